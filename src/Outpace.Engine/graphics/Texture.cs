@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+using StbImageSharp;
+
+namespace Outpace.Engine;
+
+/// <summary>A picture: four bytes to a pixel, straight alpha, the top row first.</summary>
+public sealed class Texture
+{
+    const int PngWidthOffset = 16;
+    const int PngHeightOffset = 20;
+
+    readonly byte[]? m_png;
+    readonly byte[]? m_pixels;
+
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        m_pixels = rgba;
+    }
+
+    Texture(string name, byte[] png)
+    {
+        Name = name;
+        Width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(PngWidthOffset));
+        Height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(PngHeightOffset));
+        m_png = png;
+    }
+
+    public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public Vector2 Size => new(Width, Height);
+
+    /// <summary>Whether coordinates outside 0 to 1 repeat the picture.</summary>
+    public bool Repeat { get; set; }
+
+    /// <summary>A PNG is decoded on every read and not kept, since the graphics device holds its own copy.</summary>
+    public byte[] Pixels => m_pixels ?? ImageResult.FromMemory(m_png, ColorComponents.RedGreenBlueAlpha).Data;
+
+    /// <summary>The rows changed since the host last cleared this; empty for most textures.</summary>
+    public (int Top, int Bottom) ChangedRows { get; set; }
+
+    public static Texture FromPng(string name, byte[] png) => new(name, png);
+
+    internal void MarkChanged(int top, int bottom) =>
+        ChangedRows =
+            ChangedRows == default
+                ? (top, bottom)
+                : (Math.Min(top, ChangedRows.Top), Math.Max(bottom, ChangedRows.Bottom));
+}
