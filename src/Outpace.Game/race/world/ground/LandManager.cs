@@ -27,6 +27,8 @@ public sealed partial class LandManager : Singleton<LandManager>
     /// <summary>The segments of each <see cref="LandType"/>.</summary>
     public LandLane[] Lanes => m_course.Lanes;
 
+    protected override void OnCreated() => _instance = this;
+
     /// <summary>Appends a chunk's polygons, given in chunk coordinates, at its place in the course.</summary>
     public void AddLandInformsToWaiting_1(LandInform[] lis, long curTotMeter, float spdUpPercent) =>
         m_course.Append(lis, curTotMeter, spdUpPercent);
