@@ -1,0 +1,105 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace Outpace.Desktop;
+
+/// <summary>Plays the engine's sounds on the machine's sound card.</summary>
+public sealed class SoundDevice : ISoundDevice
+{
+    const int MaxVoices = 48;
+
+    readonly Dictionary<SoundClip, SoundEffect> m_effects = [];
+    readonly List<Voice> m_voices = [];
+
+    SoundDevice() { }
+
+    public float MasterVolume
+    {
+        set => SoundEffect.MasterVolume = value;
+    }
+
+    /// <summary>Null when the machine has no sound.</summary>
+    public static SoundDevice? TryOpen()
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            NewEffect(new byte[SoundClip.BytesPerSample]).Dispose();
+            return new SoundDevice();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
+        {
+            Log.Info("There is no sound device; the game is silent.");
+            return null;
+        }
+    }
+
+    public ISoundVoice? Start(SoundClip clip, SoundMix mix, bool loop, float fromSeconds)
+    {
+        ReleaseEnded();
+        var offset = (int)(fromSeconds * SoundClip.SampleRate) * SoundClip.BytesPerSample;
+        // Music is never turned away for the sake of effects.
+        if (offset >= clip.Samples.Length || (!loop && m_voices.Count >= MaxVoices))
+            return null;
+
+        var voice = offset == 0 ? new Voice(EffectOf(clip), false) : new Voice(EffectFrom(clip, offset, loop), true);
+        m_voices.Add(voice);
+        voice.Play(mix, loop);
+        return voice;
+    }
+
+    static SoundEffect NewEffect(byte[] samples) => new(samples, SoundClip.SampleRate, AudioChannels.Mono);
+
+    /// <summary>An effect cannot seek, so the samples are cut, or for a loop turned round, to begin at the offset.</summary>
+    static SoundEffect EffectFrom(SoundClip clip, int offset, bool loop) =>
+        NewEffect([.. clip.Samples.AsSpan(offset), .. clip.Samples.AsSpan(0, loop ? offset : 0)]);
+
+    SoundEffect EffectOf(SoundClip clip) =>
+        m_effects.TryGetValue(clip, out var effect) ? effect : m_effects[clip] = NewEffect(clip.Samples);
+
+    void ReleaseEnded()
+    {
+        for (var i = m_voices.Count - 1; i >= 0; i--)
+        {
+            if (!m_voices[i].HasEnded)
+                continue;
+            m_voices[i].Stop();
+            m_voices.RemoveAt(i);
+        }
+    }
+
+    sealed class Voice(SoundEffect effect, bool ownsEffect) : ISoundVoice
+    {
+        const float LowestPitch = 0.5f;
+        const float HighestPitch = 2;
+
+        readonly SoundEffectInstance m_instance = effect.CreateInstance();
+
+        public bool HasEnded => m_instance.IsDisposed || m_instance.State == SoundState.Stopped;
+
+        public void Play(SoundMix mix, bool loop)
+        {
+            m_instance.IsLooped = loop;
+            Set(mix);
+            m_instance.Play();
+        }
+
+        public void Set(SoundMix mix)
+        {
+            if (m_instance.IsDisposed)
+                return;
+            m_instance.Volume = mix.Volume;
+            m_instance.Pitch = MathF.Log2(Math.Clamp(mix.Pitch, LowestPitch, HighestPitch));
+            m_instance.Pan = Math.Clamp(mix.Pan, -1, 1);
+        }
+
+        public void Stop()
+        {
+            if (m_instance.IsDisposed)
+                return;
+            m_instance.Stop();
+            m_instance.Dispose();
+            if (ownsEffect)
+                effect.Dispose();
+        }
+    }
+}
