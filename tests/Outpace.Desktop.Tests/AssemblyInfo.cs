@@ -1,0 +1,2 @@
+// There is one engine, and one window at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
