@@ -50,6 +50,8 @@ public static class Stage
         Pointers.Reset();
         Input.Reset();
         Clock.Reset();
+        Settings.Save();
+        Settings.Reset();
         App.Reset();
         Canvas.InputEnabled = true;
         Screen.LockShape = false;

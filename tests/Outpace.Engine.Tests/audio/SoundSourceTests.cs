@@ -1,0 +1,41 @@
+namespace Outpace.Engine.Tests;
+
+public class SoundSourceTests
+{
+    static readonly SoundClip OneSecond = new("tone", new byte[SoundClip.SampleRate * SoundClip.BytesPerSample]);
+
+    [Fact]
+    public void KeepsRealTimeWithoutADevice()
+    {
+        using var host = new HeadlessHost();
+        var source = new SceneObject("sound").Add<SoundSource>(sound => sound.Clip = OneSecond);
+        Clock.Scale = 0;
+
+        source.Play();
+        host.Step(30);
+        source.Pause();
+        host.Step(60);
+        source.Resume();
+        Assert.Equal(0.5f, source.Time, 0.01f);
+
+        source.Pitch = 2;
+        host.Step(12);
+        Assert.True(source.IsPlaying);
+        host.Step(6);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void ALoopGoesOnUntilItsObjectIsHidden()
+    {
+        using var host = new HeadlessHost();
+        var source = new SceneObject("music").Add<SoundSource>(sound =>
+            (sound.Clip, sound.Loop, sound.PlayOnActivate) = (OneSecond, true, true)
+        );
+
+        host.Step(75);
+        Assert.Equal(0.25f, source.Time, 0.01f);
+        source.Obj.SetActive(false);
+        Assert.False(source.IsPlaying);
+    }
+}
