@@ -35,10 +35,6 @@ internal sealed class RigReader(string name, Atlas atlas)
             case ["bone", var bone, var parent, var x, var y, .. var options]:
                 AddBone(bone, parent, Point(x, y), options is ["hidden"]);
                 break;
-            case ["move", var bone, var x, var y]:
-                var index = BoneIndex(bone);
-                m_data.Bones[index] = m_data.Bones[index] with { Rest = Point(x, y) };
-                break;
             case ["part", var sprite, var bone, var x, var y, .. var options]:
                 AddPart(sprite, BoneIndex(bone), Point(x, y), options);
                 break;

@@ -2,9 +2,6 @@ namespace Outpace.Engine;
 
 public sealed partial class SkeletonRenderer
 {
-    /// <summary>How far a full dark tint pulls the light colours towards its hue.</summary>
-    const float DarkTintWash = 0.45f;
-
     /// <summary>Draws one of the further groups at an order of its own.</summary>
     sealed class GroupRenderer : Renderer
     {
@@ -66,14 +63,7 @@ public sealed partial class SkeletonRenderer
             return;
         UpdatePose();
         var toWorld = Obj.WorldMatrix;
-        var glow = MathF.Max(DarkTint.R, MathF.Max(DarkTint.G, DarkTint.B));
         var tint = Tint * m_data.SkinTints.GetValueOrDefault(Skin, Color.White);
-        if (glow > 0)
-            tint *= Color.Lerp(
-                Color.White,
-                new Color(DarkTint.R / glow, DarkTint.G / glow, DarkTint.B / glow),
-                glow * DarkTintWash
-            );
 
         foreach (var part in m_data.Parts)
         {
@@ -82,10 +72,7 @@ public sealed partial class SkeletonRenderer
                 continue;
             var onBone = Matrix3x2.CreateScale(part.Scale) with { Translation = part.Centre - bone.Data.Rest };
             var matrix = onBone * bone.Matrix * toWorld;
-            var alpha = tint.A * bone.Alpha;
-            list.AddSprite(part.Sprite, matrix, tint.WithAlpha(alpha), Material ?? Material.Normal);
-            if (glow > 0)
-                list.AddSprite(part.Sprite, matrix, DarkTint.WithAlpha(alpha), Material.Additive);
+            list.AddSprite(part.Sprite, matrix, tint.WithAlpha(tint.A * bone.Alpha), Material, DarkTint);
         }
     }
 }
