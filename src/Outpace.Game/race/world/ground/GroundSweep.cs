@@ -85,7 +85,7 @@ public struct GroundSweep
         var end = lines[index].vertex_right;
         for (int i = index + 1; m_bottom.After.x > end.x && i <= last && lines[i].vertex_left.x <= end.x; i++)
         {
-            if (LandGeometry.Same(lines[i].vertex_left, end))
+            if (lines[i].vertex_left == end)
                 return lines[i];
         }
         return lines[index];
@@ -96,7 +96,7 @@ public struct GroundSweep
         var end = lines[index].vertex_left;
         for (int i = index - 1; m_bottom.After.x < end.x && i >= first && lines[i].vertex_right.x >= end.x; i--)
         {
-            if (LandGeometry.Same(lines[i].vertex_right, end))
+            if (lines[i].vertex_right == end)
                 return lines[i];
         }
         return lines[index];
@@ -130,13 +130,13 @@ public struct GroundSweep
 
     void TestSide(LandLineData line)
     {
-        if (LandGeometry.Same(line.vertex_left, m_lastLandPos) || Reaches(line.vertex_left.y))
+        if (line.vertex_left == m_lastLandPos || Reaches(line.vertex_left.y))
             return;
         bool right = m_bottom.MovesRight;
         var top = right ? line.vertex_left : line.vertex_right;
         var from = right ? m_bottom.RightBefore : m_bottom.LeftBefore;
         var to = right ? m_bottom.RightAfter : m_bottom.LeftAfter;
-        if (!LandGeometry.Crosses(new LongVec(top.x, WallBottomY), top, from, to))
+        if (!Polygons.SegmentsTouch(new LongVec(top.x, WallBottomY), top, from, to))
             return;
         StopX = right ? top.x - m_halfWidth : top.x + m_halfWidth;
         WallTop = top.y;

@@ -3,19 +3,6 @@ namespace Outpace.Game;
 /// <summary>Integer geometry of ground lines. Every client must get the very same answers.</summary>
 public static class LandGeometry
 {
-    // Only the signs of the cross products matter; the clamp keeps their products within 64 bits.
-    const long CrossLimit = 100_000;
-
-    public static bool Same(LongVec a, LongVec b) => a.x == b.x && a.y == b.y;
-
-    /// <summary>Whether the segments p1-p2 and p3-p4 cross or touch.</summary>
-    public static bool Crosses(LongVec p1, LongVec p2, LongVec p3, LongVec p4)
-    {
-        if (!RangesOverlap(p1.x, p2.x, p3.x, p4.x) || !RangesOverlap(p1.y, p2.y, p3.y, p4.y))
-            return false;
-        return Side(p1, p2, p3) * Side(p1, p2, p4) <= 0 && Side(p3, p4, p1) * Side(p3, p4, p2) <= 0;
-    }
-
     /// <summary>The height of the line through a and b at x, continued beyond its ends.</summary>
     public static long HeightAt(LongVec a, LongVec b, long x) => a.y + Num.RoundToInt(Fraction(a, b, x) * (b.y - a.y));
 
@@ -42,14 +29,5 @@ public static class LandGeometry
         for (int i = 0; i < 4; i++)
             inside ^= RayMeets(point, corners[i], corners[(i + 1) % 4]);
         return inside;
-    }
-
-    static bool RangesOverlap(long a1, long a2, long b1, long b2) =>
-        Math.Max(a1, a2) >= Math.Min(b1, b2) && Math.Max(b1, b2) >= Math.Min(a1, a2);
-
-    static long Side(LongVec from, LongVec to, LongVec point)
-    {
-        long cross = (to.x - from.x) * (point.y - from.y) - (to.y - from.y) * (point.x - from.x);
-        return Math.Clamp(cross, -CrossLimit, CrossLimit);
     }
 }

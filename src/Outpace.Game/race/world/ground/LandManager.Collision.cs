@@ -189,7 +189,7 @@ public sealed partial class LandManager
             }
         }
 
-        long onHurdle = ColliderManager.Instance.GetTopGroundLandY_Below10(obj, curPos, ignoreCurrentY, target);
+        long onHurdle = ColliderManager.Instance.GetTopGroundLandY_Below10(curPos, ignoreCurrentY, target);
         if (onHurdle == NoLineFound)
             return target;
         return ignoreCurrentY ? onHurdle : Math.Min(target, onHurdle);
@@ -215,7 +215,7 @@ public sealed partial class LandManager
 
     public bool isInside(LongVec playerDot, IReadOnlyList<LongVec> p) => LandGeometry.InsideQuad(playerDot, p);
 
-    public bool IsCol(LongVec p1, LongVec p2, LongVec p3, LongVec p4) => LandGeometry.Crosses(p1, p2, p3, p4);
+    public bool IsCol(LongVec p1, LongVec p2, LongVec p3, LongVec p4) => Polygons.SegmentsTouch(p1, p2, p3, p4);
 
     long HurdleLandingOf(BoxColliderObj obj) => hitedHurdleLandLV.GetValueOrDefault(obj.PIdOfAll, NoHeight);
 

@@ -16,11 +16,11 @@ public readonly struct SweptEdge(long x, long y, long halfWidth, long stepX, lon
 
     /// <summary>Whether the border of the swept area meets the segment a-b.</summary>
     public bool BorderCrosses(LongVec a, LongVec b) =>
-        LandGeometry.Crosses(a, b, LeftBefore, LeftAfter)
-        || LandGeometry.Crosses(a, b, RightBefore, RightAfter)
-        || LandGeometry.Crosses(a, b, LeftBefore, RightBefore)
-        || LandGeometry.Crosses(a, b, LeftAfter, RightAfter);
+        Polygons.SegmentsTouch(a, b, LeftBefore, LeftAfter)
+        || Polygons.SegmentsTouch(a, b, RightBefore, RightAfter)
+        || Polygons.SegmentsTouch(a, b, LeftBefore, RightBefore)
+        || Polygons.SegmentsTouch(a, b, LeftAfter, RightAfter);
 
     /// <summary>Whether the border or the path of the centre meets the segment a-b.</summary>
-    public bool Crosses(LongVec a, LongVec b) => LandGeometry.Crosses(a, b, Before, After) || BorderCrosses(a, b);
+    public bool Crosses(LongVec a, LongVec b) => Polygons.SegmentsTouch(a, b, Before, After) || BorderCrosses(a, b);
 }

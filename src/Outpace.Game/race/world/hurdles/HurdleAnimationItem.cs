@@ -195,7 +195,7 @@ public sealed partial class HurdleAnimationItem
     static Vector2 OnCircle(Vector2 value)
     {
         int index = WrapTenths(Num.RoundToInt(value.Y * 10));
-        return new Vector2(value.X * Root_Play_Base.cos_[index], value.X * Root_Play_Base.sin_[index]);
+        return new Vector2(value.X * Root_Play_Base.cos[index], value.X * Root_Play_Base.sin[index]);
     }
 
     static IntVec Rounded(Vector2 value) => new(Num.RoundToInt(value.X), Num.RoundToInt(value.Y));

@@ -6,6 +6,7 @@ namespace Outpace.Game;
 /// </summary>
 public sealed partial class HurdleItem : ObjBase
 {
+    const int FirstHurdleId = 2_000_000_000;
     const int ItemSortingOrder = 100;
     const int ColliderKeysPerBackground = 10_000_000;
     const float NoShownHeight = -9_999_001;
@@ -76,6 +77,9 @@ public sealed partial class HurdleItem : ObjBase
         bgId = hInform.bgId;
         hurdleInform = hInform;
         m_hurdleId = hInform.hurdleId;
+
+        // Runners ignore a zone by its id, which must not depend on the pooled object that plays it.
+        PIdOfAll = FirstHurdleId + hInform.pIdx;
         var shape = ColliderManager.Instance.GetOriginalColliderInform(bgId, m_hurdleId);
         m_alive = shape != null;
         if (shape == null)
@@ -175,7 +179,7 @@ public sealed partial class HurdleItem : ObjBase
     void BindSprite(IReadOnlyList<MeshAtlasSprite> pictures, int[][]? rows)
     {
         bool isScenery = colliderInform.type is ColliderType.hurdle or ColliderType.land;
-        int baseOrder = isScenery ? Root_Play_Base.instance.GetHurdleSortingOrder() : ItemSortingOrder;
+        int baseOrder = isScenery ? Root_Play.GetHurdleSortingOrder() : ItemSortingOrder;
         sprite.SortingOrder = baseOrder + colliderInform.addSortingOrder + hurdleInform.sortingOrder;
         if (hurdleInform.aniData?.aniDatas is [.., { type: AnimationType.sprite } track])
             rows = track.datas;

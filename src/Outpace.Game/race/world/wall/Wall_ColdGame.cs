@@ -54,11 +54,9 @@ public sealed partial class Wall_ColdGame : BoxColliderObj, IMoveFrame_AfterAfte
     long m_addBaseSpd_wall;
     bool m_fromLeft;
 
-    static Root_Play_Base Root => Root_Play_Base.instance;
+    static Root_Play Root => Root_Play_Base.instance;
     static int RoomType => (int)PlayerData.gamePlayerDatas.type_room;
     Motion CurrentMotion => new(MyPos, m_curSpdX, m_curSpdY, m_targetX, game_standardX);
-
-    ChkObj? IMoveFrame_AfterAfterHeroFU.Obj() => null;
 
     protected override void OnCreated()
     {
