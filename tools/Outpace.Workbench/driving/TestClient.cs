@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Outpace.Desktop;
+using Outpace.Server;
+
+namespace Outpace.Workbench;
+
+/// <param name="Window">Opens the real window, so that pictures can be taken.</param>
+/// <param name="DataFolder">A folder that outlives the client; otherwise it gets a temporary one.</param>
+/// <param name="Configuration">The JSON of another server's client configuration; otherwise the client starts its own server.</param>
+public sealed record ClientOptions(
+    bool Window = false,
+    string? DataFolder = null,
+    string? Configuration = null,
+    int Width = Screen.DefaultWidth,
+    int Height = Screen.DefaultHeight
+);
+
+/// <summary>The real game with the real content and server, on a hand-driven clock. One to a process or load context.</summary>
+public sealed partial class TestClient : IDisposable
+{
+    readonly List<LogEntry> m_errors = [];
+    readonly Stopwatch m_pace = new();
+    double m_pacedSeconds;
+
+    TestClient(ClientOptions options)
+    {
+        Log.Written += NoteError;
+        Host = new(options.DataFolder);
+        Screen.Resize(options.Width, options.Height);
+        Window = options.Window ? new DesktopWindow(options.Width, options.Height) : null;
+        Server =
+            options.Configuration == null
+                ? LocalServer.Start(new ServerOptions(ClientSetup.ServerFolder(App.DataFolder)))
+                : null!;
+        ClientSetup.Prepare(
+            App.DataFolder,
+            options.Configuration == null ? Server.Configuration : ClientConfiguration.Parse(options.Configuration)
+        );
+        Keyboard = Window?.Input ?? new WindowInput();
+        RaceKeys.Attach(Keyboard);
+    }
+
+    public HeadlessHost Host { get; }
+    public DesktopWindow? Window { get; }
+    public WindowInput Keyboard { get; }
+
+    /// <summary>Null when the client was given another server's configuration.</summary>
+    public LocalServer Server { get; }
+
+    /// <summary>
+    /// How many times faster than real time the frames may run; 0 is as fast as they can.
+    /// Servers live in real time, so a client that talks to one must not run away from it.
+    /// </summary>
+    public double Speed
+    {
+        get;
+        set
+        {
+            field = value;
+            m_pace.Restart();
+            m_pacedSeconds = 0;
+        }
+    }
+
+    /// <summary>The errors and exceptions logged so far.</summary>
+    public IReadOnlyList<LogEntry> Errors
+    {
+        get
+        {
+            lock (m_errors)
+                return [.. m_errors];
+        }
+    }
+
+    /// <summary>Prepares a client without loading a scene.</summary>
+    public static TestClient Prepare(ClientOptions? options = null) => new(options ?? new());
+
+    /// <summary>Starts the game at its logo.</summary>
+    public static TestClient Start(ClientOptions? options = null)
+    {
+        const double DefaultSpeed = 12;
+        var client = Prepare(options);
+        client.Speed = DefaultSpeed;
+        Scenes.Load(0);
+        client.Step();
+        return client;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            KeepPace();
+        }
+    }
+
+    public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / Host.FrameSeconds));
+
+    /// <summary>Steps until the condition holds. It gives up only when that many seconds have passed on both clocks.</summary>
+    /// <exception cref="TimeoutException"/>
+    public void WaitUntil(
+        Func<bool> condition,
+        double seconds = 30,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = ""
+    )
+    {
+        var watch = Stopwatch.StartNew();
+        var start = Clock.Real;
+        while (!condition())
+        {
+            if (Clock.Real - start > seconds && watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Waited in vain for {what}. {Describe()}");
+            Step();
+        }
+    }
+
+    public void WaitForScene(string name, double seconds = 30) =>
+        WaitUntil(() => Scenes.ActiveName == name, seconds, $"the scene {name}");
+
+    /// <summary>Saves the window's picture as a PNG.</summary>
+    public void SavePicture(string path)
+    {
+        var window = Window ?? throw new InvalidOperationException("This client has no window.");
+        window.Poll();
+        window.SavePicture(path);
+    }
+
+    public void Dispose()
+    {
+        App.NotifyQuitting();
+        Settings.Save();
+        Stage.Reset();
+        Server?.Dispose();
+        Window?.Dispose();
+        Host.Dispose();
+        Log.Written -= NoteError;
+    }
+
+    string Describe() =>
+        $"Scene: {Scenes.ActiveName}. Texts: {string.Join(" | ", VisibleTexts())}. Errors: {string.Join(" | ", Errors.Select(error => error.Message))}";
+
+    void NoteError(LogEntry entry)
+    {
+        if (entry.Level < LogLevel.Error)
+            return;
+        lock (m_errors)
+            m_errors.Add(entry);
+    }
+
+    void KeepPace()
+    {
+        const double LongestCatchUp = 0.1; // seconds
+        if (Speed <= 0)
+            return;
+        m_pacedSeconds = Math.Max(
+            m_pacedSeconds + Host.FrameSeconds / Speed,
+            m_pace.Elapsed.TotalSeconds - LongestCatchUp
+        );
+        var lead = TimeSpan.FromSeconds(m_pacedSeconds) - m_pace.Elapsed;
+        if (lead.TotalMilliseconds >= 1)
+            Thread.Sleep(lead);
+    }
+}
