@@ -176,9 +176,7 @@ public static class PlayerData
     }
 
     static JsonMap LoadNpcs() =>
-        Assets.Load<TextAsset>("Asbds/tutorial/npcs") is { } asset
-        && Json.TryParse(asset.Text, out var value)
-        && value is JsonMap npcs
+        Json.TryParse(Assets.Load<TextAsset>("Asbds/tutorial/npcs")?.Text ?? "", out var value) && value is JsonMap npcs
             ? npcs
             : [];
 

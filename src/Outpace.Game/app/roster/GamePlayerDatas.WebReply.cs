@@ -1,0 +1,65 @@
+namespace Outpace.Game;
+
+public sealed partial class GamePlayerDatas
+{
+    /// <summary>Builds the roster of a race that the web server has put together for one person.</summary>
+    public static GamePlayerDatas FromWebReply(JsonMap reply)
+    {
+        var team = (GameRoomTeamType)Int(reply, "team");
+        var seats = new List<PlayerInform_Play>();
+        foreach (var element in (JsonList)reply["playerInforms"]!)
+        {
+            var racer =
+                element as JsonMap ?? (JsonMap)Json.Parse(StringCompressionHelper.Decompress((string)element!))!;
+            seats.Add(ReadWebSeat(racer, team, seats));
+        }
+        return new GamePlayerDatas(
+            toWebGame: true,
+            pId_team: 0,
+            AppManager.Config.clientVersion,
+            Int(reply, "bundleId_big"),
+            Int(reply, "bundleId_sub"),
+            p2pGroupId: 0,
+            Int(reply, "seed"),
+            (GameRoomType)Int(reply, "room"),
+            team,
+            seats,
+            null,
+            null,
+            null,
+            realUserCnt: 1
+        );
+    }
+
+    static PlayerInform_Play ReadWebSeat(JsonMap racer, GameRoomTeamType team, List<PlayerInform_Play> earlier)
+    {
+        // One user can stand behind several ghosts, but the race finds seats by user id.
+        var realId = Int(racer, "id_user");
+        var userId = realId;
+        while (earlier.Exists(other => other.playerInform.id_user == userId))
+            userId++;
+
+        var name = KX_DecodeJson.GetTransData<string>(racer, "name_user");
+        var player = new PlayerInform();
+        player.Init(
+            0,
+            AppManager.Config.clientVersion,
+            PlayerData.myUserData.myDbId,
+            userId,
+            name,
+            Int(racer, "trophy"),
+            new DeckData((JsonList)racer["deckData"]!)
+        );
+
+        var kind =
+            racer.ContainsKey("realUser") ? PlayerType.Real
+            : racer.ContainsKey("AI") ? PlayerType.AI
+            : PlayerType.Ghost;
+        var owner = racer.ContainsKey("hPId_owner") ? Int(racer, "hPId_owner") : -1;
+        var side = kind == PlayerType.Real ? 0 : 1;
+        var seat = new PlayerInform_Play();
+        seat.Init(kind, owner, realId, 0, player, Ints(racer, "operData"));
+        seat.InitPIds(Int(racer, "hPId"), team == GameRoomTeamType.Several ? earlier.Count + 1 : side);
+        return seat;
+    }
+}
