@@ -68,8 +68,6 @@ public partial class ChkObj
         set => m_curFrame = value;
     }
 
-    ChkObj? IMoveFrame_AfterAfterHeroFU.Obj => this;
-
     Launch Motion
     {
         get => new(MyPos, param1, param2, param3);
@@ -171,7 +169,7 @@ public partial class ChkObj
     {
         m_beforeActivation.Push((Motion, m_curFrame));
         Motion = launch;
-        tf.Position = launch.Pos.ToVec3();
+        tf.Position = launch.Pos.ToVec3;
         m_ownerSkill.PopObj(this, callType, curTime, false);
         if (callType == CallType.None)
         {

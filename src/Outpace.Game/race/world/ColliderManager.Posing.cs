@@ -40,7 +40,7 @@ public sealed partial class ColliderManager
                     continue;
                 LogPreviousTop(hurdle, hero, frame - 1, previousPos);
                 Pose(hurdle, hero, frame, pos, aniupdateType);
-                hurdle.animationItem!.myPreShowPos = hurdle.MyPos.ToVec3();
+                hurdle.animationItem!.myPreShowPos = hurdle.MyPos.ToVec3;
             }
         }
     }
@@ -75,6 +75,34 @@ public sealed partial class ColliderManager
             ForgetStart(hurdle, hPId, toFrame);
         }
         aniHurdles_needRB.Clear();
+    }
+
+    /// <summary>Moves the hurdles that a look-ahead has noted on to the given play frame.</summary>
+    public void AdvanceHurdleAnis(Hero hero, int frame, KX_Listt<HurdleItem> hurdles)
+    {
+        for (int i = hurdles.Length - 1; i >= 0; i--)
+        {
+            var hurdle = hurdles.datas[i];
+            if (IsLandable(hurdle))
+                hurdle.LogLandVertices(hero.PId_Hero);
+            if (dic_hurdlesByGroupAni.TryGetValue(hurdle.hurdleInform.id_group_ani, out var members))
+            {
+                for (int m = 0; m < members.Length; m++)
+                {
+                    if (IsLandable(members.datas[m]))
+                        members.datas[m].LogLandVertices(hero.PId_Hero);
+                }
+            }
+            hurdle.MyPos = hurdle.MyPos_NoAni;
+            hurdle.animationItem!.FixedUpdate_Hurdle_90(
+                hero,
+                0,
+                hero.MyPos.x,
+                hero.MyPos.y,
+                HurdleAniUpdateType.realUpdate,
+                frame
+            );
+        }
     }
 
     static void ForgetStart(HurdleItem hurdle, int seat, int fromFrame)
@@ -116,7 +144,9 @@ public sealed partial class ColliderManager
             if (!posed)
                 Pose(leader, hero, frame, heroPos, HurdleAniUpdateType.realUpdate);
             posed = true;
-            member.MyPos = leader.MyPos + (member.MyPos_NoAni - leader.MyPos_NoAni);
+            member.MyPos =
+                member.MyPos_NoAni
+                + new LongVec(leader.MyPos.x - leader.MyPos_NoAni.x, leader.MyPos.y - leader.MyPos_NoAni.y);
             member.LogLandVertices(hero.PId_Hero);
         }
     }

@@ -64,7 +64,7 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
         LIMIT_MAX_Y = new long[PlayerData.GetPlayerTotCount];
         Array.Fill(LIMIT_MAX_Y, DefaultTopLimit);
         var roster = PlayerData.gamePlayerDatas;
-        m_roomType = roster.roomType;
+        m_roomType = roster.type_room;
         (Pwr_Hurdle, minStuckX, collisionStuckX) = RoomValues(m_roomType, roster.bundleId_big);
         for (int type = 0; type < TypeCount; type++)
         {
