@@ -14,6 +14,7 @@ public sealed class LandChain(LandLane lane)
     readonly bool m_isCeiling = lane.Type == LandType.TopDam;
     LandSubType m_style;
     LongVec m_end;
+    LandLineData? m_lastLine;
     bool m_started;
     bool m_closed;
     int m_platformGroup = 100;
@@ -126,7 +127,17 @@ public sealed class LandChain(LandLane lane)
 
     void LineTo(LongVec point)
     {
-        lane.File(new LandLineData(lane.Type, m_style, LandPosType.None, (int)lane.Type, m_end, point));
+        var line = new LandLineData(lane.Type, m_style, LandPosType.None, (int)lane.Type, m_end, point);
+
+        // A vertical step may sort before the segment that leads to it; one piece keeps their drawing order.
+        if (point.x == m_end.x && m_lastLine?.vertex_right == m_end && lane.ActiveEnd < lane.Made.Count)
+        {
+            LandLineData[] piece = [.. m_lastLine.piece, line];
+            foreach (var member in piece)
+                member.piece = piece;
+        }
+        lane.File(line);
+        m_lastLine = line;
         m_end = point;
     }
 }

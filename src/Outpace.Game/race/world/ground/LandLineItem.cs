@@ -14,6 +14,7 @@ public sealed class LandLineItem : Base_Destroy
 
     /// <summary>Slopes closer than this meet too far away for a mitred corner.</summary>
     const float ParallelSlope = 0.02f;
+    const float SharpestMitre = 0.25f;
 
     /// <summary>A cap from its outer edge inwards: distance from the platform's end, inset and texture u.</summary>
     static readonly (float Out, float Inset, float U)[] s_capSteps = [(4, 3, 0.4f), (2, 1, 0.5f), (0, 0, 0.6f)];
@@ -150,7 +151,11 @@ public sealed class LandLineItem : Base_Destroy
     {
         var onward = next - right;
         if (along.X == 0 || onward.X == 0)
-            return right + Across(along.X == 0 ? onward : along);
+        {
+            // A vertical line has no slope to intersect with: go along the corner's bisector.
+            float cosine = Vector2.Dot(Across(along), Across(onward)) / (m_thickness * m_thickness);
+            return right + (Across(along) + Across(onward)) / MathF.Max(1 + cosine, SharpestMitre);
+        }
 
         float slope = along.Y / along.X;
         float nextSlope = onward.Y / onward.X;

@@ -60,8 +60,10 @@ public sealed partial class LandManager
         var line = lane.Made[index];
         if (lane.Type != LandType.MidNormal)
         {
-            line.outlineStart = m_outlineEnds[line.type_land];
-            line.outlineNext = index + 1 < lane.Made.Count ? LandLineItem.FarEnd(line, lane.Made[index + 1]) : null;
+            int next = index + line.piece.Length;
+            var last = line.piece[^1];
+            line.piece[0].outlineStart = m_outlineEnds[line.type_land];
+            last.outlineNext = next < lane.Made.Count ? LandLineItem.FarEnd(last, lane.Made[next].piece[0]) : null;
         }
         m_outlineEnds[line.type_land] = ShowPiece(line.piece);
     }
