@@ -158,4 +158,22 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
     public void PopObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
 
     public void PushObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
+
+    public int Clash(
+        ChkObj deskObj,
+        ColliderType type,
+        int power,
+        object? collidedObj,
+        CallType callType,
+        int curTime
+    ) => power;
+
+    public int ClashWithBoxObj(
+        ChkObj deskObj,
+        ColliderType type,
+        int power,
+        BoxColliderObj collidedObj,
+        CallType callType,
+        int curTime
+    ) => power;
 }

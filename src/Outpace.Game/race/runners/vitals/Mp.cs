@@ -34,7 +34,7 @@ public sealed class Mp
         m_maxMp = maxMp;
         m_gageSprite = gageSprite;
         m_numSprites = numSprites;
-        m_curMp = TutorialManager.Instance.Exists() ? 0 : startMp;
+        m_curMp = TutoManager.Instance.Exists() ? 0 : startMp;
         UpdateMp(0);
     }
 

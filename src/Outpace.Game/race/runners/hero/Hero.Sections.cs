@@ -1,0 +1,127 @@
+namespace Outpace.Game;
+
+// Passing the borders between the course's sections; the last border is the goal.
+public partial class Hero
+{
+    /// <summary>The index of the next section border.</summary>
+    public int myBgPointer = 1;
+    public List<long> m_bg_meters = [];
+
+    /// <summary>For each pass, whether the runner escaped with it.</summary>
+    readonly UndoLog<bool> m_borderLog = new(4);
+
+    void PassBorder(int curTime)
+    {
+        if (myBgPointer >= m_bg_meters.Count || log_pos[heroSpeedDataPointer].x < m_bg_meters[myBgPointer])
+            return;
+        int border = myBgPointer;
+        if (m_roomType == GameRoomType.PvP_LimitSkill_LimitAccel)
+            hero_PvP_LimitSkill_LimitAccel.Process_WaveIn(this, curTime);
+        else if (m_roomType == GameRoomType.PvP_LimitSkill_UnlimitAccel)
+            hero_PvP_LimitSkill_UnlimitAccel.Process_WaveIn(this, curTime);
+        else
+        {
+            ApplyBorderRule(curTime, border, bordersLeft: m_bg_meters.Count - 1 - border);
+            Backgrounds.UpdatedBg(PId_Hero, myBgPointer++);
+        }
+        if (myBgPointer == border)
+            return;
+
+        bool isGoal = myBgPointer >= m_bg_meters.Count;
+        bool escapes = isGoal && IsAlive;
+        m_borderLog.Push(curTime, escapes);
+        if (escapes)
+            Root.EscapeSuccess_15(this);
+        else if (!isGoal && isMyPlayer)
+            Hud.UpdateTxt_Sector(myBgPointer, m_bg_meters.Count - 1);
+    }
+
+    void RB_PassBorder(int curTime)
+    {
+        bool passed = m_borderLog.TryPop(curTime, out bool escaped);
+        if (escaped)
+            Root.RB_EscapeSuccess_15(this);
+        if (m_roomType == GameRoomType.PvP_LimitSkill_LimitAccel)
+            hero_PvP_LimitSkill_LimitAccel.RB_Process_WaveIn(this, curTime);
+        else if (m_roomType == GameRoomType.PvP_LimitSkill_UnlimitAccel)
+            hero_PvP_LimitSkill_UnlimitAccel.RB_Process_WaveIn(this, curTime);
+        else if (passed)
+        {
+            Play_SectorManager.Instance.RB_PassSector(this, myBgPointer, curTime);
+            myBgPointer--;
+            Backgrounds.UpdatedBg(PId_Hero, myBgPointer - 1);
+        }
+    }
+
+    void ApplyBorderRule(int curTime, int border, int bordersLeft)
+    {
+        bool isMarathon = m_roomType == GameRoomType.LimitSkill_LimitAccel;
+        if ((isMarathon ? isMyPlayer : isStandardPlayer) && border < Course.bgIds.Count)
+            Play_SoundManager.Instance.PlayBGM(Course.bgIds[border]);
+
+        if (bordersLeft == 0 && m_roomType is GameRoomType.PvP_Normal or GameRoomType.PvP_Fight)
+            AwardGoalScore(curTime);
+        else if (isMyPlayer && isMarathon)
+            BeginMarathonStage();
+        else if (isMyPlayer && !RollbackManager.BlockUpdate)
+            AnnounceBorder(border, bordersLeft);
+    }
+
+    void AwardGoalScore(int curTime)
+    {
+        int score = 110 - 10 * myRank;
+        AddRuleScore(curTime, score);
+        if (isMyPlayer)
+            Hud.myScoreItem.ShowGetScoreFromKillHero(this, score);
+    }
+
+    static void BeginMarathonStage()
+    {
+        const int RivalSeat = 1;
+        const int MissileFramesPerStage = 2;
+        if (Hud.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon)
+            marathon.profileItem.GotoNxtStage();
+        if (
+            Root.m_allHeros.Length > RivalSeat
+            && Root.m_allHeros[RivalSeat].heroSubSkills is [HeroSkill_PvpAuto_StraightMissile missile, ..]
+        )
+            missile.Add_Frame_Bullet_MaxMov(MissileFramesPerStage);
+    }
+
+    void AnnounceBorder(int border, int bordersLeft)
+    {
+        switch (m_roomType)
+        {
+            case GameRoomType.OnlyHero_Normal or GameRoomType.LimitSkill_UnlimitAccel:
+                if (bordersLeft > 0)
+                    ShowBanner($"관문-{border} 통과", "지금처럼만!");
+                break;
+            case GameRoomType.PvP_Normal or GameRoomType.PvP_Fight:
+                ShowBanner("점수 획득량 두배 증가!");
+                Hud.myScoreItem.UpdatedRank();
+                break;
+            case GameRoomType.PvP_DoublePower:
+                ShowBanner(GatesLeftTitle(bordersLeft));
+                break;
+            case var _ when bordersLeft == 0:
+                ShowBanner("");
+                break;
+            default:
+                string section = Hud.GetSectorName(border, m_bg_meters.Count - 1);
+                ShowBanner($"{section} 진입", $"남은 플레이어 수 : {Root.GetAlivePlayerCnt()}");
+                break;
+        }
+    }
+
+    static string GatesLeftTitle(int gates) =>
+        gates switch
+        {
+            0 => Root_Play.TimeToString(Now),
+            1 => "마지막 관문!",
+            2 => "두 관문 남음!",
+            3 => "세 관문 남음!",
+            _ => $"{gates} 관문 남음",
+        };
+
+    static void ShowBanner(string title, string text = "") => Root.RoomTypeWindow.Show(title, Color.White, text);
+}
