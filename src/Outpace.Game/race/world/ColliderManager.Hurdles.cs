@@ -57,7 +57,7 @@ public sealed partial class ColliderManager
             for (int i = ScanStart(hurdles, reachX); i >= 0; i--)
             {
                 var hurdle = hurdles.datas[i];
-                if (callType != CallType.None)
+                if (callType != CallType.None && aniHurdles_needRB != null)
                     NoteAnimated(hurdle, aniHurdles_needRB);
                 if (!IsTested(hurdle, reachX) || PassesThrough(obj, hurdle))
                     continue;
@@ -159,9 +159,9 @@ public sealed partial class ColliderManager
                 : wall.Bottom - Clearance - obj.MyColliderInform.range.y;
     }
 
-    static void NoteAnimated(HurdleItem hurdle, KX_Listt<HurdleItem>? noted)
+    static void NoteAnimated(HurdleItem hurdle, KX_Listt<HurdleItem> noted)
     {
-        if (noted == null || !hurdle.hurdleInform.isAnimation || hurdle.isInsertedInTempList)
+        if (!hurdle.hurdleInform.isAnimation || hurdle.isInsertedInTempList)
             return;
         hurdle.isInsertedInTempList = true;
         noted.Add(hurdle);

@@ -205,8 +205,12 @@ public sealed class LookAhead
             hero.tel_endVec
         );
 
+        // Undoing a door derives these afresh, which would drop what a skill or a ghost's bonus had made of them.
+        readonly (long, long) m_accel = (hero.speedInform.spd_maxAccel, hero.speedInform.accelSpeed);
+
         public void Restore(Hero hero)
         {
+            (hero.speedInform.spd_maxAccel, hero.speedInform.accelSpeed) = m_accel;
             var obd = hero.obd;
             OperationManager.Instance.RollbackOperPointer(hero.PId_Hero, m_operation);
             hero.meterXsPerOperP = m_door;

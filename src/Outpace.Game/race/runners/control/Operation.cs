@@ -40,7 +40,7 @@ public partial class Operation
 
     readonly Hero m_ownerHero;
     readonly bool m_isHero;
-    readonly bool m_tutorialing = StoryManager.Instance.Exists();
+    readonly bool m_tutorialing = TutoManager.Instance.Exists();
     readonly bool m_chngSpd_per_posX = PlayerData.gamePlayerDatas.type_room == GameRoomType.PvP_Normal;
     readonly ParticleEmitter? m_riseMark;
     readonly ParticleEmitter? m_sinkMark;
