@@ -25,12 +25,12 @@ public sealed partial class OperationBaseData
             || lastRightOperFrame == Root_Play_Base.totTimerFrame
         )
             return;
-        Press(ref m_preRightPressOper, Hud.GetRightAreaOper_Summon(pressPos));
+        Press(ref m_preRightPressOper, Hud.GetRightAreaOper_Summon(pressPos.X, pressPos.Y));
     }
 
     public void RightDrag(Vector2 pressPos)
     {
-        if (AppManager.blockMyOperation || Hud.GetRightAreaOper_Summon(pressPos) == m_preRightPressOper)
+        if (AppManager.blockMyOperation || Hud.GetRightAreaOper_Summon(pressPos.X, pressPos.Y) == m_preRightPressOper)
             return;
         RightRelease(false);
         RightPress(pressPos);
@@ -46,12 +46,12 @@ public sealed partial class OperationBaseData
     public void SummonPress(Vector2 pressPos)
     {
         if (!AppManager.blockMyOperation && m_preSummonPressOper == NoTouch)
-            Press(ref m_preSummonPressOper, Hud.GetSummonAreaOper_Summon(pressPos));
+            Press(ref m_preSummonPressOper, Hud.GetSummonAreaOper_Summon(pressPos.X, pressPos.Y));
     }
 
     public void SummonDrag(Vector2 pressPos)
     {
-        if (AppManager.blockMyOperation || Hud.GetSummonAreaOper_Summon(pressPos) == m_preSummonPressOper)
+        if (AppManager.blockMyOperation || Hud.GetSummonAreaOper_Summon(pressPos.X, pressPos.Y) == m_preSummonPressOper)
             return;
         SummonRelease(true);
         SummonPress(pressPos);
