@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using StbImageSharp;
 
 namespace Outpace.Engine;
@@ -9,8 +10,10 @@ public sealed class Texture
     const int PngWidthOffset = 16;
     const int PngHeightOffset = 20;
 
+    static readonly ConditionalWeakTable<Texture, object?> s_living = [];
+
     readonly byte[]? m_png;
-    readonly byte[]? m_pixels;
+    byte[]? m_pixels;
 
     public Texture(string name, int width, int height, byte[] rgba)
     {
@@ -18,6 +21,7 @@ public sealed class Texture
         Width = width;
         Height = height;
         m_pixels = rgba;
+        s_living.Add(this, null);
     }
 
     Texture(string name, byte[] png)
@@ -26,9 +30,13 @@ public sealed class Texture
         Width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(PngWidthOffset));
         Height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(PngHeightOffset));
         m_png = png;
+        s_living.Add(this, null);
     }
 
     public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
+
+    /// <summary>The textures that are still in memory.</summary>
+    public static IEnumerable<Texture> All => s_living.Select(entry => entry.Key);
 
     public string Name { get; }
     public int Width { get; }
@@ -45,6 +53,12 @@ public sealed class Texture
     public (int Top, int Bottom) ChangedRows { get; set; }
 
     public static Texture FromPng(string name, byte[] png) => new(name, png);
+
+    public void Repaint(byte[] rgba)
+    {
+        m_pixels = rgba;
+        MarkChanged(0, Height);
+    }
 
     internal void MarkChanged(int top, int bottom) =>
         ChangedRows =

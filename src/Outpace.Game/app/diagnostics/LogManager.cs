@@ -148,7 +148,7 @@ public sealed partial class LogManager : Singleton<LogManager>
     void ReportRace(int myRank)
     {
         var roster = PlayerData.gamePlayerDatas;
-        var race = Root_Play_Base.Instance;
+        var race = Root_Play.Instance;
         var (big, sub) = ($"{roster.bundleId_big}", $"{roster.bundleId_sub}");
         var racers = roster.playerInforms.Count;
         var summary = new Dictionary<string, long>

@@ -136,7 +136,7 @@ public sealed partial class AppManager : Singleton<AppManager>
     {
         Instance.callback_letsUpdateScene?.Invoke();
         KX_ObjectPool.Dispose();
-        KX_UpdateManager.Clear();
+        KX_UpdateManager.Instance.Clear();
         if (curSceneStr == RaceScene)
             m_playScene = false;
         curSceneStr = null;
