@@ -321,7 +321,7 @@ public partial class Character
         if (!RollbackManager.BlockUpdate && giver.isStandardPlayer)
             giver.AddCombo(0);
         if (!buff.ownerIsHero)
-            LogManager.HitGameScore(buff.ownerCharac.id_pet, (int)buff.val);
+            LogManager.Instance.HitGameScore(buff.ownerCharac.id_pet, (int)buff.val);
         GetDamage_15(callType, curTime, (int)buff.val, giver.tChkObj);
     }
 

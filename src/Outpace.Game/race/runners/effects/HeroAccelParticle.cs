@@ -23,8 +23,8 @@ public sealed class HeroAccelParticle : Component
         foreach (var (emitter, position, size, velocityY, areaSize, areaRadius) in m_emitters)
         {
             emitter.Obj.LocalPosition = position * scale;
-            emitter.StartSize = new FloatRange(size.Min * scale, size.Max * scale);
-            emitter.VelocityY = new FloatRange(velocityY.Min * scale, velocityY.Max * scale);
+            emitter.StartSize = size * scale;
+            emitter.VelocityY = velocityY * scale;
             emitter.AreaSize = areaSize * scale;
             emitter.AreaRadius = areaRadius * scale;
         }

@@ -80,7 +80,7 @@ public sealed class HeroShadow : Component
 
     public void SetSpeed(long speedX, long speedY)
     {
-        sparks.VelocityX = new FloatRange(-speedX / SparkSpeedDivisor, -speedX / SparkSpeedDivisor);
-        sparks.VelocityY = new FloatRange(-speedY / SparkSpeedDivisor, -speedY / SparkSpeedDivisor);
+        sparks.VelocityX = -speedX / SparkSpeedDivisor;
+        sparks.VelocityY = -speedY / SparkSpeedDivisor;
     }
 }

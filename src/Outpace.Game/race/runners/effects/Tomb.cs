@@ -15,7 +15,7 @@ public sealed class Tomb : ObjBase
 
     public void Set(int heroId)
     {
-        tombSprite.spriteName = StringManager.GetNumberToString(heroId);
+        tombSprite.spriteName = Invariant.Text(heroId);
         Push();
     }
 
@@ -38,6 +38,6 @@ public sealed class Tomb : ObjBase
     void MoveTo(LongVec pos)
     {
         UpdateAllPos(pos, pos);
-        Obj.Position = pos.ToVec3();
+        Obj.Position = pos.ToVec3;
     }
 }

@@ -106,7 +106,7 @@ public partial class Hero
             return;
         Hud.UpdateOperType(m_curOperType);
         callback_chngoper?.Invoke(m_curOperType);
-        m_shadow?.Tint(Root.OperColor(m_curOperType));
+        m_shadow?.Tint(Root_Play.OperColor(m_curOperType));
     }
 
     /// <summary>One door a frame. A runner pushed back behind the first door keeps its type.</summary>

@@ -66,8 +66,8 @@ public partial class Hero
         Root.DiePlayer(m_hPId_killedMe, this);
         if (isStandardPlayer)
             Root.ShutdownDangerScreen();
-        if (callback_clashHurdle != null && !Root.IsWin(this))
-            callback_clashHurdle(this, -KillAmount, null, CallType.None, Now);
+        if (!Root.IsWin(this))
+            callback_clashHurdle?.Invoke(this, -KillAmount, null, CallType.None, Now);
     }
 
     /// <summary>Scores and speeds come back with the snapshots, pets with their own logs.</summary>

@@ -77,7 +77,7 @@ public partial class Hero
     public void PopTeleportParticle()
     {
         long pivotY = MyColliderInform.m_pivot.y;
-        var effect = KX_ObjectPool.Pop<KX_ParticleSystemParent>(Root_Play_Base_Objs.s_particleTeleport, null);
+        var effect = KX_ObjectPool.Pop<Base_Particle>(Root_Play_Base_Objs.s_particleTeleport, null);
         if (effect.Exists())
         {
             effect.MyPos = new LongVec(MyPos.x, MyPos.y + pivotY);

@@ -37,8 +37,7 @@ public partial class Hero
         skeleton.Data = isToGhost ? Root.ghostSkeletonData : m_mySA;
         m_aniManager.Started(skeleton, this);
 
-        // The new figure plays nothing yet, so the display must choose an animation anew.
-        m_aniManager.PlayingAni = AnimationName.length;
+        PlayOwnAnimation(IsDead ? AnimationName.die : AnimationName.descend);
     }
 
     /// <summary>Back to life, always with full hit points.</summary>

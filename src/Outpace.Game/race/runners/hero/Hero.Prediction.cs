@@ -69,7 +69,7 @@ public partial class Hero
         MyPos = m_predictedPath[0];
         CatchUpAttackObjects();
         Process_Imitation_Waiting(Now);
-        PoseHurdles(HurdleAniUpdateType.realUpdate, 0);
+        PoseHurdles();
     }
 
     void EndPrediction()
@@ -211,17 +211,22 @@ public partial class Hero
     void ShowPredictedStep(int step)
     {
         var shown = Shown(m_predictedPath[step - 1], MyPos);
-        var pose = (PredictedFrames - step) switch
+        PoseHurdles();
+        if (step == PredictedFrames - 1)
+            DrawHurdles(HurdleAniUpdateType.savePreData);
+        else if (step == PredictedFrames)
+            DrawHurdles(HurdleAniUpdateType.showUpdate);
+
+        void DrawHurdles(HurdleAniUpdateType update)
         {
-            0 => HurdleAniUpdateType.showUpdate,
-            1 => HurdleAniUpdateType.savePreData,
-            _ => HurdleAniUpdateType.realUpdate,
-        };
-        PoseHurdles(pose, shown.X);
+            for (int i = m_aniHurdles_needRB.Length - 1; i >= 0; i--)
+                AnimateHurdle(m_aniHurdles_needRB.datas[i], update, shown.X);
+        }
+
         m_shadow?.PlaceMarker(step - 1, shown + Vector3.UnitY * (MyColliderInform.m_pivot.y * WorldUnit));
     }
 
-    void PoseHurdles(HurdleAniUpdateType pose, float shownX)
+    void PoseHurdles()
     {
         for (int i = m_aniHurdles_needRB.Length - 1; i >= 0; i--)
         {
@@ -229,16 +234,19 @@ public partial class Hero
             if (hurdle.colliderInform.type_super == ColliderSuperType.land)
                 hurdle.LogLandVertices(PId_Hero);
             hurdle.MyPos = hurdle.MyPos_NoAni;
-            hurdle.animationItem!.FixedUpdate_Hurdle_90(
-                this,
-                shownX,
-                MyPos.x,
-                MyPos.y,
-                pose,
-                imitationTimeFrame_applyInfi
-            );
+            AnimateHurdle(hurdle, HurdleAniUpdateType.realUpdate, 0);
         }
     }
+
+    void AnimateHurdle(HurdleItem hurdle, HurdleAniUpdateType update, float shownX) =>
+        hurdle.animationItem!.FixedUpdate_Hurdle_90(
+            this,
+            shownX,
+            MyPos.x,
+            MyPos.y,
+            update,
+            imitationTimeFrame_applyInfi
+        );
 
     /// <summary>A ghost is not predicted, but the attack objects around it are drawn only by this run.</summary>
     void AdvanceAttackObjectsForDisplay()
@@ -295,12 +303,14 @@ public partial class Hero
     {
         readonly Snapshot m_snapshot = new(hero);
         readonly (bool, bool, bool) m_button = (hero.obd.isRightPress, hero.obd.isRightPressOdd, hero.obd.canFlyJump);
+        readonly int m_score = hero.m_score;
         readonly long m_jumpZoneSpeed = hero.curOperation.jumpZoneVal;
         readonly int m_operationPointer = OperationManager.Instance.GetCurOperPointer(hero.PId_Hero);
 
         public void Restore(Hero target)
         {
             m_snapshot.Restore(target);
+            target.RB_GameScore(m_score);
             (target.obd.isRightPress, target.obd.isRightPressOdd, target.obd.canFlyJump) = m_button;
             target.curOperation.jumpZoneVal = m_jumpZoneSpeed;
             OperationManager.Instance.RollbackOperPointer(target.PId_Hero, m_operationPointer);

@@ -41,7 +41,7 @@ public partial class Hero
             if (value > 0 && isStandardPlayer && !RollbackManager.BlockUpdate)
                 Play_SoundManager.Instance.PlayEatMpClip();
             if (isMyPlayer && HasScoreList && !ScoreIsAttack)
-                Hud.status_forClear.UpdateCurVal(m_score, false);
+                Hud.status_forClear.UpdateCurVal(m_score, 0);
             else if (isMyPlayer && InScoreRace)
                 Hud.myScoreItem.UpdatedScore();
         }
@@ -86,7 +86,7 @@ public partial class Hero
         if (callType != CallType.None)
             return -power;
         if (chkObj is { isFromHero: false })
-            LogManager.HitGameScore(chkObj.ownerCharac.id_pet, Math.Abs(power));
+            LogManager.Instance.HitGameScore(chkObj.ownerCharac.id_pet, Math.Abs(power));
         if (power < 0 && showDanger && IsAlive)
             DamagedColor();
         if (power < 0)

@@ -23,6 +23,17 @@ public partial class Hero
     /// <summary>The id group of <see cref="Character.tChkObj"/>, which is in no ordered list.</summary>
     const int PoisonSourceIdGroup = 0;
 
+    /// <summary>A gun is raised out of these without blending.</summary>
+    static readonly string[] RunningAnimations =
+    [
+        "ascend",
+        "descend",
+        "run",
+        "powerascend",
+        "powerdescend",
+        "powerrun",
+    ];
+
     protected override void OnCreated()
     {
         PIdOfAll_Big = IdGroup;
@@ -194,6 +205,8 @@ public partial class Hero
 
     void JoinRoot()
     {
+        // By seat, not by arrival of the runner's object, so that every client orders runners alike.
+        PIdOfAll = IdGroup * 1000 + PId_Hero;
         Root.InsertUpdateList_BeforeHeroFU(PId_Hero, PIdOfAll, this);
         isStandardPlayer = isMyPlayer;
         standardHero = Root.m_standardHero;
@@ -231,6 +244,9 @@ public partial class Hero
         obd.lifeStatus = LifeStatus.Field_Alive;
         curOperation = new Operation(this, true);
         curOperation.Init(m_curOperType, obd, speedInform);
+        PlayOwnAnimation(AnimationName.idle);
+        foreach (string running in RunningAnimations)
+            m_mySA?.SetMix(running, nameof(AnimationName.gunload), 0);
 
         int mp = m_roomType == GameRoomType.LimitSkill_LimitAccel ? 0 : StartMp;
         m_mp.Init(this, 0, mp, mp, null, null);

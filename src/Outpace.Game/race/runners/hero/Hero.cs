@@ -10,7 +10,7 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
     public const int IdGroup = 1000;
 
     /// <summary>The hit-point change that takes a character out of the race at once.</summary>
-    public const int KillAmount = -9_999_000;
+    public const int KillAmount = Root_Play_Base.KillAmount;
 
     const int MaxEscorts = 8;
 
