@@ -53,14 +53,10 @@ public abstract partial class Root_Play_Base
         while (m_appliedChanges.TryPop(totTimerFrame, out var logged))
         {
             var change = logged.Change;
-            Apply(change with { Amount = -change.Amount, IsShow = false });
-            if (change.Vital != Vital.MaxHp)
-                continue;
-
-            // A change of the maximum rescales and rounds the current value, which the opposite change cannot undo.
-            var hp = m_allCharacs.datas[change.CharacId].m_hp;
-            hp.m_curHp = logged.HpBefore;
-            hp.AddMaxHp(0); // refreshes the fraction and the gauge without running the die handlers
+            if (change.Vital == Vital.MaxHp)
+                m_allCharacs.datas[change.CharacId].m_hp.RB_AddMaxHp(change.Amount, logged.HpBefore);
+            else
+                Apply(change with { Amount = -change.Amount, IsShow = false });
         }
     }
 
