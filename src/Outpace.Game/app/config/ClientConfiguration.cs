@@ -38,6 +38,7 @@ public sealed record ClientConfiguration
 
     /// <summary>The page that a review request opens.</summary>
     public string? StorePageUrl { get; init; }
+    public string? CommunityPageUrl { get; init; }
     public string? StorePublicKey { get; init; }
     public string? AnalyticsKey { get; init; }
     public AdvertUnits Adverts { get; init; } = new();

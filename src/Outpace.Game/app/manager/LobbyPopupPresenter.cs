@@ -135,7 +135,7 @@ sealed class LobbyPopupPresenter(Root_Lobby lobby, bool isMain, Vector2 flightSt
 
     void OpenChest(int itemId, Action done)
     {
-        AppManager.Instance.StartRoutine(WebAPI_ItemData.Cor_UseItem(itemId, Receive));
+        AppManager.Instance.StartRoutine(WebAPI_ItemData.Instance.Cor_UseItem(itemId, Receive));
 
         // The server has used the chest, so its rewards count even when the lobby has gone meanwhile.
         void Receive(JsonMap? rewards)

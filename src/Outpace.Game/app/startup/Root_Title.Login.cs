@@ -113,7 +113,7 @@ public sealed partial class Root_Title
     {
         var hasName = false;
         yield return StartRoutine(
-            WebAPI_Account.Cor_LoginMyServer(
+            WebAPI_Account.Instance.Cor_LoginMyServer(
                 m_loginId!,
                 (isNew, insertedName) =>
                 {
@@ -144,7 +144,7 @@ public sealed partial class Root_Title
     IEnumerator<Wait> Cor_LoadPlayer(bool reLogin)
     {
         var answered = false;
-        yield return StartRoutine(WebAPI_Account.Cor_GetMyUserData(reLogin, null, _ => answered = true));
+        yield return StartRoutine(WebAPI_Account.Instance.Cor_GetMyUserData(reLogin, null, _ => answered = true));
         yield return Wait.Until(() => answered);
     }
 
@@ -156,7 +156,7 @@ public sealed partial class Root_Title
         story.InitStory__1_5(FirstRoom);
         // On the application manager, so that the request outlives the title.
         AppManager.Instance.StartRoutine(
-            WebAPI_PlayData.Cor_GetPlayData(GamePlayerDatas.TutorialCourse, (int)FirstRoom, EnterFirstRace)
+            WebAPI_PlayData.Instance.Cor_GetPlayData(GamePlayerDatas.TutorialCourse, (int)FirstRoom, EnterFirstRace)
         );
     }
 

@@ -35,7 +35,7 @@ public sealed partial class Root_Title : Base_Destroy
         txt_version.Text = AppManager.GetVersionString(AppManager.Config.clientVersion);
         KX_ScreenSizeDetector.Instance.OnUpdateScreenSize += UpdateScreenSize;
         UpdateScreenSize(Vector2.Zero, Screen.Size);
-        StartRoutine(WebAPI_Account.Cor_GetAsBdURL(Recv_AsBdURL));
+        StartRoutine(WebAPI_Account.Instance.Cor_GetAsBdURL(Recv_AsBdURL));
     }
 
     protected override void OnDestroyed()
