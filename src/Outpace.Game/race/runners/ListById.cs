@@ -12,6 +12,8 @@ public sealed class ListById<T>
 
     public T this[int index] => m_entries[index].Item;
 
+    public int IdAt(int index) => m_entries[index].Id;
+
     public void Add(int id, T item) => m_entries.Insert(LowerBound(id), (id, item));
 
     /// <summary>The place of the first item with that id, or -1.</summary>

@@ -38,11 +38,11 @@ public sealed class UndoLog<T>(int capacity = 16)
         return true;
     }
 
-    /// <summary>How many of the newest records belong to that frame.</summary>
-    public int CountAt(int frame)
+    /// <summary>How many of the newest records, after the first <paramref name="skip"/>, belong to that frame.</summary>
+    public int CountAt(int frame, int skip = 0)
     {
         int count = 0;
-        while (count < m_count && m_entries[Slot(count)].Frame == frame)
+        while (skip + count < m_count && m_entries[Slot(skip + count)].Frame == frame)
             count++;
         return count;
     }

@@ -93,8 +93,8 @@ public partial class Root_Play
 
     void ShowDistance(Hero hero)
     {
-        play_ui.UpdateMeter(hero.obd.lifeStatus == LifeStatus.Field_Ghost ? hero.lastMeter_befGhost : hero.MyPos.x);
-        ColliderMaker.UpdateNeviItems(Num.RoundToLong(hero.updatePos_x * 1000f));
+        play_ui.UpdateMeter(hero.obd.lifeStatus == LifeStatus.Ghost ? hero.lastMeter_befGhost : hero.MyPos.x);
+        ColliderMaker.UpdateNeviItems(Num.RoundToLong(hero.updatePos.X * 1000f));
     }
 
     void DimRunnersAhead()
@@ -103,7 +103,7 @@ public partial class Root_Play
         {
             if (hero == MyPlayer)
                 continue;
-            float lead = hero.updatePos_x - MyPlayer.updatePos_x;
+            float lead = hero.updatePos.X - MyPlayer.updatePos.X;
             if (hero.isHiding ? lead <= SolidFromX : lead > SeeThroughFromX)
                 SetHiding(hero, !hero.isHiding);
         }

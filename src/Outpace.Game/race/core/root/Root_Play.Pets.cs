@@ -10,7 +10,7 @@ public partial class Root_Play
     const int ManaWithoutBonus = 9000;
     const float BonusLossPerMana = -0.000111f;
 
-    readonly UndoRing<(int Seat, PetContact Type, int Key)> m_petContacts = new(HistoryFrames);
+    readonly UndoLog<(int Seat, PetContact Type, int Key)> m_petContacts = new(HistoryFrames);
 
     enum PetContact
     {

@@ -155,7 +155,7 @@ public partial class Root_Play
         StepMover(movers, 0, true);
     }
 
-    static void StepMover(IdOrderedList<IMoveFrame_BeforeHeroFU> movers, int index, bool isRB)
+    static void StepMover(ListById<IMoveFrame_BeforeHeroFU> movers, int index, bool isRB)
     {
         if (index >= movers.Count)
             return;

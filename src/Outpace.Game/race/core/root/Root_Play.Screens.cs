@@ -105,7 +105,7 @@ public partial class Root_Play
         {
             marker = KX_ObjectPool.Pop<WarningItem>(s_particleWarning, null)!;
             m_activingWarningObjs.Add(obj.PIdOfAll, marker);
-            marker.UpdateHeight(obj.size_y);
+            marker.UpdateHeight(obj.MyColliderInform.range.y * 0.001f);
             marker.Obj.SetActive(true);
         }
         marker.Obj.LocalScale = new Vector3(MyPlayer.MyPos.x < obj.MyPos.x ? -1f : 1f, 1f, 1f);
@@ -135,7 +135,7 @@ public partial class Root_Play
             -1,
             0,
             [FeedHeroIcon, FeedText, FeedText, FeedText],
-            [$"{heroId}", DataManager.GetHeroShortName(heroId), " : ", str],
+            [$"{heroId}", DataManager.GetHeroName(heroId, abbreviation: true), " : ", str],
             [Color.White, nameColor, nameColor, Color.White],
             false
         );

@@ -10,7 +10,7 @@ public partial class Root_Play
     public int m_heroIdx_watching = -1;
 
     readonly (int Frame, int Seat)[] m_watchRequests = new (int, int)[WatchRequestSlots];
-    readonly UndoRing<Hero> m_previouslyFollowed = new(HistoryFrames);
+    readonly UndoLog<int> m_previouslyFollowed = new();
     int m_watchRequestP;
 
     /// <summary>Asks to follow the next living runner. A second request before the first is applied replaces it.</summary>
@@ -39,7 +39,7 @@ public partial class Root_Play
         if (!m_previouslyFollowed.TryPop(totTimerFrame, out var previous))
             return;
         m_watchRequestP = (m_watchRequestP + WatchRequestSlots - 1) % WatchRequestSlots;
-        ChngStandardHero(previous, true);
+        ChngStandardHero(m_allHeros[previous], true);
     }
 
     public void ChngStandardHero(Hero hero, bool isFromRB)
@@ -47,7 +47,7 @@ public partial class Root_Play
         if (hero.PId_Hero == m_standardHero.PId_Hero)
             return;
         if (!isFromRB)
-            m_previouslyFollowed.Push(totTimerFrame, m_standardHero);
+            m_previouslyFollowed.Push(totTimerFrame, m_standardHero.PId_Hero);
         StandardHero = hero;
         m_standardHeroIdx = hero.PId_Hero;
         play_ui.UpdateMinimapHeroPos(hero, 0); // the strip is centred on the followed runner

@@ -9,7 +9,7 @@ public abstract partial class Root_Play_Base
     const int FastManaType = 1;
 
     readonly List<VitalChange> m_queuedChanges = new(LEN_LOG_HMP);
-    readonly UndoRing<AppliedChange> m_appliedChanges = new(AppliedChangeLogLength);
+    readonly UndoLog<AppliedChange> m_appliedChanges = new(AppliedChangeLogLength);
 
     enum Vital
     {

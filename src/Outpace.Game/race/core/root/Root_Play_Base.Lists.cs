@@ -13,16 +13,16 @@ public abstract partial class Root_Play_Base
     public List<CollisionInform> list_updateIgnores = [];
 
     /// <summary>Per seat, its phase-10 movers. The runner has the lowest id and so comes first.</summary>
-    public IdOrderedList<IMoveFrame_BeforeHeroFU>[] m_updateList_beforeHeroFU = null!;
+    public ListById<IMoveFrame_BeforeHeroFU>[] m_updateList_beforeHeroFU = null!;
 
     /// <summary>Per seat, its phase-85 movers; the extra last list holds what belongs to no seat.</summary>
     public List<IMoveFrame_AfterAfterHeroFU>[] m_list_85 = null!;
 
     /// <summary>Per seat, the objects tested against the world.</summary>
-    public IdOrderedList<BoxColliderObj>[] m_list_clashObjs = null!;
+    public ListById<BoxColliderObj>[] m_list_clashObjs = null!;
 
     /// <summary>The objects tested against other box objects.</summary>
-    public IdOrderedList<BoxColliderObj> m_list_clashObjsWithBoxObj = new();
+    public ListById<BoxColliderObj> m_list_clashObjsWithBoxObj = new();
 
     protected RaceClientSlots m_fixedUpdates = new();
 
@@ -31,7 +31,7 @@ public abstract partial class Root_Play_Base
     public void ReleaseFixedUpdate(int idx, IRP_FixedUpdate delUpdate) => m_fixedUpdates.Release(idx, delUpdate);
 
     public void InsertUpdateList_BeforeHeroFU(int hPId, int PIdOfAll, IMoveFrame_BeforeHeroFU callback) =>
-        m_updateList_beforeHeroFU[hPId].Insert(PIdOfAll, callback);
+        m_updateList_beforeHeroFU[hPId].Add(PIdOfAll, callback);
 
     public void RemoveUpdateList_BeforeHeroFU(int hPId, int PIdOfAll) =>
         m_updateList_beforeHeroFU[hPId].Remove(PIdOfAll);
@@ -58,7 +58,7 @@ public abstract partial class Root_Play_Base
 
     public void InsertClashObj(bool isToBoxObjs, BoxColliderObj obj)
     {
-        ClashListOf(isToBoxObjs, obj).Insert(obj.PIdOfAll, obj);
+        ClashListOf(isToBoxObjs, obj).Add(obj.PIdOfAll, obj);
         obj.RegisterCollider();
     }
 
@@ -74,13 +74,13 @@ public abstract partial class Root_Play_Base
         m_allCharacs.Add(charac);
     }
 
-    IdOrderedList<BoxColliderObj> ClashListOf(bool isToBoxObjs, BoxColliderObj obj) =>
+    ListById<BoxColliderObj> ClashListOf(bool isToBoxObjs, BoxColliderObj obj) =>
         isToBoxObjs ? m_list_clashObjsWithBoxObj : m_list_clashObjs[obj.ownerHeroPIdx];
 
     void MakeSeatLists(int seats)
     {
-        m_updateList_beforeHeroFU = ArrayOf(seats, () => new IdOrderedList<IMoveFrame_BeforeHeroFU>());
-        m_list_clashObjs = ArrayOf(seats, () => new IdOrderedList<BoxColliderObj>());
+        m_updateList_beforeHeroFU = ArrayOf(seats, () => new ListById<IMoveFrame_BeforeHeroFU>());
+        m_list_clashObjs = ArrayOf(seats, () => new ListById<BoxColliderObj>());
         m_list_85 = ArrayOf(seats + 1, () => new List<IMoveFrame_AfterAfterHeroFU>(32));
     }
 }

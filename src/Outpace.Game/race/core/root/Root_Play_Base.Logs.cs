@@ -4,9 +4,9 @@ public abstract partial class Root_Play_Base
 {
     const int LandDamagePermille = 1000;
 
-    readonly UndoRing<int> m_landContacts = new(HistoryFrames);
-    readonly UndoRing<(ObjBase Obj, LongVec Pos)> m_objectPositions = new(HistoryFrames);
-    readonly UndoRing<FieldExtent> m_fieldExtents = new(HistoryFrames);
+    readonly UndoLog<int> m_landContacts = new(HistoryFrames);
+    readonly UndoLog<(ObjBase Obj, LongVec Pos)> m_objectPositions = new(HistoryFrames);
+    readonly UndoLog<FieldExtent> m_fieldExtents = new(2 * HistoryFrames);
 
     /// <summary>The front and rear of the field at the end of a frame.</summary>
     readonly record struct FieldExtent(long Top, long Bottom, int TopSeat, int BottomSeat);
@@ -22,13 +22,11 @@ public abstract partial class Root_Play_Base
 
     protected void ApplyLandDamage_15()
     {
-        int previousFrame = totTimerFrame - 1;
-        int recent = 0;
-        while (recent < m_landContacts.Capacity && m_landContacts.FrameAt(recent) >= previousFrame)
-            recent++;
-        for (int age = recent - 1; age >= 0 && m_landContacts.FrameAt(age) == previousFrame; age--)
+        int newer = m_landContacts.CountAt(totTimerFrame);
+        int due = m_landContacts.CountAt(totTimerFrame - 1, skip: newer);
+        for (int age = newer + due - 1; age >= newer; age--)
         {
-            var hero = m_allHeros[m_landContacts.EntryAt(age)];
+            var hero = m_allHeros[m_landContacts[age]];
             hero.GetDamage_Land_15(
                 LandDamagePermille,
                 ColliderManager.collisionStuckX,
@@ -51,7 +49,7 @@ public abstract partial class Root_Play_Base
     /// <summary>The front-most or rear-most runner of the last logged frame.</summary>
     public Hero GetLogHero(bool isTopHero)
     {
-        var extent = m_fieldExtents.EntryAt(0);
+        var extent = m_fieldExtents[0];
         return m_allHeros[isTopHero ? extent.TopSeat : extent.BottomSeat];
     }
 
@@ -64,7 +62,7 @@ public abstract partial class Root_Play_Base
     protected void RB_LogFieldExtent_85()
     {
         m_fieldExtents.TryPop(totTimerFrame, out _);
-        var extent = m_fieldExtents.EntryAt(0);
+        var extent = m_fieldExtents[0];
         TopRunDistance = extent.Top;
         BottomRunDistance = extent.Bottom;
         TopHero = m_allHeros[extent.TopSeat];

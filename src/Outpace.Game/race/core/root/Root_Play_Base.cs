@@ -195,6 +195,7 @@ public abstract partial class Root_Play_Base : Root_Play_Base_Objs
         for (int seat = 0; seat < Roster.playerInforms.Count; seat++)
             m_idUser_PIdHero.Add(Roster.playerInforms[seat].playerInform.id_user, seat);
         MakeSeatLists(PlayerData.GetPlayerTotCount);
+        m_fieldExtents.Push(0, default); // what undoing the start frame goes back to
     }
 
     protected override void OnDestroyed()

@@ -1,0 +1,21 @@
+namespace Outpace.Game;
+
+/// <summary>Where the ranges of operation codes begin and end (exclusive).</summary>
+public static class OperationCodes
+{
+    public const int FireSkill = 10;
+    public const int StopSkill = 50;
+    public const int SummonPet = 90;
+    public const int SummonPetEnd = 100;
+
+    /// <summary>Never enters a stream.</summary>
+    public const int Dropped = 200;
+
+    /// <summary>Makes every client compute its last frames again.</summary>
+    public const int Resync = 201;
+    public const int Emoticon = 210;
+    public const int EmoticonEnd = 220;
+
+    /// <summary>Stops the main skill at a point: x in the bits from 8 on of the rest, y in the low 8.</summary>
+    public const int StopMainSkill = 500;
+}

@@ -1,0 +1,75 @@
+namespace Outpace.Game;
+
+// The streams as replays and ghosts.
+public partial class OperationManager
+{
+    const float AfterSaveSeconds = 0.25f;
+
+    static GamePlayerDatas Roster => PlayerData.gamePlayerDatas;
+
+    public int[] GetOpers(int heroPId) => OperationRecords.Pack(m_seats[heroPId].Records);
+
+    public void LoadOperationRecord(int hPId, int[]? operData) =>
+        m_seats[hPId].Records.AddRange(OperationRecords.Unpack(operData));
+
+    /// <summary>Builds the race's replay and stores it.</summary>
+    public IEnumerator<Wait> Cor_SaveAllData(
+        bool isToLocal,
+        bool isToServer,
+        bool isError,
+        int[] heroRanks,
+        int deskHPId,
+        int addedTrophy
+    )
+    {
+        if (Roster.playerInforms.Exists(seat => seat?.playerInform == null))
+            yield break;
+        yield return Wait.For(
+            WebAPI_PlayData.Cor_UploadPlayData(
+                isToLocal,
+                isToServer,
+                isError,
+                ReplayTitle(heroRanks, deskHPId, addedTrophy),
+                ReplayData()
+            )
+        );
+
+        // Real time: the race clock may stand still when the connection is lost.
+        yield return Wait.RealSeconds(AfterSaveSeconds);
+    }
+
+    static JsonMap RaceKeys() =>
+        new()
+        {
+            ["room"] = (int)Roster.type_room,
+            ["team"] = (int)Roster.type_team,
+            ["bundleId_big"] = Roster.bundleId_big,
+            ["bundleId_sub"] = Roster.bundleId_sub,
+        };
+
+    static JsonMap ReplayData() =>
+        new(RaceKeys())
+        {
+            ["version_play"] = AppManager.Config.clientVersion,
+            ["seed"] = Roster.seed,
+            ["playData"] = new JsonList(
+                Enumerable.Range(0, Roster.playerInforms.Count).Select(Root_Play.Instance.GetPlayDataToString)
+            ),
+        };
+
+    static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy) =>
+        new(RaceKeys())
+        {
+            ["hPId"] = deskHPId,
+            ["addedTrophy"] = addedTrophy,
+            ["time"] = Invariant.Text(Clock.Now, "yyyy-MM-dd HH:mm"),
+            ["heroRanks"] = new JsonList(heroRanks.Cast<object?>()),
+            ["playerTrophys"] = PerSeat(seat => seat.playerInform.trophy),
+            ["teamIds"] = PerSeat(seat => seat.id_ingameTeam),
+            ["names"] = PerSeat(seat => seat.playerInform.name_user),
+            ["userLvs"] = PerSeat(seat => seat.playerInform.deckData.heroData.lv),
+            ["decks"] = PerSeat(seat => seat.playerInform.deckData.ToObjectsForPlay()),
+        };
+
+    static JsonList PerSeat(Func<PlayerInform_Play, object?> value) => [.. Roster.playerInforms.Select(value)];
+}

@@ -1,0 +1,207 @@
+namespace Outpace.Game;
+
+/// <summary>
+/// Steers the runners. Each seat has a stream of operation codes stamped with the frame at which they take effect; all
+/// clients hold the same streams and so compute the same race. A record that comes late asks for a rollback.
+/// </summary>
+public partial class OperationManager : Singleton<OperationManager>
+{
+    const int ResyncFrames = 70;
+
+    /// <summary>The race clock is paused or catching up: own operations are dropped, received ones of any frame taken.</summary>
+    public bool pausing_pvp;
+
+    /// <summary>Set by stories: due operations are consumed without effect.</summary>
+    public bool BlockProcessOperation;
+
+    SeatStream[] m_seats = [];
+    Hero[] m_allHeros = null!;
+
+    static int Frame => Root_Play_Base.totTimerFrame;
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        AppManager.blockMyOperation = false;
+        m_seats = [.. Enumerable.Range(0, PlayerData.GetPlayerTotCount).Select(_ => new SeatStream())];
+    }
+
+    public void SetHeros(Hero[] allHeros)
+    {
+        m_allHeros = allHeros;
+        foreach (var hero in allHeros)
+            Root_Play.Instance.InsertClashObj(false, hero);
+    }
+
+    /// <summary>Appends a (frame, code, late count) record. Seat and record may come from a peer.</summary>
+    public void AddOperation(int hPIdx, IntVec3 curOperation)
+    {
+        if (hPIdx < 0 || hPIdx >= m_seats.Length || curOperation.val0 < 0)
+            return;
+        if (curOperation.val1 != OperationCodes.Dropped && !Root_Play.isCompletelyFinishGame)
+            m_seats[hPIdx].Records.Add(curOperation);
+    }
+
+    /// <summary>The seat's records as they stand.</summary>
+    public IReadOnlyList<IntVec3> RecordsOf(int hPId) => m_seats[hPId].Records;
+
+    public void ProcessOperation_1(int totTimerFrame, bool fromCompress)
+    {
+        for (int seat = m_seats.Length - 1; seat >= 0; seat--)
+            ProcessOperation_Hero(totTimerFrame, seat, fromCompress);
+    }
+
+    /// <summary>Executes the seat's due records. Those that a wave hold kept back (<paramref name="fromCompress"/>) are not late.</summary>
+    public void ProcessOperation_Hero(int totTimerFrame, int hPId, bool fromCompress)
+    {
+        var seat = m_seats[hPId];
+        if (seat.IsHeld)
+            return;
+        for (int known = seat.Records.Count; seat.Pointer < known && seat.IsDue(totTimerFrame); )
+        {
+            if (BlockProcessOperation)
+            {
+                seat.Pointer++;
+                continue;
+            }
+            if (PlayerData.isWatchGame && seat.ReplayLateness(totTimerFrame))
+                return;
+            CommandHero(
+                false,
+                CallType.None,
+                m_allHeros[hPId],
+                (SaveType)seat.Records[seat.Pointer].val1,
+                totTimerFrame
+            );
+            if (!fromCompress)
+                RecoverIfLate(seat, totTimerFrame);
+            seat.MarkExecuted();
+        }
+    }
+
+    static void RecoverIfLate(SeatStream seat, int frame)
+    {
+        var record = seat.Records[seat.Pointer];
+        int late = frame - record.val0;
+        if (late <= 0 && record.val1 != OperationCodes.Resync)
+            return;
+        if (!PlayerData.isWatchGame)
+            seat.Records[seat.Pointer] = record with { val2 = late + 1 };
+        RollbackManager.Instance.LetsDirectRecovery(frame - (late > 0 ? late : ResyncFrames));
+    }
+
+    /// <summary>Executes due records for a look-ahead. The caller saves the seat's pointer before and restores it after.</summary>
+    public void ProcessOperation_Imitation(bool fromAuto, CallType callType, int hPIdx, int curTime)
+    {
+        var seat = m_seats[hPIdx];
+        while (!BlockProcessOperation && seat.IsDue(curTime))
+            CommandHero(fromAuto, callType, m_allHeros[hPIdx], (SaveType)seat.Records[seat.Pointer++].val1, curTime);
+    }
+
+    public int GetCurOperPointer(int hPIdx) => m_seats[hPIdx].Pointer;
+
+    public void RollbackOperPointer(int hPIdx, int oriPointer) => m_seats[hPIdx].Pointer = oriPointer;
+
+    /// <summary>Applies one code to a runner. A computer runner's look-ahead (<paramref name="fromAuto"/>) only steers.</summary>
+    public void CommandHero(bool fromAuto, CallType callType, Hero hero, SaveType saveType, int curTime)
+    {
+        switch (saveType)
+        {
+            case SaveType.rightPress:
+                hero.curOperation.OnRightPress(callType, curTime);
+                break;
+            case SaveType.rightRelease:
+                hero.curOperation.OnRightRelease(callType, curTime);
+                break;
+            case SaveType.accelPress:
+                hero.obd.isAccelPress = 1;
+                break;
+            case SaveType.accelRelease:
+                hero.obd.isAccelPress = 0;
+                break;
+            case SaveType.decelPress:
+                hero.obd.isAccelPress = -1;
+                break;
+            default:
+                if (!fromAuto)
+                    CommandAction(callType, hero, (int)saveType, curTime);
+                break;
+        }
+    }
+
+    static void CommandAction(CallType callType, Hero hero, int code, int curTime)
+    {
+        switch (code)
+        {
+            case >= OperationCodes.FireSkill and < OperationCodes.StopSkill:
+                SkillOf(hero, code - OperationCodes.FireSkill)?.LetsFireActiveSkill(callType, curTime);
+                break;
+            case >= OperationCodes.StopSkill and < OperationCodes.SummonPet:
+                SkillOf(hero, code - OperationCodes.StopSkill)?.LetsStopActiveSkill(callType, curTime, 0, 0);
+                break;
+            case >= OperationCodes.SummonPet and < OperationCodes.SummonPetEnd when callType == CallType.None:
+                Summon(hero.PId_Hero, code - OperationCodes.SummonPet);
+                break;
+            case >= OperationCodes.Emoticon
+            and < OperationCodes.EmoticonEnd when Play_EmoticonManager.Instance.Exists():
+                Play_EmoticonManager.Instance.ShowEmoticon(hero, code - OperationCodes.Emoticon + 1);
+                break;
+            case >= OperationCodes.StopMainSkill:
+                int point = code - OperationCodes.StopMainSkill;
+                hero.heroMainSkill?.LetsStopActiveSkill(callType, curTime, point >> 8, point & 255);
+                break;
+        }
+    }
+
+    static Base_HeroMagic? SkillOf(Hero hero, int index) =>
+        index < hero.m_len_subSkill ? hero.heroSubSkills[index] : null;
+
+    static void Summon(int seat, int slot)
+    {
+        var pets = PetMaker.Instance.m_ridePets;
+        if (pets != null && seat < pets.Length && slot < pets[seat].Length)
+            PetMaker.Instance.LetsPopPet_1(false, seat, slot, false);
+    }
+
+    /// <summary>Rewinds every stream, and the main button's state, to the frame that a rollback has reached.</summary>
+    public void FnishRollback_FromRollbackManager(int rollbackCnt, int needRollbackTimeFrame)
+    {
+        int target = needRollbackTimeFrame;
+        for (int i = 0; i < m_seats.Length; i++)
+        {
+            var hero = m_allHeros[i];
+            if (m_seats[i].Pointer == 0)
+            {
+                hero.curOperation.OnRightRelease(CallType.Imi_UniqueCall, 0);
+                continue;
+            }
+            (target, int pressesUndone) = m_seats[i].Rewind(needRollbackTimeFrame);
+            hero.obd.isRightPressOdd ^= pressesUndone % 2 == 1;
+            hero.obd.isRightPress = m_seats[i].IsRightPressed;
+        }
+        Root_Play.Instance.FnishRollback_FromRollbackManager(rollbackCnt, target);
+    }
+
+    /// <summary>Whether a wave round holds the seat's stream.</summary>
+    public bool WaitingProcessOperation(int hPId) => m_seats[hPId].IsHeld;
+
+    public void PauseProcessOperation(int hPId) => m_seats[hPId].Hold(Frame);
+
+    public void RB_PauseProcessOperation(int hPId) => m_seats[hPId].RB_Hold();
+
+    /// <summary>Ends a seat's hold and applies what piled up during it.</summary>
+    public void PullOperDatas(int hPId, int addFrame)
+    {
+        m_seats[hPId].Release(Frame, addFrame);
+        CompressionOpers(Frame, hPId);
+    }
+
+    /// <summary>Records that the release collapsed stay removed.</summary>
+    public void RB_PullOperDatas(int hPId) => m_seats[hPId].RB_Release();
+
+    public void CompressionOpers(int totTimerFrame, int hPId)
+    {
+        OperationRecords.Collapse(m_seats[hPId].Records, m_seats[hPId].Pointer, totTimerFrame);
+        ProcessOperation_Hero(totTimerFrame, hPId, true);
+    }
+}

@@ -1,0 +1,122 @@
+namespace Outpace.Game;
+
+/// <summary>One seat's operation records, how far they have been executed, and the histories that rewind that.</summary>
+public sealed class SeatStream
+{
+    const int WaveSlots = 4;
+
+    /// <summary>In arrival order, not sorted: execution stops at the first record that lies in the future.</summary>
+    public readonly List<IntVec3> Records = new(1024);
+
+    /// <summary>The index of the next record to execute.</summary>
+    public int Pointer;
+
+    readonly int[] m_waveInTimes = new int[WaveSlots];
+    readonly int[] m_waveOutTimes = new int[WaveSlots];
+    readonly Stack<(int Frames, int From)> m_shifts = new();
+    readonly Stack<(int Frame, bool Pressed)> m_rightButton = new(1024);
+    int m_waveInP;
+    int m_waveOutP;
+    int m_addedFrame;
+    int m_lastSpillFrame;
+
+    /// <summary>A wave round holds the seat's operations back.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>The main button's state after the records executed so far.</summary>
+    public bool IsRightPressed => m_rightButton.TryPeek(out var last) && last.Pressed;
+
+    public bool IsDue(int frame) => Pointer < Records.Count && Records[Pointer].val0 <= frame;
+
+    /// <summary>Moves past the record at the pointer, noting it when it works the main button.</summary>
+    public void MarkExecuted()
+    {
+        var record = Records[Pointer++];
+        if ((SaveType)record.val1 is SaveType.rightPress or SaveType.rightRelease)
+            m_rightButton.Push((record.val0, (SaveType)record.val1 == SaveType.rightPress));
+    }
+
+    /// <summary>
+    /// Puts the pointer on the first record after <paramref name="target"/>, or after the start of the hold in which
+    /// the target lies. Returns the frame used and how many presses of the main button were undone.
+    /// </summary>
+    public (int Target, int PressesUndone) Rewind(int target)
+    {
+        int waveIn = m_waveInTimes[m_waveInP];
+        int waveOut = m_waveOutTimes[IsHeld ? Next(m_waveOutP) : m_waveOutP];
+        if (target >= waveIn && target < waveOut)
+            target = waveIn;
+
+        while (Pointer > 0 && Records[Pointer - 1].val0 > target)
+            Pointer--;
+        int presses = 0;
+        while (m_rightButton.TryPeek(out var last) && last.Frame > target)
+            presses += m_rightButton.Pop().Pressed ? 1 : 0;
+        return (target, presses);
+    }
+
+    /// <summary>
+    /// For replays: holds the record at the pointer back for as many frames as it was late in the live race, so that
+    /// the watcher sees the correction that the player saw. True while it must still wait.
+    /// </summary>
+    public bool ReplayLateness(int frame)
+    {
+        var record = Records[Pointer];
+        if (record.val2 <= 0 || record.val1 == OperationCodes.Resync)
+            return false;
+        if (m_lastSpillFrame >= frame)
+            return true;
+        m_lastSpillFrame = frame;
+        for (int i = Pointer; i < Records.Count && Records[i].val0 <= frame && Records[i].val2 > 0; i++)
+            Records[i] = Records[i] with { val2 = Records[i].val2 - 1 };
+        return record.val2 > 1;
+    }
+
+    public void Hold(int frame)
+    {
+        IsHeld = true;
+        m_waveInP = Next(m_waveInP);
+        m_waveInTimes[m_waveInP] = frame;
+    }
+
+    public void RB_Hold()
+    {
+        IsHeld = false;
+        m_waveInP = Previous(m_waveInP);
+    }
+
+    /// <summary>
+    /// Ends the hold. A ghost's round may end at another frame than in its recorded race; <paramref name="totalShift"/>
+    /// (0 for none) is then what its later records must carry in all.
+    /// </summary>
+    public void Release(int frame, int totalShift)
+    {
+        int shift = totalShift == 0 ? 0 : totalShift - m_addedFrame;
+        while (shift != 0 && Pointer > 0 && Records[Pointer - 1].val0 >= frame - shift)
+            Pointer--;
+        Shift(Pointer, shift);
+        m_shifts.Push((shift, Pointer));
+        IsHeld = false;
+        m_waveOutP = Next(m_waveOutP);
+        m_waveOutTimes[m_waveOutP] = frame;
+    }
+
+    public void RB_Release()
+    {
+        if (m_shifts.TryPop(out var shift))
+            Shift(shift.From, -shift.Frames);
+        IsHeld = true;
+        m_waveOutP = Previous(m_waveOutP);
+    }
+
+    void Shift(int from, int frames)
+    {
+        m_addedFrame += frames;
+        for (int i = from; i < Records.Count; i++)
+            Records[i] = Records[i] with { val0 = Records[i].val0 + frames };
+    }
+
+    static int Next(int slot) => (slot + 1) % WaveSlots;
+
+    static int Previous(int slot) => (slot + WaveSlots - 1) % WaveSlots;
+}

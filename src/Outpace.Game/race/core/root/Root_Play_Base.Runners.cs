@@ -1,0 +1,188 @@
+namespace Outpace.Game;
+
+// Loading the runners, and the passives and skills of the hero kinds.
+public abstract partial class Root_Play_Base
+{
+    const int FirstHeroId = 2000;
+    const int PetRacerIdOffset = 1000;
+    const int PetRacerBody = 2100;
+    const int StartLanes = 4;
+    const long StartLaneHeight = 320_000;
+    const long LowestStartY = -347_990;
+    const long TightStartGap = 20_000;
+    const int ActiveSkillLevel = 4;
+
+    /// <summary>The runner being loaded is complete.</summary>
+    public bool m_tempFlag_ForLoading;
+
+    bool m_runnersEquipped;
+
+    public static LongVec StartPosition(GameRoomType room, int slot)
+    {
+        long gap = (int)room is 202 or 205 ? TightStartGap : LongVec.UnitsPerMeter;
+        return new LongVec(slot * gap, slot % StartLanes * StartLaneHeight + LowestStartY);
+    }
+
+    public void LoadHero(int heroMeterRank, PlayerInform_Play pip)
+    {
+        var heroData = pip.playerInform.deckData.heroData;
+        bool isPet = heroData.id_hero < FirstHeroId;
+        int bodyId = isPet ? PetRacerBody : heroData.id_hero;
+        Fetch<Template>($"heros/hero{bodyId}", $"heroObj{bodyId}", MakeRunner);
+
+        void MakeRunner(Template body)
+        {
+            var hero = body.Make<Hero>();
+            int petId = heroData.id_hero - PetRacerIdOffset;
+            if (isPet)
+                Fetch<SkeletonData>($"pets/pet{petId}", $"pet{petId}_sd", figure => DressAsPet(hero, figure));
+            else
+                Complete(hero);
+        }
+
+        void DressAsPet(Hero hero, SkeletonData figure)
+        {
+            hero.Obj.GetInChildren<SkeletonRenderer>(true)!.Data = figure;
+            Complete(hero);
+        }
+
+        void Complete(Hero hero) =>
+            LoadHeroLast(
+                hero,
+                heroMeterRank,
+                pip.playerInform.id_user,
+                heroData.id_hero,
+                heroData.lv,
+                StartPosition(m_roomType, pip.posHPId),
+                pip.hPId_owner >= 0
+            );
+    }
+
+    void Fetch<T>(string bundle, string assetName, Action<T> arrived)
+        where T : class =>
+        AppManager.abm.GetBundle<T>(
+            bundle,
+            assetName,
+            asset =>
+            {
+                if (this.Exists())
+                    arrived(
+                        asset ?? throw new InvalidOperationException($"The bundle \"{bundle}\" has no \"{assetName}\".")
+                    );
+            }
+        );
+
+    public void LoadHeroLast(
+        Hero hero,
+        int heroMeterRank,
+        int id_user,
+        int heroId,
+        int heroLv,
+        LongVec pos,
+        bool autoAccel
+    )
+    {
+        int seat = m_idUser_PIdHero[id_user];
+        var record = Roster.playerInforms[seat];
+        int team = record.id_ingameTeam;
+        bool own = id_user == Roster.deskUserId;
+        if (own)
+        {
+            MyPlayer = hero;
+            MyHeroIdx = seat;
+            MyTeamId = team;
+            StandardHero = hero;
+            m_standardHeroIdx = seat;
+        }
+
+        bool isDeskTeam = team == Roster.playerInforms[Roster.deskHeroPId].id_ingameTeam;
+        hero.SetHero(
+            heroMeterRank,
+            id_user,
+            record.playerInform.name_user,
+            heroId,
+            heroLv,
+            pos,
+            own,
+            seat,
+            isDeskTeam,
+            team,
+            autoAccel
+        );
+        m_allHeros[seat] = hero;
+        herosByTeam[team].Add(hero);
+        RegisterCharacter(hero);
+        if (Room is not (101 or 102 or 203))
+            hero.Obj.Add<Hero_Nevigation>();
+        alivePlayers.Add(seat);
+        if (own)
+            AttachToOwnRunner();
+
+        m_tempFlag_ForLoading = true;
+        hero.obd.SetAnimation(hero.AniManager, AnimationName.idle, false);
+    }
+
+    void AttachToOwnRunner()
+    {
+        foreach (var number in m_showNumPar_hp.Concat(m_showNumPar_score))
+            number.Obj.SetParent(camObj.Obj);
+        foreach (var compliment in m_complimentParticles)
+            compliment.SetParent(MyPlayer.Obj);
+        chapterManager.colliderMaker.RegisterUpdate();
+        callback_setMyHero?.Invoke();
+        callback_setMyHero = null;
+    }
+
+    /// <summary>Equips the runners, once all of them and their pets are loaded. Every client does so in seat order.</summary>
+    public void LoadAllComplete()
+    {
+        if (m_runnersEquipped || alivePlayers.Count < PlayerData.GetPlayerTotCount)
+            return;
+        callback_initedAllHero?.Invoke();
+        foreach (var hero in m_allHeros)
+        {
+            HeroPassives.Apply(hero, m_roomType);
+            if (HeroPassives.HasBaseSkill(hero.heroId) && (Room is 201 or 204 || (Room == 101 && hero.isMyPlayer)))
+                AddSkill(hero, "skill_base", costs => costs.x);
+            if (hero.m_level >= ActiveSkillLevel && Room is not (202 or 203))
+                AddSkill(hero, "skill_active", costs => costs.y);
+        }
+        if (m_existAuto)
+            HandOverComputerRunners();
+        m_runnersEquipped = true;
+    }
+
+    static void AddSkill(Hero hero, string name, Func<IntVec, int> fullCost)
+    {
+        if (Assets.Load<Template>($"AsBds/heros/hero{hero.heroId}/{name}") is not { } template)
+            return;
+        var skill = template.Make<Base_HeroMagic>();
+        hero.AddSkill(skill);
+        skill.needMp = HeroPassives.SkillCost(
+            fullCost(DataManager.GetHeroSkill_Val_AddUnitPerLv(hero.heroId)[0]),
+            hero.m_level
+        );
+        skill.InitHeroMagic(
+            hero,
+            hero.m_len_subSkill - 1,
+            hero.heroId,
+            hero.m_level,
+            !hero.IsDeskTeam && DELAY_IMITATION > 0
+        );
+    }
+
+    void HandOverComputerRunners()
+    {
+        for (int seat = 0; seat < m_allHeros.Length; seat++)
+        {
+            var record = Roster.playerInforms[seat];
+            if (record.hPId_owner < 0)
+                continue;
+            int owner = m_allHeros[record.hPId_owner].PId_Player;
+            if (PlayerData.isWatchGame)
+                m_allHeros[seat].autoControlOwnerPlayerPId = owner;
+            else
+                AutoManager.Instance.RegisterAutoHero(owner, record.playerInform.id_user, m_allHeros[seat]);
+        }
+    }
+}
