@@ -13,13 +13,13 @@ public sealed partial class ColliderManager
     /// <summary>Poses the animated hurdles near a runner as that runner sees them.</summary>
     /// <param name="aftFinishAll">The frame's step is over, so the runner's newest logged position is already this frame's.</param>
     public void SetHurdlesToHero_Under20(
-        Hero targetHero,
+        Hero? targetHero,
         bool imitation,
         HurdleAniUpdateType aniupdateType,
         bool aftFinishAll
     )
     {
-        var hero = m_roomType == GameRoomType.PvP_Fight ? FurthestRunner() : targetHero;
+        var hero = m_roomType == GameRoomType.PvP_Fight ? FurthestRunner() : targetHero!;
         int frame = Root_Play_Base.totTimerFrame_applyInfi - 1;
         int back = aftFinishAll ? 1 : 0;
         var pos = LoggedPos(hero, back);

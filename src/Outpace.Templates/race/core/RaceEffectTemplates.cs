@@ -1,3 +1,5 @@
+using Timer = Outpace.Game.Timer;
+
 namespace Outpace.Templates;
 
 /// <summary>The effects that the whole race shares.</summary>
@@ -86,9 +88,11 @@ public sealed class RaceEffectTemplates : ITemplateSet
         var root = new SceneObject(Root_Play_Base_Objs.s_particleTeleport);
         root.Flash(Art.Kit("ring"), Theme.Blue, size: 300, life: 0.4f, order: OverRunners);
         root.Flash(Art.Kit("glow"), Color.White, size: 320, order: OverRunners).Glowing();
-        root.Burst(Art.Kit("spark"), Theme.Cream, count: 14, order: OverRunners + 1);
+        var sparks = root.Burst(Art.Kit("spark"), Theme.Cream, count: 14, order: OverRunners + 1);
         root.Add<KX_ParticleSystemParent>(effect =>
         {
+            effect.m_particleSystem = sparks;
+            effect.timerFrame = Root_Play_Base.FramesPerSecond / 2;
             effect.isPushToPool = true;
             effect.poolName = Root_Play_Base_Objs.s_particleTeleport;
         });

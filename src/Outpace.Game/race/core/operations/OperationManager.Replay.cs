@@ -25,7 +25,7 @@ public partial class OperationManager
         if (Roster.playerInforms.Exists(seat => seat?.playerInform == null))
             yield break;
         yield return Wait.For(
-            WebAPI_PlayData.Cor_UploadPlayData(
+            WebAPI_PlayData.Instance.Cor_UploadPlayData(
                 isToLocal,
                 isToServer,
                 isError,

@@ -108,7 +108,7 @@ public partial class Root_Play
         if (Roster.isMulting)
             PlayerData.Socket_Play.EndGame(finishedRoom, needTotFrame, m_resultDatas, records);
         else
-            StartRoutine(WebAPI_PlayData.Cor_EndGame(MyHeroIdx, MyPlayer.heroId, m_resultDatas, records));
+            StartRoutine(WebAPI_PlayData.Instance.Cor_EndGame(MyHeroIdx, MyPlayer.heroId, m_resultDatas, records));
         return true;
     }
 

@@ -46,7 +46,7 @@ public partial class Root_Play
         if (HasScoreGoal)
             RB_CountScoreGoal();
 
-        for (int seat = m_heroLen - 1; seat >= 0; seat--)
+        for (int seat = m_heroLen - 1; seat >= 0 && IsPlayStarted; seat--)
         {
             if (!m_allHeros[seat].completedDead)
                 m_allHeros[seat].FixedUpdate_20_2();

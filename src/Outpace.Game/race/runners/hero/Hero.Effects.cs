@@ -150,7 +150,7 @@ public partial class Hero
     }
 
     /// <summary>Keeps writing readable when the race camera is mirrored.</summary>
-    static void FaceCamera(Component writing) => writing.Obj.Turned = Root.camObj.isReverseCamX;
+    static void FaceCamera(Component writing) => writing.Obj.Turned = Root.isReverseCamX;
 
     void MakeEffects()
     {
