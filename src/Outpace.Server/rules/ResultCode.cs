@@ -1,0 +1,21 @@
+namespace Outpace.Server;
+
+/// <summary>How a call ended. Most refusals send the client back to its first scene.</summary>
+public enum ResultCode
+{
+    Ok = 100,
+    WrongSession = 200,
+    NotReleased = 201,
+    ServerFault = 202,
+    NoSuchRace = 203,
+    ReceiptUsed = 299,
+    NotEnoughExp = 401,
+    NotEnoughGold = 402,
+    NotEnoughJewels = 403,
+    NotEnoughItems = 404,
+    NoSuchUser = 500,
+    BadRequest = 1500,
+    NoUserId = 1502,
+    UnknownProtocol = 1900,
+    UpdateRequired = 1901,
+}

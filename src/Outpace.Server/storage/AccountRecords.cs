@@ -1,0 +1,65 @@
+namespace Outpace.Server;
+
+public sealed class OwnedHero
+{
+    public int Level { get; set; } = 1;
+    public int Exp { get; set; }
+}
+
+/// <param name="Stat">Packed as <see cref="PetStat"/> describes.</param>
+public sealed record OwnedPet(int Id, int Kind, long Stat)
+{
+    public static readonly OwnedPet None = new(0, 0, 0);
+
+    public long[] ToWire() => [Id, Kind, Stat];
+}
+
+/// <summary>A player's standing and deck in one room.</summary>
+public sealed class League
+{
+    /// <summary>In the world tour the stage reached; in the marathon a value of <see cref="Marathon.Pack"/>.</summary>
+    public int Trophies { get; set; }
+    public int Best { get; set; }
+    public int LastSeason { get; set; }
+    public int Wins { get; set; }
+    public int Losses { get; set; }
+    public int Hero { get; set; }
+
+    /// <summary>The id of an owned pet, or 0, for each slot.</summary>
+    public int[] Pets { get; init; } = [];
+
+    public void SetTrophies(int trophies)
+    {
+        Trophies = trophies;
+        Best = Math.Max(Best, trophies);
+    }
+}
+
+/// <summary>Progress along one pass. Bit t of a mask is set once that row's reward of tier t is taken.</summary>
+public sealed class Pass
+{
+    public bool Royal { get; set; }
+    public long RoyalTaken { get; set; }
+    public long FreeTaken { get; set; }
+    public int Tier { get; set; }
+}
+
+/// <param name="Sender">A key of the table "post_script".</param>
+public sealed record Post(int Id, int Sender, UniqueType Reward, int Amount, int Expires);
+
+/// <summary>The player's latest login.</summary>
+public sealed class Session
+{
+    public required string Address { get; set; }
+    public int Token { get; init; }
+
+    /// <summary>Whether the client has shown that it knows the token. Until then it may ask for it.</summary>
+    public bool Confirmed { get; set; }
+    public int LastSeen { get; set; }
+}
+
+/// <param name="Reply">The answer to the finish report, kept so that a report sent twice is paid once.</param>
+public sealed record WebRace(int Seed, RaceTerms Terms, string? Reply = null);
+
+/// <summary>A row of a league's ranking.</summary>
+public sealed record Standing(int UserId, string Name, int Trophies, int Hero);

@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Outpace.Server;
+
+/// <summary>The store as one transaction sees it. Accounts loaded here are written back when they have changed.</summary>
+public sealed class Database(SqliteConnection connection)
+{
+    readonly Dictionary<int, (Account Account, string Stored)> m_loaded = [];
+
+    public Account? Find(int id)
+    {
+        if (m_loaded.TryGetValue(id, out var loaded))
+            return loaded.Account;
+        if (Scalar("SELECT state FROM accounts WHERE id = @0", id) is not string state)
+            return null;
+        var account = JsonSerializer.Deserialize<Account>(state)!;
+        m_loaded[id] = (account, state);
+        return account;
+    }
+
+    public Account Get(int id) => Find(id) ?? throw new Refusal(ResultCode.NoSuchUser);
+
+    public Account? FindByLogin(string loginId) => FindBy("SELECT id FROM accounts WHERE login = @0", loginId);
+
+    /// <summary>Names that differ only in the case of their letters are the same name.</summary>
+    public Account? FindByName(string name) => FindBy("SELECT id FROM accounts WHERE name = @0", name);
+
+    /// <summary>Stores a new account and gives it its id.</summary>
+    public Account Add(Account account)
+    {
+        account.Id = (int)(long)Scalar("INSERT INTO accounts (state) VALUES ('') RETURNING id")!;
+        m_loaded[account.Id] = (account, "");
+        Flush();
+        return account;
+    }
+
+    /// <summary>The ranked players of a room, best first: those who have a name and a result.</summary>
+    public List<Standing> Ranking(GameRoomType room, int skip = 0, int take = int.MaxValue)
+    {
+        Flush();
+        using var command = Command(
+            """
+            SELECT user, name, trophies, hero FROM standings JOIN accounts ON id = user
+            WHERE room = @0 ORDER BY trophies DESC, user LIMIT @1 OFFSET @2
+            """,
+            (int)room,
+            take,
+            skip
+        );
+        using var rows = command.ExecuteReader();
+        var ranking = new List<Standing>();
+        while (rows.Read())
+            ranking.Add(new Standing(rows.GetInt32(0), rows.GetString(1), rows.GetInt32(2), rows.GetInt32(3)));
+        return ranking;
+    }
+
+    /// <summary>A value that belongs to the server as a whole; null when it was never set.</summary>
+    public string? Value(string name) => Scalar("SELECT value FROM settings WHERE name = @0", name) as string;
+
+    public void SetValue(string name, string value) =>
+        Scalar("INSERT OR REPLACE INTO settings (name, value) VALUES (@0, @1)", name, value);
+
+    /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>
+    public void Flush()
+    {
+        foreach (var (account, stored) in m_loaded.Values.ToArray())
+        {
+            var state = JsonSerializer.Serialize(account);
+            if (state == stored)
+                continue;
+            Scalar(
+                "UPDATE accounts SET login = @1, name = @2, state = @3 WHERE id = @0",
+                account.Id,
+                account.LoginId,
+                account.Name,
+                state
+            );
+            WriteStandings(account);
+            m_loaded[account.Id] = (account, state);
+        }
+    }
+
+    void WriteStandings(Account account)
+    {
+        Scalar("DELETE FROM standings WHERE user = @0", account.Id);
+        if (account.Name == null)
+            return;
+        foreach (var (room, league) in account.Leagues.Where(pair => pair.Value.Trophies > 0))
+            Scalar(
+                "INSERT INTO standings VALUES (@0, @1, @2, @3)",
+                (int)room,
+                account.Id,
+                league.Trophies,
+                league.Hero
+            );
+    }
+
+    Account? FindBy(string query, string key) => Scalar(query, key) is long id ? Find((int)id) : null;
+
+    object? Scalar(string sql, params object?[] values)
+    {
+        using var command = Command(sql, values);
+        return command.ExecuteScalar();
+    }
+
+    SqliteCommand Command(string sql, params object?[] values)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters.AddWithValue($"@{i}", values[i] ?? DBNull.Value);
+        return command;
+    }
+}

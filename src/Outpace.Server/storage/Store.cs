@@ -1,0 +1,72 @@
+using Microsoft.Data.Sqlite;
+
+namespace Outpace.Server;
+
+/// <summary>The server's database. All access is in transactions, one at a time, from any thread.</summary>
+public sealed class Store : IDisposable
+{
+    const string Schema = """
+        PRAGMA journal_mode = WAL;
+        PRAGMA synchronous = FULL;
+        CREATE TABLE IF NOT EXISTS accounts (
+            id INTEGER PRIMARY KEY,
+            login TEXT UNIQUE,
+            name TEXT UNIQUE COLLATE NOCASE,
+            state TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS standings (
+            room INTEGER NOT NULL,
+            user INTEGER NOT NULL REFERENCES accounts,
+            trophies INTEGER NOT NULL,
+            hero INTEGER NOT NULL,
+            PRIMARY KEY (user, room));
+        CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
+        CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        """;
+
+    readonly Lock m_lock = new();
+    readonly SqliteConnection m_connection;
+
+    public Store(string file)
+    {
+        var settings = new SqliteConnectionStringBuilder { DataSource = file, Pooling = false };
+        m_connection = new SqliteConnection(settings.ConnectionString);
+        m_connection.Open();
+        using var command = m_connection.CreateCommand();
+        command.CommandText = Schema;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> and stores every account that it loaded and changed. If it throws, nothing changes.
+    /// Transactions do not nest.
+    /// </summary>
+    public T Transact<T>(Func<Database, T> work)
+    {
+        lock (m_lock)
+        {
+            using var transaction = m_connection.BeginTransaction();
+            var db = new Database(m_connection);
+            var result = work(db);
+            db.Flush();
+            transaction.Commit();
+            return result;
+        }
+    }
+
+    /// <summary>A copy of an account as it is now; null if there is none.</summary>
+    public Account? Read(int userId) => Transact(db => db.Find(userId));
+
+    /// <exception cref="Refusal">There is no such account.</exception>
+    public void Change(int userId, Action<Account> change) =>
+        Transact(db =>
+        {
+            change(db.Get(userId));
+            return true;
+        });
+
+    public void Dispose()
+    {
+        lock (m_lock)
+            m_connection.Dispose();
+    }
+}

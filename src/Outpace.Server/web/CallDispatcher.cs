@@ -1,0 +1,90 @@
+using System.Net;
+using System.Reflection;
+using System.Security.Cryptography;
+
+namespace Outpace.Server;
+
+/// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
+public sealed class CallDispatcher(Backend backend, WebCipher cipher)
+{
+    static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
+
+    /// <param name="body">Null stands for a body that was too large to read.</param>
+    /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
+    public string Answer(string? body, IPAddress address, bool isLogin)
+    {
+        try
+        {
+            return Dispatch(Open(body), address, isLogin);
+        }
+        catch (Refusal refusal)
+        {
+            return Seal(refusal.Code, []);
+        }
+        catch (Exception e)
+        {
+            backend.Log.Write($"A call failed: {e}");
+            return Seal(ResultCode.ServerFault, []);
+        }
+    }
+
+    string Seal(ResultCode code, JsonMap data)
+    {
+        var reply = new JsonMap { ["ResultCode"] = code, ["Data"] = data };
+        if (code == ResultCode.UpdateRequired)
+            reply["Ver"] = ClientConfiguration.CurrentVersion;
+        return cipher.Encrypt(Json.Write(reply));
+    }
+
+    /// <summary>Every kind of damage gets the same answer, so that replies tell nothing about the padding.</summary>
+    Fields Open(string? body)
+    {
+        try
+        {
+            if (!string.IsNullOrEmpty(body) && Json.Parse(cipher.Decrypt(body)) is JsonMap envelope)
+                return new Fields(envelope);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException) { }
+        throw new Refusal(ResultCode.BadRequest);
+    }
+
+    string Dispatch(Fields envelope, IPAddress address, bool isLogin)
+    {
+        var protocol = envelope.Text("Protocol");
+        var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
+        Refusal.Unless(known, ResultCode.UnknownProtocol);
+        var version = envelope.Int("Ver");
+        Refusal.Unless(version >= ClientConfiguration.CurrentVersion, ResultCode.UpdateRequired);
+        var data = envelope.Map("Data");
+        var fields = new Fields(data);
+        // Sealed inside the transaction: a reply that cannot be written must change nothing either.
+        return backend.Store.Transact(db =>
+        {
+            if (isLogin)
+                return Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, address, backend.Now));
+            var account = Authenticate(db, fields, address, mayCollect: protocol == AccountCalls.StateProtocol);
+            Marathon.SettleIfDue(db, backend.Now);
+            return Seal(ResultCode.Ok, Handlers[protocol](new Call(backend, db, account, data)));
+        });
+    }
+
+    /// <summary>The id only says which session to compare with: without that session's token it opens nothing.</summary>
+    Account Authenticate(Database db, Fields fields, IPAddress address, bool mayCollect)
+    {
+        Refusal.Unless(fields.Has("id_user"), ResultCode.NoUserId);
+        var account = db.Get(fields.Int("id_user"));
+        var admitted = Sessions.Admit(account, fields.Int("session", 0), address, backend.Now, mayCollect);
+        Refusal.Unless(admitted, ResultCode.WrongSession);
+        return account;
+    }
+
+    static Dictionary<string, Func<Call, JsonMap>> FindHandlers() =>
+        typeof(CallDispatcher)
+            .Assembly.GetTypes()
+            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public))
+            .Where(method => method.IsDefined(typeof(ProtocolAttribute)))
+            .ToDictionary(
+                method => method.GetCustomAttribute<ProtocolAttribute>()!.Name,
+                method => method.CreateDelegate<Func<Call, JsonMap>>()
+            );
+}

@@ -1,0 +1,129 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Outpace.Server;
+
+/// <summary>The HTTP side: the two encrypted addresses, the bundles and three plain services.</summary>
+public sealed class WebEndpoint : IDisposable
+{
+    public const string LoginPath = "/entryway.php";
+    public const string GamePath = "/game";
+    public const string CrashLogPath = "/crash";
+    public const int MaxBodyBytes = 1 << 20;
+    const string BundleAddressPath = "/getAsbdURL.php";
+    const string TestDataPath = "/readTestData.php";
+    const string BundlesPath = "/bundles/";
+
+    /// <summary>A reply this short makes the client use its own copy of a course file.</summary>
+    const string NoTestData = "none";
+
+    static readonly Regex CourseFileName = new(@"^(?<background>[0-9]+)/datas/(?<asset>[\w-]+)\.txt$");
+
+    readonly Backend m_backend;
+    readonly TextLog m_crashLog;
+    readonly WebApplication m_app;
+
+    public WebEndpoint(Backend backend, CallDispatcher dispatcher)
+    {
+        m_backend = backend;
+        m_crashLog = new TextLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(backend.Options.Listen));
+        builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
+        m_app = builder.Build();
+        MapPost(LoginPath, (http, body) => dispatcher.Answer(body, http.Connection.RemoteIpAddress!, isLogin: true));
+        MapPost(GamePath, (http, body) => dispatcher.Answer(body, http.Connection.RemoteIpAddress!, isLogin: false));
+        MapPost(BundleAddressPath, (http, _) => BundleAddress(http.Request));
+        MapPost(TestDataPath, (_, body) => TestData(FormField(body, "fileName")));
+        MapPost(CrashLogPath, (_, body) => LogCrash(FormField(body, "mes")));
+        m_app.MapMethods(BundlesPath + "{platform}/{**name}", [HttpMethods.Get, HttpMethods.Head], SendBundle);
+        m_app.Start();
+        Port = new Uri(m_app.Urls.First()).Port;
+    }
+
+    public int Port { get; }
+
+    public void Dispose()
+    {
+        // On the pool, so that a caller with a synchronisation context cannot deadlock.
+        Task.Run(async () =>
+            {
+                using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                await m_app.StopAsync(patience.Token);
+                await m_app.DisposeAsync();
+            })
+            .Wait();
+    }
+
+    void MapPost(string path, Func<HttpContext, string?, string> answer) =>
+        m_app.MapPost(
+            path,
+            async http =>
+            {
+                var reply = answer(http, await ReadBody(http.Request));
+                http.Response.ContentType = "text/plain; charset=utf-8";
+                await http.Response.WriteAsync(reply);
+            }
+        );
+
+    /// <summary>Null when the body is too large.</summary>
+    static async Task<string?> ReadBody(HttpRequest request)
+    {
+        var reader = request.BodyReader;
+        var read = await reader.ReadAtLeastAsync(MaxBodyBytes + 1);
+        var text = read.Buffer.Length > MaxBodyBytes ? null : Encoding.UTF8.GetString(read.Buffer);
+        reader.AdvanceTo(read.Buffer.End);
+        return text;
+    }
+
+    static string FormField(string? body, string name) =>
+        QueryHelpers.ParseQuery(body).GetValueOrDefault(name).ToString();
+
+    static string BundleAddress(HttpRequest request) =>
+        $"{request.Scheme}://{request.Host}{BundlesPath}|{ClientConfiguration.CurrentVersion}";
+
+    Task SendBundle(HttpContext http)
+    {
+        var name = http.Request.RouteValues["name"] as string ?? "";
+        if (ContentFolder.BundleFile(name, m_backend.Content.Folder) is not { } file)
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        }
+        http.Response.ContentType = "application/octet-stream";
+        http.Response.ContentLength = new FileInfo(file).Length;
+        return HttpMethods.IsHead(http.Request.Method) ? Task.CompletedTask : http.Response.SendFileAsync(file);
+    }
+
+    /// <summary>A course file of the content as it is built now. The name picks an asset, never a path on disk.</summary>
+    string TestData(string fileName)
+    {
+        var match = CourseFileName.Match(fileName);
+        if (!match.Success)
+            return NoTestData;
+        var bundle = $"play/bgs/{match.Groups["background"]}/datas";
+        return m_backend.Content.ReadText(bundle, match.Groups["asset"].Value) ?? NoTestData;
+    }
+
+    string LogCrash(string message)
+    {
+        if (message.Length > 0)
+            m_crashLog.Write(message);
+        return "";
+    }
+
+    /// <summary>The default lifetime would take over the stop signals of the game's process.</summary>
+    sealed class OwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

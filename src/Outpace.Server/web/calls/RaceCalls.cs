@@ -1,0 +1,105 @@
+namespace Outpace.Server;
+
+/// <summary>The races that one client runs by itself: first games, the marathon, the world tour and test courses.</summary>
+public static class RaceCalls
+{
+    const GameRoomType WorldTour = GameRoomType.LimitSkill_UnlimitAccel;
+    const GameRoomType DefaultTestRoom = GameRoomType.PvP_LimitSkill_LimitAccel;
+
+    [Protocol("ReqGetPlayData")]
+    public static JsonMap Start(Call call)
+    {
+        var roster = BuildRoster(call, call.Int("bundleId_big"), call.Int("bundleId_sub"));
+        var terms = roster.Terms;
+        call.Account.WebRace = new WebRace(roster.Seed, terms);
+        var reply = new JsonMap
+        {
+            ["room"] = terms.Room,
+            ["team"] = terms.Teams,
+            ["bundleId_big"] = terms.Course,
+            ["bundleId_sub"] = terms.SubCourse,
+            ["seed"] = roster.Seed,
+            ["playerInforms"] = roster.Seats.Select(Describe),
+        };
+        if (terms is { Room: Marathon.Room, Practice: false })
+        {
+            Marathon.CountTry(call.Account, call.Now);
+            reply[Invariant.Text((int)UniqueType.Key_Ticket)] = new[] { 1, call.Account.MarathonTries };
+            reply[Invariant.Text((int)UniqueType.LastGetTicketTime)] = call.Account.LastMarathonTime;
+        }
+        return reply;
+    }
+
+    /// <summary>The room and the course are those that the server handed out, whatever the report says.</summary>
+    [Protocol("ReqProcessFinishGame")]
+    public static JsonMap Finish(Call call)
+    {
+        var race = call.Account.WebRace;
+        Refusal.Unless(race != null && race.Seed == call.Int("seed"), ResultCode.NoSuchRace);
+        if (race.Reply != null)
+            return (JsonMap)Json.Parse(race.Reply)!;
+
+        // Not checked against the roster's seats: a story may have added some.
+        var result = RaceResult.Parse(race.Terms, call.Ints("realHPId_resultDatas"));
+        Refusal.Unless(result != null);
+        var payout = Settlement.Settle(call.Backend, call.Db, call.Account, result);
+        var reply = new JsonMap
+        {
+            ["arr_ranks_hPIds"] = payout.Ranking,
+            ["winCnt"] = payout.Wins,
+            ["loseCnt"] = payout.Losses,
+            ["rstData"] = payout.Record,
+        };
+        call.Account.WebRace = race with { Reply = Json.Write(reply) };
+        return reply;
+    }
+
+    /// <summary>Replays are kept on the players' devices, so the shared list is always empty.</summary>
+    [Protocol("ReqDownloadPlayData")]
+    public static JsonMap SharedReplays(Call call) => new() { ["startIdx"] = 0, ["endIdx"] = 0 };
+
+    /// <summary>The request does not name the room; it follows from the two course ids.</summary>
+    static Roster BuildRoster(Call call, int course, int subCourse)
+    {
+        var rosters = call.Backend.Rosters;
+        var room = (GameRoomType)subCourse;
+        var isRoom = room is not (0 or GameRoomType.PvP_DoublePower) && Enum.IsDefined(room);
+        switch (course)
+        {
+            case GamePlayerDatas.TutorialCourse:
+                Refusal.Unless(isRoom && room >= GameRoomType.PvP_Normal);
+                return rosters.FirstGame(room, call.Account);
+            case RosterBuilder.WorldTourCourse:
+                var reached = call.Account.Leagues[WorldTour].Trophies;
+                Refusal.Unless(subCourse >= ServerContent.FirstStage && subCourse <= reached, ResultCode.NotReleased);
+                return rosters.OnCourse(WorldTour, course, subCourse, call.Account);
+            case Marathon.Course when room == Marathon.Room:
+                return rosters.OnCourse(room, course, subCourse, call.Account);
+            default:
+                return rosters.OnCourse(
+                    isRoom ? room : DefaultTestRoom,
+                    course,
+                    subCourse,
+                    call.Account,
+                    practice: true
+                );
+        }
+    }
+
+    static JsonMap Describe(Seat seat, int index)
+    {
+        var racer = new JsonMap
+        {
+            ["id_user"] = seat.UserId,
+            ["name_user"] = seat.Name,
+            ["trophy"] = seat.Trophies,
+            ["deckData"] = seat.Deck.ToObjectsForPlay(),
+            ["hPId"] = index,
+            ["operData"] = new JsonList(),
+            [seat.IsHuman ? "realUser" : "AI"] = 1,
+        };
+        if (!seat.IsHuman)
+            racer["hPId_owner"] = seat.Owner;
+        return racer;
+    }
+}

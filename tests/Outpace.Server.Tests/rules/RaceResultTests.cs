@@ -1,0 +1,41 @@
+namespace Outpace.Server.Tests;
+
+public sealed class RaceResultTests
+{
+    static readonly int[] Distances = [10, 40, 30, 20];
+    static readonly int[] Scores = [90, 60, 0, 60];
+
+    [Theory]
+    [InlineData(201, GameRoomTeamType.Team, new[] { 0, 1, 0, 1 }, new int[0], false, "1243", "24")]
+    [InlineData(202, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new int[0], false, "1243", "12")]
+    [InlineData(203, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new[] { 1 }, false, "2341", "23")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 3, 4 }, true, "3421", "123")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 4, 3 }, true, "4321", "4")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new int[0], true, "2341", "123")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new int[0], false, "2341", "4")]
+    public void EachRoomHasItsVerdict(
+        int room,
+        GameRoomTeamType teamType,
+        int[] teams,
+        int[] finishers,
+        bool allDead,
+        string ranking,
+        string winners
+    )
+    {
+        var seats = teams.SelectMany((team, i) => new[] { i + 1, team, Distances[i], Scores[i], 0, allDead ? 1 : 0 });
+        var terms = new RaceTerms((GameRoomType)room, teamType, 11, room);
+        var result = RaceResult.Parse(terms, [100, finishers.Length, .. finishers, .. seats])!;
+        Assert.Equal(ranking, string.Concat(result.Ranking));
+        Assert.Equal(winners, string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0, 0)]
+    [InlineData(0, -1, 1, 0, 0, 0, 0, 0)]
+    [InlineData(0, 1, 1, 0, 0, 0, 0, 0)]
+    [InlineData(0, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0)]
+    public void AMalformedListHasNoResult(params int[] list) =>
+        Assert.Null(RaceResult.Parse(new RaceTerms(GameRoomType.PvP_Normal, GameRoomTeamType.Team, 11, 201), list));
+}

@@ -1,0 +1,72 @@
+namespace Outpace.Server.Tests;
+
+/// <summary>Speaks the web protocol as a client would.</summary>
+public sealed class TestPlayer(TestServer server, string loginId)
+{
+    readonly ClientConfiguration m_configuration = server.Running.Configuration;
+
+    public int Id { get; set; }
+    public int Session { get; set; }
+    public int Version { get; set; } = ClientConfiguration.CurrentVersion;
+    public WebCipher Cipher => new(m_configuration.AesKey, m_configuration.AesIv);
+
+    /// <summary>A copy of the account as it is stored now.</summary>
+    public Account Account => server.Store.Read(Id)!;
+
+    public void Change(Action<Account> change) => server.Store.Change(Id, change);
+
+    public JsonMap LogIn()
+    {
+        var data = new JsonMap { ["id_platform"] = loginId };
+        var (code, reply) = SendRaw(Seal("ReqAccountLogin", data), m_configuration.LoginUrl);
+        Assert.Equal(ResultCode.Ok, code);
+        (Id, Session) = (reply.Int("id_user"), 0);
+        return reply;
+    }
+
+    /// <summary>Makes a call that must succeed, and gives the reply's data.</summary>
+    public JsonMap Call(string protocol, params (string Key, object? Value)[] fields)
+    {
+        var (code, reply) = Send(protocol, fields);
+        Assert.Equal(ResultCode.Ok, code);
+        return reply;
+    }
+
+    /// <summary>Makes a call that must be refused with this code and leave the account as it was.</summary>
+    public void Refused(ResultCode expected, string protocol, params (string Key, object? Value)[] fields)
+    {
+        var before = System.Text.Json.JsonSerializer.Serialize(Account);
+        Assert.Equal(expected, Send(protocol, fields).Code);
+        Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(Account));
+    }
+
+    public (ResultCode Code, JsonMap Data) Send(string protocol, params (string Key, object? Value)[] fields)
+    {
+        var data = fields.ToDictionary(field => field.Key, field => field.Value);
+        data["id_user"] = Invariant.Text(Id);
+        data["session"] = Session;
+        var reply = SendRaw(Seal(protocol, data));
+        if (reply.Data.ContainsKey("session"))
+            Session = reply.Data.Int("session");
+        return reply;
+    }
+
+    public (ResultCode Code, JsonMap Data) SendRaw(string body, string? url = null)
+    {
+        var text = server.Post(url ?? m_configuration.GameUrl, new StringContent(body));
+        var reply = (JsonMap)Json.Parse(Cipher.Decrypt(text))!;
+        return ((ResultCode)reply.Int("ResultCode"), (JsonMap)reply["Data"]!);
+    }
+
+    string Seal(string protocol, JsonMap data) =>
+        Cipher.Encrypt(
+            Json.Write(
+                new JsonMap
+                {
+                    ["Protocol"] = protocol,
+                    ["Ver"] = Version,
+                    ["Data"] = data,
+                }
+            )
+        );
+}

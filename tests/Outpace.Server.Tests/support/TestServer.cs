@@ -1,0 +1,69 @@
+using System.Net;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>A real server on loopback, with a folder of its own and a clock that the test moves.</summary>
+public sealed class TestServer : IDisposable
+{
+    readonly SetClock m_clock = new();
+
+    public TestServer() => Running = Start(port: 0);
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;
+    public LocalServer Running { get; private set; }
+    public HttpClient Http { get; } = new(new HttpClientHandler { UseProxy = false });
+    public Store Store => Running.Store;
+    public Backend Backend => Running.Backend;
+
+    /// <summary>A logged-in player who has a name and a session.</summary>
+    public TestPlayer Join(string name = "달리미")
+    {
+        var player = new TestPlayer(this, $"device of {name}");
+        player.LogIn();
+        player.Call("ReqUserInfo", ("userName", name));
+        return player;
+    }
+
+    public void Pass(TimeSpan time) => m_clock.Now += time;
+
+    public void Restart()
+    {
+        var port = new Uri(Running.Configuration.GameUrl).Port;
+        Running.Dispose();
+        Running = Start(port);
+    }
+
+    /// <summary>The address of a plain service beside the login address.</summary>
+    public string Url(string script) => Running.Configuration.LoginUrl.Replace("entryway.php", script);
+
+    public string Post(string url, HttpContent body)
+    {
+        using var reply = Http.Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = body });
+        return new StreamReader(reply.Content.ReadAsStream()).ReadToEnd();
+    }
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        Running.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    LocalServer Start(int port) =>
+        LocalServer.Start(
+            new ServerOptions(Folder)
+            {
+                Listen = new IPEndPoint(IPAddress.Loopback, port),
+                Clock = m_clock,
+                Random = new Random(7),
+            }
+        );
+
+    sealed class SetClock : TimeProvider
+    {
+        /// <summary>A Wednesday noon in Korea.</summary>
+        public DateTimeOffset Now = new(2026, 3, 4, 3, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

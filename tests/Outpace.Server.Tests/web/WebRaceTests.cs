@@ -1,0 +1,89 @@
+namespace Outpace.Server.Tests;
+
+public sealed class WebRaceTests : IDisposable
+{
+    const string Finish = "ReqProcessFinishGame";
+
+    readonly TestServer m_server = new();
+
+    public void Dispose() => m_server.Dispose();
+
+    [Fact]
+    public void AFirstGameIsCountedAndPaidOnce()
+    {
+        var player = m_server.Join();
+        player.Change(account => account.Exp = 35);
+        var race = Start(player, 9999, 203);
+        Assert.Equal(
+            ("203", "1", "0"),
+            (race.At("room"), race.At("playerInforms", 0, "realUser"), race.At("playerInforms", 1, "hPId_owner"))
+        );
+
+        var report = Report(race, metres: 3000);
+        player.Refused(ResultCode.NoSuchRace, Finish, ("seed", 0), report[1]);
+        player.Refused(
+            ResultCode.BadRequest,
+            Finish,
+            report[0],
+            ("realHPId_resultDatas", new[] { 0, 0, 77, 1, 0, 0, 0, 0 })
+        );
+        var reply = player.Call(Finish, report);
+        Assert.Equal(("1", "0", "true"), (reply.At("winCnt"), reply.At("loseCnt"), reply.At("rstData", "win")));
+        Assert.Equal("[203,10,10,0]", reply.At("rstData", "5003"));
+        Assert.Equal("[15,10,2]", reply.At("rstData", "5001"));
+        Assert.Equal("[30,30]", reply.At("rstData", "5004"));
+
+        m_server.Restart();
+        Assert.Equal(reply.At(), player.Call(Finish, report).At());
+        player.Call(Finish, Report(Start(player, 9999, 203), metres: 3000));
+        player.Call(Finish, Report(Start(player, 41, 53), metres: 3000));
+        Assert.Equal("130", player.Call("ReqUserInfo").At("gold"));
+    }
+
+    [Fact]
+    public void TheMarathonLimitsTriesKeepsTheLongestRunAndPaysOnMonday()
+    {
+        var (player, rival) = (m_server.Join("a,b"), m_server.Join("rival"));
+        JsonMap Run(TestPlayer runner, int metres) => runner.Call(Finish, Report(Start(runner, 51, 101), metres));
+        Run(rival, 500);
+        Assert.Equal($"[101,0,{(1234 << 14) + 5000},0]", Run(player, 1234).At("rstData", "5003"));
+        for (var i = 1; i < 6; i++)
+            Assert.DoesNotContain("newRecord", Run(player, 1000).At("rstData"));
+        player.Refused(ResultCode.BadRequest, "ReqGetPlayData", ("bundleId_big", 51), ("bundleId_sub", 101));
+        Assert.Equal("{\"1,1,a,b,2004\":1234,\"1,2,rival,2004\":500}", rival.Call("ReqGetRank").At("rst", "users"));
+
+        m_server.Pass(new TimeSpan(days: 4, hours: 15, minutes: 59, seconds: 0));
+        Assert.Equal("[1,1]", Start(player, 51, 101).At("5008"));
+        Assert.Single(player.Account.Posts);
+        m_server.Pass(TimeSpan.FromMinutes(1));
+        Assert.Equal("0", rival.Call("ReqGetRank").At("rst", "userCnt"));
+        Assert.Equal(
+            [(UniqueType.Pet_Rand1, 1), (UniqueType.PetStone, 6)],
+            player.Account.Posts.Skip(1).Select(post => (post.Reward, post.Amount))
+        );
+    }
+
+    [Fact]
+    public void OnlyAClearedStageOpensTheNext()
+    {
+        var player = m_server.Join();
+        player.Refused(ResultCode.NotReleased, "ReqGetPlayData", ("bundleId_big", 999), ("bundleId_sub", 1002));
+        Assert.DoesNotContain("\"5003\"", player.Call(Finish, Report(Start(player, 999, 1001), 10)).At("rstData"));
+        var cleared = player.Call(Finish, Report(Start(player, 999, 1001), 500, player.Id));
+        var next = m_server.Backend.Content.Stages.Skip(1).FirstOrDefault(1001);
+        Assert.Equal($"[102,0,{next},0]", cleared.At("rstData", "5003"));
+    }
+
+    static JsonMap Start(TestPlayer player, int course, int subCourse) =>
+        player.Call("ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
+
+    /// <summary>A result in which the player ran so far and everyone else stayed at the start.</summary>
+    static (string, object?)[] Report(JsonMap race, int metres, params int[] finishers)
+    {
+        var seats = ((JsonList)race["playerInforms"]!)
+            .Cast<JsonMap>()
+            .SelectMany((seat, i) => new[] { seat.Int("id_user"), i + 1, i == 0 ? metres * 6400 : 0, 0, 0, 0 });
+        int[] list = [4000, finishers.Length, .. finishers, .. seats];
+        return [("seed", race["seed"]), ("realHPId_resultDatas", list)];
+    }
+}
