@@ -97,7 +97,7 @@ public sealed class WebAPI_PlayData : Base_WebAPI<WebAPI_PlayData>
             return;
         Root_Play_Base.instance.ProcessGameFinish_FromP2pServer_ToResultManager(
             false,
-            PlayerData.gamePlayerDatas.type_room,
+            (int)PlayerData.gamePlayerDatas.type_room,
             reply.Int("winCnt"),
             reply.Int("loseCnt"),
             reply.List("arr_ranks_hPIds")?.Ints() ?? [],

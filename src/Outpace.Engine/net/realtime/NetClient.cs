@@ -1,0 +1,139 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Outpace.Engine;
+
+public enum NetError
+{
+    Ok = 0,
+    CannotConnect = 3,
+    TimedOut = 6,
+    ClosedByServer = 12,
+}
+
+/// <summary>One connection to a <see cref="NetHost"/>. A link that falls silent for a while recovers with nothing lost.</summary>
+public sealed class NetClient : NetEndpoint, IDisposable
+{
+    const int OfflineMillis = 4500;
+    const int TimeoutMillis = 9000;
+
+    NetManager? m_transport;
+    NetPeer? m_server;
+    bool m_joined;
+    bool m_offline;
+    bool m_unresolved;
+
+    public event Action<NetError>? JoinCompleted;
+
+    /// <summary>The connection has ended other than by <see cref="Disconnect"/>. All received messages come first.</summary>
+    public event Action<NetError>? Left;
+    public event Action? WentOffline;
+    public event Action? CameOnline;
+
+    public int LastPingMillis => m_server?.Ping ?? 0;
+
+    /// <summary>Starts to connect, dropping any earlier connection together with its unreported events.</summary>
+    public bool Connect(string host, int port, Guid protocolVersion)
+    {
+        Disconnect();
+        if (Resolve(host) is not { } address || port is <= 0 or > ushort.MaxValue)
+            return m_unresolved = true;
+        var listener = new EventBasedNetListener();
+        var transport = NewTransport(listener, TimeoutMillis);
+        listener.PeerConnectedEvent += _ => IfCurrent(transport, OnConnected);
+        listener.PeerDisconnectedEvent += (_, info) =>
+            IfCurrent(
+                transport,
+                () =>
+                    End(
+                        info.Reason == DisconnectReason.RemoteConnectionClose
+                            ? NetError.ClosedByServer
+                            : NetError.TimedOut
+                    )
+            );
+        listener.NetworkReceiveEvent += (_, packet, _, _) => IfCurrent(transport, () => Receive(packet));
+        if (
+            !transport.Start(
+                IPAddress.IsLoopback(address) ? IPAddress.Loopback : IPAddress.Any,
+                IPAddress.IPv6Loopback,
+                0
+            )
+        )
+            return false;
+        m_transport = transport;
+        m_server = transport.Connect(new IPEndPoint(address, port), protocolVersion.ToString());
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        m_server?.Disconnect();
+
+        // Stopping waits for the transport's threads, which a frame must not.
+        if (m_transport is { } transport)
+            Task.Run(() => transport.Stop());
+        m_transport = null;
+        m_server = null;
+        m_joined = m_offline = m_unresolved = false;
+    }
+
+    public void Dispose() => Disconnect();
+
+    public override bool Send(int target, NetMessage message) => Transmit(m_server, target, message);
+
+    /// <summary>Raises the events and runs the handlers for all that has arrived.</summary>
+    public void Pump()
+    {
+        if (m_unresolved)
+            End(NetError.CannotConnect);
+        m_transport?.PollEvents();
+        if (!m_joined || m_offline == m_server!.TimeSinceLastPacket > OfflineMillis)
+            return;
+        m_offline = !m_offline;
+        Guard(() => (m_offline ? WentOffline : CameOnline)?.Invoke());
+    }
+
+    static IPAddress? Resolve(string host)
+    {
+        try
+        {
+            return Dns.GetHostAddresses(host, AddressFamily.InterNetwork).FirstOrDefault();
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    void IfCurrent(NetManager transport, Action handle)
+    {
+        if (transport == m_transport)
+            Guard(handle);
+    }
+
+    void OnConnected()
+    {
+        m_joined = true;
+        JoinCompleted?.Invoke(NetError.Ok);
+    }
+
+    void Receive(NetPacketReader packet)
+    {
+        var (sender, message) = Open(packet);
+        if (sender == CloseNotice)
+            End(NetError.ClosedByServer);
+        else if (sender != HostId.None)
+            Deliver(sender, message);
+    }
+
+    void End(NetError reason)
+    {
+        var hadJoined = m_joined;
+        Disconnect();
+        if (hadJoined)
+            Left?.Invoke(reason);
+        else
+            JoinCompleted?.Invoke(NetError.CannotConnect);
+    }
+}

@@ -1,0 +1,271 @@
+namespace Outpace.Game;
+
+// From the end of loading to the result: the start signal, operations, liveness and leaving.
+public sealed partial class Socket_Play
+{
+    /// <summary>Stands in for a liveness answer until the first one comes, so that the countdown is covered.</summary>
+    const int FirstLivenessFrame = 400;
+    const int WatchdogFrames = 190;
+    const int DrawnFramesPerPing = 40;
+    const int OfflineGraceFrames = 100;
+    const int NeverOffline = int.MaxValue - 1000;
+
+    /// <summary>A received operation must lie less than this many frames from the present one.</summary>
+    const int AcceptanceFrames = 200;
+
+    /// <summary>An operation travels as one integer: its code above its frame.</summary>
+    const int CodeShift = 16;
+    const int FrameMask = (1 << CodeShift) - 1;
+
+    /// <summary>Gets another player's user id and loading progress.</summary>
+    public Action<int, int>? callback_loadingPlayScene_UpdatePercent;
+
+    Action? m_callback_endGame;
+    int m_serverOfflineTime;
+    bool m_offline;
+    bool m_playing;
+    int m_lastRecvMsgTime = FirstLivenessFrame;
+    int m_pingP;
+
+    static int Group => PlayerData.gamePlayerDatas.p2pGroupId;
+    static int Frame => Root_Play_Base.totTimerFrame;
+    static Root_Play? Race => Root_Play_Base.instance.Exists() ? Root_Play_Base.instance : null;
+
+    /// <summary>Stamps an operation and sends it to the peer group. Only a runner that the player steers stores it at once.</summary>
+    public void AddOperation(int hPId, int curTime, int operation)
+    {
+        var time = curTime + Root_Play_Base.DELAY_OPERATION;
+        var own = Root_Play_Base.instance.MyPlayer;
+        if (hPId == own.PId_Hero)
+        {
+            if (OperationManager.Instance.pausing_pvp || time >= m_serverOfflineTime + OfflineGraceFrames)
+                return;
+            if (own.autoControlOwnerPlayerPId < 0)
+                OperationManager.Instance.AddOperation(hPId, new IntVec3(time, operation, 0));
+        }
+        m_proxy_play.C2C_Operation(Group, Group, hPId, time + (operation << CodeShift));
+    }
+
+    public void LoadingPlayScene(int percent_100) =>
+        m_proxy_play.C2C_LoadingPlayScene(Group, Group, MyUserId, percent_100);
+
+    public void CompleteLoadGame() => m_proxy_play.C2S_CompleteLoadGame(HostId.Server, MyUserId);
+
+    public void C2S_SyncMsg(int curTime)
+    {
+        var roster = PlayerData.gamePlayerDatas;
+        m_proxy_play.C2S_Play__SyncMsg(
+            HostId.Server,
+            roster.playerInforms[roster.deskHeroPId].playerInform.hostID,
+            Group,
+            curTime
+        );
+    }
+
+    public void Paused(int playerPId, int timerFrame, bool isPause) =>
+        m_proxy_play.C2S_Pause(HostId.Server, playerPId, timerFrame, isPause);
+
+    public void C2C_Watch(int toHPId) => m_proxy_play.C2C_Watch(Group, Group, MyUserId, toHPId);
+
+    public void SendChat(string str) => m_proxy_play.C2C_Chat(Group, Group, MyUserId, str);
+
+    public void UpdatePlayRecordData(
+        GameRoomType type_room,
+        int bundleId_big,
+        int bundleId_sub,
+        int vers_client,
+        int seed,
+        int realHPId,
+        string compressed_severalOperData
+    )
+    {
+        Log.Info("<color=#00ff00>UpdatePlayRecordData hPId</color>=" + realHPId);
+        m_proxy_play.C2S_UpdatePlayRecordData(
+            HostId.Server,
+            (int)type_room,
+            bundleId_big,
+            bundleId_sub,
+            vers_client,
+            seed,
+            realHPId,
+            compressed_severalOperData
+        );
+    }
+
+    public void EndGame(bool finishedRoom, int curTime, int[] realHPId_resultDatas, string compressed_operData) =>
+        m_proxy_play.C2S_FinishedGame(
+            HostId.Server,
+            MyUserId,
+            finishedRoom ? 1 : 0,
+            curTime,
+            [.. realHPId_resultDatas],
+            compressed_operData
+        );
+
+    /// <summary>Leaves a running race. The callback runs if the server still sends a result.</summary>
+    public void C2S_GotoLobby_OnTheWay(Action? callback_finishGame)
+    {
+        m_callback_endGame = callback_finishGame;
+        m_proxy_play.C2S_GotoLobby_OnTheWay(HostId.Server, MyUserId, Frame - OfflineGraceFrames);
+    }
+
+    public void C2S_UpdatePetHp(List<long> petPIds, List<int> hps) =>
+        m_proxy_play.C2S_UpdatePetHp(HostId.Server, MyUserId, petPIds, hps);
+
+    public void C2S_FinishedGoToLobby() => m_proxy_play.C2S_FinishedGoToLobby(HostId.Server, MyUserId);
+
+    public void C2S_GotoLobby() => m_proxy_play.C2S_GotoLobby(HostId.Server, MyUserId);
+
+    public void C2C_Test_TrackSync_GivemeData(int targetTime) =>
+        m_proxy_play.C2C_Test_TrackSync_GivemeData(Group, Group, MyUserId, targetTime);
+
+    static void OnOperation(int seat, int packed)
+    {
+        if (!AppManager.IsPlayScene || Race?.MyPlayer is not { } own || !OperationManager.Instance.Exists())
+            return;
+        if (seat < 0 || seat >= PlayerData.gamePlayerDatas.playerInforms.Count)
+            return;
+        var (frame, code) = (packed & FrameMask, packed >> CodeShift);
+        var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
+        if (Math.Abs(frame - Frame) >= AcceptanceFrames && !OperationManager.Instance.pausing_pvp)
+            Log.Error(
+                $"OverFlow time!! recvTIme={frame}, hPId={seat}, MyHPId={own.PId_Hero}, oper={code}, rootTime={Frame}"
+            );
+        else if (!wasStoredWhenSent)
+            OperationManager.Instance.AddOperation(seat, new IntVec3(frame, code, 0));
+    }
+
+    static void OnWatch(int user, int seat)
+    {
+        if (Race is not { } race || !race.play_ui.Exists() || race.AllHeros is not { } runners)
+            return;
+        for (var i = runners.Length - 1; i >= 0; i--)
+            runners[i]?.Exit_WhoWatchMe(user);
+        runners.ElementAtOrDefault(seat)?.Enter_WhoWatchMe(user);
+    }
+
+    static void OnChat(int user, string line)
+    {
+        if (Race is { } race && race.play_ui.Exists())
+            race.play_ui.RecvChat(user, line);
+    }
+
+    static void OnClockAnswer(int probeFrame, int serverFrame, int heldFrames)
+    {
+        if (P2PManager.Instance.Exists())
+            P2PManager.Instance.OnS2C_SysncMsg(probeFrame, serverFrame, heldFrames);
+    }
+
+    static void OnServerMessage(int code)
+    {
+        Log.Info("S2C_Msg code=" + code);
+        Canvas.InputEnabled = true;
+        PlayerData.Socket_Lobby.Recv_Msg(code);
+    }
+
+    static void OnOwnerChanged(int fromSeat, int toSeat)
+    {
+        if (AutoManager.Instance.Exists())
+            AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
+    }
+
+    void BindRace()
+    {
+        var stub = m_stub_play;
+        stub.C2C_Watch = (_, _, user, seat) => OnWatch(user, seat);
+        stub.C2C_Chat = (_, _, user, line) => OnChat(user, line);
+        stub.C2C_Operation = (_, _, seat, packed) => OnOperation(seat, packed);
+        stub.C2C_LoadingPlayScene = (_, _, user, percent) =>
+            FromOther(user, () => callback_loadingPlayScene_UpdatePercent?.Invoke(user, percent));
+        stub.C2C_Test_TrackSync_GivemeData = (_, group, user, frame) =>
+            FromOther(user, () => SendTrackData(group, frame));
+        stub.C2C_Test_TrackSync_HereIsData = (_, _, user, frame, data) =>
+            FromOther(user, () => Race?.Recv_Track_Sync(frame, data));
+        stub.S2C_Play__SyncMsg = (_, probeFrame, serverFrame, heldFrames) =>
+            OnClockAnswer(probeFrame, serverFrame, heldFrames);
+        stub.S2C_Pong = _ => m_lastRecvMsgTime = Frame;
+        stub.S2C_Play__TryReLogin = (_, code) => ConnectionNotice.ShowAndStartOver(RefusalTexts.Unknown(code));
+        stub.S2C_LetsPlayGame = (_, _) => OnStart();
+        stub.S2C_EndGame = (_, hack, wins, losses, ranking, result) =>
+            OnResult(hack, wins, losses, ranking ?? [], result);
+        stub.S2C_GiveMeRstData_OnTheWay = (_, _, frame) => SendStanding(frame);
+        stub.S2C_SuccessedMovInform_GotoLobby = (_, _) => OnReleased();
+        stub.S2C_Msg = (_, code) => OnServerMessage(code);
+        stub.S2C_Update_AI_Owner = (_, fromSeat, toSeat) => OnOwnerChanged(fromSeat, toSeat);
+
+        static void FromOther(int user, Action handle)
+        {
+            if (user != MyUserId)
+                handle();
+        }
+    }
+
+    void OnStart()
+    {
+        m_serverOfflineTime = m_offline ? 0 : NeverOffline;
+        PlayerData.gamePlayerDatas?.LetsStartGame();
+        m_playing = true;
+        m_lastRecvMsgTime = FirstLivenessFrame;
+    }
+
+    void SetOffline(bool offline)
+    {
+        m_offline = offline;
+        if (AppManager.IsPlayScene)
+            m_serverOfflineTime = offline ? Frame : NeverOffline;
+    }
+
+    void WatchLiveness()
+    {
+        if (Frame > m_lastRecvMsgTime + WatchdogFrames)
+        {
+            Disconnect();
+            ConnectionNotice.ShowAndStartOver(
+                "네트워크 환경이 불안정합니다.\n네트워크 상태를 확인 후 다시 플레이 해 주세요."
+            );
+        }
+        if (++m_pingP < DrawnFramesPerPing)
+            return;
+        m_pingP = 0;
+        m_proxy_play.C2S_Ping(HostId.Server);
+    }
+
+    void SendTrackData(int group, int frame)
+    {
+        if (Race is { } race)
+            m_proxy_play.C2C_Test_TrackSync_HereIsData(group, group, MyUserId, frame, race.GetTrackSyncData(frame));
+    }
+
+    void SendStanding(int frame)
+    {
+        if (Race is { } race)
+            m_proxy_play.C2S_MyRstData_OnTheWay(HostId.Server, MyUserId, [.. race.GetPlayRstData(frame)]);
+    }
+
+    /// <summary>A race that the server has flagged as suspicious gets no result.</summary>
+    void OnResult(int hack, int wins, int losses, List<int> ranking, string result)
+    {
+        m_goingToField = true;
+        if (hack == 0)
+        {
+            var rewards = Json.TryParse(result, out var decoded) ? decoded as JsonMap : null;
+            Race?.ProcessGameFinish_FromP2pServer_ToResultManager(
+                false,
+                (int)PlayerData.gamePlayerDatas.type_room,
+                wins,
+                losses,
+                [.. ranking],
+                rewards ?? []
+            );
+        }
+        m_callback_endGame?.Invoke();
+        m_callback_endGame = null;
+    }
+
+    void OnReleased()
+    {
+        m_goingToField = true;
+        if (AppManager.curSceneStr != "Lobby")
+            AppManager.MoveScene("Lobby");
+    }
+}
