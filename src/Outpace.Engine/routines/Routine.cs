@@ -23,6 +23,9 @@ public sealed class Routine
 
     internal Component Owner { get; }
 
+    /// <summary>Takes an exception that ends the routine, in place of the log.</summary>
+    internal Action<Exception>? OnFailure { get; init; }
+
     internal void Stop()
     {
         if (IsDone)
@@ -67,7 +70,7 @@ public sealed class Routine
     void Fail(Exception exception)
     {
         Stop();
-        Stage.Report(exception);
+        (OnFailure ?? Stage.Report)(exception);
     }
 
     void LeaveSteps()

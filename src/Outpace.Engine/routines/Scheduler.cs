@@ -12,9 +12,9 @@ static class Scheduler
 {
     static readonly List<Routine> s_routines = [];
 
-    public static Routine Start(Component owner, IEnumerator<Wait> steps)
+    public static Routine Start(Component owner, IEnumerator<Wait> steps, Action<Exception>? onFailure)
     {
-        var routine = new Routine(owner, steps);
+        var routine = new Routine(owner, steps) { OnFailure = onFailure };
         if (!owner.Exists() || !owner.Obj.ActiveInTree)
         {
             Log.Warning($"A routine of {owner.GetType().Name} was not started: \"{owner.Obj}\" is inactive.");

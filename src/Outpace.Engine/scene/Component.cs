@@ -37,7 +37,8 @@ public abstract class Component
     public void Destroy() => Stage.DestroyLater(this);
 
     /// <summary>Runs the first step now. The routine ends when the object is deactivated or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> steps) => Scheduler.Start(this, steps);
+    public Routine StartRoutine(IEnumerator<Wait> steps, Action<Exception>? onFailure = null) =>
+        Scheduler.Start(this, steps, onFailure);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
