@@ -58,7 +58,7 @@ public sealed partial class ColliderMaker
         m_forever_chapter = DataManager.GetChapterFromBundleId(bundleId_big);
         m_forever_chapter_sub = DataManager.GetSubChapterLvFromBundleId(bundleId_big);
 
-        // The caller outlives the race scene. The work runs on the builder, so that it ends with the scene.
+        // The work runs on the builder, so that giving up can stop all of it.
         StartLoading(Cor_SetUp(randSeed), "the course");
         while (this.Exists() && !LoadComplete_ColMaker && !m_abandoned)
             yield return Wait.Frame;
