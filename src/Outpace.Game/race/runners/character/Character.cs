@@ -48,6 +48,7 @@ public partial class Character : BoxColliderObj, IMoveFrame_BeforeHeroFU
 
     /// <summary>The position at the end of each of the last frames.</summary>
     public readonly LongVec[] log_pos = new LongVec[SnapshotCount];
+    public readonly long[] log_finalSpd = new long[SnapshotCount];
 
     /// <summary>Index of the newest entry of every per-frame history.</summary>
     public int heroSpeedDataPointer;
@@ -110,6 +111,7 @@ public partial class Character : BoxColliderObj, IMoveFrame_BeforeHeroFU
 
     /// <summary>The logged position of one frame before the newest entry.</summary>
     public LongVec PreviousLoggedPos => log_pos[(heroSpeedDataPointer + SnapshotCount - 1) % SnapshotCount];
+    public long PreviousLoggedSpeed => log_finalSpd[(heroSpeedDataPointer + SnapshotCount - 1) % SnapshotCount];
 
     protected override void OnCreated()
     {

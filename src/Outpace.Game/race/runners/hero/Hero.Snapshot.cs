@@ -15,6 +15,7 @@ public partial class Hero
         MyShowPos = MyPos;
         m_snapshots[slot] = new Snapshot(this);
         log_pos[slot] = MyPos;
+        log_finalSpd[slot] = speedInform.FinalSpeed;
         log_dead[slot] = !IsAlive;
         log_score[slot] = m_score;
     }

@@ -1,0 +1,29 @@
+namespace Outpace.Game;
+
+/// <summary>
+/// A stack of fixed size whose oldest entries are overwritten. It suits steps that know by themselves when to undo;
+/// <see cref="UndoLog{T}"/> stamps its entries with their frame instead.
+/// </summary>
+public sealed class UndoRing<T>(int capacity)
+{
+    /// <summary>Room for one entry a frame through the deepest rollback and a prediction.</summary>
+    public const int EveryFrame = 256;
+
+    readonly T[] m_slots = new T[capacity];
+    int m_newest;
+
+    public T Newest => m_slots[m_newest];
+
+    public void Push(T value)
+    {
+        m_newest = (m_newest + 1) % m_slots.Length;
+        m_slots[m_newest] = value;
+    }
+
+    public T Pop()
+    {
+        var value = Newest;
+        m_newest = (m_newest + m_slots.Length - 1) % m_slots.Length;
+        return value;
+    }
+}
