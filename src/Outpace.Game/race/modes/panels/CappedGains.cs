@@ -1,0 +1,32 @@
+namespace Outpace.Game;
+
+/// <summary>Remembers how much of each gain fitted under a cap, so that a rollback takes off no more than that.</summary>
+public sealed class CappedGains
+{
+    readonly List<(int Seat, int Frame, int Added)> m_gains = new(256);
+
+    /// <returns>The new total.</returns>
+    public int Add(int seat, int frame, int total, int gain, int cap)
+    {
+        int after = Math.Min(total + gain, cap);
+        if (after != total)
+            m_gains.Add((seat, frame, after - total));
+        return after;
+    }
+
+    /// <summary>Forgets a seat's gains from that frame on and returns their sum.</summary>
+    public int TakeBack(int seat, int frame)
+    {
+        int sum = 0;
+        for (int i = m_gains.Count - 1; i >= 0 && m_gains[i].Frame >= frame; i--)
+        {
+            if (m_gains[i].Seat != seat)
+                continue;
+            sum += m_gains[i].Added;
+            m_gains.RemoveAt(i);
+        }
+        return sum;
+    }
+
+    public void Clear() => m_gains.Clear();
+}
