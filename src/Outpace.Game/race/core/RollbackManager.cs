@@ -151,7 +151,7 @@ public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_Finish
             m_rbCnt_replay++;
             Driver.PlayFixedUpdate();
         } while (Frame > m_limit_maxRBTime);
-        rewindBtn.OnPointerClick(null);
+        rewindBtn.OnPointerClick();
     }
 
     public void StopRecovery_Replay()

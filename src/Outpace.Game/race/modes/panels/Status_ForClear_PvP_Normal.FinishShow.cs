@@ -25,12 +25,10 @@ public sealed partial class Status_ForClear_PvP_Normal
 
         for (int rank = 1; rank <= rows.Length; rank++)
         {
-            var row = Array.Find(rows, item => item.m_preRank == rank) ?? rows[0];
-            int points = PointsPlusRank - row.m_preRank;
+            var row = Array.Find(rows, item => item.MyRank == rank) ?? rows[0];
+            int points = PointsPlusRank - row.MyRank;
             row.Obj.SetParent(Hud.Obj, keepWorld: true);
-            yield return Wait.For(
-                Cor_MovTo(row.Obj, new(-60, 150 - (row.m_preRank - 1) * RowPitchY, 0), RowMoveSeconds)
-            );
+            yield return Wait.For(Cor_MovTo(row.Obj, new(-60, 150 - (row.MyRank - 1) * RowPitchY, 0), RowMoveSeconds));
             Unfold(row, points);
             ShowPoints(row.isDeskTeam, row.isDeskTeam ? teamPoints += points : enemyPoints += points);
             (row.isDeskTeam ? team : enemy).number!.Get<LScaleAnimation>()?.Restart();
@@ -76,7 +74,7 @@ public sealed partial class Status_ForClear_PvP_Normal
         foreach (var row in rows)
         {
             row.Obj.SetParent(Hud.Obj, keepWorld: true);
-            float x = (row.m_preRank - 0.5f - rows.Length / 2f) * RowPitchX;
+            float x = (row.MyRank - 0.5f - rows.Length / 2f) * RowPitchX;
             StartRoutine(Cor_MovTo(row.Obj, row.Obj.LocalPosition.WithX(x), SlideSeconds));
         }
     }

@@ -78,7 +78,7 @@ public sealed class Play_UI_PetSkillBtn : Base_Destroy
         if (m_pet == null)
             return;
         int hp = m_pet.Hp.CurHp;
-        float hit = ColliderManager.m_pwr_hurdle;
+        float hit = ColliderManager.Instance.Pwr_Hurdle;
         var count = Num.CeilToInt(hp / hit);
         while (m_hearts.Count < count)
             m_hearts.Add(HudLook.MakePart<Play_UI_HeartItem>("Play_UI_HeartItem", Obj, 0.5f));

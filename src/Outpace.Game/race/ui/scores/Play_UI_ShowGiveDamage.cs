@@ -17,7 +17,7 @@ public sealed class Play_UI_ShowGiveDamage : HudWidget, IRP_FixedUpdate
     int m_count;
     int m_targetCount;
     int m_slot = -1;
-    bool m_isScore;
+    public bool m_isScore;
 
     public void InitScoreOrHp(bool isScore) => m_isScore = isScore;
 

@@ -8,24 +8,18 @@ public sealed class PvpScoreItem_User : RunnerStatusRow
 
     public Status_ForClear_Score_Pvp Parent { get; private set; } = null!;
 
-    public void Init(
-        Status_ForClear_Score_Pvp parent,
-        int teamId,
-        PlayerInform_Play player,
-        Vector3 localPos,
-        bool showFire
-    )
+    public void Init(Status_ForClear_Score_Pvp parent, int teamId, PlayerInform player, Vector3 localPos, bool showFire)
     {
         Parent = parent;
         Obj.LocalPosition = localPos;
         m_teamId = teamId;
         m_showFire = showFire;
-        m_myHero = HudLook.Race.m_allHeros[HudLook.Race.GetPlayerIdx(player.playerInform.id_user)];
+        m_myHero = HudLook.Race.m_allHeros[HudLook.Race.GetPlayerIdx(player.id_user)];
         m_myHero.pvpScoreItem_user = this;
         border_hero.SpriteName = $"border_{teamId}";
         icon_hero.ShowRunnerIcon(m_myHero.heroId);
         guage.spriteName = $"guage_s_{teamId}";
-        txt_name.Text = player.playerInform.name_user;
+        txt_name.Text = player.name_user;
         txt_name.TextColor = HudLook.TeamColor(teamId);
         UpdateHp();
         Obj.SetActive(false);

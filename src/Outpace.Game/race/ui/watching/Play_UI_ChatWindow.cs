@@ -16,7 +16,7 @@ public sealed class Play_UI_ChatWindow : HudWidget
     public void OnChat(string text)
     {
         input.Text = "";
-        if (PlayerData.Socket_Play.Exists() && PlayerData.Socket_Play.IsConnected)
+        if (PlayerData.Socket_Play.Exists() && PlayerData.Socket_Play.Connected())
             PlayerData.Socket_Play.SendChat(text);
         else
             RecvChat(PlayerData.myUserData.myPrivateId, text);
