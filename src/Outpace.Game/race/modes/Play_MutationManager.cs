@@ -30,9 +30,9 @@ public sealed class Play_MutationManager : Base_Destroy
         Root_Play_Base.instance.RoomTypeWindow.Show(
             "icon_mutation",
             "돌연변이 효과",
+            GetInformStr(),
             new Rgba(0, 255, 0, 255),
             new Rgba(128, 255, 128, 255),
-            GetInformStr(),
             Color.White
         );
     }

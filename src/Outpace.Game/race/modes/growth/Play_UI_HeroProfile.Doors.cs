@@ -27,7 +27,7 @@ public sealed partial class Play_UI_HeroProfile
         var type = (DoorDebuffType)Chance.Range(0, (int)DoorDebuffType.len);
         m_dic_debuffLv[type] = m_dic_debuffLv.GetValueOrDefault(type) + 1;
         var (title, inform) = ApplyDebuff(type);
-        Root.RoomTypeWindow.Show($"debuff_{type}", title, s_debuffDark, s_debuffLight, inform, s_debuffLight);
+        Root.RoomTypeWindow.Show($"debuff_{type}", title, inform, s_debuffDark, s_debuffLight, s_debuffLight);
 
         StartRoutine(Cor_Rewards_fastGoal(m_fastGoal!.Lost));
         m_fastGoal = new(Root_Play_Base.totTimerFrame);

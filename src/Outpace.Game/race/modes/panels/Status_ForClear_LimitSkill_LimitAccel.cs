@@ -24,10 +24,10 @@ public sealed class Status_ForClear_LimitSkill_LimitAccel : Status_ForClear_Scor
     public override void Init_Pvp()
     {
         var canvas = AppManager.Instance.curCanvasTf;
-        m_lvItem_loglike = AppManager.MakeObj<Play_UI_LvItem>(UiFolder + "Play_UI_LvItem", Hud.Obj.Child("bottom"));
+        m_lvItem_loglike = Root_Play.Make<Play_UI_LvItem>(UiFolder + "Play_UI_LvItem", Hud.Obj.Child("bottom"));
         m_lvItem_loglike.Obj.LocalPosition = new(0, LevelBarY, 0);
-        profileItem = AppManager.MakeObj<Play_UI_HeroProfile>(UiFolder + "Play_UI_HeroProfile", canvas);
-        var choices = AppManager.MakeObj<Play_UI_HeroProfile_LvUpWindow>(
+        profileItem = Root_Play.Make<Play_UI_HeroProfile>(UiFolder + "Play_UI_HeroProfile", canvas);
+        var choices = Root_Play.Make<Play_UI_HeroProfile_LvUpWindow>(
             UiFolder + "Play_UI_HeroProfile_LvUpWindow",
             canvas
         );

@@ -18,7 +18,7 @@ public sealed class Status_ForClear_Meter : Status_ForClear_Meter_Pvp
                 | HudChange.HideOwnRank
         );
         foreach (var seat in Seats)
-            resource_users.Make<PvpMeterItem_User>(Obj).Init(this, SideOf(seat), seat.playerInform);
+            MakeRow<PvpMeterItem_User>().Init(this, SideOf(seat), seat.playerInform);
         m_inited = true;
     }
 

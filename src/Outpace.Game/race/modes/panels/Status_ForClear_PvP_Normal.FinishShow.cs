@@ -54,9 +54,12 @@ public sealed partial class Status_ForClear_PvP_Normal
     {
         row.bgRens[0].Obj.LocalScale = Vector3.One;
         row.bgRens[1].Obj.SetActive(true);
-        row.num_rank.Obj.SetActive(true);
-        row.num_rank.UpdateNumber(points);
-        row.num_rank.Obj.LocalPosition = new(360, 0, 0);
+        if (row.num_rank is { } number)
+        {
+            number.Obj.SetActive(true);
+            number.UpdateNumber(points);
+            number.Obj.LocalPosition = new(360, 0, 0);
+        }
         row.icon_hero.Obj.LocalPosition = new(-213, 0, 0);
         row.txt_name.Obj.SetActive(true);
         row.txt_name.Obj.LocalPosition = new(-166, 0, 0);

@@ -13,8 +13,8 @@ public abstract partial class StoneDuel
     public readonly SideGauge enemy = new(outwards: 1);
     public float guage_width = 476;
 
-    protected EffectRing? m_particle_atk;
-    protected EffectRing? m_particle_def;
+    protected PanelEffects? m_particle_atk;
+    protected PanelEffects? m_particle_def;
 
     Play_UI_ShowStoneHp? m_window_showStoneHp;
     Play_UI_ShowStoneHpDanger? m_window_showStoneDanger;
@@ -73,18 +73,18 @@ public abstract partial class StoneDuel
     protected void MakeBreakEffect()
     {
         const string Path = "Play/Prefabs/Particles/Commons/particle_brokenStone";
-        m_particle_brokenStone = AppManager.MakeObj<KX_ParticleSystemParent>(Path, Obj);
+        m_particle_brokenStone = Root_Play.Make<KX_ParticleSystemParent>(Path, Obj);
         m_particle_brokenStone.Obj.LocalPosition = s_breakEffectParked;
     }
 
     protected void MakeNotices()
     {
-        m_window_showStoneHp = AppManager.MakeObj<Play_UI_ShowStoneHp>(
+        m_window_showStoneHp = Root_Play.Make<Play_UI_ShowStoneHp>(
             UiFolder + "Canvas/window_showStoneHp",
             Root.canvas.Obj
         );
         m_window_showStoneHp.Obj.LocalPosition = Vector3.Zero;
-        m_window_showStoneDanger = AppManager.MakeObj<Play_UI_ShowStoneHpDanger>(
+        m_window_showStoneDanger = Root_Play.Make<Play_UI_ShowStoneHpDanger>(
             UiFolder + "Canvas/window_showStoneHpDanger",
             Hud.Obj
         );
@@ -94,7 +94,7 @@ public abstract partial class StoneDuel
     protected void ShowBreakEffect()
     {
         if (m_particle_brokenStone != null)
-            EffectRing.ShowAt(m_particle_brokenStone, Obj.Position);
+            PanelEffects.ShowAt(m_particle_brokenStone, Obj.Position);
     }
 
     protected void StopWarnings()
@@ -107,7 +107,7 @@ public abstract partial class StoneDuel
 
     void MakeFinishEffect()
     {
-        m_obj_brokenStone = AppManager.MakeObj<SceneObject>(UiFolder + "Canvas/particle_finish", Hud.Obj);
+        m_obj_brokenStone = Root_Play.Make<SceneObject>(UiFolder + "Canvas/particle_finish", Hud.Obj);
         m_obj_brokenStone.LocalPosition = s_finishEffectParked;
     }
 

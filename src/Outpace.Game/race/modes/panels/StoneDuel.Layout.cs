@@ -64,14 +64,22 @@ public abstract partial class StoneDuel
         foreach (var seat in Seats)
         {
             float x = SideOf(seat) == EnemySide ? RowX(enemies++) : -RowX(mates++);
-            BindRow(resource_users.Make<PvpScoreItem_User>(Obj), seat, new(x, HighRowY, 0), showFire: true);
+            BindRow(MakeRow<PvpScoreItem_User>(), seat, new(x, HighRowY, 0), showFire: true);
         }
     }
 
     protected void MakeLineRows(float y)
     {
         for (int i = 0; i < Seats.Count; i++)
-            BindRow(resource_users.Make<PvpScoreItem_User>(Obj), Seats[i], new(-RowX(i), y, 0), showFire: false);
+            BindRow(MakeRow<PvpScoreItem_User>(), Seats[i], new(-RowX(i), y, 0), showFire: false);
+    }
+
+    protected T MakeRow<T>()
+        where T : Component
+    {
+        var row = resource_users.Make<T>(Obj);
+        row.Obj.SetLayerInTree(Obj.Layer);
+        return row;
     }
 
     protected abstract void BindRow(PvpScoreItem_User row, PlayerInform_Play seat, Vector3 pos, bool showFire);

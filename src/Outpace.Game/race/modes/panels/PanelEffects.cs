@@ -1,17 +1,17 @@
 namespace Outpace.Game;
 
 /// <summary>A few copies of an effect, made once and shown in turn.</summary>
-public sealed class EffectRing
+public sealed class PanelEffects
 {
     const int Count = 10;
 
     readonly KX_ParticleSystemParent[] m_effects = new KX_ParticleSystemParent[Count];
     int m_last;
 
-    public EffectRing(string path, SceneObject? parent)
+    public PanelEffects(string path, SceneObject? parent)
     {
         for (int i = 0; i < Count; i++)
-            m_effects[i] = AppManager.MakeObj<KX_ParticleSystemParent>(path, parent);
+            m_effects[i] = Root_Play.Make<KX_ParticleSystemParent>(path, parent);
     }
 
     public void Show(Vector3 position)
