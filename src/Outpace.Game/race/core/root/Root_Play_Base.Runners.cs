@@ -15,7 +15,7 @@ public abstract partial class Root_Play_Base
     /// <summary>The runner being loaded is complete.</summary>
     public bool m_tempFlag_ForLoading;
 
-    bool m_runnersEquipped;
+    public bool m_runnersEquipped;
 
     public static LongVec StartPosition(GameRoomType room, int slot)
     {

@@ -76,7 +76,12 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
         m_fastGoal = new(Root_Play_Base.FRAME_WAIT_START);
         LineUpRewards();
         InitDebuff();
-        Root.callback_initedAllHero += StartedGame;
+
+        // The course, and with it this panel, may be ready before or after the runners.
+        if (Root.m_runnersEquipped)
+            StartedGame();
+        else
+            Root.callback_initedAllHero += StartedGame;
     }
 
     public void StartedGame()

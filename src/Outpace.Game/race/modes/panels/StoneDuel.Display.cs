@@ -107,7 +107,7 @@ public abstract partial class StoneDuel
 
     void MakeFinishEffect()
     {
-        m_obj_brokenStone = Root_Play.Make<SceneObject>(UiFolder + "Canvas/particle_finish", Hud.Obj);
+        m_obj_brokenStone = Root_Play.Make(UiFolder + "Canvas/particle_finish", Hud.Obj);
         m_obj_brokenStone.LocalPosition = s_finishEffectParked;
     }
 
