@@ -38,6 +38,16 @@ public sealed class UndoLog<T>(int capacity = 16)
         return true;
     }
 
+    /// <summary>Takes the newest record off, for a step that knows that it has left one.</summary>
+    public T Pop()
+    {
+        if (m_count == 0)
+            throw new InvalidOperationException("There is nothing to undo.");
+        var value = this[0];
+        m_count--;
+        return value;
+    }
+
     /// <summary>How many of the newest records, after the first <paramref name="skip"/>, belong to that frame.</summary>
     public int CountAt(int frame, int skip = 0)
     {

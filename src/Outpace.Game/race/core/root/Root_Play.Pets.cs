@@ -12,18 +12,6 @@ public partial class Root_Play
 
     readonly UndoLog<(int Seat, PetContact Type, int Key)> m_petContacts = new(HistoryFrames);
 
-    enum PetContact
-    {
-        Rode = 1,
-        GotOff = 2,
-        OnlyEscortBegan = 5,
-        OnlyEscortEnded = 6,
-        EscortBegan = 7,
-        EscortEnded = 8,
-        BecameSoul = 11,
-        LeftSoul = 12,
-    }
-
     void StepRules_16()
     {
         status = RacePhase.Rules;
@@ -117,7 +105,7 @@ public partial class Root_Play
             else if (Room == 201)
                 UpdateMp_Under18_NoCallRB(
                     hero.PId_Of_AllCharacs,
-                    ScoreRaceManaGain(hero.m_mp.m_curMp + RiddenPetValue(hero)),
+                    ScoreRaceManaGain(hero.m_mp.m_curMp + hero.GetRidingPetSellPrice()),
                     false
                 );
         }
@@ -126,12 +114,4 @@ public partial class Root_Play
     /// <summary>The less mana a runner holds, the faster it comes back.</summary>
     public static int ScoreRaceManaGain(int held) =>
         BaseMana + Num.RoundToInt((Math.Min(held, ManaWithoutBonus) * BonusLossPerMana + 1f) * BonusManaWhenEmpty);
-
-    static int RiddenPetValue(Hero hero)
-    {
-        if (!hero.m_isRiding)
-            return 0;
-        var pet = hero.RidingPet!;
-        return Num.RoundToInt(pet.m_hp.m_hpPercent * PlayerData.petInforms[pet.id_pet].cost * 1000f);
-    }
 }

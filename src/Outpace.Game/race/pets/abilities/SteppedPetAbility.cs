@@ -1,0 +1,38 @@
+namespace Outpace.Game;
+
+/// <summary>An ability whose confirmed and predicted steps are one machine, told apart by the call type.</summary>
+public abstract class SteppedPetAbility : Base_RidePetMagicP
+{
+    public override void MoveFrame_BeforeHeroFU_10(CallType callType, bool isRB, int curTime)
+    {
+        if (isRB)
+        {
+            RB_Step(callType, curTime, RB_StepStatus());
+            return;
+        }
+        m_statusP++;
+        Step(callType, curTime);
+    }
+
+    public override void MoveFrame_BeforeHeroFU_Imitation_10(
+        bool isRB,
+        int curTime,
+        bool uniqueCall,
+        bool finishCall
+    ) => MoveFrame_BeforeHeroFU_10(PredictedCall(uniqueCall), isRB, curTime);
+
+    public override int GetSummonPercent_Auto() => IsWorthSummoning ? 2 : 0;
+
+    /// <summary>The progress has been counted up already. Changes status at most once, with <c>GoTo</c>.</summary>
+    protected abstract void Step(CallType callType, int curTime);
+
+    /// <summary>
+    /// Undoes what <see cref="Step"/> did besides counting and changing status. Status and progress are already back
+    /// at what they were before that step.
+    /// </summary>
+    protected virtual void RB_Step(CallType callType, int curTime, bool changedStatus) { }
+
+    /// <summary>Whether this call is the one that shows the frame.</summary>
+    protected bool Shows(CallType callType) =>
+        callType == (IsShownByPrediction ? CallType.Imi_UniqueCall : CallType.None);
+}

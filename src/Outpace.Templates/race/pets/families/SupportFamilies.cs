@@ -1,0 +1,54 @@
+namespace Outpace.Templates;
+
+/// <summary>The pets that strengthen, guard or move their own hero.</summary>
+public sealed class SupportFamilies : IPetFamilySet
+{
+    const int Order = PetEffects.Order;
+    const float BodyHeight = 80;
+
+    static readonly Color Violet = Color.Hex("#B78CFF");
+
+    public void Register(PetFamilies families)
+    {
+        families
+            .Add<RidePetMagicP_5>(5, gift => gift.localName_fireParticle = "par_fire")
+            .Effect("par_fire", () => PetEffects.OneShot(30, root => root.Sparkle(Theme.Blue)));
+        families.Add<RidePetMagicP_MaxSpdUp>(17);
+        families
+            .Add<RidePetMagicP_Shield>(25, shield => shield.blockTypes = ChkObjType.lv_low)
+            .Effect("par_shield", () => PetEffects.Bubble(Theme.Blue));
+        families
+            .Add<RidePetMagicP_33_Active>(33, rest => rest.localName_collectParticle = "par_recovery")
+            .Effect("par_recovery", () => PetEffects.Switched(RisingCrosses));
+        families.Add<RidePetMagicP_MaxHpUp>(69);
+        families.Add<RidePetMagicP_Ghost>(77).Effect("par_fire", () => PetEffects.Switched(Mist));
+        families
+            .Add<RidePetMagicP_85_Active>(
+                85,
+                warp => (warp.localName_firetParticle, warp.localName_pathParticle) = ("par_fire", "par_path")
+            )
+            .Effect("par_fire", () => PetEffects.OneShot(30, root => root.Sparkle(Violet, 340)))
+            .Effect("par_path", () => PetEffects.OneShot(20, Afterglow));
+        families.Add<RidePetMagicP_93>(93, giant => giant.blockTypes = ChkObjType.lv_low);
+        families
+            .Add<RidePetMagicP_145>(145, shield => shield.blockTypes = ChkObjType.lv_low)
+            .Effect("par_shield", () => PetEffects.Bubble(Violet));
+        families.Add<RidePetMagicP_157>(157);
+        families.Add<RidePetMagicP_LineAccel>(189);
+    }
+
+    static void RisingCrosses(SceneObject root) =>
+        root.Stream(Art.Kit("plus"), Theme.Green, rate: 10, size: 36, speed: 130, life: 0.8f, Order)
+            .Towards(90)
+            .Over(150, 100)
+            .At(0, BodyHeight);
+
+    static void Mist(SceneObject root) =>
+        root.Burst(Art.Kit("smoke"), Violet, count: 12, size: 100, speed: 300, life: 0.7f, Order).At(0, BodyHeight);
+
+    static void Afterglow(SceneObject root)
+    {
+        root.Flash(Art.Kit("glow"), Violet, size: 200, life: 0.45f, Order).At(0, BodyHeight);
+        root.Burst(Art.Kit("spark"), Theme.Cream, count: 5, size: 34, speed: 160, life: 0.45f, Order).At(0, BodyHeight);
+    }
+}
