@@ -16,7 +16,7 @@ public class Base_Particle : ObjBase
     public Vector3 m_intervalHeight;
     public bool m_isActiving;
 
-    bool m_wasAimed;
+    protected bool m_wasShown;
 
     public bool IsActiving => m_isActiving;
 
@@ -49,7 +49,7 @@ public class Base_Particle : ObjBase
     protected override void OnFirstFrame()
     {
         // One that a pool makes on demand is shown before its first frame.
-        if (isDisableWhenStrt && !m_wasAimed && !m_isActiving)
+        if (isDisableWhenStrt && !m_wasShown && !m_isActiving)
             Obj.SetActive(false);
     }
 
@@ -69,7 +69,7 @@ public class Base_Particle : ObjBase
 
     protected void SetTarget(SceneObject? target, float intervalHeight)
     {
-        m_wasAimed = true;
+        m_wasShown = true;
         m_targetTf = target;
         m_isHaveTarget = target.Exists();
         m_intervalHeight = Vector3.UnitY * intervalHeight;

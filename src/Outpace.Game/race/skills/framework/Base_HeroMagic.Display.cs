@@ -143,9 +143,8 @@ public partial class Base_HeroMagic
             Play_SoundManager.Instance.PlayHeroClip(m_heroId, m_ownerHero.MyPos.ToVec3.X);
     }
 
-    /// <summary>Plays a pet's sound at the owner; the first pet's is the common sound of a throw.</summary>
-    protected void PlayPetSound(int petId = 1) =>
-        Play_SoundManager.Instance.PlayPetClip(petId, m_ownerHero.MyPos.ToVec3.X);
+    /// <summary>Plays a pet's sound at the owner, if it has been loaded.</summary>
+    protected void PlayPetSound(int petId) => Play_SoundManager.Instance.PlayPetClip(petId, m_ownerHero.MyPos.ToVec3.X);
 
     /// <summary>
     /// True once for each fire: in its first prediction for the own runner, in its first confirmed run for the others,

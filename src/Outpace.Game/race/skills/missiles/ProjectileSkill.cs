@@ -5,6 +5,8 @@ namespace Outpace.Game;
 /// </summary>
 public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
 {
+    const int ThrowSoundPetId = 1;
+
     public string s_gunshot = "gunshot";
 
     /// <summary>Thousandths of a unit per frame.</summary>
@@ -43,6 +45,15 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
 
     /// <summary>Whether a refused release is explained to the player as a lack of charges.</summary>
     protected virtual bool LacksCharges => needMp <= 0;
+
+    public override void InitHeroMagic(Hero ownerHero, int idx, int heroId, int level, bool showImitation)
+    {
+        base.InitHeroMagic(ownerHero, idx, heroId, level, showImitation);
+
+        // The sound of a throw is a pet's, and that pet need not be in the race.
+        if (Play_SoundManager.Instance.Exists())
+            Play_SoundManager.Instance.OnLoadPetSE(ThrowSoundPetId);
+    }
 
     public override void LetsFireActiveSkill(CallType callType, int totTimerFrame)
     {
@@ -116,7 +127,7 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
         PlaySkillAnimation(s_gunshot);
     }
 
-    protected virtual void PlayFireSound() => PlayPetSound();
+    protected virtual void PlayFireSound() => PlayPetSound(ThrowSoundPetId);
 
     protected virtual void ShowHit(ChkObj shot, BoxColliderObj target, CallType callType, int curTime)
     {

@@ -24,7 +24,7 @@ public abstract class FlipBookParticle : Base_Particle
         set => Obj.GetOrAdd<MeshRenderer>().Order = sortingOrder = value;
     }
 
-    protected static long FollowedSpeed => Root_Play_Base.instance.StandardHero.SpeedInform.FinalSpeed;
+    protected static long FollowedSpeed => Root_Play_Base.instance.m_standardHero.speedInform.FinalSpeed;
 
     /// <summary>An effect that is already showing only moves; its frames go on.</summary>
     public override void Show(SceneObject? target, float intervalHeight)
@@ -91,6 +91,7 @@ public abstract class FlipBookParticle : Base_Particle
 
     protected void Attach(SceneObject? target, float intervalHeight)
     {
+        m_wasShown = true;
         m_targetTf = target;
         m_isHaveTarget = target != null;
         m_intervalHeight = new Vector3(0, intervalHeight, 0);
