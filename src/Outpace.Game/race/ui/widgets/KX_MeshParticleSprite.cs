@@ -19,7 +19,7 @@ public class KX_MeshParticleSprite : AtlasFlipBookParticle, IRP_FixedUpdate, IUp
 
     public override void Show(SceneObject? target, float intervalHeight)
     {
-        if (!RollbackManager.CanShowSomething)
+        if (!RollbackManager.CanShowSomething(Root_Play_Base.totTimerFrame))
             return;
         myPreShowPos = MyPos;
         Obj.Position = MyPos.ToVec3;
