@@ -6,6 +6,8 @@ namespace Outpace.Game;
 public sealed class Play_UI_RankItem : Base_Destroy
 {
     const float StripY = -32.4f;
+    const float StripWidth = 1860;
+    const float StripRowWidth = 340;
     const float ColumnTop = -148,
         ColumnPitch = 54,
         OwnRowMargin = 13.5f;
@@ -39,6 +41,9 @@ public sealed class Play_UI_RankItem : Base_Destroy
 
     public static bool IsColumn => Room is 202 or 203 or 205;
 
+    /// <summary>The strip has four places; more rows move closer together.</summary>
+    static float StripPitch => StripWidth / Math.Max(4, PlayerData.GetPlayerTotCount);
+
     public SceneObject tf => Obj;
     public SceneObject? tf_guage => ren_guage?.Obj;
 
@@ -62,7 +67,7 @@ public sealed class Play_UI_RankItem : Base_Destroy
         txt_name.TextColor = m_nameColor = hero.isMyPlayer ? Color.White : TeamColor(look);
         icon_hero.ShowRunnerIcon(hero.heroId);
         Obj.ScaleTo(
-            !IsColumn ? 0.9f
+            !IsColumn ? MathF.Min(0.9f, StripPitch / StripRowWidth)
             : hero.isMyPlayer ? 1
             : 2f / 3
         );
@@ -74,7 +79,9 @@ public sealed class Play_UI_RankItem : Base_Destroy
 
     public void UpdateStatusByPlayUI(int rank, int myHeroRank)
     {
-        m_myPos = IsColumn ? ColumnPlace(rank, myHeroRank) : new Vector3(697.5f - 465 * (rank - 1), StripY, 0);
+        m_myPos = IsColumn
+            ? ColumnPlace(rank, myHeroRank)
+            : new Vector3(StripWidth / 2 - StripPitch * (rank - 0.5f), StripY, 0);
         if (IsColumn || !m_draining)
             Obj.LocalPosition = m_myPos;
         if (rank == MyRank)

@@ -9,7 +9,7 @@ public sealed class PvpScoreItem_ShowHit
 
     readonly Play_UI_MyScoreItem m_myScoreItem;
     readonly Template m_obj_item;
-    readonly Vector2 m_pos_to = AppManager.GetPos_Aspect(UIType.TopLeft, new Vector2(210, -49));
+    readonly Vector2 m_pos_to;
     readonly List<ShowScoreItem> m_showingItems = [];
     readonly Stack<SceneObject> m_hidingItems = [];
     readonly List<RestShowItem> m_restShowList = [];
@@ -19,6 +19,7 @@ public sealed class PvpScoreItem_ShowHit
     {
         m_myScoreItem = panel;
         m_obj_item = piece;
+        m_pos_to = panel.Obj.GetInParent<Play_UI>()!.Obj.ToLocal(panel.Obj.Position.XY());
         for (var i = 0; i < MostPieces; i++)
             Park(MakePiece());
     }
