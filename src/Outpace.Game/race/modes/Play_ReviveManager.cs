@@ -10,7 +10,7 @@ public sealed class Play_ReviveManager : Singleton<Play_ReviveManager>
     /// <summary>Frames since the last death.</summary>
     int m_statP;
     int m_log_startedP;
-    bool m_dead;
+    public bool m_dead;
 
     public int ReviveCnt { get; private set; }
 

@@ -243,10 +243,7 @@ public partial class Hero
     {
         var number = m_numberParticles[m_numberParticleP];
         number.UpdateColor(colors.Bottom, colors.Top);
-        number.ShowDamage(
-            Math.Abs(power),
-            new LongVec(DamageNumberX, height + m_numberParticleP * SecondDamageNumberRise)
-        );
+        number.ShowDamage(Math.Abs(power), DamageNumberX, height + m_numberParticleP * SecondDamageNumberRise);
         m_numberParticleP ^= 1;
     }
 
