@@ -41,8 +41,11 @@ public sealed class RunnerTemplates : ITemplateSet
         catalog.Add(Hero.PartsFolder + "shadow", Shadow);
         catalog.Add(Hero.PartsFolder + "rankMark", RankMark);
         catalog.Add(UiFolder + "Triangle", OwnRunnerPointer);
-        catalog.Add(UiFolder + "number", () => Alone(parent => parent.Number(26, Color.White, HeaderOrder + 2)));
-        catalog.Add(UiFolder + "playerNameTxt", () => Alone(parent => parent.Text("", 28, HeaderOrder)));
+        catalog.Add(
+            UiFolder + "number",
+            () => HudKit.Detached(parent => parent.Number(26, Color.White, HeaderOrder + 2))
+        );
+        catalog.Add(UiFolder + "playerNameTxt", () => HudKit.Detached(parent => parent.Text("", 28, HeaderOrder)));
     }
 
     static SceneObject Runner(int id)
@@ -85,11 +88,14 @@ public sealed class RunnerTemplates : ITemplateSet
             ShadowOrder
         );
         shadow.sparks.PlayOnActivate = false;
-        shadow.marker = new Template(() => Alone(parent => parent.Sprite(Art.Sprite(Marks, "shadow"), ShadowOrder)));
+        shadow.marker = new Template(() =>
+            HudKit.Detached(parent => parent.Sprite(Art.Sprite(Marks, "shadow"), ShadowOrder))
+        );
         return root;
     }
 
-    static SceneObject RankMark() => Alone(parent => parent.AtlasSprite(Marks, "", HeaderOrder).Scaled(0.65f));
+    static SceneObject RankMark() =>
+        HudKit.Detached(parent => parent.AtlasSprite(Marks, "", HeaderOrder).Scaled(0.65f));
 
     static SceneObject OwnRunnerPointer()
     {
@@ -97,15 +103,5 @@ public sealed class RunnerTemplates : ITemplateSet
         root.Sprite(Art.Sprite(Marks, "pointer"), HeaderOrder)
             .Obj.MoveTween(MyAnimationBase.Rule_End.loop, (0, 0, 0), (14, 0, 12), (28, 0, 0));
         return root;
-    }
-
-    /// <summary>Makes a root of a part that the kit builds as a child.</summary>
-    static SceneObject Alone(Func<SceneObject, Component> build)
-    {
-        var scaffold = new SceneObject("scaffold");
-        var part = build(scaffold).Obj;
-        part.SetParent(null);
-        scaffold.Destroy();
-        return part;
     }
 }

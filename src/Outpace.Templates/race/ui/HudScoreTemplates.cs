@@ -121,7 +121,7 @@ public sealed class HudScoreTemplates : ITemplateSet
 
     static SceneObject CornerCombo()
     {
-        var combo = Combo<Play_ComboItem>(92, Front);
+        var combo = Combo<Play_ComboItem>(92, Front).At(-150, -290);
         var score = combo.Obj.Node("score").At(76, -66);
         combo.getScoreSprite = score.Number(42, Theme.Yellow, Front, NumberEnds);
         combo.tf_scoreIcon = score.Node("icon");

@@ -55,11 +55,11 @@ public sealed class HudTemplates : ITemplateSet
 
     static void Vitals(Play_UI hud, SceneObject bottom)
     {
-        var health = bottom.Node("health").At(0, 250);
-        (hud.tf_hpGuage, hud.hpGageSprite, hud.hpNumberSprite) = HpPanel(health, -222, Theme.Green, "icon_heart");
+        var health = bottom.Node("health").At(0, 190);
+        (hud.tf_hpGuage, hud.hpGageSprite, hud.hpNumberSprite) = HpPanel(health, -172, Theme.Green, "icon_heart");
         (hud.tf_hpGuage_pet, hud.hpGageSprite_pet, hud.hpNumberSprite_pet) = HpPanel(
             health,
-            -182,
+            -132,
             Theme.Yellow,
             "icon_heart2"
         );

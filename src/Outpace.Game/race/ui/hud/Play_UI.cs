@@ -190,7 +190,11 @@ public sealed partial class Play_UI : KX_UpdateBehaviour, IUpdate
         }
         var mpGroup = guage_mp.Obj.Parent!;
         if (Room == 101)
+        {
+            // Makes room for the level bar.
             mpGroup.MoveTo(0, 31);
+            tf_hpGuage.Parent!.AnchoredPosition += new Vector2(0, 70);
+        }
         else if (Room == 203)
             mpGroup.SetActive(false);
     }

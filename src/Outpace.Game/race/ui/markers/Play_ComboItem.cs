@@ -11,7 +11,6 @@ public sealed class Play_ComboItem : ComboCounter
 
     public void ShowCombo(int combo, int addedScore)
     {
-        Obj.MoveTo(-150, -290);
         getScoreSprite.UpdateNumber(addedScore);
         tf_scoreIcon.MoveTo(-(getScoreSprite.Width + 65), 0);
         ShowNumber(combo, [4, 8, 15, 24]);
