@@ -27,6 +27,7 @@ public sealed class LocalServer : IDisposable
                 LoginUrl = new Uri(root, WebEndpoint.LoginPath).AbsoluteUri,
                 GameUrl = new Uri(root, WebEndpoint.GamePath).AbsoluteUri,
                 CrashLogUrl = new Uri(root, WebEndpoint.CrashLogPath).AbsoluteUri,
+                DeveloperCodeWord = "quibdrav",
             };
         }
         catch

@@ -39,6 +39,10 @@ public sealed record ClientConfiguration
     /// <summary>The page that a review request opens.</summary>
     public string? StorePageUrl { get; init; }
     public string? CommunityPageUrl { get; init; }
+    public string? ErrorReportPageUrl { get; init; }
+
+    /// <summary>Typed into the coupon field, it opens the developer panel. Without one the panel stays shut.</summary>
+    public string? DeveloperCodeWord { get; init; }
     public string? StorePublicKey { get; init; }
     public string? AnalyticsKey { get; init; }
     public AdvertUnits Adverts { get; init; } = new();

@@ -3,7 +3,8 @@ namespace Outpace.Game;
 public sealed partial class GamePlayerDatas
 {
     /// <summary>Builds the roster of a race that the web server has put together for one person.</summary>
-    public static GamePlayerDatas FromWebReply(JsonMap reply)
+    /// <param name="alternateTeams">Whether seats take turns between two teams, rather than people facing all others.</param>
+    public static GamePlayerDatas FromWebReply(JsonMap reply, bool alternateTeams = false)
     {
         var team = (GameRoomTeamType)Int(reply, "team");
         var seats = new List<PlayerInform_Play>();
@@ -11,7 +12,7 @@ public sealed partial class GamePlayerDatas
         {
             var racer =
                 element as JsonMap ?? (JsonMap)Json.Parse(StringCompressionHelper.Decompress((string)element!))!;
-            seats.Add(ReadWebSeat(racer, team, seats));
+            seats.Add(ReadWebSeat(racer, team, seats, alternateTeams));
         }
         return new GamePlayerDatas(
             toWebGame: true,
@@ -31,7 +32,12 @@ public sealed partial class GamePlayerDatas
         );
     }
 
-    static PlayerInform_Play ReadWebSeat(JsonMap racer, GameRoomTeamType team, List<PlayerInform_Play> earlier)
+    static PlayerInform_Play ReadWebSeat(
+        JsonMap racer,
+        GameRoomTeamType team,
+        List<PlayerInform_Play> earlier,
+        bool alternateTeams
+    )
     {
         // One user can stand behind several ghosts, but the race finds seats by user id.
         var realId = Int(racer, "id_user");
@@ -56,7 +62,10 @@ public sealed partial class GamePlayerDatas
             : racer.ContainsKey("AI") ? PlayerType.AI
             : PlayerType.Ghost;
         var owner = racer.ContainsKey("hPId_owner") ? Int(racer, "hPId_owner") : -1;
-        var side = kind == PlayerType.Real ? 0 : 1;
+        var side =
+            alternateTeams ? earlier.Count & 1
+            : kind == PlayerType.Real ? 0
+            : 1;
         var seat = new PlayerInform_Play();
         seat.Init(kind, owner, realId, 0, player, Ints(racer, "operData"));
         seat.InitPIds(Int(racer, "hPId"), team == GameRoomTeamType.Several ? earlier.Count + 1 : side);

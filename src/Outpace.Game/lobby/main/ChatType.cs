@@ -1,0 +1,7 @@
+namespace Outpace.Game;
+
+public enum ChatType
+{
+    NormalChat = 0,
+    AllChat = 1,
+}

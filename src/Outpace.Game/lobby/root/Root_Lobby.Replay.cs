@@ -1,0 +1,24 @@
+namespace Outpace.Game;
+
+public sealed partial class Root_Lobby
+{
+    /// <summary>Starts the race of a replay record. One that cannot be read leaves the lobby as it is.</summary>
+    /// <param name="chkHck">Whether a suspicious result is under review; its teams are read like any other's.</param>
+    public void SetGamePlayData(bool isWatch, JsonMap? res, bool chkHck)
+    {
+        var wasWatching = PlayerData.isWatchGame;
+        PlayerData.isWatchGame = isWatch;
+        if (!ReplayRecord.TryRead(() => ReplayRecord.ToRoster(res!), out var roster))
+        {
+            PlayerData.isWatchGame = wasWatching;
+            AppManager.Instance.ShowChoiceWindow("데이터 못읽음", isOnlyConfirm: true);
+            return;
+        }
+        if (isWatch && Socket_Lobby.Instance.Exists())
+            Socket_Lobby.Instance.From_replay = true;
+        if (StoryManager.Instance.Exists())
+            StoryManager.Instance.ClearActivingCoroutins();
+        PlayerData.gamePlayerDatas = roster;
+        AppManager.MoveScene("Play");
+    }
+}
