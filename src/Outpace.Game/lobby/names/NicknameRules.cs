@@ -1,0 +1,34 @@
+using System.Text.RegularExpressions;
+
+namespace Outpace.Game;
+
+/// <summary>What a player may be called.</summary>
+public static class NicknameRules
+{
+    public const int MaxLength = 8;
+    public const string BadSymbol = "사용할 수 없는 기호가 들어가 있습니다.";
+
+    /// <summary>Empty pieces are left out: every name contains the empty text.</summary>
+    public static List<string> ParseBadWords(string commaSeparated) =>
+        [.. commaSeparated.Split(',', StringSplitOptions.RemoveEmptyEntries), "'", "\n", "\r"];
+
+    /// <returns>What to tell the player about the first rule that the name breaks, or null.</returns>
+    public static string? Objection(string name, IEnumerable<string> badWords)
+    {
+        if (name.Length > MaxLength)
+            return "최대 8자까지 설정할 수 있습니다.";
+        if (name is ['G' or 'g', 'M' or 'm', ..])
+            return "당신은 GM이 아닙니다.";
+        if (name.Contains("<color") || name.Contains("/>") || name.AsSpan().ContainsAny(" \n\r"))
+            return BadSymbol;
+        return badWords.Any(name.Contains) ? "사용할 수 없는 닉네임입니다." : null;
+    }
+
+    public static bool HasOnlyAllowedCharacters(string name) => s_allowedCharacters.IsMatch(name);
+
+    // The ranges are escaped because normalising the source would change the last one's ends.
+    static readonly Regex s_allowedCharacters = new(
+        @"^[a-zA-Z0-9\u3131-\uD7A3\u3041-\u30FF\uF900-\uFA6D"
+            + @"×÷=%￦★♥()!#~/&*:;,._`<>{}「」•\|…※☆☜☞○●◎⊙□■△▽◁▷◐◑♡◇◆♤♧♩♪♬♭【】¥¢£€±≠≒∫ℓ°℃℉♀♂→←↑↓¿¡]+$"
+    );
+}
