@@ -5,7 +5,11 @@ public static class Localisation
 {
     static readonly Dictionary<string, Dictionary<string, string>> Languages = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["Korean"] = new() { ["CheckPatchFiles"] = "패치 파일을 확인하는 중입니다.." },
+        ["Korean"] = new()
+        {
+            ["CheckPatchFiles"] = "패치 파일을 확인하는 중입니다..",
+            ["NoticeLimitChngChnl"] = "채널은 {0}부터 {1}까지\n선택할 수 있습니다.",
+        },
     };
 
     public static string Language { get; private set; } = "Korean";

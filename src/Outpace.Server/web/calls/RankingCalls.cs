@@ -20,9 +20,14 @@ public static class RankingCalls
         };
     }
 
-    /// <summary>Rank 0 is no rank.</summary>
     [Protocol("ReqGetRank_Chat")]
-    public static JsonMap OwnRank(Call call) => new() { ["rank"] = OwnIndex(call, call.Db.Ranking(call.Room())) + 1 };
+    public static JsonMap OwnRank(Call call) =>
+        new()
+        {
+            ["rank"] = OwnIndex(call, call.Db.Ranking(call.Room())) is >= 0 and var index
+                ? index + 1
+                : ChatTags.Unranked,
+        };
 
     /// <summary>The client finds its own distance in the list, so the page is the one around the player.</summary>
     [Protocol("ReqGetRank")]
