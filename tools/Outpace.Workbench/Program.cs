@@ -17,14 +17,18 @@ static class Program
         return holds ? 0 : 1;
     }
 
+    /// <summary>One of each class of this assembly that implements the interface.</summary>
+    public static IEnumerable<T> FindAll<T>() =>
+        typeof(Program)
+            .Assembly.GetTypes()
+            .Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(T)))
+            .Select(type => (T)Activator.CreateInstance(type)!);
+
     static int Main(string[] args)
     {
         var root = new RootCommand("Checks and measures Outpace.");
-        var commands = typeof(Program)
-            .Assembly.GetTypes()
-            .Where(type => type.IsClass && type.IsAssignableTo(typeof(IWorkbenchCommand)));
-        foreach (var type in commands)
-            root.Add(((IWorkbenchCommand)Activator.CreateInstance(type)!).Describe());
+        foreach (var command in FindAll<IWorkbenchCommand>())
+            root.Add(command.Describe());
         return root.Parse(args).Invoke();
     }
 }

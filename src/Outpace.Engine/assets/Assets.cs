@@ -43,7 +43,7 @@ public static class Assets
         s_shipped = null;
     }
 
-    internal static string PathOf(string bundleName, string assetName) =>
+    public static string PathOf(string bundleName, string assetName) =>
         assetName == Bundle.OwnAssetName ? BundlePrefix + bundleName : $"{BundlePrefix}{bundleName}/{assetName}";
 
     internal static T? LoadRegistered<T>(string path)

@@ -6,7 +6,7 @@ namespace Outpace.Templates;
 sealed class DialogTemplates : ITemplateSet
 {
     const string Folder = "Lobby/Prefabs/Commons/";
-    const string ResourceIcons = "icons_resource/middle/atlas";
+    const string ResourceIcons = "AsBds/icons_resource/middle/atlas";
 
     // Above everything that a scene draws.
     const int AdvertOrder = 31_900;
@@ -69,7 +69,7 @@ sealed class DialogTemplates : ITemplateSet
         return root.Hidden();
 
         (KX_AtlasImage, Label) Amount(UniqueType resource) =>
-            (root.AtlasImage(ResourceIcons, "atlas", $"{(int)resource}", 80, 80), root.Label("", Theme.Outlined));
+            (root.AtlasImage(ResourceIcons, $"{(int)resource}", 80, 80), root.Label("", Theme.Outlined));
     }
 
     static SceneObject Toast()

@@ -25,12 +25,7 @@ public sealed class ContentCommand : IWorkbenchCommand
     static int Run()
     {
         using var client = TestClient.Prepare();
-        var problems = new List<string>();
-        var checks = typeof(ContentCommand)
-            .Assembly.GetTypes()
-            .Where(type => type.IsClass && type.IsAssignableTo(typeof(IContentCheck)));
-        foreach (var type in checks)
-            problems.AddRange(((IContentCheck)Activator.CreateInstance(type)!).FindProblems());
+        var problems = Program.FindAll<IContentCheck>().SelectMany(check => check.FindProblems()).ToList();
         problems = [.. problems.Concat(client.Errors.Select(error => error.Message)).Distinct()];
         problems.ForEach(Console.WriteLine);
         var templates = Scenes.Builders.Count + Assets.Registered.Count(path => Assets.Load<object>(path) is Template);

@@ -142,7 +142,8 @@ public sealed partial class TestClient : IDisposable
 
     void NoteError(LogEntry entry)
     {
-        if (entry.Level < LogLevel.Error)
+        // A runner's last death is logged as an error in normal play.
+        if (entry.Level < LogLevel.Error || entry.Message.Contains("completelyDead"))
             return;
         lock (m_errors)
             m_errors.Add(entry);

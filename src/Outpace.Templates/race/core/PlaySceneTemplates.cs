@@ -16,10 +16,6 @@ public sealed class PlaySceneTemplates : ITemplateSet
         catalog.Add(Preloads + "ShowCam", InsetCamera);
         catalog.Add(Preloads + "SoundManager", SoundManager);
         catalog.Add(Preloads + "btn_Exit", ExitButton);
-        catalog.Asset("Mats/mat_normal", () => new Material(MaterialKind.Normal));
-        catalog.Asset("Mats/mat_sat", () => new Material(MaterialKind.Grey));
-        catalog.Asset("Mats/mat_bright", () => new Material(MaterialKind.Bright));
-        catalog.Asset("Mats/mat_effect", () => new Material(MaterialKind.Additive));
     }
 
     static void Scene()

@@ -31,14 +31,14 @@ public sealed class ModePanelTemplates : ITemplateSet
         where T : StoneDuel, new()
     {
         var panel = Ui.Node(typeof(T).Name).Add<T>();
-        panel.resource_users = new Template(ScoreRow);
+        panel.resource_users = new Template(StatusRow<PvpScoreItem_User>);
         return panel;
     }
 
     static SceneObject Meter()
     {
         var panel = Panel<Status_ForClear_Meter>();
-        panel.resource_users = new Template(() => Ui.Node("meterRow").Add<PvpMeterItem_User>().Obj);
+        panel.resource_users = new Template(() => StatusRow<PvpMeterItem_User>().Hidden());
         Goal(panel, GaugeY);
         return panel.Obj;
     }
@@ -214,11 +214,12 @@ public sealed class ModePanelTemplates : ITemplateSet
         return (clock.Number(Height, Color.White, Front, Orientation.MiddleRight).At(-10, 0), back);
     }
 
-    static SceneObject ScoreRow()
+    static SceneObject StatusRow<T>()
+        where T : RunnerStatusRow, new()
     {
-        var row = Ui.Node("scoreRow").Add<PvpScoreItem_User>();
+        var row = Ui.Node("statusRow").Add<T>();
         row.border_hero = row.Obj.MeshSprite(Art.KitAtlas, "ring", Middle).Scaled(0.6f);
-        row.icon_hero = row.Obj.MeshSprite("icons_hero/small/0/atlas0", "atlas0", "2001", Front).Scaled(0.7f);
+        row.icon_hero = row.Obj.MeshSprite("AsBds/icons_hero/small/0/atlas0", "2001", Front).Scaled(0.7f);
         row.txt_name = row.Obj.MeshText("", 28, Color.White, Front, maxWidth: 170).At(0, -76);
         row.guage = row.Obj.AtlasSprite(ModeArt.Atlas, "fill", Front).At(0, -48);
         row.guage.Target.Mode = SpriteMode.Sliced;

@@ -35,7 +35,7 @@ public class Result_TitleItem : Base_Destroy
     {
         var roster = PlayerData.gamePlayerDatas;
         txt_league.Text = DataManager.GetLeagueTitleName(roster.type_room);
-        txt_addedTrophy.Text = addedTrophy.ToString("+0;-0");
+        txt_addedTrophy.Text = Invariant.Text(addedTrophy, "+0;-0");
         ShowStanding(PlayerData.myAllLeagues.GetValueOrDefault(roster.type_room)?.trophy ?? 0);
         if (roster.type_team is GameRoomTeamType.Team or GameRoomTeamType.AllTeam)
         {

@@ -214,7 +214,7 @@ public partial class Root_Result : Singleton<Root_Result>
 
     void WriteSummary()
     {
-        var trophies = m_addedTrophy.ToString("+0;-0");
+        var trophies = Invariant.Text(m_addedTrophy, "+0;-0");
         switch (Roster.type_room)
         {
             case EndlessRoom:

@@ -1,0 +1,27 @@
+using Outpace.Server;
+
+namespace Outpace.Workbench;
+
+/// <summary>What the legs of a tour share: the client and the folder of pictures.</summary>
+public sealed class Tour(TestClient client, string folder)
+{
+    /// <summary>So many games of a room open the next one.</summary>
+    const int UnlockingGames = 2;
+
+    public TestClient Client => client;
+    public int Screens { get; private set; }
+
+    /// <summary>Makes an account look as if it had played the first games of every league, which opens all rooms.</summary>
+    public static void CountFirstGames(Account account)
+    {
+        foreach (var league in account.Leagues.Values)
+            league.Wins = Math.Max(league.Wins, UnlockingGames);
+    }
+
+    /// <summary>Lets the screen settle and saves it as a numbered picture.</summary>
+    public void Look(string name, double settleSeconds = 0.6)
+    {
+        client.Wait(settleSeconds);
+        client.SavePicture(Path.Combine(folder, $"{++Screens:000}-{name}.png"));
+    }
+}

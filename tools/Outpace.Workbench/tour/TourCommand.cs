@@ -1,0 +1,71 @@
+using System.CommandLine;
+
+namespace Outpace.Workbench;
+
+/// <summary>A stretch of the tour, from the main screen back to it. Every class that implements it is found by itself.</summary>
+public interface ITourLeg
+{
+    /// <summary>Legs are walked in rising order. The one of order 0 begins at the logo instead.</summary>
+    int Order { get; }
+
+    void Walk(Tour tour);
+}
+
+/// <summary>Plays through the game in the real window, as a new player would, and saves a picture of every screen.</summary>
+public sealed class TourCommand : IWorkbenchCommand
+{
+    public Command Describe()
+    {
+        var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
+        var only = new Option<string?>("--only")
+        {
+            Description = "Walks only the legs whose class name contains this text.",
+        };
+        var width = new Option<int>("--width") { DefaultValueFactory = _ => Screen.DefaultWidth };
+        var height = new Option<int>("--height") { DefaultValueFactory = _ => Screen.DefaultHeight };
+        var command = new Command("tour", "Plays through the game in the window and saves a picture of every screen.")
+        {
+            folder,
+            only,
+            width,
+            height,
+        };
+        command.SetAction(line =>
+            Run(
+                line.GetRequiredValue(folder),
+                line.GetValue(only) ?? "",
+                new(Window: true, Width: line.GetValue(width), Height: line.GetValue(height))
+            )
+        );
+        return command;
+    }
+
+    static int Run(string folder, string only, ClientOptions options)
+    {
+        var legs = Program
+            .FindAll<ITourLeg>()
+            .Where(leg => leg.GetType().Name.Contains(only, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(leg => leg.Order)
+            .ToList();
+        using var client = legs is [{ Order: 0 }, ..]
+            ? TestClient.Start(options)
+            : TestClient.StartInLobby(options, Tour.CountFirstGames);
+        var tour = new Tour(client, folder);
+        var errors = new List<string>();
+        try
+        {
+            legs.ForEach(leg => leg.Walk(tour));
+        }
+        catch (Exception e)
+        {
+            errors.Add(e.ToString());
+            client.SavePicture(Path.Combine(folder, "failure.png"));
+        }
+        errors.AddRange(client.Errors.Select(entry => entry.Message));
+        errors.ForEach(Console.WriteLine);
+        return Program.Report(
+            errors.Count == 0 && tour.Screens > 0,
+            new() { ["screens"] = tour.Screens, ["errors"] = errors.Count }
+        );
+    }
+}
