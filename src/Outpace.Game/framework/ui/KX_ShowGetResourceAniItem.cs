@@ -48,7 +48,8 @@ public sealed class KX_ShowGetResourceAniItem : Base_Destroy
                 yield return Wait.FixedStep;
         }
 
-        LobbySoundManager.PlaySE("money");
+        if (LobbySoundManager.Instance.Exists())
+            LobbySoundManager.Instance.PlaySE("money");
         compCallback(this, returnVal);
         Obj.SetActive(false);
     }

@@ -1,0 +1,67 @@
+namespace Outpace.Game.Tests;
+
+public sealed class StartUpTests
+{
+    [Fact]
+    public void ANewPlayerSignsUpAndTheSecondStartDownloadsNothingAndFindsTheSameAccount()
+    {
+        var folder = Directory.CreateTempSubdirectory("outpace-").FullName;
+        var user = Isolated.Run(() =>
+        {
+            using var client = TestClient.Start(new(DataFolder: folder));
+            client.SignUp("달리미");
+            Assert.Contains(2004, PlayerData.myAllHeros.Keys);
+            Assert.Empty(client.Errors);
+            return PlayerData.myUserData.myPrivateId;
+        });
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Start(new(DataFolder: folder));
+            client.WaitForScene("Lobby");
+            Assert.Equal((user, "달리미"), (PlayerData.myUserData.myPrivateId, PlayerData.myUserData.myName));
+        });
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void NewPetsTakeDifferentSlotsAndLeaveTheDeckOfAnotherLeagueAlone() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var record = new JsonMap();
+            client.Server.Store.Change(
+                PlayerData.myUserData.myPrivateId,
+                account =>
+                {
+                    foreach (var pet in new[] { account.AddPet(1, stat: 1), account.AddPet(18, stat: 1) })
+                        record[$"{1000 + pet.Kind}"] = Json.Parse(Json.Write(pet.ToWire()));
+                }
+            );
+            record["5000"] = new JsonList { -30L, 70L };
+            record["ok"] = true;
+            ChestManager.ProcessRewards(
+                default,
+                default,
+                default,
+                0,
+                "",
+                "",
+                0,
+                record,
+                out var kinds,
+                out var gains,
+                showPopup: false
+            );
+            Assert.Equal([UniqueType.Pet, UniqueType.Pet], kinds);
+            Assert.Equal([18, 1, 1], gains[1]);
+            Assert.Equal(70, PlayerData.myResource.gold);
+
+            client.WaitUntil(() =>
+                PlayerData.myAllLeagues[GameRoomType.PvP_Normal].param[4] == 18
+                && !WebServerManager.Instance.WaitingCalls
+            );
+            Assert.Equal(1, PlayerData.myAllLeagues[GameRoomType.PvP_Normal].param[1]);
+            Assert.Equal(GameRoomType.PvP_LimitSkill_LimitAccel, OwnDeck.RoomType);
+            Assert.Equal([1], PlayerData.myPlayerInform.deckData.petDatas.Select(pet => pet.id_pet));
+        });
+}
