@@ -6,6 +6,7 @@ public enum MoneyChangeType
     CASH = 0,
     COUPON = 2,
     QUESTREWARD = 4,
+    STAGEACTION = 5,
     NORMALREWARD = 6,
     BUY = 11,
     COLLECT = 12,
