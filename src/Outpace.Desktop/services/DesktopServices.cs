@@ -8,6 +8,7 @@ public static partial class DesktopServices
     {
         Services.Login = new LocalLogin();
         Services.Adverts = new CardAdverts();
+        Services.Store = new StandInStore();
         Services.Analytics = new FileAnalytics(Path.Combine(App.DataFolder, "analytics.jsonl"));
     }
 }

@@ -1,0 +1,86 @@
+namespace Outpace.Game;
+
+/// <summary>Reveals a new hero after a drum roll.</summary>
+public sealed class Main_RecvNewHeroWindow : SystemBackBase
+{
+    public const float DrumRollSeconds = 1.5f;
+    const float PauseSeconds = 0.5f;
+
+    [Wired]
+    public SkeletonRenderer sg_hero = null!;
+
+    [Wired]
+    public Label txt_heroTitle = null!;
+
+    [Wired]
+    public Label txt_heroName = null!;
+
+    [Wired]
+    public SceneObject obj_particle = null!;
+
+    Action? m_callback;
+    bool m_showing;
+
+    public void ShowWindow(int id_hero, Action? callback)
+    {
+        m_callback = callback;
+        m_showing = true;
+        Root_Lobby.Instance.StartRoutine(Cor_Reveal(id_hero));
+    }
+
+    public override void Show(SystemBackBase? from)
+    {
+        Obj.SetActive(true);
+        base.Show(from);
+    }
+
+    public override void Shutdown()
+    {
+        if (m_showing)
+            return;
+        base.Shutdown();
+        obj_particle.SetActive(false);
+        Obj.SetActive(false);
+        (var callback, m_callback) = (m_callback, null);
+        callback?.Invoke();
+    }
+
+    public override void Enabled(bool fromShutdown) { }
+
+    IEnumerator<Wait> Cor_Reveal(int hero)
+    {
+        var sound = LobbySoundManager.Instance;
+        sg_hero.Data = null;
+        AppManager.abm.GetBundle<SkeletonData>($"heros/hero{hero}", $"hero{hero}_sd", OnFigureLoaded);
+        sound.PlayLoop("drum");
+        txt_heroName.Text = txt_heroTitle.Text = "";
+        Show();
+        yield return Wait.Seconds(PauseSeconds);
+        obj_particle.SetActive(true);
+        yield return Wait.Seconds(DrumRollSeconds);
+
+        txt_heroName.Text = DataManager.GetHeroName(hero, true);
+        txt_heroTitle.Text = DataManager.GetHeroSubName(hero);
+        m_showing = false;
+        Pose();
+        sound.StopLoop();
+        sound.PlaySE("rebirth");
+    }
+
+    void OnFigureLoaded(SkeletonData? figure)
+    {
+        if (!this.Exists())
+            return;
+        sg_hero.Data = figure;
+        sg_hero.TimeScale = 1;
+        Pose();
+    }
+
+    /// <summary>A waiting silhouette until the reveal, and then a cheering hero.</summary>
+    void Pose()
+    {
+        sg_hero.Tint = m_showing ? Color.Black : Color.White;
+        if (sg_hero.Data != null)
+            sg_hero.Play(0, m_showing ? "idle" : "win", true);
+    }
+}
