@@ -132,7 +132,7 @@ public sealed class AccountTests : IDisposable
         var page = players[2].Call("ReqGetRanking", ("id_list", "201"), ("minRank", 1), ("maxRank", 50));
         Assert.Equal("[[1,2,\"high\",1,50],[1,1,\"low\",2,5]]", page.At("rankData"));
         Assert.Equal(
-            [2, 1, 0],
+            [2, 1, ChatTags.Unranked],
             players.Select(player => player.Call("ReqGetRank_Chat", ("type_room", 201)).Int("rank"))
         );
     }
