@@ -55,7 +55,7 @@ sealed class MatchingTemplates : ITemplateSet
         window.txt_title = panel.LeftLabel("", Theme.Title, 500, 50, 0);
         window.txt_playerCnt = panel.Label("", Theme.OutlinedBig).At(290, 22);
         window.ani_updatedCnt = window.txt_playerCnt.Obj.ScaleTween(
-            MyAnimationBase.Rule_End.scriptInActive,
+            MyAnimationBase.Rule_End.None,
             (0, 1),
             (6, 1.4f),
             (16, 1)
