@@ -51,6 +51,9 @@ public partial class Hero
     Play_UI_WhoWatchingItem whoWatchingItem = null!;
     Play_HeroJellyHeaderItem? m_jellyHeaderItem;
     HeroShadow? m_shadow;
+
+    /// <summary>The shadow that runs ahead; the runner itself when it has none.</summary>
+    public SceneObject shadowTf => m_shadow?.body ?? Obj;
     Tomb m_tomb = null!;
     int m_lastShowCollectGuageTime = -1;
 

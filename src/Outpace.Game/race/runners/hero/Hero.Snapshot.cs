@@ -20,6 +20,9 @@ public partial class Hero
         log_score[slot] = m_score;
     }
 
+    /// <summary>Keeps a change made between two steps from being undone with the next one.</summary>
+    public void RetakeSnapshot() => m_snapshots[heroSpeedDataPointer] = new Snapshot(this);
+
     /// <summary>Drops the newest snapshot and returns to the one before it.</summary>
     public void RollbackData_SpeedInform()
     {

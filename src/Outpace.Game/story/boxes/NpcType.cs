@@ -1,0 +1,10 @@
+namespace Outpace.Game;
+
+/// <summary>The kind of a speaker.</summary>
+public enum NpcType
+{
+    hero,
+    pet,
+    npc,
+    stone,
+}

@@ -1,0 +1,7 @@
+namespace Outpace.Game;
+
+/// <summary>What fails a trial.</summary>
+public enum FailType
+{
+    clashHurdle,
+}

@@ -1,0 +1,7 @@
+namespace Outpace.Game;
+
+/// <summary>What passes a trial.</summary>
+public enum SuccessType
+{
+    meter,
+}
