@@ -12,8 +12,14 @@ public class BoxColliderObj : ObjBase
 
     // The frames of the latest activation and deactivation, in the confirmed run and in the prediction.
     public int time_activeTrue_real;
+
+    [NotSimulated]
     public int time_activeFalse_real;
+
+    [NotSimulated]
     public int time_activeTrue_imitation;
+
+    [NotSimulated]
     public int time_activeFalse_imitation = NotDeactivated;
 
     public bool detectLand;

@@ -9,18 +9,27 @@ public partial class ChkObj
     const int NeverInPrediction = 99_999_999;
     const int RegistrationPhase = 10;
 
+    [NotSimulated]
     public int m_registerImitationCnt;
 
     // The latest frames at which the prediction saw the object start and end.
+    [NotSimulated]
     public int m_lastActiveTrueTime_obj;
+
+    [NotSimulated]
     public int m_lastActiveFalseTime_obj;
 
     /// <summary><see cref="Start_Imitation"/> stepped the object back one frame.</summary>
+    [NotSimulated]
     public bool settedPosToPre;
 
     readonly History<(Launch Launch, int Frame)> m_predictedActivations = new((default, NeverInPrediction));
     readonly History<int> m_predictedDeactivations = new(NeverInPrediction);
+
+    [NotSimulated]
     int m_lastActiveTrue_ChkObj_Imitation;
+
+    [NotSimulated]
     int m_lastActiveFalse_ChkObj_Imitation;
 
     static Hero OwnRunner => Root_Play_Base.instance.MyPlayer;

@@ -18,10 +18,12 @@ public partial class ChkObj
     public ChkObjType chkObjType = ChkObjType.lv_low;
 
     /// <summary>The visibility asked for while the object waits in the race root's activation queue.</summary>
+    [NotSimulated]
     public bool t_acTrue;
     public bool compulsionObj;
 
     /// <summary>The object takes part in the own runner's prediction.</summary>
+    [NotSimulated]
     public bool showImitation;
 
     // The arguments of the motion, given at activation.

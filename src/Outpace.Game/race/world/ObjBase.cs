@@ -10,12 +10,15 @@ public class ObjBase : KX_UpdateBehaviour
     /// The id that orders every sorted list of race objects, and with them the steps and collisions of a frame.
     /// Every client must therefore create race objects in the same order.
     /// </summary>
+    [NotSimulated]
     public int PIdOfAll;
 
+    [NotSimulated]
     public LongVec MyShowPos;
     public LongVec MyPos;
 
     /// <summary>The position from which the display interpolates.</summary>
+    [NotSimulated]
     public LongVec myPreShowPos;
 
     public SceneObject tf => Obj;

@@ -4,6 +4,7 @@ namespace Outpace.Game;
 public sealed class RangeColliderInform
 {
     /// <summary>The shown height in world units.</summary>
+    [NotSimulated]
     public float realHeight;
     public long footY;
     public long topHeight;

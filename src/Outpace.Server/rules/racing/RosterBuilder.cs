@@ -124,12 +124,12 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     static int TrophiesOf(Account player, GameRoomType room) =>
         room >= GameRoomType.PvP_Normal ? player.Leagues[room].Trophies : 0;
 
-    static GameRoomTeamType TeamsOf(GameRoomType room) =>
+    public static GameRoomTeamType TeamsOf(GameRoomType room) =>
         room is GameRoomType.PvP_Normal or GameRoomType.DoublePower or GameRoomType.TimeLimit or GameRoomType.Normal
             ? GameRoomTeamType.Team
             : GameRoomTeamType.Several;
 
-    static int TeamOf(GameRoomTeamType teams, int seat) =>
+    public static int TeamOf(GameRoomTeamType teams, int seat) =>
         teams switch
         {
             GameRoomTeamType.Several => seat + 1,

@@ -47,7 +47,8 @@ public partial class OperationManager
             ["bundleId_sub"] = Roster.bundleId_sub,
         };
 
-    static JsonMap ReplayData() =>
+    /// <summary>The race so far, as <see cref="GamePlayerDatas.FromReplay"/> reads it.</summary>
+    public static JsonMap ReplayData() =>
         new(RaceKeys())
         {
             ["version_play"] = AppManager.Config.clientVersion,

@@ -17,6 +17,9 @@ public partial class OperationManager : Singleton<OperationManager>
     SeatStream[] m_seats = [];
     Hero[] m_allHeros = null!;
 
+    /// <summary>Raised with the seat and the record for every operation that is taken.</summary>
+    public event Action<int, IntVec3>? OperationAdded;
+
     static int Frame => Root_Play_Base.totTimerFrame;
 
     protected override void OnCreated()
@@ -38,8 +41,10 @@ public partial class OperationManager : Singleton<OperationManager>
     {
         if (hPIdx < 0 || hPIdx >= m_seats.Length || curOperation.val0 < 0)
             return;
-        if (curOperation.val1 != OperationCodes.Dropped && !Root_Play.isCompletelyFinishGame)
-            m_seats[hPIdx].Records.Add(curOperation);
+        if (curOperation.val1 == OperationCodes.Dropped || Root_Play.isCompletelyFinishGame)
+            return;
+        m_seats[hPIdx].Records.Add(curOperation);
+        OperationAdded?.Invoke(hPIdx, curOperation);
     }
 
     /// <summary>The seat's records as they stand.</summary>

@@ -22,6 +22,9 @@ public partial class Root_Play
     public List<int> finishedPlayerPIds = new(8);
     public int m_lastDeadPlayerPId;
 
+    /// <summary>The race has run on for its time after the finish.</summary>
+    public bool IsResultDue => isGameFinish && gameFinishCnt >= (Room == 201 ? ScoreRaceEndFrames : 0) + HandOffFrames;
+
     bool IsRetrying => m_reviveManager is { m_dead: true };
 
     /// <summary>The seat's place among the finishers from 0; -1 when it has not finished.</summary>

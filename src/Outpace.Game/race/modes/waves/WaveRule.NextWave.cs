@@ -10,8 +10,13 @@ public abstract partial class WaveRule
     const int WavePlayFrame = 200;
 
     // One saved set is enough: wave starts lie further apart than a rollback reaches.
+    [NotSimulated]
     bool[] m_pre_spdUpped_becGhost = [];
+
+    [NotSimulated]
     int m_lastTotTimerFrame_applyInfi;
+
+    [NotSimulated]
     long m_lastWallLimit;
 
     /// <summary>The frame at which a recorded seat left that gate, or 0.</summary>

@@ -4,7 +4,10 @@ namespace Outpace.Game;
 public partial class Base_RidePetMagicP
 {
     // The frames of the last effects, kept for IsDue.
+    [NotSimulated]
     public int m_lastFireParTime;
+
+    [NotSimulated]
     public int m_lastHitTime;
 
     protected SkeletonRenderer m_ani => m_parentPet.AniManager.Skeleton;

@@ -11,6 +11,8 @@ public partial class Base_RidePetMagicP : Base_Destroy, IMoveFrame_BeforeHeroFU,
     const int PressEveryCalls = 40;
 
     public int PIdOfAll_Big = IdGroup;
+
+    [NotSimulated]
     public int PIdOfAll;
     public int petIdx;
     public int m_petId;
@@ -21,6 +23,7 @@ public partial class Base_RidePetMagicP : Base_Destroy, IMoveFrame_BeforeHeroFU,
     public Play_UI_PetSkillBtn? myBtn;
 
     /// <summary>The owner is an opponent, whose attacks the own runner's prediction must foresee.</summary>
+    [NotSimulated]
     public bool m_isImitationSkill;
 
     /// <summary>It has a say on every hit of its hero while switched on.</summary>
@@ -38,6 +41,8 @@ public partial class Base_RidePetMagicP : Base_Destroy, IMoveFrame_BeforeHeroFU,
     readonly UndoLog<(int Status, int Progress)> m_beforeRegistering = new();
     readonly UndoLog<(int Status, int Progress)> m_beforeCancelling = new();
     long m_statWord;
+
+    [NotSimulated]
     int m_cnt;
 
     public bool ShowImitation => m_isImitationSkill;

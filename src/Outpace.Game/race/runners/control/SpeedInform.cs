@@ -13,6 +13,8 @@ public sealed class SpeedInform
     const long ShownSpeedLimit = 50_000;
 
     public Character ownerCharac;
+
+    [NotSimulated]
     public long ownerPId;
 
     /// <summary>The extra speed at a full accel counter.</summary>
@@ -30,8 +32,13 @@ public sealed class SpeedInform
     public int frame_ignore;
 
     // How the shown skeleton tilts.
+    [NotSimulated]
     public float limit_angle;
+
+    [NotSimulated]
     public float unit_angle;
+
+    [NotSimulated]
     public float angleVal;
 
     /// <summary>Up to <see cref="maxCnt_Accel"/> while accelerating, down to -8 while braking.</summary>

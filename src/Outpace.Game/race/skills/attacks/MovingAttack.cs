@@ -6,6 +6,7 @@ namespace Outpace.Game;
 /// </summary>
 public abstract class MovingAttack : Obj_Atk, IUpdate
 {
+    [NotSimulated]
     bool m_blockedEnable;
 
     /// <summary>The picture.</summary>

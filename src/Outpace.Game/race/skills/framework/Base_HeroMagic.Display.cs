@@ -13,17 +13,25 @@ public partial class Base_HeroMagic
     public TrackEntry? m_entry;
 
     // The frames of the latest fire and hit effects, so that a frame that runs again shows nothing twice.
+    [NotSimulated]
     public int m_lastFireParTime;
+
+    [NotSimulated]
     public int m_lastHitTime;
 
     /// <summary>The sideways share of a full drag, from -1 to 1.</summary>
+    [NotSimulated]
     public float m_percent_dis = 1;
     public Vector2 m_pressPos;
     public Vector2 m_draggingPos;
     public Vector2 m_movedTouchPos;
 
     public KX_MeshRangeSprite? m_rangeSprite;
+
+    [NotSimulated]
     public bool m_showRange;
+
+    [NotSimulated]
     public bool m_showCannotFire;
 
     readonly Stack<HeroMagic_ShowGetEnergy> m_hidingItems = [];

@@ -21,6 +21,8 @@ public partial class Base_HeroMagic : Base_Destroy, IMoveFrame_BeforeHeroFU, ICa
     const int CallbackKeysPerKind = 1000;
 
     public int PIdOfAll_Big = IdGroup;
+
+    [NotSimulated]
     public int PIdOfAll;
 
     /// <summary>The skill's first pair in the hero's skill value table.</summary>
@@ -46,6 +48,7 @@ public partial class Base_HeroMagic : Base_Destroy, IMoveFrame_BeforeHeroFU, ICa
     public bool isActiving;
 
     /// <summary>The owner is on the other team, and the race is predicted.</summary>
+    [NotSimulated]
     public bool m_isImitationSkill;
     public bool m_registerCallback_BeforeHit;
     public int m_skillCallbackOrderId;
@@ -54,6 +57,8 @@ public partial class Base_HeroMagic : Base_Destroy, IMoveFrame_BeforeHeroFU, ICa
     protected readonly RequestLog m_stopRequests = new();
 
     readonly UndoRing<(int Status, int StatusP)> m_beforeRegistration = new(LEN_SAVE_LOG);
+
+    [NotSimulated]
     int m_cnt;
 
     protected static Root_Play Root => Root_Play_Base.instance;

@@ -1,0 +1,132 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Outpace.Desktop;
+
+namespace Outpace.Workbench;
+
+/// <summary>Measures the race step against its budgets.</summary>
+public sealed class BenchCommand : IWorkbenchCommand
+{
+    const int Seed = 1;
+    const int FullRoom = 6;
+    const int Minute = 60 * Root_Play_Base.FramesPerSecond;
+    const int RecoveryFrames = SyncCheck.DefaultLate;
+    const double StepBudgetMicros = Root_Play_Base.FrameSeconds * 1e6;
+    const double WindowSeconds = 5;
+
+    const double LeastTimesRealTime = 400;
+    const double MostBackwardOverForward = 1.5;
+    const double MostLateOverEarly = 1.2;
+
+    public Command Describe()
+    {
+        var command = new Command("bench", "Measures the race step, recoveries, allocation and the frame rate.");
+        var figures = new JsonMap();
+        command.SetAction(_ => RaceReport.Run(figures, client => Run(client, figures), DesktopWindow.HasScreen));
+        return command;
+    }
+
+    static bool Run(TestClient client, JsonMap figures)
+    {
+        MeasureScoreRace(client, FullRoom); // so that the code is compiled and optimised
+        var full = MeasureScoreRace(client, FullRoom);
+        var timesRealTime = StepBudgetMicros / full.StepMicros;
+        var seatGrowth = MeasureScoreRace(client, 8).StepMicros / MeasureScoreRace(client, 2).StepMicros;
+        var lateOverEarly = MeasureEndlessCourse(client);
+        figures["stepMicros"] = Math.Round(full.StepMicros, 1);
+        figures["backwardMicros"] = Math.Round(full.BackwardMicros, 1);
+        figures["deepestRecoveryMillis"] = Math.Round(full.RecoveryMicros / 1000, 2);
+        figures["timesRealTime"] = Math.Round(timesRealTime);
+        figures["eightSeatsOverTwo"] = Math.Round(seatGrowth, 2);
+        figures["lateOverEarly"] = Math.Round(lateOverEarly, 2);
+        figures["bytesPerStep"] = full.Bytes;
+        figures["framesPerSecond"] = client.Window == null ? null : Math.Round(MeasureWindow(client));
+        return timesRealTime >= LeastTimesRealTime
+            && full.RecoveryMicros <= StepBudgetMicros
+            && full.BackwardMicros <= MostBackwardOverForward * full.StepMicros
+            && full.Bytes == 0
+            && lateOverEarly <= MostLateOverEarly;
+    }
+
+    /// <summary>Runs a recorded race again, as a room of people would, with a deep recovery every few seconds.</summary>
+    static Costs MeasureScoreRace(TestClient client, int seats)
+    {
+        var options = new RaceOptions((int)GameRoomType.PvP_Normal, Seed, seats);
+        var recording = RaceRecording.Play(client, options);
+        var race = TestRace.Start(client, options, Drivers.Nobody);
+        var feed = new OperationFeed(race, recording, mostLate: 0);
+        var rollback = RollbackManager.Instance;
+        List<double> steps = [];
+        List<double> bytes = [];
+        List<double> rollbacks = [];
+        List<double> recoveries = [];
+        race.Step(Root_Play_Base.FRAME_WAIT_START);
+        while (race.Frame < Math.Min(recording.FinishFrame, recording.Frames))
+        {
+            feed.Deliver(everything: false);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var micros = TimeStep();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            steps.Add(micros);
+            if (steps.Count % RecoveryFrames != 0)
+                continue;
+            recoveries.Add(Time(() => race.Recover(RecoveryFrames)));
+            RollbackManager.BlockUpdate = RollbackManager.BlockUpdateBg = true;
+            rollbacks.Add(Time(() => rollback.Rollback(RecoveryFrames, race.Frame - RecoveryFrames)));
+            rollback.CompulsionProcessFrames(RecoveryFrames);
+            RollbackManager.BlockUpdate = RollbackManager.BlockUpdateBg = false;
+            feed.Deliver(everything: false);
+            race.Step();
+        }
+        return new(Median(steps), Median(rollbacks) / RecoveryFrames, Median(recoveries), (long)Median(bytes));
+    }
+
+    /// <summary>A step of the fifth minute over one of the first, in a room whose score goal is kept out of reach.</summary>
+    static double MeasureEndlessCourse(TestClient client)
+    {
+        var race = TestRace.Start(client, new((int)GameRoomType.Normal, Seed));
+        List<double> steps = [];
+        race.Step(Root_Play_Base.FRAME_WAIT_START);
+        while (!race.IsOver)
+        {
+            Array.ForEach(race.Runners, runner => runner.m_score = 0);
+            steps.Add(TimeStep());
+            race.Step();
+        }
+        var stepsPerMinute = Minute / 2; // every other one is timed
+        return Median(steps.TakeLast(stepsPerMinute)) / Median(steps.Take(stepsPerMinute));
+    }
+
+    /// <summary>Pictures a second, when they are drawn as fast as they can be.</summary>
+    static double MeasureWindow(TestClient client)
+    {
+        TestRace.Start(client, new((int)GameRoomType.PvP_Normal, Seed)).Step(2 * Root_Play_Base.FRAME_WAIT_START);
+        client.Host.FrameSeconds = DesktopWindow.FrameSeconds;
+        var watch = Stopwatch.StartNew();
+        var pictures = 0;
+        for (; watch.Elapsed.TotalSeconds < WindowSeconds; pictures++)
+        {
+            client.Window!.Poll();
+            client.Step();
+            client.Window.Show();
+        }
+        return pictures / watch.Elapsed.TotalSeconds;
+    }
+
+    static double TimeStep() => Time(static () => KX_UpdateManager.Instance.PlayFixedUpdate());
+
+    static double Time(Action action)
+    {
+        var start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    readonly record struct Costs(double StepMicros, double BackwardMicros, double RecoveryMicros, long Bytes);
+}
