@@ -34,7 +34,6 @@ public sealed class RaceRecording
 
     /// <summary>The frame in which the finish was declared; the race runs on for a while after it.</summary>
     public int FinishFrame { get; private set; }
-    public string Replay { get; private set; } = "";
 
     /// <summary>A fingerprint of the state of every frame.</summary>
     public string Digest
@@ -57,7 +56,7 @@ public sealed class RaceRecording
         race.RunToEnd();
         recording.Finished = race.IsFinished;
         recording.FinishFrame = Root_Play_Base.isGameFinish ? Root_Play_Base.m_gameFinishTimerFrame : int.MaxValue;
-        recording.Replay = race.SaveReplay();
+
         return recording;
     }
 

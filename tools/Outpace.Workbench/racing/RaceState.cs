@@ -5,7 +5,7 @@ sealed class RaceState
 {
     readonly StateWriter m_out = new();
 
-    /// <summary>Object ids run on from race to race, so they are numbered as they turn up.</summary>
+    /// <summary>Object ids run on from race to race, so they are numbered as they turn up in a frame.</summary>
     readonly Dictionary<int, int> m_idNumbers = [];
 
     static Root_Play Root => Root_Play.Instance;
@@ -26,6 +26,7 @@ sealed class RaceState
     void Write(long[]? expected)
     {
         m_out.Begin(expected);
+        m_idNumbers.Clear();
         foreach (var runner in Root.m_allHeros)
             WriteRunner(runner);
         WriteFreePets();

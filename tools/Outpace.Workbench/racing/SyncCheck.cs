@@ -10,6 +10,9 @@ public sealed class SyncCheck
     readonly TestClient m_client;
     readonly Action<TestRace>? m_prepare;
 
+    /// <summary>Of the late run, so that watching it goes through the same corrections.</summary>
+    string m_replay = "";
+
     SyncCheck(TestClient client, RaceOptions options, Action<TestRace>? prepare)
     {
         m_client = client;
@@ -40,7 +43,12 @@ public sealed class SyncCheck
 
     string? OnTime() => Rerun("on time", ownSeat: 0, late: 0);
 
-    string? Late(int late) => Rerun("late", ownSeat: 0, late);
+    string? Late(int late)
+    {
+        var drift = Rerun("late", ownSeat: 0, late);
+        m_replay = TestRace.SaveReplay();
+        return drift;
+    }
 
     string? FromAnotherSeat()
     {
@@ -53,7 +61,7 @@ public sealed class SyncCheck
         return Rerun($"from seat {seat}", seat, late: 0);
     }
 
-    string? AsReplay() => Compare("as a replay", TestRace.Watch(m_client, Recording.Replay, Recording.Frames), null);
+    string? AsReplay() => Compare("as a replay", TestRace.Watch(m_client, m_replay), null);
 
     string? Rerun(string name, int ownSeat, int late)
     {
@@ -67,34 +75,37 @@ public sealed class SyncCheck
     {
         m_prepare?.Invoke(race);
         var state = new RaceState();
-        var compared = 0;
-        string? drift = null;
+        var differences = new string?[Recording.Frames + 1];
 
-        // Some rooms finish when the own runner dies, so another seat's race is the same only up to there.
-        var isOtherSeat = Root_Play_Base.MyHeroIdx != 0;
-        var last = isOtherSeat ? Math.Min(Recording.Frames, Recording.FinishFrame - 1) : Recording.Frames;
-        race.Stepped += CompareIfSettled;
-        while (drift == null && compared < last)
+        // A recovery computes frames again, and the last result is the one that counts.
+        race.Stepped += () =>
         {
-            if (race.Frame > Recording.Frames + RollbackManager.MaxDepthFrames)
-                return $"{name}, frame {compared + 1}: never computed with all of its operations";
-            feed?.Deliver(everything: Root_Play_Base.isGameFinish || race.Frame >= last);
+            if (race.Frame <= Recording.Frames)
+                differences[race.Frame] = state.Compare(Recording.StateAt(race.Frame));
+        };
+        var checkedUpTo = 0;
+        while (checkedUpTo < LastFrame())
+        {
+            feed?.Deliver(everything: Root_Play_Base.isGameFinish || race.Frame >= Recording.Frames);
             race.Step();
+            var firstOpen = feed?.FirstOpenFrame ?? race.Frame - Root_Play_Base.HistoryFrames;
+            var settled = Math.Min(Math.Min(race.Frame, firstOpen - 1), LastFrame());
+            for (; checkedUpTo < settled && differences[checkedUpTo + 1] == null; checkedUpTo++) { }
+            if (checkedUpTo < settled)
+                break;
         }
         Recoveries += race.Recoveries;
         Deepest = Math.Max(Deepest, race.DeepestRecovery);
-        return drift;
+        var frame = Array.FindIndex(differences, 0, LastFrame() + 1, difference => difference != null);
+        return frame < 0 ? null : $"{name}, frame {frame}: {differences[frame]}";
+    }
 
-        void CompareIfSettled()
-        {
-            var frame = race.Frame;
-            if (isOtherSeat && Root_Play_Base.isGameFinish)
-                last = Math.Min(last, frame - 1);
-            if (drift != null || frame != compared + 1 || frame > last || frame >= feed?.FirstOpenFrame)
-                return;
-            compared = frame;
-            if (state.Compare(Recording.StateAt(frame)) is { } difference)
-                drift = $"{name}, frame {frame}: {difference}";
-        }
+    /// <summary>Some rooms finish when the own runner dies, so another seat's race is the same only up to there.</summary>
+    int LastFrame()
+    {
+        if (Root_Play_Base.MyHeroIdx == 0)
+            return Recording.Frames;
+        var ownFinish = Root_Play_Base.isGameFinish ? Root_Play_Base.m_gameFinishTimerFrame : int.MaxValue;
+        return Math.Min(Recording.Frames, Math.Min(Recording.FinishFrame, ownFinish) - 1);
     }
 }

@@ -84,7 +84,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
             }
         );
 
-    public string SaveReplay() => Json.Write(OperationManager.ReplayData());
+    public static string SaveReplay() => Json.Write(OperationManager.ReplayData());
 
     /// <summary>Runs rendered frames until the race is at least that many frames further.</summary>
     public void Step(int frames = 1)
@@ -137,7 +137,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         if (Frame > m_newestFrame)
             CountSkillsAndPets();
         m_newestFrame = Math.Max(m_newestFrame, Frame);
-        if (KX_UpdateManager.Instance.updateList_finishFixedUpdate.Length == 0)
+        if (Frame > 0 && KX_UpdateManager.Instance.updateList_finishFixedUpdate.Length == 0)
             Stepped?.Invoke();
         return false;
     }
@@ -152,6 +152,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         app.SetedABM = true;
         app.FinishInitAsBd();
         PlayerData.LoadOptions();
+        PlayerData.myAllPets = [];
         bool? loaded = null;
         Root_Title.LoadTables(AppManager.abm, success => loaded = success);
         client.WaitUntil(() => loaded == true, what: "the tables");
@@ -181,7 +182,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
 
     void CountSkillsAndPets()
     {
-        if (Frame <= Root_Play_Base.FRAME_WAIT_START)
+        if (Frame < Root_Play_Base.FRAME_WAIT_START)
             return;
         foreach (var runner in Runners)
         {

@@ -227,6 +227,7 @@ public partial class ChkObj
         if (showImitation)
             RB_DeactivateInPrediction(callType, curTime);
         Root_Play_Base.instance.Active_ChkObj(this, true);
+        isTimeOver = false;
     }
 
     /// <summary>Ages the object by a frame and ends it when its time is over.</summary>

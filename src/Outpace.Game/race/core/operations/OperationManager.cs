@@ -61,16 +61,20 @@ public partial class OperationManager : Singleton<OperationManager>
     {
         var seat = m_seats[hPId];
         if (seat.IsHeld)
+        {
+            // What was stamped before the hold began should have been executed by then.
+            if (HasArrived(seat, totTimerFrame) && seat.IsDue(seat.HeldSince))
+                RecoverIfLate(seat, totTimerFrame);
             return;
-        for (int known = seat.Records.Count; seat.Pointer < known && seat.IsDue(totTimerFrame); )
+        }
+        for (int known = seat.Records.Count; seat.Pointer < known && HasArrived(seat, totTimerFrame); )
         {
             if (BlockProcessOperation)
             {
                 seat.Pointer++;
                 continue;
             }
-            if (PlayerData.isWatchGame && seat.ReplayLateness(totTimerFrame))
-                return;
+
             CommandHero(
                 false,
                 CallType.None,
@@ -83,6 +87,10 @@ public partial class OperationManager : Singleton<OperationManager>
             seat.MarkExecuted();
         }
     }
+
+    /// <summary>The next record is due and, in a replay, had reached the live race by now.</summary>
+    static bool HasArrived(SeatStream seat, int frame) =>
+        seat.IsDue(frame) && !(PlayerData.isWatchGame && seat.ReplayLateness(frame));
 
     static void RecoverIfLate(SeatStream seat, int frame)
     {
@@ -201,12 +209,25 @@ public partial class OperationManager : Singleton<OperationManager>
         CompressionOpers(Frame, hPId);
     }
 
-    /// <summary>Records that the release collapsed stay removed.</summary>
     public void RB_PullOperDatas(int hPId) => m_seats[hPId].RB_Release();
 
+    /// <summary>
+    /// Executes the net effect of the due records. All of them stay in the stream: after a rollback the hold may begin or
+    /// end at other frames.
+    /// </summary>
     public void CompressionOpers(int totTimerFrame, int hPId)
     {
-        OperationRecords.Collapse(m_seats[hPId].Records, m_seats[hPId].Pointer, totTimerFrame);
-        ProcessOperation_Hero(totTimerFrame, hPId, true);
+        var seat = m_seats[hPId];
+        List<IntVec3> due = [];
+        while (HasArrived(seat, totTimerFrame))
+            due.Add(seat.Records[seat.Pointer++]);
+        if (BlockProcessOperation)
+            return;
+        OperationRecords.Collapse(due, 0, totTimerFrame);
+        foreach (var record in due)
+        {
+            CommandHero(false, CallType.None, m_allHeros[hPId], (SaveType)record.val1, totTimerFrame);
+            seat.NoteExecuted(record with { val0 = totTimerFrame });
+        }
     }
 }

@@ -12,16 +12,19 @@ public sealed class SeatStream
     public int Pointer;
 
     readonly int[] m_waveInTimes = new int[WaveSlots];
-    readonly int[] m_waveOutTimes = new int[WaveSlots];
+
     readonly Stack<(int Frames, int From)> m_shifts = new();
     readonly Stack<(int Frame, bool Pressed)> m_rightButton = new(1024);
     int m_waveInP;
-    int m_waveOutP;
+
     int m_addedFrame;
-    int m_lastSpillFrame;
+    int m_furthestFrame;
 
     /// <summary>A wave round holds the seat's operations back.</summary>
     public bool IsHeld { get; private set; }
+
+    /// <summary>The frame in which the latest hold began.</summary>
+    public int HeldSince => m_waveInTimes[m_waveInP];
 
     /// <summary>The main button's state after the records executed so far.</summary>
     public bool IsRightPressed => m_rightButton.TryPeek(out var last) && last.Pressed;
@@ -29,9 +32,10 @@ public sealed class SeatStream
     public bool IsDue(int frame) => Pointer < Records.Count && Records[Pointer].val0 <= frame;
 
     /// <summary>Moves past the record at the pointer, noting it when it works the main button.</summary>
-    public void MarkExecuted()
+    public void MarkExecuted() => NoteExecuted(Records[Pointer++]);
+
+    public void NoteExecuted(IntVec3 record)
     {
-        var record = Records[Pointer++];
         if ((SaveType)record.val1 is SaveType.rightPress or SaveType.rightRelease)
             m_rightButton.Push((record.val0, (SaveType)record.val1 == SaveType.rightPress));
     }
@@ -42,10 +46,8 @@ public sealed class SeatStream
     /// </summary>
     public (int Target, int PressesUndone) Rewind(int target)
     {
-        int waveIn = m_waveInTimes[m_waveInP];
-        int waveOut = m_waveOutTimes[IsHeld ? Next(m_waveOutP) : m_waveOutP];
-        if (target >= waveIn && target < waveOut)
-            target = waveIn;
+        if (IsHeld)
+            target = Math.Min(target, HeldSince);
 
         while (Pointer > 0 && Records[Pointer - 1].val0 > target)
             Pointer--;
@@ -62,14 +64,8 @@ public sealed class SeatStream
     public bool ReplayLateness(int frame)
     {
         var record = Records[Pointer];
-        if (record.val2 <= 0 || record.val1 == OperationCodes.Resync)
-            return false;
-        if (m_lastSpillFrame >= frame)
-            return true;
-        m_lastSpillFrame = frame;
-        for (int i = Pointer; i < Records.Count && Records[i].val0 <= frame && Records[i].val2 > 0; i++)
-            Records[i] = Records[i] with { val2 = Records[i].val2 - 1 };
-        return record.val2 > 1;
+        m_furthestFrame = Math.Max(m_furthestFrame, frame);
+        return record.val1 != OperationCodes.Resync && m_furthestFrame < record.val0 + record.val2 - 1;
     }
 
     public void Hold(int frame)
@@ -97,8 +93,6 @@ public sealed class SeatStream
         Shift(Pointer, shift);
         m_shifts.Push((shift, Pointer));
         IsHeld = false;
-        m_waveOutP = Next(m_waveOutP);
-        m_waveOutTimes[m_waveOutP] = frame;
     }
 
     public void RB_Release()
@@ -106,7 +100,6 @@ public sealed class SeatStream
         if (m_shifts.TryPop(out var shift))
             Shift(shift.From, -shift.Frames);
         IsHeld = true;
-        m_waveOutP = Previous(m_waveOutP);
     }
 
     void Shift(int from, int frames)

@@ -21,6 +21,8 @@ public partial class Root_Play
 
     static bool IsDead(Hero hero) => hero.obd.lifeStatus == LifeStatus.Field_Die;
 
+    static int OutForGoodFrame(Hero hero) => hero.deadTime + CompletelyDeadFrames + 1;
+
     static bool IsHeld(int seat) => OperationManager.Instance.WaitingProcessOperation(seat);
 
     static int UserIdOf(int seat) => Roster.playerInforms[seat].playerInform.id_user;
@@ -58,11 +60,14 @@ public partial class Root_Play
         CallNewestFirst(callback_rb_15);
         for (int seat = m_heroLen - 1; seat >= 0; seat--)
         {
-            if (m_allHeros[seat].completedDead)
-                continue;
+            var hero = m_allHeros[seat];
             status = RacePhase.Runners;
-            m_allHeros[seat].FixedUpdate_15(totTimerFrame, true);
-            RB_StepMovers_10(seat);
+            // Also for a runner that is out: it undoes only what its logs hold, and others can still touch it.
+            hero.FixedUpdate_15(totTimerFrame, true);
+            if (hero.completedDead && totTimerFrame == OutForGoodFrame(hero))
+                hero.completedDead = false;
+            if (!hero.completedDead)
+                RB_StepMovers_10(seat);
         }
     }
 
@@ -170,7 +175,7 @@ public partial class Root_Play
 
         var hero = m_allHeros[seat];
         bool deadComeBack = Room is 101 or (>= 201 and <= 204);
-        if (!deadComeBack && IsDead(hero) && hero.deadTime + CompletelyDeadFrames < totTimerFrame)
+        if (!deadComeBack && IsDead(hero) && totTimerFrame >= OutForGoodFrame(hero))
         {
             hero.completedDead = true;
             Log.Error($"{totTimerFrame} hPId={seat} completelyDead");

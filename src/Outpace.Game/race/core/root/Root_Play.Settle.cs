@@ -47,17 +47,16 @@ public partial class Root_Play
             RB_CountScoreGoal();
 
         for (int seat = m_heroLen - 1; seat >= 0 && IsPlayStarted; seat--)
-        {
-            if (!m_allHeros[seat].completedDead)
-                m_allHeros[seat].FixedUpdate_20_2();
-        }
+            m_allHeros[seat].FixedUpdate_20_2();
         RB_ApplyQueuedChanges_20();
         for (int seat = m_heroLen - 1; seat >= 0 && IsPlayStarted; seat--)
         {
-            if (!m_allHeros[seat].completedDead)
+            // A runner that is out still takes its snapshots.
+            if (m_allHeros[seat].completedDead)
+                m_allHeros[seat].RollbackData_SpeedInform();
+            else
                 m_allHeros[seat].FixedUpdate_20_1();
         }
-
         m_reviveManager?.FixedUpdate_20(true);
         for (int i = callback_befHeroFU20.Count - 1; i >= 0; i--)
             callback_befHeroFU20[i]();

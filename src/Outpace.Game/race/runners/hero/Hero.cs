@@ -46,7 +46,7 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
     public int lastPetIdx = -1;
     public int eatItemCnt_quest;
 
-    /// <summary>Out of the race for good: no longer stepped in either direction.</summary>
+    /// <summary>Out of the race: no longer stepped, unless a rollback undoes the frame in which that began.</summary>
     public bool completedDead;
 
     /// <summary>The sort key of the rank panel.</summary>

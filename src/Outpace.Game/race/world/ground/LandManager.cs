@@ -55,13 +55,18 @@ public sealed partial class LandManager : Singleton<LandManager>
     /// <summary>Moves the window of active segments along with the front and the rear runner.</summary>
     public void UpdateHurdles_90(bool isGameRealFinish, long topMeter_Real, long botMeter_Real)
     {
-        if (isGameRealFinish || RollbackManager.Rollingback || RollbackManager.BlockUpdate)
+        if (isGameRealFinish)
             return;
         long rearX = botMeter_Real - RearMargin;
         foreach (var lane in Lanes)
         {
             ActivateAhead(lane, topMeter_Real);
-            while (lane.HasActive && lane.Made[lane.ActiveFrom].parentItem!.limit_right < rearX)
+            // A recovery can take the runners further than the margins reach, so it widens the window too.
+            while (
+                !RollbackManager.BlockUpdate
+                && lane.HasActive
+                && lane.Made[lane.ActiveFrom].parentItem!.limit_right < rearX
+            )
                 RemoveRunBehind(lane);
             while (lane.ActiveFrom > 0 && lane.Made[lane.ActiveFrom - 1].vertex_right.x > rearX)
                 RestoreRunBehind(lane);
