@@ -15,9 +15,16 @@ sealed class RaceArguments
     readonly Option<int?> m_level = new("--level") { Description = "The heroes' level; pets have half of it." };
     readonly Option<int?> m_course = new("--course") { Description = "From 11 to 53, or a stage of the world tour." };
 
+    readonly Option<bool> m_reckless = new("--reckless")
+    {
+        Description = "Computer runners also press buttons at random.",
+    };
+
     public RaceArguments(Command command)
     {
-        foreach (var option in new Option[] { m_room, m_seed, m_seats, m_heroes, m_pets, m_level, m_course })
+        foreach (
+            var option in new Option[] { m_room, m_seed, m_seats, m_heroes, m_pets, m_level, m_course, m_reckless }
+        )
             command.Add(option);
         m_room.AcceptOnlyFromAmong([.. Enum.GetValues<GameRoomType>().Select(room => $"{(int)room}")]);
         m_seats.AcceptOnlyFromAmong([.. Enumerable.Range(1, MostSeats).Select(seats => $"{seats}")]);
@@ -31,7 +38,8 @@ sealed class RaceArguments
             OrNull(line.GetValue(m_heroes)),
             OrNull(line.GetValue(m_pets)),
             line.GetValue(m_level) ?? RaceOptions.DefaultLevel,
-            line.GetValue(m_course)
+            line.GetValue(m_course),
+            Reckless: line.GetValue(m_reckless)
         );
 
     static int[]? OrNull(int[]? ids) => ids is [] ? null : ids;

@@ -7,6 +7,7 @@ namespace Outpace.Workbench;
 /// <param name="Level">The heroes' level; the pets have half of it.</param>
 /// <param name="Course">Chapter times ten plus step, from 11 to 53; in the world tour, the stage.</param>
 /// <param name="MaxFrames">The race frame at which the race is cut.</param>
+/// <param name="Reckless">The computer runners also press buttons at random, at moments that they would never choose.</param>
 public sealed record RaceOptions(
     int Room,
     int Seed,
@@ -15,7 +16,8 @@ public sealed record RaceOptions(
     int[]? Pets = null,
     int Level = RaceOptions.DefaultLevel,
     int? Course = null,
-    int MaxFrames = RaceOptions.FiveMinutes
+    int MaxFrames = RaceOptions.FiveMinutes,
+    bool Reckless = false
 )
 {
     public const int DefaultLevel = 8;

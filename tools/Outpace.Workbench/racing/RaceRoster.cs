@@ -85,9 +85,7 @@ static class RaceRoster
         var heroes =
             options.Heroes
             ?? Shuffled(PlayerData.heroInforms.Values.Where(hero => hero.using_ != 0).Select(hero => hero.heroId));
-        var anyPet = PlayerData
-            .petInforms.Values.Where(kind => kind.usingPet != PetInform.Mutation)
-            .Select(kind => kind.petId);
+        var anyPet = PlayerData.petInforms.Keys;
         List<DeckData> decks = [.. Enumerable.Range(0, seats).Select(DeckOf)];
         if (room == GameRoomType.PvP_DoublePower)
             decks.Add(new(new MyHeroData(BossId, 1, 0), []));

@@ -183,10 +183,20 @@ sealed class RaceState
 
             // Other kinds may swap their id for that of a look-alike; a potion's tells what it is still worth.
             m_out.Add(hurdle.colliderInform.type == ColliderType.mpUp ? record.hurdleId : 0, "record.hurdleId");
+            WriteAnimationStarts(hurdle);
             var hitters = m_out.AddCount(record.collidedHeroIds.Length);
             for (var i = 0; i < hitters; i++)
                 m_out.Add(record.collidedHeroIds.datas[i]);
         }
+    }
+
+    /// <summary>A pose is computed anew for every runner. All that is kept is when a runner's approach set it off.</summary>
+    void WriteAnimationStarts(HurdleItem hurdle)
+    {
+        if (!hurdle.hurdleInform.isAnimation || hurdle.animationItem is not { StartsWhenNear: true } animation)
+            return;
+        foreach (var startShowTime in animation.startShowTime)
+            m_out.Add(startShowTime);
     }
 
     void WriteMode()

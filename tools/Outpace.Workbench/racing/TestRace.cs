@@ -70,7 +70,13 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         RaceOptions options,
         Drivers drivers = Drivers.Computer,
         int ownSeat = 0
-    ) => new(client, options.MaxFrames, () => RaceRoster.Build(options, drivers, ownSeat));
+    )
+    {
+        var race = new TestRace(client, options.MaxFrames, () => RaceRoster.Build(options, drivers, ownSeat));
+        if (options.Reckless && drivers != Drivers.Nobody)
+            race.Stepped += new RandomPresses(options.Seed).Step;
+        return race;
+    }
 
     /// <summary>Loads what <see cref="SaveReplay"/> gave.</summary>
     public static TestRace Watch(TestClient client, string replay, int maxFrames = RaceOptions.FiveMinutes) =>

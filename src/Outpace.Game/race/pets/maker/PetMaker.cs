@@ -13,6 +13,7 @@ public sealed partial class PetMaker : PetMaker_Base
 
     public GameRoomType m_roomType;
 
+    readonly UndoLog<ValueTuple<RidePet>> m_revived = new();
     readonly UndoLog<ValueTuple<RidePet>> m_placed = new();
     readonly UndoLog<ValueTuple<RidePet>> m_passed = new();
 
@@ -47,7 +48,7 @@ public sealed partial class PetMaker : PetMaker_Base
         if (hero.obd.lifeStatus != LifeStatus.Field_Alive || (pet.Activing && pet.obd.IsDead))
             return;
         if (pet.obd.IsDead && m_roomType != GameRoomType.PvP_LimitSkill_UnlimitAccel)
-            pet.Revive();
+            Revive(pet);
 
         if (m_usingPets[hPId][petIdx])
         {
@@ -90,7 +91,7 @@ public sealed partial class PetMaker : PetMaker_Base
             SummonAgain(hero, pet);
             return false;
         }
-        var place = new LongVec(hero.MyPos.x + Root.m_standardHero.speedInform.FinalSpeed, hero.MyPos.y);
+        var place = new LongVec(hero.MyPos.x + hero.speedInform.FinalSpeed, hero.MyPos.y);
         pet.UpdateAllPos(place, place);
         pet.Obj.Position = place.ToVec3;
         pet.Pop_FromPetMaker_OnlyBU_16(hero, hero.MyPos.y);
@@ -148,8 +149,14 @@ public sealed partial class PetMaker : PetMaker_Base
             return false;
         Root.UpdateMp_Under18_NoCallRB(hero.PId_Of_AllCharacs, -pet.cost, false);
         if (paysForRevival)
-            pet.Revive();
+            Revive(pet);
         return true;
+    }
+
+    void Revive(RidePet pet)
+    {
+        pet.Revive();
+        m_revived.Push(Now, new(pet));
     }
 
     void PlaceRequestedPets()
@@ -169,6 +176,8 @@ public sealed partial class PetMaker : PetMaker_Base
             placed.Item1.PushPet_ByPetMaker(true);
             RemovePetFromActiveList(placed.Item1);
         }
+        while (m_revived.TryPop(Now, out var revived))
+            revived.Item1.RB_Revive();
         foreach (var requests in m_requests)
         {
             while (requests.TryPop(Now, out _)) { }

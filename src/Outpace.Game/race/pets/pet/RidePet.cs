@@ -153,9 +153,10 @@ public sealed partial class RidePet : Character, IUpdate, ICallback_Die
         Activing = false;
         if (!isFromRB || !m_hpBeforePlacement.TryPop(Now, out int hp))
             return;
-        if (hp <= 0)
-            obd.lifeStatus = LifeStatus.Field_Die;
         m_hp.Rollback(hp);
+
+        // Only a living pet is placed, though one that was just revived has no hit points yet.
+        m_hp.m_isDie = false;
     }
 
     /// <summary>Undoes leaving the course.</summary>

@@ -3,9 +3,6 @@ namespace Outpace.Game;
 /// <summary>One straight segment of the ground.</summary>
 public sealed class LandLineData
 {
-    const long BandBottom = -540_000;
-    const long BandTop = 906_000;
-
     public int type_land;
     public LandSubType type_sub_land;
     public LandPosType landPosType;
@@ -47,9 +44,8 @@ public sealed class LandLineData
         this.vertex_right = vertex_right;
         piece = [this];
 
-        bool outOfBand =
-            Math.Max(vertex_left.y, vertex_right.y) < BandBottom || Math.Min(vertex_left.y, vertex_right.y) > BandTop;
-        chkLimit_left = outOfBand ? vertex_right.x : vertex_left.x;
+        // Also outside the playable band: a high jump reaches such a roof, and must meet it on every client.
+        chkLimit_left = vertex_left.x;
     }
 
     /// <summary>Whether the segment reaches into the x range, ends included.</summary>

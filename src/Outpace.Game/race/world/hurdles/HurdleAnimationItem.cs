@@ -36,7 +36,7 @@ public sealed partial class HurdleAnimationItem
             m_tracks[i] = new HurdleTrack((AnimationType)i, runners);
     }
 
-    bool StartsWhenNear => m_strtType is StartWhenNear or StartWhenNearToo;
+    public bool StartsWhenNear => m_strtType is StartWhenNear or StartWhenNearToo;
 
     public void Clear()
     {

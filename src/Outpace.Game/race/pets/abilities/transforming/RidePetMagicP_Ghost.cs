@@ -18,6 +18,8 @@ public sealed class RidePetMagicP_Ghost : HitTriggeredPetAbility
     public int m_firePercent;
 
     ParticleEmitter? m_par;
+
+    [NotSimulated]
     bool m_inGhost;
 
     public override int Callback_BeforeHit_15(

@@ -1,0 +1,94 @@
+namespace Outpace.Game.Tests;
+
+/// <summary>Whole races of computer runners.</summary>
+public class RaceTests
+{
+    [Theory]
+    [InlineData(40, 50, 101, 104, 105, 107)]
+    [InlineData(201, 202, 203, 204, 205)]
+    public void RoomsRunToTheirFinish(params int[] rooms) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            foreach (var room in rooms)
+            {
+                var race = TestRace.Start(client, new(room, Seed: 1, Reckless: true));
+                race.RunToEnd();
+
+                Assert.True(race.IsFinished, $"Room {room} did not finish.");
+                Assert.Empty(race.Errors);
+                if (room is 202 or 203)
+                    Assert.Equal(race.Root.ColliderMaker.bgIds.Count, race.Root.param_sub!.Count);
+            }
+        });
+
+    [Theory]
+    [InlineData(103)]
+    [InlineData(106)]
+    public void TheGoalScoreOpensTheEndDoor(int room) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(room, Seed: 1, Seats: 2, MaxFrames: 2000));
+            race.Step(300);
+            Assert.False(race.Root.ColliderMaker.InsertedEndDoor);
+
+            race.Runners[0].GameScore += 1000;
+            race.Step(201);
+            Assert.True(race.Root.ColliderMaker.InsertedEndDoor);
+            race.RunToEnd();
+            Assert.True(race.IsFinished);
+            Assert.True(race.Runners[0].isFinish);
+        });
+
+    [Fact]
+    public void TheWorldTourRetriesAfterADeathButNotAfterOneThatWasUndone() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(102, Seed: 1));
+            var (me, retries) = (race.Root.MyPlayer, race.Root.m_reviveManager!);
+            race.Step(300);
+
+            DieAndWait(10);
+            race.Recover(20);
+            race.Step(70);
+            Assert.Equal(0, retries.ReviveCnt);
+
+            var reached = me.MyPos.x;
+            DieAndWait(70);
+            Assert.Equal(1, retries.ReviveCnt);
+            Assert.False(Root_Play_Base.isGameFinish);
+            Assert.True(me.MyPos.x < reached / 2);
+
+            void DieAndWait(int frames)
+            {
+                race.Root.UpdateHp_Under18_NoCallRB(me.PId_Of_AllCharacs, Hero.KillAmount, false);
+                race.Step(frames);
+            }
+        });
+
+    [Fact]
+    public void WildOperationsChangeNothing() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(201, Seed: 1, Seats: 2, MaxFrames: 500);
+            var clean = RaceRecording.Play(client, options).Digest;
+            var wild = RaceRecording.Play(
+                client,
+                options,
+                race =>
+                {
+                    race.Send(seat: -1, ButtonCodes.MainPress);
+                    race.Send(seat: 2, ButtonCodes.MainPress);
+                    race.Send(1, ButtonCodes.MainPress, frame: -5);
+                    foreach (var code in new[] { -7, 49, 89, 99, 150, 200, 201, 210, 219, 500, int.MaxValue })
+                        race.Send(1, code, frame: 262);
+                }
+            );
+
+            Assert.Equal(clean, wild.Digest);
+            Assert.Empty(wild.Race.Errors);
+        });
+}

@@ -1,0 +1,48 @@
+namespace Outpace.Game.Tests;
+
+public class SyncTests
+{
+    [Fact]
+    public void ASeedGivesTheSameRaceOnEveryClient()
+    {
+        Assert.Equal(DigestOf(7), DigestOf(7));
+        Assert.NotEqual(DigestOf(7), DigestOf(8));
+
+        static string DigestOf(int seed) =>
+            Isolated.Run(() =>
+            {
+                using var client = TestClient.Prepare();
+                return RaceRecording.Play(client, new(201, seed, MaxFrames: 800)).Digest;
+            });
+    }
+
+    [Theory]
+    [InlineData(201, 190)] // skills, pets that cannot be paid for, and ground beyond the active stretch
+    [InlineData(201, 9)]
+    [InlineData(203, 190)] // operations that arrive while a gate holds their seat
+    [InlineData(205, 190)] // runners that are out for good
+    public void LateOperationsLeaveNoDrift(int room, int late) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(room, Seed: 2, Heroes: [2032, 2003, 2004], MaxFrames: 2000, Reckless: true);
+            var check = SyncCheck.Run(client, options, late);
+
+            Assert.Null(check.FirstDrift);
+            Assert.InRange(check.Deepest, late * 3 / 4, late + 2);
+        });
+
+    [Fact]
+    public void AStepWithoutAnInverseIsFoundAndNamed() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var check = SyncCheck.Run(
+                client,
+                new(201, Seed: 1, Seats: 2, Heroes: [2032], MaxFrames: 700),
+                prepare: race => race.Root.callback_15.Add(_ => race.Runners[1].heroSubSkills[0].m_heroLv++)
+            );
+
+            Assert.Matches(@"^late, frame \d+: seat\[1\]/\w+\[0\]/m_heroLv is ", check.FirstDrift);
+        });
+}
