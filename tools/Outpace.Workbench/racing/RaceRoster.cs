@@ -86,6 +86,9 @@ static class RaceRoster
             options.Heroes
             ?? Shuffled(PlayerData.heroInforms.Values.Where(hero => hero.using_ != 0).Select(hero => hero.heroId));
         var anyPet = PlayerData.petInforms.Keys;
+        int[] unknown = [.. heroes.Except(PlayerData.heroInforms.Keys), .. (options.Pets ?? []).Except(anyPet)];
+        if (unknown.Length > 0)
+            throw new ArgumentException($"The tables have no hero or pet {string.Join(", ", unknown)}.");
         List<DeckData> decks = [.. Enumerable.Range(0, seats).Select(DeckOf)];
         if (room == GameRoomType.PvP_DoublePower)
             decks.Add(new(new MyHeroData(BossId, 1, 0), []));

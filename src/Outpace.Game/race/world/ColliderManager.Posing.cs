@@ -25,13 +25,14 @@ public sealed partial class ColliderManager
         var pos = LoggedPos(hero, back);
         var previousPos = LoggedPos(hero, back + 1);
 
+        var (rearX, frontX) = SpanOfTestedObjects(hero);
         m_processedGroupAniIds.Clear();
         foreach (var type in AnimatedTypes)
         {
             var hurdles = HurdlesOf(type);
             for (
-                int i = GetStartIdx_Chk(hero, (int)type, PosingInterval);
-                i >= 0 && !IsLeftBehind(hurdles.datas[i], hero);
+                int i = ScanStart(hurdles, frontX - PosingInterval);
+                i >= 0 && hurdles.datas[i].MyPos_NoAni.x >= rearX + X_CHKCOL_LEFT;
                 i--
             )
             {
@@ -187,7 +188,26 @@ public sealed partial class ColliderManager
 
     static bool IsLandable(HurdleItem hurdle) => hurdle.colliderInform.type_super == ColliderSuperType.land;
 
-    static bool IsLeftBehind(HurdleItem hurdle, Hero hero) => hurdle.MyPos_NoAni.x < hero.MyPos.x + X_CHKCOL_LEFT;
+    /// <summary>
+    /// The stretch of all that will be tested against this posing: the runner and its shots, or in a fight everyone's.
+    /// A hurdle outside it keeps whatever pose it had last, which differs between clients.
+    /// </summary>
+    (long RearX, long FrontX) SpanOfTestedObjects(Hero hero)
+    {
+        var (rearX, frontX) = (hero.MyPos.x, CollisionBox.Of(hero).Right);
+        var seats = Root_Play_Base.instance.m_list_clashObjs;
+        for (int seat = 0; seat < seats.Length; seat++)
+        {
+            if (seat != hero.PId_Hero && m_roomType != GameRoomType.PvP_Fight)
+                continue;
+            for (int i = 0; i < seats[seat].Count; i++)
+            {
+                rearX = Math.Min(rearX, seats[seat][i].MyPos.x);
+                frontX = Math.Max(frontX, seats[seat][i].MyPos.x);
+            }
+        }
+        return (rearX, frontX);
+    }
 
     static LongVec LoggedPos(Hero hero, int entriesBack) =>
         hero.log_pos[(hero.heroSpeedDataPointer - entriesBack + hero.log_pos.Length) % hero.log_pos.Length];

@@ -171,7 +171,9 @@ public partial class Root_Play : Root_Play_Base, IFixedUpdate, IUpdate, IUpdateM
                     objs[i].Finish_RB_Start_BU(curTime);
             }
         }
-        ColliderManager.Instance.Finish_RB_Start_BU(curTime, HurdleMarginBehind);
+
+        // Hurdles run on the play clock, which waves set back.
+        ColliderManager.Instance.Finish_RB_Start_BU(totTimerFrame_applyInfi, HurdleMarginBehind);
     }
 
     public void FnishRollback_FromRollbackManager(int rollbackCnt, int needRollbackTimeFrame) =>

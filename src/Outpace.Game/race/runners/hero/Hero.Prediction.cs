@@ -75,7 +75,11 @@ public partial class Hero
     void EndPrediction()
     {
         int lastFrame = Now + PredictedFrames;
-        ColliderManager.Instance.RollbackHurdleAnis(PId_Hero, Now, m_aniHurdles_needRB);
+        ColliderManager.Instance.RollbackHurdleAnis(
+            PId_Hero,
+            Root_Play_Base.totTimerFrame_applyInfi,
+            m_aniHurdles_needRB
+        );
         for (int i = m_imitationCols_ForShowFuture.Count - 1; i >= 0; i--)
             m_imitationCols_ForShowFuture[i].RollbackCollision_15(lastFrame, false, PId_Hero, CallTypeAt(lastFrame));
         m_imitationCols_ForShowFuture.Clear();
