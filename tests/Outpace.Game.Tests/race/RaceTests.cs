@@ -69,6 +69,17 @@ public class RaceTests
         });
 
     [Fact]
+    public void AComputerRunnerClearsThePitsOfAStage() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(102, Seed: 1));
+            race.RunToEnd();
+
+            Assert.True(race.Root.MyPlayer.isFinish);
+        });
+
+    [Fact]
     public void WildOperationsChangeNothing() =>
         Isolated.Run(() =>
         {

@@ -88,7 +88,7 @@ public sealed class LookAhead
             if (Clashes(hero, frame))
                 break;
             long land = operation.ProcessAccel_20(CallType.Imi_UniqueCall, false, hero.isBlockAccelX, false, frame);
-            if (!NoteGround(ref result, land, previousLand))
+            if (!NoteGround(ref result, land, previousLand) || HasFallen(hero))
                 break;
             previousLand = land;
             if (hero.speedInform.AccelY == operation.POWER_OPER[ControlType.Run])
@@ -166,6 +166,11 @@ public sealed class LookAhead
             out _
         );
     }
+
+    /// <summary>A pit's floor is ordinary ground, but the race takes a runner off it with the damage of a crash.</summary>
+    static bool HasFallen(Hero hero) =>
+        hero.curOperation.operType is ControlType.Run or ControlType.DoubleJump
+        && hero.MyPos.y <= ColliderManager.LIMIT_MIN_Y;
 
     /// <summary>Records what the motion step touched. False when that ends the run.</summary>
     static bool NoteGround(ref LookAheadResult result, long land, long previousLand)
