@@ -3,18 +3,6 @@ namespace Outpace.Game;
 /// <summary>Small drawing steps that the mode panels and the social screens share.</summary>
 static class LobbyDisplay
 {
-    public static void ShowNative(this KX_AtlasImage image, string spriteName)
-    {
-        image.spriteName = spriteName;
-        image.SetNativeSize();
-    }
-
-    public static void ShowNative(this KX_AtlasImage image, Atlas? atlas, string spriteName)
-    {
-        image.Atlas = atlas;
-        image.ShowNative(spriteName);
-    }
-
     public static void ShowColored(this Label label, string text, Color color)
     {
         label.Text = text;

@@ -30,7 +30,7 @@ public sealed class TutoArrowItem : ObjBase, IRP_FixedUpdate
 
     static Root_Play Root => Root_Play.Instance;
 
-    long ShownY => m_ownerHero.MyShowPos.y + m_ownerHero.MyColliderInform.realHeight / 2;
+    long ShownY => m_ownerHero.MyShowPos.y + (long)(m_ownerHero.MyColliderInform.realHeight * 1000) / 2;
 
     /// <param name="width">From the first press to the last; 0 for a tap.</param>
     public void Set(long x, long width)

@@ -84,7 +84,7 @@ public sealed class TutoArrowManager : Singleton<TutoArrowManager>, IMoveFrame_A
     protected override void OnCreated()
     {
         _instance = this;
-        m_particlePath = AppManager.Config["BaseParticleParentDic"] + s_particleTutoArrow;
+        m_particlePath = AppManager.Config.GetPrefabPath("BaseParticleParentDic") + s_particleTutoArrow;
         KX_ObjectPool.MakeObjs<TutoArrowItem>(m_tutoArrowItem, m_path_tutoArrow, PooledMarkers);
         foreach (
             var particle in KX_ObjectPool.MakeObjs<Base_Particle>(s_particleTutoArrow, m_particlePath, PooledParticles)

@@ -151,7 +151,7 @@ public sealed partial class StoryManager
                 PlayHeroMotion(action);
                 break;
             case hero_ani:
-                LobbyHero!.sa.Play(0, action.Text("name"), action.Flag("loop"));
+                LobbyHero!.skelAni.Play(0, action.Text("name"), action.Flag("loop"));
                 break;
             case playSE:
                 LobbySoundManager.Instance.PlaySE(action.Text("name"));
@@ -179,7 +179,7 @@ public sealed partial class StoryManager
             waitSecs => Pause(Wait.Seconds(action.Float("val"))),
             waitGameStart => Poll(() => Lobby.scene_main.WaitingConnectPlay),
             waitEnterField => Poll(() =>
-                Lobby.scene_main is { Obj.ActiveSelf: true, InitingMain: false } && !Lobby.m_loading
+                Lobby.scene_main is { Obj.ActiveSelf: true, InitingMain: false } && !Lobby.Loading
             ),
             waitOnClick => WaitForClick(action, run),
             waitBattenFruit => WaitForFeeding(action, run),
@@ -246,7 +246,7 @@ public sealed partial class StoryManager
 
     static void PlayHeroMotion(StoryAction action)
     {
-        var (skeleton, name) = (LobbyHero!.sa, action.Text("name"));
+        var (skeleton, name) = (LobbyHero!.skelAni, action.Text("name"));
         if (!skeleton.HasAnimation(name))
             return;
         skeleton.Play(0, name, action.Flag("loop"));

@@ -53,7 +53,7 @@ public sealed partial class StoryManager
         var key = ProgressKey(item.id_quest, item.eventType);
         for (var run = new LobbyRun(item, fromField, PId_Group); run.Index < run.Actions.Count; run.Index++)
         {
-            while (Lobby.Exists() && (AppManager.Instance.m_showingPopup || Lobby.m_loading))
+            while (Lobby.Exists() && (AppManager.Instance.m_showingPopup || Lobby.Loading))
                 yield return Wait.Frame;
             if (!Lobby.Exists())
                 break;
@@ -129,7 +129,7 @@ public sealed partial class StoryManager
     static bool Blocks(EventItem item, object? subParam) =>
         item.eventType switch
         {
-            EventType.onExitCurScene => !item.Conditions.Has("to") || item.Conditions.Text("to") == Lobby.m_lastScene,
+            EventType.onExitCurScene => !item.Conditions.Has("to") || item.Conditions.Text("to") == Lobby.LastScene,
             EventType.onMov_location => Answers(item, subParam)
                 || Array.Exists(Routes(item), route => route.Length == 0),
             _ => true,

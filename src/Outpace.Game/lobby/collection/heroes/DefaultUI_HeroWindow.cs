@@ -122,7 +122,7 @@ public sealed partial class DefaultUI_HeroWindow : SystemBackBase
     public override void Enabled(bool fromShutdown)
     {
         Obj.SetActive(true);
-        Frame.chatWindow.UpdatePos(ChatPlace.X, ChatPlace.Y);
+        Frame.chatWindow.UpdatePos(ChatPlace);
         Frame.tfs_top[0].SetActive(true);
         Figure.Active(true);
         DressFigure(heroData, temp: false);

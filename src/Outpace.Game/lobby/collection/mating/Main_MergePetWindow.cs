@@ -48,7 +48,7 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
     bool m_done;
 
     static Scene_Main MainScreen => Root_Lobby.Instance.scene_main;
-    static float LeftWing => AppManager.GetPos_Aspect(UIType.Left, Vector2.Zero, ReferenceHalfHeight).X - BeyondEdge;
+    static float LeftWing => AppManager.GetPos_Aspect(UIType.MidLeft, Vector2.Zero, ReferenceHalfHeight).X - BeyondEdge;
     static float RightWing =>
         AppManager.GetPos_Aspect(UIType.TopRight, Vector2.Zero, ReferenceHalfHeight).X + BeyondEdge;
 
