@@ -82,7 +82,7 @@ public class Scene_Pass_BuyPassWindow : SystemBackBase
             PlayerData.myResource.finishFreeAdsTime = res.Int("finishFreeAdsTime");
         if (res.Int("royal") > 0)
             PassRecords.GetOrAdd(res.Int("type_pass")).royal = true;
-        LogManager.Instance.BuyToCash(PurchaseLog.RecordOf(json_receipt, res), res.Text("productId_full"), "success");
+        Purchases.Track(json_receipt, res, res.Text("productId_full"));
 
         // The report outlives the window, which the player may have closed by now.
         if (!this.Exists())
