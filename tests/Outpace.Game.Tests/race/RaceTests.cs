@@ -18,7 +18,7 @@ public class RaceTests
                 Assert.True(race.IsFinished, $"Room {room} did not finish.");
                 Assert.Empty(race.Errors);
                 if (room is 202 or 203)
-                    Assert.Equal(race.Root.ColliderMaker.bgIds.Count, race.Root.param_sub!.Count);
+                    Assert.All(race.Runners, runner => Assert.True(runner.MyPos.x >= Root_Play_Base.finishMeter));
             }
         });
 

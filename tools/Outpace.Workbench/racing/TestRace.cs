@@ -86,7 +86,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
             () =>
             {
                 PlayerData.isWatchGame = true;
-                return GamePlayerDatas.FromReplay((JsonMap)Json.Parse(replay)!)!;
+                return ReplayRecord.ToRoster((JsonMap)Json.Parse(replay)!);
             }
         );
 

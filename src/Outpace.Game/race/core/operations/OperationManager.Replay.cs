@@ -47,7 +47,7 @@ public partial class OperationManager
             ["bundleId_sub"] = Roster.bundleId_sub,
         };
 
-    /// <summary>The race so far, as <see cref="GamePlayerDatas.FromReplay"/> reads it.</summary>
+    /// <summary>The race so far, as <see cref="ReplayRecord.ToRoster"/> reads it.</summary>
     public static JsonMap ReplayData() =>
         new(RaceKeys())
         {

@@ -24,9 +24,13 @@ public sealed class LandChain(LandLane lane)
 
     long CliffY => m_isCeiling ? LandManager.CLIFF_TOP : LandManager.CLIFF_BOT;
 
-    /// <summary>Whether the last polygon may be closed with a cliff although the course will still grow.</summary>
+    /// <summary>
+    /// Whether the last polygon may be made although the course will still grow. One that is held back appears when a
+    /// worker is done, at another frame on every client, so it must lie at the very end.
+    /// </summary>
     public bool CanClose(LandInform polygon, long courseEndX) =>
-        lane.Type != LandType.MidNormal && courseEndX - polygon.Last.x > CliffReach(polygon.First.y) + ClosingMargin;
+        courseEndX - polygon.Last.x
+        > (lane.Type == LandType.MidNormal ? 0 : CliffReach(polygon.First.y)) + ClosingMargin;
 
     /// <summary>Lets a chain that ended in a cliff start anew with the next polygon.</summary>
     public void Reopen()
