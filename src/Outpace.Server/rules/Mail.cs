@@ -5,6 +5,7 @@ public static class Mail
 {
     public const int WelcomeSender = 1;
     public const int MarathonSender = 2;
+    public const int CouponSender = 3;
     public const int WelcomeJewels = 100;
     const int KeptSeconds = 30 * GameCalendar.Day;
 

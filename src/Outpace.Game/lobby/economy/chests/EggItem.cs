@@ -112,12 +112,7 @@ public sealed class EggItem : Base_Destroy
         guageTf.SetActive(hasBar);
         guageImg.spriteName = "guage" + ready;
         arrowImg.Get<LScaleAnimation>()!.Enabled = hasBar && isCanLvUp;
-        var lobby = Root_Lobby.Instance;
-        arrowImg.ShowAtOwnSize(
-            sprite,
-            type == UniqueType.PetStone ? lobby.atlas_common : lobby.scene_shop.shopAtlas,
-            scale
-        );
+        arrowImg.ShowAtOwnSize(sprite, scale: scale);
         arrowImg.Obj.LocalPosition = new Vector3(x, y, 0);
     }
 
@@ -154,10 +149,13 @@ public sealed class EggItem : Base_Destroy
                 ShowTexts("아이템", Color.White, DataManager.GetItemName(id), "내 보유 수");
                 ItemManager.ShowIcon(icon, id, scale: 1);
                 break;
-            default:
+            case UniqueType.PetStone:
                 ShowTexts("자원", ResourceColor, DataManager.GetItemName(id), "내 보유 수");
-                var sprite = type == UniqueType.PetStone ? "icon_soul" : "icon_exp";
-                icon.ShowAtOwnSize(sprite, Root_Lobby.Instance.atlas_common, scale: 1);
+                icon.ShowAtOwnSize("icon_soul", Root_Lobby.Instance.scene_shop.shopAtlas, scale: 1);
+                break;
+            case UniqueType.Xp_User:
+                ShowTexts("자원", ResourceColor, DataManager.GetItemName(id), "내 경험치");
+                ShowIcon(Root_Lobby.Instance.atlas_common, "icon_exp", PortraitSize);
                 break;
         }
     }
@@ -170,7 +168,7 @@ public sealed class EggItem : Base_Destroy
             caption
         );
 
-    void ShowIcon(Atlas atlas, string sprite, Vector2 size)
+    void ShowIcon(Atlas? atlas, string sprite, Vector2 size)
     {
         icon.ShowAtOwnSize(sprite, atlas);
         icon.Obj.OwnSize = size;

@@ -101,7 +101,7 @@ public sealed class RewardItem : Base_Destroy
             UniqueType.Pet => (app.GetPetMiddleIconAtlas(id), $"{id}", 1.1f),
             UniqueType.Hero => (app.GetHeroMiddleIconAtlas(id), $"{id}", 1.1f),
             UniqueType.Gold or UniqueType.Jewel => (app.GetResourceMiddleIconAtlas(), $"{id}", 1.4f),
-            UniqueType.PetStone => (Root_Lobby.Instance.atlas_common, "icon_soul", 1),
+            UniqueType.PetStone => (Root_Lobby.Instance.scene_shop.shopAtlas, "icon_soul", 1),
             _ => (Root_Lobby.Instance.scene_shop.shopAtlas, $"icon_{type}", 1.7f),
         };
         icon.ShowAtOwnSize(sprite, atlas, scale);

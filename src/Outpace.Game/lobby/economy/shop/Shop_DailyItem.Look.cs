@@ -34,7 +34,7 @@ public sealed partial class Shop_DailyItem
                 Show(Scene_Shop.Instance.shopAtlas, pile, scale, PileY);
                 break;
             case UniqueType.PetStone:
-                Show(lobby.atlas_common, "icon_soul", 0.65f, PileY);
+                Show(Scene_Shop.Instance.shopAtlas, "icon_soul", 0.65f, PileY);
                 break;
             case UniqueType.Chest_30001 when isDailyItem:
                 Show(lobby.m_atlas_chest, "chest_30001", 0.5f, y: 20);
@@ -49,7 +49,7 @@ public sealed partial class Shop_DailyItem
                 Show(AppManager.Instance.GetHeroMiddleIconAtlas((int)reward), $"{(int)reward}", 0.89f, y: 0);
                 break;
             default:
-                img_icon.ShowAtOwnSize("icon_add", lobby.atlas_common);
+                img_icon.ShowAtOwnSize("icon_add", Scene_Shop.Instance.shopAtlas);
                 break;
         }
 

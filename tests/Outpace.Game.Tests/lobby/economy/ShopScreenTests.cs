@@ -1,0 +1,93 @@
+using Outpace.Workbench;
+
+namespace Outpace.Game.Tests;
+
+public sealed class ShopScreenTests
+{
+    [Theory]
+    [InlineData(0, 6, -700, 0)]
+    [InlineData(2, 7, 280, 140)]
+    [InlineData(3, 7, 420, -140)]
+    [InlineData(4, 7, -420, -140)]
+    [InlineData(4, 8, -420, -140)]
+    public void RewardCellsLieInOneOrTwoRows(int index, int count, float x, float y) =>
+        Assert.Equal(new(x, y), DefaultUI_OpenChestWindow.CellPosition(index, count));
+
+    [Fact]
+    public void JewelsFromTheStoreBuyAChestAndBothSidesAgree() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var logged = new List<string>();
+            Log.Written += entry => logged.Add(entry.Message);
+            client.Click("상점");
+            client.WaitForText("무 료");
+            client.Click(Scene_Shop.Instance.tabs[3]);
+            client.Wait(2);
+
+            Buy("119000");
+            client.Click("취소");
+            client.WaitForText("UserCancelled");
+            client.Click("확인");
+            Buy("119000");
+            client.Click("결제");
+            client.WaitUntil(() => PlayerData.myResource.jewel == 30 + 10350);
+            Buy("166");
+            client.WaitUntil(() => Root_Lobby.Instance.defaultUI.openChestWindow.IsLive);
+            TapThroughTheShow(client);
+
+            var account = client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!;
+            Assert.Equal(account.Count(UniqueType.Jewel), PlayerData.myResource.jewel);
+            Assert.Equal(account.Count(UniqueType.Gold), PlayerData.myResource.gold);
+            Assert.Equal(account.Pets.Keys, PlayerData.myAllPets.Keys);
+            Assert.DoesNotContain(logged, line => line.Contains("stand-in:"));
+            Assert.Empty(client.Errors);
+
+            void Buy(string price)
+            {
+                client.Click(price);
+                client.Click("구매");
+            }
+        });
+
+    [Fact]
+    public void MissingAndUnshowableRewardsNeverTrapThePlayer() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var window = Root_Lobby.Instance.defaultUI.openChestWindow;
+            var closings = 0;
+            List<UniqueType>[] openings =
+            [
+                [],
+                [UniqueType.Gold],
+                [UniqueType.Token],
+            ];
+            foreach (var kinds in openings)
+            {
+                window.ShowOpenChest(30001, () => closings++);
+                window.RecvChestRewards(kinds, [.. kinds.Select(kind => new[] { (int)kind, 77, 77 })]);
+                Assert.Equal(kinds.Contains(UniqueType.Gold), TapThroughTheShow(client).Contains("+77"));
+            }
+            Assert.Equal((3, 1f), (closings, Clock.Scale));
+
+            client.Click("상점");
+            client.WaitForText("무 료");
+            Scene_Shop.Instance.Res_GetShopData([]);
+            Assert.DoesNotContain(Scene_Shop.Instance.dailyItem_big.dailyItemList, card => card.IsLive);
+        });
+
+    /// <returns>Every text that showed meanwhile.</returns>
+    static HashSet<string> TapThroughTheShow(TestClient client)
+    {
+        var window = Root_Lobby.Instance.defaultUI.openChestWindow;
+        var seen = new HashSet<string>();
+        client.WaitUntil(() =>
+        {
+            seen.UnionWith(client.VisibleTexts());
+            window.OnGoNext();
+            return !window.IsLive;
+        });
+        return seen;
+    }
+}
