@@ -14,6 +14,8 @@ public sealed class ShopLeg : ITourLeg
             foreach (var item in new[] { 20103, 20505, 20602, 20801, 21001, 21002, 21003, 21004, 22001, 26000 })
                 account.Counts[item] = 12;
             account.Leagues[GameRoomType.PvP_LimitSkill_LimitAccel].SetTrophies(27);
+            // A newcomer's lobby would open on the choice of modes.
+            account.Leagues[GameRoomType.PvP_Normal].Wins += 3;
         });
         BuyDailyOffers(tour);
         BuyJewelsAndAChest(tour);

@@ -55,7 +55,7 @@ sealed class RewardPopupTemplates : ITemplateSet
         rank.txt_rank_cur = ranks.Label("", Theme.OutlinedBig).Colored(Theme.Yellow).At(230, 0);
         window.Label("총 점수", Theme.Body).At(-280, -60);
         rank.txt_totScore = window.Label("", Theme.Heading, 320).FontSized(64).At(0, -60);
-        rank.txt_addedScore = window.Label("", Theme.Outlined).Colored(Theme.Green).At(280, -60);
+        rank.txt_addedScore = window.Label("", Theme.Heading).Colored(Theme.Green).At(280, -60);
         // The popup ignores its button for three seconds, so that is when the button appears.
         var later = window.Node("later").At(0, -220);
         later.ScaleTween(Rule_End.None, (0, 0), (Steps(3), 0), (Steps(3.1f), 1));

@@ -40,8 +40,8 @@ sealed class StorageTemplates : ITemplateSet
     static ItemStorage_sortBtn Tab(SceneObject page, string caption, int number)
     {
         var chosen = number == 0;
-        var face = page.ShopPanel(chosen ? "btn_tab1" : "btn_tab2", 240, 116)
-            .At(-750 + 250 * number, 312 + (chosen ? Scene_ItemStorage.ChosenTabLift : 0));
+        var face = page.ShopPanel(chosen ? "btn_tab1" : "btn_tab2", 205, 116)
+            .At(-785 + 213 * number, 312 + (chosen ? Scene_ItemStorage.ChosenTabLift : 0));
         var tab = face.Obj.Add<ItemStorage_sortBtn>();
         (tab.sortImg, tab.btn) = (face, face.Clickable(null));
         tab.sortTxt = face
@@ -112,6 +112,7 @@ sealed class StorageTemplates : ITemplateSet
     static ItemStorage_ItemSellCntWindow SaleWindow(SceneObject page)
     {
         var sale = page.Node("sale").Hidden().Add<ItemStorage_ItemSellCntWindow>();
+        sale.Obj.Add<Canvas>().Order = ShopKit.PopupOrder;
         sale.Obj.Dimmer(() => sale.Obj.SetActive(false));
         var window = sale.Obj.Window("아이템 판매", 1100, 700);
         window.Add<Button>();

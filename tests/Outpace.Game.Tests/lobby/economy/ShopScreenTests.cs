@@ -17,7 +17,7 @@ public sealed class ShopScreenTests
     public void JewelsFromTheStoreBuyAChestAndBothSidesAgree() =>
         Isolated.Run(() =>
         {
-            using var client = TestClient.StartInLobby();
+            using var client = StartOnTheMainScreen();
             var logged = new List<string>();
             Log.Written += entry => logged.Add(entry.Message);
             client.Click("상점");
@@ -54,7 +54,7 @@ public sealed class ShopScreenTests
     public void MissingAndUnshowableRewardsNeverTrapThePlayer() =>
         Isolated.Run(() =>
         {
-            using var client = TestClient.StartInLobby();
+            using var client = StartOnTheMainScreen();
             var window = Root_Lobby.Instance.defaultUI.openChestWindow;
             var closings = 0;
             List<UniqueType>[] openings =
@@ -76,6 +76,10 @@ public sealed class ShopScreenTests
             Scene_Shop.Instance.Res_GetShopData([]);
             Assert.DoesNotContain(Scene_Shop.Instance.dailyItem_big.dailyItemList, card => card.IsLive);
         });
+
+    /// <summary>A newcomer's lobby would open on the choice of modes.</summary>
+    static TestClient StartOnTheMainScreen() =>
+        TestClient.StartInLobby(prepare: account => account.Leagues[GameRoomType.PvP_Normal].Wins = 3);
 
     /// <returns>Every text that showed meanwhile.</returns>
     static HashSet<string> TapThroughTheShow(TestClient client)

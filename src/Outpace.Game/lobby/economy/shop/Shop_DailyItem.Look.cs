@@ -82,6 +82,6 @@ public sealed partial class Shop_DailyItem
             UniqueType.PetStone => (new(228, 155, 246), new(26, 243, 236)),
             UniqueType.Chest_30001 => (new(243, 205, 121), new(152, 92, 39)),
             UniqueType.Chest_30002 => (new(255, 210, 65), new(255, 94, 13)),
-            _ => (Color.White, Color.White),
+            _ => (new(255, 255, 255), new(255, 255, 255)),
         };
 }
