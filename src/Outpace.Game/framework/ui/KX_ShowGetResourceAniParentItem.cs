@@ -33,6 +33,7 @@ public sealed class KX_ShowGetResourceAniParentItem : Base_Destroy
         int endTxt
     )
     {
+        string? written = null;
         if (endTxt > startTxt)
             AppManager.Instance.StartRoutine(Cor_Launch());
 
@@ -40,7 +41,7 @@ public sealed class KX_ShowGetResourceAniParentItem : Base_Destroy
         {
             var count = Math.Min(MAXCNT, endTxt - startTxt);
             var startPos = new Vector2(startPos_x, startPos_y);
-            UpdateTargetTxt(targetTxt, startTxt);
+            Write(startTxt);
 
             // The application manager outlives the scene that these icons belong to.
             for (var i = 1; i <= count && this.Exists(); i++)
@@ -55,9 +56,17 @@ public sealed class KX_ShowGetResourceAniParentItem : Base_Destroy
                 targetTf.LocalScale = Vector3.One;
         }
 
-        void OnArrived(KX_ShowGetResourceAniItem icon, int value)
+        void Write(int value)
         {
             UpdateTargetTxt(targetTxt, value);
+            written = targetTxt?.Text;
+        }
+
+        void OnArrived(KX_ShowGetResourceAniItem icon, int value)
+        {
+            // A counter that has changed meanwhile, as by a purchase, shows a newer total than these icons carry.
+            if (targetTxt?.Text == written)
+                Write(value);
             if (targetTf.Exists())
                 Pulse(targetTf);
             m_hidingItems.Enqueue(icon);

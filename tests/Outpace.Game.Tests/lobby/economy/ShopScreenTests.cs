@@ -38,6 +38,7 @@ public sealed class ShopScreenTests
 
             var account = client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!;
             Assert.Equal(account.Count(UniqueType.Jewel), PlayerData.myResource.jewel);
+            Assert.Equal($"{PlayerData.myResource.jewel}", Root_Lobby.Instance.defaultUI.resources.txt_jewel.Text);
             Assert.Equal(account.Count(UniqueType.Gold), PlayerData.myResource.gold);
             Assert.Equal(account.Pets.Keys, PlayerData.myAllPets.Keys);
             Assert.DoesNotContain(logged, line => line.Contains("stand-in:"));
