@@ -93,7 +93,7 @@ public sealed class GrowthTemplates : ITemplateSet
 
     static SceneObject ExperienceBar()
     {
-        const float Lift = 60;
+        const float Lift = 200;
         var bar = Ui.Node("experience").Add<Play_UI_LvItem>();
         var body = bar.Obj.Node("body").At(0, Lift);
         bar.ani_get = body.ScaleTween(MyAnimationBase.Rule_End.scriptInActive, (0, 1), (3, 1.15f), (8, 1));

@@ -13,6 +13,9 @@ public sealed class ModePanelTemplates : ITemplateSet
     const float ScoreY = -82;
     const float ScoreX = 400;
 
+    /// <summary>How much lower a panel lies in the rooms whose rank rows run along the top edge.</summary>
+    const float RankStripHeight = 62;
+
     public void Register(Catalog catalog)
     {
         const string Folder = UiFolder + "Status_ForClear/";
@@ -39,7 +42,7 @@ public sealed class ModePanelTemplates : ITemplateSet
     {
         var panel = Panel<Status_ForClear_Meter>();
         panel.resource_users = new Template(() => StatusRow<PvpMeterItem_User>().Hidden());
-        Goal(panel, GaugeY);
+        Goal(panel, panel.Obj, GaugeY);
         return panel.Obj;
     }
 
@@ -47,24 +50,25 @@ public sealed class ModePanelTemplates : ITemplateSet
         where T : CoursePanel, new()
     {
         var panel = Panel<T>();
-        Versus(panel);
-        panel.txt_wave = panel.Obj.MeshText("", 34, Color.White, Front).At(-ScoreX, ScoreY - 52);
+        Versus(panel, panel.Obj);
+        panel.txt_wave = panel.Obj.MeshText("", 30, Color.White, Front).At(0, ScoreY - 44);
         return panel.Obj;
     }
 
     static SceneObject ScoreRace()
     {
         var panel = Panel<Status_ForClear_PvP_Normal>();
-        Versus(panel);
-        (panel.rankSprite_me_several, panel.playerName_me_several) = Contender(panel.Obj, -1);
-        (panel.rankSprite_enemy_several, panel.playerName_enemy_several) = Contender(panel.Obj, 1);
+        var body = panel.Obj.Node("body").At(0, -RankStripHeight).Scaled(0.66f);
+        Versus(panel, body);
+        (panel.rankSprite_me_several, panel.playerName_me_several) = Contender(body, -1);
+        (panel.rankSprite_enemy_several, panel.playerName_enemy_several) = Contender(body, 1);
         return panel.Obj;
     }
 
     static (KX_AtlasSprite Rank, KX_DynamicStringSprite Name) Contender(SceneObject root, int side) =>
         (
             root.AtlasSprite(Icons, "", Front).At(side * 560, ScoreY).Scaled(0.5f),
-            root.MeshText("", 28, Color.White, Front, maxWidth: 240).At(side * 460, ScoreY - 48)
+            root.MeshText("", 43, Color.White, Front, maxWidth: 340).At(side * 460, ScoreY - 60)
         );
 
     static SceneObject BossHunt()
@@ -72,9 +76,9 @@ public sealed class ModePanelTemplates : ITemplateSet
         const float BarWidth = 640;
         const float BarHeight = 30;
         var panel = Panel<Status_ForClear_DoublePower_Pvp>();
-        Goal(panel, -34);
+        Goal(panel, panel.Obj, -34 - RankStripHeight);
 
-        var boss = panel.Obj.Node("boss").At(0, -210);
+        var boss = panel.Obj.Node("boss").At(0, -160);
         boss.ModeBar("track", BarWidth + 12, BarHeight + 12, Back);
         var bar = panel.hpGageSprite = boss.Node("hp").Add<KX_DoubleGageSprite>();
         bar.startX = -BarWidth / 2;
@@ -149,23 +153,23 @@ public sealed class ModePanelTemplates : ITemplateSet
         return panel.Obj;
     }
 
-    static void Goal(CoursePanel panel, float y)
+    static void Goal(CoursePanel panel, SceneObject parent, float y)
     {
-        var goal = panel.Obj.Node("goal").At(0, y);
+        var goal = parent.Node("goal").At(0, y);
         goal.ModeBar("track", panel.guage_width + 12, 36, Back);
         panel.guage_goal = goal.ModeBar("fill", 24, 24, Middle, Theme.Green).At(12 - panel.guage_width / 2, 0);
         panel.tf_thumb_goal = goal.ModeSprite("runner", Front).At(14 - panel.guage_width / 2, 0).Obj;
         goal.ModeSprite("flag", Middle).At(panel.guage_width / 2 + 32, 4).Scaled(0.8f);
     }
 
-    static void Versus(CoursePanel panel)
+    static void Versus(CoursePanel panel, SceneObject parent)
     {
-        Goal(panel, ScoreY);
+        Goal(panel, parent, ScoreY);
 
         // The panel lifts the bar's parts by 24 units.
-        var bar = panel.Obj.Node("scoreBar").At(0, ScoreBarY - 24);
-        (panel.guage_sr_team, panel.num_team_shadow) = VersusSide(panel.Obj, bar, panel.team, -ScoreX, Theme.Blue);
-        (panel.guage_sr_enemy, panel.num_enemy_shadow) = VersusSide(panel.Obj, bar, panel.enemy, ScoreX, Theme.Red);
+        var bar = parent.Node("scoreBar").At(0, ScoreBarY - 24);
+        (panel.guage_sr_team, panel.num_team_shadow) = VersusSide(parent, bar, panel.team, -ScoreX, Theme.Blue);
+        (panel.guage_sr_enemy, panel.num_enemy_shadow) = VersusSide(parent, bar, panel.enemy, ScoreX, Theme.Red);
         panel.team.thumb = bar.ModeSprite("knot", Front).At(0, 23).Scaled(0.8f).Obj;
     }
 

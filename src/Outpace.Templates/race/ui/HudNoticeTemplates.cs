@@ -104,7 +104,7 @@ public sealed class HudNoticeTemplates : ITemplateSet
     static SceneObject Mutation()
     {
         var (root, line) = NewPart<Play_MutationInformItem>("mutation");
-        line.txt = root.At(Anchor.Bottom, 0, 215).Label("", Theme.Outlined, 600).Colored(Theme.Green);
+        line.txt = root.At(Anchor.Bottom, 0, 215).Label("", Theme.Outlined, 600).Colored(Theme.Cream);
         return root;
     }
 

@@ -9,6 +9,9 @@ public sealed class HudScoreTemplates : ITemplateSet
     const int RowOrder = 100;
     const int OverHeadOrder = 10080;
 
+    /// <summary>Dark enough for names in the side colours. The side's tint covers only a part of a row, clear of the name.</summary>
+    static readonly Color RowColor = Theme.Ink.WithAlpha(0.85f);
+
     public void Register(Catalog catalog)
     {
         catalog.Add(Folder + "rankItem", StripRow);
@@ -65,9 +68,10 @@ public sealed class HudScoreTemplates : ITemplateSet
     static SceneObject StripRow()
     {
         var (root, row) = NewPart<Play_UI_RankItem>("rankItem");
-        var plate = root.SwappablePlate(520, 68, Shade, RowOrder);
+        var plate = root.Node("plate").SwappablePlate(500, 12, Shade, RowOrder);
         plate.Obj.LocalScale = new(0.63f, 1, 1);
-        plate.Obj.Plate(520, 68, Shade, RowOrder - 1);
+        plate.Obj.Parent!.At(0, -26);
+        plate.Obj.Plate(520, 68, RowColor, RowOrder - 1).At(0, 26);
         row.bgRens = [plate, root.SwappablePlate(140, 68, Shade, RowOrder).At(360, 0).Hidden()];
         row.icon_hero = RowIcon(root).At(-98, 0);
         row.icon_rank = root.SwappableMark("str_rank1", RowOrder + 6).Scaled(0.56f).At(-144, 0);
@@ -81,8 +85,8 @@ public sealed class HudScoreTemplates : ITemplateSet
     {
         var (root, row) = NewPart<Play_UI_RankItem>("rankItem");
         row.m_uIType = UIType.TopLeft;
-        root.Plate(490, 74, Shade, RowOrder - 1).At(255, 0);
-        row.bgRens = [root.SwappablePlate(490, 74, Shade, RowOrder).At(255, 0)];
+        root.Plate(490, 74, RowColor, RowOrder - 1).At(255, 0);
+        row.bgRens = [root.SwappablePlate(140, 74, Shade, RowOrder).At(80, 0)];
         row.icon_rank = root.SwappableMark("str_rank1", RowOrder + 6).Scaled(0.72f).At(48, 0);
         row.icon_hero = RowIcon(root).At(114, 0);
         row.txt_name = root.MeshText("", withHp ? 36 : 42, Color.White, RowOrder + 4, TextStarts, maxWidth: 220)
