@@ -27,6 +27,7 @@ public static class PlayerState
             ["finishFreeAdsTime"] = account.AdvertFreeUntil,
             ["storagedItems"] = Items(account),
             ["pass"] = account.Passes.Select(pair => Pass(pair.Key, pair.Value)),
+            ["questItems"] = Quests.List(call),
             ["dts_lg"] = Leagues(account),
             ["pets"] = account.Pets.Values.Select(pet => pet.ToWire()),
             ["heros"] = account.Heroes.Select(pair => new[] { pair.Key, pair.Value.Level, pair.Value.Exp }),

@@ -1,11 +1,23 @@
 namespace Outpace.Server;
 
-/// <summary>Quest reports and the quest list. Stories wait for a report's answer even when no quest is open.</summary>
+/// <summary>Quest reports and the quest list.</summary>
 public static class QuestCalls
 {
+    /// <summary>Keys that the player does not hold are passed over: stories send such, and wait for the answer.</summary>
     [Protocol("ReqProcessQuests")]
-    public static JsonMap Report(Call call) => new() { ["questItems_update"] = new JsonList() };
+    public static JsonMap Report(Call call)
+    {
+        var amounts = call.Has("val_curs") ? call.Ints("val_curs") : [];
+        var rows = new JsonList();
+        foreach (var (key, amount) in call.Ints("val_types").Zip(amounts).DistinctBy(pair => pair.First))
+        {
+            if (Quests.Advance(call, key, amount) is { } quest)
+                rows.Add(quest.ToWire());
+        }
+        call.Ledger.Record["questItems_update"] = rows;
+        return call.Ledger.Record;
+    }
 
     [Protocol("ReqGetMyQuestItems")]
-    public static JsonMap List(Call call) => new() { ["questItems"] = new JsonList() };
+    public static JsonMap List(Call call) => new() { ["questItems"] = Quests.List(call) };
 }

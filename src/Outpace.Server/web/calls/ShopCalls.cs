@@ -29,6 +29,8 @@ public static class ShopCalls
     public static JsonMap Buy(Call call)
     {
         var productId = call.Text("productId");
+        if (PassCalls.BuyRoyal(call, productId) is { } royalPass)
+            return royalPass;
         var offer = ShopCatalogue.DailyNumber(productId) is { } number
             ? DailyOffers.Take(call.Account, number)
             : ShopCatalogue.Products.GetValueOrDefault(productId);
