@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Outpace.Server;
 
 /// <summary>What the web, lobby and race sides share. Safe on any thread; it uses none of the client's statics.</summary>
@@ -23,6 +25,10 @@ public sealed class Backend : IDisposable
 
     /// <summary>Seconds since the epoch.</summary>
     public int Now => (int)Options.Clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>The account of a user who has a live web session from this address; otherwise null.</summary>
+    public Account? FindLive(int userId, IPAddress? address) =>
+        address != null && Store.Read(userId) is { } account && Sessions.IsLive(account, address, Now) ? account : null;
 
     public void Dispose() => Store.Dispose();
 

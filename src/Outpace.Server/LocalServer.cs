@@ -19,7 +19,12 @@ public sealed class LocalServer : IDisposable
             Backend = Run(new Backend(options));
             var (key, vector) = Store.Transact(db => (Secret(db, "cipherKey"), Secret(db, "cipherVector")));
             var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, new WebCipher(key, vector))));
-            var root = new UriBuilder(Uri.UriSchemeHttp, PublicHost(options), web.Port).Uri;
+            var host = PublicHost(options);
+            var races = Run(new RaceServer(Backend));
+            var lobby = Run(new LobbyServer(Backend, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
+            Run(new RealtimeLoop(Backend.Log, lobby.Pump, races.Pump));
+            RacePort = races.Port;
+            var root = new UriBuilder(Uri.UriSchemeHttp, host, web.Port).Uri;
             Configuration = new ClientConfiguration
             {
                 AesKey = key,
@@ -27,6 +32,7 @@ public sealed class LocalServer : IDisposable
                 LoginUrl = new Uri(root, WebEndpoint.LoginPath).AbsoluteUri,
                 GameUrl = new Uri(root, WebEndpoint.GamePath).AbsoluteUri,
                 CrashLogUrl = new Uri(root, WebEndpoint.CrashLogPath).AbsoluteUri,
+                Lobby = new LobbyAddress(host, (ushort)lobby.Port),
                 DeveloperCodeWord = "quibdrav",
             };
         }
@@ -41,6 +47,8 @@ public sealed class LocalServer : IDisposable
     public ClientConfiguration Configuration { get; }
 
     public Backend Backend { get; }
+
+    public int RacePort { get; }
 
     public Store Store => Backend.Store;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Net;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Outpace.Server;
@@ -8,6 +9,7 @@ namespace Outpace.Server;
 static class Program
 {
     const int DefaultPort = 7400;
+    const int DefaultRacePort = 3701;
 
     static int Main(string[] args)
     {
@@ -22,23 +24,44 @@ static class Program
             DefaultValueFactory = _ => new IPEndPoint(IPAddress.Loopback, DefaultPort),
             CustomParser = result =>
             {
-                if (!IPEndPoint.TryParse(result.Tokens[0].Value, out var endPoint))
-                    result.AddError("--listen takes ADDRESS:PORT, such as 0.0.0.0:7400.");
+                if (
+                    !IPEndPoint.TryParse(result.Tokens[0].Value, out var endPoint)
+                    || endPoint.AddressFamily != AddressFamily.InterNetwork
+                )
+                    result.AddError("--listen takes an IPv4 ADDRESS:PORT, such as 0.0.0.0:7400.");
                 return endPoint;
             },
         };
         var host = new Option<string>("--host") { Description = "The name under which clients reach this machine." };
+        var racePort = new Option<ushort>("--race-port")
+        {
+            Description = "The UDP port of the race server.",
+            DefaultValueFactory = _ => DefaultRacePort,
+        };
+        var raceAddress = new Option<DnsEndPoint>("--race-address")
+        {
+            Description = "HOST:PORT under which clients reach the race server, if something stands between them.",
+            CustomParser = result =>
+            {
+                if (Uri.TryCreate($"udp://{result.Tokens[0].Value}", UriKind.Absolute, out var uri) && uri.Port > 0)
+                    return new DnsEndPoint(uri.Host, uri.Port);
+                result.AddError("--race-address takes HOST:PORT.");
+                return null;
+            },
+        };
         var config = new Option<string>("--config")
         {
             Description = "Where to write the client configuration (default: client.json in the data folder).",
         };
-        var command = new RootCommand("The Outpace server.") { data, listen, host, config };
+        var command = new RootCommand("The Outpace server.") { data, listen, host, racePort, raceAddress, config };
         command.SetAction(given =>
         {
             var options = new ServerOptions(given.GetValue(data)!)
             {
                 Listen = given.GetValue(listen)!,
                 PublicHost = given.GetValue(host),
+                RacePort = given.GetValue(racePort),
+                RaceAddress = given.GetValue(raceAddress),
             };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });
@@ -56,7 +79,7 @@ static class Program
             WaitForStopSignal();
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
         {
             Console.Error.WriteLine($"The server cannot start: {e.Message}");
             return 1;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 
 namespace Outpace.Server;
@@ -5,11 +6,23 @@ namespace Outpace.Server;
 /// <param name="DataFolder">Holds the database and the logs. It is made when missing.</param>
 public sealed record ServerOptions(string DataFolder)
 {
-    /// <summary>Port 0 takes a free one.</summary>
+    /// <summary>An IPv4 address. The port serves the web side by TCP and the lobby by UDP; 0 takes free ones.</summary>
     public IPEndPoint Listen { get; init; } = new(IPAddress.Loopback, 0);
 
     /// <summary>The name under which clients reach this machine, when that is not the address it listens on.</summary>
     public string? PublicHost { get; init; }
+
+    /// <summary>The race server's UDP port; 0 takes a free one.</summary>
+    public int RacePort { get; init; }
+
+    /// <summary>Where the lobby sends clients to race, when that is not straight to the race server.</summary>
+    public DnsEndPoint? RaceAddress { get; init; }
+
+    /// <summary>How long a player waits for other people before computer runners fill the race.</summary>
+    public double MatchWaitSeconds { get; init; } = 2.5;
+
+    /// <summary>Seconds from any origin, for queues and races. It must keep pace with the clients' clocks.</summary>
+    public Func<double> RaceClock { get; init; } = () => Stopwatch.GetElapsedTime(0).TotalSeconds;
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -22,6 +22,9 @@ public sealed partial class TestClient : IDisposable
     readonly Stopwatch m_pace = new();
     double m_pacedSeconds;
 
+    /// <summary>The client's clock, for its own server's thread: races there keep this time, whatever the speed.</summary>
+    double m_seconds;
+
     TestClient(ClientOptions options)
     {
         Log.Written += NoteError;
@@ -30,7 +33,12 @@ public sealed partial class TestClient : IDisposable
         Window = options.Window ? new DesktopWindow(options.Width, options.Height) : null;
         Server =
             options.Configuration == null
-                ? LocalServer.Start(new ServerOptions(ClientSetup.ServerFolder(App.DataFolder)))
+                ? LocalServer.Start(
+                    new ServerOptions(ClientSetup.ServerFolder(App.DataFolder))
+                    {
+                        RaceClock = () => Volatile.Read(ref m_seconds),
+                    }
+                )
                 : null!;
         ClientSetup.Prepare(
             App.DataFolder,
@@ -91,6 +99,7 @@ public sealed partial class TestClient : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Host.Step();
+            Volatile.Write(ref m_seconds, Clock.Real);
             KeepPace();
         }
     }

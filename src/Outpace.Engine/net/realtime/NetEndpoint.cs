@@ -51,6 +51,7 @@ public abstract class NetEndpoint
         try
         {
             peer.Send(packet, DeliveryMethod.ReliableOrdered);
+            peer.NetManager.TriggerUpdate();
             return true;
         }
         catch (TooBigPacketException)

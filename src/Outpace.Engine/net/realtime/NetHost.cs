@@ -49,7 +49,12 @@ public sealed class NetHost : NetEndpoint, IDisposable
         return m_lastHostId;
     }
 
-    public void DestroyGroup(int group) => m_groups.Remove(group);
+    /// <summary>A group ends with its last member.</summary>
+    public void LeaveGroup(int group, int client)
+    {
+        if (m_groups.Remove(group, out var members) && Array.FindAll(members, id => id != client) is [_, ..] rest)
+            m_groups[group] = rest;
+    }
 
     public override bool Send(int target, NetMessage message) => Forward(HostId.Server, target, message);
 

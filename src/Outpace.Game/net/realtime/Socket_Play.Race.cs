@@ -119,11 +119,13 @@ public sealed partial class Socket_Play
     public void C2C_Test_TrackSync_GivemeData(int targetTime) =>
         m_proxy_play.C2C_Test_TrackSync_GivemeData(Group, Group, MyUserId, targetTime);
 
+    static bool IsSeat(int seat) => seat >= 0 && seat < PlayerData.gamePlayerDatas.playerInforms.Count;
+
     static void OnOperation(int seat, int packed)
     {
         if (!AppManager.IsPlayScene || Race?.MyPlayer is not { } own || !OperationManager.Instance.Exists())
             return;
-        if (seat < 0 || seat >= PlayerData.gamePlayerDatas.playerInforms.Count)
+        if (!IsSeat(seat))
             return;
         var (frame, code) = (packed & FrameMask, packed >> CodeShift);
         var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
@@ -165,7 +167,7 @@ public sealed partial class Socket_Play
 
     static void OnOwnerChanged(int fromSeat, int toSeat)
     {
-        if (AutoManager.Instance.Exists())
+        if (AutoManager.Instance.Exists() && IsSeat(fromSeat) && IsSeat(toSeat))
             AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
     }
 

@@ -100,7 +100,7 @@ public static class X_Play
 
     public static GamePlayerDatas? ReadRoster(this NetMessage m) => m.ReadRosterRecord()?.ToRoster();
 
-    /// <summary>Null also for a roster that is cut short or has a seat that cannot be used.</summary>
+    /// <summary>Null also for a roster that is cut short, is empty or has a seat that cannot be used.</summary>
     public static RosterRecord? ReadRosterRecord(this NetMessage m)
     {
         var team = m.ReadCompact();
@@ -121,7 +121,7 @@ public static class X_Play
             m.ReadInts(),
             m.ReadCompact()
         );
-        m.Failed |= roster.playerInforms.Contains(null!);
+        m.Failed |= roster.playerInforms.Count == 0 || roster.playerInforms.Contains(null!);
         return m.Failed ? null : roster;
     }
 

@@ -1,0 +1,92 @@
+using System.Net;
+
+namespace Outpace.Server;
+
+/// <summary>Logs players in, carries the chat channels, and tells where the race server is.</summary>
+sealed class LobbyServer : IDisposable
+{
+    const int ServerId = 1;
+    const int FirstChannel = 1;
+    const int LongestLine = 1000;
+    const int NoSuchLocation = 117;
+
+    readonly Backend m_backend;
+    readonly NetHost m_host;
+    readonly Game.Field.Proxy m_send = new();
+    readonly ChatHistory m_history = new();
+
+    /// <summary>Where each logged-in client is, by host id.</summary>
+    readonly Dictionary<int, int> m_locations = [];
+
+    public LobbyServer(Backend backend, DnsEndPoint raceServer)
+    {
+        m_backend = backend;
+        var listen = backend.Options.Listen;
+        m_host = new NetHost(listen.Address, listen.Port, Guid.Parse(ClientConfiguration.DefaultLobbyProtocol));
+        m_host.Left += client => m_locations.Remove(client);
+        m_host.HandlerFailed += e => backend.Log.Write($"A lobby message failed: {e}");
+        m_host.Attach(m_send);
+        m_host.Attach(
+            new Game.Field.Stub
+            {
+                C2S_Lobby__Req_FirstLogin = (client, user, _) => LogIn(client, user),
+                C2S_Lobby__Req_MovLocation = (client, _, location, _) => Move(client, location),
+                C2S_Lobby__Req_SendChat = (client, line, _) => Chat(client, line),
+                C2S_Lobby__Req_GetPastChats = (client, _, held) => SendPastChats(client, held),
+                C2S_Lobby__Req_GetPlayURL = (client, _) => SendAddress(client, raceServer),
+            }
+        );
+    }
+
+    public int Port => m_host.Port;
+
+    public void Pump() => m_host.Pump();
+
+    public void Dispose() => m_host.Dispose();
+
+    void LogIn(int client, int user)
+    {
+        if (m_backend.FindLive(user, m_host.AddressOf(client)) == null)
+        {
+            m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.WrongSession, 0, ServerId);
+            return;
+        }
+        m_locations[client] = FirstChannel;
+        m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.Ok, FirstChannel, ServerId);
+    }
+
+    /// <summary>A client takes the location of the answer whatever its code, so a refusal names the present one.</summary>
+    void Move(int client, int location)
+    {
+        if (!m_locations.ContainsKey(client))
+            return;
+        var exists = location is >= FirstChannel and <= Socket_Lobby.RaceLocation;
+        if (exists)
+            m_locations[client] = location;
+        m_send.S2C_Lobby__Res_MovLocation(client, exists ? (int)ResultCode.Ok : NoSuchLocation, m_locations[client]);
+    }
+
+    void Chat(int client, string line)
+    {
+        if (ChannelOf(client) is not { } channel || line.Length is 0 or > LongestLine)
+            return;
+        m_history.Add(channel, line);
+        int[] listeners = [.. m_locations.Keys.Where(other => m_locations[other] == channel)];
+        m_send.S2C_Lobby_Res_SendChat(listeners, line, channel);
+    }
+
+    void SendPastChats(int client, int held)
+    {
+        if (ChannelOf(client) is { } channel)
+            m_send.S2C_Lobby__Res_GetPastChats(client, m_history.Before(channel, held));
+    }
+
+    void SendAddress(int client, DnsEndPoint raceServer)
+    {
+        if (m_locations.ContainsKey(client))
+            m_send.S2C_Lobby__Res_GetPlayURL(client, raceServer.Host, raceServer.Port);
+    }
+
+    int? ChannelOf(int client) =>
+        m_locations.TryGetValue(client, out var location) && location != Socket_Lobby.RaceLocation ? location : null;
+}

@@ -1,0 +1,57 @@
+namespace Outpace.Server;
+
+/// <summary>What the queues, rooms and races of one race server share: its connections and both ways to send on them.</summary>
+sealed class RaceLine
+{
+    public RaceLine(Backend backend)
+    {
+        Backend = backend;
+        var options = backend.Options;
+        Host = new NetHost(
+            options.Listen.Address,
+            options.RacePort,
+            Guid.Parse(ClientConfiguration.DefaultRaceProtocol)
+        );
+        Host.Attach(Ready);
+        Host.Attach(Play);
+    }
+
+    public Backend Backend { get; }
+    public NetHost Host { get; }
+    public Game.Ready.Proxy Ready { get; } = new();
+    public Game.Play.Proxy Play { get; } = new();
+
+    /// <summary>The races that someone is still in.</summary>
+    public List<Race> Races { get; } = [];
+
+    /// <summary>Seconds on the clock that races and queues keep.</summary>
+    public double Now => Backend.Options.RaceClock();
+
+    public static int[] HostsOf(IEnumerable<Player> players) => [.. players.Select(player => player.Host)];
+
+    /// <summary>Read when they are needed, since a deck may change while its player waits.</summary>
+    public List<Account> AccountsOf(IEnumerable<Player> players) =>
+        Backend.Store.Transact(db => players.Select(player => db.Get(player.UserId)).ToList());
+
+    /// <summary>
+    /// Sends a player away. The connection is the client's to end once the reason has been read: closing it here would
+    /// put a second window behind the first.
+    /// </summary>
+    public void Dismiss(Player player, Dismissal reason)
+    {
+        Ready.S2C_Ready__TryReLogin(player.Host, (int)reason);
+        player.Withdraw();
+    }
+}
+
+/// <summary>Why a race server sends a client away; the client has a text for each.</summary>
+public enum Dismissal
+{
+    RaceTooLong = 102,
+    LoggedInElsewhere = 103,
+    LoadingTooLong = 104,
+    BadResult = 108,
+    NotSettled = 111,
+    UnknownUser = 112,
+    NoSuchRoom = 117,
+}

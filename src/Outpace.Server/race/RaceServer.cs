@@ -1,0 +1,161 @@
+namespace Outpace.Server;
+
+/// <summary>The endpoint of the ready room and the races: admits players and hands each message to where its sender is.</summary>
+sealed class RaceServer : IDisposable
+{
+    const int ServerId = 1;
+
+    /// <summary>In place of a room number: any public room of the level. Real numbers lie below it.</summary>
+    const int AnyRoom = 100_000;
+    const int NoRoom = 0;
+
+    static readonly GameRoomType[] MatchedRooms =
+    [
+        GameRoomType.PvP_Normal,
+        GameRoomType.PvP_LimitSkill_UnlimitAccel,
+        GameRoomType.PvP_LimitSkill_LimitAccel,
+        GameRoomType.PvP_Fight,
+    ];
+
+    readonly RaceLine m_line;
+    readonly Dictionary<GameRoomType, MatchQueue> m_queues;
+    readonly List<CoopRoom> m_rooms = [];
+
+    /// <summary>By host id. The user ids inside later messages are never trusted.</summary>
+    readonly Dictionary<int, Player> m_players = [];
+
+    public RaceServer(Backend backend)
+    {
+        m_line = new RaceLine(backend);
+        m_queues = MatchedRooms.ToDictionary(room => room, room => new MatchQueue(m_line, room));
+        Host.Left += Forget;
+        Host.HandlerFailed += e => backend.Log.Write($"A race message failed: {e}");
+        Host.MayRelay = (client, group, message) =>
+            m_players.GetValueOrDefault(client) is { Race: { } race } sender && race.MayRelay(sender, group, message);
+        Host.Attach(
+            new Game.Ready.Stub
+            {
+                C2S_Ready__Req_Login_NoRoom = (client, _, _, user, _, room) =>
+                    EnterQueue(client, user, (GameRoomType)room),
+                C2S_Ready__Req_CancelLogin_NoRoom = (client, _, _) => LeaveQueue(client),
+                C2S_Ready__Req_Login = (client, _, _, number, user, _, level) => EnterRoom(client, user, number, level),
+                C2S_Ready__Req_Ready = (client, _, ready) =>
+                    For(client, player => player.Room?.SetReady(player, ready > 0)),
+            }
+        );
+        Host.Attach(
+            new Game.Play.Stub
+            {
+                C2S_Ping = client => m_line.Play.S2C_Pong(client),
+                C2S_Play__SyncMsg = (client, _, _, frame) => AnswerProbe(client, frame),
+                C2S_CompleteLoadGame = (client, _) => For(client, player => player.Race?.MarkLoaded(player)),
+                C2S_FinishedGame = (client, _, isOver, _, report, _) =>
+                    For(client, player => player.Race?.Finish(player, isOver != 0, report ?? [])),
+                C2S_GotoLobby_OnTheWay = (client, _, _) => Release(client),
+            }
+        );
+    }
+
+    public int Port => Host.Port;
+
+    NetHost Host => m_line.Host;
+
+    public void Pump()
+    {
+        Host.Pump();
+        foreach (var queue in m_queues.Values)
+            queue.Tick();
+
+        // Backwards, as a race that times out takes itself off the list.
+        for (var i = m_line.Races.Count - 1; i >= 0; i--)
+            m_line.Races[i].Tick();
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    void For(int client, Action<Player> handle)
+    {
+        if (m_players.TryGetValue(client, out var player))
+            handle(player);
+    }
+
+    /// <summary>Null, with the client told so, unless the user has a live web session at the client's address.</summary>
+    Player? Admit(int client, int user)
+    {
+        if (m_line.Backend.FindLive(user, Host.AddressOf(client)) == null)
+        {
+            m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
+            return null;
+        }
+        Forget(client);
+        if (m_players.Values.FirstOrDefault(other => other.UserId == user) is { } earlier)
+        {
+            m_line.Dismiss(earlier, Dismissal.LoggedInElsewhere);
+            Forget(earlier.Host);
+        }
+        return m_players[client] = new Player(client, user);
+    }
+
+    void Forget(int client)
+    {
+        if (m_players.Remove(client, out var player))
+            player.Withdraw();
+    }
+
+    void EnterQueue(int client, int user, GameRoomType room)
+    {
+        if (!m_queues.TryGetValue(room, out var queue))
+            m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.NoSuchRoom);
+        else if (Admit(client, user) is { } player)
+            queue.Add(player);
+    }
+
+    /// <summary>A request that has crossed the roster on the way comes too late.</summary>
+    void LeaveQueue(int client)
+    {
+        if (m_players.GetValueOrDefault(client)?.Race != null)
+            return;
+        Forget(client);
+        m_line.Ready.S2C_Ready__Res_CancelLogin_NoRoom(client);
+    }
+
+    void EnterRoom(int client, int user, int number, int level)
+    {
+        if (Admit(client, user) is not { } player)
+            return;
+        var mayAsk =
+            number is > NoRoom and <= AnyRoom && level >= 1 && level <= m_line.AccountsOf([player])[0].CoopLevel;
+        if (mayAsk && FindOrOpenRoom(number, level) is { HasPlace: true } room)
+            room.Add(player);
+        else
+            m_line.Ready.S2C_Ready__Res_Login(client, HostId.None, level, NoRoom, []);
+    }
+
+    CoopRoom FindOrOpenRoom(int number, int level)
+    {
+        m_rooms.RemoveAll(room => room.IsEmpty);
+        var isRandom = number == AnyRoom;
+        var found = m_rooms.Find(room =>
+            isRandom ? room is { IsPublic: true, HasPlace: true } && room.Level == level : room.Number == number
+        );
+        if (found != null)
+            return found;
+        while (number == AnyRoom || m_rooms.Exists(room => room.Number == number))
+            number = m_line.Backend.Random.Next(1, AnyRoom);
+        m_rooms.Add(new CoopRoom(m_line, number, level, isPublic: isRandom));
+        return m_rooms[^1];
+    }
+
+    void AnswerProbe(int client, int clientFrame)
+    {
+        if (m_players.GetValueOrDefault(client)?.Race is { } race)
+            m_line.Play.S2C_Play__SyncMsg(client, clientFrame, race.Frame, myTime_sub_recvTime: 0);
+    }
+
+    /// <summary>The player quits a running race, which then counts for nothing.</summary>
+    void Release(int client)
+    {
+        m_line.Play.S2C_SuccessedMovInform_GotoLobby(client, ServerId);
+        Host.Close(client);
+    }
+}
