@@ -47,8 +47,7 @@ public sealed partial class Scene_Main
         HighlightTop(UIType.TopLeft, 687);
         pass.callback_enter += () =>
         {
-            var tab = pass.tabs_league[missingKind == SecondTabPet ? 1 : 0].Obj;
-            GetDirectionItem().Show(new Vector2(320, 200), tab, GuideFrames, GuideFrames, 0, 0, false);
+            HighlightTop(UIType.TopCenter, missingKind == SecondTabPet ? 150 : -160);
             if (missingKind == SecondTabPet)
                 pass.callback_tabLeague1 += () =>
                     Tell($"가장 왼쪽 화면의 0번 보상으로\n{PetTag(SecondTabPet)} 보리몬이 제공됩니다!");

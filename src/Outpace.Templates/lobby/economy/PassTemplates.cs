@@ -5,7 +5,7 @@ public sealed class PassTemplates : ITemplateSet
 {
     const float ListHeight = 720;
     const float ListY = -50;
-    const float TabsY = 366;
+    const float TabsY = -57;
     const float FooterY = -470;
 
     public void Register(Catalog catalog)
@@ -72,7 +72,8 @@ public sealed class PassTemplates : ITemplateSet
 
     static LobbyBtn TabButton(SceneObject parent, int index, string text, Action onClick)
     {
-        var button = SlabButton(parent, "btn10", 290, 90, onClick).At(-780 + 305 * index, TabsY);
+        var button = SlabButton(parent, "btn10", 290, 90, onClick).At(-160 + 310 * index, TabsY);
+        button.Obj.AnchorMin = button.Obj.AnchorMax = new Vector2(0.5f, 1);
         button.txt = button.Obj.Label(text, Theme.Outlined, 260).At(0, 4);
         return button;
     }
@@ -100,6 +101,7 @@ public sealed class PassTemplates : ITemplateSet
     {
         var list = panel.List(new Template(() => Column(group)), 1920, ListHeight, poolCnt: 10, horizontal: true);
         tab.scrollView = AcrossTheScreen(list, ListY);
+        list.Content.At(Anchor.Left).Sized(0, ListHeight);
         list.Obj.Box(Theme.Yellow.WithAlpha(0.16f), 6000, 400).Untouchable().At(Anchor.Top).Obj.MoveToBack();
         tab.obj_limit = list.Content.Box(Theme.Cream, 6, ListHeight).Untouchable().At(Anchor.Left).Obj;
         tab.obj_limit.PassImage("limit", 60, 60).At(Anchor.Top);
@@ -182,7 +184,7 @@ public sealed class PassTemplates : ITemplateSet
         cell.img_bg = root.PassSlab("bg_box", w, h);
         cell.img_bg.Clickable(cell.OnClick);
         cell.img_icon = root.AtlasImage(LobbyKit.Common, "icon_question", 130, 130);
-        cell.img_icon.Obj.AnchorMin = cell.img_icon.Obj.AnchorMax = new Vector2(0.5f, 1);
+        cell.img_icon.Obj.AnchorMin = cell.img_icon.Obj.AnchorMax = new Vector2(0.5f, 0.96f);
         cell.txt_name = root.Label("", Theme.Outlined, w - 24).At(0, 46 - h / 2);
         cell.obj_lock = root.PassSlab("plate", 72, 72)
             .Colored(royal ? Theme.Navy : Theme.Green)

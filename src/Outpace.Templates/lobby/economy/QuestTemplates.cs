@@ -83,7 +83,7 @@ public sealed class QuestTemplates : ITemplateSet
         var root = Ui.Node("Scene_Quest");
         var tab = root.Add<Scene_Quest>();
         root.LobbyBackdrop();
-        tab.scrollView = root.Scroll<ScrollView>(1400, 1080);
+        tab.scrollView = root.Scroll<ScrollView>(1400, 1040).At(Anchor.Bottom);
         tab.resultItem = ChestBar(tab.scrollView.Content);
         tab.rewardInformWindow = RewardWindow(root);
         return root;

@@ -99,7 +99,7 @@ public class Pass_RewardItem : Base_Destroy
                 Draw(app.GetResourceMiddleIconAtlas(), $"{id}", $"+{count}", (1.05f, -76), (0.9f, -64), x: -2);
                 break;
             case UniqueType.PetStone:
-                Draw(lobby.atlas_common, "icon_soul", $"+{count}", (0.8f, -92), (0.7f, -82));
+                Draw(lobby.scene_shop.shopAtlas, "icon_soul", $"+{count}", (0.8f, -92), (0.7f, -82));
                 break;
             case UniqueType.pure_chest:
                 Draw(

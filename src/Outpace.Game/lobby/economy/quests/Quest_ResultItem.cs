@@ -44,7 +44,9 @@ public class Quest_ResultItem : Base_Destroy
     public void UpdateAll(int id_chest)
     {
         ShowGauge(IsFull ? "gage4" : "gage5");
-        img_reward.ShowNative(Root_Lobby.Instance.GetChestAtlas(), $"chest_{id_chest}");
+        // Until the server names a chest, the picture of the template stays.
+        if (id_chest != 0)
+            img_reward.ShowNative(Root_Lobby.Instance.GetChestAtlas(), $"chest_{id_chest}");
     }
 
     public void UpdatedExp(int preExp) => ShowGauge(IsFull ? "bg4" : "bg5");
