@@ -5,8 +5,8 @@ namespace Outpace.Workbench;
 /// <summary>What the legs of a tour share: the client and the folder of pictures.</summary>
 public sealed class Tour(TestClient client, string folder)
 {
-    /// <summary>So many games of a room open the next one.</summary>
-    const int UnlockingGames = 2;
+    /// <summary>Enough games to open the next room, and for the lobby to stop offering the choice of modes.</summary>
+    const int UnlockingGames = 5;
 
     public TestClient Client => client;
     public int Screens { get; private set; }
