@@ -13,6 +13,9 @@ public sealed class PetFamilies(Catalog catalog)
 
     readonly HashSet<int> m_listed = [];
 
+    /// <summary>For what an ability needs outside the pets' own folders.</summary>
+    public Catalog Catalog => catalog;
+
     public bool Has(int petId) => m_listed.Contains(petId);
 
     /// <summary>Registers the ability of each pet from <paramref name="firstId"/> on.</summary>

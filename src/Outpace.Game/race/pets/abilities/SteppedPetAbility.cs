@@ -3,6 +3,9 @@ namespace Outpace.Game;
 /// <summary>An ability whose confirmed and predicted steps are one machine, told apart by the call type.</summary>
 public abstract class SteppedPetAbility : Base_RidePetMagicP
 {
+    /// <summary>Whether it steps when the own runner's prediction asks it to.</summary>
+    protected virtual bool IsPredicted => true;
+
     public override void MoveFrame_BeforeHeroFU_10(CallType callType, bool isRB, int curTime)
     {
         if (isRB)
@@ -14,12 +17,11 @@ public abstract class SteppedPetAbility : Base_RidePetMagicP
         Step(callType, curTime);
     }
 
-    public override void MoveFrame_BeforeHeroFU_Imitation_10(
-        bool isRB,
-        int curTime,
-        bool uniqueCall,
-        bool finishCall
-    ) => MoveFrame_BeforeHeroFU_10(PredictedCall(uniqueCall), isRB, curTime);
+    public override void MoveFrame_BeforeHeroFU_Imitation_10(bool isRB, int curTime, bool uniqueCall, bool finishCall)
+    {
+        if (IsPredicted)
+            MoveFrame_BeforeHeroFU_10(PredictedCall(uniqueCall), isRB, curTime);
+    }
 
     public override int GetSummonPercent_Auto() => IsWorthSummoning ? 2 : 0;
 

@@ -4,7 +4,6 @@ namespace Outpace.Game;
 public abstract class ShieldPetAbility : Base_RidePetMagicP
 {
     const int FlashGapFrames = 10;
-    const int RecentHitFrames = 20;
 
     public ChkObjType blockTypes;
     public string localName_shieldParticle = "par_shield";
@@ -21,13 +20,7 @@ public abstract class ShieldPetAbility : Base_RidePetMagicP
 
     public override void ProcessWhenEnd(bool isFromRB) => m_par_shield?.Obj.SetActive(false);
 
-    /// <summary>A runner that has just been hit wants a shield badly.</summary>
-    public override int GetSummonPercent_Auto()
-    {
-        if (!IsWorthSummoning)
-            return 0;
-        return Now - m_ownerHero.lastHittedFrame is >= 0 and <= RecentHitFrames ? 3 : 1;
-    }
+    public override int GetSummonPercent_Auto() => WishForProtection;
 
     protected override void SetUp()
     {

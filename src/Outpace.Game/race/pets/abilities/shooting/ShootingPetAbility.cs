@@ -1,0 +1,205 @@
+namespace Outpace.Game;
+
+/// <summary>
+/// An ability that fires straight shots at runners, each perhaps with a companion that breaks hurdles. The own runner
+/// foresees an opponent's shots and its own companions.
+/// </summary>
+public abstract class ShootingPetAbility : CyclingPetAbility
+{
+    /// <summary>The least frames between two animations, sounds or hit effects is one more than this.</summary>
+    protected const int ShowGapFrames = 7;
+
+    const int HitEffectCount = 3;
+
+    public bool atkHurdleToo = true;
+
+    /// <summary>Thousandths of a unit per frame; backwards when negative.</summary>
+    public int SPD_BULLET = 80_000;
+    public int FRAME_BULLET_MAXMOV = 40;
+    public int LEN_BULLET = 5;
+
+    /// <summary>The frame of the wind-up in which the fire effect shows.</summary>
+    public int FRAME_FIREPARTICLE = 10;
+
+    // Where a shot starts, from the hero's feet.
+    public long POSX_BULLET;
+    public long POSY_BULLET = 56_000;
+    public LongVec intervalPos_fireParticle;
+
+    public string localName_atkObj = "fireBall";
+    public string localName_fireParticle = "";
+    public string path_hitParticle_toObj = SkillAssets.CommonHit;
+    public string path_hitParticle_toTarget = SkillAssets.CommonHit;
+
+    public int m_power;
+    public ShotPool<Obj_Atk_StraightFly> m_bullets = null!;
+    public ShotPool<Obj_Atk_StraightFly>? m_bullets_hurdle;
+
+    protected EffectRing m_hitParticles = null!;
+
+    /// <summary>Per shot: so far only the prediction has fired it.</summary>
+    [NotSimulated]
+    bool[] m_atkObj_imi_activing = [];
+
+    [NotSimulated]
+    int m_lastParTime;
+    Base_Particle? m_fireParticle;
+
+    protected virtual bool Pierces => false;
+    protected virtual string ShotSuffix => SideSuffix;
+    protected virtual int HitGapFrames => ShowGapFrames;
+
+    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB)
+    {
+        if (m_blockUpdate)
+            return;
+        base.RegisterSkill(hero, WaitCycletime, 0, isFromRB);
+        JoinPrediction();
+    }
+
+    public override void ReleaseSkill(Hero hero, bool isFromRB)
+    {
+        if (m_blockUpdate)
+            return;
+        LeavePrediction();
+        if (!isFromRB)
+            HideForeseenShots();
+        base.ReleaseSkill(hero, isFromRB);
+    }
+
+    public override int Clash(
+        ChkObj deskObj,
+        ColliderType type,
+        int power,
+        object collidedObj,
+        CallType callType,
+        int curTime
+    ) => Pierces ? power : deskObj.Stop(power, callType, curTime);
+
+    public override int ClashWithBoxObj(
+        ChkObj deskObj,
+        ColliderType type,
+        int power,
+        BoxColliderObj collidedObj,
+        CallType callType,
+        int curTime
+    )
+    {
+        if (callType == CallType.None || !m_ownerHero.IsDeskTeam)
+            ShowHit(deskObj, collidedObj, IsDue(ref m_lastHitTime, curTime, HitGapFrames));
+        return Hit(deskObj, collidedObj, power, callType, curTime);
+    }
+
+    /// <summary>The shots keep the power that they were made with.</summary>
+    public override void UpdateBonusMainValPercent(int val) => m_power = Raised(m_power, val);
+
+    public override void UpdateBonusBulletStuckPercent(int val)
+    {
+        foreach (var shot in m_bullets.All)
+            shot.hitStuckTotX = Raised(shot.hitStuckTotX, val);
+    }
+
+    public override int GetSummonPercent_Auto()
+    {
+        if (!IsWorthSummoning)
+            return 0;
+        foreach (var runner in Root.m_allHeros)
+        {
+            if (!runner.IsDeskTeam && IsInReach(runner))
+                return 3;
+        }
+        return 1;
+    }
+
+    protected void MakePools(int power, long knockBack)
+    {
+        m_bullets = MakeShots<Obj_Atk_StraightFly>(
+            LEN_BULLET,
+            new(PetAsset(localName_atkObj + ShotSuffix), FRAME_BULLET_MAXMOV, power, knockBack)
+            {
+                Pierces = Pierces,
+                HitEffect = path_hitParticle_toObj,
+                Predicted = !m_ownerHero.IsDeskTeam,
+            }
+        );
+        m_atkObj_imi_activing = new bool[LEN_BULLET];
+        if (atkHurdleToo)
+        {
+            var companion = ShotSettings.AgainstHurdles(PetAsset(localName_atkObj + "_h"), FRAME_BULLET_MAXMOV);
+            m_bullets_hurdle = MakeShots<Obj_Atk_StraightFly>(
+                LEN_BULLET,
+                companion with
+                {
+                    Pierces = Pierces,
+                    Predicted = m_ownerHero.isMyPlayer,
+                }
+            );
+        }
+        m_fireParticle = MakeEffectOnHero<Base_Particle>(localName_fireParticle, intervalPos_fireParticle);
+        m_hitParticles = new(path_hitParticle_toTarget, HitEffectCount);
+    }
+
+    protected void Fire(CallType callType, int curTime, int speedY = 0)
+    {
+        var start = HeroPosAt(curTime) + new LongVec(POSX_BULLET, POSY_BULLET);
+        if (FiresAtRunners(callType))
+        {
+            m_bullets.Next().Fire(PIdOfAll, SPD_BULLET, speedY, start, false, callType, curTime);
+            m_atkObj_imi_activing[m_bullets.Pointer] = callType != CallType.None;
+        }
+        if (FiresAtHurdles(callType))
+            m_bullets_hurdle?.Next().Fire(PIdOfAll, SPD_BULLET, speedY, start, false, callType, curTime);
+    }
+
+    /// <summary>The shots undo their own flight.</summary>
+    protected void RB_Fire(CallType callType)
+    {
+        if (FiresAtRunners(callType))
+            m_bullets.RB_Next();
+        if (FiresAtHurdles(callType))
+            m_bullets_hurdle?.RB_Next();
+    }
+
+    /// <summary>Whether to animate or sound now. An opponent's pet is shown by the prediction, if there is one.</summary>
+    protected bool ClaimShow(CallType callType, int curTime, int gap = ShowGapFrames) =>
+        (callType != CallType.None || !m_isImitationSkill) && IsDue(ref m_lastFireParTime, curTime, gap);
+
+    protected void ShowFireEffectIfDue(int curTime)
+    {
+        if (m_statusP == FRAME_FIREPARTICLE && IsDue(ref m_lastParTime, curTime, ShowGapFrames))
+            ShowInPlace(m_fireParticle);
+    }
+
+    protected virtual void ShowHit(ChkObj shot, BoxColliderObj target, bool isDue)
+    {
+        if (!isDue)
+            return;
+        shot.ShowHitTowards(target);
+        m_hitParticles.ShowOn(target);
+    }
+
+    /// <summary>Answers a shot's contact with a runner, who has taken the power already.</summary>
+    protected virtual int Hit(ChkObj shot, BoxColliderObj target, int power, CallType callType, int curTime) =>
+        shot.StopAt(target, power, callType, curTime);
+
+    bool FiresAtRunners(CallType callType) => !IsPeacefulRoom && (callType == CallType.None || !m_ownerHero.isMyPlayer);
+
+    bool FiresAtHurdles(CallType callType) => callType == CallType.None || m_ownerHero.isMyPlayer;
+
+    bool IsInReach(Hero runner)
+    {
+        long gap = runner.MyPos.x - m_ownerHero.MyPos.x;
+        long reach = (SPD_BULLET - runner.speedInform.FinalSpeed) * FRAME_BULLET_MAXMOV;
+        return SPD_BULLET > 0 ? gap > 0 && reach >= gap : gap <= 0 && reach <= gap;
+    }
+
+    void HideForeseenShots()
+    {
+        for (int i = 0; i < m_atkObj_imi_activing.Length; i++)
+        {
+            if (m_atkObj_imi_activing[i])
+                m_bullets.All[i].Obj.SetActive(false);
+            m_atkObj_imi_activing[i] = false;
+        }
+    }
+}
