@@ -17,6 +17,8 @@ sealed class DrawListPlayer(GraphicsDevice device) : IDisposable
         device.Viewport = new Viewport(area);
         device.RasterizerState = RasterizerState.CullNone;
         device.Clear(Premultiply(list.Background.WithAlpha(1), additive: false));
+        // Reading a picture back binds another texture without the device's knowledge.
+        device.Textures[0] = null;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = m_clipped;

@@ -87,6 +87,9 @@ public sealed class CollectionLeg : ITourLeg
                 tour.Look("mating-choice");
             client.ClickNamed("merge");
             client.Click("확인");
+            client.WaitUntil(() => Scenes.Find("par_lovelove") != null);
+            if (mating == 0)
+                tour.Look("mating-courtship", settleSeconds: 0.9);
             client.WaitUntil(() => client.Sees("교배 성공!") || client.Sees("교배 실패..."));
             var outcome = client.Sees("교배 성공!") ? "mating-success" : "mating-failure";
             if (seen.Add(outcome))

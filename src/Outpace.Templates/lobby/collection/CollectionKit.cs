@@ -59,7 +59,7 @@ static class CollectionKit
 
     public static LobbyBtn Tab(this SceneObject parent, string caption, Action onClick, float w)
     {
-        var tab = parent.LobbyButton(caption, Theme.Sky, onClick, w, 80);
+        var tab = parent.LobbyButton(caption, Theme.Plain, onClick, w, 80);
         (tab.image.m_atlas, tab.image.m_imageName) = (Assets.Load<Atlas>(SharedAtlas), "btn10");
         tab.txt.FontSized(32);
         return tab;

@@ -164,28 +164,27 @@ public sealed class DeckTemplates : ITemplateSet
 
     static void SlotChoice(Main_SDPet_Window window, SceneObject screen)
     {
-        var sheet = window.cObj_equipScene = screen.Panel(GridWidth + 40, 1000, Theme.Window).At(GridX, -80).Obj;
+        var sheet = window.cObj_equipScene = screen.Panel(GridWidth + 40, 930, Theme.Window).At(GridX, -55).Obj;
         window.icon_equipPet = sheet.Portrait(300).At(0, 130);
         window.txt_equipPetName = sheet.Label("", Theme.Heading, 600).At(0, -70).WithoutMarkup();
         sheet.Label("왼쪽에서 이 보리몬을 넣을 칸을 골라 주세요.", Theme.Body).At(0, -170);
         sheet.Button("취소", Theme.Plain, window.OnCancel).At(0, -320);
-        window.txt_selectedPetTitle = screen.Label("", Theme.Title).At(DeckX, 360);
-        window.txt_selectedPetTitle.Obj.MoveToBack();
+        window.txt_selectedPetTitle = screen.Label("", Theme.Title).At(DeckX, 475);
     }
 
     static DeckCard Card(SceneObject? parent)
     {
         var card = new SceneObject("card", parent).Sized(DeckCard.CellSize, DeckCard.CellSize).Add<DeckCard>();
         var face = card.Obj.Panel(330, 336, Theme.Card).Obj;
-        face.Icon(Art.Kit("circle"), 230).Colored(Color.Hex("#D9EEFF")).At(0, 36);
-        card.icon = face.Portrait(220).At(0, 36);
-        card.obj_disabled = face.Sliced(Art.Kit("round"), 320, 326).Colored(Theme.Ink.WithAlpha(0.55f)).Obj;
+        face.Icon(Art.Kit("circle"), 210).Colored(Color.Hex("#D9EEFF")).At(0, 50);
+        card.icon = face.Portrait(200).At(0, 50);
+        card.obj_disabled = face.Sliced(Art.Kit("round"), 320, 326).Colored(Theme.Ink.WithAlpha(0.7f)).Obj;
         card.txt_name = face.Panel(300, 60, Theme.Pill).At(0, -122).Obj.Label("", Theme.Light, 270).WithoutMarkup();
         card.bgImg_age = face.KitImage("pill", 160, 48).At(0, -66);
         card.bgImg_age.Enabled = false;
         card.txt_age = face.Label("", Theme.Outlined, 150).FontSized(32).At(0, -66);
         card.obj_using = face.Icon(Art.Kit("check"), 76).Colored(Theme.Green).At(116, -56).Hidden().Obj;
-        card.obj_new = face.Label("NEW", Theme.Outlined).Colored(Theme.Yellow).At(0, 148).Obj;
+        card.obj_new = face.Label("NEW", Theme.Outlined).FontSized(28).Colored(Theme.Yellow).At(-118, -30).Obj;
         return card;
     }
 

@@ -162,10 +162,10 @@ public sealed class HeroWindowTemplates : ITemplateSet
     static TagItem_HeroStat StatTag(SceneObject? parent)
     {
         var tag = new SceneObject("stat", parent).Add<TagItem_HeroStat>();
-        tag.Obj.Panel(290, 102, Theme.Frame);
-        tag.txt_title = tag.Obj.Label("", Theme.Light, 264).FontSized(28).At(0, 22);
-        tag.txt_val = tag.Obj.Label("", Theme.Light, 170).At(0, -20);
-        tag.txt_bonusVal = tag.Obj.Label("", Theme.Light, 80).FontSized(28).Colored(Theme.Green).At(96, -20);
+        tag.Obj.Panel(290, 102, Theme.Card);
+        tag.txt_title = tag.Obj.Label("", Theme.Outlined, 264).FontSized(30).At(0, 24);
+        tag.txt_val = tag.Obj.Label("", Theme.Body, 170).At(0, -18);
+        tag.txt_bonusVal = tag.Obj.Label("", Theme.Outlined, 80).FontSized(28).Colored(Theme.Green).At(96, -18);
         tag.obj_canLvUp = tag.txt_bonusVal.Obj;
         return tag;
     }

@@ -5,7 +5,8 @@ namespace Outpace.Templates;
 /// <summary>The banners and effects of the mating scene, which plays on the main screen's lawn.</summary>
 public sealed class MatingTemplates : ITemplateSet
 {
-    const int EffectOrder = 5000;
+    /// <summary>In front of every figure.</summary>
+    const int EffectOrder = 30_000;
     static readonly Color Pink = Color.Hex("#FF7FA8");
 
     public void Register(Catalog catalog)

@@ -16,7 +16,7 @@ public sealed class PetWindowTemplates : ITemplateSet
         var (window, screen) = Page<DefaultUI_PetWindow>();
         Profile(window, screen.Panel(640, 620, Theme.Window).At(-610, 50).Obj);
         Stats(window, screen.Node("stats").At(620, -400));
-        window.tabs_league = screen.Node("leagues").At(600, 285).LeagueTabs(window.UpdateLeague, pitch: 132);
+        window.tabs_league = screen.Node("leagues").At(600, 275).LeagueTabs(window.UpdateLeague, pitch: 132);
         window.btn_use = screen.LobbyButton("", Theme.Confirm, null, 360, 130).At(0, -400).Named("use");
         window.btn_lvUp = screen
             .LobbyButton("", Theme.Danger, window.OnLetsMerge, 400, 130)

@@ -191,7 +191,6 @@ public sealed partial class Main_SDPet_Window : SystemBackBase
     {
         MarkTab(tab_hero, m_lastTab == select_hero);
         MarkTab(tab_pet, m_lastTab != select_hero);
-        scrollView.Padding_Top = m_lastTab == select_hero ? HeroGridMargin : PetGridMargin;
     }
 
     public void UpdateScene(Type_SDPetScene type_scene, MyPetData? petData_selected)
@@ -258,6 +257,7 @@ public sealed partial class Main_SDPet_Window : SystemBackBase
     void ShowPanels()
     {
         var mating = type_scene == merge_pet;
+        scrollView.Padding_Top = type_scene == select_hero ? HeroGridMargin : PetGridMargin;
         cObj_matingLv.SetActive(mating);
         cObj_meAndTarget.SetActive(mating);
         cObj_mergeScene.SetActive(mating);
