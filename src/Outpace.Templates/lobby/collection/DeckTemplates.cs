@@ -49,12 +49,12 @@ public sealed class DeckTemplates : ITemplateSet
     static void Grid(Main_SDPet_Window window, SceneObject screen)
     {
         // The list keeps its first 200 units free; a mask lets the cards pass under the tabs there.
-        var mask = screen.Node("grid", GridWidth + 20, 850).At(GridX, -115);
+        var mask = screen.Node("grid", GridWidth + 20, 820).At(GridX, -100);
         mask.Add<ClipArea>();
         var list = window.scrollView = mask.List(
                 new Template(GridCard),
                 GridWidth,
-                1060,
+                1030,
                 poolCnt: 15,
                 colCnt: DeckCard.Columns
             )
