@@ -32,6 +32,8 @@ public class BoxColliderObj : ObjBase
     public int teamId;
 
     /// <summary>The frame of the latest registration. In that frame the object touches no other box.</summary>
+    /// <remarks>It means nothing once that frame is past, so a rollback does not bring older stamps back.</remarks>
+    [NotSimulated]
     public int genedFrame;
     public CollisionInform collisionInform = null!;
     public RangeColliderInform MyColliderInform = null!;

@@ -27,6 +27,10 @@ public sealed class RidePetMagicP_Breath : CyclingPetAbility
     readonly Action<int> m_onCollisions;
     readonly Action<bool, int, List<HurdleItem>, KX_Listt<HurdleItem>> m_onPredictedCollisions;
 
+    /// <summary>The hero's height by frame. Its own log is too short to look back from the start of a deep rollback.</summary>
+    [NotSimulated]
+    readonly long[] m_heights = new long[UndoRing<long>.EveryFrame];
+
     /// <summary>Never fired: it is put on each segment in turn.</summary>
     Obj_Atk m_bullet = null!;
     ParticleEmitter? m_par;
@@ -66,7 +70,11 @@ public sealed class RidePetMagicP_Breath : CyclingPetAbility
 
     public override void ProcessWhenEnd(bool isFromRB) => ShowStream(false);
 
-    public void Callback_15(int curTime) => ProcessDamage_15(CallType.None, curTime, null, null);
+    public void Callback_15(int curTime)
+    {
+        m_heights[curTime % m_heights.Length] = m_ownerHero.log_pos[m_ownerHero.heroSpeedDataPointer].y;
+        ProcessDamage_15(CallType.None, curTime, null, null);
+    }
 
     public void Callback_15_Imi(
         bool uniqueCall,
@@ -84,13 +92,20 @@ public sealed class RidePetMagicP_Breath : CyclingPetAbility
     {
         if (m_status != Acting)
             return;
-        var log = m_ownerHero.log_pos;
+
+        // Moving hurdles stand as the last runner saw them, or are not posed here at all.
+        if (callType == CallType.None)
+            ColliderManager.Instance.SetHurdlesToHero_Under20(
+                m_ownerHero,
+                false,
+                HurdleAniUpdateType.realUpdate,
+                false
+            );
         for (int i = 0; i < SegmentsAt(m_statusP); i++)
         {
-            int slot =
-                (m_ownerHero.heroSpeedDataPointer + log.Length - Math.Max(i - 1, 0) * FramesPerSegment) % log.Length;
-            m_bullet.MyPos =
-                new LongVec(m_ownerHero.MyPos.x + i * SegmentLength, log[slot].y) + intervalPos_fireParticle;
+            int framesBack = Math.Min(Math.Max(i - 1, 0) * FramesPerSegment, m_statusP);
+            long height = m_heights[Math.Max(Now - framesBack, 0) % m_heights.Length];
+            m_bullet.MyPos = new LongVec(m_ownerHero.MyPos.x + i * SegmentLength, height) + intervalPos_fireParticle;
             ColliderManager.Instance.ChkCollision(
                 false,
                 callType,

@@ -1,0 +1,108 @@
+namespace Outpace.Game.Tests;
+
+/// <summary>Every ability in real races: its effect shows at some time, and no client computes it differently.</summary>
+public class PetAbilityTests
+{
+    const int Fireballs = 1;
+    const int Frames = 1700;
+
+    static readonly Dictionary<int, Func<Hero, Base_RidePetMagicP, bool>> s_effects = new()
+    {
+        [1] = (_, pet) => Flying(pet, shot => shot.param1 == 80_000) == 4,
+        [6] = (hero, pet) => pet.m_statusP > 20,
+        [10] = (hero, pet) => pet.m_status == 2 && hero.speedInform.BonusAccelSpd_Fix >= 5400,
+        [13] = (hero, pet) => pet.m_status == 2 && pet.m_statusP == 8 && hero.speedInform.BonusTotSpd_Fix == 9000,
+        [17] = (hero, _) => hero.speedInform.BonusAccelSpd_Fix >= 2700,
+        [21] = (_, pet) => AnyBuff(pet, buff => buff.bufType == BuffType.Freeze),
+        [25] = (hero, pet) => PowerOfShot(hero, pet) == 0,
+        [33] = (hero, pet) => pet.m_status == 1 && hero.obd.isAccelPress == -1,
+        [37] = (_, pet) => pet.m_status == 1 && pet.m_statusP == 39,
+        [45] = (_, pet) => AnyBuff(pet, buff => buff is { bufType: BuffType.Speed, val: <= -750 }),
+        [56] = (_, pet) => AnyBuff(pet, buff => buff is { bufType: BuffType.Poison, val: >= 200 }),
+        [64] = (hero, _) => hero.addPercent_Damage >= 80,
+        [65] = (_, pet) => Flying(pet, shot => shot.param1 < 0 && shot.CurFrame > 90) > 0,
+        [71] = (_, pet) => pet.m_parentPet.m_hp.MaxHp > PlayerData.petInforms[71].hpBase_max * 0.85f,
+        [78] = (hero, pet) => pet.m_status == 1 && PowerOfShot(hero, pet) < 0,
+        [86] = (hero, pet) => pet.m_status == 2,
+        [96] = (hero, _) => hero.m_tfScale > 1.9f,
+        [97] = (hero, pet) => PowerOfShot(hero, pet) == 0,
+        [133] = (_, pet) => AnyBuff(pet, buff => buff is { val: <= -900, restTime: > 1000 }),
+        [137] = (_, pet) =>
+            pet.m_status == 1 && Runners.Any(other => other.lastHittedFrame == Root_Play_Base.totTimerFrame),
+        [145] = (hero, pet) => PowerOfShot(hero, pet) is > 0 and < 1000,
+        [153] = (_, pet) => Flying(pet, shot => shot.param2 != 0) == 4,
+        [157] = (hero, pet) => PowerOfShot(hero, pet) is > 0 and < 1000,
+        [192] = (hero, pet) => pet.m_status == 1 && hero.m_isFreeze > 0,
+    };
+
+    public static TheoryData<int> Pets => [.. s_effects.Keys];
+
+    static Hero[] Runners => Root_Play.Instance.m_allHeros;
+
+    [Theory]
+    [MemberData(nameof(Pets))]
+    public void AnAbilityTakesEffectWithoutDrift(int petId) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(201, Seed: 1, Heroes: [2032], Pets: [petId, Fireballs], MaxFrames: Frames);
+            var drift = SyncCheck.Run(client, options with { Reckless = true }, prepare: KeepRich).FirstDrift;
+            Assert.True(drift == null, drift);
+
+            // Looking for the effect may itself hit a runner, so it has a race of its own.
+            var race = TestRace.Start(client, options with { Reckless = true, MaxFrames = 3 * Frames });
+            KeepRich(race);
+            Assert.True(
+                race.StepUntil(() =>
+                    Runners.Any(hero => Rides(hero, petId) && s_effects[petId](hero, hero.RidingPet.myMagicP))
+                )
+            );
+            Assert.Empty(race.Errors);
+        });
+
+    [Fact]
+    public void GettingOffEndsTheSnowballsSlow() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 2, Heroes: [2032], Pets: [133]), Drivers.Nobody);
+            KeepRich(race);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 60);
+            var pet = race.Runners[0].myRidePets[0].myMagicP;
+            pet.m_frame_cooltime = 10;
+            race.Send(0, ButtonCodes.SummonPet);
+            Assert.True(race.StepUntil(() => AnyBuff(pet, _ => true)));
+
+            race.Send(0, ButtonCodes.SummonPet);
+            race.Step(10);
+            Assert.False(AnyBuff(pet, _ => true));
+        });
+
+    static void KeepRich(TestRace race) =>
+        race.Root.callback_15.Add(_ =>
+        {
+            foreach (var hero in race.Runners)
+                race.Root.UpdateMp_Under18_NoCallRB(hero.PId_Of_AllCharacs, 100, false);
+        });
+
+    static bool Rides(Hero hero, int petId) => hero.m_isRiding && hero.RidingPet.petId == petId;
+
+    static int Flying(Base_RidePetMagicP pet, Func<ChkObj, bool> matches) =>
+        ((ShootingPetAbility)pet).m_bullets.All.Count(shot => shot.isActiving > 0 && matches(shot));
+
+    static bool AnyBuff(Base_RidePetMagicP giver, Func<BuffInform, bool> matches) =>
+        Runners.Any(hero =>
+            Enumerable
+                .Range(0, hero.m_buffs.Count)
+                .Any(i => hero.m_buffs[i].buffGenerator == giver && matches(hero.m_buffs[i]))
+        );
+
+    /// <summary>What the ability leaves of a fireball of power 1000.</summary>
+    static int PowerOfShot(Hero hero, Base_RidePetMagicP pet)
+    {
+        var fireball = ((ShootingPetAbility)hero.myRidePets.First(own => own.petId == Fireballs).myMagicP)
+            .m_bullets
+            .First;
+        return pet.Callback_BeforeHit_15(hero, CallType.None, Root_Play_Base.totTimerFrame, 1000, default, fireball);
+    }
+}
