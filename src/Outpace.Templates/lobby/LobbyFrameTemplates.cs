@@ -87,9 +87,13 @@ sealed class LobbyFrameTemplates : ITemplateSet
 
     static void CornerButtons(DefaultUI frame, SceneObject corner)
     {
-        corner.IconButton(Art.Kit("gear"), Theme.Sky, () => frame.optionWindow.Show(), 92).At(-70, BarY);
+        corner
+            .IconButton(Art.Kit("gear"), Theme.Sky, () => frame.optionWindow.Show(), 92)
+            .Named("options")
+            .At(-70, BarY);
         frame.obj_postCnt = corner
             .IconButton(Art.Kit("mail"), Theme.Sky, OpenMailbox, 92)
+            .Named("mail")
             .At(-178, BarY)
             .Obj.NewsMark();
     }

@@ -28,6 +28,8 @@ public sealed class StartUpTests
         Isolated.Run(() =>
         {
             using var client = TestClient.StartInLobby();
+            Root_Lobby.Instance.scene_main.UpdateSelectedRoomType_Root(GameRoomType.PvP_LimitSkill_LimitAccel);
+            client.WaitUntil(() => OwnDeck.RoomType == GameRoomType.PvP_LimitSkill_LimitAccel);
             var record = new JsonMap();
             client.Server.Store.Change(
                 PlayerData.myUserData.myPrivateId,

@@ -3,7 +3,7 @@ using Outpace.Server;
 namespace Outpace.Workbench;
 
 /// <summary>What the legs of a tour share: the client and the folder of pictures.</summary>
-public sealed class Tour(TestClient client, string folder)
+public sealed partial class Tour(TestClient client, string folder)
 {
     /// <summary>Enough games to open the next room, and for the lobby to stop offering the choice of modes.</summary>
     const int UnlockingGames = 5;

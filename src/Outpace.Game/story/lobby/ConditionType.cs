@@ -1,4 +1,9 @@
 namespace Outpace.Game;
 
 /// <summary>The tests that a story script can make on the main screen.</summary>
-public enum ConditionType { level_over, level_below, biggerThenZero = 11 }
+public enum ConditionType
+{
+    level_over,
+    level_below,
+    biggerThenZero = 11,
+}

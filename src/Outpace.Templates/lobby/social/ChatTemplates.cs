@@ -51,7 +51,7 @@ sealed class ChatTemplates : ITemplateSet
         bar.Button("이전", Theme.Plain, chat.OnMoreChat, 96, ButtonSize).At(Anchor.Right, -3 * ButtonPitch);
         chat.btn_blockDrag = Latch(bar, "lock", chat.OnToggleDrag).At(Anchor.Right, -2 * ButtonPitch);
         chat.btn_blockChat = Latch(bar, "chat", chat.OnToggleBlockChat).At(Anchor.Right, -ButtonPitch);
-        bar.IconButton(Art.Kit("minus"), Theme.Danger, chat.OnHeightUp, ButtonSize).At(Anchor.Right);
+        bar.IconButton(Art.Kit("minus"), Theme.Danger, chat.OnHeightUp, ButtonSize).Named("closeChat").At(Anchor.Right);
     }
 
     /// <summary>A button whose image is a red face that shows while its lock is on.</summary>

@@ -17,11 +17,11 @@ public sealed class CommonSkillTemplates : ITemplateSet
 
         foreach (var (name, color) in new[] { ("par_booster0", Theme.Yellow), ("par_booster1", Theme.Blue) })
         {
-            catalog.Effect(SkillAssets.CommonFolder + name, BoostFrames, effect => Boost(effect, color));
+            catalog.Effect(SkillAssets.CommonFolder + name, BoostFrames, effect => effect.Rush(color, "sparkle"));
             catalog.Effect(
                 SkillAssets.CommonFolder + name + "_e",
                 BoostFrames,
-                effect => Boost(effect, color.WithAlpha(0.5f))
+                effect => effect.Rush(color.WithAlpha(0.5f), "sparkle")
             );
         }
         catalog.Add(SkillAssets.EnergySprite, EnergySprite);
@@ -33,13 +33,6 @@ public sealed class CommonSkillTemplates : ITemplateSet
         picture.Sprite = SkillKit.Picture("stone");
         picture.Order = SkillKit.ShotOrder;
         marker.MuzzleFlash(Theme.Cream);
-    }
-
-    static void Boost(SceneObject effect, Color color)
-    {
-        effect.Flash(Art.Kit("ring"), color, 280, 0.3f, SkillKit.EffectOrder);
-        effect.SpeedLines(color);
-        effect.Trail("sparkle", color, 90);
     }
 
     static SceneObject EnergySprite()

@@ -86,6 +86,53 @@ public static class SkillKit
         }
     }
 
+    /// <summary>Registers an object that is never fired and only carries a power.</summary>
+    public static void Carrier(this Catalog catalog, string path) =>
+        catalog.Add(path, () => Box<Obj_Atk_StraightFly>("carrier", 1, 1, 0).Obj.Node("picture").Parent!);
+
+    /// <summary>Registers an attack that fills an area with light.</summary>
+    public static void Field<T>(
+        this Catalog catalog,
+        string path,
+        float width,
+        float height,
+        Color color,
+        float aboveY = 0
+    )
+        where T : Obj_Atk, new() =>
+        catalog.Add(
+            path,
+            () =>
+            {
+                var field = Box<T>("field", width, height, 0);
+                field.pivot = new(0, aboveY);
+                var picture = field.Obj.Node("picture").At(0, aboveY);
+                picture.Glow(color.WithAlpha(0.5f), width * 1.3f, ShotOrder - 1);
+                var rim = Art.Kit("ring");
+                picture.Sprite(rim, ShotOrder).Scaled(MathF.Max(width, height) / rim.Width).Color = color.WithAlpha(
+                    0.7f
+                );
+                picture.Stream(Picture("sparkle"), color, 40, 36, width, 0.45f, ShotOrder);
+                return field.Obj;
+            }
+        );
+
+    /// <summary>What a runner trails while it dashes.</summary>
+    public static void Rush(this SceneObject effect, Color color, string trail)
+    {
+        effect.Flash(Art.Kit("ring"), color, 280, 0.3f, EffectOrder);
+        effect.SpeedLines(color);
+        effect.Trail(trail, color, 90);
+    }
+
+    /// <summary>A bolt that comes down on the feet of its target.</summary>
+    public static void Lightning(this SceneObject effect, Color color, float height)
+    {
+        var bolt = effect.Burst(Picture("bolt"), Color.White, 1, height, 0, 0.3f, EffectOrder).At(0, height * 0.5f);
+        (bolt.Spin, bolt.EndScale) = (0, 1);
+        effect.Node("impact").At(0, 50).Impact(color);
+    }
+
     /// <summary>Registers an effect that lasts some race frames. It waits hidden until it is shown.</summary>
     public static void Effect(
         this Catalog catalog,

@@ -4,10 +4,12 @@ namespace Outpace.Game;
 public class Obj_Atk_OwnerFollower : MovingAttack
 {
     readonly UndoRing<LongVec> m_beforeMove = new(UndoRing<int>.EveryFrame);
+
+    [NotSimulated]
     LongVec m_preIntervalPos;
 
     /// <summary><c>param2</c> is the height itself rather than an offset.</summary>
-    bool m_onlyFollowX;
+    public bool m_onlyFollowX;
 
     LongVec Interval => new((long)param1, param2);
 

@@ -37,7 +37,7 @@ public sealed class ShotPool<T>
     public T First => All[0];
 
     /// <summary>The index of the shot taken last.</summary>
-    public int Pointer { get; private set; }
+    public int Pointer { get; set; }
 
     public T Next()
     {

@@ -21,6 +21,10 @@ public readonly record struct ShotSettings(string Path, int Lifetime, int Power,
     public bool Predicted { get; init; }
     public bool DetectsLand { get; init; }
 
+    /// <summary>An object that is never fired. It only carries the power of hits that its skill deals directly.</summary>
+    public static ShotSettings Carrier(string path, int power, long knockBack) =>
+        new(path, Lifetime: 2, power, knockBack);
+
     /// <summary>A shot that only breaks hurdles.</summary>
     public static ShotSettings AgainstHurdles(string path, int lifetime) =>
         new(path, lifetime, Power: 1, KnockBack: 1) { Type = ColliderType.atkObj_Mon };

@@ -20,6 +20,8 @@ public sealed class EffectRing
     /// <summary>Shows the next effect on a runner's body, or at the origin of anything else.</summary>
     public void ShowOn(ObjBase target) => Next()?.Show(target.tf, target is Hero ? RunnerHeight : 0);
 
+    public void ShowAtFeet(ObjBase target) => Next()?.Show(target.tf, 0);
+
     public void ShowAt(LongVec pos) => Next()?.ShowAt(pos);
 
     Base_Particle? Next()

@@ -107,6 +107,20 @@ public partial class Base_HeroMagic
         return m_rangeSprite;
     }
 
+    protected void MakeCircleRange(long radius)
+    {
+        MakeRange(SkillAssets.AreaRange)?.InitToCircle();
+        m_rangeSprite?.Update_Circle(radius / 1000f);
+    }
+
+    /// <summary>Shows the own runner's button and range as held or let go.</summary>
+    protected void ShowAiming(CallType callType, bool aiming)
+    {
+        ShowButton(callType, aiming);
+        if (myBtn != null && callType == CallType.Imi_UniqueCall)
+            SetRangeShown(aiming);
+    }
+
     protected void SetRangeShown(bool shown)
     {
         m_showRange = shown;

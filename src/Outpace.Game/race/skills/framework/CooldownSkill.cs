@@ -45,7 +45,10 @@ public abstract class CooldownSkill : Base_HeroMagic
     protected abstract void Fire(CallType callType, int curTime);
 
     /// <summary>Takes back what <see cref="Fire"/> changed in the skill. Shots, mana and charges undo themselves.</summary>
-    protected abstract void RB_Fire(bool predicted);
+    protected virtual void RB_Fire(bool predicted) { }
+
+    /// <summary>A ready frame without a fire.</summary>
+    protected virtual void Idle(CallType callType, int curTime) { }
 
     /// <summary>One cooling frame; <c>m_statusP</c> runs from 1 to <see cref="FRAME_COOLTIME"/>.</summary>
     protected virtual void Cool(CallType callType, int curTime)
@@ -73,7 +76,10 @@ public abstract class CooldownSkill : Base_HeroMagic
             Enter(StatusStart);
         }
         else if (m_status == StatusReady)
+        {
             m_statusP++;
+            Idle(callType, curTime);
+        }
     }
 
     void RB_Step(bool predicted, int curTime)

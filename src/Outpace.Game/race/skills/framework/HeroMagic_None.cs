@@ -1,4 +1,13 @@
 namespace Outpace.Game;
 
 /// <summary>A skill that does nothing.</summary>
-public sealed class HeroMagic_None : Base_HeroMagic;
+public class HeroMagic_None : Base_HeroMagic;
+
+/// <inheritdoc cref="HeroMagic_None"/>
+public class HeroMagic_1 : Base_HeroMagic;
+
+/// <inheritdoc cref="HeroMagic_None"/>
+public class HeroMagic_2 : Base_HeroMagic;
+
+/// <inheritdoc cref="HeroMagic_None"/>
+public class HeroMagic_4 : Base_HeroMagic;

@@ -12,6 +12,7 @@ public static class SkillAssets
     public const string EnergySprite = "Play/Prefabs/Heros/HeroMagic_ShowGetEnergy";
     public const string AreaRange = "Play/Atlases_Mesh/ShowRange/showRange_rectOrCircle";
     public const string PathRange = "Play/Atlases_Mesh/ShowRange/showRange_etc";
+    public const string DottedRange = "Play/Atlases_Mesh/ShowRange/showRange_dotCircle";
     public const string Gauge = "Play/Prefabs/UIs/guage_skill";
 
     public static string OfHero(int heroId, string name) => $"AsBds/heros/hero{heroId}/particles/{name}";

@@ -5,8 +5,6 @@ namespace Outpace.Game;
 /// </summary>
 public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
 {
-    const int ThrowSoundPetId = 1;
-
     public string s_gunshot = "gunshot";
 
     /// <summary>Thousandths of a unit per frame.</summary>
@@ -40,8 +38,7 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
 
     protected Vector3 ShownMuzzle => OwnerShownPos + new LongVec(POSX_BULLET, POSY_BULLET).ToVec3;
 
-    protected bool CanFire =>
-        m_status == StatusReady && needMp >= 1 && isActiving && IsOwnerAlive && m_ownerHero.m_isFreeze < 1;
+    protected bool CanFire => m_status == StatusReady && needMp >= 1 && CanAct;
 
     /// <summary>Whether a refused release is explained to the player as a lack of charges.</summary>
     protected virtual bool LacksCharges => needMp <= 0;
@@ -49,19 +46,10 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
     public override void InitHeroMagic(Hero ownerHero, int idx, int heroId, int level, bool showImitation)
     {
         base.InitHeroMagic(ownerHero, idx, heroId, level, showImitation);
-
-        // The sound of a throw is a pet's, and that pet need not be in the race.
-        if (Play_SoundManager.Instance.Exists())
-            Play_SoundManager.Instance.OnLoadPetSE(ThrowSoundPetId);
+        LoadPetSound(ThrowSoundPetId);
     }
 
-    public override void LetsFireActiveSkill(CallType callType, int totTimerFrame)
-    {
-        if (myBtn == null || callType != CallType.Imi_UniqueCall)
-            return;
-        myBtn.OnPress();
-        SetRangeShown(true);
-    }
+    public override void LetsFireActiveSkill(CallType callType, int totTimerFrame) => ShowAiming(callType, true);
 
     public override void LetsStopActiveSkill(CallType callType, int totTimerFrame, int xVal, int yVal)
     {
@@ -115,7 +103,7 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
         return IsMine || callType == CallType.None;
     }
 
-    protected void ShowFire()
+    protected virtual void ShowFire()
     {
         if (m_parObj_makeStone != null)
         {
@@ -124,7 +112,27 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
         }
         m_fireParticle?.Show(null, 0);
         PlayFireSound();
-        PlaySkillAnimation(s_gunshot);
+        PlayFireAnimation();
+    }
+
+    protected virtual void PlayFireAnimation() => PlaySkillAnimation(s_gunshot);
+
+    /// <summary>Draws the way of a thrown shot as its running owner will see it.</summary>
+    protected void DrawArc(KX_MeshRangeSprite range, ChkObj shot, int lift, int gravity)
+    {
+        float ownerSpeed = Num.Lerp(
+            m_ownerHero.PreviousLoggedSpeed,
+            m_ownerHero.speedInform.FinalSpeed,
+            FrameBlend.Share
+        );
+        range.Obj.Position = ShownMuzzle;
+        range.Update_GravityObj(
+            (SPD_BULLET - ownerSpeed) / 1000,
+            lift / 1000f,
+            gravity / 1000f,
+            shot.size.X,
+            shot.size.Y
+        );
     }
 
     protected virtual void PlayFireSound() => PlayPetSound(ThrowSoundPetId);
@@ -161,23 +169,9 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
         m_fireParticle.tf.LocalPosition = intervalPos_fireParticle.ToVec3;
     }
 
-    /// <summary>Whether a shot fired now would catch up with an opponent at about its height.</summary>
-    /// <param name="slackY">How far beyond the shot's box an opponent may be.</param>
-    /// <param name="behindToo">Opponents that are faster than the shot count when they would run into it.</param>
-    protected bool IsOpponentInPath(ChkObj shot, long slackY, bool behindToo)
-    {
-        foreach (var hero in Root.m_allHeros)
-        {
-            if (!IsLivingOpponent(hero))
-                continue;
-            var gap = GapTo(hero, shot);
-            long reach = FRAME_BULLET_MAXMOV * (SPD_BULLET - hero.speedInform.FinalSpeed);
-            bool inReach = reach >= 0 ? gap.x >= 0 && gap.x <= reach : behindToo && gap.x >= reach && gap.x <= 0;
-            if (inReach && Math.Abs(gap.y) <= shot.MyColliderInform.range_box.y / 2 + slackY)
-                return true;
-        }
-        return false;
-    }
+    /// <inheritdoc cref="Aiming.WouldReachOpponent"/>
+    protected bool IsOpponentInPath(ChkObj shot, long slackY, bool behindToo) =>
+        shot.WouldReachOpponent(Muzzle, SPD_BULLET, FRAME_BULLET_MAXMOV, slackY, behindToo);
 
     /// <summary>Whether an opponent is within one box size of where a shot would start.</summary>
     protected bool IsOpponentAtMuzzle(ChkObj shot)
@@ -185,16 +179,10 @@ public abstract class ProjectileSkill : CooldownSkill, IBase_FireObjSkill
         var box = shot.MyColliderInform.range_box;
         foreach (var hero in Root.m_allHeros)
         {
-            var gap = GapTo(hero, shot);
+            var gap = shot.GapTo(hero, Muzzle);
             if (IsLivingOpponent(hero) && Math.Abs(gap.x) <= box.x && Math.Abs(gap.y) <= box.y)
                 return true;
         }
         return false;
-    }
-
-    LongVec GapTo(Hero target, ChkObj shot)
-    {
-        var start = Muzzle + shot.MyColliderInform.pivot_box;
-        return new(target.MyPos.x - start.x, target.MyPos.y + target.MyColliderInform.m_pivot.y - start.y);
     }
 }

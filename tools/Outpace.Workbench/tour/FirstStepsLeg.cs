@@ -1,0 +1,35 @@
+namespace Outpace.Workbench;
+
+/// <summary>From the logo through the three first games, each with its story.</summary>
+public sealed class FirstStepsLeg : ITourLeg
+{
+    const GameRoomType Survival = GameRoomType.PvP_LimitSkill_LimitAccel;
+
+    public int Order => 0;
+
+    public void Walk(Tour tour)
+    {
+        var client = tour.Client;
+        tour.Look("logo", settleSeconds: 1);
+        client.WaitForScene("Title");
+        tour.Look("title", settleSeconds: 1);
+        client.PassTitle(until: () => Scenes.Find<TextInput>() != null);
+        tour.Look("name");
+        client.SignUp("달리미");
+        tour.Race("first-203");
+        tour.Look("first-lobby");
+        if (PlayerData.myAllLeagues[Survival] is { win: 0, lose: 0 })
+            throw new InvalidOperationException("The first game was not counted.");
+
+        client.ChangeAccount(Tour.BringLessonPets);
+        tour.WaitForLobby();
+        foreach (var room in (GameRoomType[])[GameRoomType.PvP_LimitSkill_UnlimitAccel, GameRoomType.PvP_Normal])
+        {
+            tour.ChooseMode(room);
+            client.Click(MainBtn_PlayGame.Caption);
+            tour.Race($"first-{(int)room}");
+        }
+        client.ChangeAccount(Tour.CountFirstGames);
+        tour.WaitForLobby();
+    }
+}

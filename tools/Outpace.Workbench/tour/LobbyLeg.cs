@@ -1,0 +1,40 @@
+using Outpace.Desktop;
+
+namespace Outpace.Workbench;
+
+/// <summary>The main screen and the windows about it.</summary>
+public sealed class LobbyLeg : ITourLeg
+{
+    public int Order => 10;
+
+    public void Walk(Tour tour)
+    {
+        var client = tour.Client;
+        tour.Look("main");
+        Visit("modes", () => client.Click("모드 선택"));
+        Visit("ranking", () => client.Click("랭킹"));
+        Visit("profile", () => client.ClickNamed("profile"));
+        Visit("mail", () => client.ClickNamed("mail"));
+        Visit("options", () => client.ClickNamed("options"));
+
+        tour.ChooseMode(GameRoomType.LimitSkill_LimitAccel);
+        Visit("marathon-rewards", () => client.Click("보상"));
+        Visit("marathon-rules", () => client.Click("규칙"));
+
+        tour.ChooseMode(GameRoomType.PvP_Normal);
+        var chat = Scenes.Find<Lobby_ChatWindow>()!;
+        client.Click(chat.btnObj_heightUp);
+        client.Wait(1);
+        client.Type(chat.Obj.GetInChildren<TextInput>()!, "다들 안녕!\r");
+        client.WaitForText("다들 안녕!");
+        tour.Look("chat");
+        client.ClickNamed("closeChat");
+
+        void Visit(string name, Action open)
+        {
+            open();
+            tour.Look(name, settleSeconds: 1.5);
+            client.Hit(Key.Escape);
+        }
+    }
+}

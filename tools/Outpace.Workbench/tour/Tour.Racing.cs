@@ -1,0 +1,109 @@
+using Outpace.Desktop;
+using Outpace.Server;
+
+namespace Outpace.Workbench;
+
+// The ways from the main screen through a race and back.
+public sealed partial class Tour
+{
+    const double MatchingSeconds = 90;
+    const double LongestRaceSeconds = 600;
+    const double RewardFlightSeconds = 6;
+    const int ActionFrame = 700;
+    const int FramesPerPress = 45;
+
+    public static Scene_Main Main => Root_Lobby.Instance.scene_main;
+
+    /// <summary>Gives an account the pets that the first game of the main league asks for, in its deck.</summary>
+    public static void BringLessonPets(Account account)
+    {
+        int[] kinds = [1, 18, 25];
+        foreach (var (slot, kind) in kinds.Index())
+            account.Leagues[GameRoomType.PvP_Normal].Pets[slot] = account
+                .AddPet(kind, PetStat.Pack(1, 50, 50, 50, 50))
+                .Id;
+    }
+
+    /// <summary>Closes whatever covers the main screen, and steps through the modes.</summary>
+    public void ChooseMode(GameRoomType room) =>
+        client.WaitUntil(() =>
+        {
+            if (Root_Lobby.Instance.LobbySceneStack.Peek() != Root_Lobby.Instance.defaultScene)
+                client.Hit(Key.Escape);
+            else if (Main.SelectedRoomType == room)
+                return true;
+            else if (client.FindButton("전환") is { } next)
+                client.Click(next);
+            return false;
+        });
+
+    /// <summary>Waits for the race that is being entered, runs it badly, reading any story, and goes back to the lobby.</summary>
+    public void Race(string name)
+    {
+        client.WaitForScene("Play", MatchingSeconds);
+        var (lines, seen) = (0, false);
+        client.WaitUntil(
+            () =>
+            {
+                if (Scenes.Find<ConversationBox>() is { btn_nxt.IsLive: true } box)
+                {
+                    if (lines++ == 0)
+                        Look(name + "-story");
+                    client.Click(box.btn_nxt);
+                }
+                else if (
+                    !seen
+                    && Root_Play.Instance.Exists()
+                    && Root_Play_Base.totTimerFrame is > ActionFrame and < 2 * ActionFrame
+                )
+                {
+                    seen = true;
+                    Look(name, settleSeconds: 0);
+                }
+                PressKeys();
+                return Scenes.ActiveName == "Result";
+            },
+            LongestRaceSeconds,
+            $"the result of {name}"
+        );
+        client.Keyboard.ReleaseKey(Key.Space);
+        client.Keyboard.ReleaseKey(Key.Right);
+        LeaveResult(name);
+    }
+
+    public void WaitForLobby()
+    {
+        client.WaitForScene("Lobby");
+        client.WaitUntil(() => !AppManager.Loading && !Main.InitingMain);
+        client.Wait(RewardFlightSeconds);
+        while (client.FindButton("확인") != null)
+            client.Click("확인");
+    }
+
+    void PressKeys()
+    {
+        if (Clock.Frame % FramesPerPress == 0)
+        {
+            Key[] keys = [Key.Space, Key.Right, Key.Z, Key.Digit1 + Clock.Frame / FramesPerPress % 3];
+            Array.ForEach(keys, key => client.Keyboard.PressKey(key));
+        }
+        else if (Clock.Frame % FramesPerPress == FramesPerPress / 2)
+        {
+            Key[] keys = [Key.Space, Key.Z, Key.Digit1, Key.Digit2, Key.Digit3];
+            Array.ForEach(keys, client.Keyboard.ReleaseKey);
+        }
+    }
+
+    void LeaveResult(string name)
+    {
+        client.WaitUntil(() => (client.FindButton("다음") ?? client.FindButton("나가기")) != null);
+        Look(name + "-result", settleSeconds: 3);
+        if (client.FindButton("다음") != null)
+        {
+            client.Click("다음");
+            Look(name + "-rewards", settleSeconds: 4);
+        }
+        client.Click("나가기");
+        WaitForLobby();
+    }
+}
