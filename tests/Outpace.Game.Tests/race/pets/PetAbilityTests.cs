@@ -15,23 +15,35 @@ public class PetAbilityTests
         [17] = (hero, _) => hero.speedInform.BonusAccelSpd_Fix >= 2700,
         [21] = (_, pet) => AnyBuff(pet, buff => buff.bufType == BuffType.Freeze),
         [25] = (hero, pet) => PowerOfShot(hero, pet) == 0,
+        [29] = (_, pet) => Flying(pet, shot => shot.hitStuckTotX == -100) == 1,
         [33] = (hero, pet) => pet.m_status == 1 && hero.obd.isAccelPress == -1,
         [37] = (_, pet) => pet.m_status == 1 && pet.m_statusP == 39,
         [45] = (_, pet) => AnyBuff(pet, buff => buff is { bufType: BuffType.Speed, val: <= -750 }),
+        [50] = (_, pet) => ((RidePetMagicP_49)pet).m_bullets_rear.All.Any(wave => wave.isActiving > 0),
         [56] = (_, pet) => AnyBuff(pet, buff => buff is { bufType: BuffType.Poison, val: >= 200 }),
+        [58] = (_, pet) =>
+            pet is { m_status: 2, m_statusP: 20 }
+            && Runners.Any(other => other.lastHittedFrame == Root_Play_Base.totTimerFrame),
         [64] = (hero, _) => hero.addPercent_Damage >= 80,
         [65] = (_, pet) => Flying(pet, shot => shot.param1 < 0 && shot.CurFrame > 90) > 0,
         [71] = (_, pet) => pet.m_parentPet.m_hp.MaxHp > PlayerData.petInforms[71].hpBase_max * 0.85f,
+        [73] = (_, pet) => ((RidePetMagicP_73)pet).m_buffing,
         [78] = (hero, pet) => pet.m_status == 1 && PowerOfShot(hero, pet) < 0,
         [86] = (hero, pet) => pet.m_status == 2,
+        [89] = (hero, pet) => pet.m_status == 1 && PowerOfShot(hero, pet) == 0,
         [96] = (hero, _) => hero.m_tfScale > 1.9f,
         [97] = (hero, pet) => PowerOfShot(hero, pet) == 0,
+        [108] = (_, pet) =>
+            ((RidePetMagicP_108_Active)pet).m_boomerangs.All.Any(shot => shot.isActiving > 0 && shot.CurFrame > 25),
+        [110] = (_, pet) => Flying(pet, shot => shot.param1 == 120_000) > 5,
+        [117] = (hero, _) => hero.m_tfScale < 0.25f,
         [133] = (_, pet) => AnyBuff(pet, buff => buff is { val: <= -900, restTime: > 1000 }),
         [137] = (_, pet) =>
             pet.m_status == 1 && Runners.Any(other => other.lastHittedFrame == Root_Play_Base.totTimerFrame),
         [145] = (hero, pet) => PowerOfShot(hero, pet) is > 0 and < 1000,
         [153] = (_, pet) => Flying(pet, shot => shot.param2 != 0) == 4,
         [157] = (hero, pet) => PowerOfShot(hero, pet) is > 0 and < 1000,
+        [166] = (_, pet) => pet.m_statusP > 20 && ((RidePetMagicP_165)pet).m_bullet.param2 is 60_000 or 54_000,
         [192] = (hero, pet) => pet.m_status == 1 && hero.m_isFreeze > 0,
     };
 

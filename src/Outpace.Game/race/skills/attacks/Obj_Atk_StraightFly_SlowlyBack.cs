@@ -10,6 +10,7 @@ public class Obj_Atk_StraightFly_SlowlyBack : MovingAttack
     readonly UndoRing<long> m_steps = new(UndoRing<int>.EveryFrame);
 
     /// <summary>The picture is mirrored.</summary>
+    [NotSimulated]
     bool m_isShowLeft;
 
     public void Fire(int pIdOfAll, long speedX, LongVec startPos, bool isRB, CallType callType, int curTime) =>

@@ -1,7 +1,7 @@
 namespace Outpace.Game;
 
 /// <summary>Four fireballs in a row.</summary>
-public sealed class RidePetMagicP_1_Active : VolleyPetAbility
+public class RidePetMagicP_1_Active : VolleyPetAbility
 {
     const int Shots = 4;
     const int FramesPerShot = 8;

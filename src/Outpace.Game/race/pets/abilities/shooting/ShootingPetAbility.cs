@@ -48,6 +48,10 @@ public abstract class ShootingPetAbility : CyclingPetAbility
     protected virtual bool Pierces => false;
     protected virtual string ShotSuffix => SideSuffix;
     protected virtual int HitGapFrames => ShowGapFrames;
+    protected virtual long ShotSpeed => SPD_BULLET;
+
+    /// <summary>The shots at runners, by slot.</summary>
+    protected virtual Obj_Atk[] RunnerShots => m_bullets.All;
 
     public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB)
     {
@@ -95,7 +99,7 @@ public abstract class ShootingPetAbility : CyclingPetAbility
 
     public override void UpdateBonusBulletStuckPercent(int val)
     {
-        foreach (var shot in m_bullets.All)
+        foreach (var shot in RunnerShots)
             shot.hitStuckTotX = Raised(shot.hitStuckTotX, val);
     }
 
@@ -113,8 +117,7 @@ public abstract class ShootingPetAbility : CyclingPetAbility
 
     protected void MakePools(int power, long knockBack)
     {
-        m_bullets = MakeShots<Obj_Atk_StraightFly>(
-            LEN_BULLET,
+        MakeRunnerShots(
             new(PetAsset(localName_atkObj + ShotSuffix), FRAME_BULLET_MAXMOV, power, knockBack)
             {
                 Pierces = Pierces,
@@ -139,23 +142,36 @@ public abstract class ShootingPetAbility : CyclingPetAbility
         m_hitParticles = new(path_hitParticle_toTarget, HitEffectCount);
     }
 
+    protected virtual void MakeRunnerShots(ShotSettings settings) =>
+        m_bullets = MakeShots<Obj_Atk_StraightFly>(LEN_BULLET, settings);
+
+    protected virtual LongVec ShotStart(int curTime) => HeroPosAt(curTime) + new LongVec(POSX_BULLET, POSY_BULLET);
+
+    /// <summary>Fires the next shot at runners and returns its slot.</summary>
+    protected virtual int Launch(LongVec start, int speedY, CallType callType, int curTime)
+    {
+        m_bullets.Next().Fire(PIdOfAll, ShotSpeed, speedY, start, false, callType, curTime);
+        return m_bullets.Pointer;
+    }
+
+    protected virtual void RB_Launch() => m_bullets.RB_Next();
+
+    protected virtual void HideShot(int slot) => RunnerShots[slot].Obj.SetActive(false);
+
     protected void Fire(CallType callType, int curTime, int speedY = 0)
     {
-        var start = HeroPosAt(curTime) + new LongVec(POSX_BULLET, POSY_BULLET);
+        var start = ShotStart(curTime);
         if (FiresAtRunners(callType))
-        {
-            m_bullets.Next().Fire(PIdOfAll, SPD_BULLET, speedY, start, false, callType, curTime);
-            m_atkObj_imi_activing[m_bullets.Pointer] = callType != CallType.None;
-        }
+            m_atkObj_imi_activing[Launch(start, speedY, callType, curTime)] = callType != CallType.None;
         if (FiresAtHurdles(callType))
-            m_bullets_hurdle?.Next().Fire(PIdOfAll, SPD_BULLET, speedY, start, false, callType, curTime);
+            m_bullets_hurdle?.Next().Fire(PIdOfAll, ShotSpeed, speedY, start, false, callType, curTime);
     }
 
     /// <summary>The shots undo their own flight.</summary>
     protected void RB_Fire(CallType callType)
     {
         if (FiresAtRunners(callType))
-            m_bullets.RB_Next();
+            RB_Launch();
         if (FiresAtHurdles(callType))
             m_bullets_hurdle?.RB_Next();
     }
@@ -186,7 +202,7 @@ public abstract class ShootingPetAbility : CyclingPetAbility
 
     bool FiresAtHurdles(CallType callType) => callType == CallType.None || m_ownerHero.isMyPlayer;
 
-    bool IsInReach(Hero runner)
+    protected virtual bool IsInReach(Hero runner)
     {
         long gap = runner.MyPos.x - m_ownerHero.MyPos.x;
         long reach = (SPD_BULLET - runner.speedInform.FinalSpeed) * FRAME_BULLET_MAXMOV;
@@ -198,7 +214,7 @@ public abstract class ShootingPetAbility : CyclingPetAbility
         for (int i = 0; i < m_atkObj_imi_activing.Length; i++)
         {
             if (m_atkObj_imi_activing[i])
-                m_bullets.All[i].Obj.SetActive(false);
+                HideShot(i);
             m_atkObj_imi_activing[i] = false;
         }
     }

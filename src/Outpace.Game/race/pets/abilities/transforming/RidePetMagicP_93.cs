@@ -1,7 +1,7 @@
 namespace Outpace.Game;
 
 /// <summary>A blocked hit makes the hero grow to double size for a while, in which hurdles do no harm either.</summary>
-public sealed class RidePetMagicP_93 : HitTriggeredPetAbility
+public sealed class RidePetMagicP_93 : ScalingPetAbility
 {
     const int Shrinking = 2;
     const int FRAME_TRANSFORM = 25;
@@ -10,10 +10,7 @@ public sealed class RidePetMagicP_93 : HitTriggeredPetAbility
 
     public ChkObjType blockTypes;
 
-    /// <summary>The time spent acting, in thousandths of a frame; the remainder carries over.</summary>
-    public int m_continuetimeVal;
-
-    readonly UndoLog<float> m_log_scales = new(128);
+    protected override float ScalePerStep => UNIT_SCALE_TRANSFORM;
 
     public override int Callback_BeforeHit_15(
         Hero hero,
@@ -40,27 +37,6 @@ public sealed class RidePetMagicP_93 : HitTriggeredPetAbility
         Trigger(curTime);
         return 0;
     }
-
-    // A change outside the step is made as a predicted call too, so that the own runner shows it as well.
-    public override void ProcessWhenEnd(bool isFromRB)
-    {
-        if (isFromRB)
-            return;
-        Scale(0, CallType.None, Now);
-        Scale(0, CallType.Imi_UniqueCall, Now);
-    }
-
-    public override void ProcessWhenStart(bool isFromRB)
-    {
-        if (!isFromRB)
-            return;
-        RB_Scale(CallType.Imi_UniqueCall, Now);
-        RB_Scale(CallType.None, Now);
-    }
-
-    public override int GetSummonPercent_Auto() => CanBeSummoned ? 1 : 0;
-
-    protected override void SetUp() => m_frame_continue = Value(0);
 
     protected override void Step(CallType callType, int curTime)
     {
@@ -97,13 +73,4 @@ public sealed class RidePetMagicP_93 : HitTriggeredPetAbility
         if (hadScaled)
             RB_Scale(callType, curTime);
     }
-
-    void Scale(int step, CallType callType, int curTime)
-    {
-        m_log_scales.Push(curTime, m_ownerHero.m_tfScale);
-        m_ownerHero.UpdateTfScale_Over90(false, 1 + UNIT_SCALE_TRANSFORM * step, callType, curTime);
-    }
-
-    void RB_Scale(CallType callType, int curTime) =>
-        m_ownerHero.UpdateTfScale_Over90(true, m_log_scales.Pop(), callType, curTime);
 }
