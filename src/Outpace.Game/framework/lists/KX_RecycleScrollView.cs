@@ -89,7 +89,14 @@ public class KX_RecycleScrollView : RecyclingScrollView
         return 0;
     }
 
-    protected override void OnRowsMade() => callback_awake?.Invoke(ViewItems);
+    /// <summary>Does nothing: rows are reported as they come into view.</summary>
+    public void UpdateAll() { }
+
+    protected override void OnRowsMade()
+    {
+        Log.Info(Obj.Name);
+        callback_awake?.Invoke(ViewItems);
+    }
 
     void Resize(float linesLength)
     {

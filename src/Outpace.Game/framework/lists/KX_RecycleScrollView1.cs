@@ -42,6 +42,9 @@ public sealed class KX_RecycleScrollView1 : RecyclingScrollView
         ScrollToStart();
     }
 
+    /// <summary>Does nothing: lines are placed as they are added.</summary>
+    public void ResetViewItemsPos() { }
+
     public override int GetStartIdx(float fValue)
     {
         var viewCenter = -Along(ContentPosition);

@@ -66,6 +66,8 @@ public sealed class KX_MeshTrailSprite : KX_SpriteBase
         SetUpRenderer(sortingOrder, particleMat);
     }
 
+    protected override void OnFirstFrame() => myRenderer.Material = particleMat;
+
     protected override void OnFixedStep() => m_cursor.Step(intervalFrame, motionCount);
 
     void Rebuild()

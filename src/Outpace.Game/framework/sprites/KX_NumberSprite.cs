@@ -112,6 +112,8 @@ public sealed class KX_NumberSprite : KX_SpriteBase
             SetUp();
     }
 
+    protected override void OnFirstFrame() => myRenderer.Material = spriteMaterial;
+
     void SetUp()
     {
         scale = UsableScale(scale);
