@@ -16,7 +16,7 @@ public enum Drivers
 }
 
 /// <summary>Makes the roster of a race that needs no server.</summary>
-static class RaceRoster
+public static class RaceRoster
 {
     const int FirstUserId = 1;
     const int StrangerId = 999;

@@ -4,6 +4,7 @@ namespace Outpace.Game;
 public sealed partial class ColliderMaker
 {
     const int DifficultyStep = 1000;
+    const long RunOutLength = 100 * LongVec.UnitsPerMeter;
 
     /// <summary>The operation type that the runners have at the end of what is assembled.</summary>
     public int m_operType_real;
@@ -83,6 +84,7 @@ public sealed partial class ColliderMaker
         {
             m_dic_nxtBundles.Clear();
             EndSection();
+            AddRunOut();
         }
         yield return Wait.For(Cor_HandOver());
     }
@@ -161,6 +163,18 @@ public sealed partial class ColliderMaker
         AddNevi(new LongVec(m_totalLongMeter, DoorMarker));
         m_bgManager.bg_meters.Add(m_totalLongMeter);
         m_fe2_bgIdx++;
+    }
+
+    /// <summary>Flat floor beyond the finish for the runners who have arrived. It is no part of the course's length.</summary>
+    void AddRunOut()
+    {
+        const long FloorY = ColliderManager.NORMALYLIMITY_MIN;
+        var floor = new LandInform(
+            LandType.BotNormal,
+            LandSubType.None,
+            new([new(0, FloorY), new(RunOutLength, FloorY)], 20)
+        );
+        m_landManager.AddLandInformsToWaiting_1([floor], m_totalLongMeter, 0);
     }
 
     /// <summary>Changes the operation on the spot, without a door chunk.</summary>

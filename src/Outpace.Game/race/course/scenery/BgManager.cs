@@ -36,6 +36,7 @@ public sealed partial class BgManager : KX_UpdateBehaviour, IUpdate
     int m_updatedBgIdx;
     int m_doorP;
     bool m_reverseDoor;
+    bool m_isFaded;
 
     // The shown course x of this race step and of the one before.
     long m_curMeter;
@@ -187,20 +188,26 @@ public sealed partial class BgManager : KX_UpdateBehaviour, IUpdate
 
     void FadeAtSectionEnds(int section, long fromStart, long toEnd)
     {
+        float brightness = 1;
         if (fromStart <= DoorDarkHiddenUntil)
         {
             m_door.blackRens[0].Enabled = false;
-            if (fromStart <= FadeInEnd && section > 0)
-                Shade(m_activingBgUnits, Num.InverseLerp(FadeInStart, FadeInEnd, fromStart));
+            if (section > 0)
+                brightness = Num.InverseLerp(FadeInStart, FadeInEnd, fromStart);
         }
         else if (toEnd <= FadeOutLength)
         {
-            Shade(m_activingBgUnits, Num.InverseLerp(0, FadeOutLength, toEnd));
+            brightness = Num.InverseLerp(0, FadeOutLength, toEnd);
         }
         else
         {
             m_door.blackRens[0].Enabled = true;
         }
+
+        // The view can jump out of a fade, as when it changes to another runner. Otherwise the shade is left to the skills.
+        if (brightness < 1 || m_isFaded)
+            Shade(m_activingBgUnits, brightness);
+        m_isFaded = brightness < 1;
     }
 
     void ShowSection(int section)

@@ -1,0 +1,132 @@
+namespace Outpace.Game.Tests;
+
+/// <summary>Assembled courses in real races.</summary>
+public class CourseTests
+{
+    const long Meter = LongVec.UnitsPerMeter;
+
+    [Fact]
+    public void AFiniteCourseEndsInADoorWithFloorBeyondItAndEverySeatHasItsTopLimit() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var warnings = new List<string>();
+            Log.Written += entry => warnings.AddRange(entry.Level == LogLevel.Info ? [] : [entry.Message]);
+
+            foreach (var (room, course) in new[] { (201, 11), (202, 53), (203, 32), (102, 1009) })
+            {
+                var race = TestRace.Start(client, new(room, Seed: 1, Course: course));
+                var maker = race.Root.ColliderMaker;
+                var last = Records(maker)[^1];
+                Assert.Equal(((int)HurdleIdType.bg, Root_Play_Base.finishMeter), (last.hurdleId, last.oriPos.x));
+                Assert.Contains(
+                    LandManager.Instance.Lanes[(int)LandType.BotNormal].Made,
+                    line => line.vertex_left.x == last.oriPos.x && line.vertex_right.y == line.vertex_left.y
+                );
+
+                long topLimit = maker.conf_ingame.LIMIT_MAX_Ys![maker.bgIds[0]];
+                Assert.All(ColliderManager.LIMIT_MAX_Y, limit => Assert.Equal(topLimit, limit));
+            }
+            Assert.Empty(warnings);
+        });
+
+    [Fact]
+    public void AnEndlessCourseGrowsAlikeWhetherOrNotTheWorkerIsWaitedFor() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            Assert.Equal(Grow(waitForWorker: false), Grow(waitForWorker: true));
+
+            List<LongVec> Grow(bool waitForWorker)
+            {
+                var race = TestRace.Start(client, new(205, Seed: 3, Course: 21), Drivers.Nobody);
+                var maker = race.Root.ColliderMaker;
+                long firstLength = maker.TotLongMeter;
+                race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
+                if (waitForWorker)
+                    client.WaitUntil(() => maker.TotLongMeter > firstLength);
+                else
+                    maker.FixedUpdateHurdles_90(false, firstLength - 500 * Meter, 0);
+
+                Assert.True(maker.TotLongMeter > firstLength);
+                Assert.Equal(Enumerable.Range(0, Records(maker).Length), Records(maker).Select(r => r.pIdx));
+                return
+                [
+                    .. Records(maker).Select(record => record.oriPos),
+                    .. LandManager.Instance.Lanes.SelectMany(lane => lane.Made).Select(line => line.vertex_right),
+                ];
+            }
+        });
+
+    [Fact]
+    public void AFailedAppendIsLoggedOnceAndLeavesTheCourseAsItWas() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+            var maker = race.Root.ColliderMaker;
+            var before = (maker.TotLongMeter, Records(maker).Length);
+            maker.operTypes_perBg_difficulty[maker.bgIds[1]].Clear();
+
+            client.WaitUntil(() => race.Errors.Count > 0);
+            race.Step(100);
+
+            Assert.StartsWith("Cannot extend the course", Assert.Single(race.Errors).Message);
+            Assert.Equal(before, (maker.TotLongMeter, Records(maker).Length));
+        });
+
+    [Fact]
+    public void AnEndDoorInTheLastSectionTakesTheLastBackground() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Course: 11));
+            var maker = race.Root.ColliderMaker;
+            race.Runners[1].MyPos.x = maker.meterXsPerFinishBg[^1] + 10 * Meter;
+
+            maker.InsertEndDoor();
+
+            var door = Records(maker)[^1];
+            Assert.Equal((maker.bgIds[^1], Root_Play_Base.finishMeter), (door.bgId, door.oriPos.x));
+            Assert.Equal(race.Runners[1].MyPos.x + ColliderMaker.X_CHKCOL_RIGHT + 1, door.oriPos.x);
+        });
+
+    [Fact]
+    public void AGemShrinksOncePerTakerAndIsNotForARunnerWithoutMana() =>
+        Isolated.Run(() =>
+        {
+            const int FullGem = (int)HurdleIdType.mpPortion;
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Course: 11));
+            var live = race.Root.ColliderMaker.m_activeHurdleItems;
+            Assert.True(race.StepUntil(() => live.Exists(hurdle => hurdle.hurdleInform.hurdleId == FullGem)));
+            var gem = live.First(hurdle => hurdle.hurdleInform.hurdleId == FullGem);
+
+            // Neither is the followed runner.
+            (race.Runners[1].ignoreMp, race.Runners[2].ignoreMp) = (true, false);
+            Assert.Equal([false, true, false], [Take(1), Take(2), Take(2)]);
+            Assert.Equal(FullGem + 1, gem.hurdleInform.hurdleId);
+
+            gem.RollbackCollision_15(race.Frame, false, 2, CallType.None);
+            Assert.Equal(FullGem, gem.hurdleInform.hurdleId);
+            Assert.True(gem.WillCollision_15(2));
+
+            bool Take(int seat) =>
+                gem.Collision_15(race.Frame, false, seat, race.Runners[seat], default, true, null, CallType.None);
+        });
+
+    [Fact]
+    public void AProbeFindsTheFloorWhileNoPlatformIsActive() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            TestRace.Start(client, new(201, Seed: 1, Course: 11));
+            var land = LandManager.Instance;
+
+            Assert.False(land.Lanes[(int)LandType.MidNormal].HasActive);
+            Assert.Equal(ColliderManager.NORMALYLIMITY_MIN, land.ChkColLand(new LongVec(Meter, 0), 0, -32 * Meter));
+        });
+
+    static HurdleInform[] Records(ColliderMaker maker) =>
+        maker.WaitingHurdleItems.datas[..maker.WaitingHurdleItems.Length];
+}
