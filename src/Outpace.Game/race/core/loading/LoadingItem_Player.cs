@@ -3,8 +3,6 @@ namespace Outpace.Game;
 /// <summary>One racer's card on the loading screen.</summary>
 public class LoadingItem_Player : Base_Destroy
 {
-    const int FirstHeroId = 2000;
-    const int PetRacerIdOffset = 1000;
     const float RowWidth = 2144f;
     const int MostInOneRow = 5;
 
@@ -72,8 +70,8 @@ public class LoadingItem_Player : Base_Destroy
 
     void ShowIcon(int heroId)
     {
-        bool isPet = heroId < FirstHeroId;
-        int id = isPet ? heroId - PetRacerIdOffset : heroId;
+        bool isPet = heroId < Root_Play_Base.FirstHeroId;
+        int id = isPet ? heroId - Root_Play_Base.PetRacerIdOffset : heroId;
         heroSprite.Atlas = isPet
             ? AppManager.Instance.GetPetMiddleIconAtlas(id)
             : AppManager.Instance.GetHeroMiddleIconAtlas(id);

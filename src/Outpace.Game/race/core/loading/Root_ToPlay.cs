@@ -3,10 +3,8 @@ namespace Outpace.Game;
 /// <summary>The race's loading screen: shows the racers, starts the set-up, orders the start and removes itself.</summary>
 public class Root_ToPlay : Base_Destroy
 {
-    const float ReferenceRatio = 0.5625f;
     const float BackgroundHeight = 1024f;
     const float TipIconGap = 50f;
-    const int FirstStoryCourse = 9990;
     const float DefaultLoadingSeconds = 10f;
 
     static readonly string[] Tips =
@@ -166,7 +164,9 @@ public class Root_ToPlay : Base_Destroy
         {
             101 => DataManager.GetLeagueTitleName(room, 0),
             102 => $"{DataManager.GetGameTitle(course)} {DataManager.GetStageLevelStr(course)}",
-            201 or 202 or 203 or 205 => course >= FirstStoryCourse ? "보리 행성" : DataManager.GetGameTitle(0),
+            201 or 202 or 203 or 205 => course >= Root_Play.FirstStoryCourse
+                ? "보리 행성"
+                : DataManager.GetGameTitle(0),
             204 => DataManager.GetGameTitle(course),
             _ => " - ",
         };
@@ -176,7 +176,11 @@ public class Root_ToPlay : Base_Destroy
     {
         string durationKey = $"loadingSecs{percentTxts.Count}";
         float began = Clock.Real;
-        float expectedSeconds = Settings.GetFloat(durationKey, DefaultLoadingSeconds);
+        // A replay can store a duration of 0, and 0 / 0 would keep the mirrors from ever completing.
+        float expectedSeconds = MathF.Max(
+            Settings.GetFloat(durationKey, DefaultLoadingSeconds),
+            Root_Play_Base.FrameSeconds
+        );
         var mirrors = percentTxts.Select(text => new LoadingMirror(text)).ToList();
 
         yield return Wait.FixedStep;
@@ -201,7 +205,9 @@ public class Root_ToPlay : Base_Destroy
     public void UpdateScreenSize(Vector2 preScreenSize, Vector2 newScreenSize)
     {
         float ratio = newScreenSize.Y / newScreenSize.X;
-        canvas.Match = ratio > ReferenceRatio ? CanvasMatch.Width : CanvasMatch.Height;
-        loadingBgImg.Obj.LocalScale = new Vector3(MathF.Max(ratio, ReferenceRatio) * 1920f / BackgroundHeight);
+        canvas.Match = ratio > CameraObj.ReferenceRatio ? CanvasMatch.Width : CanvasMatch.Height;
+        loadingBgImg.Obj.LocalScale = new Vector3(
+            MathF.Max(ratio, CameraObj.ReferenceRatio) * 1920f / BackgroundHeight
+        );
     }
 }

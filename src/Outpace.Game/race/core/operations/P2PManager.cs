@@ -7,7 +7,6 @@ namespace Outpace.Game;
 public class P2PManager : Singleton<P2PManager>
 {
     const int FirstUnprobedCourse = 9000;
-    const int FirstUnsyncedCourse = 9990;
     const int CheckIntervalFrames = 10;
     const int ToleratedDrift = 1;
     const int LargeDrift = 10;
@@ -52,7 +51,7 @@ public class P2PManager : Singleton<P2PManager>
     {
         _instance = this;
         Clock.Scale = 1f;
-        m_ignore_sync = (int)Roster.type_room is < 201 or > 205 || Roster.bundleId_big >= FirstUnsyncedCourse;
+        m_ignore_sync = (int)Roster.type_room is < 201 or > 205 || Roster.bundleId_big >= Root_Play.FirstStoryCourse;
         App.Paused += OnAppPaused;
     }
 

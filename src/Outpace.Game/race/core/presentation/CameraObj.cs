@@ -8,7 +8,9 @@ public class CameraObj : ObjBase
     const long ZoomPerFrame = 2000;
     const int MoveShift = 5;
     const int MoveSteps = 1 << MoveShift;
-    const float ReferenceRatio = 0.5625f;
+
+    /// <summary>Height over width of a 16:9 screen.</summary>
+    public const float ReferenceRatio = 0.5625f;
 
     public Camera cam = null!;
 

@@ -145,7 +145,8 @@ public class Play_SoundManager : Singleton<Play_SoundManager>
 
     public void PlayJumpClip(float posX)
     {
-        if (Clock.Real - m_lastJumpSecs < MinJumpGapSeconds)
+        // The silent jumps of a recovery must not crowd out the next audible one.
+        if (!EffectsAudible || Clock.Real - m_lastJumpSecs < MinJumpGapSeconds)
             return;
         m_lastJumpSecs = Clock.Real;
         PlayAt(Effect("se_jump"), posX);

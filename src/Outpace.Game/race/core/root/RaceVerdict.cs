@@ -8,7 +8,8 @@ public readonly record struct SeatOutcome(int Team, long X, int Score, int Place
 /// <summary>The client's answer to "has this seat's side won?". The server's verdict holds over it.</summary>
 public static class RaceVerdict
 {
-    const int GoalScore = 1000;
+    /// <summary>The score that wins the rooms with a score goal.</summary>
+    public const int GoalScore = 1000;
 
     public static bool IsWin(GameRoomType room, GameRoomTeamType teamRule, IReadOnlyList<SeatOutcome> seats, int seat)
     {

@@ -3,7 +3,6 @@ namespace Outpace.Game;
 // Phase 18: the goals and time limits of the single-player rooms 103 to 107.
 public partial class Root_Play
 {
-    const int GoalScore = 1000;
     const int TimeCheckInterval = 16;
     const int EndDoorDelayFrames = 200;
     const float GoalShakeSeconds = 5f;
@@ -34,7 +33,7 @@ public partial class Root_Play
     void CountScoreGoal()
     {
         int score = DeskTeamScore();
-        bool reached = IsPlayStarted && score >= GoalScore && totTimerFrame > FRAME_WAIT_START;
+        bool reached = IsPlayStarted && score >= RaceVerdict.GoalScore && totTimerFrame > FRAME_WAIT_START;
         m_cnt_finishScore = reached ? m_cnt_finishScore + 1 : 0;
         if (m_cnt_finishScore == 2)
             CelebrateGoal();
@@ -45,7 +44,7 @@ public partial class Root_Play
 
     void RB_CountScoreGoal()
     {
-        if (IsPlayStarted && DeskTeamScore() >= GoalScore && --m_cnt_finishScore <= 0)
+        if (IsPlayStarted && DeskTeamScore() >= RaceVerdict.GoalScore && --m_cnt_finishScore <= 0)
             ShakeCam(0f, 0.1f);
     }
 

@@ -6,7 +6,6 @@ public partial class Root_Play
     const int VibrationMillis = 150;
     const float MinNumberScale = 1.5f;
     const float ComplimentLift = 50f;
-    const int PetIconOffset = 1000;
     const int FastestBlinkFrames = 2;
     const int ImminentFrames = 12;
     const float HudHalfHeight = 540f;
@@ -60,7 +59,7 @@ public partial class Root_Play
 
         if (targetHero != MyPlayer || RollbackManager.BlockUpdate || Room is not (103 or 105 or 106 or 204))
             return;
-        int iconId = MyPlayer.m_isRiding ? MyPlayer.RidingPet!.id_pet + PetIconOffset : MyPlayer.heroId;
+        int iconId = MyPlayer.m_isRiding ? MyPlayer.RidingPet!.id_pet + PetRacerIdOffset : MyPlayer.heroId;
         MyPlayer.pvpScoreItem_user?.AddScore_Show(iconId, showPower, Room == 105, offset + m_play_ui_pos);
     }
 

@@ -3,8 +3,10 @@ namespace Outpace.Game;
 // Loading the runners, and the passives and skills of the hero kinds.
 public abstract partial class Root_Play_Base
 {
-    const int FirstHeroId = 2000;
-    const int PetRacerIdOffset = 1000;
+    /// <summary>A lower hero id stands for a pet: its kind plus <see cref="PetRacerIdOffset"/>.</summary>
+    public const int FirstHeroId = 2000;
+    public const int PetRacerIdOffset = 1000;
+
     const int PetRacerBody = 2100;
     const int StartLanes = 4;
     const long StartLaneHeight = 320_000;
@@ -144,6 +146,9 @@ public abstract partial class Root_Play_Base
             HeroPassives.Apply(hero, m_roomType);
             if (HeroPassives.HasBaseSkill(hero.heroId) && (Room is 201 or 204 || (Room == 101 && hero.isMyPlayer)))
                 AddSkill(hero, "skill_base", costs => costs.x);
+        }
+        foreach (var hero in m_allHeros)
+        {
             if (hero.m_level >= ActiveSkillLevel && Room is not (202 or 203))
                 AddSkill(hero, "skill_active", costs => costs.y);
         }

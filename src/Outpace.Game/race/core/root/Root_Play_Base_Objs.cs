@@ -101,7 +101,7 @@ public abstract class Root_Play_Base_Objs : KX_UpdateBehaviour
     static Play_UI_ShowGiveDamage MakeNumber(string path, bool isScore)
     {
         var number = Make<Play_UI_ShowGiveDamage>(path);
-        number.m_isScore = isScore;
+        number.InitScoreOrHp(isScore);
         return number;
     }
 
