@@ -92,7 +92,8 @@ public sealed class LandLineItem : Base_Destroy
         var first = piece[0];
         bool solid = first.type_sub_land == LandSubType.Fill;
         Measure(look, first.type_sub_land);
-        m_inner.Renderer.Enabled = type != LandType.MidNormal || solid;
+        m_outline.Renderer.Enabled = !IsBuried(piece);
+        m_inner.Renderer.Enabled = m_outline.Renderer.Enabled && (type != LandType.MidNormal || solid);
         m_outline.Begin(piece.Length + 1, piece.Length);
         m_inner.Begin(piece.Length + 1, piece.Length);
         m_caps?.Begin(2 * s_capSteps.Length, 2 * (s_capSteps.Length - 1));
@@ -114,6 +115,11 @@ public sealed class LandLineItem : Base_Destroy
         AddCap(end, new Vector2(end.X, ToWorld(piece[^1].vertex_right).Y), solid, side: 1);
         return cursor;
     }
+
+    /// <summary>Patches of hurting ground are linked along the cliff line, which would show as spikes inside the floor.</summary>
+    bool IsBuried(LandLineData[] piece) =>
+        type == LandType.BotDam
+        && piece is [{ vertex_left.y: LandManager.CLIFF_BOT, vertex_right.y: LandManager.CLIFF_BOT }];
 
     void Measure(LandLook look, LandSubType style)
     {
