@@ -175,7 +175,8 @@ public sealed partial class ColliderManager
         hurdle.animationItem.FixedUpdate_Hurdle_90(hero, 0, heroPos.x, heroPos.y, updateType, frame);
     }
 
-    Hero FurthestRunner()
+    /// <summary>The runner whose timeline all share in a fight.</summary>
+    public Hero FurthestRunner()
     {
         var furthest = m_allHeros[0];
         for (int seat = m_allHeros.Length - 1; seat > 0; seat--)

@@ -75,12 +75,7 @@ public sealed partial class ItemColliderInform
         this.power = power;
         this.damPer = damPer;
         stuckXPercent = stuckXPer;
-        this.addSortingOrder = addSortingOrder switch
-        {
-            <= -9001 => -31_000,
-            <= -4901 => -24_990,
-            _ => addSortingOrder,
-        };
+        this.addSortingOrder = AmongScenery(addSortingOrder);
         this.randomSpriteIds = randomSpriteIds;
         randomSprite = randomSpriteIds != null;
         ReadPolygon(col_dots ?? []);
@@ -88,6 +83,15 @@ public sealed partial class ItemColliderInform
 
     public IntVec Scale => m_curScale;
     public IntVec Angle_mul_10 => m_curAngle_mul_10;
+
+    /// <summary>Very low sorting orders stand for behind all background layers, and for just in front of them.</summary>
+    public static int AmongScenery(int sortingOrder) =>
+        sortingOrder switch
+        {
+            <= -9001 => -31_000,
+            <= -4901 => -24_990,
+            _ => sortingOrder,
+        };
 
     /// <summary>Stores the scale and sets the flag when the polygon has to be rebuilt.</summary>
     public void UpdateScale(IntVec scale, ref bool letsUpdateInform)
@@ -133,16 +137,14 @@ public sealed partial class ItemColliderInform
     {
         if (m_curAngle_mul_10.y != 0)
         {
-            float cos = Root_Play_Base.cos[TableIndex(m_curAngle_mul_10.y)];
-            float sin = Root_Play_Base.sin[TableIndex(m_curAngle_mul_10.y)];
+            float cos = Root_Play_Base.cos[HurdleAnimationItem.WrapTenths(m_curAngle_mul_10.y)];
+            float sin = Root_Play_Base.sin[HurdleAnimationItem.WrapTenths(m_curAngle_mul_10.y)];
             v = new LongVec(Num.RoundToInt(cos * v.x - sin * v.y), Num.RoundToInt(sin * v.x + cos * v.y));
         }
         if (m_curAngle_mul_10.x != 0)
-            v.x = Num.RoundToInt(Root_Play_Base.cos[TableIndex(m_curAngle_mul_10.x)] * v.x);
+            v.x = Num.RoundToInt(Root_Play_Base.cos[HurdleAnimationItem.WrapTenths(m_curAngle_mul_10.x)] * v.x);
         return v;
     }
-
-    static int TableIndex(int tenthsOfDegree) => (tenthsOfDegree % 3600 + 3600) % 3600;
 
     void UpdateBounds()
     {

@@ -34,23 +34,12 @@ public sealed partial class ColliderMaker
 
     public void Update_ByRoot()
     {
-        var watched = m_roomType == GameRoomType.PvP_Fight ? FrontRunner() : Root.m_standardHero;
+        var watched =
+            m_roomType == GameRoomType.PvP_Fight ? ColliderManager.Instance.FurthestRunner() : Root.m_standardHero;
         if (m_isShowUpdateAni_Direct || watched != Root.MyPlayer)
             PoseHurdlesFor(watched);
         for (int i = 0; i < callbacks_SpriteAniHurdles.Count; i++)
             callbacks_SpriteAniHurdles[i].Update_ForSpriteAni(Clock.Real, watched.updatePos.X);
-    }
-
-    static Hero FrontRunner()
-    {
-        var heros = Root.m_allHeros;
-        var front = heros[0];
-        for (int seat = heros.Length - 1; seat >= 1; seat--)
-        {
-            if (heros[seat].MyPos.x > front.MyPos.x)
-                front = heros[seat];
-        }
-        return front;
     }
 
     /// <summary>Poses them for the last frame and for this one; what is drawn lies between the two.</summary>

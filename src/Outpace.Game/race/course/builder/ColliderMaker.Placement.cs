@@ -74,7 +74,7 @@ public sealed partial class ColliderMaker
         float stretch = chunk.ignoreStretch ? 0 : StretchOf(m_fe2_bgIdx);
         m_list_insertedPos_groupAni.Clear();
         for (int i = 0; i < chunk.hurdleId.Length; i++)
-            PlaceHurdle(bgId, chunk, i, startX + Stretched(chunk.pos[i].x, stretch), stretch, append);
+            PlaceHurdle(bgId, chunk, i, startX + LandCourse.Stretched(chunk.pos[i].x, stretch), stretch, append);
         m_groupP += chunk.id_groups.Aggregate(0, (most, word) => Math.Max(most, word & GroupMask));
         m_groupP_ani += chunk.id_groups.Aggregate(0, (most, word) => Math.Max(most, word >> GroupBits));
 
@@ -85,7 +85,7 @@ public sealed partial class ColliderMaker
             else
                 append.lands.Add((chunk.landInforms, startX, stretch));
         }
-        return startX + Stretched(chunk.len * 1000, stretch);
+        return startX + LandCourse.Stretched(chunk.len * 1000, stretch);
     }
 
     void PlaceHurdle(int bgId, HurdleBundleInform chunk, int i, long x, float stretch, AppendTaskState? append)
@@ -97,7 +97,7 @@ public sealed partial class ColliderMaker
 
         var scale = chunk.scale[i];
         if (kind.stretch)
-            scale.x = (int)Stretched(scale.x, stretch);
+            scale.x = (int)LandCourse.Stretched(scale.x, stretch);
 
         int group = chunk.id_groups[i] & GroupMask;
         int aniGroup = chunk.id_groups[i] >> GroupBits;
@@ -153,6 +153,4 @@ public sealed partial class ColliderMaker
         }
         return hurdleId;
     }
-
-    static long Stretched(long length, float stretch) => length + Num.RoundToInt(stretch * length);
 }

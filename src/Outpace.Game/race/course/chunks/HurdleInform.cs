@@ -53,12 +53,7 @@ public sealed class HurdleInform
         oriPos = pivot;
         this.id_group = id_group;
         this.id_group_ani = id_group_ani;
-        this.sortingOrder = sortingOrder switch
-        {
-            <= -9001 => -31_000,
-            <= -4901 => -24_990,
-            _ => sortingOrder,
-        };
+        this.sortingOrder = ItemColliderInform.AmongScenery(sortingOrder);
         this.scale = scale;
         this.rotation = rotation;
         this.aniData = aniData;

@@ -36,10 +36,7 @@ public sealed partial class LandManager : Singleton<LandManager>
     /// <summary>Makes segments of the appended polygons, with the cliffs stretched for that section.</summary>
     public void ApplyWaitingLands(int bgIdx)
     {
-        float stretch = Math.Min(
-            ColliderMaker.g_spdUpPercent * bgIdx + ColliderMaker.g_addSpdUpPercent,
-            ColliderMaker.g_spdUp_Max
-        );
+        float stretch = ColliderMaker.StretchOf(bgIdx);
 
         // Not the race root's loopGame: that is true in every room until the runners have loaded,
         // which would hold back the last floor of a finite course for good.

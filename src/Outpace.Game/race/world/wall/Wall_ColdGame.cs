@@ -175,10 +175,7 @@ public sealed partial class Wall_ColdGame : BoxColliderObj, IMoveFrame_AfterAfte
         m_speedUpLog[m_speedUpLogP] = new SpeedUp(frame, meterXsPerSpdUpP, m_pace);
         meterXsPerSpdUpP = passed;
 
-        float speedUp = Math.Min(
-            ColliderMaker.g_spdUpPercent * passed + ColliderMaker.g_addSpdUpPercent,
-            ColliderMaker.g_spdUp_Max
-        );
+        float speedUp = ColliderMaker.StretchOf(passed);
         long target = m_addBaseSpd_wall + LandCourse.Stretched(SPD_BASE, speedUp);
         if (target != m_pace.Target)
             m_pace = new Pace(
