@@ -175,6 +175,13 @@ public static class SkillKit
             }
         );
 
+    /// <summary>Lets an effect play one of the skills' sounds whenever it appears.</summary>
+    public static SceneObject Sounding(this SceneObject effect, string sound)
+    {
+        effect.Add<EffectSound>().clip = Assets.Load<SoundClip>($"AsBds/play/soundeffects/skills/{sound}")!;
+        return effect;
+    }
+
     public static void Impact(this SceneObject parent, Color color, string debris = "sparkle", float size = 200)
     {
         parent.Flash(Art.Kit("ring"), color, size * 1.2f, 0.3f, EffectOrder);

@@ -35,8 +35,12 @@ public sealed class SpecialSkillTemplates : ITemplateSet
 
     static void Booster(Catalog catalog, int hero)
     {
-        catalog.Effect(Path(hero, "booster"), 48, effect => effect.Rush(Theme.Blue, "feather"));
-        catalog.Effect(Path(hero, "booster_e"), 48, effect => effect.Rush(Theme.Blue.WithAlpha(0.55f), "feather"));
+        catalog.Effect(Path(hero, "booster"), 48, effect => effect.Sounding("dash").Rush(Theme.Blue, "feather"));
+        catalog.Effect(
+            Path(hero, "booster_e"),
+            48,
+            effect => effect.Sounding("dash").Rush(Theme.Blue.WithAlpha(0.55f), "feather")
+        );
         catalog.Skill<HeroSkill_Pvp_Dash>(hero, Active, skill => skill.localName_fireParticle = "booster");
     }
 
@@ -51,7 +55,7 @@ public sealed class SpecialSkillTemplates : ITemplateSet
                     effect
                         .Flash(Art.Kit("ring"), Flame, 600 * ring, 0.2f + 0.15f * ring, SkillKit.EffectOrder)
                         .At(70 * ring, 0);
-                effect.Burst(Art.Kit("star"), Theme.Yellow, 24, 50, 2200, 0.6f, SkillKit.EffectOrder);
+                effect.Sounding("roar").Burst(Art.Kit("star"), Theme.Yellow, 24, 50, 2200, 0.6f, SkillKit.EffectOrder);
             }
         );
         catalog.Effect(
@@ -102,14 +106,21 @@ public sealed class SpecialSkillTemplates : ITemplateSet
 
     static void Thunderbolt(Catalog catalog, int hero)
     {
-        catalog.Effect(Path(hero, "charge"), 24, effect => effect.Impact(Spark, size: 320));
+        catalog.Effect(Path(hero, "charge"), 24, effect => effect.Sounding("charge").Impact(Spark, size: 320));
         catalog.Effect(
             Path(hero, "thundercloud"),
             24,
-            effect =>
-                effect.Sprite(SkillKit.Picture("cloud"), SkillKit.EffectOrder).At(0, 330).Color = Color.Hex("#6E6A86")
+            effect => effect.Sprite(SkillKit.Picture("stormCloud"), SkillKit.EffectOrder).At(0, 330)
         );
-        catalog.Effect(Path(hero, "thunderbolt"), 22, effect => effect.Lightning(Spark, 520));
+        catalog.Effect(
+            Path(hero, "thunderbolt"),
+            12,
+            effect =>
+            {
+                effect.Sounding("thunder").Sprite(SkillKit.Picture("skyBolt"), SkillKit.EffectOrder).At(0, 40);
+                effect.Node("impact").At(0, EffectRing.RunnerHeight).Impact(Spark, size: 280);
+            }
+        );
         catalog.Skill<HeroSkill_Pvp_DamageAll>(
             hero,
             Active,
@@ -176,7 +187,12 @@ public sealed class SpecialSkillTemplates : ITemplateSet
             120,
             120
         );
-        catalog.HitEffect(Path(hero, "cane_hit"), Wood, "leaf");
+        catalog.Effect(
+            Path(hero, "cane_hit"),
+            28,
+            effect => effect.Sounding("knock").Impact(Wood, "leaf"),
+            SkillKit.FreeDrift
+        );
         catalog.Skill<HeroSkill_Pvp_GravityMissile>(
             hero,
             Active,
@@ -197,7 +213,11 @@ public sealed class SpecialSkillTemplates : ITemplateSet
 
     static void Cure(Catalog catalog, int hero)
     {
-        catalog.Effect(Path(hero, "prayer"), 24, effect => effect.Impact(Theme.Cream, "feather", 300));
+        catalog.Effect(
+            Path(hero, "prayer"),
+            24,
+            effect => effect.Sounding("prayer").Impact(Theme.Cream, "feather", 300)
+        );
         catalog.Effect(
             Path(hero, "cure"),
             44,
@@ -227,7 +247,7 @@ public sealed class SpecialSkillTemplates : ITemplateSet
                 var hand = new SceneObject("cathand");
                 hand.Sprite(SkillKit.Picture("paw_open"), SkillKit.ShotOrder).Named("cathand_open");
                 hand.Sprite(SkillKit.Picture("paw_grab"), SkillKit.ShotOrder).Named("cathand_grab");
-                hand.Trail("puff", Theme.Cream, 100);
+                hand.Sounding("meow").Trail("puff", Theme.Cream, 100);
                 return hand.Hidden();
             }
         );

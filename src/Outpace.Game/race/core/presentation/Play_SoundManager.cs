@@ -195,7 +195,7 @@ public class Play_SoundManager : Singleton<Play_SoundManager>
 
     /// <param name="clip">Nothing plays while it has not arrived.</param>
     /// <param name="posX">The source's x in world units.</param>
-    void PlayAt(SoundClip? clip, float posX)
+    public void PlayAt(SoundClip? clip, float posX)
     {
         if (!EffectsAudible || Root_Play.Instance.m_standardHero is not { } listener)
             return;

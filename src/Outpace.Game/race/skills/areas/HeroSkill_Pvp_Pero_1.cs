@@ -39,6 +39,10 @@ public class HeroSkill_Pvp_Pero_1 : SteppedSkill
     /// <summary>Where the caught runner was gripped.</summary>
     LongVec m_strtReturnPos;
 
+    // Where the owner was before each frame of a throw. Its own position log does not reach far enough back: after a
+    // deep rollback the places that the drag aims at have been overwritten.
+    readonly UndoLog<LongVec> m_ownerTrail = new(UndoRing<int>.EveryFrame);
+
     protected override bool IsPredicted => !IsMine;
 
     protected override bool ActsOnOwnRunner => m_status == StatusStart && m_targetHero.isMyPlayer;
@@ -89,6 +93,8 @@ public class HeroSkill_Pvp_Pero_1 : SteppedSkill
         else if (m_fireRequests.IsDue(curTime))
             Throw();
     }
+
+    protected override void Restored(CallType callType, int curTime) => m_ownerTrail.TryPop(curTime, out _);
 
     protected override void DrawRange(KX_MeshRangeSprite range)
     {
@@ -149,6 +155,7 @@ public class HeroSkill_Pvp_Pero_1 : SteppedSkill
 
     void Reel(Hero target, CallType callType, int curTime)
     {
+        m_ownerTrail.Push(curTime, m_ownerHero.log_pos[m_ownerHero.heroSpeedDataPointer]);
         if (m_statusP is > ArrivalFrame and <= HitFrame)
             m_strtReturnPos = target.MyPos;
         if (m_statusP == GripFrame && callType == CallType.None)
@@ -162,15 +169,14 @@ public class HeroSkill_Pvp_Pero_1 : SteppedSkill
         else if (m_statusP == HitFrame)
             target.GetDamage_15(callType, curTime, m_bullet.collisionInform.myPower, m_bullet);
         else if (m_statusP is > HitFrame and <= LastDragFrame)
-            Drag(target, curTime);
+            Drag(target);
         else if (m_statusP == EndFrame)
             Enter(StatusReady);
     }
 
-    void Drag(Hero target, int curTime)
+    void Drag(Hero target)
     {
-        int slot = m_ownerHero.heroSpeedDataPointer + curTime - Root_Play_Base.totTimerFrame - DragTargetAgeFrames;
-        var goal = m_ownerHero.log_pos[(slot + Character.SnapshotCount) % Character.SnapshotCount];
+        var goal = m_ownerTrail[DragTargetAgeFrames];
         float share = (m_statusP - HitFrame) * DragSharePerFrame;
         target.MyPos =
             m_strtReturnPos

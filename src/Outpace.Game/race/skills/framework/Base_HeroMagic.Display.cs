@@ -101,8 +101,12 @@ public partial class Base_HeroMagic
     /// <summary>Gives the own runner's skill a hidden range indicator and returns it to be shaped; null for other runners.</summary>
     protected KX_MeshRangeSprite? MakeRange(string path)
     {
-        if (IsMine)
-            m_rangeSprite = AppManager.MakeObj<KX_MeshRangeSprite>(path);
+        if (!IsMine)
+            return null;
+        m_rangeSprite = AppManager.MakeObj<KX_MeshRangeSprite>(path);
+
+        // Its first frame comes with the first press, and must not hide it again.
+        m_rangeSprite.activeFalseWhenStrt = false;
         HideRange();
         return m_rangeSprite;
     }
