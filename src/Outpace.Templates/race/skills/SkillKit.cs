@@ -128,8 +128,8 @@ public static class SkillKit
     /// <summary>A bolt that comes down on the feet of its target.</summary>
     public static void Lightning(this SceneObject effect, Color color, float height)
     {
-        var bolt = effect.Burst(Picture("bolt"), Color.White, 1, height, 0, 0.3f, EffectOrder).At(0, height * 0.5f);
-        (bolt.Spin, bolt.EndScale) = (0, 1);
+        var bolt = Picture("skyBolt");
+        effect.Sprite(bolt, EffectOrder).Scaled(height / bolt.Height).At(0, height * bolt.Pivot.Y);
         effect.Node("impact").At(0, 50).Impact(color);
     }
 

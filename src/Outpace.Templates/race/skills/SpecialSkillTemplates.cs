@@ -79,6 +79,18 @@ public sealed class SpecialSkillTemplates : ITemplateSet
     {
         catalog.Field<Obj_Atk_StraightFly>(Path(hero, "quake"), 640, 460, Dust);
         catalog.Field<Obj_Atk_StraightFly>(Path(hero, "quake_h"), 640, 460, Flame);
+
+        // The strike itself is over in two frames.
+        catalog.Effect(
+            Path(hero, "quake_fire"),
+            30,
+            effect =>
+            {
+                effect.Flash(Art.Kit("ring"), Flame, 640, 0.4f, SkillKit.EffectOrder);
+                effect.Impact(Flame, "shard", 300);
+                effect.Burst(SkillKit.Picture("stone"), Dust, 12, 54, 1300, 0.6f, SkillKit.EffectOrder + 3).Falling();
+            }
+        );
         catalog.Skill<HeroSkill_Pvp_2022_P>(
             hero,
             Base,
@@ -89,13 +101,15 @@ public sealed class SpecialSkillTemplates : ITemplateSet
     static void StaticSpark(Catalog catalog, int hero)
     {
         catalog.Carrier(Path(hero, "spark"));
+
+        // As tall as the course: a spark sent below the ground would otherwise meet no hurdle and stall the skill.
         catalog.Shot<Obj_Atk_OwnerFollower>(
             Path(hero, "spark_h"),
-            new("bolt", Spark) { Trail = "sparkle", Scale = 0.7f },
-            200,
-            320
+            new("stormCloud", Spark) { Trail = "sparkle", Scale = 0.5f },
+            120,
+            1700
         );
-        catalog.Effect(Path(hero, "spark_hit"), 20, effect => effect.Lightning(Spark, 320));
+        catalog.Effect(Path(hero, "spark_hit"), 12, effect => effect.Lightning(Spark, 420));
         catalog.Skill<HeroSkill_Pvp_2024_P>(
             hero,
             Base,
@@ -140,12 +154,7 @@ public sealed class SpecialSkillTemplates : ITemplateSet
     {
         catalog.Shot<Obj_Atk_OwnerFollower>(
             Path(hero, "core"),
-            new("gear", Flame)
-            {
-                Spin = 540,
-                Scale = 0.7f,
-                Trail = "ember",
-            },
+            new("core", Flame) { Spin = 540, Trail = "ember" },
             56,
             56
         );
@@ -270,23 +279,19 @@ public sealed class SpecialSkillTemplates : ITemplateSet
 
     static void Bone(Catalog catalog, int hero)
     {
-        catalog.Shot<Obj_Atk_StraightFly>(
-            Path(hero, "bone"),
-            new("bone", Theme.Cream)
-            {
-                Scale = 2,
-                Spin = 40,
-                Trail = null,
-            },
-            170,
-            170
-        );
+        catalog.Shot<Obj_Atk_StraightFly>(Path(hero, "bone"), new("bigBone", Theme.Cream) { Trail = null }, 130, 220);
         catalog.Effect(Path(hero, "bone_drop"), 14, effect => effect.Impact(Theme.Cream, "puff"));
         catalog.Skill<HeroSkill_Pvp_2053_A>(
             hero,
             Active,
             skill =>
-                (skill.STARTIDX_DATA, skill.localName_atkObj, skill.localName_loading_atkObj) = (2, "bone", "bone_drop")
+            {
+                (skill.STARTIDX_DATA, skill.POSY_BULLET) = (2, 100_000);
+                (skill.localName_atkObj, skill.localName_loading_atkObj) = ("bone", "bone_drop");
+
+                // The bone stands still, so a computer runner must drop it for those behind, not those ahead.
+                skill.SPD_BULLET = 0;
+            }
         );
     }
 }

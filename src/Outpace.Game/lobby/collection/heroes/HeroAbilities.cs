@@ -17,7 +17,9 @@ public static class HeroAbilities
             ) + 1
         );
 
-    public static Sprite? SkillIcon(int heroId) => Assets.Load<Sprite>($"AsBds/heros/hero{heroId}/icons_skill/0");
+    public static Sprite? SkillIcon(int heroId) =>
+        Assets.Load<Sprite>($"AsBds/heros/hero{heroId}/icons_skill/1")
+        ?? Assets.Load<Sprite>($"AsBds/heros/hero{heroId}/icons_skill/0");
 
     public static string PassiveName(int heroId) =>
         heroId switch

@@ -43,6 +43,17 @@ public abstract class GaugeMagic : SteppedSkill
     /// <summary>The answer to a hit of a magic that may be shielding its runner.</summary>
     protected static int Absorbed(int power, bool shields) => shields && !AutoManager.fromAuto ? 0 : power;
 
+    protected static void LogCall(string what, bool isFromRB) =>
+        Log.Info($"{Root_Play_Base.totTimerFrame} {what} rb={isFromRB}");
+
+    /// <summary>The sound and the log line with which the magics that shoot begin.</summary>
+    protected void AnnounceRegistration(bool isFromRB)
+    {
+        if (!isFromRB && !RollbackManager.BlockUpdate)
+            PlayPetSound(SoundPetId);
+        LogCall("RegisterSkill1", isFromRB);
+    }
+
     protected void ShapeGauge(int maximum, int marks, int value)
     {
         if (OwnGauge is not { } gauge)

@@ -13,7 +13,10 @@ public class HeroMagic_A_2001 : GaugeMagic
     const string s_atck = "attack";
 
     long m_bonusFixSpd;
-    float m_scale = 1;
+
+    // The owner's scale before each change. A pet may change it too, so it cannot be worked out from the counter.
+    readonly UndoLog<float> m_log_scales = new(4 * FRAME_TRANSFORM);
+    readonly UndoRing<float> m_scalesBeforeRelease = new(LEN_SAVE_LOG);
 
     protected override int SoundPetId => 93;
 
@@ -22,19 +25,22 @@ public class HeroMagic_A_2001 : GaugeMagic
         base.InitHeroMagic(ownerHero, idx, heroId, level, showImitation);
         m_registerCallback_BeforeHit = true;
         m_bonusFixSpd = Root.m_roomType == GameRoomType.PvP_DoublePower ? 3_000 : 6_000;
-        Track(() => m_scale, saved => m_scale = saved);
     }
 
     public override void ProcessWhenStart(bool isFromRB)
     {
         if (isFromRB)
-            Restored(CallType.None, Root_Play_Base.totTimerFrame);
+            SetScaleAtOnce(true, m_scalesBeforeRelease.Pop());
     }
 
     public override void ProcessWhenEnd(bool isFromRB)
     {
-        if (!isFromRB && m_scale != 1)
-            m_ownerHero.UpdateTfScale_Over90(false, 1, CallType.None, Root_Play_Base.totTimerFrame);
+        LogCall("ReleaseSkill1", isFromRB);
+        if (isFromRB)
+            return;
+        m_scalesBeforeRelease.Push(m_ownerHero.m_tfScale);
+        if (m_ownerHero.m_tfScale != 1)
+            SetScaleAtOnce(false, 1);
     }
 
     public override void LetsFireActiveSkill(CallType callType, int totTimerFrame)
@@ -94,13 +100,20 @@ public class HeroMagic_A_2001 : GaugeMagic
 
     protected override void Restored(CallType callType, int curTime)
     {
-        if (m_ownerHero.m_tfScale != m_scale && m_status != StatusReady)
-            m_ownerHero.UpdateTfScale_Over90(true, m_scale, callType, curTime);
+        if (m_log_scales.TryPop(curTime, out float scale))
+            m_ownerHero.UpdateTfScale_Over90(true, scale, callType, curTime);
     }
 
     void Resize(int steps, CallType callType, int curTime)
     {
-        m_scale = 1 - UNIT_SCALE_TRANSFORM * steps;
-        m_ownerHero.UpdateTfScale_Over90(false, m_scale, callType, curTime);
+        m_log_scales.Push(curTime, m_ownerHero.m_tfScale);
+        m_ownerHero.UpdateTfScale_Over90(false, 1 - UNIT_SCALE_TRANSFORM * steps, callType, curTime);
+    }
+
+    /// <summary>Under both call types, since the figure follows only one of them.</summary>
+    void SetScaleAtOnce(bool isRB, float scale)
+    {
+        m_ownerHero.UpdateTfScale_Over90(isRB, scale, CallType.None, Root_Play_Base.totTimerFrame);
+        m_ownerHero.UpdateTfScale_Over90(isRB, scale, CallType.Imi_UniqueCall, Root_Play_Base.totTimerFrame);
     }
 }

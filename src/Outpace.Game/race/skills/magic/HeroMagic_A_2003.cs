@@ -33,6 +33,20 @@ public class HeroMagic_A_2003 : BoostingMagic
                 HitEffect = "hero2032_par2" + OthersSuffix,
             }
         );
+        if (IsMine)
+            MakeCooldownBar();
+    }
+
+    public override void ProcessWhenStart(bool isFromRB)
+    {
+        base.ProcessWhenStart(isFromRB);
+        AnnounceRegistration(isFromRB);
+    }
+
+    public override void ProcessWhenEnd(bool isFromRB)
+    {
+        base.ProcessWhenEnd(isFromRB);
+        LogCall("ReleaseSkill1", isFromRB);
     }
 
     public override void LetsFireActiveSkill(CallType callType, int totTimerFrame)
@@ -92,5 +106,16 @@ public class HeroMagic_A_2003 : BoostingMagic
         if (m_ownerHero.isStandardPlayer)
             Root.ShowCombo(m_comboCnt, added);
         ShowGain(added);
+    }
+
+    /// <summary>An upright bar in front of the runner.</summary>
+    void MakeCooldownBar()
+    {
+        var bar = AppManager.MakeObj<Play_UI_SkillGuageBar>(SkillAssets.Gauge, m_ownerHero.Obj);
+        bar.Obj.LocalPosition = new(96, 56, 0);
+        bar.Obj.LocalScale = new(1, 0.75f, 1);
+        bar.Obj.LocalAngle = 90;
+        bar.UpdateMaxMp(FRAME_MOTION, false);
+        bar.UpdateMaxCnt(UndividedGauge, KeepGaugeValue);
     }
 }

@@ -30,6 +30,13 @@ public class HeroMagic_A_2021 : BoostingMagic
         m_obj_particle = AppManager.MakeObj<SceneObject>(GetSkillParticlePath(2), ownerHero.Obj);
     }
 
+    public override void ProcessWhenEnd(bool isFromRB)
+    {
+        base.ProcessWhenEnd(isFromRB);
+        ShowLanding();
+        LogCall($"ReleaseSkill hPId={m_ownerHero.PId_Hero},", isFromRB);
+    }
+
     public override void LetsFireActiveSkill(CallType callType, int totTimerFrame) =>
         RequestFireOnPress(callType, totTimerFrame);
 
@@ -78,13 +85,19 @@ public class HeroMagic_A_2021 : BoostingMagic
             return;
         }
         Enter(StatusReady);
-        if (Shows(callType, curTime))
-        {
-            m_ownerHero.obd.UnlockBlockOtherAni();
-            m_obj_particle.SetActive(false);
-        }
+
+        // Also in a re-simulation, or a late release would leave the looping animation on for good.
+        if (callType != CallType.Imi_Duplicate)
+            ShowLanding();
         m_atkObj.ActiveFalse(false, PIdOfAll, false, callType, curTime);
         AddFixedSpeed(-m_bonusSpd_fly);
+    }
+
+    void ShowLanding()
+    {
+        if (m_obj_particle.ActiveSelf)
+            m_ownerHero.obd.UnlockBlockOtherAni();
+        m_obj_particle.SetActive(false);
     }
 
     /// <summary>A fall also loses a quarter of its speed.</summary>

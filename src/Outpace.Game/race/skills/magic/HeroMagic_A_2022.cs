@@ -86,7 +86,7 @@ public class HeroMagic_A_2022 : GaugeMagic
         switch (m_status)
         {
             case StatusReady when m_fireRequests.IsDue(curTime):
-                ShowCast(callType, curTime);
+                ShowPunch(callType, curTime);
                 m_destroyedCnt = 0;
                 Enter(StatusStart);
                 m_atkObj.Fire(PIdOfAll, PunchAheadX, BodyHeight, m_ownerHero.MyPos, false, callType, curTime);
@@ -111,6 +111,14 @@ public class HeroMagic_A_2022 : GaugeMagic
                 Enter(StatusReady);
                 break;
         }
+    }
+
+    void ShowPunch(CallType callType, int curTime)
+    {
+        if (!m_ownerHero.m_isRiding)
+            ShowCast(callType, curTime);
+        else if (Shows(callType, curTime))
+            PlayPetSound(SoundPetId);
     }
 
     void StartDash(CallType callType, int curTime)

@@ -60,7 +60,7 @@ public class HeroMagic_A_2024 : BoostingMagic
 
     public override void LetsFireActiveSkill(CallType callType, int totTimerFrame)
     {
-        if (m_status == Waiting && m_ownerHero.isStandardPlayer)
+        if (m_status == Waiting && m_ownerHero.isStandardPlayer && Shows(callType, totTimerFrame))
             Root.m_camShaker.LetsShake(0.2f, 6, false, false);
         base.LetsFireActiveSkill(callType, totTimerFrame);
     }
@@ -107,22 +107,17 @@ public class HeroMagic_A_2024 : BoostingMagic
 
     protected override void Act(CallType callType, int curTime)
     {
-        bool shows = IsMine && callType == CallType.None && Shows(callType, curTime);
+        bool unlocks = m_status == Waiting && m_statusP >= FRAME_COOLTIME;
         if (m_status == StatusStart && m_statusP > FRAME_BULLET_MAXMOV)
-        {
             Enter(m_comboCnt > 0 ? StatusReady : Waiting);
-            if (shows && m_status == Waiting)
-                ShowLock(true);
-        }
-        else if (m_status == Waiting && m_statusP >= FRAME_COOLTIME)
-        {
+        else if (unlocks)
             Enter(StatusReady);
-            if (shows)
-                ShowLock(false);
-        }
-        else if (m_status == Waiting && shows)
-            OwnGauge?.UpdateMp(m_statusP);
+        ShowLock(callType);
+        if (unlocks && IsMine && callType == CallType.None)
+            Root.obj_screenParticle_success.SetActive(true);
     }
+
+    protected override void Restored(CallType callType, int curTime) => ShowLock(callType);
 
     protected override void OnAttackEnded(ChkObj attack, CallType callType, int curTime)
     {
@@ -139,12 +134,17 @@ public class HeroMagic_A_2024 : BoostingMagic
         strike.Fire(PIdOfAll, aheadX, 0, m_ownerHero.MyPos, false, callType, curTime);
     }
 
-    void ShowLock(bool locked)
+    /// <summary>Follows the confirmed state, also through a rollback, so that no warning is left standing.</summary>
+    void ShowLock(CallType callType)
     {
-        Root.obj_screenParticle_warning.SetActive(locked);
-        Root.obj_screenParticle_success.SetActive(!locked);
-        if (locked)
-            ShapeGauge(FRAME_COOLTIME, UndividedGauge, 0);
+        if (!IsMine || callType != CallType.None)
+            return;
+        Root.obj_screenParticle_warning.SetActive(m_status == Waiting);
+        if (m_status == Waiting)
+        {
+            Root.obj_screenParticle_success.SetActive(false);
+            ShapeGauge(FRAME_COOLTIME, UndividedGauge, m_statusP);
+        }
         else
             ShapeGauge(m_maxGuage, m_maxGuage, m_curGuage);
     }

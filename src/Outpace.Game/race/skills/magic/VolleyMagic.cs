@@ -3,11 +3,15 @@ namespace Outpace.Game;
 /// <summary>A press fires several straight shots at hurdles at once.</summary>
 public abstract class VolleyMagic : GaugeMagic
 {
-    const int FRAME_BULLET_MAXMOV = 20;
+    protected const int FRAME_BULLET_MAXMOV = 20;
 
     protected ShotPool<Obj_Atk_StraightFly> m_bullets = null!;
 
     protected override int SoundPetId => ThrowSoundPetId;
+
+    public override void ProcessWhenStart(bool isFromRB) => AnnounceRegistration(isFromRB);
+
+    public override void ProcessWhenEnd(bool isFromRB) => LogCall("ReleaseSkill1", isFromRB);
 
     public override int Clash(
         ChkObj deskObj,
@@ -135,6 +139,7 @@ public class HeroMagic_2003_Legacy : VolleyMagic
         base.InitHeroMagic(ownerHero, idx, heroId, level, showImitation);
         m_registerCallback_BeforeHit = true;
         MakeVolley(s_directions.Length, pierces: true);
+        Log.Info($"FRAME_BULLET_MAXMOV={FRAME_BULLET_MAXMOV}");
     }
 
     public override int Callback_BeforeHit_15(

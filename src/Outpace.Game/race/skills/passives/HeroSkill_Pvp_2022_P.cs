@@ -18,6 +18,7 @@ public class HeroSkill_Pvp_2022_P : PassiveSkill
 
     Obj_Atk_StraightFly m_bullet = null!;
     Obj_Atk_StraightFly m_bullet_hurdle = null!;
+    Base_Particle m_strikeEffect = null!;
     RedPulse m_pulse = null!;
     int m_HITCNT_FORFIRE;
     int m_countedFrame;
@@ -42,6 +43,7 @@ public class HeroSkill_Pvp_2022_P : PassiveSkill
                 Predicted = IsMine,
             }
         );
+        m_strikeEffect = MakeEffect(path + "_fire");
         m_pulse = RedPulse.On(m_ani);
         Track(
             () => (m_hitCnt, m_countedFrame, m_absorbedFrame),
@@ -82,9 +84,10 @@ public class HeroSkill_Pvp_2022_P : PassiveSkill
         {
             m_hitCnt -= m_HITCNT_FORFIRE;
             Enter(StatusStart);
-            if (ClaimSpacedEffects(ref m_lastFireParTime, callType, curTime))
-                m_pulse.Enabled = true;
         }
+
+        // Follows the state, since a rollback may take a charge or its strike away.
+        m_pulse.Enabled = m_status == StatusStart;
     }
 
     void Strike(CallType callType, int curTime)
@@ -92,7 +95,7 @@ public class HeroSkill_Pvp_2022_P : PassiveSkill
         if (ClaimSpacedEffects(ref m_lastHitTime, callType, curTime))
         {
             PlayBlockingSkill();
-            m_pulse.Enabled = false;
+            ShowAtMiddle(m_strikeEffect);
             Root.ShakeCam(ShakeSeconds, ShakePower);
         }
         bool isConfirmed = callType == CallType.None;

@@ -24,7 +24,7 @@ public class HeroSkill_Pvp_2024_P : PassiveSkill
     EffectRing m_pars = null!;
     int m_frame_cooltime;
     int m_cashedP;
-    int m_hurdleHitFrame;
+    int m_sparkEndFrame;
 
     protected override bool ActsOnOwnRunner => !m_ownerHero.IsDeskTeam;
 
@@ -49,7 +49,7 @@ public class HeroSkill_Pvp_2024_P : PassiveSkill
         );
         m_bullet = MakeAttack<Obj_Atk_StraightFly>(ShotSettings.Carrier(path, LevelValue(1), FixedValue(2)));
         m_pars = new(HeroAsset(localName_fireParticle), HitEffectCount);
-        Track(() => (m_cashedP, m_hurdleHitFrame), saved => (m_cashedP, m_hurdleHitFrame) = saved);
+        Track(() => (m_cashedP, m_sparkEndFrame), saved => (m_cashedP, m_sparkEndFrame) = saved);
     }
 
     public override int Clash(
@@ -63,16 +63,17 @@ public class HeroSkill_Pvp_2024_P : PassiveSkill
     {
         if (deskObj.isActiving <= 0)
             return Obj_Atk.Ignored;
-        if (m_history.AllowsChange(callType, curTime))
-            m_hurdleHitFrame = curTime;
         if (callType == CallType.Imi_UniqueCall && collidedObj is HurdleItem hurdle)
             m_pars.ShowAtFeet(hurdle);
         return deskObj.Stop(power, callType, curTime);
     }
 
+    // Also a spark that ends without a hurdle, too far ahead of an owner who was carried back, starts the cooldown.
+    protected override void OnAttackEnded(ChkObj attack, CallType callType, int curTime) => m_sparkEndFrame = curTime;
+
     protected override void Step(CallType callType, int curTime)
     {
-        if (m_status == StatusStart && curTime == m_hurdleHitFrame + 1)
+        if (m_status == StatusStart && curTime == m_sparkEndFrame + 1)
             Enter(StatusReady);
         else if (m_status == StatusReady && m_statusP >= m_frame_cooltime)
         {

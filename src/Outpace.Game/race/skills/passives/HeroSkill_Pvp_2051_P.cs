@@ -46,18 +46,16 @@ public class HeroSkill_Pvp_2051_P : PassiveSkill, IBuffGenerator
         if (m_status == StatusReady && m_statusP >= m_frame_cooltime)
             Burst(callType, curTime);
         else if (m_status == StatusStart && m_statusP >= BurstFrames)
-        {
             Enter(StatusReady);
-            if (ClaimSpacedEffects(ref m_lastFireParTime, callType, curTime))
-                m_pulse.Enabled = false;
-        }
+
+        // Follows the state, since a rollback may take a burst away.
+        m_pulse.Enabled = m_status == StatusStart;
     }
 
     void Burst(CallType callType, int curTime)
     {
         if (ClaimSpacedEffects(ref m_lastFireParTime, callType, curTime))
         {
-            m_pulse.Enabled = true;
             PlayBlockingSkill();
             ShowAtMiddle(dashParticle);
             if (callType != CallType.None)
