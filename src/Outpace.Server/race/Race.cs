@@ -88,7 +88,9 @@ sealed class Race
             m_line.Dismiss(player, Dismissal.BadResult);
             return;
         }
-        if (raceIsOver)
+
+        // In the survival race a client also calls it over when only its own runner is out.
+        if (raceIsOver && (m_roster.Terms.Room != GameRoomType.PvP_Fight || result.Survivors <= 1))
             m_verdict = result;
         if (!TryPay(player, result))
             return;

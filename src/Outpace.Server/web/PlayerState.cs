@@ -13,6 +13,7 @@ public static class PlayerState
         {
             ["name"] = account.Name ?? "",
             ["now"] = call.Now,
+            ["id_user"] = call.Account.Id,
             ["session"] = account.Session!.Token,
             ["lv_user"] = account.Level,
             ["exp"] = account.Exp,

@@ -55,6 +55,7 @@ public sealed class TestServer : IDisposable
             {
                 Listen = new IPEndPoint(IPAddress.Loopback, port),
                 Clock = m_clock,
+                RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
                 Random = new Random(7),
             }
         );

@@ -21,6 +21,7 @@ public sealed partial class TestClient : IDisposable
     readonly List<LogEntry> m_errors = [];
     readonly Stopwatch m_pace = new();
     double m_pacedSeconds;
+    double m_longestCatchUp = 0.1; // seconds
 
     /// <summary>The client's clock, for its own server's thread: races there keep this time, whatever the speed.</summary>
     double m_seconds;
@@ -94,6 +95,13 @@ public sealed partial class TestClient : IDisposable
         return client;
     }
 
+    /// <summary>Runs at normal speed and makes up for every stall, as a race on another's server needs.</summary>
+    public void KeepRealTime()
+    {
+        Speed = 1;
+        m_longestCatchUp = double.PositiveInfinity;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -160,12 +168,11 @@ public sealed partial class TestClient : IDisposable
 
     void KeepPace()
     {
-        const double LongestCatchUp = 0.1; // seconds
         if (Speed <= 0)
             return;
         m_pacedSeconds = Math.Max(
             m_pacedSeconds + Host.FrameSeconds / Speed,
-            m_pace.Elapsed.TotalSeconds - LongestCatchUp
+            m_pace.Elapsed.TotalSeconds - m_longestCatchUp
         );
         var lead = TimeSpan.FromSeconds(m_pacedSeconds) - m_pace.Elapsed;
         if (lead.TotalMilliseconds >= 1)

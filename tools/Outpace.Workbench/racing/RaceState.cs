@@ -1,7 +1,7 @@
 namespace Outpace.Workbench;
 
 /// <summary>Reads all simulated state of the running race: what must be the same on every client at the end of a frame.</summary>
-sealed class RaceState
+public sealed class RaceState
 {
     readonly StateWriter m_out = new();
 

@@ -149,7 +149,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     }
 
     /// <summary>What the logo and the title would have loaded.</summary>
-    static void LoadGameData(TestClient client)
+    public static void LoadGameData(TestClient client)
     {
         if (AppManager.Instance.Exists() && AppManager.Instance.SetedABM)
             return;

@@ -80,7 +80,8 @@ public sealed partial class Tour
             client.Click("확인");
     }
 
-    void PressKeys()
+    /// <summary>Called once a frame, it plays badly.</summary>
+    public void PressKeys()
     {
         if (Clock.Frame % FramesPerPress == 0)
         {

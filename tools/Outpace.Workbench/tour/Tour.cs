@@ -18,10 +18,11 @@ public sealed partial class Tour(TestClient client, string folder)
             league.Wins = Math.Max(league.Wins, UnlockingGames);
     }
 
-    /// <summary>Lets the screen settle and saves it as a numbered picture.</summary>
+    /// <summary>Lets the screen settle and saves it as a numbered picture, if the client has a window.</summary>
     public void Look(string name, double settleSeconds = 0.6)
     {
         client.Wait(settleSeconds);
-        client.SavePicture(Path.Combine(folder, $"{++Screens:000}-{name}.png"));
+        if (client.Window != null)
+            client.SavePicture(Path.Combine(folder, $"{++Screens:000}-{name}.png"));
     }
 }

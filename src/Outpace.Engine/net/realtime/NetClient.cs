@@ -41,7 +41,6 @@ public sealed class NetClient : NetEndpoint, IDisposable
             return m_unresolved = true;
         var listener = new EventBasedNetListener();
         var transport = NewTransport(listener, TimeoutMillis);
-        listener.PeerConnectedEvent += _ => IfCurrent(transport, OnConnected);
         listener.PeerDisconnectedEvent += (_, info) =>
             IfCurrent(
                 transport,
@@ -121,7 +120,9 @@ public sealed class NetClient : NetEndpoint, IDisposable
     void Receive(NetPacketReader packet)
     {
         var (sender, message) = Open(packet);
-        if (sender == CloseNotice)
+        if (sender == WelcomeNotice)
+            OnConnected();
+        else if (sender == CloseNotice)
             End(NetError.ClosedByServer);
         else if (sender != HostId.None)
             Deliver(sender, message);

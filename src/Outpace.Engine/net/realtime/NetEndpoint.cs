@@ -12,6 +12,12 @@ public abstract class NetEndpoint
     /// <summary>In place of a sender: the host asks the client to hang up, behind everything it has sent before.</summary>
     private protected const int CloseNotice = -1;
 
+    /// <summary>
+    /// In place of a sender: the client has joined. The transport reports a connection before the host has listed it,
+    /// and cuts off a client that speaks in between, so the host speaks first.
+    /// </summary>
+    private protected const int WelcomeNotice = -2;
+
     const int PingMillis = 250;
     const int UpdateMillis = 5;
 

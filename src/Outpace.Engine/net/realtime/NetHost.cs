@@ -85,6 +85,7 @@ public sealed class NetHost : NetEndpoint, IDisposable
         var client = ++m_lastHostId;
         peer.Tag = client;
         m_clients[client] = peer;
+        Transmit(peer, WelcomeNotice, new NetMessage());
         Guard(() => Joined?.Invoke(client));
     }
 

@@ -28,6 +28,7 @@ public sealed class RaceResult
     public int[] Ranking => [.. m_ranked.Select(runner => runner.UserId)];
 
     public int RunnerCount => m_bySeat.Length;
+    public int Survivors => m_bySeat.Count(runner => !runner.Dead);
 
     bool GoesByScore => Terms.Room is GameRoomType.PvP_Normal or GameRoomType.PvP_LimitSkill_UnlimitAccel;
 

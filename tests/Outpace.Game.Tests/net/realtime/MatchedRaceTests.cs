@@ -1,0 +1,113 @@
+using System.Net;
+using System.Reflection;
+using Outpace.Server;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>One real client and its own server, which keeps the client's fast clock.</summary>
+public sealed class MatchedRaceTests
+{
+    [Fact]
+    public void ALonePlayerIsMatchedRacesIsPaidAndPlaysAgainInEveryRoom() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            foreach (var room in new[] { 203, 202, 205, 201 }.Select(number => (GameRoomType)number))
+            {
+                var games = Games(PlayerData.myAllLeagues[room]);
+                PressPlay(tour, room);
+                tour.Race($"{room}");
+
+                var stored = client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!.Leagues[room];
+                var league = PlayerData.myAllLeagues[room];
+                Assert.Equal((games + 1, stored.Wins, stored.Trophies), (Games(league), league.win, league.trophy));
+            }
+            Assert.DoesNotContain(client.Errors, TestRace.IsFault);
+
+            static int Games(LeagueData league) => league.win + league.lose;
+        });
+
+    [Fact]
+    public void AServerThatGoesAwayInMidRaceEndsInAWindow() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300);
+
+            client.Server.Dispose();
+
+            client.WaitForText("서버와 연결을 재시도합니다.");
+            client.Click("확인");
+            client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
+        });
+
+    [Fact]
+    public void RandomMessagesFromAPeerOrTheServerDoNotCrashTheClient() =>
+        Isolated.Run(() =>
+        {
+            const int peer = 9;
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300);
+
+            Pelt(peer);
+            client.Wait(1);
+            Assert.False(Root_Play_Base.isGameCompletelyFinish);
+            Assert.Equal("Play", Scenes.ActiveName);
+            Pelt(HostId.Server);
+            client.WaitForScene("Lobby");
+            Pelt(HostId.Server);
+            client.Wait(1);
+
+            Assert.DoesNotContain(client.Errors, error => error.Level == LogLevel.Exception);
+        });
+
+    [Fact]
+    public void TheBotsRaceAgainAndAgainInBalance() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            client.Speed = 4;
+            JsonMap figures = [];
+            var holds = BotsCommand.Run(client, new DnsEndPoint("127.0.0.1", client.Server.RacePort), 15, figures);
+            Assert.True(holds, Json.Write(figures) + string.Join('\n', client.Errors));
+        });
+
+    internal static void OpenAllRooms(Account account)
+    {
+        Tour.CountFirstGames(account);
+        Tour.BringLessonPets(account);
+    }
+
+    /// <summary>Hands the race session every message of its protocols, with random bodies of every short length.</summary>
+    static void Pelt(int sender)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var link = typeof(Socket_Play).GetField("m_netClient", Private)!.GetValue(PlayerData.Socket_Play);
+        var deliver = typeof(NetEndpoint).GetMethod("Deliver", Private)!;
+        var random = new Random(3);
+        foreach (var id in Play.Common.RpcIDList.Concat(Ready.Common.RpcIDList))
+        {
+            for (var length = 0; length < 30; length++)
+            {
+                var message = new NetMessage().Write(id);
+                for (var i = 0; i < length; i++)
+                    message.Write((byte)random.Next());
+                deliver.Invoke(link, [sender, message]);
+            }
+        }
+    }
+
+    static void PressPlay(Tour tour, GameRoomType room)
+    {
+        tour.ChooseMode(room);
+        tour.Client.Click(Tour.Main.btn_playGame.lobbyBtn);
+    }
+}

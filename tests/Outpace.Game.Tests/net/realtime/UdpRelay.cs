@@ -1,0 +1,79 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>A bad network on loopback: it delays, reorders and loses packets in both directions.</summary>
+sealed class UdpRelay : IDisposable
+{
+    readonly Socket m_front = Open();
+    readonly Dictionary<EndPoint, Socket> m_backs = [];
+    readonly PriorityQueue<(Socket Via, EndPoint To, byte[] Bytes), long> m_underWay = new();
+    readonly Random m_random = new(5);
+    readonly Thread m_thread;
+    volatile bool m_stopping;
+
+    public UdpRelay()
+    {
+        m_thread = new Thread(Run) { IsBackground = true };
+        m_thread.Start();
+    }
+
+    public int Port => ((IPEndPoint)m_front.LocalEndPoint!).Port;
+    public int ServerPort { get; set; }
+    public int DelayMillis { get; init; }
+    public int JitterMillis { get; init; }
+
+    /// <summary>From 0 to 1, which is silence.</summary>
+    public double Loss { get; set; }
+
+    public void Dispose()
+    {
+        m_stopping = true;
+        m_thread.Join();
+        foreach (var socket in m_backs.Values.Append(m_front))
+            socket.Dispose();
+    }
+
+    static Socket Open()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
+
+    static (EndPoint From, byte[] Bytes) Receive(Socket socket)
+    {
+        var buffer = new byte[2048];
+        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+        var length = socket.ReceiveFrom(buffer, ref from);
+        return (from, buffer[..length]);
+    }
+
+    void Run()
+    {
+        for (; !m_stopping; Thread.Sleep(1))
+        {
+            while (m_front.Available > 0)
+            {
+                var (client, bytes) = Receive(m_front);
+                if (!m_backs.TryGetValue(client, out var back))
+                    m_backs[client] = back = Open();
+                Hold(back, new IPEndPoint(IPAddress.Loopback, ServerPort), bytes);
+            }
+            foreach (var (client, back) in m_backs)
+            {
+                while (back.Available > 0)
+                    Hold(m_front, client, Receive(back).Bytes);
+            }
+            while (m_underWay.TryPeek(out var packet, out var due) && due <= Environment.TickCount64)
+                m_underWay.Dequeue().Via.SendTo(packet.Bytes, packet.To);
+        }
+    }
+
+    void Hold(Socket via, EndPoint to, byte[] bytes)
+    {
+        if (m_random.NextDouble() >= Loss)
+            m_underWay.Enqueue((via, to, bytes), Environment.TickCount64 + DelayMillis + m_random.Next(JitterMillis));
+    }
+}

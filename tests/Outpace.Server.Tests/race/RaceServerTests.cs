@@ -1,0 +1,210 @@
+using Outpace.Engine;
+using static Outpace.Game.Play.Common;
+using static Outpace.Game.Ready.Common;
+
+namespace Outpace.Server.Tests;
+
+public sealed class RaceServerTests : IDisposable
+{
+    const int ToServer = HostId.Server;
+
+    readonly TestServer m_server = new();
+    readonly TestPlayer[] m_players;
+    readonly WireClient[] m_clients;
+
+    public RaceServerTests()
+    {
+        m_players = [m_server.Join("하나"), m_server.Join("두리")];
+        m_clients = [WireClient.ToRaces(m_server), WireClient.ToRaces(m_server)];
+    }
+
+    WireClient First => m_clients[0];
+    WireClient Second => m_clients[1];
+
+    public void Dispose()
+    {
+        Array.ForEach(m_clients, client => client.Dispose());
+        var log = Path.Combine(m_server.Folder, "server.log");
+        var failures = File.Exists(log) ? File.ReadAllText(log) : "";
+        m_server.Dispose();
+        Assert.True(failures == "", failures);
+    }
+
+    [Fact]
+    public void StrangersAreRefusedAndASecondLoginDisplacesTheFirst()
+    {
+        Enqueue(First, user: 999, GameRoomType.PvP_Normal);
+        Assert.Equal((int)Dismissal.UnknownUser, First.Next(S2C_Ready__TryReLogin).ReadInt());
+
+        Enqueue(First, m_players[0].Id, GameRoomType.PvP_Normal);
+        First.Next(S2C_Ready__Res_Login_NoRoom);
+        Enqueue(Second, m_players[0].Id, GameRoomType.PvP_Normal);
+        Assert.Equal((int)Dismissal.LoggedInElsewhere, First.Next(S2C_Ready__TryReLogin).ReadInt());
+        Assert.Equal(1, Second.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+
+        Second.Ready.C2S_Ready__Req_CancelLogin_NoRoom(ToServer, 0, 0);
+        Second.Next(S2C_Ready__Res_CancelLogin_NoRoom);
+    }
+
+    [Fact]
+    public void NobodySpeaksForAnotherAndALeaversRunnersGetANewOwner()
+    {
+        var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
+        const int ownRunner = 2;
+        const int othersRunner = 3;
+
+        First.Play.C2C_Chat(group, group, m_players[1].Id, "forged");
+        First.Play.S2C_EndGame(group, 0, 0, 0, [], "{}");
+        foreach (var seat in new[] { 1, othersRunner, -1, 6, ownRunner })
+            First.Play.C2C_Operation(group, group, seat, 100);
+        Assert.All(m_clients, client => Assert.Equal((group, ownRunner), Pair(client.Next(C2C_Operation))));
+
+        Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
+        Second.Next(S2C_SuccessedMovInform_GotoLobby);
+        Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+        First.Play.C2C_Operation(group, group, 1, 100);
+        First.Play.C2C_Operation(group, group, othersRunner, 100);
+        Assert.Equal((group, othersRunner), Pair(First.Next(C2C_Operation)));
+    }
+
+    [Fact]
+    public void RunnersOfOneWhoLeavesWhileLoadingAreHandedOverAfterTheStart()
+    {
+        Match(GameRoomType.PvP_Normal);
+        Second.Dispose();
+        First.Play.C2S_CompleteLoadGame(ToServer, 0);
+
+        First.Next(S2C_LetsPlayGame);
+        Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+    }
+
+    /// <summary>In the survival race the first to report is only the first to be out.</summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_LimitSkill_UnlimitAccel, 0)]
+    [InlineData(GameRoomType.PvP_Fight, 1)]
+    public void TheFirstReportOfTheEndHoldsAndEachPlayerIsPaidOnce(GameRoomType room, int winnerForSecond)
+    {
+        var roster = StartRace(room);
+
+        Report(First, roster, bestSeat: 0);
+        Report(First, roster, bestSeat: 0);
+        Assert.Equal(m_players[0].Id, Winner(First));
+        First.WaitUntil(() => First.Ending == NetError.ClosedByServer);
+        Report(Second, roster, bestSeat: 1);
+        Assert.Equal(m_players[winnerForSecond].Id, Winner(Second));
+
+        Assert.All(
+            m_players,
+            player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
+        );
+    }
+
+    [Fact]
+    public void ACoopRoomRacesWhenAllAreReadyAndMovesOnALevel()
+    {
+        First.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, m_players[0].Id, "", level_collabo: 2);
+        Assert.Equal((2, 0, 0), Room(First.Next(S2C_Ready__Res_Login)));
+        for (var i = 0; i < m_clients.Length; i++)
+        {
+            m_clients[i].Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, m_players[i].Id, "", level_collabo: 1);
+            Assert.Equal((1, 77, i + 1), Room(m_clients[i].Next(S2C_Ready__Res_Login)));
+        }
+        First.Next(S2C_Ready__EnteredTeamPIP);
+        Array.ForEach(m_clients, client => client.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1));
+        var roster = First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+        Assert.Equal((2, 5), (roster.realUserCnt, roster.playerInforms.Count));
+        Load();
+
+        Report(First, roster, bestSeat: 0, deadSeat: 4);
+        First.Next(S2C_EndGame);
+        Assert.Equal((2, 77, 2), Room(First.Next(S2C_Ready__Res_Login)));
+        Assert.Equal(2, m_players[0].Account.CoopLevel);
+        Second.Dispose();
+        Assert.Equal((2, 77, 1), Room(First.Next(S2C_Ready__Res_Login)));
+    }
+
+    [Fact]
+    public void RandomMessagesHarmNeitherServerNorTheOtherPlayer()
+    {
+        var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
+        using var lobby = WireClient.ToLobby(m_server);
+        lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, m_players[0].Id, 0);
+        var random = new Random(1);
+        Second.Play.C2C_Chat(group, group, m_players[1].Id, new string('x', 100_000));
+        foreach (var id in Second.GetRpcIDList().Where(id => id != C2S_GotoLobby_OnTheWay))
+        {
+            for (var length = 0; length < 30; length++)
+            {
+                var message = new NetMessage().Write(id);
+                for (var i = 0; i < length; i++)
+                    message.Write((byte)random.Next());
+                lobby.Link.Send(ToServer, message);
+                Second.Link.Send(ToServer, message);
+            }
+        }
+        Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
+        Second.SkipTo(S2C_SuccessedMovInform_GotoLobby);
+
+        First.Next(S2C_Update_AI_Owner);
+        First.Play.C2S_Ping(ToServer);
+        First.Next(S2C_Pong);
+        Assert.Equal(0, m_players[1].Account.Leagues[GameRoomType.PvP_Normal].Wins);
+    }
+
+    static void Enqueue(WireClient client, int user, GameRoomType room) =>
+        client.Ready.C2S_Ready__Req_Login_NoRoom(ToServer, 0, 0, user, "", (int)room);
+
+    static (int, int) Pair(NetMessage message) => (message.ReadInt(), message.ReadInt());
+
+    static (int Level, int Number, int Members) Room(NetMessage message) =>
+        (Pair(message).Item2, message.ReadInt(), message.ReadSeats().Count);
+
+    static void Report(WireClient client, RosterRecord roster, int bestSeat, int deadSeat = -1)
+    {
+        var rows = roster.playerInforms.SelectMany(
+            (seat, i) =>
+                new[]
+                {
+                    seat.userId_real,
+                    seat.id_ingameTeam,
+                    i == bestSeat ? 9 : 1,
+                    i == bestSeat ? 9 : 1,
+                    0,
+                    i == deadSeat ? 1 : 0,
+                }
+        );
+        client.Play.C2S_FinishedGame(ToServer, 0, 1, 900, [900, 0, .. rows], "");
+    }
+
+    static int Winner(WireClient client)
+    {
+        var result = client.SkipTo(S2C_EndGame);
+        result.Position += 3 * sizeof(int);
+        return result.ReadIntList()![0];
+    }
+
+    RosterRecord Match(GameRoomType room)
+    {
+        for (var i = 0; i < m_clients.Length; i++)
+        {
+            Enqueue(m_clients[i], m_players[i].Id, room);
+            m_clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+        }
+        m_server.Pass(TimeSpan.FromSeconds(3));
+        Second.SkipTo(S2C_Ready__LetsStartPlay);
+        return First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+    }
+
+    void Load()
+    {
+        Array.ForEach(m_clients, client => client.Play.C2S_CompleteLoadGame(ToServer, 0));
+        Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
+    }
+
+    RosterRecord StartRace(GameRoomType room)
+    {
+        var roster = Match(room);
+        Load();
+        return roster;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Outpace.Engine;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>A bare realtime connection that keeps what it receives, in order.</summary>
+public sealed class WireClient : RpcStub, IDisposable
+{
+    static readonly ushort[] AllIds =
+    [
+        .. Game.Field.Common.RpcIDList,
+        .. Game.Ready.Common.RpcIDList,
+        .. Game.Play.Common.RpcIDList,
+    ];
+
+    readonly Queue<(ushort Id, NetMessage Body)> m_inbox = [];
+
+    WireClient(int port, string protocol)
+    {
+        var joined = false;
+        Link.JoinCompleted += error => joined = error == NetError.Ok;
+        Link.Left += error => Ending = error;
+        Link.Attach(Lobby);
+        Link.Attach(Ready);
+        Link.Attach(Play);
+        Link.Attach(this);
+        Link.Connect("127.0.0.1", port, Guid.Parse(protocol));
+        WaitUntil(() => joined);
+    }
+
+    public NetClient Link { get; } = new();
+    public Game.Field.Proxy Lobby { get; } = new();
+    public Game.Ready.Proxy Ready { get; } = new();
+    public Game.Play.Proxy Play { get; } = new();
+    public NetError? Ending { get; private set; }
+
+    public static WireClient ToLobby(TestServer server) =>
+        new(server.Running.Configuration.Lobby!.Port, ClientConfiguration.DefaultLobbyProtocol);
+
+    public static WireClient ToRaces(TestServer server) =>
+        new(server.Running.RacePort, ClientConfiguration.DefaultRaceProtocol);
+
+    /// <summary>The very next message, which must have that id.</summary>
+    public NetMessage Next(ushort id)
+    {
+        WaitUntil(() => m_inbox.Count > 0);
+        var (actual, body) = m_inbox.Dequeue();
+        Assert.Equal(id, actual);
+        return body;
+    }
+
+    /// <summary>Passes over messages up to one with that id.</summary>
+    public NetMessage SkipTo(ushort id)
+    {
+        WaitUntil(() => m_inbox.Any(message => message.Id == id));
+        while (m_inbox.Peek().Id != id)
+            m_inbox.Dequeue();
+        return Next(id);
+    }
+
+    public void WaitUntil(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        for (Link.Pump(); !condition(); Link.Pump())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < 20, "The server did not answer.");
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose() => Link.Dispose();
+
+    public override IReadOnlyList<ushort> GetRpcIDList() => AllIds;
+
+    protected override void Dispatch(ushort id, int sender, NetMessage message) => m_inbox.Enqueue((id, message));
+}
