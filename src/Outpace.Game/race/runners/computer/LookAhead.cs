@@ -13,6 +13,9 @@ public sealed class LookAhead
     static ColliderManager Colliders => ColliderManager.Instance;
     static int Now => Root_Play_Base.totTimerFrame;
 
+    /// <summary>The clock of hurdle animations, which a new wave or a retry sets back.</summary>
+    static int PlayFrame => Root_Play_Base.totTimerFrame_applyInfi;
+
     /// <summary>Tries one pattern. The hero must be as its newest snapshot has it, which holds at the end of a step.</summary>
     public LookAheadResult Try(Hero hero, bool accelerates, ButtonPattern pattern, int maxFrames)
     {
@@ -51,7 +54,7 @@ public sealed class LookAhead
 
         Colliders.AdvanceHurdleAnis(hero, hero.imitationTimeFrame_applyInfi, m_aniHurdles_needRB);
         if (hero.curOperation.operType is ControlType.Run or ControlType.DoubleJump or ControlType.Snap)
-            Colliders.RollbackHurdleAnis(hero.PId_Hero, Now, m_aniHurdles_needRB);
+            Colliders.RollbackHurdleAnis(hero.PId_Hero, PlayFrame, m_aniHurdles_needRB);
     }
 
     LookAheadResult Run(Hero hero, bool accelerates, ButtonPattern pattern, int maxFrames)
@@ -122,12 +125,12 @@ public sealed class LookAhead
         for (int i = m_hitHurdles.Count - 1; i >= 0; i--)
             m_hitHurdles[i].RollbackCollision_15(lastFrame, true, hero.PId_Hero, CallType.Imi_UniqueCall);
         m_hitHurdles.Clear();
-        Colliders.RollbackHurdleAnis(hero.PId_Hero, Now, m_aniHurdles_needRB);
+        Colliders.RollbackHurdleAnis(hero.PId_Hero, PlayFrame, m_aniHurdles_needRB);
     }
 
     static int SetFrame(Hero hero, int ahead)
     {
-        hero.imitationTimeFrame_applyInfi = Root_Play_Base.totTimerFrame_applyInfi + ahead;
+        hero.imitationTimeFrame_applyInfi = PlayFrame + ahead;
         return hero.imitationTimeFrame = Now + ahead;
     }
 

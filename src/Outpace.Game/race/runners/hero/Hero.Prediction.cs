@@ -308,6 +308,9 @@ public partial class Hero
         readonly Snapshot m_snapshot = new(hero);
         readonly (bool, bool, bool) m_button = (hero.obd.isRightPress, hero.obd.isRightPressOdd, hero.obd.canFlyJump);
         readonly int m_score = hero.m_score;
+
+        // Undoing a predicted door derives these afresh, which would drop what a skill had made of them.
+        readonly (long, long) m_accel = (hero.speedInform.spd_maxAccel, hero.speedInform.accelSpeed);
         readonly long m_jumpZoneSpeed = hero.curOperation.jumpZoneVal;
         readonly int m_operationPointer = OperationManager.Instance.GetCurOperPointer(hero.PId_Hero);
 
@@ -315,6 +318,7 @@ public partial class Hero
         {
             m_snapshot.Restore(target);
             target.RB_GameScore(m_score);
+            (target.speedInform.spd_maxAccel, target.speedInform.accelSpeed) = m_accel;
             (target.obd.isRightPress, target.obd.isRightPressOdd, target.obd.canFlyJump) = m_button;
             target.curOperation.jumpZoneVal = m_jumpZoneSpeed;
             OperationManager.Instance.RollbackOperPointer(target.PId_Hero, m_operationPointer);
