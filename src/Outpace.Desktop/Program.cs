@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Data.Common;
 using System.Diagnostics;
 using Outpace.Game;
 using Outpace.Server;
@@ -36,6 +37,11 @@ static class Program
             when (e is NoScreenException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (DbException e)
+        {
+            Console.Error.WriteLine($"The data in {ClientSetup.ServerFolder(dataFolder)} cannot be read: {e.Message}");
             return 1;
         }
     }

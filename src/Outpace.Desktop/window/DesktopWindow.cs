@@ -34,6 +34,11 @@ public sealed class DesktopWindow : IDisposable
         {
             throw new NoScreenException("no window with OpenGL could be opened.", e);
         }
+        if (Sdl.IsOffScreen)
+        {
+            m_shell.Dispose();
+            throw new NoScreenException("the display does not answer.");
+        }
         m_player = new(Device);
         Sdl.ShowWindow(m_shell.Window.Handle);
         FitScreen();

@@ -104,6 +104,9 @@ static class Sdl
     [DllImport(Library, EntryPoint = "SDL_SetClipboardText")]
     public static extern int SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
 
+    /// <summary>When no display answers, the library falls back on a driver whose windows nobody can see.</summary>
+    public static bool IsOffScreen => Marshal.PtrToStringUTF8(GetCurrentVideoDriver()) is "offscreen" or "dummy";
+
     public static string ReadClipboard()
     {
         var memory = GetClipboardText();
@@ -111,6 +114,9 @@ static class Sdl
         Free(memory);
         return text;
     }
+
+    [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    static extern nint GetCurrentVideoDriver();
 
     [DllImport(Library, EntryPoint = "SDL_GetClipboardText")]
     static extern nint GetClipboardText();
