@@ -39,10 +39,10 @@ sealed class StoryTemplates : ITemplateSet
 
         var strip = root.Node("strip").At(Anchor.Bottom, 0, 40);
         strip.Panel(1760, 310, Theme.Frame).At(0, 155);
-        SceneObject[] places = [strip.Node("left").At(-660, 230), strip.Node("right").At(660, 540)];
+        SceneObject[] places = [strip.Node("left").At(-660, 10), strip.Node("right").At(660, 310)];
         places[1].LocalScale = new(-1, 1, 1);
-        box.img_npcs = [.. places.Select(place => place.Box(Color.White, 512, 512).Scaled(0.86f))];
-        box.sg_npcs = [.. places.Select(place => place.Node("figure").At(0, -200).Add<SkeletonRenderer>())];
+        box.img_npcs = [.. places.Select(place => place.Box(Color.White, 512, 512).At(Anchor.Bottom).Scaled(0.86f))];
+        box.sg_npcs = [.. places.Select(place => place.Node("figure").At(0, 20).Add<SkeletonRenderer>())];
         var entrance = box.img_npcs[1].Obj.ScaleTween(Rule_End.None, (0, 0.86f), (6, 1.05f), (14, 0.86f));
         entrance.Enabled = false;
         box.rightIllerStrongAnis = [entrance];

@@ -85,7 +85,8 @@ public sealed class TutoArrowManager : Singleton<TutoArrowManager>, IMoveFrame_A
     {
         _instance = this;
         m_particlePath = AppManager.Config.GetPrefabPath("BaseParticleParentDic") + s_particleTutoArrow;
-        KX_ObjectPool.MakeObjs<TutoArrowItem>(m_tutoArrowItem, m_path_tutoArrow, PooledMarkers);
+        foreach (var marker in KX_ObjectPool.MakeObjs<TutoArrowItem>(m_tutoArrowItem, m_path_tutoArrow, PooledMarkers))
+            marker.Obj.SetActive(false);
         foreach (
             var particle in KX_ObjectPool.MakeObjs<Base_Particle>(s_particleTutoArrow, m_particlePath, PooledParticles)
         )

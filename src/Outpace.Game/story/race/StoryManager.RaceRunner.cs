@@ -70,7 +70,7 @@ public sealed partial class StoryManager
 
     public void OnClashHurdle(Hero hero, int power, HurdleItem? hurdle, CallType callType, int curTime)
     {
-        if (_instance != this)
+        if (_instance != this || IsForecast(callType))
             return;
         if (power < hero.m_hp.m_curHp)
             ReactToHit();
@@ -88,10 +88,15 @@ public sealed partial class StoryManager
     /// <summary>A trial's fail watch. After the hit the runner passes the rest of the course untouched.</summary>
     public void ClashHurdle(Hero hero, int power, HurdleItem? hurdle, CallType callType, int curTime)
     {
+        if (IsForecast(callType))
+            return;
         m_flag_checkFail = true;
         Player.collisionInform.AddWaitingIgnoreType(curTime, ColliderType.hurdle, curTime, ForGoodFrames, true);
         Player.callback_clashHurdle -= ClashHurdle;
     }
+
+    /// <summary>Prediction and look-ahead report hits too, which the player may still avoid.</summary>
+    static bool IsForecast(CallType callType) => callType != CallType.None;
 
     bool IsForThisCourse(EventItem start) =>
         m_data_play.GetValueOrDefault(EventType.condition_play) is not { Count: > 0 } conditions
