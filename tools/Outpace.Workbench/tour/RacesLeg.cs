@@ -25,8 +25,8 @@ public sealed class RacesLeg : ITourLeg
             () =>
             {
                 client.Click("랜덤 매칭");
-                client.Click("준비");
-                tour.Look("coop-room");
+                tour.Look("coop-room", settleSeconds: 3);
+                client.Click(Tour.Main.btn_playGame.lobbyBtn);
             }
         );
         Play(GameRoomType.PvP_Normal, () => tour.Look("matching"));
@@ -38,7 +38,10 @@ public sealed class RacesLeg : ITourLeg
             tour.Look($"mode-{(int)room}", settleSeconds: 1.5);
             client.Click(Tour.Main.btn_playGame.lobbyBtn);
             enter?.Invoke();
-            tour.Race($"race-{(int)room}");
+            if (room == GameRoomType.LimitSkill_UnlimitAccel)
+                tour.GiveUp($"race-{(int)room}");
+            else
+                tour.Race($"race-{(int)room}");
         }
     }
 

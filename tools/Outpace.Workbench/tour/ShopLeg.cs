@@ -96,7 +96,7 @@ public sealed class ShopLeg : ITourLeg
         client.Click("사용권");
         client.Click(Lobby.scene_itemStorage.GetItemBtn(22001)!.btn);
         tour.Look("storage-tickets", settleSeconds: 3);
-        client.ClickNamed("closeStorage");
+        client.Hit(Outpace.Desktop.Key.Escape);
     }
 
     static void SeePopups(Tour tour)

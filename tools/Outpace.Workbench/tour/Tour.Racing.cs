@@ -26,16 +26,21 @@ public sealed partial class Tour
 
     /// <summary>Closes whatever covers the main screen, and steps through the modes.</summary>
     public void ChooseMode(GameRoomType room) =>
-        client.WaitUntil(() =>
-        {
-            if (Root_Lobby.Instance.LobbySceneStack.Peek() != Root_Lobby.Instance.defaultScene)
-                client.Hit(Key.Escape);
-            else if (Main.SelectedRoomType == room)
-                return true;
-            else if (client.FindButton("전환") is { } next)
-                client.Click(next);
-            return false;
-        });
+        client.WaitUntil(
+            () =>
+            {
+                if (Root_Lobby.Instance.defaultUI.openChestWindow.IsLive)
+                    client.Tap(Screen.Size / 2);
+                else if (AppManager.Instance.curSystem != Main)
+                    client.Hit(Key.Escape);
+                else if (Main.SelectedRoomType == room)
+                    return true;
+                else if (client.FindButton("전환") is { } next)
+                    client.Click(next);
+                return false;
+            },
+            what: $"the main screen in mode {room}"
+        );
 
     /// <summary>Waits for the race that is being entered, runs it badly, reading any story, and goes back to the lobby.</summary>
     public void Race(string name)
@@ -69,6 +74,18 @@ public sealed partial class Tour
         client.Keyboard.ReleaseKey(Key.Space);
         client.Keyboard.ReleaseKey(Key.Right);
         LeaveResult(name);
+    }
+
+    /// <summary>Runs for a while in a room that goes on until its course is mastered, and leaves by the exit button.</summary>
+    public void GiveUp(string name)
+    {
+        client.WaitForScene("Play");
+        client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > ActionFrame / 2);
+        Look(name);
+        client.ClickNamed("exit");
+        Look(name + "-exit");
+        client.Click("확인");
+        WaitForLobby();
     }
 
     public void WaitForLobby()

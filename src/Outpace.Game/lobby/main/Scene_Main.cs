@@ -122,6 +122,15 @@ public sealed partial class Scene_Main : SceneBase
         UpdateCommunityLink();
     }
 
+    /// <summary>The storage is not on the back stack, so the back key reaches this screen while it is open.</summary>
+    public override void Shutdown()
+    {
+        if (Root_Lobby.Instance.scene_itemStorage is { IsLive: true } storage)
+            storage.OnClose();
+        else
+            base.Shutdown();
+    }
+
     public override void Disabled(bool fromShow)
     {
         ActiveMainObjs(true, false);

@@ -115,7 +115,8 @@ public sealed class PlaySceneTemplates : ITemplateSet
     static SceneObject ExitButton()
     {
         var root = Ui.Node("btn_Exit", 96, 96);
-        root.IconButton(Art.Sprite(PlayAtlas, "exit"), Theme.Danger, () => Root_Play.Instance.OnExitGame());
+        root.IconButton(Art.Sprite(PlayAtlas, "exit"), Theme.Danger, () => Root_Play.Instance.OnExitGame())
+            .Named("exit");
         return root;
     }
 }
