@@ -45,7 +45,7 @@ public sealed class PassLeg : ITourLeg
 
         client.ClickNamed("trophyPass");
         client.Click(Lobby.scene_pass_trophy.tabs_league[0]);
-        Claim(client, Lobby.scene_pass_trophy, tier: 0, royal: false);
+        Claim(client, Lobby.scene_pass_trophy, tier: 1, royal: false);
         tour.Look("trophy-pass");
         client.Hit(Key.Escape);
     }

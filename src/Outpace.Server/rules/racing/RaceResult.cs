@@ -77,6 +77,12 @@ public sealed class RaceResult
         {
             GameRoomType.LimitSkill_LimitAccel => true,
             GameRoomType.LimitSkill_UnlimitAccel => Find(userId).Arrival != null,
+            // Runners who end abreast share a place here, as they do on the clients.
+            GameRoomType.PvP_LimitSkill_LimitAccel
+            or GameRoomType.PvP_Fight when Terms.Teams == GameRoomTeamType.Several => m_bySeat.Count(runner =>
+                runner.Distance > Find(userId).Distance
+            )
+                < RunnerCount / 2,
             _ when Terms.Teams == GameRoomTeamType.Several => PlaceOf(userId) <= RunnerCount / 2,
             _ => Find(userId).Team == WinningTeam,
         };

@@ -41,6 +41,7 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
     {
         base.SetUp();
         m_blockUpdate = IsPeacefulRoom;
+        m_status = WaitCycletime;
         m_bonusSpd = Value(1);
         m_power = Value(2);
         MakePools(m_power, RamKnockBack);
