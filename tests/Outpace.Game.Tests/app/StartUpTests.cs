@@ -1,3 +1,6 @@
+using System.Net;
+using Outpace.Server;
+
 namespace Outpace.Game.Tests;
 
 public sealed class StartUpTests
@@ -22,6 +25,26 @@ public sealed class StartUpTests
         });
         Directory.Delete(folder, recursive: true);
     }
+
+    [Fact]
+    public void ALoginFromAnotherClientSendsThisOneThroughTheTitleToLogInAfresh() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var user = PlayerData.myUserData.myPrivateId;
+            // What the other client's login does to the account.
+            client.Server.Store.Change(
+                user,
+                account => Sessions.Open(account, IPAddress.Loopback, client.Server.Backend.Now)
+            );
+            AppManager.Instance.StartRoutine(WebAPI_Account.Instance.Cor_EnterLobby(null));
+            client.WaitForText("세션 불일치. 재접속 해주세요.");
+            client.Click("확인");
+            client.PassTitle(until: () => Scenes.ActiveName == "Lobby" && !AppManager.Loading);
+            Assert.Equal(client.Server.Store.Read(user)!.Session!.Token, PlayerData.myUserData.session);
+            Assert.False(client.Sees("세션 불일치"));
+            Assert.Empty(client.Errors);
+        });
 
     [Fact]
     public void NewPetsTakeDifferentSlotsAndLeaveTheDeckOfAnotherLeagueAlone() =>

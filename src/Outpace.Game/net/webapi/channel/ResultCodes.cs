@@ -10,6 +10,9 @@ public static class ResultCodes
     public const int EmptyReply = 0;
     public const int Success = 100;
     public const int Busy = 120;
+
+    /// <summary>The session is no longer the account's: another client has logged in to it since.</summary>
+    public const int WrongSession = 200;
     public const int NotReleased = 201;
     public const int UpdateRequired = 1901;
 
@@ -22,7 +25,7 @@ public static class ResultCodes
             101 => "중복된 닉네임",
             102 => "불법 행위로 인해 정지된 계정입니다.",
             103 => "bundleId_sub=77로 들어왔지만, (NPC통한 입장 or 펫출현) 파티를 맺고 들어왔습니다",
-            200 => "세션 불일치. 재접속 해주세요.",
+            WrongSession => "세션 불일치. 재접속 해주세요.",
             201 => "아직 업데이트 되지 않은 챕터입니다.\n빠른 시일 내에 업데이트 하도록 하겠습니다.\n죄송합니다..",
             202 => "Failed to get getUserInfo_socket",
             203 => "RegisterPlayer_Async no playData",

@@ -251,6 +251,9 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
                 yield return Wait.Frame;
         }
         HideSpinner(request);
+        // The stale session would be refused again at once: the title must log in afresh instead.
+        if (code == ResultCodes.WrongSession)
+            PlayerData.myUserData = null!;
         AppManager.Instance.ResetToStartScene();
     }
 }
