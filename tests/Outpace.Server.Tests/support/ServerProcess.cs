@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>The stand-alone server in a process of its own, on loopback, so that it can be killed outright.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    const double StartSeconds = 60;
+
+    readonly Process m_process;
+
+    public ServerProcess(string dataFolder, int port)
+    {
+        var configurationFile = Path.Combine(dataFolder, "client.json");
+        File.Delete(configurationFile);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (
+            var argument in new[]
+            {
+                Path.Combine(AppContext.BaseDirectory, "Outpace.Server.dll"),
+                "--data",
+                dataFolder,
+                "--listen",
+                $"127.0.0.1:{port}",
+                "--race-port",
+                "0",
+                "--config",
+                configurationFile,
+            }
+        )
+            start.ArgumentList.Add(argument);
+        m_process = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
+        m_process.ErrorDataReceived += (_, line) => errors.AppendLine(line.Data);
+        m_process.BeginErrorReadLine();
+
+        // It says so once it is listening and has written the configuration.
+        var ready = Task.Run(() =>
+        {
+            string? line;
+            while ((line = m_process.StandardOutput.ReadLine()) != null && !line.StartsWith("Serving")) { }
+            return line != null;
+        });
+        Assert.True(ready.Wait(TimeSpan.FromSeconds(StartSeconds)), "The server took too long to start.");
+        Assert.True(ready.Result, $"The server did not start: {errors}");
+        Configuration = ClientConfiguration.Read(configurationFile);
+    }
+
+    public ClientConfiguration Configuration { get; }
+
+    public static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    /// <summary>Ends the process at once, as a power cut would end the server.</summary>
+    public void Kill()
+    {
+        m_process.Kill(entireProcessTree: true);
+        m_process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited)
+            Kill();
+        m_process.Dispose();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+
+namespace Outpace.Server.Tests;
+
+public sealed class DurabilityTests
+{
+    const int Workers = 6;
+    const int PlayersBeforeTheKill = 30;
+
+    /// <summary>What the server has answered to one new player: each step is noted only once its reply is in.</summary>
+    sealed class Player(string loginId, string name)
+    {
+        public int Id;
+        public bool Named;
+        public bool Collected;
+
+        /// <summary>Logs in, takes a name and collects the welcome post. Stops where the server goes away.</summary>
+        public void Play(Web web)
+        {
+            Id = web.Send(login: true, "ReqAccountLogin", new() { ["id_platform"] = loginId }).Int("id_user");
+            var state = web.Send(login: false, "ReqUserInfo", Identity(session: 0, ("userName", name)));
+            Named = state.Text("name") == name;
+            var post = web.Send(login: false, "ReqRecvPost", Identity(state.Int("session"), ("id_post", 1)));
+            Collected = post.Flag("isSucess");
+        }
+
+        /// <summary>After the restart: all that was answered must be there.</summary>
+        public void Check(Web web)
+        {
+            var login = web.Send(login: true, "ReqAccountLogin", new() { ["id_platform"] = loginId });
+            Assert.Equal((Id, false, Named), (login.Int("id_user"), login.Flag("new"), login.Flag("insertedName")));
+            var state = web.Send(login: false, "ReqUserInfo", Identity(session: 0));
+            if (Named)
+                Assert.Equal(name, state.Text("name"));
+            var post = web.Send(login: false, "ReqRecvPost", Identity(state.Int("session"), ("id_post", 1)));
+            if (Collected)
+                Assert.False(post.Flag("isSucess"), $"{name} was paid the welcome post twice.");
+        }
+
+        JsonMap Identity(int session, params (string Key, object? Value)[] fields)
+        {
+            var data = fields.ToDictionary(field => field.Key, field => field.Value);
+            data["id_user"] = Invariant.Text(Id);
+            data["session"] = session;
+            return new JsonMap(data);
+        }
+    }
+
+    sealed class Web(ClientConfiguration configuration) : IDisposable
+    {
+        readonly HttpClient m_http = new(new HttpClientHandler { UseProxy = false });
+        readonly WebCipher m_cipher = new(configuration.AesKey, configuration.AesIv);
+
+        /// <summary>The data of a reply that must be a success.</summary>
+        /// <exception cref="HttpRequestException">The server is not there.</exception>
+        public JsonMap Send(bool login, string protocol, JsonMap data)
+        {
+            var envelope = new JsonMap
+            {
+                ["Protocol"] = protocol,
+                ["Ver"] = ClientConfiguration.CurrentVersion,
+                ["Data"] = data,
+            };
+            var url = login ? configuration.LoginUrl : configuration.GameUrl;
+            var body = new StringContent(m_cipher.Encrypt(Json.Write(envelope)));
+            using var reply = m_http.Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = body });
+            var text = new StreamReader(reply.Content.ReadAsStream()).ReadToEnd();
+            var decoded = (JsonMap)Json.Parse(m_cipher.Decrypt(text))!;
+            Assert.Equal((int)ResultCode.Ok, decoded.Int("ResultCode"));
+            return (JsonMap)decoded["Data"]!;
+        }
+
+        public void Dispose() => m_http.Dispose();
+    }
+
+    [Fact]
+    public void AServerKilledInMidCallComesBackWithEveryAnsweredCallKept()
+    {
+        var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
+        var port = ServerProcess.FreePort();
+        var players = new ConcurrentQueue<Player>();
+        using (var server = new ServerProcess(folder, port))
+        using (var web = new Web(server.Configuration))
+        {
+            var workers = Enumerable.Range(0, Workers).Select(worker => new Thread(() => Play(web, worker, players)));
+            var running = workers.ToArray();
+            Array.ForEach(running, worker => worker.Start());
+            Assert.True(SpinWait.SpinUntil(() => players.Count >= PlayersBeforeTheKill, TimeSpan.FromSeconds(60)));
+            server.Kill();
+            Assert.All(running, worker => Assert.True(worker.Join(TimeSpan.FromSeconds(30))));
+        }
+
+        using (var server = new ServerProcess(folder, port))
+        using (var web = new Web(server.Configuration))
+        {
+            foreach (var player in players.Where(player => player.Id > 0))
+                player.Check(web);
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>New players, one after another, until the server is gone.</summary>
+    static void Play(Web web, int worker, ConcurrentQueue<Player> players)
+    {
+        for (var n = 0; ; n++)
+        {
+            var player = new Player($"device {worker}-{n}", $"r{worker}n{n}");
+            players.Enqueue(player);
+            try
+            {
+                player.Play(web);
+            }
+            catch (HttpRequestException)
+            {
+                return;
+            }
+        }
+    }
+}
