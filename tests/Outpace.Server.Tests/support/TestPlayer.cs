@@ -42,13 +42,19 @@ public sealed class TestPlayer(TestServer server, string loginId)
 
     public (ResultCode Code, JsonMap Data) Send(string protocol, params (string Key, object? Value)[] fields)
     {
-        var data = fields.ToDictionary(field => field.Key, field => field.Value);
-        data["id_user"] = Invariant.Text(Id);
-        data["session"] = Session;
-        var reply = SendRaw(Seal(protocol, data));
+        var reply = SendRaw(Request(protocol, fields));
         if (reply.Data.ContainsKey("session"))
             Session = reply.Data.Int("session");
         return reply;
+    }
+
+    /// <summary>The body of a call as this player, with its id and session.</summary>
+    public string Request(string protocol, params (string Key, object? Value)[] fields)
+    {
+        var data = fields.ToDictionary(field => field.Key, field => field.Value);
+        data["id_user"] = Invariant.Text(Id);
+        data["session"] = Session;
+        return Seal(protocol, data);
     }
 
     public (ResultCode Code, JsonMap Data) SendRaw(string body, string? url = null)

@@ -54,25 +54,118 @@ public sealed class AccountTests : IDisposable
         victim.Refused(ResultCode.WrongSession, "ReqUserInfo");
     }
 
-    [Fact]
-    public void BadRequestsGetTheirCodes()
+    /// <summary>Each is sent by the first of two players, and is the first's to make unless it says otherwise.</summary>
+    static readonly Dictionary<
+        string,
+        (ResultCode Code, bool ToLogin, Func<TestPlayer, TestPlayer, string> Body)
+    > BadInput = new()
     {
-        var player = m_server.Join();
-        string[] bodies =
-        [
-            "",
-            "not base64",
-            Convert.ToBase64String(new byte[32]),
-            player.Cipher.Encrypt("{\"Protocol\":"),
-            player.Cipher.Encrypt("[]"),
-            player.Cipher.Encrypt("{\"Protocol\":\"ReqEnterLobby\",\"Ver\":9999}"),
-        ];
-        Assert.All(bodies, body => Assert.Equal(ResultCode.BadRequest, player.SendRaw(body).Code));
-        player.Refused(ResultCode.BadRequest, "ReqRecvPost", ("id_post", 1), ("filler", new string('x', 2 << 20)));
-        player.Refused(ResultCode.BadRequest, "ReqRecvPost", ("id_post", "first"));
-        player.Refused(ResultCode.UnknownProtocol, "TestQuery");
-        player.Version--;
-        player.Refused(ResultCode.UpdateRequired, "ReqEnterLobby");
+        ["an empty body"] = (ResultCode.BadRequest, false, (_, _) => ""),
+        ["a body that is not Base64"] = (ResultCode.BadRequest, false, (_, _) => "not base64"),
+        ["a body in another key"] = (ResultCode.BadRequest, false, (_, _) => Convert.ToBase64String(new byte[32])),
+        ["a login in another key"] = (ResultCode.BadRequest, true, (_, _) => Convert.ToBase64String(new byte[32])),
+        ["cut-off JSON"] = (ResultCode.BadRequest, false, (me, _) => me.Cipher.Encrypt("{\"Protocol\":")),
+        ["JSON that is not an object"] = (ResultCode.BadRequest, false, (me, _) => me.Cipher.Encrypt("[]")),
+        ["no data"] = (
+            ResultCode.BadRequest,
+            false,
+            (me, _) => me.Cipher.Encrypt("{\"Protocol\":\"ReqEnterLobby\",\"Ver\":9999}")
+        ),
+        ["a field of the wrong kind"] = (
+            ResultCode.BadRequest,
+            false,
+            (me, _) => me.Request("ReqRecvPost", ("id_post", "first"))
+        ),
+        ["an oversized request"] = (
+            ResultCode.BadRequest,
+            false,
+            (me, _) => me.Request("ReqRecvPost", ("id_post", 1), ("filler", new string('x', 2 << 20)))
+        ),
+        ["a protocol without a handler"] = (ResultCode.UnknownProtocol, false, (me, _) => me.Request("TestQuery")),
+        ["a made-up protocol"] = (ResultCode.UnknownProtocol, false, (me, _) => me.Request("ReqFreeGold")),
+        ["the login at the game address"] = (
+            ResultCode.UnknownProtocol,
+            false,
+            (me, _) => me.Request("ReqAccountLogin", ("id_platform", "device of 둘째"))
+        ),
+        ["a game call at the login address"] = (
+            ResultCode.UnknownProtocol,
+            true,
+            (me, _) => me.Request("ReqRecvPost", ("id_post", 1))
+        ),
+        ["another player's id"] = (
+            ResultCode.WrongSession,
+            false,
+            (me, other) => Impersonate(me, other, () => me.Request("ReqRecvPost", ("id_post", 1)))
+        ),
+        // A session can be collected from the login's address until it is first used.
+        ["another player's id, collecting a session in use"] = (
+            ResultCode.WrongSession,
+            false,
+            (me, other) =>
+            {
+                other.Call("ReqEnterLobby");
+                return Impersonate(me, other, () => Collect(me));
+            }
+        ),
+        ["no session"] = (
+            ResultCode.WrongSession,
+            false,
+            (me, _) => Collect(me, () => me.Request("ReqRecvPost", ("id_post", 1)))
+        ),
+        ["an old client"] = (
+            ResultCode.UpdateRequired,
+            false,
+            (me, _) =>
+            {
+                me.Version--;
+                var body = me.Request("ReqRecvPost", ("id_post", 1));
+                me.Version++;
+                return body;
+            }
+        ),
+    };
+
+    public static TheoryData<string> BadInputs => [.. BadInput.Keys];
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void BadInputGetsItsCodeAndChangesNothing(string input)
+    {
+        var (me, other) = (m_server.Join("첫째"), m_server.Join("둘째"));
+        var (code, toLogin, body) = BadInput[input];
+        var request = body(me, other);
+        var before = Snapshot(me, other);
+        var url = toLogin ? m_server.Running.Configuration.LoginUrl : null;
+        Assert.Equal(code, me.SendRaw(request, url).Code);
+        Assert.Equal(before, Snapshot(me, other));
+        // The sender's session still holds.
+        Assert.Empty(me.Call("ReqEnterLobby"));
+    }
+
+    /// <summary>The two accounts, and that there is no third.</summary>
+    string Snapshot(TestPlayer me, TestPlayer other) =>
+        System.Text.Json.JsonSerializer.Serialize(
+            new[] { m_server.Store.Read(me.Id), m_server.Store.Read(other.Id), m_server.Store.Read(other.Id + 1) }
+        );
+
+    static string Impersonate(TestPlayer me, TestPlayer other, Func<string> request)
+    {
+        var own = me.Id;
+        me.Id = other.Id;
+        var body = request();
+        me.Id = own;
+        return body;
+    }
+
+    /// <summary>A request with session 0, as only the first call after a login may send.</summary>
+    static string Collect(TestPlayer me, Func<string>? request = null)
+    {
+        var own = me.Session;
+        me.Session = 0;
+        var body = request?.Invoke() ?? me.Request("ReqUserInfo");
+        me.Session = own;
+        return body;
     }
 
     [Fact]
