@@ -9,6 +9,7 @@ public enum ResultCode
     ServerFault = 202,
     NoSuchRace = 203,
     ReceiptUsed = 299,
+    QuestNotReady = 303,
     NotEnoughExp = 401,
     NotEnoughGold = 402,
     NotEnoughJewels = 403,

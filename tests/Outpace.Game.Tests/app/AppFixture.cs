@@ -8,7 +8,7 @@ static class AppFixture
     public static ClientConfiguration Configuration =>
         new()
         {
-            AesKey = new('k', 32),
+            AesKey = new('k', 16),
             AesIv = new('v', 16),
             LoginUrl = "",
             GameUrl = "",

@@ -13,7 +13,14 @@ public class ClientConfigurationTests
     [Fact]
     public void AnUnusableFileIsRefused()
     {
-        string[] texts = ["", "null", "{}", (AppFixture.Configuration with { AesKey = "short" }).ToJson()];
+        string[] texts =
+        [
+            "",
+            "null",
+            "{}",
+            (AppFixture.Configuration with { AesKey = "short" }).ToJson(),
+            (AppFixture.Configuration with { AesKey = new('k', 32) }).ToJson(),
+        ];
         Assert.All(texts, text => Assert.Throws<InvalidDataException>(() => ClientConfiguration.Parse(text)));
     }
 }

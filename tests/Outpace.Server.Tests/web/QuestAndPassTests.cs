@@ -30,6 +30,7 @@ public sealed class QuestAndPassTests : IDisposable
         Assert.Equal($"[[{keys[1]},1,2,250,1]]", Report().At("questItems_update"));
         m_player.Refused(ResultCode.BadRequest, "ReqProcessQuests", ("val_types", keys), ("val_curs", new[] { -1, 1 }));
         Assert.Equal(100, Tokens);
+        m_player.Refused(ResultCode.QuestNotReady, "ReqLetsRecvChestReward");
     }
 
     [Fact]

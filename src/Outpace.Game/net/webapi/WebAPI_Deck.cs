@@ -61,19 +61,21 @@ public sealed class WebAPI_Deck : Base_WebAPI<WebAPI_Deck>
             Spinner.Hidden,
             reply =>
             {
-                ChestManager.ProcessRewards(
-                    ChangeType.UPGRADE,
-                    MoneyChangeType.UPGRADE,
-                    LogResourceType.Gold,
-                    cost,
-                    "Hero Lv Up",
-                    DataManager.GetItemName((int)UniqueType.Gold),
-                    heroData.id_hero,
-                    reply ?? [],
-                    out _,
-                    out _,
-                    showPopup: false
-                );
+                // A chapter that is not released yet has changed nothing to apply.
+                if (reply != null)
+                    ChestManager.ProcessRewards(
+                        ChangeType.UPGRADE,
+                        MoneyChangeType.UPGRADE,
+                        LogResourceType.Gold,
+                        cost,
+                        "Hero Lv Up",
+                        DataManager.GetItemName((int)UniqueType.Gold),
+                        heroData.id_hero,
+                        reply,
+                        out _,
+                        out _,
+                        showPopup: false
+                    );
                 callback(reply);
             }
         );

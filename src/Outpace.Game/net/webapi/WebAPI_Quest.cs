@@ -25,7 +25,8 @@ public sealed class WebAPI_Quest : Base_WebAPI<WebAPI_Quest>
             Spinner.Shown,
             reply =>
             {
-                ApplyRewards(reply ?? [], fromWho);
+                if (reply != null)
+                    ApplyRewards(reply, fromWho);
                 var rows = ReadRows(reply.List("questItems_update"));
                 PlayerData.result_datas["showRstQuestData"] = StoreProgress(rows ?? []);
                 callback?.Invoke(rows);

@@ -20,4 +20,8 @@ public static class QuestCalls
 
     [Protocol("ReqGetMyQuestItems")]
     public static JsonMap List(Call call) => new() { ["questItems"] = Quests.List(call) };
+
+    /// <summary>The quest chest fills with quest experience, which this server never gives, so it is never ready.</summary>
+    [Protocol("ReqLetsRecvChestReward")]
+    public static JsonMap CollectChest(Call call) => throw new Refusal(ResultCode.QuestNotReady);
 }

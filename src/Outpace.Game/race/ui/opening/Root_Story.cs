@@ -102,7 +102,8 @@ public class Root_Story : Base_Destroy
         var body = hero.Child("tf")!;
         var shadow = hero.Child("shadow")!;
         var shadowScale = shadow.LocalScale;
-        yield return Fly(hero.LocalPosition + new Vector3(0, HoverHeight, 0), ApproachSeconds, PosEaseType.Linear);
+        var above = new Vector3(hero.LocalPosition.X, hero.LocalPosition.Y + HoverHeight, 0);
+        yield return Fly(above, ApproachSeconds, PosEaseType.Linear);
         body.Child(0).Get<SkeletonRenderer>()!.Play(0, "hit", false);
         ExtendBeam(0);
         yield return Over(BeamSeconds, ExtendBeam);
@@ -120,6 +121,7 @@ public class Root_Story : Base_Destroy
         );
         hero.SetActive(false);
         Gulp();
+        ExtendBeam(1);
         yield return Over(BeamSeconds, t => ExtendBeam(1 - t));
         Beam.SetActive(false);
     }
