@@ -12,7 +12,7 @@ public sealed class ChannelTests
 {
     const string Done = """{"ResultCode":100,"Data":{}}""";
 
-    /// <summary>A client on its logo scene. A reply of null drops the connection.</summary>
+    /// <summary>A client on its logo scene. A reply of null drops the connection; an empty one has no body.</summary>
     sealed class Scripted : IDisposable
     {
         const string Key = "0123456789abcdef";
@@ -63,7 +63,9 @@ public sealed class ChannelTests
             Requests.Enqueue(
                 (JsonMap)Json.Parse(cipher.Decrypt(await new StreamReader(context.Request.Body).ReadToEndAsync()))!
             );
-            if (m_replies.TryDequeue(out var reply) && reply != null)
+            if (m_replies.TryDequeue(out var reply) && reply == "")
+                return;
+            if (reply != null)
                 await context.Response.WriteAsync(cipher.Encrypt(reply));
             else
                 context.Abort();
@@ -124,6 +126,30 @@ public sealed class ChannelTests
             web.Client.Click("확인");
             web.Client.WaitUntil(() => !logo.Exists());
             Assert.Single(web.Requests);
+            Assert.Equal("Logo", Scenes.ActiveName);
+        });
+
+    [Theory]
+    [InlineData("", "네트워크 환경이 불안정합니다.\n인터넷 연결 상태를 확인해주세요.", 0, 0)]
+    [InlineData("""{"ResultCode":201,"Data":{"session":9}}""", "아직 업데이트 되지 않은 챕터입니다.", 1, 9)]
+    [InlineData("""{"ResultCode":1901,"Ver":1002,"Data":{}}""", "최신 버전을 받아주세요.\n신규버전 = 1.0.02", 0, 0)]
+    public void AnEmptyReplyAChapterNotReleasedOrAnUpdateEndsTheCallWhereItIs(
+        string reply,
+        string message,
+        int answers,
+        int session
+    ) =>
+        Isolated.Run(() =>
+        {
+            using var web = new Scripted(reply, Done);
+            var replies = new List<JsonMap?>();
+            web.Call(replies.Add);
+            web.Client.WaitForText(message);
+            web.Client.Wait(3);
+            Assert.Equal(Enumerable.Repeat<JsonMap?>(null, answers), replies);
+            Assert.Single(web.Requests);
+            Assert.Equal(session, PlayerData.myUserData.session);
+            Assert.False(WebServerManager.Instance.WaitingCalls);
             Assert.Equal("Logo", Scenes.ActiveName);
         });
 
