@@ -28,7 +28,9 @@ public sealed class DurabilityTests
         public void Check(Web web)
         {
             var login = web.Send(login: true, "ReqAccountLogin", new() { ["id_platform"] = loginId });
-            Assert.Equal((Id, false, Named), (login.Int("id_user"), login.Flag("new"), login.Flag("insertedName")));
+            Assert.Equal((Id, false), (login.Int("id_user"), login.Flag("new")));
+            // A call may also have been carried out just before its answer was lost.
+            Assert.True(login.Flag("insertedName") || !Named, $"{name} has lost the name.");
             var state = web.Send(login: false, "ReqUserInfo", Identity(session: 0));
             if (Named)
                 Assert.Equal(name, state.Text("name"));
