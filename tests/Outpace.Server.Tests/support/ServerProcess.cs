@@ -57,7 +57,7 @@ public sealed class ServerProcess : IDisposable
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
-    /// <summary>Ends the process at once, as a power cut would end the server.</summary>
+    /// <summary>Ends the process at once: nothing of the server gets a chance to finish or clean up.</summary>
     public void Kill()
     {
         m_process.Kill(entireProcessTree: true);
