@@ -1,3 +1,5 @@
+using Outpace.Templates;
+
 namespace Outpace.Game.Tests;
 
 public class AppManagerTests
@@ -19,6 +21,25 @@ public class AppManagerTests
             Assert.Same(AppManager.Instance, Assert.Single(Scenes.FindAll<AppManager>()));
             Assert.False(app.ShowingPopup || AppManager.IsPlayScene);
             Assert.Equal(UniqueType.Gold, Assert.Single(app.m_pushedPopupLobby).Key);
+        });
+
+    [Fact]
+    public void ALobbyThatGoesEndsTheEntryOnShowAndKeepsTheRest() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var app = AppManager.Instance;
+            client.WaitUntil(() => !app.Popuping);
+            app.PushPopupLobby(UniqueType.Notice, new object[] { "first" });
+            app.PushPopupLobby(UniqueType.Notice, new object[] { "second" });
+            Assert.True(app.ShowingPopup);
+
+            Scenes.Register("Elsewhere", () => Ui.Canvas());
+            AppManager.MoveScene("Elsewhere");
+            client.Step(3);
+
+            Assert.False(app.ShowingPopup);
+            Assert.Equal("second", Assert.IsType<object[]>(Assert.Single(app.m_pushedPopupLobby).Value)[0]);
         });
 
     [Fact]
