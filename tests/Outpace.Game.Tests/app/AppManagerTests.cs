@@ -19,6 +19,9 @@ public class AppManagerTests
 
             Assert.Equal("Logo", AppManager.curSceneStr);
             Assert.Same(AppManager.Instance, Assert.Single(Scenes.FindAll<AppManager>()));
+            Assert.Single(Scenes.FindAll<KX_UpdateManager>());
+            Assert.Single(Scenes.FindAll<LogManager>());
+            Assert.Single(Scenes.FindAll<KX_CrashListener>());
             Assert.False(app.ShowingPopup || AppManager.IsPlayScene);
             Assert.Equal(UniqueType.Gold, Assert.Single(app.m_pushedPopupLobby).Key);
         });
