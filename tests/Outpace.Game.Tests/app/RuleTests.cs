@@ -115,4 +115,25 @@ public class RuleTests
         );
         Assert.Contains("data_heros", error.Message);
     }
+
+    [Fact]
+    public void TablesThatCannotBeReadAreReportedAndReplaceNothing() =>
+        Isolated.Run(() =>
+        {
+            using var host = AppFixture.Start();
+            var errors = new List<string>();
+            Log.Written += entry =>
+            {
+                if (entry.Level == LogLevel.Error)
+                    errors.Add(entry.Message);
+            };
+            var results = new List<bool>();
+
+            Root_Title.LoadTables(new BundleManager(), results.Add);
+            host.Step(2);
+
+            Assert.Equal([false], results);
+            Assert.Contains(errors, error => error.Contains("ipPort_socket_lobby"));
+            Assert.Null(PlayerData.heroInforms);
+        });
 }
