@@ -1,3 +1,5 @@
+using Outpace.Templates;
+
 namespace Outpace.Game.Tests;
 
 public class AppManagerTests
@@ -17,8 +19,59 @@ public class AppManagerTests
 
             Assert.Equal("Logo", AppManager.curSceneStr);
             Assert.Same(AppManager.Instance, Assert.Single(Scenes.FindAll<AppManager>()));
+            Assert.Single(Scenes.FindAll<KX_UpdateManager>());
+            Assert.Single(Scenes.FindAll<LogManager>());
+            Assert.Single(Scenes.FindAll<KX_CrashListener>());
             Assert.False(app.ShowingPopup || AppManager.IsPlayScene);
             Assert.Equal(UniqueType.Gold, Assert.Single(app.m_pushedPopupLobby).Key);
+        });
+
+    [Theory]
+    [InlineData(299, "Blank")]
+    [InlineData(301, "Logo")]
+    public void OnlyALongPauseStartsAgainFromTheLogo(double seconds, string scene) =>
+        Isolated.Run(() =>
+        {
+            using var host = AppFixture.Start();
+            App.NotifyPaused(true);
+            host.FrameSeconds = seconds;
+            host.Step();
+            host.FrameSeconds = 1.0 / 60;
+            App.NotifyPaused(false);
+            host.Step(3);
+
+            Assert.Equal(scene, Scenes.ActiveName);
+        });
+
+    [Theory]
+    [InlineData(1920, 1440, -950, 710)]
+    [InlineData(2340, 1080, -1160, 530)]
+    public void AnAnchorFollowsTheScreensShape(int width, int height, float x, float y) =>
+        Isolated.Run(() =>
+        {
+            Screen.Resize(width, height);
+            var position = AppManager.GetPos_Aspect(UIType.TopLeft, new Vector2(10, -10));
+            Assert.Equal(x, position.X, 0.01f);
+            Assert.Equal(y, position.Y, 0.01f);
+        });
+
+    [Fact]
+    public void ALobbyThatGoesEndsTheEntryOnShowAndKeepsTheRest() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var app = AppManager.Instance;
+            client.WaitUntil(() => !app.Popuping);
+            app.PushPopupLobby(UniqueType.Notice, new object[] { "first" });
+            app.PushPopupLobby(UniqueType.Notice, new object[] { "second" });
+            Assert.True(app.ShowingPopup);
+
+            Scenes.Register("Elsewhere", () => Ui.Canvas());
+            AppManager.MoveScene("Elsewhere");
+            client.Step(3);
+
+            Assert.False(app.ShowingPopup);
+            Assert.Equal("second", Assert.IsType<object[]>(Assert.Single(app.m_pushedPopupLobby).Value)[0]);
         });
 
     [Fact]

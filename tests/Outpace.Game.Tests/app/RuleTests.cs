@@ -47,6 +47,26 @@ public class RuleTests
         Assert.Equal(expected, TimeData.GetRestTimeToStr(seconds, all));
 
     [Theory]
+    [InlineData(25, "C+")]
+    [InlineData(35, "B+")]
+    [InlineData(104, "SS+")]
+    [InlineData(106, "C")]
+    public void AGradeRoundsItsTenthHalfToEven(int score, string expected) =>
+        Assert.Equal(expected, DataManager.GetGradeStr(score));
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(12, false)]
+    [InlineData(15, true)]
+    [InlineData(60, true)]
+    [InlineData(220, true)]
+    [InlineData(525, true)]
+    [InlineData(1050, true)]
+    [InlineData(1075, false)]
+    public void PlayCountsAreReportedMoreRarelyAsTheyGrow(int plays, bool reported) =>
+        Assert.Equal(reported, LogManager.IsMilestone(plays));
+
+    [Theory]
     [InlineData(20410, "무의 신계 열매")]
     [InlineData(20811, "월드맵 워프권")]
     [InlineData(23040, "레오 젤리")]
@@ -115,4 +135,25 @@ public class RuleTests
         );
         Assert.Contains("data_heros", error.Message);
     }
+
+    [Fact]
+    public void TablesThatCannotBeReadAreReportedAndReplaceNothing() =>
+        Isolated.Run(() =>
+        {
+            using var host = AppFixture.Start();
+            var errors = new List<string>();
+            Log.Written += entry =>
+            {
+                if (entry.Level == LogLevel.Error)
+                    errors.Add(entry.Message);
+            };
+            var results = new List<bool>();
+
+            Root_Title.LoadTables(new BundleManager(), results.Add);
+            host.Step(2);
+
+            Assert.Equal([false], results);
+            Assert.Contains(errors, error => error.Contains("ipPort_socket_lobby"));
+            Assert.Null(PlayerData.heroInforms);
+        });
 }

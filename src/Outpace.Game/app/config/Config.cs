@@ -9,6 +9,38 @@ public sealed class Config(ClientConfiguration deployment)
     static readonly int[] PetsWithEnemyParticle = [156, 155, 154, 153, 105, 4, 3, 2, 1];
     static readonly int[] PetsWithOneParticle = [28, 46];
 
+    /// <summary>The keys that name one template each, after the folders and the pet particles.</summary>
+    static readonly (string Key, string Path)[] SingleTemplates =
+    [
+        ("particle_hurdle", "Play/Prefabs/Hurdles/particle_hurdle"),
+        ("particle_gunshot", "Play/Prefabs/Particles/Hit/particle_gunshot"),
+        ("particle_bubble", "Play/Prefabs/Particles/Hit/particle_bubble"),
+        ("particle_waterBall", "Play/Prefabs/Particles/Hit/particle_waterBall"),
+        ("particle_rocket", "Play/Prefabs/Particles/Hit/particle_rocket"),
+        ("particle_heal", "Play/Prefabs/Particles/Skill/particle_heal"),
+        ("global/confirmWindow", "Lobby/Prefabs/Commons/confirmWindow"),
+        ("global/popupWindow", "Lobby/Prefabs/Commons/popupWindow"),
+        ("global/Blacksscissor", "Play/Prefabs/Commons/blacksscissor"),
+        ("myHero", "Play/Prefabs/Heros/myHero"),
+        ("enemyHero", "Play/Prefabs/Heros/enemyHero"),
+        ("colleagueHero", "Play/Prefabs/Heros/colleagueHero"),
+        ("hero_neviItem", "Play/Prefabs/Heros/hero_neviItem"),
+        ("pet_neviItem", "Play/Prefabs/Pets/pet_neviItem"),
+        ("heroCard", "Play/Prefabs/UIs/heroCard"),
+        ("showDamage", "Play/Prefabs/UIs/showDamage"),
+        ("hpBar_Small", "Play/Prefabs/UIs/hpBar_Small"),
+        ("triangle", "Play/Prefabs/UIs/Triangle"),
+        ("item_SummonPet", "Play/Prefabs/Commons/item_SummonPet"),
+        ("castBulletObj", "Play/Prefabs/Skills/castBulletObj"),
+        ("cowRushBoom", "Play/Prefabs/Skills/cowRushBoom"),
+        ("sticker_1st", "Play/Prefabs/Stickers/sticker_1st"),
+        ("sticker_2nd", "Play/Prefabs/Stickers/sticker_2nd"),
+        ("sticker_3rd", "Play/Prefabs/Stickers/sticker_3rd"),
+        ("hero2032_par2_e", "AsBds/heros/hero2032/particles/par2_e"),
+        ("hero2032_par2", "AsBds/heros/hero2032/particles/par2"),
+        ("heroCommon__par_fireBall", "AsBds/heros/commonParticles/Prefabs/par_fireBall"),
+    ];
+
     public readonly ClientConfiguration deployment = deployment;
 
     /// <summary>Raise it whenever content that affects a race changes.</summary>
@@ -47,6 +79,7 @@ public sealed class Config(ClientConfiguration deployment)
         return m_prefab_path_Dict!.GetValueOrDefault(prefabName)!;
     }
 
+    /// <summary>The rows in a fixed order: the folders, the pet particles, then the single templates.</summary>
     static Dictionary<string, string> BuildPaths()
     {
         var paths = new Dictionary<string, string>
@@ -58,33 +91,6 @@ public sealed class Config(ClientConfiguration deployment)
             ["BaseParticleParentDic"] = "Play/Prefabs/Particles/Commons/",
             ["BaseSkillParticleParentDic"] = "Play/Prefabs/Particles/Skill/",
             ["BaseHitParticleParentDic"] = "Play/Prefabs/Particles/Hit/",
-            ["particle_hurdle"] = "Play/Prefabs/Hurdles/particle_hurdle",
-            ["particle_gunshot"] = "Play/Prefabs/Particles/Hit/particle_gunshot",
-            ["particle_bubble"] = "Play/Prefabs/Particles/Hit/particle_bubble",
-            ["particle_waterBall"] = "Play/Prefabs/Particles/Hit/particle_waterBall",
-            ["particle_rocket"] = "Play/Prefabs/Particles/Hit/particle_rocket",
-            ["particle_heal"] = "Play/Prefabs/Particles/Skill/particle_heal",
-            ["global/confirmWindow"] = "Lobby/Prefabs/Commons/confirmWindow",
-            ["global/popupWindow"] = "Lobby/Prefabs/Commons/popupWindow",
-            ["global/Blacksscissor"] = "Play/Prefabs/Commons/blacksscissor",
-            ["myHero"] = "Play/Prefabs/Heros/myHero",
-            ["enemyHero"] = "Play/Prefabs/Heros/enemyHero",
-            ["colleagueHero"] = "Play/Prefabs/Heros/colleagueHero",
-            ["hero_neviItem"] = "Play/Prefabs/Heros/hero_neviItem",
-            ["pet_neviItem"] = "Play/Prefabs/Pets/pet_neviItem",
-            ["heroCard"] = "Play/Prefabs/UIs/heroCard",
-            ["showDamage"] = "Play/Prefabs/UIs/showDamage",
-            ["hpBar_Small"] = "Play/Prefabs/UIs/hpBar_Small",
-            ["triangle"] = "Play/Prefabs/UIs/Triangle",
-            ["item_SummonPet"] = "Play/Prefabs/Commons/item_SummonPet",
-            ["castBulletObj"] = "Play/Prefabs/Skills/castBulletObj",
-            ["cowRushBoom"] = "Play/Prefabs/Skills/cowRushBoom",
-            ["sticker_1st"] = "Play/Prefabs/Stickers/sticker_1st",
-            ["sticker_2nd"] = "Play/Prefabs/Stickers/sticker_2nd",
-            ["sticker_3rd"] = "Play/Prefabs/Stickers/sticker_3rd",
-            ["hero2032_par2_e"] = "AsBds/heros/hero2032/particles/par2_e",
-            ["hero2032_par2"] = "AsBds/heros/hero2032/particles/par2",
-            ["heroCommon__par_fireBall"] = "AsBds/heros/commonParticles/Prefabs/par_fireBall",
         };
         foreach (var kind in PetsWithEnemyParticle)
         {
@@ -93,6 +99,8 @@ public sealed class Config(ClientConfiguration deployment)
         }
         foreach (var kind in PetsWithOneParticle)
             paths.Add($"pet{kind}_par1", PetParticlePath(kind));
+        foreach (var (key, path) in SingleTemplates)
+            paths.Add(key, path);
         return paths;
     }
 

@@ -10,16 +10,21 @@ public sealed class CanvasRotator : Component
     /// <summary>Seconds for each set.</summary>
     public float RotationSpeed = 3;
 
-    int m_next;
-    float m_lastRotationAt;
+    readonly HashSet<Canvas> _allCanvases = [];
+
+    /// <summary>The set to show next.</summary>
+    int _counter;
+    float _lastRotationAt;
+
+    protected override void OnFirstFrame() => _allCanvases.UnionWith(Sets.SelectMany(set => set.Canvases));
 
     protected override void OnFrame()
     {
-        if (Sets.Length == 0 || Clock.Time - m_lastRotationAt <= RotationSpeed)
+        if (Sets.Length == 0 || Clock.Time - _lastRotationAt <= RotationSpeed)
             return;
-        m_lastRotationAt = Clock.Time;
-        foreach (var canvas in Sets.SelectMany(set => set.Canvases).Where(canvas => canvas.Exists()))
-            canvas.Enabled = Sets[m_next].Canvases.Contains(canvas);
-        m_next = (m_next + 1) % Sets.Length;
+        _lastRotationAt = Clock.Time;
+        foreach (var canvas in _allCanvases.Where(canvas => canvas.Exists()))
+            canvas.Enabled = Sets[_counter].Canvases.Contains(canvas);
+        _counter = (_counter + 1) % Sets.Length;
     }
 }

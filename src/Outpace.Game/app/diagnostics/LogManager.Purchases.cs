@@ -37,7 +37,12 @@ public sealed partial class LogManager
             Text(receipt, "TransactionID", ""),
             Text(data, "orderId", UnknownValue)
         );
+        // The payload, the purchase data and the signature prove the purchase: their labels go to the log, never their values.
+        Log.Info("payload=");
+        Log.Info("payloads=");
+        Log.Info("json=");
         Log.Info($"skuDetails={Json.Write(details)}");
+        Log.Info("signature=");
         Log.Info($"productId={purchase.ProductId}");
         Log.Info($"price_micros={micros}");
         Log.Info($"orderId={purchase.OrderId}");

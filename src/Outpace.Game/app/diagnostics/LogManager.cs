@@ -42,7 +42,10 @@ public sealed partial class LogManager : Singleton<LogManager>
     {
         Log.Info("1_OnLogin");
         UpdateMyData(channelCode, channelId);
+        Log.Info("2_OnLogin");
+        Log.Info("3_OnLogin");
         Services.Analytics.AttributeLogin();
+        Log.Info("4_OnLogin");
         Log.Info("9_OnLogin");
     }
 

@@ -118,4 +118,13 @@ public sealed partial class AppManager
     public void DestroyHeroMiddleIconAtlas() => m_heroMiddleIconAtlases = null!;
 
     public void DestroyResourceMiddleIconAtlas() => m_resourceMiddleIconAtlases = null!;
+
+    void DropIconAtlases()
+    {
+        DestroyPetMiddleIconAtlas();
+        DestroyHeroMiddleIconAtlas();
+        DestroyResourceMiddleIconAtlas();
+        m_petRhombusSprites = null!;
+        m_resourceSmallIconAtlases = null!;
+    }
 }

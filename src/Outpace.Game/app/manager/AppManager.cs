@@ -46,7 +46,8 @@ public sealed partial class AppManager : Singleton<AppManager>
     /// <summary>Runs at the start of every <see cref="MoveScene(string)"/>.</summary>
     public Action? callback_letsUpdateScene;
 
-    int m_framesSinceCleanUp;
+    /// <summary>Frames since the last clean-up of <see cref="isPrintMemory"/>.</summary>
+    int count;
     float m_lastPauseTime;
 
     public static bool IsPlayScene => m_playScene;
@@ -86,9 +87,9 @@ public sealed partial class AppManager : Singleton<AppManager>
             PopSystem();
         if (SetedABM)
             abm.Update();
-        if (isPrintMemory && ++m_framesSinceCleanUp > FramesBetweenCleanUps)
+        if (isPrintMemory && ++count > FramesBetweenCleanUps)
         {
-            m_framesSinceCleanUp = 0;
+            count = 0;
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
@@ -99,6 +100,7 @@ public sealed partial class AppManager : Singleton<AppManager>
         App.Paused -= OnPause;
         App.Quitting -= OnQuit;
         RemoveSceneHooks();
+        DropIconAtlases();
         base.OnDestroyed();
     }
 

@@ -102,7 +102,7 @@ public sealed record GameTables(
     }
 
     public static Dictionary<int, HeroInform> ParseHeroes(string text) =>
-        Rows(text).Select(ReadHero).ToDictionary(hero => hero.heroId);
+        LastOfEach(Rows(text).Select(ReadHero), hero => hero.heroId);
 
     static HeroInform ReadHero(Row row)
     {
@@ -139,7 +139,7 @@ public sealed record GameTables(
         [0, .. row.Cells.Skip(1).TakeWhile(cell => cell is not ("" or "\r")).Select(Invariant.ToInt)];
 
     public static Dictionary<int, PetInform> ParsePets(string text) =>
-        Rows(text).Where(row => row.Int(UsingPetColumn) != 0).Select(ReadPet).ToDictionary(pet => pet.petId);
+        LastOfEach(Rows(text).Where(row => row.Int(UsingPetColumn) != 0).Select(ReadPet), pet => pet.petId);
 
     static PetInform ReadPet(Row row) =>
         new(
@@ -166,6 +166,15 @@ public sealed record GameTables(
             usingPet: row.Int(UsingPetColumn),
             unlock: row.Int(21)
         );
+
+    /// <summary>Keys the rows by id. A later row of the same id replaces the earlier one.</summary>
+    static Dictionary<int, T> LastOfEach<T>(IEnumerable<T> rows, Func<T, int> id)
+    {
+        var byId = new Dictionary<int, T>();
+        foreach (var row in rows)
+            byId[id(row)] = row;
+        return byId;
+    }
 
     static object Section(string json, string key) => ((JsonMap)Json.Parse(json)!)[key]!;
 

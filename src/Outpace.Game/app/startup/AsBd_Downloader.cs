@@ -16,11 +16,12 @@ public sealed class AsBd_Downloader
     readonly Label m_informText;
     readonly Vector3 m_totalProgressBarPos;
     readonly Vector2 m_totalProgressBarDeltaSize;
-    readonly Action<bool> m_resultCallback;
-    readonly Queue<(string Name, long Bytes)> m_missing = new();
+    readonly List<(string Name, long Bytes)> m_downloadSizeList = [];
 
-    long m_needBytes;
-    long m_doneBytes;
+    long needPatchSize_Bytes;
+    long m_DoneDownloadSize;
+    int m_CurIdxOfAllBundle;
+    float m_totalProgress;
     bool m_failed;
 
     /// <param name="resultCallback">Called once: true when every bundle is there, false when one failed or the player declined.</param>
@@ -46,97 +47,126 @@ public sealed class AsBd_Downloader
         m_workerTemplates = (rc_subProgressBar, rc_subProgressText);
         m_informText = informText;
         m_behaviour = hostBehaviour;
-        m_resultCallback = resultCallback;
         m_totalProgressBarPos = totalProgressBarPos;
         m_totalProgressBarDeltaSize = totalProgressBarDeltaSize;
-        m_behaviour.StartRoutine(Cor_Start());
+        m_behaviour.StartRoutine(Cor_Start(resultCallback));
     }
 
     /// <summary>The server folder that holds the current version of the bundles.</summary>
     public static string FolderUrl(string baseUrl) => $"{baseUrl}{PlatformFolder}{Settings.GetInt("VERS_ASBD", 1)}/";
 
-    IEnumerator<Wait> Cor_Start()
+    IEnumerator<Wait> Cor_Start(Action<bool> resultCallback)
     {
-        var names = m_abm.BundleNames.Where(name => !m_abm.IsCached(name)).ToList();
-        foreach (var name in names)
-        {
-            if (!TryAddToList(name))
-            {
-                m_resultCallback(false);
-                yield break;
-            }
-            yield return Wait.Frame;
-            m_informText.Text = $"확장파일 체크중.. ( {m_missing.Count} / {names.Count} )";
-        }
-        if (m_needBytes <= 0)
-            m_resultCallback(true);
+        var probed = false;
+        yield return Wait.For(
+            Cor_Get_NeedToPatchAsBds_TotalSize(
+                m_abm.BundleNames,
+                (curIdx, maxIdx, size, bundleName) =>
+                {
+                    needPatchSize_Bytes += size;
+                    m_downloadSizeList.Add((bundleName, size));
+                    m_informText.Text = $"확장파일 체크중.. ( {curIdx + 1} / {maxIdx} )";
+                },
+                succeeded => probed = succeeded
+            )
+        );
+        if (!probed)
+            resultCallback(false);
+        else if (needPatchSize_Bytes <= 0)
+            resultCallback(true);
         else
             AppManager.Instance.ShowChoiceWindow(
-                $"추가 다운로드가 필요합니다.\n{m_needBytes / BytesPerMegabyte:0.000}Mb",
-                OnAnswer,
+                $"추가 다운로드가 필요합니다.\n{needPatchSize_Bytes / BytesPerMegabyte:0.000}Mb",
+                agreed =>
+                {
+                    if (agreed)
+                        m_behaviour.StartRoutine(Cor_StartPatch(resultCallback));
+                    else
+                        resultCallback(false);
+                },
                 true
             );
     }
 
-    bool TryAddToList(string name)
+    /// <summary>Asks the server for the size of each bundle that is not in the cache, one a frame.</summary>
+    /// <param name="finished">Told whether every size came; a failure has been logged.</param>
+    IEnumerator<Wait> Cor_Get_NeedToPatchAsBds_TotalSize(
+        IReadOnlyList<string> allABNames,
+        Action<int, int, long, string> callback,
+        Action<bool> finished
+    )
     {
-        try
+        var missing = allABNames.Where(name => !m_abm.IsCached(name)).ToList();
+        for (var i = 0; i < missing.Count; i++)
         {
-            var bytes = Http.ProbeSize(m_uri_includePlatform + name);
-            m_missing.Enqueue((name, bytes));
-            m_needBytes += bytes;
-            return true;
+            long size;
+            try
+            {
+                size = Http.ProbeSize(m_uri_includePlatform + missing[i]);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"AsBd_Downloader ex={e.Message}");
+                finished(false);
+                yield break;
+            }
+            yield return Wait.Frame;
+            callback(i, missing.Count, size, missing[i]);
         }
-        catch (Exception e)
-        {
-            Log.Error($"AsBd_Downloader ex={e.Message}");
-            return false;
-        }
+        finished(true);
     }
 
-    void OnAnswer(bool agreed)
+    IEnumerator<Wait> Cor_StartPatch(Action<bool> resultCallback)
     {
-        if (agreed)
-            m_behaviour.StartRoutine(Cor_StartPatch());
-        else
-            m_resultCallback(false);
-    }
-
-    IEnumerator<Wait> Cor_StartPatch()
-    {
+        (m_CurIdxOfAllBundle, m_totalProgress, m_DoneDownloadSize) = (0, 0, 0);
         var workers = new List<Routine>();
         while (workers.Count < Math.Min(App.ProcessorCount, MostWorkers))
-            workers.Add(m_behaviour.StartRoutine(Cor_StartDownload()));
+            workers.Add(m_behaviour.StartRoutine(Cor_ShowDownload()));
 
         var total = new ProgressView(m_totalTemplates, m_ParentTf);
         total.Place(m_totalProgressBarPos, m_totalProgressBarDeltaSize);
-        while (!workers.TrueForAll(worker => worker.IsDone))
-        {
-            total.Show((float)m_doneBytes / m_needBytes);
-            yield return Wait.Frame;
-        }
+        yield return Wait.For(Cor_ShowTotalProgress(total, workers));
         total.Destroy();
-        m_resultCallback(!m_failed);
+        resultCallback(!m_failed);
     }
 
-    /// <summary>One worker. It unloads each bundle at once, so that patching holds none in memory.</summary>
-    IEnumerator<Wait> Cor_StartDownload()
+    /// <summary>One worker with its own bar, when there are bars for workers.</summary>
+    IEnumerator<Wait> Cor_ShowDownload()
     {
         var view = new ProgressView(m_workerTemplates, m_ParentTf);
-        while (m_missing.TryDequeue(out var entry))
+        yield return Wait.For(Cor_StartDownload(view.Show));
+        view.Destroy();
+    }
+
+    /// <summary>Takes the next bundle that no worker has taken, until there is none. Each is unloaded at once.</summary>
+    IEnumerator<Wait> Cor_StartDownload(Action<float> downloadProcessCallback)
+    {
+        while (m_CurIdxOfAllBundle < m_downloadSizeList.Count)
         {
-            var load = m_abm.GetBundleAsync(entry.Name);
+            var (name, bytes) = m_downloadSizeList[m_CurIdxOfAllBundle++];
+            var load = m_abm.GetBundleAsync(name);
             while (!load.IsDone)
             {
                 yield return Wait.Frame;
-                view.Show(0.5f);
+                downloadProcessCallback(0.5f);
             }
-            view.Show(1);
-            m_doneBytes += entry.Bytes;
+            downloadProcessCallback(1);
+            m_DoneDownloadSize += bytes;
+            m_totalProgress = (float)m_DoneDownloadSize / needPatchSize_Bytes;
             m_failed |= load.Bundle == null;
             m_abm.UnloadBundle(load.Bundle);
         }
-        view.Destroy();
+    }
+
+    /// <summary>Fills the total bar until every worker has finished, so that a failed load is known before the result.</summary>
+    IEnumerator<Wait> Cor_ShowTotalProgress(ProgressView total, List<Routine> workers)
+    {
+        while (!workers.TrueForAll(worker => worker.IsDone))
+        {
+            total.Show(m_totalProgress);
+            yield return Wait.Frame;
+        }
+        total.Show(1);
     }
 
     /// <summary>A bar and a percentage, either of which may be absent.</summary>
