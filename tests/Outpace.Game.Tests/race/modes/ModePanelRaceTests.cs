@@ -1,7 +1,7 @@
 namespace Outpace.Game.Tests;
 
-/// <summary>The points panel of the score rooms in real races.</summary>
-public class ScorePanelRaceTests
+/// <summary>The mode panels in real races.</summary>
+public class ModePanelRaceTests
 {
     const int Goal = 100;
 
@@ -29,5 +29,21 @@ public class ScorePanelRaceTests
 
             race.Recover(6);
             Assert.Equal(Math.Min(race.Runners.Sum(runner => runner.m_score), Goal), panel.m_amnt_cur_team);
+        });
+
+    [Fact]
+    public void TheBossHuntShowsTheBossPet() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(204, Seed: 1, Seats: 2));
+            race.Step(300);
+            var boss = race.Root.TargetPlayer;
+            var panel = (Status_ForClear_DoublePower_Pvp)race.Root.play_ui.status_forClear;
+
+            Assert.Same(race.Runners[^1], boss);
+            Assert.Equal(DataManager.GetPetName(boss.heroId - 1000), panel.txt_name.Text);
+            Assert.NotEmpty(panel.txt_name.Text);
+            Assert.Equal($"{boss.heroId - 1000}", panel.icon_hero.spriteName);
         });
 }
