@@ -59,6 +59,7 @@ public sealed partial class Play_UI_HeroProfile
             yield return Wait.Frame;
         }
         token.LocalScale = new(TokenScale);
+        token.SetActive(false);
         parent.GetExp(TokenExp);
         lvItem.ani_get.Restart();
     }
