@@ -75,6 +75,48 @@ public class StageRunTests
             Assert.Equal(pet.Hp.OriMaxHp + GrowthRules.HpBonus(pet.Hp.OriMaxHp, 2), pet.Hp.MaxHp);
         });
 
+    [Fact]
+    public void ARunnerWithSixPetsIsOfferedNoSummon() =>
+        Isolated.Run(() =>
+        {
+            const int MostPets = 6;
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(101, Seed: 1));
+            race.Step(300);
+            var (marathon, profile, offer) = Growth(race);
+            var me = race.Root.MyPlayer;
+            var kinds = PlayerData
+                .petInforms.Where(pet => pet.Key > 0)
+                .GroupBy(pet => GrowthRules.TribeOf(pet.Key))
+                .Select(tribe => tribe.MinBy(pet => pet.Value.cost))
+                .Take(MostPets + 1)
+                .ToList();
+            var owned = kinds.Select((pet, i) => new MyPetData(i + 1, pet.Key, 0)).ToList();
+            PlayerData.myAllPets = owned.SkipLast(1).ToDictionary(pet => pet.pId_pet);
+            for (int summoned = 1; summoned <= MostPets; summoned++)
+            {
+                race.Root.UpdateMp_Under18_NoCallRB(me.PId_Of_AllCharacs, 10 * GrowthRules.ManaPerPetCost, false);
+                race.Step(2);
+                profile.LvUpHero(HeroStatType.summonPet);
+                Assert.True(race.StepUntil(() => me.myRidePets.Count == summoned));
+            }
+
+            // Only the first affordable pet is asked, so the one of a free tribe comes first.
+            PlayerData.myAllPets = owned.TakeLast(1).Concat(owned.SkipLast(1)).ToDictionary(pet => pet.pId_pet);
+            race.Root.UpdateMp_Under18_NoCallRB(me.PId_Of_AllCharacs, 10 * GrowthRules.ManaPerPetCost, false);
+            race.Step(2);
+            Assert.True(
+                profile.Dic_stats[HeroStatType.summonPet].IsTribeFree(Play_UI_HeroProfile_Stat.AffordablePets().First())
+            );
+            Assert.Contains(
+                Play_UI_HeroProfile_Stat.AffordablePets(),
+                profile.Dic_stats[HeroStatType.summonPet].IsTribeFree
+            );
+
+            marathon.GetExp(Play_UI_LvItem.GetMaxExp(1));
+            Assert.DoesNotContain(offer.items, card => card.m_statType == HeroStatType.summonPet);
+        });
+
     static (Status_ForClear_LimitSkill_LimitAccel, Play_UI_HeroProfile, Play_UI_HeroProfile_LvUpWindow) Growth(
         TestRace race
     )
