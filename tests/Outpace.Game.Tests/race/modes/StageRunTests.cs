@@ -80,6 +80,7 @@ public class StageRunTests
         Isolated.Run(() =>
         {
             const int MostPets = 6;
+            const int Plenty = 10 * GrowthRules.ManaPerPetCost;
             using var client = TestClient.Prepare();
             var race = TestRace.Start(client, new(101, Seed: 1));
             race.Step(300);
@@ -95,7 +96,7 @@ public class StageRunTests
             PlayerData.myAllPets = owned.SkipLast(1).ToDictionary(pet => pet.pId_pet);
             for (int summoned = 1; summoned <= MostPets; summoned++)
             {
-                race.Root.UpdateMp_Under18_NoCallRB(me.PId_Of_AllCharacs, 10 * GrowthRules.ManaPerPetCost, false);
+                race.Root.UpdateMp_Under18_NoCallRB(me.PId_Of_AllCharacs, Plenty, false);
                 race.Step(2);
                 profile.LvUpHero(HeroStatType.summonPet);
                 Assert.True(race.StepUntil(() => me.myRidePets.Count == summoned));
@@ -103,14 +104,10 @@ public class StageRunTests
 
             // Only the first affordable pet is asked, so the one of a free tribe comes first.
             PlayerData.myAllPets = owned.TakeLast(1).Concat(owned.SkipLast(1)).ToDictionary(pet => pet.pId_pet);
-            race.Root.UpdateMp_Under18_NoCallRB(me.PId_Of_AllCharacs, 10 * GrowthRules.ManaPerPetCost, false);
+            race.Root.UpdateMp_Under18_NoCallRB(me.PId_Of_AllCharacs, Plenty, false);
             race.Step(2);
             Assert.True(
                 profile.Dic_stats[HeroStatType.summonPet].IsTribeFree(Play_UI_HeroProfile_Stat.AffordablePets().First())
-            );
-            Assert.Contains(
-                Play_UI_HeroProfile_Stat.AffordablePets(),
-                profile.Dic_stats[HeroStatType.summonPet].IsTribeFree
             );
 
             marathon.GetExp(Play_UI_LvItem.GetMaxExp(1));
