@@ -31,6 +31,31 @@ public class ModeRuleTests
     }
 
     [Fact]
+    public void ALongRunOfGainsKeepsWhatARollbackCanReachWithoutAllocating()
+    {
+        const int Frames = 2000;
+        var gains = new CappedGains();
+        int total = 0;
+        int totalBefore = 0;
+        long allocated = 0;
+        for (int frame = 1; frame <= Frames; frame++)
+        {
+            if (frame == Frames / 2)
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == Frames - 200)
+                totalBefore = total;
+            int gain =
+                frame == Frames - 100 ? 50
+                : frame % 2 == 0 ? 1
+                : -1;
+            total = gains.Add(seat: 0, frame, total, gain, cap: 100);
+        }
+
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(total - totalBefore, gains.TakeBack(0, Frames - 200));
+    }
+
+    [Fact]
     public void AStonePassesOneNoticeAtATime()
     {
         var stone = new Stone { Max = 100, Points = 21 };
