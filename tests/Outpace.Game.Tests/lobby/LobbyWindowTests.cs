@@ -112,6 +112,8 @@ public sealed class LobbyWindowTests
             var play = Tour.Main.btn_playGame.lobbyBtn.btn;
             play.Click();
             play.Click();
+            client.Step();
+            Assert.Single(Scenes.FindAll<StoryManager>());
             client.WaitForScene("Play");
             Assert.Single(Scenes.FindAll<StoryManager>());
         });
