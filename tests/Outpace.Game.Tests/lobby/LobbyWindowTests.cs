@@ -17,6 +17,11 @@ public sealed class LobbyWindowTests
             tour.WaitForLobby();
             var profile = Root_Lobby.Instance.scene_userInform;
 
+            Root_Lobby.Instance.ShowNotice("점검 안내", null);
+            client.WaitForText("점검 안내");
+            Back(expectedTop: Tour.Main);
+            Assert.False(Root_Lobby.Instance.m_window_notice!.IsOpen);
+
             client.ClickNamed("mail");
             client.WaitUntil(() => profile.objs_post.ActiveInTree);
             Back(expectedTop: profile);
