@@ -116,7 +116,7 @@ sealed class LobbyFrameTemplates : ITemplateSet
 
     static SceneObject Notice()
     {
-        var notice = Ui.Node("DefaultUI_Notice").Add<DefaultUI_Notice>();
+        var notice = Ui.Node("DefaultUI_Notice").Hidden().Add<DefaultUI_Notice>();
         notice.Obj.Dimmer();
         var window = notice.rt_bg = notice.Obj.Window("공지사항", 900, 500).At(Anchor.Top);
         notice.txt_date = window.Label("", Theme.Small, 600, 40).At(Anchor.Top, 0, -76);

@@ -30,11 +30,13 @@ public sealed class LobbyLeg : ITourLeg
         tour.Look("chat");
         client.ClickNamed("closeChat");
 
+        // The back key closes one window at a time, and the mailbox stands over the profile.
         void Visit(string name, Action open)
         {
             open();
             tour.Look(name, settleSeconds: 1.5);
-            client.Hit(Key.Escape);
+            while (AppManager.Instance.curSystem != Tour.Main)
+                client.Hit(Key.Escape);
         }
     }
 }

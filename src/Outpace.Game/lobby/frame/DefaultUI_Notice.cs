@@ -1,7 +1,7 @@
 namespace Outpace.Game;
 
 /// <summary>The server's notice, with a link if it has one.</summary>
-public sealed class DefaultUI_Notice : Base_Destroy
+public sealed class DefaultUI_Notice : LobbyPopup
 {
     static readonly Vector2 MinSize = new(900, 100);
     static readonly Vector2 Margins = new(200, 408);
@@ -26,7 +26,7 @@ public sealed class DefaultUI_Notice : Base_Destroy
 
     public void ShowInform(string inform, string? url)
     {
-        Obj.SetActive(true);
+        Open();
         m_url = WebAddressOrNull(url);
         var today = Clock.Now;
         txt_date.Text = $"{today.Year}년 {today.Month}월 {today.Day}일";
@@ -40,10 +40,10 @@ public sealed class DefaultUI_Notice : Base_Destroy
 
     public void OnConfirm()
     {
-        Obj.SetActive(false);
+        Close();
         if (m_url != null)
             App.OpenLink(m_url);
     }
 
-    public void OnCancel() => Obj.SetActive(false);
+    public void OnCancel() => Close();
 }

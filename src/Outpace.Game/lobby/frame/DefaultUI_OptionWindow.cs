@@ -74,13 +74,13 @@ public sealed partial class DefaultUI_OptionWindow : SystemBackBase
 
     public void OnVibration(bool isOn) => PlayerData.isOnVibration = Store("isOnVibration", isOn);
 
-    public void OnGotoCommunity() => WebAPI_Account.OpenCommunityPage();
+    public void OnGotoCommunity() => LobbyDisplay.OpenPage(AppManager.Config.deployment.CommunityPageUrl);
 
+    /// <summary>Error reports go to the community when there is no page of their own.</summary>
     public void OnSubmitError()
     {
         var deployment = AppManager.Config.deployment;
-        if ((deployment.ErrorReportPageUrl ?? deployment.CommunityPageUrl) is { } page)
-            App.OpenLink(page);
+        LobbyDisplay.OpenPage(deployment.ErrorReportPageUrl ?? deployment.CommunityPageUrl);
     }
 
     public void OnCannotEnterStage() =>

@@ -36,7 +36,7 @@ public sealed class Main_CommunityLinkItem : Base_Destroy
             yes =>
             {
                 if (yes)
-                    WebAPI_Account.OpenCommunityPage();
+                    LobbyDisplay.OpenPage(AppManager.Config.deployment.CommunityPageUrl);
             },
             confirmTxt: "네",
             cancelTxt: "아니요"

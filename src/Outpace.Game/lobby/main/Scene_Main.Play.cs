@@ -15,12 +15,17 @@ public sealed partial class Scene_Main
     int m_target_bundleId_big;
     Action? m_callback_login;
 
+    /// <summary>Set while the web server is asked for a race: the reply moves on to it, so a second press must not ask again.</summary>
+    bool m_requestingRace;
+
     public bool WaitingConnectPlay => m_callback_login != null && m_target_bundleId_big >= FirstStoryCourse;
 
     /// <summary>The play button.</summary>
     public void OnEnterLeague()
     {
         LobbySoundManager.Play("click1");
+        if (m_requestingRace)
+            return;
         var room = SelectedRoomType;
         switch (room)
         {
@@ -69,6 +74,7 @@ public sealed partial class Scene_Main
         PlayerData.isWatchGame = false;
         if (!toWebGame && SelectedRoomType is GameRoomType.PvP_Normal or GameRoomType.PvP_DoublePower)
             return;
+        m_requestingRace = true;
         AppManager.Instance.StartRoutine(
             WebAPI_PlayData.Instance.Cor_GetPlayData(
                 bundleId_big,
@@ -105,12 +111,17 @@ public sealed partial class Scene_Main
     {
         if (league.type_room == GameRoomType.PvP_Normal && !CheckLessonPets(league))
             return;
-        new SceneObject("StoryManager").Add<StoryManager>().InitStory__1_5(league.type_room);
+        var story = StoryManager.Instance.Exists()
+            ? StoryManager.Instance
+            : new SceneObject(nameof(StoryManager)).Add<StoryManager>();
+        story.InitStory__1_5(league.type_room);
         OnPlayGame_Real(true, GamePlayerDatas.TutorialCourse, (int)league.type_room, true, null);
     }
 
     void OnRaceData(JsonMap? reply, int requestedCourse, bool directStart)
     {
+        if (this.Exists())
+            m_requestingRace = false;
         if (reply == null)
         {
             Tell("알 수 없는 오류입니다.\n앱을 재시작 합니다.", AppManager.Instance.RestartApp);

@@ -16,6 +16,15 @@ static class LobbyDisplay
 
     public static void Tell(string text) => AppManager.Instance.ShowChoiceWindow(text, isOnlyConfirm: true);
 
+    /// <summary>Opens one of the game's web pages, or says so when the configuration names none.</summary>
+    public static void OpenPage(string? page)
+    {
+        if (string.IsNullOrWhiteSpace(page))
+            Tell("아직 연결된 페이지가 없습니다.");
+        else
+            App.OpenLink(page);
+    }
+
     /// <summary>How far a trophy count is on the way to the next league level. The top level counts as full.</summary>
     public static float LeagueProgress(int trophy)
     {

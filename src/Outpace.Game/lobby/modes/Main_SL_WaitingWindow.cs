@@ -1,7 +1,10 @@
 namespace Outpace.Game;
 
-/// <summary>Covers the main screen while the player is queued for a league race, and moves on when the race is formed.</summary>
-public sealed class Main_SL_WaitingWindow : Base_Destroy
+/// <summary>
+/// Covers the main screen while the player is queued for a league race, and moves on when the race is formed.
+/// It stands on the back stack, where the back key does what its cancel button does.
+/// </summary>
+public sealed class Main_SL_WaitingWindow : LobbyPopup
 {
     const string CancelCaption = "취소";
     const int TitleSteps = 4;
@@ -39,7 +42,7 @@ public sealed class Main_SL_WaitingWindow : Base_Destroy
         ShowCancelButton(false, CancelCaption);
         OnUpdateShowPlayerCnt(1);
         CoverMainScreen(true);
-        Obj.SetActive(true);
+        Open();
         StartRoutine(Cor_TitleTxt());
 
         var session = Socket_Play.GetOrMake();
@@ -65,6 +68,9 @@ public sealed class Main_SL_WaitingWindow : Base_Destroy
     }
 
     public void OnCancel() => OnShutdown(null);
+
+    /// <summary>The back key: a press of the cancel button, which is usable only while the player waits in the queue.</summary>
+    public override void Shutdown() => btn_cancel.btn.Click();
 
     /// <summary>Leaves the queue. The window closes when the server has answered.</summary>
     public void OnShutdown(Action? callback)
@@ -120,7 +126,7 @@ public sealed class Main_SL_WaitingWindow : Base_Destroy
         m_isCanceling = false;
         m_joining = false;
         CoverMainScreen(false);
-        Obj.SetActive(false);
+        Close();
         m_callback_shutdown?.Invoke();
         Main.communityLinkItem.Show();
     }

@@ -6,6 +6,7 @@ public sealed class LobbySoundManager : Singleton<LobbySoundManager>
     const string EffectFolder = "AsBds/lobby/soundeffects/";
     const string MusicBundle = "bgms/9";
     const int FadeSteps = 20;
+    const float FadeVolumePerStep = 0.05f;
     const int PetsPerSound = 4;
 
     [Wired]
@@ -134,5 +135,5 @@ public sealed class LobbySoundManager : Singleton<LobbySoundManager>
         callback_success?.Invoke();
     }
 
-    void SetFade(int step) => m_audio.Volume = MathF.Min((float)step / FadeSteps, m_volume_bgm);
+    void SetFade(int step) => m_audio.Volume = MathF.Min(step * FadeVolumePerStep, m_volume_bgm);
 }

@@ -51,7 +51,7 @@ public sealed class ShowLoadingItem : Base_Destroy
             tf_second.LocalScale = tf_center.LocalScale = Vector3.Zero;
             yield return Wait.FixedStep;
             yield return Wait.For(Cor_Scale(tf_first, OpenScale, ClosedScale, FirstSteps));
-            yield return Wait.For(Cor_Scale(tf_second, OpenScale, ClosedScale, SecondSteps));
+            yield return Wait.For(Cor_Scale(tf_second, OpenScale, ClosedScale, SecondSteps, waitAfterLast: false));
         }
         tf_first.LocalScale = new(ClosedScale);
         tf_center.LocalScale = Vector3.One;
@@ -71,12 +71,14 @@ public sealed class ShowLoadingItem : Base_Destroy
         Obj.SetActive(false);
     }
 
-    static IEnumerator<Wait> Cor_Scale(SceneObject part, float from, float to, int steps)
+    /// <summary>The cover closes in twenty steps like it opens, so the plug goes in with the last scale of the second iris.</summary>
+    static IEnumerator<Wait> Cor_Scale(SceneObject part, float from, float to, int steps, bool waitAfterLast = true)
     {
         for (var i = 1; i <= steps; i++)
         {
             part.LocalScale = new(Num.Lerp(from, to, (float)i / steps));
-            yield return Wait.FixedStep;
+            if (i < steps || waitAfterLast)
+                yield return Wait.FixedStep;
         }
     }
 }

@@ -89,8 +89,8 @@ sealed partial class MainPanelTemplates : ITemplateSet
         ];
         panel.objs_readyed = [.. Enumerable.Range(0, Seats).Select(_ => ReadyMark(root))];
 
-        panel.obj_selectTypeWindow = root.PopupLayer("selectType");
-        var choice = panel.obj_selectTypeWindow.Window("방 찾기", 900, 380, panel.OnShutdown_SelectType);
+        panel.obj_selectTypeWindow = root.PopupLayer("selectType").Add<LobbyPopup>();
+        var choice = panel.obj_selectTypeWindow.Obj.Window("방 찾기", 900, 380, panel.OnShutdown_SelectType);
         choice.Label("친구들과 힘을 모아 달려요!", Theme.Body).At(0, 70);
         choice.Button("랜덤 매칭", Theme.Main, panel.OnClick_RandomMatching, 370, 130).At(-200, -60);
         choice.Button("방 번호 입력", Theme.Sky, panel.OnClick_EnterRoom, 370, 130).At(200, -60);

@@ -1,7 +1,7 @@
 namespace Outpace.Game;
 
 /// <summary>Asks for the level and the number of a cooperative room.</summary>
-public sealed class Lobby_DoublePower_SelectLvWindow : Base_Destroy
+public sealed class Lobby_DoublePower_SelectLvWindow : LobbyPopup
 {
     const int LockedLevelsShown = 2;
 
@@ -22,10 +22,8 @@ public sealed class Lobby_DoublePower_SelectLvWindow : Base_Destroy
     public void Show(MainE_DoublePower parent)
     {
         m_parent = parent;
-        Obj.SetActive(true);
+        Open();
     }
-
-    public void Shutdown() => Obj.SetActive(false);
 
     public void OnClick_SelectCollaboLv(int idx)
     {

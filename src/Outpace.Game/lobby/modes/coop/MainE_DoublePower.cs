@@ -28,7 +28,7 @@ public sealed partial class MainE_DoublePower : MainE_Base
     public Lobby_DoublePower_SelectLvWindow selectLvWindow = null!;
 
     [Wired]
-    public SceneObject obj_selectTypeWindow = null!;
+    public LobbyPopup obj_selectTypeWindow = null!;
 
     [Wired]
     public SceneObject btnObj_exitRoom = null!;
@@ -89,8 +89,8 @@ public sealed partial class MainE_DoublePower : MainE_Base
     {
         if (m_connectingStatus == ConnectingStatus.none)
         {
-            selectLvWindow.Shutdown();
-            obj_selectTypeWindow.SetActive(true);
+            selectLvWindow.Close();
+            obj_selectTypeWindow.Open();
         }
         else if (m_inited && PlayerData.pvp_doubleRoom?.pips.FindLast(seat => seat.userId_real == OwnId) is { } own)
             PlayerData.Socket_Play.Req_Ready(!own.Readyed);
@@ -108,12 +108,12 @@ public sealed partial class MainE_DoublePower : MainE_Base
         selectLvWindow.Show(this);
     }
 
-    public void OnShutdown_SelectType() => obj_selectTypeWindow.SetActive(false);
+    public void OnShutdown_SelectType() => obj_selectTypeWindow.Close();
 
     public void OnShutdown_EnterRoom()
     {
         OnShutdown_SelectType();
-        selectLvWindow.Shutdown();
+        selectLvWindow.Close();
     }
 
     public void OnEnterRoom(int collaboLv, int id_room)
@@ -129,8 +129,10 @@ public sealed partial class MainE_DoublePower : MainE_Base
         session.LetsConnect(collaboLv, id_room);
     }
 
+    /// <summary>The leave-room button. The mates go at once: no news of the room comes any more to take them away.</summary>
     public void OnExitRoom()
     {
+        DeletePlayers();
         obj_recvedReward.SetActive(false);
         foreach (var mark in objs_readyed.Concat(objs_restPlayerSlot))
             mark.SetActive(false);

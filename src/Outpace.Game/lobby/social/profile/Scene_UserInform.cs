@@ -90,6 +90,18 @@ public sealed partial class Scene_UserInform : SceneBase
             base.Show();
     }
 
+    /// <summary>The mailbox is a window over the tab, so the back key closes it first.</summary>
+    public override void Shutdown()
+    {
+        if (objs_post.ActiveSelf)
+        {
+            ShutdownPost();
+            LobbySoundManager.Play("click2");
+        }
+        else
+            base.Shutdown();
+    }
+
     public override void Enabled(bool fromShutdown)
     {
         Obj.SetActive(true);
