@@ -26,6 +26,22 @@ public sealed class ShopLeg : ITourLeg
         SeePopups(tour);
         RedeemCoupons(tour);
         OpenAMailedChest(tour);
+        UseATicket(tour);
+    }
+
+    /// <summary>A ticket has no use of its own in the storage, so using it keeps it on both sides.</summary>
+    static void UseATicket(Tour tour)
+    {
+        const int Ticket = (int)UniqueType.Ticket_petChngName;
+        var client = tour.Client;
+        var held = PlayerData.itemData.GetItemCnt(Ticket);
+        client.Click("보관함");
+        client.Click("사용권");
+        client.Click(Lobby.scene_itemStorage.GetItemBtn(Ticket)!.btn);
+        client.Click("사용");
+        client.Wait(1);
+        Tour.Expect(PlayerData.itemData.GetItemCnt(Ticket) == held && tour.Stored().Counts[Ticket] == held);
+        client.Hit(Desktop.Key.Escape);
     }
 
     /// <summary>Types a coupon into the options and answers what the game says of it.</summary>
