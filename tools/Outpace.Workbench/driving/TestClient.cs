@@ -159,7 +159,9 @@ public sealed partial class TestClient : IDisposable
 
     /// <summary>
     /// Quits the game and its server, and starts both again on the data that they stored, as a player who comes back.
-    /// The server reopens its database on the same ports, so the client's configuration stays valid.
+    /// The server reopens its database on the same ports, so the client's configuration stays valid. The game's static
+    /// records outlive this, as they would not a new process, but the login that follows replaces what they hold of the
+    /// account.
     /// </summary>
     public void Restart()
     {

@@ -178,17 +178,20 @@ public sealed class CollectionLeg : ITourLeg
         }
     }
 
+    /// <summary>Mates pets that are in no deck, so that the decks stay as the player filled them for the next race.</summary>
     static void MateUntilBothOutcomesAreSeen(Tour tour)
     {
         var client = tour.Client;
         var seen = new HashSet<string>();
         for (var mating = 0; mating < MostMatings && seen.Count < 2; mating++)
         {
+            var decked = tour.Stored().Leagues.Values.SelectMany(league => league.Pets).ToHashSet();
+            bool IsFree(DeckCard card) => card.petData is { Lv: 1 } pet && !decked.Contains(pet.pId_pet);
             client.Wait(0.5);
-            client.Click(Card(card => card.petData?.Lv == 1));
+            client.Click(Card(IsFree));
             client.ClickNamed("mate");
             client.Wait(0.5);
-            client.Click(Card(card => card.petData?.Lv == 1));
+            client.Click(Card(IsFree));
             if (mating == 0)
                 tour.Look("mating-choice");
             client.ClickNamed("merge");

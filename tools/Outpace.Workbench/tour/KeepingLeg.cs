@@ -119,7 +119,7 @@ public sealed class KeepingLeg : ITourLeg
     )
     {
         /// <summary>The part that the game itself shows.</summary>
-        public (string, string, string) Visible => (Purse, Decks, Pets);
+        public (string, string, string, string) Visible => (Purse, Decks, Pets, Passes);
 
         static readonly int[] PurseItems = [(int)UniqueType.Gold, (int)UniqueType.Jewel];
 
@@ -137,21 +137,26 @@ public sealed class KeepingLeg : ITourLeg
                 DecksOf(room => account.Leagues[room].Hero, room => account.Leagues[room].Pets),
                 Join(account.Quests.Select(quest => $"{quest.Key()}:{quest.Progress}")),
                 Join(
-                    account.Passes.Select(pass =>
-                        $"{pass.Key}:{pass.Value.Tier}:{pass.Value.FreeTaken}:{pass.Value.RoyalTaken}"
-                    )
+                    account
+                        .Passes.OrderBy(pass => pass.Key)
+                        .Select(pass => $"{pass.Key}:{pass.Value.Tier}:{pass.Value.FreeTaken}:{pass.Value.RoyalTaken}")
                 ),
                 Join(account.UsedCoupons.Order())
             );
 
-        /// <summary>The game's own view of the shown part: its purse, its decks and its pets.</summary>
-        public static (string, string, string) Shown()
+        /// <summary>The game's own view of the shown part: its purse, its decks, its pets and its passes.</summary>
+        public static (string, string, string, string) Shown()
         {
             var resources = PlayerData.myResource;
             return (
                 Join(PurseItems.Select(id => $"{id}:{(id == PurseItems[0] ? resources.gold : resources.jewel)}")),
                 DecksOf(room => PlayerData.myAllLeagues[room].id_hero, Tour.ShownDeck),
-                Join(PlayerData.myAllPets.Keys.Order().Select(id => $"{id}"))
+                Join(PlayerData.myAllPets.Keys.Order().Select(id => $"{id}")),
+                Join(
+                    PlayerData
+                        .passData.OrderBy(pass => pass.Key)
+                        .Select(pass => $"{pass.Key}:{pass.Value.tier}:{pass.Value.data_free}:{pass.Value.data_royal}")
+                )
             );
         }
 
