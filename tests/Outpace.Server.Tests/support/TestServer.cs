@@ -6,8 +6,14 @@ namespace Outpace.Server.Tests;
 public sealed class TestServer : IDisposable
 {
     readonly SetClock m_clock = new();
+    readonly Random m_random;
 
-    public TestServer() => Running = Start(port: 0);
+    /// <param name="random">Decides rosters and rewards; a fixed seed by default.</param>
+    public TestServer(Random? random = null)
+    {
+        m_random = random ?? new Random(7);
+        Running = Start(port: 0);
+    }
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;
     public LocalServer Running { get; private set; }
@@ -56,7 +62,7 @@ public sealed class TestServer : IDisposable
                 Listen = new IPEndPoint(IPAddress.Loopback, port),
                 Clock = m_clock,
                 RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
-                Random = new Random(7),
+                Random = m_random,
             }
         );
 

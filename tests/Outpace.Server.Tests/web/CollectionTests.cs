@@ -45,6 +45,23 @@ public sealed class CollectionTests : IDisposable
         player.Refused(ResultCode.BadRequest, "ReqMergePet", Pair(2, 3));
     }
 
+    /// <summary>The chance is drawn after the gold is spent, so a failure there must take the spending back.</summary>
+    [Fact]
+    public void An_interrupted_mating_loses_nothing()
+    {
+        var random = new BreakableRandom();
+        using var server = new TestServer(random);
+        var player = server.Join();
+        player.Change(account =>
+        {
+            account.Counts[Gold] = 100;
+            for (var pet = 0; pet <= MatingRules.PetsToKeep; pet++)
+                account.AddPet(kind: 1, PetStat.Pack(level: 1, hpGrade: 50, 50, 50, 50));
+        });
+        random.Broken = true;
+        player.Refused(ResultCode.ServerFault, "ReqMergePet", Pair(2, 3));
+    }
+
     [Fact]
     public void Every_outcome_of_a_mating_is_stored_as_it_is_reported()
     {
@@ -85,6 +102,14 @@ public sealed class CollectionTests : IDisposable
         Assert.InRange(children.Count / 50.0, percent - 2, percent + 2);
         Assert.All(children, child => Assert.Equal(pet.Stat + 1, child.Stat));
         Assert.Equal([1, 2], children.Select(child => child.Kind).Distinct().Order());
+    }
+
+    sealed class BreakableRandom() : Random(7)
+    {
+        public bool Broken { get; set; }
+
+        public override int Next(int maxValue) =>
+            Broken ? throw new InvalidOperationException("The chance is out of order.") : base.Next(maxValue);
     }
 
     static (string, object?)[] Pair(int pet, int partner) =>

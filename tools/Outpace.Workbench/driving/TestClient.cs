@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Outpace.Desktop;
 using Outpace.Server;
 
@@ -22,6 +24,7 @@ public sealed partial class TestClient : IDisposable
     readonly Stopwatch m_pace = new();
     double m_pacedSeconds;
     double m_longestCatchUp = 0.1; // seconds
+    readonly ServerOptions? m_serverOptions;
 
     /// <summary>The client's clock, for its own server's thread: races there keep this time, whatever the speed.</summary>
     double m_seconds;
@@ -32,15 +35,15 @@ public sealed partial class TestClient : IDisposable
         Host = new(options.DataFolder);
         Screen.Resize(options.Width, options.Height);
         Window = options.Window ? new DesktopWindow(options.Width, options.Height) : null;
-        Server =
+        m_serverOptions =
             options.Configuration == null
-                ? LocalServer.Start(
-                    new ServerOptions(ClientSetup.ServerFolder(App.DataFolder))
-                    {
-                        RaceClock = () => Volatile.Read(ref m_seconds),
-                    }
-                )
-                : null!;
+                ? new ServerOptions(ClientSetup.ServerFolder(App.DataFolder))
+                {
+                    Listen = new IPEndPoint(IPAddress.Loopback, FreePort()),
+                    RaceClock = () => Volatile.Read(ref m_seconds),
+                }
+                : null;
+        Server = m_serverOptions == null ? null! : LocalServer.Start(m_serverOptions);
         ClientSetup.Prepare(
             App.DataFolder,
             options.Configuration == null ? Server.Configuration : ClientConfiguration.Parse(options.Configuration)
@@ -54,7 +57,7 @@ public sealed partial class TestClient : IDisposable
     public WindowInput Keyboard { get; }
 
     /// <summary>Null when the client was given another server's configuration.</summary>
-    public LocalServer Server { get; }
+    public LocalServer Server { get; private set; }
 
     /// <summary>
     /// How many times faster than real time the frames may run; 0 is as fast as they can.
@@ -152,6 +155,43 @@ public sealed partial class TestClient : IDisposable
         Window?.Dispose();
         Host.Dispose();
         Log.Written -= NoteError;
+    }
+
+    /// <summary>
+    /// Quits the game and its server, and starts both again on the data that they stored, as a player who comes back.
+    /// The server reopens its database on the same ports, so the client's configuration stays valid. The game's static
+    /// records outlive this, as they would not a new process, but the login that follows replaces what they hold of the
+    /// account.
+    /// </summary>
+    public void Restart()
+    {
+        var options = m_serverOptions ?? throw new InvalidOperationException("This client has no server of its own.");
+        var (folder, configuration) = (App.DataFolder, Server.Configuration);
+        App.NotifyQuitting();
+        Stage.Reset();
+        Server.Dispose();
+        Server = LocalServer.Start(options);
+        ClientSetup.Prepare(folder, configuration);
+        Scenes.Load(0);
+        Step();
+    }
+
+    /// <summary>A loopback port that is free for both the web side's TCP and the lobby's UDP.</summary>
+    static int FreePort()
+    {
+        while (true)
+        {
+            using var web = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            web.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            var port = ((IPEndPoint)web.LocalEndPoint!).Port;
+            using var lobby = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            try
+            {
+                lobby.Bind(new IPEndPoint(IPAddress.Loopback, port));
+                return port;
+            }
+            catch (SocketException) { }
+        }
     }
 
     string Describe() =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Outpace.Desktop;
 using Outpace.Server;
 
@@ -8,6 +9,18 @@ public sealed class CollectionLeg : ITourLeg
 {
     const int NewHero = 2032;
     const int MostMatings = 25;
+    const GameRoomType Jelly = GameRoomType.PvP_Normal;
+    const GameRoomType Dash = GameRoomType.PvP_LimitSkill_UnlimitAccel;
+
+    // How the grid of pets is scrolled while its frames are timed.
+    const int MostDrags = 40;
+    const int FramesPerDrag = 12;
+    const int GlideFrames = 20;
+    const float DragPixels = 360;
+    const double ScrolledToTheEnd = 0.01;
+
+    /// <summary>A median frame beyond this is a stutter that anyone would see.</summary>
+    const double SlowestSmoothFrameMs = 1000.0 / 30;
 
     public int Order => 60;
 
@@ -18,6 +31,8 @@ public sealed class CollectionLeg : ITourLeg
         tour.Client.ChangeAccount(Stock);
         RaiseAndChooseAHero(tour);
         RenameAndEquipAPet(tour);
+        FillTheDecksOfTwoLeagues(tour);
+        ScrollThroughSixtyPets(tour);
         MateUntilBothOutcomesAreSeen(tour);
     }
 
@@ -30,7 +45,7 @@ public sealed class CollectionLeg : ITourLeg
         account.Counts[(int)UniqueType.Gold] = 50_000;
         account.Heroes[NewHero] = new OwnedHero { Level = 4, Exp = 999 };
         int[] kinds = [1, 5, 13, 18, 21, 25, 29, 33, 37, 45];
-        while (account.Pets.Count < Main_SDPet_Window.MAXCNT_PET - 2)
+        while (account.Pets.Count < Main_SDPet_Window.MAXCNT_PET)
             account.AddPet(kinds[account.Pets.Count % kinds.Length], PetStat.Pack(level: 1, hpGrade: 70, 40, 90, 60));
     }
 
@@ -72,17 +87,111 @@ public sealed class CollectionLeg : ITourLeg
         tour.Look("deck-equipped");
     }
 
+    /// <summary>Fills a slot of the dash league's deck and then one of the jelly league's: neither touches the other.</summary>
+    static void FillTheDecksOfTwoLeagues(Tour tour)
+    {
+        var client = tour.Client;
+        var jelly = tour.StoredDeck(Jelly);
+        ShowLeague(client, Dash);
+        Equip(tour, Dash, slot: 1);
+        Tour.Expect(tour.StoredDeck(Jelly).SequenceEqual(jelly) && Tour.ShownDeck(Jelly).SequenceEqual(jelly));
+        tour.Look("deck-second-league");
+
+        var dash = tour.StoredDeck(Dash);
+        ShowLeague(client, Jelly);
+        Equip(tour, Jelly, slot: 0);
+        Tour.Expect(tour.StoredDeck(Dash).SequenceEqual(dash) && Tour.ShownDeck(Dash).SequenceEqual(dash));
+    }
+
+    static void ShowLeague(TestClient client, GameRoomType room)
+    {
+        client.Click(Deck.tabs_league[Array.IndexOf(CollectionLook.TabRooms, room)]);
+        client.WaitUntil(() => Deck.m_roomType == room);
+    }
+
+    /// <summary>Puts a pet that is in no deck into a slot of the league on show.</summary>
+    static void Equip(Tour tour, GameRoomType room, int slot)
+    {
+        var client = tour.Client;
+        var decked = tour.Stored().Leagues.Values.SelectMany(league => league.Pets).ToHashSet();
+        var card = Card(card => card.petData is { } pet && !decked.Contains(pet.pId_pet));
+        var pet = card.petData!.pId_pet;
+        client.Click(card);
+        client.ClickNamed("use");
+        client.ClickNamed($"slot{slot}");
+        client.WaitUntil(() => Deck.type_scene == Type_SDPetScene.select_pet);
+        Tour.Expect(tour.StoredDeck(room)[slot] == pet && Tour.ShownDeck(room)[slot] == pet);
+    }
+
+    /// <summary>Drags the grid of sixty pets to its end and back, drawing every frame, and reports how long they took.</summary>
+    static void ScrollThroughSixtyPets(Tour tour)
+    {
+        var client = tour.Client;
+        Tour.Expect(PlayerData.myAllPets.Count == Main_SDPet_Window.MAXCNT_PET);
+        if (client.Window is not { } window)
+            return;
+        var (speed, frames, seen) = (client.Speed, new List<double>(), new HashSet<int>());
+        client.Speed = 0;
+        var middle = TestClient.PixelOf(Deck.scrollView.Obj);
+        foreach (var (direction, end) in new[] { (1f, 0f), (-1f, 1f) })
+        {
+            for (var drag = 0; drag < MostDrags && !IsAt(end); drag++)
+            {
+                var from = middle - new Vector2(0, direction * DragPixels / 2);
+                Input.Press(Input.MouseFinger, from);
+                for (var frame = 1; frame <= FramesPerDrag; frame++)
+                {
+                    Input.Move(
+                        Input.MouseFinger,
+                        from + new Vector2(0, direction * DragPixels * frame / FramesPerDrag)
+                    );
+                    Draw();
+                }
+                Input.Lift(Input.MouseFinger);
+                for (var frame = 0; frame < GlideFrames; frame++)
+                    Draw();
+            }
+            Tour.Expect(IsAt(end));
+        }
+        client.Speed = speed;
+        frames.Sort();
+        var (median, slowest) = (frames[frames.Count / 2], frames[^1]);
+        Console.WriteLine(
+            $"Scrolling {seen.Count} pets: {frames.Count} frames, median {median:F1} ms, slowest {slowest:F1} ms."
+        );
+        Tour.Expect(seen.Count == Main_SDPet_Window.MAXCNT_PET && median < SlowestSmoothFrameMs);
+
+        bool IsAt(float end) => Math.Abs(Deck.scrollView.NormalizedPosition.Y - end) < ScrolledToTheEnd;
+
+        void Draw()
+        {
+            var watch = Stopwatch.StartNew();
+            window.Poll();
+            client.Step();
+            window.Show();
+            frames.Add(watch.Elapsed.TotalMilliseconds);
+            foreach (var card in Deck.scrollView.ShowingItems.OfType<DeckCard>())
+            {
+                if (card.petData is { } pet && card.Obj.ActiveInTree)
+                    seen.Add(pet.pId_pet);
+            }
+        }
+    }
+
+    /// <summary>Mates pets that are in no deck, so that the decks stay as the player filled them for the next race.</summary>
     static void MateUntilBothOutcomesAreSeen(Tour tour)
     {
         var client = tour.Client;
         var seen = new HashSet<string>();
         for (var mating = 0; mating < MostMatings && seen.Count < 2; mating++)
         {
+            var decked = tour.Stored().Leagues.Values.SelectMany(league => league.Pets).ToHashSet();
+            bool IsFree(DeckCard card) => card.petData is { Lv: 1 } pet && !decked.Contains(pet.pId_pet);
             client.Wait(0.5);
-            client.Click(Card(card => card.petData?.Lv == 1));
+            client.Click(Card(IsFree));
             client.ClickNamed("mate");
             client.Wait(0.5);
-            client.Click(Card(card => card.petData?.Lv == 1));
+            client.Click(Card(IsFree));
             if (mating == 0)
                 tour.Look("mating-choice");
             client.ClickNamed("merge");
@@ -96,6 +205,7 @@ public sealed class CollectionLeg : ITourLeg
                 tour.Look(outcome);
             client.WaitUntil(() => Deck.Obj.ActiveSelf);
         }
+        Tour.Expect(seen.Count == 2);
         client.Hit(Key.Escape);
     }
 }

@@ -1,3 +1,5 @@
+using Outpace.Server;
+
 namespace Outpace.Workbench;
 
 /// <summary>The shop, chests and eggs, the storage, and the popups that announce progress.</summary>
@@ -22,6 +24,79 @@ public sealed class ShopLeg : ITourLeg
         HatchAnEgg(tour);
         SellAnItem(tour);
         SeePopups(tour);
+        RedeemCoupons(tour);
+        OpenAMailedChest(tour);
+        UseATicket(tour);
+    }
+
+    /// <summary>A ticket has no use of its own in the storage, so using it keeps it on both sides.</summary>
+    static void UseATicket(Tour tour)
+    {
+        const int Ticket = (int)UniqueType.Ticket_petChngName;
+        var client = tour.Client;
+        var held = PlayerData.itemData.GetItemCnt(Ticket);
+        client.Click("보관함");
+        client.Click("사용권");
+        client.Click(Lobby.scene_itemStorage.GetItemBtn(Ticket)!.btn);
+        client.Click("사용");
+        client.Wait(1);
+        Tour.Expect(PlayerData.itemData.GetItemCnt(Ticket) == held && tour.Stored().Counts[Ticket] == held);
+        client.Hit(Desktop.Key.Escape);
+    }
+
+    /// <summary>Types a coupon into the options and answers what the game says of it.</summary>
+    public static void TypeCoupon(Tour tour, string code, string answer, string picture)
+    {
+        var client = tour.Client;
+        client.ClickNamed("options");
+        client.Type(Lobby.defaultUI.optionWindow.input_Coupon, code + "\r");
+        client.WaitForText(answer);
+        tour.Look(picture);
+        client.Click("확인");
+        client.Hit(Desktop.Key.Escape);
+    }
+
+    /// <summary>Each coupon counts once, whatever its spelling, and both sides agree on what it gave.</summary>
+    static void RedeemCoupons(Tour tour)
+    {
+        TypeCoupon(tour, "WELCOME", "쿠폰이 적용 되었습니다.", "coupon");
+        TypeCoupon(tour, "welcome", "이미 사용된 쿠폰입니다.", "coupon-used");
+        TypeCoupon(tour, "PICNIC", "쿠폰이 적용 되었습니다.", "coupon-picnic");
+        var stored = tour.Stored();
+        Tour.Expect(stored.UsedCoupons.SetEquals(["WELCOME", "PICNIC"]));
+        Tour.Expect(stored.Count(UniqueType.Jewel) == PlayerData.myResource.jewel);
+        Tour.Expect(stored.Count((UniqueType)21004) == PlayerData.itemData.GetItemCnt(21004));
+    }
+
+    /// <summary>A chest that comes by post is used up from the store as it is opened.</summary>
+    static void OpenAMailedChest(Tour tour)
+    {
+        var client = tour.Client;
+        var now = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        client.ChangeAccount(account => Mail.Send(account, Mail.CouponSender, UniqueType.Chest_30001, 1, now));
+        client.ClickNamed("mail");
+        tour.Look("mail-chest", settleSeconds: 1.5);
+        var (opening, opened) = (Lobby.defaultUI.openChestWindow, false);
+        client.WaitUntil(() =>
+        {
+            if (opening.IsLive)
+            {
+                WatchOpening(tour, "mailed-chest");
+                opened = true;
+            }
+            else if (client.FindButton("받기") is { } collect)
+            {
+                var posts = PlayerData.postData.Count;
+                client.Click(collect);
+                client.Click("확인");
+                client.WaitUntil(() => PlayerData.postData.Count < posts);
+            }
+            return PlayerData.postData.Count == 0 && !opening.IsLive;
+        });
+        client.Hit(Desktop.Key.Escape);
+        var stored = tour.Stored();
+        Tour.Expect(opened && stored.Count(UniqueType.Chest_30001) == 0 && stored.Posts.Count == 0);
+        Tour.Expect(stored.Count(UniqueType.Gold) == PlayerData.myResource.gold);
     }
 
     static void BuyDailyOffers(Tour tour)
