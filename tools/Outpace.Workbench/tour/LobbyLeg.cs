@@ -30,13 +30,11 @@ public sealed class LobbyLeg : ITourLeg
         tour.Look("chat");
         client.ClickNamed("closeChat");
 
-        // The back key closes one window at a time, and the mailbox stands over the profile.
         void Visit(string name, Action open)
         {
             open();
             tour.Look(name, settleSeconds: 1.5);
-            while (AppManager.Instance.curSystem != Tour.Main)
-                client.Hit(Key.Escape);
+            tour.BackToMain();
         }
     }
 }

@@ -93,7 +93,7 @@ public sealed class ShopLeg : ITourLeg
             }
             return PlayerData.postData.Count == 0 && !opening.IsLive;
         });
-        client.Hit(Desktop.Key.Escape);
+        tour.BackToMain();
         var stored = tour.Stored();
         Tour.Expect(opened && stored.Count(UniqueType.Chest_30001) == 0 && stored.Posts.Count == 0);
         Tour.Expect(stored.Count(UniqueType.Gold) == PlayerData.myResource.gold);

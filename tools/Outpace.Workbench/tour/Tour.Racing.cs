@@ -88,6 +88,13 @@ public sealed partial class Tour
         WaitForLobby();
     }
 
+    /// <summary>The back key closes one window at a time, and the mailbox stands over the profile.</summary>
+    public void BackToMain()
+    {
+        while (AppManager.Instance.curSystem != Main)
+            client.Hit(Key.Escape);
+    }
+
     public void WaitForLobby()
     {
         client.WaitForScene("Lobby");
