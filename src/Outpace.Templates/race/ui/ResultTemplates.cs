@@ -127,13 +127,24 @@ public sealed class ResultTemplates : ITemplateSet
         root.tf_light_red = canvas.Icon(Art.Kit("glow"), 1200).Colored(Theme.Cream.WithAlpha(0.15f)).At(877, 201).Obj;
     }
 
+    /// <summary>
+    /// A runner's card: its figure, and below its feet a plate with its rank, name and results. It stays lower than a row
+    /// of the layout is high, and holds everything on its plate, so that neither the cards of the next row nor the own
+    /// card, enlarged in the middle, cover another's name.
+    /// </summary>
     static SceneObject Card()
     {
         var card = Ui.Node("card").Add<Result_Hero>();
         card.Obj.Sliced(Art.Kit("pill"), 170, 30).Colored(Theme.Ink.WithAlpha(0.25f));
-        card.heroSkel = card.Obj.Node("stand").Scaled(0.8f).Node("figure").Add<SkeletonRenderer>();
+        card.heroSkel = card.Obj.Node("stand").Scaled(0.55f).Node("figure").Add<SkeletonRenderer>();
         card.tf_ui = card.Obj.Panel(256, 82, Theme.Bar).At(0, -42).Obj;
-        card.txt_name = card.tf_ui.Label("", Theme.Light, 236).FontSized(28).At(0, 18);
+        card.txt_rank = card
+            .tf_ui.Label("", Theme.Outlined)
+            .FontSized(34)
+            .Colored(Theme.Yellow)
+            .Aligned(Anchor.Left)
+            .At(-116, 20);
+        card.txt_name = card.tf_ui.Label("", Theme.Light, 170).FontSized(28).At(34, 18);
         card.tf_ui.Icon(Resource(UniqueType.Trophy), 32).At(-102, -17);
         card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(28).Aligned(Anchor.Left).At(-84, -17);
         card.txt_meter = card
@@ -142,7 +153,6 @@ public sealed class ResultTemplates : ITemplateSet
             .Colored(Theme.Yellow)
             .Aligned(Anchor.Right)
             .At(118, -17);
-        card.txt_rank = card.tf_ui.Label("", Theme.Title).FontSized(44).Colored(Theme.Yellow).At(-96, 70);
         return card.Obj;
     }
 
@@ -151,6 +161,8 @@ public sealed class ResultTemplates : ITemplateSet
         var title = root.rt_title = Pinned(canvas.Node("title"), Anchor.TopLeft, -400, -103);
         title.Sliced(Art.Kit("round"), 642, 222).Colored(Theme.Ink).At(70, -22);
         root.bg_leftTop = title.Sliced(Art.Kit("round"), 630, 210).At(70, -22);
+        // The plate tells the outcome by its colour, and so may the words: a light ground keeps red words on red readable.
+        title.Sliced(Art.Kit("round"), 584, 176).Colored(Theme.Cream).At(94, -22);
         root.txt_rank = title.Label("", Theme.OutlinedBig, 460, 124).Aligned(Anchor.Left).At(125, 12);
         root.txt_userCnt = title.Label("", Theme.Outlined).Aligned(Anchor.Left).At(50, 0);
         root.txt_addedTrophy = title.Label("", Theme.Title).Aligned(Anchor.Left).At(-30, -82);
