@@ -12,6 +12,9 @@ public sealed class ResultTemplates : ITemplateSet
     const float PopupWidth = 520;
     const float PopupX = -620;
 
+    /// <summary>The width of a runner card's plate.</summary>
+    const float CardWidth = 204;
+
     public void Register(Catalog catalog)
     {
         catalog.Scene("EmptyResult", Cover);
@@ -129,30 +132,30 @@ public sealed class ResultTemplates : ITemplateSet
 
     /// <summary>
     /// A runner's card: its figure, and below its feet a plate with its rank, name and results. It stays lower than a row
-    /// of the layout is high, and holds everything on its plate, so that neither the cards of the next row nor the own
-    /// card, enlarged in the middle, cover another's name.
+    /// of the layout is high, holds everything on its plate, and is narrow enough for the own card, enlarged in the middle
+    /// of a co-operative result, to stand between its neighbours, so that no card covers another's name.
     /// </summary>
     static SceneObject Card()
     {
         var card = Ui.Node("card").Add<Result_Hero>();
         card.Obj.Sliced(Art.Kit("pill"), 170, 30).Colored(Theme.Ink.WithAlpha(0.25f));
         card.heroSkel = card.Obj.Node("stand").Scaled(0.55f).Node("figure").Add<SkeletonRenderer>();
-        card.tf_ui = card.Obj.Panel(256, 82, Theme.Bar).At(0, -42).Obj;
+        card.tf_ui = card.Obj.Panel(CardWidth, 70, Theme.Bar).At(0, -38).Obj;
         card.txt_rank = card
             .tf_ui.Label("", Theme.Outlined)
-            .FontSized(34)
+            .FontSized(30)
             .Colored(Theme.Yellow)
             .Aligned(Anchor.Left)
-            .At(-116, 20);
-        card.txt_name = card.tf_ui.Label("", Theme.Light, 170).FontSized(28).At(34, 18);
-        card.tf_ui.Icon(Resource(UniqueType.Trophy), 32).At(-102, -17);
-        card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(28).Aligned(Anchor.Left).At(-84, -17);
+            .At(-92, 15);
+        card.txt_name = card.tf_ui.Label("", Theme.Light, 128).FontSized(25).At(30, 14);
+        card.tf_ui.Icon(Resource(UniqueType.Trophy), 28).At(-82, -15);
+        card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(24).Aligned(Anchor.Left).At(-66, -15);
         card.txt_meter = card
             .tf_ui.Label("", Theme.Light)
-            .FontSized(28)
+            .FontSized(24)
             .Colored(Theme.Yellow)
             .Aligned(Anchor.Right)
-            .At(118, -17);
+            .At(94, -15);
         return card.Obj;
     }
 
