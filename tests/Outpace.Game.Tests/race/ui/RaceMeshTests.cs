@@ -113,4 +113,40 @@ public class RaceMeshTests
             range.Update_GravityObj(0, 20, -3.2f, 60, 40);
             Assert.Equal([new(30, -20, 0), new(-30, 20, 0)], range.m_mesh.Vertices[..2]);
         });
+
+    [Fact]
+    public void AHitBarFlashesWhiteOnceAndFadesBackTwentyStepsAfterTheLastHit() =>
+        Isolated.Run(() =>
+        {
+            const int FlashSteps = 20;
+            using var host = new HeadlessHost();
+            new SceneObject("driver").Add<KX_UpdateManager>();
+            var bar = new SceneObject("bar").Add<KX_MeshGagebar>();
+            bar.UpdateColor(Color.Blue, updateCurColor: true);
+
+            bar.ShowDamaged();
+            Assert.Equal((Color.White, 1.25f), Shown());
+            Steps(5);
+            var fading = Shown();
+            bar.ShowDamaged();
+            Assert.Equal(fading, Shown());
+
+            // A colour given during the flash is the one it fades to.
+            bar.UpdateColor(Color.Green, updateCurColor: true);
+            Steps(FlashSteps);
+            Assert.Equal((Color.Green, 1f), Shown());
+
+            // The next step ends the flash, and a hit starts a new one.
+            Steps(1);
+            bar.ShowDamaged();
+            Assert.Equal((Color.White, 1.25f), Shown());
+
+            (Color Color, float Scale) Shown() => (bar.myMesh.Colors[0], bar.Obj.LocalScale.X);
+
+            void Steps(int count)
+            {
+                for (var i = 0; i < count; i++)
+                    bar.KX_FixedUpdate();
+            }
+        });
 }
