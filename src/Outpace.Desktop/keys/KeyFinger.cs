@@ -26,6 +26,22 @@ public sealed class KeyFinger(int id)
             Input.Press(id, m_held[^1].Pixel);
     }
 
+    /// <summary>
+    /// Lets go of the keys whose controls are gone, as if they had been released, but without a stop on another one
+    /// that is gone too.
+    /// </summary>
+    public void Forget(Func<Key, bool> isGone)
+    {
+        if (m_held.Count == 0)
+            return;
+        var newest = m_held[^1].Key;
+        m_held.RemoveAll(held => isGone(held.Key));
+        if (m_held.Count == 0)
+            Input.Lift(id);
+        else if (m_held[^1].Key != newest)
+            Input.Press(id, m_held[^1].Pixel);
+    }
+
     public void ReleaseAll()
     {
         m_held.Clear();

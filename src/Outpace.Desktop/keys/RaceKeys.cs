@@ -57,7 +57,13 @@ public sealed class RaceKeys : Component
     protected override void OnLateFrame()
     {
         if (Hud is not { } hud)
+        {
+            ReleaseAll();
             return;
+        }
+        // A control that hides under a held key takes no more touches from it.
+        m_left.Forget(key => LiveControl(hud, key) == null);
+        m_right.Forget(key => LiveControl(hud, key) == null);
         for (var i = 0; i < s_keys.Length; i++)
         {
             var control = LiveControl(hud, s_keys[i].Key);

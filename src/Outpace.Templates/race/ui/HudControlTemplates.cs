@@ -9,6 +9,11 @@ public sealed class HudControlTemplates : ITemplateSet
     const int OverHeadOrder = 10100;
     const int Emoticons = 5;
 
+    /// <summary>How far below the canvas's centre the display puts the spectator's buttons.</summary>
+    const float WatchRowDrop = 419;
+    const float RowAboveBottom = 121;
+    const float ExitBelowTop = 270;
+
     public void Register(Catalog catalog)
     {
         catalog.Add(Folder + "btn_accel", Pedal);
@@ -116,24 +121,30 @@ public sealed class HudControlTemplates : ITemplateSet
         return root;
     }
 
-    /// <summary>The buttons stand to the right of the HP and MP bars, where a runner's main button would be.</summary>
+    /// <summary>
+    /// The replay's buttons stand where a runner's main button would be, and the way out stands under the clock, clear of
+    /// the pedals and the pets. The display moves the whole screen's span down by <see cref="WatchRowDrop"/>; the offsets
+    /// below undo that, so that the buttons keep to the screen's edges whatever its shape.
+    /// </summary>
     static SceneObject WatchButtons()
     {
-        var root = Ui.Node("btns_watch");
+        var root = Ui.Node("btns_watch").Stretch();
         var rewind = root.Add<Play_WatchBtn_Rewind>();
         var pause = root.Add<Play_WatchBtn_Pause>();
         var speed = root.Add<Play_WatchBtn_Spd>();
-        rewind.icon = WatchButton(root, 540, "icon_rewind", rewind.OnPointerClick);
-        pause.icon = WatchButton(root, 680, "icon_pause", pause.OnPointerClick);
-        speed.icon = WatchButton(root, 820, "icon_spd0", speed.OnPointerClick);
+        var row = root.Node("row").At(Anchor.BottomRight, 0, WatchRowDrop + RowAboveBottom);
+        rewind.icon = WatchButton(row, -420, "icon_rewind", rewind.OnPointerClick);
+        pause.icon = WatchButton(row, -280, "icon_pause", pause.OnPointerClick);
+        speed.icon = WatchButton(row, -140, "icon_spd0", speed.OnPointerClick);
         pause.btn_spd = speed;
         speed.btn_pause = pause;
-        root.Button("나가기", Theme.Danger, root.Add<Play_WatchBtn_Exit>().OnPointerClick, 200, 104).At(-800, 0);
+        var exit = root.Button("나가기", Theme.Danger, root.Add<Play_WatchBtn_Exit>().OnPointerClick, 200, 104).Obj;
+        exit.At(Anchor.TopRight, -150, WatchRowDrop - ExitBelowTop).Pivot = new Vector2(0.5f);
         return root;
     }
 
-    static KX_AtlasImage WatchButton(SceneObject parent, float x, string icon, Action onClick) =>
-        parent.BareButton(Theme.Sky, onClick, 124, 104).At(x, 0).Obj.AtlasImage(HudKit.Atlas, icon, 64, 64).At(0, 4);
+    static KX_AtlasImage WatchButton(SceneObject row, float x, string icon, Action onClick) =>
+        row.BareButton(Theme.Sky, onClick, 124, 104).At(x, 0).Obj.AtlasImage(HudKit.Atlas, icon, 64, 64).At(0, 4);
 
     static SceneObject Chat()
     {

@@ -75,7 +75,7 @@ public sealed class HudScoreTemplates : ITemplateSet
         row.bgRens = [plate, root.SwappablePlate(140, 68, Shade, RowOrder).At(360, 0).Hidden()];
         row.icon_hero = RowIcon(root).At(-98, 0);
         row.icon_rank = root.SwappableMark("str_rank1", RowOrder + 6).Scaled(0.56f).At(-144, 0);
-        row.txt_name = root.MeshText("", 30, Color.White, RowOrder + 4, TextStarts, maxWidth: 134).At(-62, 4);
+        row.txt_name = NameText(root.MeshText("", 30, Color.White, RowOrder + 4, TextStarts, maxWidth: 134)).At(-62, 4);
         row.num_score = root.Number(40, Color.White, RowOrder + 4, NumberEnds).At(150, 0);
         row.num_rank = root.Number(52, Theme.Yellow, RowOrder + 4).Hidden();
         return root;
@@ -89,7 +89,9 @@ public sealed class HudScoreTemplates : ITemplateSet
         row.bgRens = [root.SwappablePlate(140, 74, Shade, RowOrder).At(80, 0)];
         row.icon_rank = root.SwappableMark("str_rank1", RowOrder + 6).Scaled(0.72f).At(48, 0);
         row.icon_hero = RowIcon(root).At(114, 0);
-        row.txt_name = root.MeshText("", withHp ? 36 : 42, Color.White, RowOrder + 4, TextStarts, maxWidth: 220)
+        row.txt_name = NameText(
+                root.MeshText("", withHp ? 36 : 42, Color.White, RowOrder + 4, TextStarts, maxWidth: 220)
+            )
             .At(156, withHp ? 16 : 5);
         row.num_score = root.Number(56, Color.White, RowOrder + 4, NumberStarts).At(390, 0);
         if (withHp)
@@ -98,6 +100,14 @@ public sealed class HudScoreTemplates : ITemplateSet
             row.ren_guage = root.Node("hp").At(264, -21).TrackedBar(210, 12, Color.Green, RowOrder + 2);
         }
         return root;
+    }
+
+    /// <summary>A runner's name in its side's colour, which a light edge keeps readable on the dark row.</summary>
+    static KX_DynamicStringSprite NameText(KX_DynamicStringSprite name)
+    {
+        name.outlineColor = Theme.Cream;
+        name.outlineScale = 0.04f;
+        return name;
     }
 
     static KX_AtlasSprite RowIcon(SceneObject row) => row.AtlasSprite("", "", "", RowOrder + 2).Scaled(0.37f);

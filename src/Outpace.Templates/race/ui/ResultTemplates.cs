@@ -12,6 +12,9 @@ public sealed class ResultTemplates : ITemplateSet
     const float PopupWidth = 520;
     const float PopupX = -620;
 
+    /// <summary>The width of a runner card's plate.</summary>
+    const float CardWidth = 204;
+
     public void Register(Catalog catalog)
     {
         catalog.Scene("EmptyResult", Cover);
@@ -127,22 +130,32 @@ public sealed class ResultTemplates : ITemplateSet
         root.tf_light_red = canvas.Icon(Art.Kit("glow"), 1200).Colored(Theme.Cream.WithAlpha(0.15f)).At(877, 201).Obj;
     }
 
+    /// <summary>
+    /// A runner's card: its figure, and below its feet a plate with its rank, name and results. It stays lower than a row
+    /// of the layout is high, holds everything on its plate, and is narrow enough for the own card, enlarged in the middle
+    /// of a co-operative result, to stand between its neighbours, so that no card covers another's name.
+    /// </summary>
     static SceneObject Card()
     {
         var card = Ui.Node("card").Add<Result_Hero>();
         card.Obj.Sliced(Art.Kit("pill"), 170, 30).Colored(Theme.Ink.WithAlpha(0.25f));
-        card.heroSkel = card.Obj.Node("stand").Scaled(0.8f).Node("figure").Add<SkeletonRenderer>();
-        card.tf_ui = card.Obj.Panel(256, 82, Theme.Bar).At(0, -42).Obj;
-        card.txt_name = card.tf_ui.Label("", Theme.Light, 236).FontSized(28).At(0, 18);
-        card.tf_ui.Icon(Resource(UniqueType.Trophy), 32).At(-102, -17);
-        card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(28).Aligned(Anchor.Left).At(-84, -17);
+        card.heroSkel = card.Obj.Node("stand").Scaled(0.55f).Node("figure").Add<SkeletonRenderer>();
+        card.tf_ui = card.Obj.Panel(CardWidth, 70, Theme.Bar).At(0, -38).Obj;
+        card.txt_rank = card
+            .tf_ui.Label("", Theme.Outlined)
+            .FontSized(30)
+            .Colored(Theme.Yellow)
+            .Aligned(Anchor.Left)
+            .At(-92, 15);
+        card.txt_name = card.tf_ui.Label("", Theme.Light, 128).FontSized(25).At(30, 14);
+        card.tf_ui.Icon(Resource(UniqueType.Trophy), 28).At(-82, -15);
+        card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(24).Aligned(Anchor.Left).At(-66, -15);
         card.txt_meter = card
             .tf_ui.Label("", Theme.Light)
-            .FontSized(28)
+            .FontSized(24)
             .Colored(Theme.Yellow)
             .Aligned(Anchor.Right)
-            .At(118, -17);
-        card.txt_rank = card.tf_ui.Label("", Theme.Title).FontSized(44).Colored(Theme.Yellow).At(-96, 70);
+            .At(94, -15);
         return card.Obj;
     }
 
@@ -151,6 +164,8 @@ public sealed class ResultTemplates : ITemplateSet
         var title = root.rt_title = Pinned(canvas.Node("title"), Anchor.TopLeft, -400, -103);
         title.Sliced(Art.Kit("round"), 642, 222).Colored(Theme.Ink).At(70, -22);
         root.bg_leftTop = title.Sliced(Art.Kit("round"), 630, 210).At(70, -22);
+        // The plate tells the outcome by its colour, and so may the words: a light ground keeps red words on red readable.
+        title.Sliced(Art.Kit("round"), 584, 176).Colored(Theme.Cream).At(94, -22);
         root.txt_rank = title.Label("", Theme.OutlinedBig, 460, 124).Aligned(Anchor.Left).At(125, 12);
         root.txt_userCnt = title.Label("", Theme.Outlined).Aligned(Anchor.Left).At(50, 0);
         root.txt_addedTrophy = title.Label("", Theme.Title).Aligned(Anchor.Left).At(-30, -82);

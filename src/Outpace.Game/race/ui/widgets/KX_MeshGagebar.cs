@@ -29,13 +29,13 @@ public class KX_MeshGagebar : AtlasMeshSprite, IGageSprite, IFixedUpdate
 
     public float Width => scale.X * m_spriteSize.X * Obj.LocalScale.X;
 
-    /// <summary>Shows the bar full until the next <see cref="UpdateGage"/>.</summary>
+    /// <summary>Lays the quad out uncut until the next <see cref="UpdateGage"/>.</summary>
     public Vector2 Scale
     {
         set
         {
             scale = value;
-            Cut(1);
+            PlaceCorners(1);
         }
     }
 
@@ -119,11 +119,18 @@ public class KX_MeshGagebar : AtlasMeshSprite, IGageSprite, IFixedUpdate
 
     void Cut(float share)
     {
+        var shown = PlaceCorners(share);
+        Quads.SetUvs(myMesh.Uvs, AtlasTexture, m_spriteTopLeft + new Vector2(0, m_spriteSize.Y - shown.Y), shown);
+    }
+
+    /// <returns>The size of the part of the sprite that is shown, in pixels.</returns>
+    Vector2 PlaceCorners(float share)
+    {
         var shown = m_spriteSize * (isHorizontal ? new Vector2(share, 1) : new Vector2(1, share));
         var min = scale * (m_trim - m_spriteSize) / 2;
         var max = min + scale * shown;
         Quads.SetCorners(myMesh.Vertices, min.X, min.Y, max.X, max.Y);
-        Quads.SetUvs(myMesh.Uvs, AtlasTexture, m_spriteTopLeft + new Vector2(0, m_spriteSize.Y - shown.Y), shown);
+        return shown;
     }
 
     void ShowFlash()

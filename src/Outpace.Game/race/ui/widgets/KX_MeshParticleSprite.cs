@@ -42,8 +42,11 @@ public class KX_MeshParticleSprite : AtlasFlipBookParticle, IRP_FixedUpdate, IUp
         if (FollowTarget() || !isLocalChild)
             return;
         var from = myPreShowPos.ToVec3;
-        var share = KX_UpdateManager.FlowedFramePercent * KX_UpdateManager.FlowedFramePercentAfterFixedUpdate;
-        Obj.Position = from + (MyPos.ToVec3 - from) * share;
+        Obj.Position =
+            from
+            + (MyPos.ToVec3 - from)
+                * KX_UpdateManager.FlowedFramePercent
+                * KX_UpdateManager.FlowedFramePercentAfterFixedUpdate;
     }
 
     protected override void OnActivated()

@@ -61,7 +61,8 @@ public partial class KX_MeshRangeSprite
     /// <summary>One frame of a thrown box. Its front is the side it flies towards.</summary>
     readonly record struct ThrownBox(Vector2 Speed, float Gravity, Vector2 Half, Vector2 Center = default)
     {
-        public float Heading => Num.Sign(Speed.X);
+        /// <summary>A box thrown straight up counts as thrown to the right.</summary>
+        public float Heading => Speed.X < 0 ? -1 : 1;
         public Vector2 LowerFront => Center + Half * new Vector2(Heading, -1);
         public Vector2 LowerBack => Center + Half * new Vector2(-Heading, -1);
         public Vector2 UpperFront => Center + Half * new Vector2(Heading, 1);

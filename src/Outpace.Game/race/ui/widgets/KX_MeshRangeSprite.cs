@@ -105,9 +105,11 @@ public partial class KX_MeshRangeSprite : Component
     {
         if (m_rangeType == RangeType.dotCircle)
             return;
-        var firstUsed = m_len - Num.RoundToInt(MathF.Min(percent, 1) * m_len);
+        percent = MathF.Min(percent, 1);
+        var firstUsed = m_len - Num.RoundToInt(percent * m_len);
         for (var i = 0; i < m_mesh.Colors.Length; i++)
             m_mesh.Colors[i] = i / 2 < firstUsed ? s_ready : s_used;
+        Log.Info($"percent={Invariant.Text(percent)}, idx={firstUsed}, len={m_len}");
     }
 
     protected override void OnFirstFrame()

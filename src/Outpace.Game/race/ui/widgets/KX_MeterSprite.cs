@@ -32,18 +32,22 @@ public class KX_MeterSprite : KX_SpriteBase
 
     /// <summary>One mesh for each count of digits.</summary>
     readonly Mesh[] m_sets = new Mesh[MAX_DIGIT];
+
+    /// <summary>The colours of each set, which its mesh takes at the next number.</summary>
+    readonly Color[][] _colors = new Color[MAX_DIGIT][];
     bool _isAwaked;
 
     public long CurNumber => curNumber;
 
+    /// <summary>Shows from the next number on.</summary>
     public Color CurColor
     {
         set
         {
             SetUp();
             numberColor = value;
-            foreach (var colored in m_sets)
-                Array.Fill(colored.Colors, value);
+            foreach (var colors in _colors)
+                Array.Fill(colors, value);
         }
     }
 
@@ -74,6 +78,7 @@ public class KX_MeterSprite : KX_SpriteBase
         curNumber = Math.Max(showNumber, 0);
         var digits = Digits.Count(curNumber, isFixTenNumber ? 2 : 1, MAX_DIGIT);
         myRenderer.Mesh = myMesh = m_sets[digits - 1];
+        _colors[digits - 1].CopyTo(myMesh.Colors, 0);
         var rest = curNumber;
         for (var quad = digits - 1; quad >= 0; quad--, rest /= 10)
             ShowCell(myMesh, quad, digits == MAX_DIGIT ? UnitCell : (int)(rest % 10));
@@ -84,7 +89,10 @@ public class KX_MeterSprite : KX_SpriteBase
         _isAwaked = true;
         scale = UsableScale(scale);
         for (var i = 0; i < MAX_DIGIT; i++)
+        {
             m_sets[i] = BuildSet(i + 1);
+            _colors[i] = [.. m_sets[i].Colors];
+        }
         myMesh = m_sets[0];
         ShowCell(myMesh, 0, 0);
         SetUpRenderer(sortingOrder, spriteMaterial);

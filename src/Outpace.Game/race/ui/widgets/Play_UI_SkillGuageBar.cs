@@ -135,7 +135,7 @@ public class Play_UI_SkillGuageBar : Base_Destroy, IGageSprite
         for (var i = 0; i < MAX_CNT; i++)
             m_charges[i].Obj.SetActive(i < full);
         m_front.Obj.SetActive(true);
-        Place(m_front, LeftOf(Math.Min(m_chargeCount - 1, full)), m_width_sector * rest / m_sectorMp);
+        Place(m_front, LeftOf(Math.Min(m_chargeCount - 1, full)), m_width_sector * ((float)rest / m_sectorMp));
     }
 
     float LeftOf(int charge) => charge * m_width_sector - guageWidth / 2;
