@@ -100,6 +100,29 @@ public sealed class RaceServerTests : IDisposable
     }
 
     [Fact]
+    public void RunnersWhoEndAbreastShareTheWinAndItsReward()
+    {
+        const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
+        var roster = StartRace(room);
+        Assert.True(roster.playerInforms.Count > 2);
+
+        Array.ForEach(m_clients, client => Report(client, roster, bestSeat: 0, tiedSeat: 1));
+        var records = m_clients.Select(client => Record(client.SkipTo(S2C_EndGame))).ToArray();
+
+        Assert.Equal(records[0], records[1]);
+        Assert.Contains("\"win\":true", records[0]);
+        Assert.All(m_players, player => Assert.Equal(1, player.Account.Leagues[room].Wins));
+        Assert.Equal(m_players[0].Account.Leagues[room].Trophies, m_players[1].Account.Leagues[room].Trophies);
+
+        static string Record(NetMessage result)
+        {
+            result.Position += 3 * sizeof(int);
+            _ = result.ReadIntList();
+            return result.ReadString();
+        }
+    }
+
+    [Fact]
     public void ACoopRoomRacesWhenAllAreReadyAndMovesOnALevel()
     {
         First.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, m_players[0].Id, "", level_collabo: 2);
@@ -159,7 +182,8 @@ public sealed class RaceServerTests : IDisposable
     static (int Level, int Number, int Members) Room(NetMessage message) =>
         (Pair(message).Item2, message.ReadInt(), message.ReadSeats().Count);
 
-    static void Report(WireClient client, RosterRecord roster, int bestSeat, int deadSeat = -1)
+    /// <param name="bestSeat">Runs and scores most, and so does <paramref name="tiedSeat"/>.</param>
+    static void Report(WireClient client, RosterRecord roster, int bestSeat, int deadSeat = -1, int tiedSeat = -1)
     {
         var rows = roster.playerInforms.SelectMany(
             (seat, i) =>
@@ -167,8 +191,8 @@ public sealed class RaceServerTests : IDisposable
                 {
                     seat.userId_real,
                     seat.id_ingameTeam,
-                    i == bestSeat ? 9 : 1,
-                    i == bestSeat ? 9 : 1,
+                    i == bestSeat || i == tiedSeat ? 9 : 1,
+                    i == bestSeat || i == tiedSeat ? 9 : 1,
                     0,
                     i == deadSeat ? 1 : 0,
                 }
