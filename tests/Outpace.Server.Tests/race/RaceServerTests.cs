@@ -68,6 +68,18 @@ public sealed class RaceServerTests : IDisposable
     }
 
     [Fact]
+    public void TheServerAnswersAClockProbeWithTheFramesSinceTheStart()
+    {
+        var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
+        m_server.Pass(TimeSpan.FromSeconds(3));
+
+        First.Play.C2S_Play__SyncMsg(ToServer, 0, group, curTime: 77);
+        var answer = First.Next(S2C_Play__SyncMsg);
+
+        Assert.Equal((77, 120, 0), (answer.ReadInt(), answer.ReadInt(), answer.ReadInt()));
+    }
+
+    [Fact]
     public void RunnersOfOneWhoLeavesWhileLoadingAreHandedOverAfterTheStart()
     {
         Match(GameRoomType.PvP_Normal);

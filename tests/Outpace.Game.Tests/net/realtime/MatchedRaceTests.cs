@@ -46,6 +46,63 @@ public sealed class MatchedRaceTests
             client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
         });
 
+    /// <summary>Killed, the server sends no goodbye: the client's own watch ends the race, and the title follows.</summary>
+    [Fact]
+    public void AServerThatFallsSilentInMidRaceEndsInTheWatchdogsWindow() =>
+        Isolated.Run(() =>
+        {
+            const string unsteady = "네트워크 환경이 불안정합니다.";
+            var folder = Directory.CreateTempSubdirectory("outpace-silent").FullName;
+            try
+            {
+                using var link = new UdpRelay();
+                using var server = LocalServer.Start(new(folder) { RaceAddress = new("127.0.0.1", link.Port) });
+                link.ServerPort = server.RacePort;
+                using var client = TestClient.Start(new(Configuration: server.Configuration.ToJson()));
+                server.Store.Transact(db =>
+                {
+                    var account = Account.Open(App.DeviceId, server.Backend.Now);
+                    account.Name = "달리미";
+                    OpenAllRooms(account);
+                    return db.Add(account);
+                });
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                var tour = new Tour(client, "");
+                tour.WaitForLobby();
+                client.KeepRealTime();
+                PressPlay(tour, GameRoomType.PvP_Normal);
+                client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300, seconds: 60);
+
+                link.Loss = 1;
+                client.WaitForText(unsteady, seconds: 15);
+                client.Click("확인");
+                client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
+                client.Wait(2);
+                Assert.False(client.Sees(unsteady));
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        });
+
+    [Fact]
+    public void APlayPressWhileTheLobbyIsAwayIsSentOnceItHasLoggedIn() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            var lobby = PlayerData.Socket_Lobby;
+            lobby.Disconnect();
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.Wait(1);
+            Assert.Equal("Lobby", Scenes.ActiveName);
+
+            lobby.LetsConnect();
+            client.WaitForScene("Play");
+        });
+
     [Fact]
     public void RandomMessagesFromAPeerOrTheServerDoNotCrashTheClient() =>
         Isolated.Run(() =>
