@@ -104,6 +104,23 @@ public sealed class MatchedRaceTests
         });
 
     [Fact]
+    public void ACoopRaceAfterACancelledMatchingLoadsItself() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            Socket_Play.GetOrMake().RegisterCallback_UpdatedUserCnt(_ => { }); // as a cancelled matching leaves it
+
+            PressPlay(tour, GameRoomType.PvP_DoublePower);
+            client.Click("랜덤 매칭");
+            client.WaitUntil(() => PlayerData.pvp_doubleRoom != null && PlayerData.Socket_Play.Connected());
+            client.Click(Tour.Main.btn_playGame.lobbyBtn);
+
+            client.WaitForScene("Play");
+        });
+
+    [Fact]
     public void RandomMessagesFromAPeerOrTheServerDoNotCrashTheClient() =>
         Isolated.Run(() =>
         {
@@ -143,13 +160,18 @@ public sealed class MatchedRaceTests
         Tour.BringLessonPets(account);
     }
 
-    /// <summary>Hands the race session every message of its protocols, with random bodies of every short length.</summary>
+    /// <summary>
+    /// Hands the race session a result without its ranking, and then every message of its protocols, with random bodies
+    /// of every short length.
+    /// </summary>
     static void Pelt(int sender)
     {
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var link = typeof(Socket_Play).GetField("m_netClient", Private)!.GetValue(PlayerData.Socket_Play);
         var deliver = typeof(NetEndpoint).GetMethod("Deliver", Private)!;
         var random = new Random(3);
+        var unranked = new NetMessage().Write(Play.Common.S2C_EndGame).Write(0).Write(1).Write(0);
+        deliver.Invoke(link, [sender, unranked.Write((List<int>?)null).Write("{}")]);
         foreach (var id in Play.Common.RpcIDList.Concat(Ready.Common.RpcIDList))
         {
             for (var length = 0; length < 30; length++)
