@@ -1,6 +1,4 @@
 using System.CommandLine;
-using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace Outpace.Workbench;
 
@@ -13,7 +11,6 @@ public sealed class MatchCommand : IWorkbenchCommand
     /// <summary>The line that says that the client waits in the lobby for the line that presses play.</summary>
     public const string InLobby = "in the lobby";
 
-    const int DigestDigits = 16;
     const double LobbySeconds = 120;
     const double MatchingSeconds = 90;
     const double LongestRaceSeconds = 300;
@@ -107,14 +104,11 @@ public sealed class MatchCommand : IWorkbenchCommand
 
         var frame = Root_Play_Base.m_gameFinishTimerFrame;
         figures["frame"] = frame;
-        figures["digest"] = Digest(finish.States[frame].State);
+        figures["digest"] = RaceRecording.DigestOf([finish.States[frame].State]);
         figures["result"] = $"{Json.Write(root.m_resultDatas)} {Json.Write(root.arr_playerPIds_rank)}";
         figures["people"] = PlayerData.gamePlayerDatas.realUserCnt;
         figures["owners"] = finish.States[frame].Owners;
     }
-
-    static string Digest(long[] state) =>
-        Convert.ToHexStringLower(SHA256.HashData(MemoryMarshal.AsBytes(state.AsSpan())))[..DigestDigits];
 
     /// <summary>
     /// Keeps each frame from the finish on as it was last computed, since late operations may redo it, with the user
