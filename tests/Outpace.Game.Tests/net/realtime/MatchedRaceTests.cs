@@ -51,7 +51,7 @@ public sealed class MatchedRaceTests
     public void AServerThatFallsSilentInMidRaceEndsInTheWatchdogsWindow() =>
         Isolated.Run(() =>
         {
-            const string unsteady = "네트워크 환경이 불안정합니다.";
+            const string unsteady = "네트워크 상태를 확인 후 다시 플레이 해 주세요.";
             var folder = Directory.CreateTempSubdirectory("outpace-silent").FullName;
             try
             {
