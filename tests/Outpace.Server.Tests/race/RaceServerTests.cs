@@ -68,6 +68,18 @@ public sealed class RaceServerTests : IDisposable
     }
 
     [Fact]
+    public void TheServerAnswersAClockProbeWithTheFramesSinceTheStart()
+    {
+        var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
+        m_server.Pass(TimeSpan.FromSeconds(3));
+
+        First.Play.C2S_Play__SyncMsg(ToServer, 0, group, curTime: 77);
+        var answer = First.Next(S2C_Play__SyncMsg);
+
+        Assert.Equal((77, 120, 0), (answer.ReadInt(), answer.ReadInt(), answer.ReadInt()));
+    }
+
+    [Fact]
     public void RunnersOfOneWhoLeavesWhileLoadingAreHandedOverAfterTheStart()
     {
         Match(GameRoomType.PvP_Normal);
@@ -97,6 +109,29 @@ public sealed class RaceServerTests : IDisposable
             m_players,
             player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
         );
+    }
+
+    [Fact]
+    public void RunnersWhoEndAbreastShareTheWinAndItsReward()
+    {
+        const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
+        var roster = StartRace(room);
+        Assert.True(roster.playerInforms.Count > 2);
+
+        Array.ForEach(m_clients, client => Report(client, roster, bestSeat: 0, tiedSeat: 1));
+        var records = m_clients.Select(client => Record(client.SkipTo(S2C_EndGame))).ToArray();
+
+        Assert.Equal(records[0], records[1]);
+        Assert.Contains("\"win\":true", records[0]);
+        Assert.All(m_players, player => Assert.Equal(1, player.Account.Leagues[room].Wins));
+        Assert.Equal(m_players[0].Account.Leagues[room].Trophies, m_players[1].Account.Leagues[room].Trophies);
+
+        static string Record(NetMessage result)
+        {
+            result.Position += 3 * sizeof(int);
+            _ = result.ReadIntList();
+            return result.ReadString();
+        }
     }
 
     [Fact]
@@ -159,7 +194,8 @@ public sealed class RaceServerTests : IDisposable
     static (int Level, int Number, int Members) Room(NetMessage message) =>
         (Pair(message).Item2, message.ReadInt(), message.ReadSeats().Count);
 
-    static void Report(WireClient client, RosterRecord roster, int bestSeat, int deadSeat = -1)
+    /// <param name="bestSeat">Runs and scores most, and so does <paramref name="tiedSeat"/>.</param>
+    static void Report(WireClient client, RosterRecord roster, int bestSeat, int deadSeat = -1, int tiedSeat = -1)
     {
         var rows = roster.playerInforms.SelectMany(
             (seat, i) =>
@@ -167,8 +203,8 @@ public sealed class RaceServerTests : IDisposable
                 {
                     seat.userId_real,
                     seat.id_ingameTeam,
-                    i == bestSeat ? 9 : 1,
-                    i == bestSeat ? 9 : 1,
+                    i == bestSeat || i == tiedSeat ? 9 : 1,
+                    i == bestSeat || i == tiedSeat ? 9 : 1,
                     0,
                     i == deadSeat ? 1 : 0,
                 }

@@ -36,15 +36,15 @@ public sealed class RaceRecording
     public int FinishFrame { get; private set; }
 
     /// <summary>A fingerprint of the state of every frame.</summary>
-    public string Digest
+    public string Digest => DigestOf(m_states);
+
+    /// <summary>A fingerprint of states in their order.</summary>
+    public static string DigestOf(IEnumerable<long[]> states)
     {
-        get
-        {
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            foreach (var state in m_states)
-                hash.AppendData(MemoryMarshal.AsBytes(state.AsSpan()));
-            return Convert.ToHexStringLower(hash.GetCurrentHash())[..DigestDigits];
-        }
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var state in states)
+            hash.AppendData(MemoryMarshal.AsBytes(state.AsSpan()));
+        return Convert.ToHexStringLower(hash.GetCurrentHash())[..DigestDigits];
     }
 
     /// <param name="prepare">Runs on the loaded race before its first frame.</param>

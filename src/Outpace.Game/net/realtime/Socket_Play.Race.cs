@@ -188,8 +188,7 @@ public sealed partial class Socket_Play
         stub.S2C_Pong = _ => m_lastRecvMsgTime = Frame;
         stub.S2C_Play__TryReLogin = (_, code) => ConnectionNotice.ShowAndStartOver(RefusalTexts.Unknown(code));
         stub.S2C_LetsPlayGame = (_, _) => OnStart();
-        stub.S2C_EndGame = (_, hack, wins, losses, ranking, result) =>
-            OnResult(hack, wins, losses, ranking ?? [], result);
+        stub.S2C_EndGame = (_, _, wins, losses, ranking, result) => OnResult(wins, losses, ranking ?? [], result);
         stub.S2C_GiveMeRstData_OnTheWay = (_, _, frame) => SendStanding(frame);
         stub.S2C_SuccessedMovInform_GotoLobby = (_, _) => OnReleased();
         stub.S2C_Msg = (_, code) => OnServerMessage(code);
@@ -244,22 +243,19 @@ public sealed partial class Socket_Play
             m_proxy_play.C2S_MyRstData_OnTheWay(HostId.Server, MyUserId, [.. race.GetPlayRstData(frame)]);
     }
 
-    /// <summary>A race that the server has flagged as suspicious gets no result.</summary>
-    void OnResult(int hack, int wins, int losses, List<int> ranking, string result)
+    /// <summary>The server's flag for a suspicious race has no meaning here: every race gets its result.</summary>
+    void OnResult(int wins, int losses, List<int> ranking, string result)
     {
         m_goingToField = true;
-        if (hack == 0)
-        {
-            var rewards = Json.TryParse(result, out var decoded) ? decoded as JsonMap : null;
-            Race?.ProcessGameFinish_FromP2pServer_ToResultManager(
-                false,
-                (int)PlayerData.gamePlayerDatas.type_room,
-                wins,
-                losses,
-                [.. ranking],
-                rewards ?? []
-            );
-        }
+        var rewards = Json.TryParse(result, out var decoded) ? decoded as JsonMap : null;
+        Race?.ProcessGameFinish_FromP2pServer_ToResultManager(
+            false,
+            (int)PlayerData.gamePlayerDatas.type_room,
+            wins,
+            losses,
+            [.. ranking],
+            rewards ?? []
+        );
         m_callback_endGame?.Invoke();
         m_callback_endGame = null;
     }

@@ -31,6 +31,7 @@ public sealed class RaceResult
     public int Survivors => m_bySeat.Count(runner => !runner.Dead);
 
     bool GoesByScore => Terms.Room is GameRoomType.PvP_Normal or GameRoomType.PvP_LimitSkill_UnlimitAccel;
+    bool GoesByDistance => Terms.Room is GameRoomType.PvP_LimitSkill_LimitAccel or GameRoomType.PvP_Fight;
 
     /// <summary>
     /// Reads the frame, the number of finishers, their user ids in order, and then for each seat its user id, team,
@@ -72,18 +73,19 @@ public sealed class RaceResult
 
     public int MetresOf(int userId) => Find(userId).Distance / DistancePerMetre;
 
+    /// <summary>
+    /// The place that the verdict and the rewards go by. Where the distance decides, runners who end abreast share
+    /// the better place, as they do on the clients; elsewhere it is <see cref="PlaceOf"/>.
+    /// </summary>
+    public int RankOf(int userId) =>
+        GoesByDistance ? 1 + m_bySeat.Count(runner => runner.Distance > Find(userId).Distance) : PlaceOf(userId);
+
     public bool HasWon(int userId) =>
         Terms.Room switch
         {
             GameRoomType.LimitSkill_LimitAccel => true,
             GameRoomType.LimitSkill_UnlimitAccel => Find(userId).Arrival != null,
-            // Runners who end abreast share a place here, as they do on the clients.
-            GameRoomType.PvP_LimitSkill_LimitAccel
-            or GameRoomType.PvP_Fight when Terms.Teams == GameRoomTeamType.Several => m_bySeat.Count(runner =>
-                runner.Distance > Find(userId).Distance
-            )
-                < RunnerCount / 2,
-            _ when Terms.Teams == GameRoomTeamType.Several => PlaceOf(userId) <= RunnerCount / 2,
+            _ when Terms.Teams == GameRoomTeamType.Several => RankOf(userId) <= RunnerCount / 2,
             _ => Find(userId).Team == WinningTeam,
         };
 
@@ -94,7 +96,7 @@ public sealed class RaceResult
     {
         if (GoesByScore)
             return m_bySeat.OrderByDescending(runner => runner.Score);
-        if (Terms.Room is GameRoomType.PvP_LimitSkill_LimitAccel or GameRoomType.PvP_Fight)
+        if (GoesByDistance)
             return m_bySeat.OrderByDescending(runner => runner.Distance);
         return m_bySeat.OrderBy(runner => runner.Arrival ?? int.MaxValue).ThenByDescending(runner => runner.Distance);
     }

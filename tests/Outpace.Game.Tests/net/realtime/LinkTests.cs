@@ -52,4 +52,69 @@ public sealed class LinkTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClientOfAnotherVersionOrWithNobodyThereCannotConnect(bool hostListens)
+    {
+        var protocol = Guid.NewGuid();
+        using var host = hostListens ? new NetHost(IPAddress.Loopback, 0, protocol) : null;
+        var port = host?.Port ?? FreePort();
+        using var client = new NetClient();
+        NetError? answer = null;
+        client.JoinCompleted += error => answer = error;
+
+        client.Connect("127.0.0.1", port, Guid.NewGuid());
+        for (var watch = Stopwatch.StartNew(); answer == null && watch.Elapsed.TotalSeconds < 15; Thread.Sleep(2))
+        {
+            host?.Pump();
+            client.Pump();
+        }
+
+        Assert.Equal(NetError.CannotConnect, answer);
+    }
+
+    [Fact]
+    public void ASilentLinkIsOfflineOnlyAfterFourSecondsAndComesBackWhole()
+    {
+        var protocol = Guid.NewGuid();
+        using var host = new NetHost(IPAddress.Loopback, 0, protocol);
+        using var relay = new UdpRelay { ServerPort = host.Port };
+        using var client = new NetClient();
+        var (joined, offline, online, left) = (false, TimeSpan.Zero, false, false);
+        var silence = new Stopwatch();
+        host.Left += _ => left = true;
+        client.JoinCompleted += _ => joined = true;
+        client.WentOffline += () => offline = silence.Elapsed;
+        client.CameOnline += () => online = true;
+        client.Left += _ => left = true;
+        client.Connect("127.0.0.1", relay.Port, protocol);
+        Pump(() => joined);
+
+        relay.Loss = 1;
+        silence.Start();
+        Pump(() => offline > TimeSpan.Zero);
+        relay.Loss = 0;
+        Pump(() => online);
+
+        Assert.InRange(offline.TotalSeconds, 4, 6);
+        Assert.True(online);
+        Assert.False(left);
+
+        void Pump(Func<bool> until)
+        {
+            for (var watch = Stopwatch.StartNew(); !until() && watch.Elapsed.TotalSeconds < 15; Thread.Sleep(2))
+            {
+                host.Pump();
+                client.Pump();
+            }
+        }
+    }
+
+    static int FreePort()
+    {
+        using var socket = new System.Net.Sockets.UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+    }
 }

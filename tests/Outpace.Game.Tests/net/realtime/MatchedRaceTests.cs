@@ -46,6 +46,80 @@ public sealed class MatchedRaceTests
             client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
         });
 
+    /// <summary>Killed, the server sends no goodbye: the client's own watch ends the race, and the title follows.</summary>
+    [Fact]
+    public void AServerThatFallsSilentInMidRaceEndsInTheWatchdogsWindow() =>
+        Isolated.Run(() =>
+        {
+            const string unsteady = "네트워크 상태를 확인 후 다시 플레이 해 주세요.";
+            var folder = Directory.CreateTempSubdirectory("outpace-silent").FullName;
+            try
+            {
+                using var link = new UdpRelay();
+                using var server = LocalServer.Start(new(folder) { RaceAddress = new("127.0.0.1", link.Port) });
+                link.ServerPort = server.RacePort;
+                using var client = TestClient.Start(new(Configuration: server.Configuration.ToJson()));
+                server.Store.Transact(db =>
+                {
+                    var account = Account.Open(App.DeviceId, server.Backend.Now);
+                    account.Name = "달리미";
+                    OpenAllRooms(account);
+                    return db.Add(account);
+                });
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                var tour = new Tour(client, "");
+                tour.WaitForLobby();
+                client.KeepRealTime();
+                PressPlay(tour, GameRoomType.PvP_Normal);
+                client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300, seconds: 60);
+
+                link.Loss = 1;
+                client.WaitForText(unsteady, seconds: 15);
+                client.Click("확인");
+                client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
+                client.Wait(2);
+                Assert.False(client.Sees(unsteady));
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        });
+
+    [Fact]
+    public void APlayPressWhileTheLobbyIsAwayIsSentOnceItHasLoggedIn() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            var lobby = PlayerData.Socket_Lobby;
+            lobby.Disconnect();
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.Wait(1);
+            Assert.Equal("Lobby", Scenes.ActiveName);
+
+            lobby.LetsConnect();
+            client.WaitForScene("Play");
+        });
+
+    [Fact]
+    public void ACoopRaceAfterACancelledMatchingLoadsItself() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            Socket_Play.GetOrMake().RegisterCallback_UpdatedUserCnt(_ => { }); // as a cancelled matching leaves it
+
+            PressPlay(tour, GameRoomType.PvP_DoublePower);
+            client.Click("랜덤 매칭");
+            client.WaitUntil(() => PlayerData.pvp_doubleRoom != null && PlayerData.Socket_Play.Connected());
+            client.Click(Tour.Main.btn_playGame.lobbyBtn);
+
+            client.WaitForScene("Play");
+        });
+
     [Fact]
     public void RandomMessagesFromAPeerOrTheServerDoNotCrashTheClient() =>
         Isolated.Run(() =>
@@ -86,13 +160,18 @@ public sealed class MatchedRaceTests
         Tour.BringLessonPets(account);
     }
 
-    /// <summary>Hands the race session every message of its protocols, with random bodies of every short length.</summary>
+    /// <summary>
+    /// Hands the race session a result without its ranking, and then every message of its protocols, with random bodies
+    /// of every short length.
+    /// </summary>
     static void Pelt(int sender)
     {
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var link = typeof(Socket_Play).GetField("m_netClient", Private)!.GetValue(PlayerData.Socket_Play);
         var deliver = typeof(NetEndpoint).GetMethod("Deliver", Private)!;
         var random = new Random(3);
+        var unranked = new NetMessage().Write(Play.Common.S2C_EndGame).Write(0).Write(1).Write(0);
+        deliver.Invoke(link, [sender, unranked.Write((List<int>?)null).Write("{}")]);
         foreach (var id in Play.Common.RpcIDList.Concat(Ready.Common.RpcIDList))
         {
             for (var length = 0; length < 30; length++)

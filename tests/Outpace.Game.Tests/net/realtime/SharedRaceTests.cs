@@ -4,11 +4,11 @@ using Outpace.Server;
 
 namespace Outpace.Game.Tests;
 
-/// <summary>Two real clients on one server, in real time and over a bad network. A third is killed in mid-race.</summary>
+/// <summary>Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race.</summary>
 public sealed class SharedRaceTests : IDisposable
 {
-    const GameRoomType Room = GameRoomType.PvP_Normal;
-    const int Clients = 2;
+    /// <summary>The shortest race. Each of its three people drives one of its three computer runners.</summary>
+    const GameRoomType Room = GameRoomType.PvP_LimitSkill_LimitAccel;
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-shared").FullName;
@@ -16,7 +16,7 @@ public sealed class SharedRaceTests : IDisposable
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     [Fact]
-    public async Task BothEndInTheSameStateWithTheSameResult()
+    public void BothEndInTheSameStateWithTheSameResult()
     {
         using var badLink = new UdpRelay
         {
@@ -28,18 +28,24 @@ public sealed class SharedRaceTests : IDisposable
             new(Path.Combine(m_folder, "server")) { RaceAddress = new("127.0.0.1", badLink.Port), MatchWaitSeconds = 8 }
         );
         badLink.ServerPort = server.RacePort;
-        using var inLobby = new Barrier(Clients + 1);
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
 
         var doomed = OpenAccount(server, "doomed");
-        var clients = Enumerable.Range(0, Clients).Select(i => StartClient(server, $"user{i}", inLobby)).ToArray();
-        Assert.True(inLobby.SignalAndWait(Patience));
+        using var first = StartClient(server, configuration, "first");
+        using var second = StartClient(server, configuration, "second");
+        GameProcess[] clients = [first, second];
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby, Patience));
+        Array.ForEach(clients, client => client.WriteLine("play"));
         RaceUntilKilled(server, doomed);
-        var ends = await Task.WhenAll(clients);
+        var ends = clients.Select(client => client.End(Patience)).ToArray();
 
-        Assert.Equal(ends[0].Result, ends[1].Result);
-        Assert.Equal(ends[0].State, ends[1].State);
-        Assert.Equal(3, ends[0].People);
-        Assert.All(ends, end => Assert.DoesNotContain(doomed, end.Owners));
+        Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
+        Assert.Equal(ends[0].Text("result"), ends[1].Text("result"));
+        Assert.Equal(ends[0].Int("frame"), ends[1].Int("frame"));
+        Assert.Equal(3, ends[0].Int("people"));
+        Assert.Equal((JsonList)ends[0]["owners"]!, (JsonList)ends[1]["owners"]!);
+        Assert.DoesNotContain((long)doomed, (JsonList)ends[0]["owners"]!);
     }
 
     static int OpenAccount(LocalServer server, string name) =>
@@ -72,71 +78,11 @@ public sealed class SharedRaceTests : IDisposable
         link.Loss = 1;
     }
 
-    static (long[] State, string Result, int People, int[] Owners) RunClient(
-        string folder,
-        string configuration,
-        Barrier inLobby
-    ) =>
-        Isolated.Run(() =>
-        {
-            using var client = TestClient.Start(new(DataFolder: folder, Configuration: configuration));
-            var tour = new Tour(client, "");
-            client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
-            tour.WaitForLobby();
-            tour.ChooseMode(Room);
-            Assert.True(inLobby.SignalAndWait(Patience));
-            client.KeepRealTime();
-            client.Click(Tour.Main.btn_playGame.lobbyBtn);
-            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0, seconds: 90);
-
-            var (root, finish) = (Root_Play.Instance, new FinishWatch());
-            KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(finish);
-            client.WaitUntil(
-                () =>
-                {
-                    tour.PressKeys();
-                    return Root_Play_Base.isGameCompletelyFinish;
-                },
-                seconds: 300
-            );
-
-            Assert.DoesNotContain(client.Errors, TestRace.IsFault);
-            var frame = Root_Play_Base.m_gameFinishTimerFrame;
-            return (
-                finish.States[frame],
-                $"{frame}: {Json.Write(root.m_resultDatas)} {Json.Write(root.arr_playerPIds_rank)}",
-                PlayerData.gamePlayerDatas.realUserCnt,
-                root.m_allHeros.Select(runner => runner.autoControlOwnerPlayerPId).ToArray()
-            );
-        });
-
-    Task<(long[] State, string Result, int People, int[] Owners)> StartClient(
-        LocalServer server,
-        string name,
-        Barrier inLobby
-    )
+    GameProcess StartClient(LocalServer server, string configuration, string name)
     {
         OpenAccount(server, name);
         var folder = Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName;
         File.WriteAllText(Path.Combine(folder, "device-id"), name);
-        return Task.Factory.StartNew(
-            () => RunClient(folder, server.Configuration.ToJson(), inLobby),
-            CancellationToken.None,
-            TaskCreationOptions.LongRunning,
-            TaskScheduler.Default
-        );
-    }
-
-    /// <summary>Keeps each frame from the finish on as it was last computed, since late operations may redo it.</summary>
-    sealed class FinishWatch : IUpdateManager_AfterFixedUpdate
-    {
-        public Dictionary<int, long[]> States { get; } = [];
-
-        public bool UpdateManager_AfterFixedUpdate()
-        {
-            if (Root_Play_Base.isGameFinish && !RollbackManager.Rollingback)
-                States[Root_Play_Base.totTimerFrame] = new RaceState().Capture();
-            return false;
-        }
+        return new GameProcess(configuration, folder, Room);
     }
 }
