@@ -70,6 +70,21 @@ public class RaceStoryTests
         });
 
     [Fact]
+    public void AFaultyLineAfterAGoodOneClosesTheBox() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartRace(out var race);
+            var ended = client.PlayInRace(
+                $"{Line("good")},{{'type':'convers','pause':1,'type_npc':['npc'],'id_npc':[7]}}"
+            );
+            client.Read("good");
+            client.WaitUntil(ended);
+            Assert.False(Story.m_conversationBox!.Obj.ActiveSelf);
+            Assert.Equal(1, Clock.Scale);
+            Assert.Single(race.Errors);
+        });
+
+    [Fact]
     public void AScriptForAnotherCourseIsNotPlayed() =>
         Isolated.Run(() =>
         {
