@@ -70,6 +70,21 @@ public class RaceStoryTests
         });
 
     [Fact]
+    public void AFaultyLineAfterAGoodOneClosesTheBox() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartRace(out var race);
+            var ended = client.PlayInRace(
+                $"{Line("good")},{{'type':'convers','pause':1,'type_npc':['npc'],'id_npc':[7]}}"
+            );
+            client.Read("good");
+            client.WaitUntil(ended);
+            Assert.False(Story.m_conversationBox!.Obj.ActiveSelf);
+            Assert.Equal(1, Clock.Scale);
+            Assert.Single(race.Errors);
+        });
+
+    [Fact]
     public void AScriptForAnotherCourseIsNotPlayed() =>
         Isolated.Run(() =>
         {
@@ -157,6 +172,34 @@ public class RaceStoryTests
             client.Read("wait");
             Assert.True(ended());
             Assert.Equal(1, Clock.Scale);
+        });
+
+    [Fact]
+    public void AComputerRunnersActionsOutliveTheEmptyStoryThatTheRaceStartDrops() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(202, Seed: 1, Seats: 2, Heroes: [2001], Pets: [1]));
+            Assert.Equal(0, race.Frame);
+
+            // A league entry leaves an empty story object for a room without a script, and the runner's list begins
+            // before the race does.
+            var emptyStory = Story;
+            var auto = AutoManager.Instance;
+            var actions = (JsonList)
+                Json.Parse(
+                    "[{'type':'waitFrame','val':2},{'type':'speech','heroIdx':1,'content':'on my way','secs':9}]".Replace(
+                        '\'',
+                        '"'
+                    )
+                )!;
+            auto.StartRoutine(auto.Cor_CompulsionAI(1, actions));
+            emptyStory.StartTuto_play();
+            Assert.False(StoryManager.Instance.Exists());
+
+            race.Step(10);
+            Assert.Contains(SpeechManager.Instance.m_speech_activing, bubble => bubble.txt_inform.Text == "on my way");
+            Assert.Empty(race.Errors);
         });
 
     [Fact]

@@ -9,12 +9,12 @@ public sealed class StoryCheck : IContentCheck
         from room in Enum.GetValues<GameRoomType>()
         let bundle = StoryManager.FirstGameScript(room)
         where bundle != null
-        from problem in Problems(room, Assets.Load<TextAsset>("AsBds/" + bundle))
+        from problem in Problems(room, Assets.Load<TextAsset>("AsBds/" + bundle)?.Text)
         select $"Story \"{bundle}\": {problem}";
 
-    static IEnumerable<string> Problems(GameRoomType room, TextAsset? script)
+    public static IEnumerable<string> Problems(GameRoomType room, string? script)
     {
-        if (!Json.TryParse(script?.Text ?? "", out var parsed))
+        if (!Json.TryParse(script ?? "", out var parsed))
         {
             yield return "it is missing or no JSON.";
             yield break;
@@ -34,6 +34,55 @@ public sealed class StoryCheck : IContentCheck
             else if (kind == IngameTutoType.convers && LacksSpeakers(action))
                 yield return $"too few speakers for the layout of {action}.";
         }
+        foreach (var hold in HoldsLeftOn(actions))
+            yield return $"it leaves {hold} on at its end.";
+    }
+
+    /// <summary>What the script has switched on and not off again: the race would hang, or the lobby be blocked.</summary>
+    static IEnumerable<string> HoldsLeftOn(List<StoryAction> actions)
+    {
+        bool paused = false,
+            blockedInput = false,
+            fast = false,
+            heldFinish = false;
+        var movementBlocks = new Dictionary<int, int>();
+        foreach (var action in actions)
+        {
+            if (!action.TryKind<IngameTutoType>(out var kind))
+                continue;
+            switch (kind)
+            {
+                case IngameTutoType.pause_time:
+                    paused = action.Flag("enable");
+                    break;
+                case IngameTutoType.blockOper:
+                    blockedInput = action.Flag("enable");
+                    break;
+                case IngameTutoType.fastTime:
+                    fast = action.Float("timeScale") != 1;
+                    break;
+                case IngameTutoType.blockGameFinish:
+                    heldFinish = !heldFinish;
+                    break;
+                case IngameTutoType.blockMov:
+                    int seat = action.Int("heroIdx");
+                    movementBlocks[seat] = movementBlocks.GetValueOrDefault(seat) + (action.Flag("enable") ? 1 : -1);
+                    break;
+            }
+        }
+        var holds = new (bool On, string Name)[]
+        {
+            (paused, "the paused race"),
+            (blockedInput, "the blocked input"),
+            (fast, "a changed time scale"),
+            (heldFinish, "the held finish"),
+        };
+        return holds
+            .Where(hold => hold.On)
+            .Select(hold => hold.Name)
+            .Concat(
+                movementBlocks.Where(seat => seat.Value > 0).Select(seat => $"a movement block of seat {seat.Key}")
+            );
     }
 
     static bool LacksSpeakers(StoryAction line) =>

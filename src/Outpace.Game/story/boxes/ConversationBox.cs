@@ -78,6 +78,42 @@ public sealed class ConversationBox : Base_Destroy
         float[]? vals
     )
     {
+        try
+        {
+            ShowLine(
+                id_quest,
+                offBlack,
+                pause,
+                type_npcs,
+                type_convers,
+                id_npcs,
+                contents,
+                isAgainConvers,
+                callback_nxt,
+                vals
+            );
+        }
+        catch
+        {
+            // The box may still show the line before this one, which was kept for it.
+            Obj.SetActive(false);
+            throw;
+        }
+    }
+
+    void ShowLine(
+        int id_quest,
+        bool offBlack,
+        bool pause,
+        NpcType[]? type_npcs,
+        ConversationType type_convers,
+        int[] id_npcs,
+        string contents,
+        bool isAgainConvers,
+        Action? callback_nxt,
+        float[]? vals
+    )
+    {
         halfBlack.Enabled = !offBlack;
         (m_pause, m_isAgainConvers, m_callback_nxt) = (pause, isAgainConvers, callback_nxt);
         (m_layout, m_loadedImgCnt) = (type_convers, 0);

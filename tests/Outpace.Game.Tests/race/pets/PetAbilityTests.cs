@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Outpace.Game.Tests;
 
 /// <summary>Every ability in real races: its effect shows at some time, and no client computes it differently.</summary>
@@ -5,6 +7,9 @@ public class PetAbilityTests
 {
     const int Fireballs = 1;
     const int Frames = 1700;
+
+    /// <summary>The pet that carries, in one row, the class that no pet carries: it must do what its own class does.</summary>
+    const int TwinCarrier = 45;
 
     static readonly Dictionary<int, Func<Hero, Base_RidePetMagicP, bool>> s_effects = new()
     {
@@ -47,16 +52,28 @@ public class PetAbilityTests
         [192] = (hero, pet) => pet.m_status == 1 && hero.m_isFreeze > 0,
     };
 
-    public static TheoryData<int> Pets => [.. s_effects.Keys];
+    public static TheoryData<int, bool> Pets
+    {
+        get
+        {
+            var rows = new TheoryData<int, bool>();
+            foreach (int id in s_effects.Keys)
+                rows.Add(id, false);
+            rows.Add(TwinCarrier, true);
+            return rows;
+        }
+    }
 
     static Hero[] Runners => Root_Play.Instance.m_allHeros;
 
     [Theory]
     [MemberData(nameof(Pets))]
-    public void AnAbilityTakesEffectWithoutDrift(int petId) =>
+    public void AnAbilityTakesEffectWithoutDrift(int petId, bool asTwin) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
+            if (asTwin)
+                GiveTheTwinClass(petId);
             var options = new RaceOptions(201, Seed: 1, Heroes: [2032], Pets: [petId, Fireballs], MaxFrames: Frames);
             var drift = SyncCheck.Run(client, options with { Reckless = true }, prepare: KeepRich).FirstDrift;
             Assert.True(drift == null, drift);
@@ -66,11 +83,43 @@ public class PetAbilityTests
             KeepRich(race);
             Assert.True(
                 race.StepUntil(() =>
-                    Runners.Any(hero => Rides(hero, petId) && s_effects[petId](hero, hero.RidingPet.myMagicP))
+                    Runners.Any(hero =>
+                        Rides(hero, petId)
+                        && hero.RidingPet.myMagicP is var ability
+                        && ability is RidePetMagicP_133 == asTwin
+                        && s_effects[petId](hero, ability)
+                    )
                 )
             );
             Assert.Empty(race.Errors);
         });
+
+    /// <summary>Has the pet's ability made of the twin class, with the values that its own template gives.</summary>
+    static void GiveTheTwinClass(int petId)
+    {
+        string name = $"petSkill_RideP{petId}_0";
+        string path = Assets.PathOf(PetMaker.BundleOf(petId), name);
+        var own = Assets.Load<Template>(path)!;
+        var values = new List<(FieldInfo Field, object? Value)>();
+        Construction.Inspect(
+            () => own.Make(),
+            made =>
+            {
+                var ability = made[0].Get<RidePetMagicP_StraightMissile_Debuff>()!;
+                foreach (var field in typeof(RidePetMagicP_StraightMissile_Debuff).GetFields())
+                {
+                    if (!field.IsInitOnly && (field.FieldType.IsValueType || field.FieldType == typeof(string)))
+                        values.Add((field, field.GetValue(ability)));
+                }
+            }
+        );
+        var twin = new Template(() =>
+            new SceneObject(name)
+                .Add<RidePetMagicP_133>(ability => values.ForEach(value => value.Field.SetValue(ability, value.Value)))
+                .Obj
+        );
+        Assets.Register(path, () => twin);
+    }
 
     [Fact]
     public void GettingOffEndsTheSnowballsSlow() =>

@@ -33,7 +33,9 @@ public partial class Base_RidePetMagicP
     protected T? MakeEffect<T>(string name, SceneObject? parent = null)
         where T : Component => name == "" ? null : AppManager.MakeObj<T>(PetMaker.EffectPath(m_petId, name), parent);
 
-    protected void PlaySound() => Play_SoundManager.Instance.PlayPetClip(m_petId, m_ownerHero.MyPos.x * 0.001f);
+    protected void PlaySound() => PlaySoundAt(m_ownerHero.MyPos.x);
+
+    protected void PlaySoundAt(long x) => Play_SoundManager.Instance.PlayPetClip(m_petId, x * 0.001f);
 
     /// <summary>Plays an animation of the pet at normal speed and blocks others until it ends.</summary>
     protected TrackEntry? PlayAnimation(AnimationName name, bool loop = false)

@@ -6,11 +6,13 @@ public sealed partial class AutoManager
     /// <summary>Plays a runner's actions one after another, once the race has begun.</summary>
     public IEnumerator<Wait> Cor_CompulsionAI(int hPId, JsonList ja_tuto_play)
     {
+        while (Root_Play_Base.totTimerFrame <= 0)
+            yield return Wait.Frame;
+
+        // Only now: the race start destroys a story object that holds no script, even one made for these actions.
         var story = StoryManager.Instance.Exists()
             ? StoryManager.Instance
             : new SceneObject("StoryManager").Add<StoryManager>();
-        while (Root_Play_Base.totTimerFrame <= 0)
-            yield return Wait.Frame;
 
         // An action may insert others behind itself.
         for (int i = 0; i < ja_tuto_play.Count && Root.Exists(); i++)

@@ -86,14 +86,14 @@ public sealed class RidePetMagicP_21_Active : SteppedPetAbility
             if (runner.GetDamage_15(callType, curTime, m_power, m_bullet) > 0)
                 GiveBuff(runner, BuffType.Freeze, 1, m_frame_stun, callType, curTime);
             if (showsHits && !(leftToPrediction && runner.isMyPlayer))
-                m_hitParticles.ShowOn(runner);
+                m_hitParticles.ShowAtFeet(runner);
         }
         if (!zapped)
             return;
         m_earlierZaps.Push(curTime, m_lastAtkFrame);
         m_lastAtkFrame = curTime;
         if (!leftToPrediction && IsDue(ref m_lastFireParTime, curTime, ShowGapFrames))
-            ShowZap();
+            ShowZap(x);
     }
 
     protected override void SetUp()
@@ -128,9 +128,9 @@ public sealed class RidePetMagicP_21_Active : SteppedPetAbility
         return runner.teamId != m_ownerHero.teamId && IsAlive(runner) && ahead <= DIS_HALF && ahead >= -(DIS_HALF / 4);
     }
 
-    void ShowZap()
+    void ShowZap(long x)
     {
-        PlaySound();
+        PlaySoundAt(x);
         PlayAnimation(AnimationName.skill);
         ShowInPlace(m_fireParticle);
     }

@@ -71,11 +71,10 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
     {
         ChangeSpeed(m_bonusSpd, callType);
         GoTo(Acting, curTime);
-        if (!Shows(callType))
+        if (!Shows(callType) || !IsDue(ref m_lastFireParTime, curTime, EffectGapFrames))
             return;
+        PlaySound();
         m_dashingParticle?.Show(m_ownerHero.Obj, 0);
-        if (IsDue(ref m_lastFireParTime, curTime, EffectGapFrames))
-            PlaySound();
     }
 
     protected override void Act(CallType callType, int curTime)

@@ -89,12 +89,14 @@ public sealed class RidePetMagicP_49 : ShootingPetAbility
             return;
         Fire(callType, curTime);
         GoTo(WaitCycletime, curTime);
-        if (!Shows(callType) || !IsDue(ref m_lastFireParTime, curTime, Root_Play_Base.DELAY_IMITATION))
+        if (!Shows(callType))
+            return;
+        if (m_ownerHero.isMyPlayer && !RollbackManager.BlockUpdate)
+            Root.ShakeCam(ShakeSeconds, ShakePower);
+        if (!IsDue(ref m_lastFireParTime, curTime, Root_Play_Base.DELAY_IMITATION))
             return;
         PlayAnimation(AnimationName.skill);
         PlaySound();
-        if (m_ownerHero.isMyPlayer)
-            Root.ShakeCam(ShakeSeconds, ShakePower);
     }
 
     protected override int Launch(LongVec start, int speedY, CallType callType, int curTime)

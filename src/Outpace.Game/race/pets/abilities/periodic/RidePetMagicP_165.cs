@@ -109,7 +109,9 @@ public sealed class RidePetMagicP_165 : SteppedPetAbility
         (m_bullet.param1, m_bullet.param2) = ((int)KickSpeed, ACCELY_ACCU);
         if (callType == CallType.None)
         {
-            Character receiver = m_ownerHero.m_hp.m_hpPercent < 1 ? m_ownerHero : m_parentPet;
+            // At full health the owner passes the heal to the pet it rides, which need not be this one.
+            var owner = m_ownerHero;
+            Character receiver = owner.m_hp.m_hpPercent < 1 || !owner.m_isRiding ? owner : owner.RidingPet;
             Root.UpdateHp_Under18_NoCallRB(receiver.PId_Of_AllCharacs, m_power, true);
         }
         if (Shows(callType) && IsDue(ref m_lastHitTime, curTime, EffectGapFrames))

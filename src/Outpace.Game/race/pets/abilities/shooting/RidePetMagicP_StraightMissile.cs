@@ -14,6 +14,10 @@ public class RidePetMagicP_StraightMissile : ShootingPetAbility
     /// <summary>The length of the wind-up.</summary>
     public int FRAME_DELAY_FIREBULLET = 19;
 
+    /// <summary>The animation of the wind-up, kept at normal speed until the shot.</summary>
+    [NotSimulated]
+    TrackEntry? m_entry;
+
     protected override bool Pierces => showRange_onlyStartRange;
     protected override int HitGapFrames => LongShowGapFrames;
     protected virtual int AnimationGapFrames => ShowGapFrames;
@@ -38,17 +42,22 @@ public class RidePetMagicP_StraightMissile : ShootingPetAbility
         MakePools(m_power, knockBack: Value(2));
     }
 
+    // The prediction spaces its animations as widely as the slowest confirmed step does.
     protected override void Begin(CallType callType, int curTime)
     {
-        if (ClaimShow(callType, curTime, AnimationGapFrames))
-            PlayAnimation(AnimationName.skill);
+        if (ClaimShow(callType, curTime, callType == CallType.None ? AnimationGapFrames : LongShowGapFrames))
+            m_entry = PlayAnimation(AnimationName.skill);
     }
 
     protected override void Act(CallType callType, int curTime)
     {
-        ShowFireEffectIfDue(curTime);
+        ShowFireEffectIfDue(curTime, LongShowGapFrames);
         if (m_statusP < FRAME_DELAY_FIREBULLET)
+        {
+            if (m_entry != null && !RollbackManager.BlockUpdate)
+                m_entry.TimeScale = 1;
             return;
+        }
         Fire(callType, curTime);
         if (ClaimShow(callType, curTime, LongShowGapFrames))
             PlaySound();

@@ -180,9 +180,9 @@ public abstract class ShootingPetAbility : CyclingPetAbility
     protected bool ClaimShow(CallType callType, int curTime, int gap = ShowGapFrames) =>
         (callType != CallType.None || !m_isImitationSkill) && IsDue(ref m_lastFireParTime, curTime, gap);
 
-    protected void ShowFireEffectIfDue(int curTime)
+    protected void ShowFireEffectIfDue(int curTime, int gap = ShowGapFrames)
     {
-        if (m_statusP == FRAME_FIREPARTICLE && IsDue(ref m_lastParTime, curTime, ShowGapFrames))
+        if (m_statusP == FRAME_FIREPARTICLE && IsDue(ref m_lastParTime, curTime, gap))
             ShowInPlace(m_fireParticle);
     }
 

@@ -1,0 +1,30 @@
+namespace Outpace.Game.Tests;
+
+public class StoryCheckTests
+{
+    const string Course = "'condition_play':{'location':9999,'location_from':201}";
+
+    [Theory]
+    [InlineData(
+        "{'type':'pause_time','enable':true},{'type':'pause_time','enable':false},{'type':'fastTime','timeScale':2},"
+            + "{'type':'fastTime','timeScale':1},{'type':'blockMov','heroIdx':1,'enable':1},"
+            + "{'type':'blockMov','heroIdx':1,'enable':0},{'type':'blockGameFinish'},{'type':'blockGameFinish'},"
+            + "{'type':'finish'}",
+        ""
+    )]
+    [InlineData(
+        "{'type':'pause_time','enable':true},{'type':'blockOper','enable':true},{'type':'blockGameFinish'},"
+            + "{'type':'blockMov','heroIdx':1,'enable':1},{'type':'blockMov','heroIdx':0,'enable':1},"
+            + "{'type':'blockMov','heroIdx':0,'enable':0},{'type':'finish'}",
+        "the paused race|the blocked input|the held finish|a movement block of seat 1"
+    )]
+    [InlineData("{'type':'fly'},{'type':'waitMeter','meter':5}", "unknown action|does not end the race")]
+    public void AScriptMustEndTheRaceAndLetGoOfIt(string actions, string problems)
+    {
+        var script = $"{{'play':{{{Course},'onStart_play':[{actions}]}}}}".Replace('\'', '"');
+        var found = StoryCheck.Problems(GameRoomType.PvP_Normal, script).ToList();
+        var expected = problems == "" ? [] : problems.Split('|');
+        Assert.Equal(expected.Length, found.Count);
+        Assert.All(expected, problem => Assert.Contains(found, line => line.Contains(problem)));
+    }
+}
