@@ -10,6 +10,9 @@ public static class StringCompressionHelper
     /// <summary>The length comes from outside, and must not make us allocate whatever it says.</summary>
     const int LongestText = 64 << 20;
 
+    /// <summary>No gzip stream unpacks to more than this many times its size.</summary>
+    const long BestRatio = 1032;
+
     public static string Compress(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
@@ -27,7 +30,8 @@ public static class StringCompressionHelper
     public static string Decompress(string text)
     {
         var buffer = Convert.FromBase64String(text);
-        if (!BinaryPrimitives.TryReadInt32LittleEndian(buffer, out var length) || length is < 0 or > LongestText)
+        var longest = Math.Min(LongestText, buffer.Length * BestRatio);
+        if (!BinaryPrimitives.TryReadInt32LittleEndian(buffer, out var length) || length < 0 || length > longest)
             throw new InvalidDataException("The compressed text has no usable length.");
         var bytes = new byte[length];
         using var gzip = new GZipStream(
