@@ -121,6 +121,28 @@ public class PetAbilityTests
             Assert.Null(race.DifferenceFrom(state));
         });
 
+    [Fact]
+    public void AFloodOfSummonsInOneFramePlacesThePetOnce() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 2, Heroes: [2032], Pets: [89]), Drivers.Nobody);
+            KeepRich(race);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 60);
+            var hero = race.Runners[0];
+            int frame = race.Frame + 1;
+            for (int i = 0; i < 100; i++)
+                race.Send(0, ButtonCodes.SummonPet, frame);
+            race.Step(2);
+            Assert.True(Rides(hero, 89));
+            Assert.Equal(0, PetMaker.Instance.ActivingPets.Length);
+
+            var state = race.State();
+            race.Recover(race.Frame - frame + 1);
+            Assert.Null(race.DifferenceFrom(state));
+            Assert.Empty(race.Errors);
+        });
+
     static void KeepRich(TestRace race) =>
         race.Root.callback_15.Add(_ =>
         {
