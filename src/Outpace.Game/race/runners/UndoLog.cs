@@ -48,6 +48,9 @@ public sealed class UndoLog<T>(int capacity = 16)
         return value;
     }
 
+    /// <summary>Forgets every record, keeping the room that they took.</summary>
+    public void Clear() => m_count = 0;
+
     /// <summary>How many of the newest records, after the first <paramref name="skip"/>, belong to that frame.</summary>
     public int CountAt(int frame, int skip = 0)
     {

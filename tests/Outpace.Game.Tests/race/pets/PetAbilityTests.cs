@@ -139,6 +139,59 @@ public class PetAbilityTests
             Assert.False(AnyBuff(pet, _ => true));
         });
 
+    [Fact]
+    public void APetMountedOnReachingAGateIsSwitchedOnOnceAndUndoneExactly() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(202, Seed: 1, Seats: 2, Heroes: [2032], Pets: [89]), Drivers.Nobody);
+            KeepRich(race);
+            var hero = race.Runners[0];
+            var pet = hero.myRidePets[0];
+            race.Root.callback_15.Add(_ => race.Root.UpdateHp_Under18_NoCallRB(hero.PId_Of_AllCharacs, 1000, false));
+            race.Step(Root_Play_Base.FRAME_WAIT_START);
+            race.Send(0, ButtonCodes.AccelPress);
+            Assert.True(race.StepUntil(() => hero.IsBlockMov && hero.obd.lifeStatus == LifeStatus.Field_Alive));
+
+            // The summon of the arrival frame mounts the pet after the gate has held its rider, so the wave start
+            // finds its ability on already.
+            int arrival = race.Frame;
+            race.Send(0, ButtonCodes.SummonPet, arrival);
+            race.Step();
+            Assert.True(Rides(hero, pet.petId));
+            Assert.True(race.StepUntil(() => !hero.IsBlockMov));
+            race.Step();
+            var movers = race.Root.m_updateList_beforeHeroFU[0];
+            var ids = Enumerable.Range(0, movers.Count).Select(movers.IdAt).ToList();
+            Assert.Equal(ids.Distinct(), ids);
+
+            var state = race.State();
+            race.Recover(race.Frame - arrival + 1);
+            Assert.Null(race.DifferenceFrom(state));
+        });
+
+    [Fact]
+    public void AFloodOfSummonsInOneFramePlacesThePetOnce() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 2, Heroes: [2032], Pets: [89]), Drivers.Nobody);
+            KeepRich(race);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 60);
+            var hero = race.Runners[0];
+            int frame = race.Frame + 1;
+            for (int i = 0; i < 100; i++)
+                race.Send(0, ButtonCodes.SummonPet, frame);
+            race.Step(2);
+            Assert.True(Rides(hero, 89));
+            Assert.Equal(0, PetMaker.Instance.ActivingPets.Length);
+
+            var state = race.State();
+            race.Recover(race.Frame - frame + 1);
+            Assert.Null(race.DifferenceFrom(state));
+            Assert.Empty(race.Errors);
+        });
+
     static void KeepRich(TestRace race) =>
         race.Root.callback_15.Add(_ =>
         {

@@ -10,21 +10,46 @@ public sealed class Hero_PvP_LimitSkill_UnlimitAccel : WaveRule
     protected override long ParkingFloorY => -347_990;
     protected override long WallHeadStart => 4_096_000;
 
+    /// <summary>
+    /// Per seat, whether an arrival or a wave start switched the ridden pet's ability. A runner may mount a pet while
+    /// it waits at the gate, whose ability is on already when the wave starts; the undo must then leave it on.
+    /// </summary>
+    readonly UndoLog<bool>[] m_switchedAbility =
+    [
+        .. Root_Play_Base.instance.m_allHeros.Select(_ => new UndoLog<bool>()),
+    ];
+
     protected override void Hold(Hero hero)
     {
         hero.IsBlockMov = true;
-        RiddenAbility(hero)?.ReleaseSkill(hero, false);
+        var ability = RiddenAbility(hero);
+        bool switches = ability is { isActiving: true };
+        if (switches)
+            ability!.ReleaseSkill(hero, false);
+        SwitchLog(hero).Push(Now, switches);
     }
 
-    protected override void RB_Hold(Hero hero) => RiddenAbility(hero)?.RegisterSkill(hero, Cooling, 0, true);
+    protected override void RB_Hold(Hero hero)
+    {
+        if (SwitchLog(hero).TryPop(Now, out bool switched) && switched)
+            RiddenAbility(hero)!.RegisterSkill(hero, Cooling, 0, true);
+    }
 
     protected override void Release(Hero hero)
     {
         hero.IsBlockMov = false;
-        RiddenAbility(hero)?.RegisterSkill(hero, Cooling, 0, false);
+        var ability = RiddenAbility(hero);
+        bool switches = ability is { isActiving: false };
+        if (switches)
+            ability!.RegisterSkill(hero, Cooling, 0, false);
+        SwitchLog(hero).Push(Now, switches);
     }
 
-    protected override void RB_Release(Hero hero) => RiddenAbility(hero)?.ReleaseSkill(hero, true);
+    protected override void RB_Release(Hero hero)
+    {
+        if (SwitchLog(hero).TryPop(Now, out bool switched) && switched)
+            RiddenAbility(hero)!.ReleaseSkill(hero, true);
+    }
 
     protected override void ScoreArrival(Hero hero, int curTime)
     {
@@ -36,6 +61,10 @@ public sealed class Hero_PvP_LimitSkill_UnlimitAccel : WaveRule
         if (ShowsResult(hero))
             ResultWindow.Show_Spd(hero.myBgPointer, WaveCount, rank, score, !alive);
     }
+
+    static int Now => Root_Play_Base.totTimerFrame;
+
+    UndoLog<bool> SwitchLog(Hero hero) => m_switchedAbility[hero.PId_Hero];
 
     static Base_RidePetMagicP? RiddenAbility(Hero hero) => hero.IsRiding ? hero.RidingPet.myMagicP : null;
 }

@@ -81,9 +81,11 @@ public sealed partial class PetMaker
         int gone = Array.IndexOf(m_ridePets[MarathonSeat], pet);
         if (gone < 0)
             return;
+        LogMarathonPets("UnloadPetData_OnTheWay");
         RemoveAt(ref m_ridePets[MarathonSeat], gone);
         RemoveAt(ref m_usingPets[MarathonSeat], gone);
         RemoveAt(ref m_petMinimis[MarathonSeat], gone);
+        LogMarathonPets("Aft UnloadPetData_OnTheWay");
         pet.ownerHero.myRidePets.Remove(pet);
         foreach (var later in pet.ownerHero.myRidePets.Where(other => other.idx_PetMakerArr > gone))
             later.myMagicP.petIdx = --later.idx_PetMakerArr;
@@ -91,6 +93,14 @@ public sealed partial class PetMaker
     }
 
     public void UnloadPet(RidePet pet) => Root.play_ui.Del_InitedMyPet_OnTheWay(pet);
+
+    void LogMarathonPets(string title)
+    {
+        var pets = m_ridePets[MarathonSeat];
+        Log.Info($"{title} new len={pets.Length}");
+        for (int i = 0; i < pets.Length; i++)
+            Log.Info($"{i} = {pets[i]?.Obj}");
+    }
 
     static void RemoveAt<T>(ref T[] items, int index) => items = [.. items[..index], .. items[(index + 1)..]];
 

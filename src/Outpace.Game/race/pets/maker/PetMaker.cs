@@ -91,6 +91,8 @@ public sealed partial class PetMaker : PetMaker_Base
             SummonAgain(hero, pet);
             return false;
         }
+        // By the owner's speed rather than the watched runner's: a pet that is not mounted at once must stand in the
+        // same place on every client.
         var place = new LongVec(hero.MyPos.x + hero.speedInform.FinalSpeed, hero.MyPos.y);
         pet.UpdateAllPos(place, place);
         pet.Obj.Position = place.ToVec3;

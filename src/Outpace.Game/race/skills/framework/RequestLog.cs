@@ -3,7 +3,7 @@ namespace Outpace.Game;
 /// <summary>The accepted requests of one kind, each stamped with its frame.</summary>
 public sealed class RequestLog
 {
-    UndoLog<SkillRequest> m_entries = new();
+    readonly UndoLog<SkillRequest> m_entries = new();
 
     /// <summary>The latest request; only meaningful while <see cref="IsDue"/> holds.</summary>
     public SkillRequest Newest => m_entries[0];
@@ -21,5 +21,5 @@ public sealed class RequestLog
         return charges;
     }
 
-    public void Clear() => m_entries = new();
+    public void Clear() => m_entries.Clear();
 }
