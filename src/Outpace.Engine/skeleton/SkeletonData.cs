@@ -35,8 +35,6 @@ public sealed class SkeletonData
 
     public bool HasAnimation(string name) => Animations.ContainsKey(name);
 
-    public bool HasSkin(string name) => SkinTints.ContainsKey(name);
-
     public bool HasBone(string name) => IndexOfBone(name) >= 0;
 
     /// <summary>Seconds; 0 for an unknown name.</summary>

@@ -63,8 +63,6 @@ public class Canvas : Component
 
     Canvas? Outer => Obj.Parent?.GetInParent<Canvas>();
 
-    public static bool IsOverUi(Vector2 pixel) => Pointers.HitTest(pixel) != null;
-
     public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, ToScreen);
 
     public Vector2 ScreenToWorld(Vector2 pixel) =>
