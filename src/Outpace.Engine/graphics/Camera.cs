@@ -31,8 +31,6 @@ public class Camera : Component
         * Matrix3x2.CreateScale(PixelArea.Height / (2 * HalfHeight))
         * Matrix3x2.CreateTranslation(PixelArea.Center);
 
-    public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, ToScreen);
-
     public Vector2 ScreenToWorld(Vector2 pixel) =>
         Matrix3x2.Invert(ToScreen, out var inverse) ? Vector2.Transform(pixel, inverse) : Vector2.Zero;
 

@@ -7,9 +7,7 @@ public sealed class SkeletonData
 
     readonly Dictionary<(string From, string To), float> m_mixes = [];
 
-    internal SkeletonData(string name) => Name = name;
-
-    public string Name { get; }
+    internal SkeletonData() { }
 
     /// <summary>Seconds over which one animation fades into the next.</summary>
     public float DefaultMix { get; set; } = 0.1f;
