@@ -49,15 +49,13 @@ public class Canvas : Component
         }
     }
 
-    internal Matrix3x2 ToScreen =>
-        Matrix3x2.CreateScale(ScaleFactor) * Matrix3x2.CreateTranslation(Screen.Size / 2);
+    internal Matrix3x2 ToScreen => Matrix3x2.CreateScale(ScaleFactor) * Matrix3x2.CreateTranslation(Screen.Size / 2);
 
     Canvas? Outer => Obj.Parent?.GetInParent<Canvas>();
 
     public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, ToScreen);
 
-    public Vector2 ScreenToWorld(Vector2 pixel) =>
-        (pixel - Screen.Size / 2) / ScaleFactor;
+    public Vector2 ScreenToWorld(Vector2 pixel) => (pixel - Screen.Size / 2) / ScaleFactor;
 
     /// <summary>Makes the rectangle cover the screen. It happens by itself before every picture and touch.</summary>
     public void Fit()
