@@ -112,6 +112,8 @@ public class BuildTests : ContentFixture
     [InlineData("atlas x square.svg size=4096", "do not fit")]
     [InlineData("sound * bad.sounds", "line 2")]
     [InlineData("for n in 1..2", "end")]
+    [InlineData("text x", "\"text NAME FILE\"")]
+    [InlineData("sprite x", "\"sprite NAME PICTURE\"")]
     public void AFaultNamesItsLineAndSparesTheRest(string line, string hint)
     {
         Write("square.svg", Square);

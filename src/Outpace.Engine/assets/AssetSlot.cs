@@ -39,8 +39,8 @@ sealed class AssetSlot(string name, Func<object> make, AssetKind? kind = null)
         var name = record.Name[(record.Name.LastIndexOf('/') + 1)..];
         return record.Kind switch
         {
-            AssetKind.Text => new TextAsset(name, record.Data),
-            AssetKind.Sound => new SoundClip(name, record.Data),
+            AssetKind.Text => new TextAsset(record.Data),
+            AssetKind.Sound => new SoundClip(record.Data),
             AssetKind.Picture => DecodeSprite(record.Sprites[0] with { Name = name }, DecodeTexture(name, record)),
             AssetKind.Atlas => DecodeAtlas(name, record),
             AssetKind.Skeleton => SkeletonData.Parse(name, record.Rig, DecodeAtlas(name, record)),

@@ -14,15 +14,6 @@ public static class Assets
     /// <summary>The paths that code has registered.</summary>
     public static IReadOnlyCollection<string> Registered => s_registered.Keys;
 
-    /// <summary>The paths of all shipped data.</summary>
-    public static IEnumerable<string> Stored =>
-        Shipped
-            .Manifest.Entries.SelectMany(entry =>
-                Shipped.Open(entry.Name)!.AssetNames.Select(a => PathOf(entry.Name, a))
-            )
-            .Concat(Shipped.Resources.AssetNames)
-            .Where(path => !s_registered.ContainsKey(path));
-
     internal static ShippedContent Shipped => s_shipped ??= new ShippedContent(ContentFolder.TryLocate());
 
     /// <summary>Gives a path to an object that is made on first use. A later registration replaces an earlier one.</summary>

@@ -26,15 +26,10 @@ public sealed class Bundle
 
     IEnumerable<string> RegisteredNames => m_withRegistered ? Assets.RegisteredInBundle(Name) : [];
 
-    public bool Contains(string assetName) => AssetNames.Contains(assetName, StringComparer.OrdinalIgnoreCase);
-
     public T? Load<T>(string assetName)
         where T : class =>
         (m_withRegistered ? Assets.LoadRegistered<T>(Assets.PathOf(Name, assetName)) : null)
         ?? m_byName[assetName].Select(slot => slot.As<T>()).FirstOrDefault(asset => asset != null);
-
-    public T[] LoadAll<T>()
-        where T : class => [.. AssetNames.Select(Load<T>).OfType<T>()];
 
     public T? LoadFirst<T>()
         where T : class => AssetNames.Select(Load<T>).FirstOrDefault(asset => asset != null);

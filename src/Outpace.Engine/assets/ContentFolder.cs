@@ -9,9 +9,6 @@ public static class ContentFolder
     /// <summary>Beside a published program, or under the root of the source tree.</summary>
     static readonly string[] Places = ["content", "artifacts/content"];
 
-    /// <summary>The folder that a server hands out.</summary>
-    public static string Bundles => Path.Combine(Locate(), BundlesFolderName);
-
     /// <exception cref="DirectoryNotFoundException">The content has not been built.</exception>
     public static string Locate() =>
         TryLocate() ?? throw new DirectoryNotFoundException("The game's content is missing: build the solution.");

@@ -63,16 +63,6 @@ public sealed class SoundSource : Component
         }
     }
 
-    public bool Mute
-    {
-        get;
-        set
-        {
-            field = value;
-            Remix();
-        }
-    }
-
     public bool Loop
     {
         get;
@@ -181,7 +171,7 @@ public sealed class SoundSource : Component
         m_markPosition = 0;
     }
 
-    SoundMix MixAt(float volume) => new(Mute ? 0 : Num.Clamp01(Volume * volume), Pitch, Pan);
+    SoundMix MixAt(float volume) => new(Num.Clamp01(Volume * volume), Pitch, Pan);
 
     void Remix()
     {

@@ -17,7 +17,6 @@ public struct Color(float r, float g, float b, float a = 1) : IEquatable<Color>
     public static Color Red => new(1, 0, 0);
     public static Color Green => new(0, 1, 0);
     public static Color Blue => new(0, 0, 1);
-    public static Color Yellow => new(1, 0.92f, 0.016f);
 
     public static Color Hex(string text) =>
         TryParse(text, out var color) ? color : throw new FormatException($"\"{text}\" is not a colour.");

@@ -44,7 +44,4 @@ public static class Num
 
     /// <summary>-1 below zero, otherwise 1.</summary>
     public static float Sign(float value) => value < 0 ? -1 : 1;
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) <= 1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

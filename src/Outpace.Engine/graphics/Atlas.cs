@@ -5,9 +5,6 @@ public sealed class Atlas(string name, Texture texture, IEnumerable<Sprite> spri
 {
     readonly Dictionary<string, Sprite> m_sprites = sprites.ToDictionary(sprite => sprite.Name);
 
-    /// <summary>Raised with the atlas and the name for every look-up that finds nothing.</summary>
-    public static event Action<Atlas, string>? Missed;
-
     public string Name { get; } = name;
     public Material Material { get; } = new(MaterialKind.Normal, texture);
     public IReadOnlyCollection<Sprite> Sprites => m_sprites.Values;
@@ -16,12 +13,6 @@ public sealed class Atlas(string name, Texture texture, IEnumerable<Sprite> spri
 
     public bool Has(string spriteName) => m_sprites.ContainsKey(spriteName);
 
-    public Sprite? Find(string? spriteName)
-    {
-        if (string.IsNullOrEmpty(spriteName))
-            return null;
-        if (!m_sprites.TryGetValue(spriteName, out var sprite))
-            Missed?.Invoke(this, spriteName);
-        return sprite;
-    }
+    public Sprite? Find(string? spriteName) =>
+        string.IsNullOrEmpty(spriteName) ? null : m_sprites.GetValueOrDefault(spriteName);
 }

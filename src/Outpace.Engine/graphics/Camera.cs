@@ -22,8 +22,6 @@ public class Camera : Component
     public Color? Background { get; set; }
 
     public Rect PixelArea => Rect.At(Viewport.Min * Screen.Size, Viewport.Size * Screen.Size);
-    public float Aspect => PixelArea.Width / PixelArea.Height;
-    public float HalfWidth => HalfHeight * Aspect;
 
     internal static IReadOnlyList<Camera> Live => s_live;
 
@@ -33,12 +31,8 @@ public class Camera : Component
         * Matrix3x2.CreateScale(PixelArea.Height / (2 * HalfHeight))
         * Matrix3x2.CreateTranslation(PixelArea.Center);
 
-    public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, ToScreen);
-
     public Vector2 ScreenToWorld(Vector2 pixel) =>
         Matrix3x2.Invert(ToScreen, out var inverse) ? Vector2.Transform(pixel, inverse) : Vector2.Zero;
-
-    public Vector2 WorldToViewport(Vector2 world) => (WorldToScreen(world) - PixelArea.Min) / PixelArea.Size;
 
     protected override void OnActivated() => s_live.Add(this);
 

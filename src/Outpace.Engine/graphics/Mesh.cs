@@ -11,12 +11,4 @@ public sealed class Mesh
 
     /// <summary>Three vertex indexes to a triangle, in either winding.</summary>
     public int[] Triangles { get; set; } = [];
-
-    public void Clear()
-    {
-        Vertices = [];
-        Uvs = [];
-        Colors = [];
-        Triangles = [];
-    }
 }

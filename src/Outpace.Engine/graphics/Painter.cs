@@ -68,7 +68,7 @@ public sealed class Painter
             return;
         if (obj.Get<Canvas>() is { } canvas)
         {
-            if (canvas.IsLive && canvas.Camera == m_camera)
+            if (canvas.IsLive && m_camera == null)
                 GatherCanvases(obj, clip);
             return;
         }

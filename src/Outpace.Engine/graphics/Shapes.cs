@@ -27,25 +27,6 @@ public static class Shapes
             AddQuad(triangles, area, sprite.Uv, color);
     }
 
-    /// <summary>The share of a sprite that a hand sweeps going clockwise from the top.</summary>
-    public static void AddSector(List<Vertex> triangles, Sprite sprite, Rect area, float share, Rgba color)
-    {
-        const int Octants = 8;
-        for (var octant = 0; octant < share * Octants; octant++)
-        {
-            triangles.Add(new(area.Center, sprite.Uv.Center, color));
-            triangles.Add(Edge((float)octant / Octants));
-            triangles.Add(Edge(MathF.Min(share, (octant + 1f) / Octants)));
-        }
-
-        Vertex Edge(float turn)
-        {
-            var (x, y) = MathF.SinCos(turn * MathF.Tau);
-            var reach = new Vector2(x, y) / MathF.Max(MathF.Abs(x), MathF.Abs(y)) / 2;
-            return new(area.Center + reach * area.Size, sprite.Uv.Center + reach * sprite.Uv.Size, color);
-        }
-    }
-
     static void AddSliced(List<Vertex> triangles, Sprite sprite, Rect area, Rgba color)
     {
         if (area.Width <= 0 || area.Height <= 0)

@@ -21,7 +21,6 @@ public static class Input
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerDown => s_fingers is [{ Phase: FingerPhase.Began }, ..];
     public static bool PointerHeld => s_fingers is [{ Phase: not FingerPhase.Ended }, ..];
-    public static bool PointerUp => s_fingers is [{ Phase: FingerPhase.Ended }, ..];
 
     internal static (float Notches, Vector2 Position) Wheel { get; private set; }
 

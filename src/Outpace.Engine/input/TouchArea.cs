@@ -6,7 +6,6 @@ public class TouchArea : Component
     static readonly List<TouchArea> s_live = [];
 
     public Vector2 Size { get; set; }
-    public Vector2 Offset { get; set; }
 
     /// <summary>The live area at a point; of several, the one activated last.</summary>
     public static TouchArea? At(Vector2 world)
@@ -20,7 +19,7 @@ public class TouchArea : Component
     }
 
     public bool Contains(Vector2 world) =>
-        Obj.WorldMatrix.GetDeterminant() != 0 && Rect.At(Offset - Size / 2, Size).Contains(Obj.ToLocal(world));
+        Obj.WorldMatrix.GetDeterminant() != 0 && Rect.At(-Size / 2, Size).Contains(Obj.ToLocal(world));
 
     protected override void OnActivated() => s_live.Add(this);
 

@@ -13,7 +13,6 @@ public enum SceneMode
 public sealed class SceneLoad
 {
     public bool IsDone { get; internal set; }
-    public float Progress => IsDone ? 1 : 0;
 }
 
 /// <summary>The loaded scenes and the top-level objects that belong to them.</summary>
@@ -23,7 +22,6 @@ public static class Scenes
     static readonly Queue<Action> s_requests = [];
 
     public static event Action<string, SceneMode>? Loaded;
-    public static event Action<string>? Unloaded;
     public static event Action? ActiveChanged;
 
     /// <summary>The scene that the program starts with, which has index 0.</summary>
@@ -54,12 +52,6 @@ public static class Scenes
 
     public static void Unload(string name) => s_requests.Enqueue(() => UnloadNow(name));
 
-    public static void SetActive(string name)
-    {
-        ActiveName = name;
-        ActiveChanged?.Invoke();
-    }
-
     /// <summary>The first active object of that name; top-level objects come before all others.</summary>
     public static SceneObject? Find(string name) =>
         Roots.Find(root => root.ActiveInTree && root.Name == name)
@@ -83,7 +75,6 @@ public static class Scenes
         s_requests.Clear();
         ActiveName = "";
         Loaded = null;
-        Unloaded = null;
         ActiveChanged = null;
     }
 
@@ -93,8 +84,6 @@ public static class Scenes
         if (mode == SceneMode.Single)
         {
             DestroyRoots(root => root.SceneName != null);
-            if (previous != "")
-                Unloaded?.Invoke(previous);
             Clock.MarkSceneLoad();
         }
         using (Construction.Begin())
@@ -110,11 +99,7 @@ public static class Scenes
         Loaded?.Invoke(name, mode);
     }
 
-    static void UnloadNow(string name)
-    {
-        DestroyRoots(root => root.SceneName == name);
-        Unloaded?.Invoke(name);
-    }
+    static void UnloadNow(string name) => DestroyRoots(root => root.SceneName == name);
 
     /// <summary>Everything is deactivated before anything is destroyed, so deactivation hooks still find their managers.</summary>
     static void DestroyRoots(Predicate<SceneObject> doomed)

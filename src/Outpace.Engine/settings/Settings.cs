@@ -53,12 +53,6 @@ public static class Settings
             MarkChanged();
     }
 
-    public static void DeleteAll()
-    {
-        Values.Clear();
-        MarkChanged();
-    }
-
     public static void Save()
     {
         if (!s_changed)

@@ -5,7 +5,7 @@ internal sealed class RigReader(string name, Atlas atlas)
 {
     const string NoParent = "-";
 
-    readonly SkeletonData m_data = new(name);
+    readonly SkeletonData m_data = new();
     SkeletonAnimation? m_animation;
 
     public SkeletonData Read(string text)

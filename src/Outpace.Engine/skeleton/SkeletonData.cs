@@ -7,9 +7,7 @@ public sealed class SkeletonData
 
     readonly Dictionary<(string From, string To), float> m_mixes = [];
 
-    internal SkeletonData(string name) => Name = name;
-
-    public string Name { get; }
+    internal SkeletonData() { }
 
     /// <summary>Seconds over which one animation fades into the next.</summary>
     public float DefaultMix { get; set; } = 0.1f;
@@ -34,8 +32,6 @@ public sealed class SkeletonData
         new RigReader(name, atlas).Read(rigText);
 
     public bool HasAnimation(string name) => Animations.ContainsKey(name);
-
-    public bool HasSkin(string name) => SkinTints.ContainsKey(name);
 
     public bool HasBone(string name) => IndexOfBone(name) >= 0;
 

@@ -59,22 +59,11 @@ public sealed partial class SkeletonRenderer : Renderer
         }
     }
 
-    /// <summary>Parents before children; the first is the root.</summary>
-    public IReadOnlyList<Bone> Bones => m_bones;
-
     public bool HasAnimation(string name) => m_data?.HasAnimation(name) ?? false;
 
     public float Duration(string name) => m_data?.Duration(name) ?? 0;
 
     public Bone? FindBone(string name) => m_data?.IndexOfBone(name) is >= 0 and int index ? m_bones[index] : null;
-
-    /// <summary>Drops what is left of earlier animations, so that only the current ones shape the figure.</summary>
-    public void ResetPose()
-    {
-        foreach (var track in m_tracks)
-            EndFade(track);
-        m_isPosed = false;
-    }
 
     protected override void OnCreated()
     {

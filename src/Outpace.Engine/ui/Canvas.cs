@@ -9,7 +9,8 @@ public enum CanvasMatch
 }
 
 /// <summary>
-/// The root of an interface: a rectangle that covers the screen and draws its subtree in tree order.
+/// The root of an interface: a rectangle that covers the screen, centred on the origin and over all cameras, that
+/// draws its subtree in tree order.
 /// Inside another canvas it only lifts its subtree to its own order.
 /// </summary>
 public class Canvas : Component
@@ -32,16 +33,6 @@ public class Canvas : Component
         }
     }
 
-    /// <summary>The camera that it sits on and sorts with. Without one it lies over all cameras, centred on the origin.</summary>
-    public Camera? Camera
-    {
-        get =>
-            Outer is { } outer ? outer.Camera
-            : field.Exists() ? field
-            : null;
-        set;
-    }
-
     /// <summary>Pixels to a canvas unit.</summary>
     public float ScaleFactor
     {
@@ -58,27 +49,22 @@ public class Canvas : Component
         }
     }
 
-    internal Matrix3x2 ToScreen =>
-        Camera?.ToScreen ?? Matrix3x2.CreateScale(ScaleFactor) * Matrix3x2.CreateTranslation(Screen.Size / 2);
+    internal Matrix3x2 ToScreen => Matrix3x2.CreateScale(ScaleFactor) * Matrix3x2.CreateTranslation(Screen.Size / 2);
 
     Canvas? Outer => Obj.Parent?.GetInParent<Canvas>();
 
-    public static bool IsOverUi(Vector2 pixel) => Pointers.HitTest(pixel) != null;
-
     public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, ToScreen);
 
-    public Vector2 ScreenToWorld(Vector2 pixel) =>
-        Camera?.ScreenToWorld(pixel) ?? (pixel - Screen.Size / 2) / ScaleFactor;
+    public Vector2 ScreenToWorld(Vector2 pixel) => (pixel - Screen.Size / 2) / ScaleFactor;
 
     /// <summary>Makes the rectangle cover the screen. It happens by itself before every picture and touch.</summary>
     public void Fit()
     {
         if (Outer != null)
             return;
-        var camera = Camera;
         Obj.OwnSize = Screen.Size / ScaleFactor;
-        Obj.Position = camera?.Obj.Position.WithZ(0) ?? Vector3.Zero;
-        Obj.LocalScale = new(camera == null ? 1 : 2 * camera.HalfHeight / Obj.OwnSize.Y);
+        Obj.Position = Vector3.Zero;
+        Obj.LocalScale = Vector3.One;
     }
 
     internal static void FitAll() => s_live.ForEach(static canvas => canvas.Fit());

@@ -6,9 +6,6 @@ public class GridLayout : Layout
     public Vector2 CellSize { get; set; } = new(100);
     public Vector2 Spacing { get; set; }
 
-    /// <summary>The margin on the left and right, and at the top and bottom.</summary>
-    public Vector2 Padding { get; set; }
-
     /// <summary>0 takes as many as fit.</summary>
     public int Columns { get; set; }
 
@@ -19,12 +16,12 @@ public class GridLayout : Layout
     {
         var count = Obj.Children.Count(static child => child.ActiveSelf);
         var pitch = CellSize + Spacing;
-        var columns = Columns > 0 ? Columns : Math.Max(1, (int)((Obj.Size.X - 2 * Padding.X + Spacing.X) / pitch.X));
+        var columns = Columns > 0 ? Columns : Math.Max(1, (int)((Obj.Size.X + Spacing.X) / pitch.X));
         var rows = (count + columns - 1) / columns;
-        var block = new Vector2(Math.Min(count, columns), rows) * pitch - Spacing + 2 * Padding;
+        var block = new Vector2(Math.Min(count, columns), rows) * pitch - Spacing;
         if (FitHeight)
             Obj.OwnSize = Obj.OwnSize.WithY(block.Y);
-        var corner = OffsetOf(block) + Padding;
+        var corner = OffsetOf(block);
         var cell = 0;
         foreach (var child in Obj.Children.Where(static child => child.ActiveSelf))
         {

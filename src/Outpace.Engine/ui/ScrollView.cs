@@ -28,8 +28,6 @@ public class ScrollView : Component, IDragHandler
     }
     public bool Horizontal { get; set; }
     public bool Vertical { get; set; } = true;
-    public bool Inertia { get; set; } = true;
-    public bool Elastic { get; set; } = true;
     public Vector2 Velocity { get; set; }
 
     /// <summary>From 0, with the content's left or bottom edge in view, to 1.</summary>
@@ -62,7 +60,7 @@ public class ScrollView : Component, IDragHandler
     public virtual void OnDrag(Pointer pointer)
     {
         var wanted = m_grip + pointer.In(Viewport);
-        MoveTo(Num.Lerp(Clamp(wanted), wanted, Elastic ? OverdragShare : 0));
+        MoveTo(Num.Lerp(Clamp(wanted), wanted, OverdragShare));
     }
 
     public virtual void OnDragEnd(Pointer pointer) => m_dragging = false;
@@ -95,13 +93,12 @@ public class ScrollView : Component, IDragHandler
 
     void Glide(float seconds)
     {
-        Velocity =
-            Inertia && Velocity.Length() > RestSpeed ? Velocity * MathF.Pow(GlideKeptPerSecond, seconds) : Vector2.Zero;
+        Velocity = Velocity.Length() > RestSpeed ? Velocity * MathF.Pow(GlideKeptPerSecond, seconds) : Vector2.Zero;
         var position = Content.AnchoredPosition + Velocity * seconds;
         var overshoot = (position - Clamp(position)) * Axes;
         if (overshoot != Vector2.Zero)
         {
-            var kept = Elastic && overshoot.Length() > 0.5f ? MathF.Exp(-SpringPerSecond * seconds) : 0;
+            var kept = overshoot.Length() > 0.5f ? MathF.Exp(-SpringPerSecond * seconds) : 0;
             position -= overshoot * (1 - kept);
             Velocity *= kept * kept;
         }

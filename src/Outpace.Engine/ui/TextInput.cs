@@ -21,7 +21,6 @@ public class TextInput : Component, IPressHandler
     /// <summary>0 is no limit.</summary>
     public int MaxLength { get; set; }
     public bool DigitsOnly { get; set; }
-    public bool Interactable { get; set; } = true;
     public bool IsFocused => Focused == this;
 
     /// <summary>Whether the last edit was ended with Return, rather than by going elsewhere.</summary>
@@ -48,7 +47,7 @@ public class TextInput : Component, IPressHandler
 
     public void Focus()
     {
-        if (IsFocused || !Interactable)
+        if (IsFocused)
             return;
         Focused?.Blur();
         Focused = this;

@@ -80,13 +80,8 @@ public static class FrameworkKit
         return meshSprite;
     }
 
-    public static KX_MeshSprite MeshSprite(this SceneObject parent, string atlasPath, string sprite, int order = 0)
-    {
-        var meshSprite = parent.MeshSprite("", "", sprite, order);
-        meshSprite.isLocalAtlas = true;
-        meshSprite.m_atlas = Load<MeshAtlas>(atlasPath);
-        return meshSprite;
-    }
+    public static KX_MeshSprite MeshSprite(this SceneObject parent, string atlasPath, string sprite, int order = 0) =>
+        parent.MeshSprite("", "", sprite, order).WithLocalAtlas(atlasPath);
 
     public static KX_MeshRadialGageSprite RadialGauge(
         this SceneObject parent,
@@ -95,12 +90,19 @@ public static class FrameworkKit
         int order = 0
     )
     {
-        var gauge = parent.Node("radialGauge").Add<KX_MeshRadialGageSprite>();
+        var gauge = parent.Node("radialGauge").Add<KX_MeshRadialGageSprite>().WithLocalAtlas(atlasPath);
         gauge.sortingOrder = order;
         gauge.spriteName = sprite;
-        gauge.isLocalAtlas = true;
-        gauge.m_atlas = Load<MeshAtlas>(atlasPath);
         return gauge;
+    }
+
+    /// <summary>Shows a mesh sprite from one of the program's own atlases, which needs no bundle.</summary>
+    public static T WithLocalAtlas<T>(this T sprite, string atlasPath)
+        where T : AtlasMeshSprite
+    {
+        sprite.isLocalAtlas = true;
+        sprite.m_atlas = Load<MeshAtlas>(atlasPath);
+        return sprite;
     }
 
     /// <summary>An outlined number whose glyph cells are <paramref name="height"/> units tall.</summary>

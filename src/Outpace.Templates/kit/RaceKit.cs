@@ -72,9 +72,7 @@ public static class RaceKit
         bool horizontal = true
     )
     {
-        var bar = obj.Add<KX_MeshGagebar>();
-        bar.isLocalAtlas = true;
-        bar.m_atlas = Assets.Load<MeshAtlas>(GaugeAtlas);
+        var bar = obj.Add<KX_MeshGagebar>().WithLocalAtlas(GaugeAtlas);
         bar.m_spriteName = "fill";
         bar.scale = new Vector2(w, h) / PieceSize;
         bar.curColor = color;

@@ -2,7 +2,7 @@ namespace Outpace.Engine.Tests;
 
 public class SoundSourceTests
 {
-    static readonly SoundClip OneSecond = new("tone", new byte[SoundClip.SampleRate * SoundClip.BytesPerSample]);
+    static readonly SoundClip OneSecond = new(new byte[SoundClip.SampleRate * SoundClip.BytesPerSample]);
 
     [Fact]
     public void KeepsRealTimeWithoutADevice()

@@ -7,8 +7,7 @@ public sealed class SoundCompiler : IAssetCompiler
 
     public void Compile(Declaration line, ContentPlan plan)
     {
-        if (line.Sources.Count == 0)
-            throw new ContentException("Expected \"sound NAME FILE\".");
+        line.RequireSources("FILE");
         foreach (var source in line.Sources)
         {
             var (files, member) = line.Find(source, "*.sounds");

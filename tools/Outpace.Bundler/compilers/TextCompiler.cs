@@ -9,8 +9,7 @@ public sealed class TextCompiler : IAssetCompiler
 
     public void Compile(Declaration line, ContentPlan plan)
     {
-        if (line.Sources.Count == 0)
-            throw new ContentException("Expected \"text NAME FILE\".");
+        line.RequireSources("FILE");
         foreach (var file in line.Files())
         {
             var bytes = line.Has("expand")

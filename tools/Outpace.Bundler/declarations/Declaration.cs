@@ -44,6 +44,13 @@ public sealed class Declaration
             root
         );
 
+    /// <summary>Fails a line that names nothing to read, saying what it expected in the place of the sources.</summary>
+    public void RequireSources(string sources)
+    {
+        if (Sources.Count == 0)
+            throw new ContentException($"Expected \"{Kind} NAME {sources}\".");
+    }
+
     public bool Has(string flag) => Option(flag) != null;
 
     public string? Option(string key)

@@ -61,7 +61,7 @@ public static class Http
         try
         {
             using var request = new HttpRequestMessage(method, new Uri(url)) { Content = content };
-            using var cancel = CancellationTokenSource.CreateLinkedTokenSource(call.Aborted);
+            using var cancel = new CancellationTokenSource();
             if (timeoutSeconds > 0)
                 cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
             using var response = await ClientFor(request).SendAsync(request, cancel.Token);

@@ -7,7 +7,6 @@ public sealed class HttpCall
 {
     const int FirstErrorStatus = 400;
 
-    readonly CancellationTokenSource m_cancel = new();
     string? m_text;
 
     internal HttpCall() { }
@@ -24,14 +23,6 @@ public sealed class HttpCall
     public int Status { get; private set; }
     public byte[] Bytes { get; private set; } = [];
     public string Text => IsDone ? m_text ??= Encoding.UTF8.GetString(Bytes) : "";
-
-    internal CancellationToken Aborted => m_cancel.Token;
-
-    public void Abort()
-    {
-        m_cancel.Cancel();
-        Fail("Request aborted");
-    }
 
     internal void Answer(int status, byte[] bytes) =>
         Finish(status, bytes, status >= FirstErrorStatus ? $"HTTP {status}" : null);
