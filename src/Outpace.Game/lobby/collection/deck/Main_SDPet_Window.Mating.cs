@@ -10,6 +10,9 @@ public sealed partial class Main_SDPet_Window
     const string LastAdvertSetting = "lastAdsTime_merge";
     const int AdvertRestSeconds = 120;
     const int AdvertSlideFrames = 20;
+
+    /// <summary>The share of the slide that each frame covers.</summary>
+    const float AdvertSlideStep = 0.05f;
     const int Certain = 100;
 
     /// <summary>The kind whose black outline stands for no pet.</summary>
@@ -122,7 +125,7 @@ public sealed partial class Main_SDPet_Window
         for (var i = 1; slides && i <= AdvertSlideFrames; i++)
         {
             yield return Wait.EndOfFrame;
-            button.AnchoredPosition = Num.Lerp(AdvertTuckedAway, AdvertOffered, (float)i / AdvertSlideFrames);
+            button.AnchoredPosition = AdvertTuckedAway + (AdvertOffered - AdvertTuckedAway) * (AdvertSlideStep * i);
         }
     }
 

@@ -217,11 +217,10 @@ public sealed partial class Main_SDPet_Window : SystemBackBase
     public void UpdatedPetStone()
     {
         var stones = PlayerData.itemData.GetItemCnt((int)UniqueType.PetStone);
-        var full = stones >= NEEDCNT_PETSTONE_HATCH;
+        var filled = MathF.Min(1, stones / (float)NEEDCNT_PETSTONE_HATCH);
+        var full = filled == 1;
         txt_guage_hatch.Text = $"{stones}/{NEEDCNT_PETSTONE_HATCH}";
-        rt_guage_hatch.OwnSize = full
-            ? FullHatchGaugeSize
-            : new(HatchGaugeWidth * stones / NEEDCNT_PETSTONE_HATCH, HatchGaugeHeight);
+        rt_guage_hatch.OwnSize = full ? FullHatchGaugeSize : new(HatchGaugeWidth * filled, HatchGaugeHeight);
         img_guage_hatch.spriteName = full ? "gage7" : "gage8";
         ani_hatch.Enabled = full;
         if (!full)

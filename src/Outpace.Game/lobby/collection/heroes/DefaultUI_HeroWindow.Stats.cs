@@ -8,6 +8,7 @@ public sealed partial class DefaultUI_HeroWindow
     const float LevelX = -81;
     const float LevelLift = 25;
     const float HeightBesideRows = 255;
+    const float OneTenth = 0.1f;
 
     [Wired]
     public LobbyBtn[] tabs_league = [];
@@ -49,29 +50,28 @@ public sealed partial class DefaultUI_HeroWindow
         rt_bg.OwnSize = rt_bg.OwnSize with { Y = y + HeightBesideRows };
     }
 
-    /// <summary>The share of a gauge to fill: two tenths for the worst value of a stat, all for the best.</summary>
-    static float Share(float value, float worst, float best) =>
-        0.1f * (Num.RoundToInt((value - worst) / (best - worst) * 8) + 2);
+    /// <summary>Tenths of a gauge to fill: two for the worst value of a stat, ten for the best.</summary>
+    static int Tenths(float value, float worst, float best) => Num.RoundToInt((value - worst) / (best - worst) * 8) + 2;
 
     /// <returns>The number of rows.</returns>
     int ShowAllStats(bool withSkill)
     {
         var hero = PlayerData.heroInforms[heroData.id_hero];
         var movement = hero.operationData;
-        float[] shares =
+        int[] tenths =
         [
-            Share(hero.hp_base, 1000, 2000),
-            Share(movement.resistance, 0, 800),
-            Share(movement.spd_maxAccel, 3000, 5000),
-            Share(movement.cnt_accel, 50, 10),
+            Tenths(hero.hp_base, 1000, 2000),
+            Tenths(movement.resistance, 0, 800),
+            Tenths(movement.spd_maxAccel, 3000, 5000),
+            Tenths(movement.cnt_accel, 50, 10),
         ];
         txt_hp.Text = "";
         skillObj.SetActive(withSkill);
         tagItem_stat.Obj.SetActive(true);
         tagItem_stat.Obj.AnchoredPosition = new(0, LowestRowY);
-        for (var i = 0; i < shares.Length; i++)
-            ShowGauge(i, shares[i], row: shares.Length - i);
-        return shares.Length + 1;
+        for (var i = 0; i < tenths.Length; i++)
+            ShowGauge(i, guageStatSize with { X = guageStatSize.X * OneTenth * tenths[i] }, row: tenths.Length - i);
+        return tenths.Length + 1;
     }
 
     int ShowCappedHp()
@@ -81,14 +81,14 @@ public sealed partial class DefaultUI_HeroWindow
         tagItem_stat.Obj.SetActive(false);
         foreach (var gauge in guages_stat)
             gauge.Parent!.SetActive(false);
-        ShowGauge(0, share: 1, row: 0);
+        ShowGauge(0, guageStatSize, row: 0);
         return 1;
     }
 
-    void ShowGauge(int idx, float share, int row)
+    void ShowGauge(int idx, Vector2 size, int row)
     {
         var gauge = guages_stat[idx];
-        gauge.OwnSize = guageStatSize with { X = guageStatSize.X * share };
+        gauge.OwnSize = size;
         gauge.Parent!.SetActive(true);
         gauge.Parent.AnchoredPosition = new(0, LowestRowY + row * RowPitch);
     }

@@ -190,9 +190,9 @@ public sealed class Window_HeroStatInform : SystemBackBase
             bonusMark.SetActive(max > 0 && rises);
             text.Text = $"{level}/{max}";
             holder.AnchoredPosition =
-                name.Obj.AnchoredPosition
-                + LevelFromName
-                + new Vector2(name.PreferredWidth + (rises ? RoomForBonusMark : 0), 0);
+                name.Obj.AnchoredPosition + new Vector2(name.PreferredWidth + LevelFromName.X, LevelFromName.Y);
+            if (rises)
+                holder.AnchoredPosition += new Vector2(RoomForBonusMark, 0);
         }
     }
 
@@ -204,7 +204,8 @@ public sealed class Window_HeroStatInform : SystemBackBase
             m_tagItems.Add(resource_tagItem.Make<TagItem_HeroStat>(tag_hp.Obj.Parent!.Parent));
             m_tagItems[^1].Obj.SiblingIndex = LineSiblingIndex;
         }
-        var start = under.Obj.Position.XY() + FirstLineFromText - new Vector2(0, under.PreferredHeight);
+        var start =
+            under.Obj.Position.XY() + new Vector2(FirstLineFromText.X, -under.PreferredHeight + FirstLineFromText.Y);
         for (var i = 0; i < lines.Length; i++)
         {
             var tag = m_tagItems[firstTag + i];

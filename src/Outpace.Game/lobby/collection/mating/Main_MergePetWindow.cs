@@ -149,7 +149,8 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
         Replay(banner);
     }
 
-    static IEnumerator<Wait> Cor_Coo(float secondsAfter)
+    /// <param name="secondsAfter">The pause after the last coo, drawn only once the coos are over.</param>
+    static IEnumerator<Wait> Cor_Coo(Func<float> secondsAfter)
     {
         for (var burst = 1; burst <= CooBursts; burst++)
         {
@@ -160,7 +161,7 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
             }
             yield return Wait.Seconds(Chance.Range(0.25f, 0.5f));
         }
-        yield return Wait.Seconds(secondsAfter);
+        yield return Wait.Seconds(secondsAfter());
     }
 
     void ResetStage()
@@ -193,7 +194,7 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
         LobbySoundManager.Instance.StopLoop();
         yield return Wait.Seconds(0.5f);
         ShowHearts(m_obj_hearts_pet_target!, pet_target);
-        yield return Wait.For(Cor_Coo(secondsAfter: Chance.Range(0.5f, 2f)));
+        yield return Wait.For(Cor_Coo(secondsAfter: () => Chance.Range(0.5f, 2f)));
         yield return Wait.For(
             successLvUp ? Cor_Birth(desk, banner) : Cor_Rejection(desk, banner, lostMatPet, addedExp_mating)
         );
@@ -216,7 +217,7 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
     IEnumerator<Wait> Cor_Birth(Main_Pet desk, SceneObject banner)
     {
         ShowHearts(m_obj_hearts_pet_desk!, desk);
-        yield return Wait.For(Cor_Coo(secondsAfter: 0.5f));
+        yield return Wait.For(Cor_Coo(secondsAfter: () => 0.5f));
 
         m_obj_hearts_pet_desk!.SetActive(false);
         m_obj_hearts_pet_target!.SetActive(false);

@@ -156,9 +156,8 @@ public sealed class DefaultUI_PetWindow : SystemBackBase
     public void UpdatedName()
     {
         txt_name.Text = IsOwned ? NameOf(petData) : DataManager.GetPetFullName(petData);
-        var end =
-            txt_name.Obj.AnchoredPosition
-            + new Vector2(txt_name.PreferredWidth * txt_name.Obj.LocalScale.X + GapAfterName, 0);
+        var name = txt_name.Obj.AnchoredPosition;
+        var end = new Vector2(name.X + txt_name.PreferredWidth * txt_name.Obj.LocalScale.X + GapAfterName, name.Y);
         rt_editName.AnchoredPosition = end + RenameFromName;
         rt_costIcon.AnchoredPosition = end + CostFromName;
     }
