@@ -70,7 +70,11 @@ public sealed class ShopScreenTests
                 window.RecvChestRewards(kinds, [.. kinds.Select(kind => new[] { (int)kind, 77, 77 })]);
                 Assert.Equal(kinds.Contains(UniqueType.Gold), TapThroughTheShow(client).Contains("+77"));
             }
-            Assert.Equal((3, 1f), (closings, Clock.Scale));
+            // A refused hatching brings no answer at all.
+            window.ShowOpenChest(PetStoneEgg.Id, () => closings++);
+            window.Collect(null, "펫스톤 사용", null, PetStoneEgg.Id);
+            TapThroughTheShow(client);
+            Assert.Equal((4, 1f), (closings, Clock.Scale));
 
             client.Click("상점");
             client.WaitForText("무 료");
