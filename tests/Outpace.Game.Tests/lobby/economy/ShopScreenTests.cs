@@ -70,12 +70,53 @@ public sealed class ShopScreenTests
                 window.RecvChestRewards(kinds, [.. kinds.Select(kind => new[] { (int)kind, 77, 77 })]);
                 Assert.Equal(kinds.Contains(UniqueType.Gold), TapThroughTheShow(client).Contains("+77"));
             }
-            Assert.Equal((3, 1f), (closings, Clock.Scale));
+            // A refused hatching brings no answer at all.
+            window.ShowOpenChest(PetStoneEgg.Id, () => closings++);
+            window.Collect(null, "펫스톤 사용", null, PetStoneEgg.Id);
+            TapThroughTheShow(client);
+            Assert.Equal((4, 1f), (closings, Clock.Scale));
 
             client.Click("상점");
             client.WaitForText("무 료");
             Scene_Shop.Instance.Res_GetShopData([]);
             Assert.DoesNotContain(Scene_Shop.Instance.dailyItem_big.dailyItemList, card => card.IsLive);
+        });
+
+    [Fact]
+    public void TheStorageHidesChestsUsesUpNoTicketAndDropsWhatIsSoldOut() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                account.Leagues[GameRoomType.PvP_Normal].Wins = 3;
+                foreach (var item in new[] { 20103, 21001, 22001, 30001 })
+                    account.Counts[item] = 2;
+            });
+            var storage = Root_Lobby.Instance.scene_itemStorage;
+            var panel = storage.itemStorage_ItemInfoWindow;
+            client.Click("보관함");
+            Assert.Equal([20103, 21001, 22001], Listed(storage));
+            client.Click("먹이");
+            Assert.Equal([20103], Listed(storage));
+
+            client.Click("사용권");
+            client.Click(storage.GetItemBtn(22001)!.btn);
+            client.Click("사용");
+            client.Wait(1);
+            Assert.Equal(2, PlayerData.itemData.GetItemCnt(22001));
+            Assert.Equal(2, client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!.Counts[22001]);
+
+            client.Click("전체");
+            client.Click(storage.GetItemBtn(21001)!.btn);
+            client.Click("판매");
+            client.Click("+10");
+            client.Click("판매");
+            client.WaitForText("파시겠습니까");
+            client.Click("판매");
+            client.WaitForText("판매되었습니다");
+            Assert.Equal([20103, 22001], Listed(storage));
+            Assert.False(panel.Obj.ActiveSelf);
+            Assert.Empty(client.Errors);
         });
 
     /// <summary>A newcomer's lobby would open on the choice of modes.</summary>
@@ -95,4 +136,13 @@ public sealed class ShopScreenTests
         });
         return seen;
     }
+
+    /// <summary>The items that the storage's grid shows, in its order.</summary>
+    static int[] Listed(Scene_ItemStorage storage) =>
+        [
+            .. storage
+                .item_parents.Children.Select(child => child.Get<ItemStorage_ItemBtn>())
+                .Where(button => button?.Obj.ActiveSelf == true)
+                .Select(button => button!.ItemID),
+        ];
 }

@@ -129,7 +129,9 @@ public sealed class DefaultUI_NxtPlayerRewardWindow : SystemBackBase
             return;
         Root_Lobby.Instance.StopRoutine(m_count);
         base.Shutdown();
-        m_callback?.Invoke();
+        // The popup queue waits for one call per showing.
+        (var callback, m_callback) = (m_callback, null);
+        callback?.Invoke();
     }
 
     public override void Enabled(bool fromShutdown) => Obj.SetActive(true);

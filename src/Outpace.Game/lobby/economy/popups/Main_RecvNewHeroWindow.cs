@@ -56,6 +56,9 @@ public sealed class Main_RecvNewHeroWindow : SystemBackBase
         txt_heroName.Text = txt_heroTitle.Text = "";
         Show();
         yield return Wait.Seconds(PauseSeconds);
+        // The burst of an earlier hero plays out first, or this one would not restart.
+        while (obj_particle.ActiveSelf)
+            yield return Wait.Frame;
         obj_particle.SetActive(true);
         yield return Wait.Seconds(DrumRollSeconds);
 

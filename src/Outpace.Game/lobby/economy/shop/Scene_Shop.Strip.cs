@@ -101,7 +101,7 @@ public sealed partial class Scene_Shop
         m_packageTemplates.Clear();
         foreach (var name in bundle?.AssetNames ?? [])
         {
-            if (bundle!.Load<Template>(name) is { } template)
+            if (name.Contains("package") && bundle!.Load<Template>(name) is { } template)
                 m_packageTemplates[Path.GetFileNameWithoutExtension(name)] = template;
         }
         AppManager.abm.UnloadBundle(bundle);

@@ -45,10 +45,17 @@ public sealed class Shop_DailyItem_Big : Base_Destroy
         return Scene_Shop.Place(Obj, x);
     }
 
-    protected override void OnActivated() => StartCountdown();
+    protected override void OnActivated()
+    {
+        Log.Info("Shop_DailyItem_Big activated");
+        StartCountdown();
+    }
+
+    protected override void OnDeactivated() => Log.Info("Shop_DailyItem_Big deactivated");
 
     public IEnumerator<Wait> Cor_CheckRemainTime()
     {
+        Log.Info("Cor_CheckRemainTime");
         bool isOver;
         do
         {

@@ -16,5 +16,9 @@ public sealed class ItemStorage_SellResultPopWindow : Base_Destroy, IClickHandle
         m_closing = After(remainTime, () => Obj.SetActive(false));
     }
 
-    void IClickHandler.OnClick(Pointer pointer) => Obj.SetActive(false);
+    void IClickHandler.OnClick(Pointer pointer)
+    {
+        StopRoutine(m_closing);
+        Obj.SetActive(false);
+    }
 }

@@ -1,0 +1,40 @@
+using Outpace.Workbench;
+
+namespace Outpace.Game.Tests;
+
+public sealed class RewardPopupTests
+{
+    [Fact]
+    public void TheTrophyRoadCountsUpToTheHeroAndClaimsItOnce() =>
+        Isolated.Run(() =>
+        {
+            const GameRoomType Room = GameRoomType.PvP_Normal;
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                account.Leagues[Room].Wins = 3;
+                account.Leagues[Room].SetTrophies(27);
+            });
+            var road = Root_Lobby.Instance.defaultUI.nxtPlayerRewardWindow;
+            var callbacks = 0;
+
+            road.Show(Room, 4, () => callbacks++);
+            Assert.Equal("23 / 25", road.txt_trophy.Text);
+            Assert.Equal(23f / 25 * DefaultUI_NxtPlayerRewardWindow.GaugeWidth, road.rt_guage.OwnSize.X, 3);
+            Assert.DoesNotContain(road.btns_all, button => button.Interactable);
+            client.WaitUntil(() => road.btnObj_recv.ActiveSelf);
+            Assert.Equal("25 / 25", road.txt_trophy.Text);
+
+            client.Click("받기");
+            client.WaitUntil(() => !road.IsLive);
+            Assert.True(PlayerData.myAllHeros.ContainsKey(2052));
+            client.WaitForText(DataManager.GetHeroName(2052, true)!);
+            client.Hit(Outpace.Desktop.Key.Escape);
+            client.WaitUntil(() => AppManager.Instance.curSystem == Root_Lobby.Instance.scene_main);
+            Assert.Equal(1, callbacks);
+
+            road.Show(Room, 0, () => callbacks++);
+            Assert.Equal("27 / 60", road.txt_trophy.Text);
+            Assert.Equal(2f / 35 * DefaultUI_NxtPlayerRewardWindow.GaugeWidth, road.rt_guage.OwnSize.X, 3);
+            Assert.Empty(client.Errors);
+        });
+}
