@@ -15,11 +15,17 @@ public sealed class PassData(int type, bool royal, long data_royal, long data_fr
     public long data_free = data_free;
     public int tier = tier;
 
-    /// <summary>The number of rewards that wait to be taken, up to and including a tier.</summary>
+    /// <summary>The bits of a claim mask.</summary>
+    const int MaskBits = 64;
+
+    /// <summary>
+    /// The number of rewards that wait to be taken, up to and including a tier. A tier beyond the masks has no bit to
+    /// count: the season's repeatable last bonus is counted from the tokens instead.
+    /// </summary>
     public int GetNewCnt(int tier_token_show)
     {
         var count = 0;
-        for (var i = 0; i <= tier_token_show; i++)
+        for (var i = 0; i <= Math.Min(tier_token_show, MaskBits - 1); i++)
         {
             if ((data_free >> i & 1) == 0)
                 count++;

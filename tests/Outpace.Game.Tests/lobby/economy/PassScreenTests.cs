@@ -1,3 +1,4 @@
+using Outpace.Desktop;
 using Outpace.Workbench;
 
 namespace Outpace.Game.Tests;
@@ -42,6 +43,44 @@ public sealed class PassScreenTests
             Assert.Equal((3, 0b110L, 0), (shown.tier, shown.data_free, PlayerData.myResource.token));
             Assert.Equal(account.Count(UniqueType.Jewel), PlayerData.myResource.jewel);
             Assert.Equal(account.Count(UniqueType.Gold), PlayerData.myResource.gold);
+            Assert.Empty(client.Errors);
+        });
+
+    /// <summary>Both offers listen to the store; only the one whose product was bought may report its token.</summary>
+    [Fact]
+    public void ALeaguesRoyalPassIsReportedOnceByItsOwnOffer() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                Tour.CountFirstGames(account);
+                account.Leagues[GameRoomType.PvP_Normal].Wins += 3;
+            });
+            var (season, trophy) = (Root_Lobby.Instance.scene_pass, Root_Lobby.Instance.scene_pass_trophy);
+            client.Click(Root_Lobby.Instance.scene_main.btn_pass.bg_btn);
+            client.Click(season.btnImg_reward);
+            client.Click(season.btn_buyPass);
+            client.Hit(Key.Escape);
+            client.Hit(Key.Escape);
+
+            client.ClickNamed("trophyPass");
+            client.Click(trophy.tabs_league[0]);
+            client.Click(trophy.btn_buyPass);
+            var offer = trophy.window_buyPass;
+            Assert.Equal(
+                ("icon_league203", "\\6900", "pattern_crash"),
+                (offer.icon_league.spriteName, offer.btn_buy.btn_buy.txt.Text, offer.patterns[0].spriteName)
+            );
+            client.Click(offer.btn_buy.btn_buy);
+            client.Click("결제");
+            client.WaitUntil(() => !offer.IsLive);
+            client.Wait(1);
+            Assert.DoesNotContain("알림", client.VisibleTexts());
+
+            var account = client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!;
+            Assert.Equal((false, true), (account.Passes[1].Royal, account.Passes[2].Royal));
+            Assert.Equal((false, true), (PassRecords.IsRoyal(1), PassRecords.IsRoyal(2)));
+            Assert.False(trophy.btn_buyPass.Obj.ActiveSelf);
             Assert.Empty(client.Errors);
         });
 }

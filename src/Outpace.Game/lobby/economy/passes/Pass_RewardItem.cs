@@ -141,7 +141,10 @@ public class Pass_RewardItem : Base_Destroy
         Log.Info("Recv Reward!!");
         var pass = PassRecords.GetOrAdd(passKey);
         if (KX_DecodeJson.GetTransData<long>(reply, "data_free") is var free and not 0)
+        {
             pass.data_free = free;
+            Log.Info($"data_free = {free}");
+        }
         else if (KX_DecodeJson.GetTransData<long>(reply, "data_royal") is var royal and not 0)
             pass.data_royal = royal;
         if (reply.Map("rst") is { } rewards)
