@@ -32,6 +32,27 @@ public class SyncTests
             Assert.InRange(check.Deepest, late * 3 / 4, late + 2);
         });
 
+    [Theory]
+    [InlineData(2053)] // a volley whose daggers are still out when the next one starts, undone late
+    [InlineData(2053, 2031)] // the same volley, foreseen on an opponent's client
+    public void DaggersThatOutliveTheirVolleyLeaveNoDrift(params int[] heroes) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(
+                201,
+                Seed: 67026,
+                Seats: 2,
+                Heroes: heroes,
+                Pets: [154],
+                Level: 1,
+                MaxFrames: 1300,
+                Reckless: true
+            );
+
+            Assert.Null(SyncCheck.Run(client, options).FirstDrift);
+        });
+
     [Fact]
     public void AStepWithoutAnInverseIsFoundAndNamed() =>
         Isolated.Run(() =>

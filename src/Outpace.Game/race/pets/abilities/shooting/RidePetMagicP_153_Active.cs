@@ -6,11 +6,18 @@ public sealed class RidePetMagicP_153_Active : VolleyPetAbility
     const int FirstPairFrame = 2;
     const int FramesPerPair = 8;
 
+    /// <summary>
+    /// A dagger outlives the next volley's start, and with a quick gauge the one after it, so the pool holds three
+    /// volleys. Fired again in flight, a dagger would also take a step in the frame that fires it, and the undo of
+    /// that frame takes back the firing before the step.
+    /// </summary>
+    const int VolleysInFlight = 3;
+
     static readonly (int First, int Second)[] s_speedsY = [(20_000, 0), (10_000, -10_000), (0, -20_000)];
 
     public RidePetMagicP_153_Active()
     {
-        LEN_BULLET = 2 * s_speedsY.Length;
+        LEN_BULLET = VolleysInFlight * 2 * s_speedsY.Length;
         atkHurdleToo = false;
         localName_atkObj = "dagger";
         path_hitParticle_toObj = path_hitParticle_toTarget = "AsBds/pets/pet154/particles/par_hit";
