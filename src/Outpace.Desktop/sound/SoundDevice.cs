@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Outpace.Desktop;
@@ -35,6 +36,9 @@ public sealed class SoundDevice : ISoundDevice
 
     public ISoundVoice? Start(SoundClip clip, SoundMix mix, bool loop, float fromSeconds)
     {
+        // The platform takes back the voices of sounds that have ended when its dispatcher runs. The window runs it
+        // once a picture, but frames can run without pictures.
+        FrameworkDispatcher.Update();
         ReleaseEnded();
         var offset = (int)(fromSeconds * SoundClip.SampleRate) * SoundClip.BytesPerSample;
         // Music is never turned away for the sake of effects.
@@ -42,8 +46,12 @@ public sealed class SoundDevice : ISoundDevice
             return null;
 
         var voice = offset == 0 ? new Voice(EffectOf(clip), false) : new Voice(EffectFrom(clip, offset, loop), true);
+        if (!voice.TryPlay(mix, loop) && !(loop && StopOldestEffect() && voice.TryPlay(mix, loop)))
+        {
+            voice.Stop();
+            return null;
+        }
         m_voices.Add(voice);
-        voice.Play(mix, loop);
         return voice;
     }
 
@@ -55,6 +63,17 @@ public sealed class SoundDevice : ISoundDevice
 
     SoundEffect EffectOf(SoundClip clip) =>
         m_effects.TryGetValue(clip, out var effect) ? effect : m_effects[clip] = NewEffect(clip.Samples);
+
+    /// <summary>Makes room for music when the platform has run out of voices.</summary>
+    bool StopOldestEffect()
+    {
+        var oldest = m_voices.FindIndex(voice => !voice.IsLooped);
+        if (oldest < 0)
+            return false;
+        m_voices[oldest].Stop();
+        m_voices.RemoveAt(oldest);
+        return true;
+    }
 
     void ReleaseEnded()
     {
@@ -76,11 +95,22 @@ public sealed class SoundDevice : ISoundDevice
 
         public bool HasEnded => m_instance.IsDisposed || m_instance.State == SoundState.Stopped;
 
-        public void Play(SoundMix mix, bool loop)
+        public bool IsLooped { get; private set; }
+
+        /// <summary>False when the platform has no voice free, which can happen below our own limit.</summary>
+        public bool TryPlay(SoundMix mix, bool loop)
         {
-            m_instance.IsLooped = loop;
+            m_instance.IsLooped = IsLooped = loop;
             Set(mix);
-            m_instance.Play();
+            try
+            {
+                m_instance.Play();
+                return true;
+            }
+            catch (InstancePlayLimitException)
+            {
+                return false;
+            }
         }
 
         public void Set(SoundMix mix)

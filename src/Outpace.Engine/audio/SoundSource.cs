@@ -3,9 +3,15 @@ namespace Outpace.Engine;
 /// <summary>Plays one clip, and any number of one-shots over it, in real time. It falls silent when deactivated.</summary>
 public sealed class SoundSource : Component
 {
+    /// <summary>
+    /// Copies of one clip started closer together than this sound as one louder hit, which can clip and takes voices
+    /// from other sounds; a burst of them plays as a steady patter instead.
+    /// </summary>
+    public const double LeastRepeatSeconds = 0.1;
+
     public bool PlayOnActivate;
 
-    readonly List<(ISoundVoice Voice, float Volume)> m_oneShots = [];
+    readonly List<(ISoundVoice Voice, float Volume, SoundClip Clip, double Started)> m_oneShots = [];
     ISoundVoice? m_voice;
     State m_state;
 
@@ -113,10 +119,15 @@ public sealed class SoundSource : Component
 
     public void PlayOneShot(SoundClip? clip, float volume = 1)
     {
-        if (clip == null || !IsLive || Sound.Device?.Start(clip, MixAt(volume), false, 0) is not { } voice)
+        if (
+            clip == null
+            || !IsLive
+            || StartedJustNow(clip)
+            || Sound.Device?.Start(clip, MixAt(volume), false, 0) is not { } voice
+        )
             return;
         m_oneShots.RemoveAll(static shot => shot.Voice.HasEnded);
-        m_oneShots.Add((voice, volume));
+        m_oneShots.Add((voice, volume, clip, Clock.Real));
     }
 
     /// <summary>Ends the clip and the one-shots.</summary>
@@ -150,6 +161,16 @@ public sealed class SoundSource : Component
     }
 
     protected override void OnDeactivated() => Stop();
+
+    bool StartedJustNow(SoundClip clip)
+    {
+        foreach (var shot in m_oneShots)
+        {
+            if (shot.Clip == clip && Clock.Real - shot.Started < LeastRepeatSeconds)
+                return true;
+        }
+        return false;
+    }
 
     void Mark(float position)
     {

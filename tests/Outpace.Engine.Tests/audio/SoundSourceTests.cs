@@ -38,4 +38,57 @@ public class SoundSourceTests
         source.Obj.SetActive(false);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void OneClipStartedAgainAndAgainPlaysAtMostOnceInEachGap()
+    {
+        using var host = new HeadlessHost();
+        var device = new CountingDevice();
+        Sound.Device = device;
+        try
+        {
+            var source = new SceneObject("effects").Add<SoundSource>();
+            var other = new SoundClip(OneSecond.Samples);
+
+            source.PlayOneShot(OneSecond);
+            source.PlayOneShot(OneSecond);
+            source.PlayOneShot(other);
+            host.Step(3);
+            source.PlayOneShot(OneSecond);
+            Assert.Equal([OneSecond, other], device.Started);
+
+            host.Step(6);
+            source.PlayOneShot(OneSecond);
+            Assert.Equal([OneSecond, other, OneSecond], device.Started);
+        }
+        finally
+        {
+            Sound.Device = null;
+        }
+    }
+
+    sealed class CountingDevice : ISoundDevice
+    {
+        public List<SoundClip> Started { get; } = [];
+
+        public float MasterVolume
+        {
+            set { }
+        }
+
+        public ISoundVoice? Start(SoundClip clip, SoundMix mix, bool loop, float fromSeconds)
+        {
+            Started.Add(clip);
+            return new Voice();
+        }
+
+        sealed class Voice : ISoundVoice
+        {
+            public bool HasEnded => false;
+
+            public void Set(SoundMix mix) { }
+
+            public void Stop() { }
+        }
+    }
 }

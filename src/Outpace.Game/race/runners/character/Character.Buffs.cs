@@ -164,6 +164,9 @@ public partial class Character
             AddColor(tint);
         buff.buffGenerator?.FinishBuff(this, buff);
         m_buffs.Remove(pId);
+        // The pool outlives the race, and Set fills these in again on the next use.
+        buff.ownerCharac = null!;
+        buff.buffGenerator = null;
         ClassPool<BuffInform>.Push(buff);
     }
 

@@ -114,6 +114,8 @@ public sealed partial class HurdleItem : ObjBase
             animationItem = null!;
         }
         UnregisterFromBackground(isFromRB);
+        // The pools outlive the race: an idle copy that kept its hurdle would keep that race's whole scene.
+        colliderInform.parentHurdle = null;
         ClassPool<ItemColliderInform>.Push(ColliderKey, colliderInform);
         if (ColliderManager.Instance.Exists())
             ColliderManager.Instance.DelHurdleItem(this);
