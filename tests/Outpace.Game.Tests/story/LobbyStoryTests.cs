@@ -148,6 +148,38 @@ public class LobbyStoryTests
         });
 
     [Fact]
+    public void EachLayoutLightsItsOwnSpeakers() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartLobby();
+            (string Layout, bool Left, bool Right)[] cases =
+            [
+                ("'left_only'", true, false),
+                ("'all'", true, true),
+                ("'left_highlight'", true, false),
+                ("'right_highlight'", false, true),
+                ("'right_strong'", false, true),
+                ("9", true, true),
+            ];
+            client.PlayInLobby(
+                string.Join(
+                    ",",
+                    cases.Select(row =>
+                        $"{{'type':'convers','type_conv':{row.Layout},'id_npc':[2001,2002],'contents':'{row.Layout.Trim('\'')}'}}"
+                    )
+                )
+            );
+            var box = Story.m_conversationBox!;
+            foreach (var (layout, left, right) in cases)
+            {
+                client.WaitUntil(() => box.txt_contents.Text == layout.Trim('\'') && box.btn_nxt.IsLive);
+                Assert.Equal([left, right], box.img_npcs.Select(picture => picture.Color == Color.White));
+                client.Click(box.btn_nxt);
+            }
+            Assert.Empty(client.Errors);
+        });
+
+    [Fact]
     public void ReferencesInTextsAreExpanded() =>
         Isolated.Run(() =>
         {

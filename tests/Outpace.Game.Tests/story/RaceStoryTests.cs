@@ -55,6 +55,7 @@ public class RaceStoryTests
             using var client = StartRace(out var race);
             Load("{'play':", id: 1);
             Load("{'play':{'onNothing':[]}}", id: 2);
+            Load("{'play':{'42':[]}}", id: 3);
             client.Step(3);
             client.WaitUntil(
                 client.PlayInRace(
@@ -65,7 +66,7 @@ public class RaceStoryTests
                     """
                 )
             );
-            Assert.Equal(6, race.Errors.Count);
+            Assert.Equal(7, race.Errors.Count);
             Assert.Equal(1, Clock.Scale);
         });
 

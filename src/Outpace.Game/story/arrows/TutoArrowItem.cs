@@ -78,9 +78,14 @@ public sealed class TutoArrowItem : ObjBase, IRP_FixedUpdate
         if (++m_continueParticleP % StepsPerSparkle == 0 && !RollbackManager.BlockUpdate)
             TutoArrowManager.Instance.Sparkle(new(runnerX, ShownY));
         if (rest > BASEWIDTH)
+        {
             Cover(runnerX, rest);
+        }
         else
+        {
+            m_width = rest + BASEWIDTH;
             arrowImg.Target.Color = s_done;
+        }
     }
 
     void Cover(long startX, long length)

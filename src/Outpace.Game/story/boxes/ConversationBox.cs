@@ -219,11 +219,17 @@ public sealed class ConversationBox : Base_Destroy
         }
     }
 
-    Color TintOf(int slot)
-    {
-        var oneSpeaks = NamedSlot == 1 || m_layout == ConversationType.left_highlight;
-        return oneSpeaks && slot != NamedSlot ? s_dimmed : Color.White;
-    }
+    Color TintOf(int slot) => IsLit(m_layout, slot) ? Color.White : s_dimmed;
+
+    /// <summary>A layout with one picture lights only its left slot; one that highlights a side dims the other.</summary>
+    static bool IsLit(ConversationType layout, int slot) =>
+        layout switch
+        {
+            ConversationType.left_only or ConversationType.left_only_shake or ConversationType.left_highlight => slot
+                == 0,
+            ConversationType.right_highlight or ConversationType.right_strong => slot == 1,
+            _ => true,
+        };
 
     void AddSpeaker(int slot, NpcType type, int id)
     {

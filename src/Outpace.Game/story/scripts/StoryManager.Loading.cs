@@ -133,7 +133,10 @@ public sealed partial class StoryManager
         object? content
     )
     {
+        // A number is as good as a name, but only when it is one of the events.
         var kind = Enum.Parse<EventType>(eventName);
+        if (!Enum.IsDefined(kind))
+            throw new FormatException($"\"{eventName}\" names no event.");
         var item = new EventItem(groupPId, PId, id_quest, lv, kind, content);
         ListOf(store, kind).Add(item);
         return item;
