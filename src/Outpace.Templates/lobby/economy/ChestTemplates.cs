@@ -96,6 +96,8 @@ sealed class ChestTemplates : ITemplateSet
     static SceneObject RewardCell()
     {
         const float Side = 380;
+        // The marathon's reward bands show the cell at about a third of its size; the amount must still read there.
+        const int AmountSize = 84;
         var cell = Ui.Node("rewardItem", Side, Side).Add<RewardItem>();
         var body = cell.Obj.PoppingNode();
         var sparkle = body.Node("particles");
@@ -110,7 +112,7 @@ sealed class ChestTemplates : ITemplateSet
         cell.bg_gradation = body.ShopPanel("fade", Side - 16, Side - 16);
         cell.border = body.ShopPanel("border_get", Side, Side);
         cell.icon = body.ShopPicture("none", 200).At(0, 34);
-        cell.txt_amount = body.Label("", Theme.OutlinedBig, Side - 60).At(0, -124);
+        cell.txt_amount = body.Label("", Theme.OutlinedBig, Side - 60).FontSized(AmountSize).At(0, -132);
         return cell.Obj;
     }
 

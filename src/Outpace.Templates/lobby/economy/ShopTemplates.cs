@@ -103,8 +103,9 @@ sealed class ShopTemplates : ITemplateSet
         card.txt_price = card.btn_buy.Obj.Label("", Theme.Plain.Text, 180).At(28, 4);
 
         var bought = root.ShopPanel("white", CardWidth, CardHeight).Colored(Theme.Ink.WithAlpha(0.7f)).Hidden().Obj;
-        bought.Icon(Art.Kit("check"), 150).Colored(Theme.Green).At(0, 80);
-        bought.Label("구매 완료", Theme.Title).At(0, -30);
+        // Held clear of the count below, which stays readable through the shade.
+        bought.Icon(Art.Kit("check"), 150).Colored(Theme.Green).At(0, 100);
+        bought.Label("구매 완료", Theme.Title).At(0, -10);
         card.obj_boughtSuccess = bought;
         return card;
     }

@@ -81,6 +81,9 @@ public sealed class HudScoreTemplates : ITemplateSet
         return root;
     }
 
+    /// <summary>Low enough that the tallest glyphs stay inside the row, high enough to clear the health bar below.</summary>
+    const float HpRowNameY = 8;
+
     static SceneObject ColumnRow(bool withHp)
     {
         var (root, row) = NewPart<Play_UI_RankItem>("rankItem");
@@ -92,7 +95,7 @@ public sealed class HudScoreTemplates : ITemplateSet
         row.txt_name = NameText(
                 root.MeshText("", withHp ? 36 : 42, Color.White, RowOrder + 4, TextStarts, maxWidth: 220)
             )
-            .At(156, withHp ? 16 : 5);
+            .At(156, withHp ? HpRowNameY : 5);
         row.num_score = root.Number(56, Color.White, RowOrder + 4, NumberStarts).At(390, 0);
         if (withHp)
         {

@@ -147,12 +147,12 @@ public sealed class ResultTemplates : ITemplateSet
             .Colored(Theme.Yellow)
             .Aligned(Anchor.Left)
             .At(-92, 15);
-        card.txt_name = card.tf_ui.Label("", Theme.Light, 128).FontSized(25).At(30, 14);
+        card.txt_name = card.tf_ui.Label("", Theme.Light, 128).FontSized(28).At(30, 14);
         card.tf_ui.Icon(Resource(UniqueType.Trophy), 28).At(-82, -15);
-        card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(24).Aligned(Anchor.Left).At(-66, -15);
+        card.txt_trophy = card.tf_ui.Label("", Theme.Light).FontSized(28).Aligned(Anchor.Left).At(-66, -15);
         card.txt_meter = card
             .tf_ui.Label("", Theme.Light)
-            .FontSized(24)
+            .FontSized(28)
             .Colored(Theme.Yellow)
             .Aligned(Anchor.Right)
             .At(94, -15);
