@@ -78,42 +78,6 @@ public sealed class ConversationBox : Base_Destroy
         float[]? vals
     )
     {
-        try
-        {
-            ShowLine(
-                id_quest,
-                offBlack,
-                pause,
-                type_npcs,
-                type_convers,
-                id_npcs,
-                contents,
-                isAgainConvers,
-                callback_nxt,
-                vals
-            );
-        }
-        catch
-        {
-            // The box may still show the line before this one, which was kept for it.
-            Obj.SetActive(false);
-            throw;
-        }
-    }
-
-    void ShowLine(
-        int id_quest,
-        bool offBlack,
-        bool pause,
-        NpcType[]? type_npcs,
-        ConversationType type_convers,
-        int[] id_npcs,
-        string contents,
-        bool isAgainConvers,
-        Action? callback_nxt,
-        float[]? vals
-    )
-    {
         halfBlack.Enabled = !offBlack;
         (m_pause, m_isAgainConvers, m_callback_nxt) = (pause, isAgainConvers, callback_nxt);
         (m_layout, m_loadedImgCnt) = (type_convers, 0);
@@ -123,10 +87,19 @@ public sealed class ConversationBox : Base_Destroy
         PlaceTexts(type_npcs is [not NpcType.hero, ..] ? NarrowPictureShift : 0);
         PlayEntrance(vals);
 
-        txt_contents.Text = StoryManager.Instance.DecodeString(contents, id_quest);
-        txt_name.Text = "";
-        for (var slot = 0; slot < id_npcs.Length; slot++)
-            AddSpeaker(slot, type_npcs?[slot] ?? NpcType.hero, id_npcs[slot]);
+        try
+        {
+            txt_contents.Text = StoryManager.Instance.DecodeString(contents, id_quest);
+            txt_name.Text = "";
+            for (var slot = 0; slot < id_npcs.Length; slot++)
+                AddSpeaker(slot, type_npcs?[slot] ?? NpcType.hero, id_npcs[slot]);
+        }
+        catch
+        {
+            // The box may still show the line before this one, which was kept for it.
+            Obj.SetActive(false);
+            throw;
+        }
         rt_nameLowLine.OwnSize = new(txt_name.PreferredWidth + UnderlineOverhang, UnderlineHeight);
 
         // Last, so that a faulty line does not leave time standing.
