@@ -33,9 +33,12 @@ public class ReplayControlTests
             speed.OnPointerClick();
             Assert.InRange(StepsInASecond(), normal - 1, normal + 1);
 
+            Assert.Equal("icon_rewind", rewind.icon.spriteName);
             rewind.OnPointerClick();
+            Assert.Equal("icon_resume", rewind.icon.spriteName);
             Assert.True(StepsInASecond() < 0);
             rewind.OnPointerClick();
+            Assert.Equal("icon_rewind", rewind.icon.spriteName);
             client.WaitUntil(() => !RollbackManager.Rollingback);
             Assert.True(StepsInASecond() > 0);
             Assert.Empty(replay.Errors);

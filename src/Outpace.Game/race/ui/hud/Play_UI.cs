@@ -9,6 +9,10 @@ namespace Outpace.Game;
 public sealed partial class Play_UI : KX_UpdateBehaviour, IUpdate
 {
     const float KnockOutNoticeDrop = 270;
+    const float HeroCardPitch = 100;
+
+    /// <summary>Where the first seat's card waits on the course strip.</summary>
+    readonly Vector3 m_heroCardStartPos = new(750, 475, 0);
 
     [Wired]
     public KX_AtlasSprite bg_top = null!;
@@ -138,8 +142,8 @@ public sealed partial class Play_UI : KX_UpdateBehaviour, IUpdate
         {
             var card = AppManager.MakeObj<Play_HeroCard>(AppManager.Config.GetPrefabPath("heroCard"), mountainTf);
 
-            // Out of sight until the runner's first distance is known.
-            card.Obj.MoveTo(0, Play_HeroCard.ParkedY);
+            // Above the strip, out of sight, until the runner's first distance is known.
+            card.Obj.LocalPosition = m_heroCardStartPos + new Vector3(-HeroCardPitch * seat, 0, 0);
             card.Set(allHeros[seat], LookOf(allHeros[seat]));
             heroCards[seat] = card;
         }

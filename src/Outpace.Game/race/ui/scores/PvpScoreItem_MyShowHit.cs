@@ -46,6 +46,9 @@ public sealed class PvpScoreItem_MyShowHit : Base_Destroy
         Obj.SetActive(!m_hasArrived);
         var t = Clock.Time - m_startTime;
         m_hasArrived = t > 1;
-        Obj.Position = Num.Lerp(m_from, m_to, t * t * t);
+
+        // Once there it stays at the end until it hides.
+        var flown = MathF.Min(t, 1);
+        Obj.Position = Num.Lerp(m_from, m_to, flown * flown * flown);
     }
 }

@@ -60,7 +60,13 @@ public sealed class Play_UI_TxtInform : Base_Destroy
         ShowSize(num_avrgRB, average, average >= 0);
     }
 
-    protected override void OnFirstFrame() => Obj.MoveTo(-780, 236);
+    protected override void OnFirstFrame()
+    {
+        Obj.MoveTo(-780, 236);
+        num_maxRB.UpdateNumber(0);
+        num_avrgRB.UpdateNumber(0);
+        num_minRB.UpdateNumber(0);
+    }
 
     protected override void OnFrame()
     {

@@ -11,6 +11,8 @@ public sealed class Play_WatchBtn_Rewind : Base_Destroy
 
     public void OnPointerClick() => UpdateStatus(!m_isRewinding);
 
+    protected override void OnCreated() => icon.spriteName = "icon_rewind";
+
     public void UpdateStatus(bool rewinding)
     {
         m_isRewinding = rewinding;
