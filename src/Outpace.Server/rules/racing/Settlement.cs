@@ -11,8 +11,8 @@ public sealed class Settlement
 {
     const int WinGold = 30;
     const int LossGold = 10;
-    const int WinHeroExp = 5;
-    const int LossHeroExp = 2;
+    const int WinHeroExp = 8;
+    const int LossHeroExp = 3;
     const int FirstPlaceTrophies = 10;
     const int LastPlaceTrophies = -4;
     const int TeamWinTrophies = 8;
