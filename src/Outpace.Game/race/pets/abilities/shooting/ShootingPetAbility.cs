@@ -180,6 +180,13 @@ public abstract class ShootingPetAbility : CyclingPetAbility
     protected bool ClaimShow(CallType callType, int curTime, int gap = ShowGapFrames) =>
         (callType != CallType.None || !m_isImitationSkill) && IsDue(ref m_lastFireParTime, curTime, gap);
 
+    /// <summary>Something else may have slowed the pet's skeleton; a wind-up runs at its own pace.</summary>
+    protected static void KeepAnimationSpeed(TrackEntry? entry, bool isWindingUp)
+    {
+        if (isWindingUp && entry != null && !RollbackManager.BlockUpdate)
+            entry.TimeScale = 1;
+    }
+
     protected void ShowFireEffectIfDue(int curTime, int gap = ShowGapFrames)
     {
         if (m_statusP == FRAME_FIREPARTICLE && IsDue(ref m_lastParTime, curTime, gap))
