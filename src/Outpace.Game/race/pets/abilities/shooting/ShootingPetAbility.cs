@@ -187,6 +187,14 @@ public abstract class ShootingPetAbility : CyclingPetAbility
             entry.TimeScale = 1;
     }
 
+    /// <summary>
+    /// Whether this call may show the ability's own effects. The own runner and opponents are shown by the
+    /// prediction, which runs ahead of the confirmed step; team mates, and every runner of a race without prediction,
+    /// by the confirmed step.
+    /// </summary>
+    protected bool ShowsForSide(CallType callType) =>
+        callType != CallType.None || IsTeamMates || Root_Play_Base.DELAY_IMITATION <= 0;
+
     protected void ShowFireEffectIfDue(int curTime, int gap = ShowGapFrames)
     {
         if (m_statusP == FRAME_FIREPARTICLE && IsDue(ref m_lastParTime, curTime, gap))
