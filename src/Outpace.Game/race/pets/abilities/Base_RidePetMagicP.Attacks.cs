@@ -80,11 +80,12 @@ public partial class Base_RidePetMagicP : IBase_FireObjSkill, IBuffGenerator
     }
 
     /// <summary>Plays an animation over the pet's running, and lets go of it afterwards unless it is held.</summary>
-    protected void PlayOverlay(string animation, bool hold = false)
+    protected TrackEntry PlayOverlay(string animation, bool hold = false)
     {
-        m_ani.Play(1, animation, false);
+        var entry = m_ani.Play(1, animation, false);
         if (!hold)
             m_ani.QueueEmpty(1, 0);
+        return entry;
     }
 
     /// <summary>Has the own runner's prediction step an opponent's ability, to foresee its attacks.</summary>

@@ -71,7 +71,7 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
     {
         ChangeSpeed(m_bonusSpd, callType);
         GoTo(Acting, curTime);
-        if (!Shows(callType) || !IsDue(ref m_lastFireParTime, curTime, EffectGapFrames))
+        if (!ShowsForSide(callType) || !IsDue(ref m_lastFireParTime, curTime, EffectGapFrames))
             return;
         PlaySound();
         m_dashingParticle?.Show(m_ownerHero.Obj, 0);
@@ -84,7 +84,7 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
         ChangeSpeed(-m_bonusSpd, callType);
         Fire(callType, curTime);
         GoTo(WaitCycletime, curTime);
-        if (!Shows(callType))
+        if (!ShowsForSide(callType))
             return;
         m_dashingParticle?.Obj.SetActive(false);
         if (!IsDue(ref m_lastHitTime, curTime, EffectGapFrames))

@@ -89,9 +89,9 @@ public sealed class RidePetMagicP_49 : ShootingPetAbility
             return;
         Fire(callType, curTime);
         GoTo(WaitCycletime, curTime);
-        if (!Shows(callType))
+        if (!ShowsForSide(callType))
             return;
-        if (m_ownerHero.isMyPlayer && !RollbackManager.BlockUpdate)
+        if (m_ownerHero.isMyPlayer && callType != CallType.Imi_Duplicate && !RollbackManager.BlockUpdate)
             Root.ShakeCam(ShakeSeconds, ShakePower);
         if (!IsDue(ref m_lastFireParTime, curTime, Root_Play_Base.DELAY_IMITATION))
             return;

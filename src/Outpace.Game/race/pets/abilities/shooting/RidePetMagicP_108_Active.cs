@@ -21,6 +21,9 @@ public sealed class RidePetMagicP_108_Active : RidePetMagicP_1_Active
         int curTime
     ) => Obj_Atk.Ignored;
 
+    // The pet throws with its whole body, so nothing else may play over the throw.
+    protected override TrackEntry? PlaySkill() => PlayAnimation(AnimationName.skill);
+
     protected override void MakeRunnerShots(ShotSettings settings) =>
         m_boomerangs = MakeShots<Obj_Atk_StraightFly_SlowlyBack>(LEN_BULLET, settings);
 

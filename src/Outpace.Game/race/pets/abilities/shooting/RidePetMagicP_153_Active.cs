@@ -13,6 +13,9 @@ public sealed class RidePetMagicP_153_Active : VolleyPetAbility
     /// </summary>
     const int VolleysInFlight = 3;
 
+    [NotSimulated]
+    TrackEntry? m_entry;
+
     static readonly (int First, int Second)[] s_speedsY = [(20_000, 0), (10_000, -10_000), (0, -20_000)];
 
     public RidePetMagicP_153_Active()
@@ -32,13 +35,16 @@ public sealed class RidePetMagicP_153_Active : VolleyPetAbility
     protected override void Begin(CallType callType, int curTime)
     {
         if (ClaimShow(callType, curTime))
-            PlayAnimation(AnimationName.skill);
+            m_entry = PlayAnimation(AnimationName.skill);
     }
 
     protected override void Act(CallType callType, int curTime)
     {
         if (m_statusP % FramesPerPair != FirstPairFrame)
+        {
+            KeepAnimationSpeed(m_entry, true);
             return;
+        }
         int pair = m_statusP / FramesPerPair;
         Fire(callType, curTime, s_speedsY[pair].First);
         Fire(callType, curTime, s_speedsY[pair].Second);

@@ -54,8 +54,7 @@ public class RidePetMagicP_StraightMissile : ShootingPetAbility
         ShowFireEffectIfDue(curTime, LongShowGapFrames);
         if (m_statusP < FRAME_DELAY_FIREBULLET)
         {
-            if (m_entry != null && !RollbackManager.BlockUpdate)
-                m_entry.TimeScale = 1;
+            KeepAnimationSpeed(m_entry, true);
             return;
         }
         Fire(callType, curTime);

@@ -180,6 +180,21 @@ public abstract class ShootingPetAbility : CyclingPetAbility
     protected bool ClaimShow(CallType callType, int curTime, int gap = ShowGapFrames) =>
         (callType != CallType.None || !m_isImitationSkill) && IsDue(ref m_lastFireParTime, curTime, gap);
 
+    /// <summary>Something else may have slowed the pet's skeleton; a wind-up runs at its own pace.</summary>
+    protected static void KeepAnimationSpeed(TrackEntry? entry, bool isWindingUp)
+    {
+        if (isWindingUp && entry != null && !RollbackManager.BlockUpdate)
+            entry.TimeScale = 1;
+    }
+
+    /// <summary>
+    /// Whether this call may show the ability's own effects. The own runner and opponents are shown by the
+    /// prediction, which runs ahead of the confirmed step; team mates, and every runner of a race without prediction,
+    /// by the confirmed step.
+    /// </summary>
+    protected bool ShowsForSide(CallType callType) =>
+        callType != CallType.None || IsTeamMates || Root_Play_Base.DELAY_IMITATION <= 0;
+
     protected void ShowFireEffectIfDue(int curTime, int gap = ShowGapFrames)
     {
         if (m_statusP == FRAME_FIREPARTICLE && IsDue(ref m_lastParTime, curTime, gap))
