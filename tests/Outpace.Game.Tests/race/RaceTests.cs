@@ -102,4 +102,33 @@ public class RaceTests
             Assert.Equal(clean, wild.Digest);
             Assert.Empty(wild.Race.Errors);
         });
+
+    [Fact]
+    public void RunnersAheadAreDimmedOnlyWhileTheyLead() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(203, Seed: 1));
+            var others = race.Runners.Where(runner => runner != race.Root.MyPlayer).ToArray();
+            var (dimmed, lifted) = (0, 0);
+            var wasHiding = new bool[others.Length];
+            race.Stepped += () =>
+            {
+                for (int i = 0; i < others.Length; i++)
+                {
+                    if (others[i].isHiding == wasHiding[i])
+                        continue;
+                    wasHiding[i] = others[i].isHiding;
+                    _ = wasHiding[i] ? dimmed++ : lifted++;
+                }
+            };
+            race.RunToEnd();
+
+            Assert.True(dimmed > 1 && lifted > 1, $"dimmed {dimmed}, lifted {lifted}");
+            foreach (var runner in others)
+            {
+                runner.GetColor(out int r, out int g, out int b, out int a);
+                Assert.Equal(runner.isHiding ? (0, 0, 0, 205) : (255, 255, 255, 255), (r, g, b, a));
+            }
+        });
 }
