@@ -26,6 +26,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (!HasScreen)
             throw new NoScreenException("neither DISPLAY nor WAYLAND_DISPLAY is set.");
+        NativeHeap.GiveBackFreedMemory();
         try
         {
             m_shell = OpenShell(width, height);

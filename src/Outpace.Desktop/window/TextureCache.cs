@@ -45,8 +45,7 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     static void Upload(Texture2D copy, Texture texture, TextureLook look, int top, int bottom)
     {
-        var rowBytes = texture.Width * BytesPerPixel;
-        var pixels = texture.Pixels[(top * rowBytes)..(bottom * rowBytes)];
+        var pixels = texture.CopyRows(top, bottom);
         for (var i = 0; i < pixels.Length; i += BytesPerPixel)
         {
             var (r, g, b) = Recolor(look, pixels[i], pixels[i + 1], pixels[i + 2]);

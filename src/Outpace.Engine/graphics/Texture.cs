@@ -9,6 +9,7 @@ public sealed class Texture
 {
     const int PngWidthOffset = 16;
     const int PngHeightOffset = 20;
+    const int BytesPerPixel = 4;
 
     static readonly ConditionalWeakTable<Texture, object?> s_living = [];
 
@@ -48,6 +49,17 @@ public sealed class Texture
 
     /// <summary>A PNG is decoded on every read and not kept, since the graphics device holds its own copy.</summary>
     public byte[] Pixels => m_pixels ?? ImageResult.FromMemory(m_png, ColorComponents.RedGreenBlueAlpha).Data;
+
+    /// <summary>Rows <paramref name="top"/> to <paramref name="bottom"/> as an array the caller may change.</summary>
+    /// <remarks>A whole PNG is handed over as decoded: a second copy of a large picture only burdens the heap.</remarks>
+    public byte[] CopyRows(int top, int bottom)
+    {
+        var pixels = Pixels;
+        if (m_pixels == null && top == 0 && bottom == Height)
+            return pixels;
+        var rowBytes = Width * BytesPerPixel;
+        return pixels[(top * rowBytes)..(bottom * rowBytes)];
+    }
 
     /// <summary>The rows changed since the host last cleared this; empty for most textures.</summary>
     public (int Top, int Bottom) ChangedRows { get; set; }
