@@ -40,6 +40,26 @@ public sealed class CollectionLeg : ITourLeg
     static DeckCard Card(Func<DeckCard, bool> wanted) =>
         Deck.scrollView.ShowingItems.OfType<DeckCard>().Where(card => TestClient.IsReachable(card.Obj)).First(wanted);
 
+    /// <summary>
+    /// The card that shows what is asked for, scrolling the grid from its top when none in view does: matings take
+    /// pets out of the grid and move the rest.
+    /// </summary>
+    static DeckCard FindCard(TestClient client, Func<DeckCard, bool> wanted)
+    {
+        const int ScrollSteps = 12;
+        for (var step = 0; step < ScrollSteps; step++)
+        {
+            if (Reachable().FirstOrDefault(wanted) is { } card)
+                return card;
+            Deck.scrollView.NormalizedPosition = new(0, 1 - step / (ScrollSteps - 1f));
+            client.Wait(0.2);
+        }
+        return Reachable().First(wanted);
+
+        static IEnumerable<DeckCard> Reachable() =>
+            Deck.scrollView.ShowingItems.OfType<DeckCard>().Where(card => TestClient.IsReachable(card.Obj));
+    }
+
     static void Stock(Account account)
     {
         account.Counts[(int)UniqueType.Gold] = 50_000;
@@ -188,10 +208,10 @@ public sealed class CollectionLeg : ITourLeg
             var decked = tour.Stored().Leagues.Values.SelectMany(league => league.Pets).ToHashSet();
             bool IsFree(DeckCard card) => card.petData is { Lv: 1 } pet && !decked.Contains(pet.pId_pet);
             client.Wait(0.5);
-            client.Click(Card(IsFree));
+            client.Click(FindCard(client, IsFree));
             client.ClickNamed("mate");
             client.Wait(0.5);
-            client.Click(Card(IsFree));
+            client.Click(FindCard(client, IsFree));
             if (mating == 0)
                 tour.Look("mating-choice");
             client.ClickNamed("merge");
