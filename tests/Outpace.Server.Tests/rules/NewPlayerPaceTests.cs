@@ -43,8 +43,9 @@ public sealed class NewPlayerPaceTests(ITestOutputHelper output) : IDisposable
 
     static IEnumerable<(string, bool)> Milestones(Account account)
     {
-        yield return ("202", Games(account, GameRoomType.PvP_LimitSkill_LimitAccel) >= 2);
-        yield return ("201", Games(account, GameRoomType.PvP_LimitSkill_UnlimitAccel) >= 2 && HasTeamPets(account));
+        var open = OpenRooms(account);
+        yield return ("202", open.Contains(GameRoomType.PvP_LimitSkill_UnlimitAccel));
+        yield return ("201", open.Contains(GameRoomType.PvP_Normal));
         yield return ("101", Games(account, GameRoomType.PvP_Normal) >= 2);
         yield return ("pets", HasTeamPets(account));
         yield return ("skill", account.Heroes.Values.Any(hero => hero.Level >= SkillLevel));
@@ -53,12 +54,19 @@ public sealed class NewPlayerPaceTests(ITestOutputHelper output) : IDisposable
     /// <summary>Each mode is played twice as soon as it opens; after that the player takes the open ones in turn.</summary>
     static GameRoomType NextRoom(Account account)
     {
+        var open = OpenRooms(account);
+        return open.FirstOrDefault(room => Games(account, room) < 2, open.MinBy(room => Games(account, room)));
+    }
+
+    /// <summary>The leagues that this player may race in, in the order in which they open.</summary>
+    static List<GameRoomType> OpenRooms(Account account)
+    {
         var open = new List<GameRoomType> { GameRoomType.PvP_LimitSkill_LimitAccel };
         if (Games(account, GameRoomType.PvP_LimitSkill_LimitAccel) >= 2)
             open.Add(GameRoomType.PvP_LimitSkill_UnlimitAccel);
         if (Games(account, GameRoomType.PvP_LimitSkill_UnlimitAccel) >= 2 && HasTeamPets(account))
             open.Add(GameRoomType.PvP_Normal);
-        return open.FirstOrDefault(room => Games(account, room) < 2, open.MinBy(room => Games(account, room)));
+        return open;
     }
 
     static int Games(Account account, GameRoomType room) => account.Leagues[room].Wins + account.Leagues[room].Losses;
