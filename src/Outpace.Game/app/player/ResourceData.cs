@@ -70,15 +70,7 @@ public sealed class ResourceData(
         m_lv_user = newGold;
         LobbyBar?.UpdateUserLv(newGold, true);
         QueuePopup(UniqueType.Lv_User, newGold, id_chest_reward);
-        LogManager.Instance.UpdatedResources(
-            LogResourceType.Lv_User,
-            chngType,
-            informStr,
-            fromWho,
-            id_who,
-            preGold,
-            newGold
-        );
+        new Change(chngType, informStr, fromWho, id_who, preGold, newGold).Log(LogResourceType.Lv_User);
     }
 
     public void UpdateUserExp(
@@ -95,15 +87,7 @@ public sealed class ResourceData(
         m_userExp = newGold;
         LobbyBar?.UpdateUserExp(m_lv_user, newGold);
         QueuePopup(UniqueType.Xp_User, newGold, preGold, startPosX, startPosY);
-        LogManager.Instance.UpdatedResources(
-            LogResourceType.Exp_User,
-            chngType,
-            informStr,
-            fromWho,
-            id_who,
-            preGold,
-            newGold
-        );
+        new Change(chngType, informStr, fromWho, id_who, preGold, newGold).Log(LogResourceType.Exp_User);
     }
 
     public void UpdateGold(
@@ -117,25 +101,18 @@ public sealed class ResourceData(
         bool showCollectAnimation = false,
         int startPosX = 0,
         int startPosY = 0
-    )
-    {
-        if (showCollectAnimation)
-            QueuePopup(UniqueType.Gold, newGold, preGold, startPosX, startPosY);
-        else
-            LobbyBar?.UpdateGold(newGold, true);
-        if (justShow_fromEnterLobby)
-            return;
-        m_gold = newGold;
-        LogManager.Instance.UpdatedResources(
+    ) =>
+        UpdateCollected(
+            ref m_gold,
+            UniqueType.Gold,
             LogResourceType.Gold,
-            chngType,
-            informStr,
-            fromWho,
-            id_who,
-            preGold,
-            newGold
+            static (bar, value) => bar.UpdateGold(value, true),
+            new Change(chngType, informStr, fromWho, id_who, preGold, newGold),
+            justShow_fromEnterLobby,
+            showCollectAnimation,
+            startPosX,
+            startPosY
         );
-    }
 
     public void UpdateJewel(
         MoneyChangeType chngType,
@@ -148,25 +125,18 @@ public sealed class ResourceData(
         bool showCollectAnimation = false,
         int startPosX = 0,
         int startPosY = 0
-    )
-    {
-        if (showCollectAnimation)
-            QueuePopup(UniqueType.Jewel, newGold, preGold, startPosX, startPosY);
-        else
-            LobbyBar?.UpdateJewel(newGold, true);
-        if (justShow_fromEnterLobby)
-            return;
-        m_jewel = newGold;
-        LogManager.Instance.UpdatedResources(
+    ) =>
+        UpdateCollected(
+            ref m_jewel,
+            UniqueType.Jewel,
             LogResourceType.Jewel,
-            chngType,
-            informStr,
-            fromWho,
-            id_who,
-            preGold,
-            newGold
+            static (bar, value) => bar.UpdateJewel(value, true),
+            new Change(chngType, informStr, fromWho, id_who, preGold, newGold),
+            justShow_fromEnterLobby,
+            showCollectAnimation,
+            startPosX,
+            startPosY
         );
-    }
 
     public void UpdateToken(
         MoneyChangeType chngType,
@@ -179,23 +149,18 @@ public sealed class ResourceData(
         bool showCollectAnimation = false,
         int startPosX = 0,
         int startPosY = 0
-    )
-    {
-        if (showCollectAnimation)
-            QueuePopup(UniqueType.Token, newGold, preGold, startPosX, startPosY);
-        if (justShow_fromEnterLobby)
-            return;
-        m_token = newGold;
-        LogManager.Instance.UpdatedResources(
+    ) =>
+        UpdateCollected(
+            ref m_token,
+            UniqueType.Token,
             LogResourceType.Token,
-            chngType,
-            informStr,
-            fromWho,
-            id_who,
-            preGold,
-            newGold
+            null,
+            new Change(chngType, informStr, fromWho, id_who, preGold, newGold),
+            justShow_fromEnterLobby,
+            showCollectAnimation,
+            startPosX,
+            startPosY
         );
-    }
 
     public void UpdateKey_Token(
         MoneyChangeType chngType,
@@ -246,15 +211,7 @@ public sealed class ResourceData(
         PlayerData.myPlayerInform.trophy = newGold;
         LobbyBar?.UpdateTotTrophy(PlayerData.TotTrophy, true);
         QueuePopup((UniqueType)type_room, newGold, preGold);
-        LogManager.Instance.UpdatedResources(
-            (LogResourceType)type_room,
-            chngType,
-            informStr,
-            fromWho,
-            id_who,
-            preGold,
-            newGold
-        );
+        new Change(chngType, informStr, fromWho, id_who, preGold, newGold).Log((LogResourceType)type_room);
     }
 
     /// <summary>Whether a league value beats the best one so far.</summary>
@@ -262,6 +219,47 @@ public sealed class ResourceData(
         type_room == GameRoomType.LimitSkill_LimitAccel
             ? best == 0 || (value & MarathonPercentileMask) < (best & MarathonPercentileMask)
             : value > best;
+
+    /// <summary>
+    /// Gold, jewels and tokens change alike: with a collect animation the popup queue carries the new value
+    /// to the counter, otherwise the lobby's counter (where it has one) takes it at once. Entering the lobby
+    /// only shows a value, so then nothing is stored or logged.
+    /// </summary>
+    void UpdateCollected(
+        ref int stored,
+        UniqueType popup,
+        LogResourceType logged,
+        Action<DefaultUI_Resources, int>? showOnBar,
+        Change change,
+        bool justShow_fromEnterLobby,
+        bool showCollectAnimation,
+        int startPosX,
+        int startPosY
+    )
+    {
+        if (showCollectAnimation)
+            QueuePopup(popup, change.newGold, change.preGold, startPosX, startPosY);
+        else if (showOnBar is { } show && LobbyBar is { } bar)
+            show(bar, change.newGold);
+        if (justShow_fromEnterLobby)
+            return;
+        stored = change.newGold;
+        change.Log(logged);
+    }
+
+    /// <summary>One change of a counter, as analytics records it.</summary>
+    readonly record struct Change(
+        MoneyChangeType chngType,
+        string? informStr,
+        string? fromWho,
+        int id_who,
+        int preGold,
+        int newGold
+    )
+    {
+        public void Log(LogResourceType type) =>
+            LogManager.Instance.UpdatedResources(type, chngType, informStr, fromWho, id_who, preGold, newGold);
+    }
 
     static void QueuePopup(UniqueType key, int first, int second, int posX = 0, int posY = 0) =>
         AppManager.Instance.PushPopupLobby(key, new object[] { first, second }, 0, true, posX, posY);

@@ -101,60 +101,16 @@ sealed class RewardApplication(
         switch (kind)
         {
             case UniqueType.Gold:
-                Resources.UpdateGold(
-                    reason,
-                    informStr,
-                    fromWho,
-                    sourceId,
-                    before,
-                    total,
-                    false,
-                    showPopup,
-                    startX,
-                    startY
-                );
+                StoreCount(Resources.UpdateGold, before, total);
                 break;
             case UniqueType.Jewel:
-                Resources.UpdateJewel(
-                    reason,
-                    informStr,
-                    fromWho,
-                    sourceId,
-                    before,
-                    total,
-                    false,
-                    showPopup,
-                    startX,
-                    startY
-                );
+                StoreCount(Resources.UpdateJewel, before, total);
                 break;
             case UniqueType.Token:
-                Resources.UpdateToken(
-                    reason,
-                    informStr,
-                    fromWho,
-                    sourceId,
-                    before,
-                    total,
-                    false,
-                    showPopup,
-                    startX,
-                    startY
-                );
+                StoreCount(Resources.UpdateToken, before, total);
                 break;
             case UniqueType.Key_Token:
-                Resources.UpdateKey_Token(
-                    reason,
-                    informStr,
-                    fromWho,
-                    sourceId,
-                    before,
-                    total,
-                    false,
-                    showPopup,
-                    startX,
-                    startY
-                );
+                StoreCount(Resources.UpdateKey_Token, before, total);
                 break;
             case UniqueType.LastGetTokenTime:
                 Resources.m_lastGetTokenTime = total;
@@ -183,6 +139,24 @@ sealed class RewardApplication(
         }
         return true;
     }
+
+    /// <summary>Hands a counter's new total to its update, with this record's reason and animation.</summary>
+    void StoreCount(CountUpdate update, int before, int total) =>
+        update(reason, informStr, fromWho, sourceId, before, total, false, showPopup, startX, startY);
+
+    /// <summary>The shape of the resource updates of the counters that can fly in with a collect animation.</summary>
+    delegate void CountUpdate(
+        MoneyChangeType chngType,
+        string? informStr,
+        string? fromWho,
+        int id_who,
+        int preGold,
+        int newGold,
+        bool justShow_fromEnterLobby,
+        bool showCollectAnimation,
+        int startPosX,
+        int startPosY
+    );
 
     void ApplyUserExp(int added, int total, int level)
     {
