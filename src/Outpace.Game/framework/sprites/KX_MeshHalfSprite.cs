@@ -1,16 +1,14 @@
 namespace Outpace.Game;
 
 /// <summary>The half of an atlas sprite above or below its diagonal from bottom left to top right.</summary>
-public sealed class KX_MeshHalfSprite : AtlasMeshSprite
+public sealed class KX_MeshHalfSprite : OneColourMeshSprite
 {
-    public string? m_spriteName;
-    public Color curColor = Color.White;
     public bool isShowUpper = true;
 
-    readonly Color[] m_colors = new Color[3];
     Vector2 m_spriteSize;
 
     public KX_MeshHalfSprite()
+        : base(3)
     {
         myMesh.Vertices = new Vector3[3];
         myMesh.Uvs = new Vector2[3];
@@ -29,31 +27,12 @@ public sealed class KX_MeshHalfSprite : AtlasMeshSprite
         }
     }
 
-    public Vector2 Scale
-    {
-        get => scale;
-        set
-        {
-            scale = value;
-            WriteVertices();
-        }
-    }
-
-    protected override bool LoadsAtSetUp => !string.IsNullOrEmpty(m_spriteName);
-
     /// <summary>Maps another sprite of the atlas onto the triangle, which keeps its size.</summary>
     public void UpdateJustSprite_SameAtlas(string spriteName)
     {
         m_spriteName = spriteName;
         if (m_atlas?.GetSprite(spriteName) is { } record)
             WriteUvs(record);
-    }
-
-    public void UpdateColor(Color col)
-    {
-        curColor = col;
-        Array.Fill(m_colors, col);
-        myMesh.Colors = m_colors;
     }
 
     protected override void Build(MeshAtlas atlas)
@@ -65,7 +44,7 @@ public sealed class KX_MeshHalfSprite : AtlasMeshSprite
         UpdateColor(curColor);
     }
 
-    void WriteVertices()
+    protected override void WriteVertices()
     {
         Span<Vector3> quad = stackalloc Vector3[4];
         Quads.SetCorners(quad, Vector2.Zero, scale * m_spriteSize);

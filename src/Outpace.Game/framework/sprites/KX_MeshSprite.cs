@@ -1,17 +1,14 @@
 namespace Outpace.Game;
 
 /// <summary>One quad, cut by name out of an atlas: the workhorse of the race display.</summary>
-public class KX_MeshSprite : AtlasMeshSprite
+public class KX_MeshSprite : OneColourMeshSprite
 {
-    public string? m_spriteName;
-    public Color curColor = Color.White;
-
-    readonly Color[] m_colors = new Color[4];
     Vector2 m_spriteSize;
     Vector2 m_trim;
     bool m_isFirstInited;
 
-    public KX_MeshSprite() => Quads.MakeSingle(myMesh);
+    public KX_MeshSprite()
+        : base(4) => Quads.MakeSingle(myMesh);
 
     /// <summary>Null hides the sprite. The name already held does nothing, even after a change of atlas.</summary>
     public string? SpriteName
@@ -40,26 +37,6 @@ public class KX_MeshSprite : AtlasMeshSprite
         }
     }
 
-    public Vector2 Scale
-    {
-        get => scale;
-        set
-        {
-            scale = value;
-            WriteVertices();
-        }
-    }
-
-    protected override bool LoadsAtSetUp => !string.IsNullOrEmpty(m_spriteName);
-
-    public void UpdateColor(Color col)
-    {
-        SetUp();
-        curColor = col;
-        Array.Fill(m_colors, col);
-        myMesh.Colors = m_colors;
-    }
-
     /// <summary>The longer side in pixels, unscaled.</summary>
     public float GetSize() => MathF.Max(m_spriteSize.X, m_spriteSize.Y);
 
@@ -81,5 +58,6 @@ public class KX_MeshSprite : AtlasMeshSprite
         UpdateColor(curColor);
     }
 
-    void WriteVertices() => Quads.SetCorners(myMesh.Vertices, scale * m_trim / 2, scale * m_spriteSize);
+    protected override void WriteVertices() =>
+        Quads.SetCorners(myMesh.Vertices, scale * m_trim / 2, scale * m_spriteSize);
 }
