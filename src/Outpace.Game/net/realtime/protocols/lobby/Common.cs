@@ -21,10 +21,5 @@ public static class Common
     public const ushort S2C_Lobby__Res_GetPlayURL = 4016;
     public const ushort S2C_Msg = 4017;
 
-    public static readonly IReadOnlyList<ushort> RpcIDList =
-    [
-        .. Enumerable
-            .Range(C2S_Lobby__Req_FirstLogin, S2C_Msg - C2S_Lobby__Req_FirstLogin + 1)
-            .Select(id => (ushort)id),
-    ];
+    public static readonly IReadOnlyList<ushort> RpcIDList = MessageIds.From(C2S_Lobby__Req_FirstLogin, S2C_Msg);
 }

@@ -36,8 +36,5 @@ public static class Common
     public const ushort S2C_Msg = 3031;
     public const ushort S2C_Update_AI_Owner = 3032;
 
-    public static readonly IReadOnlyList<ushort> RpcIDList =
-    [
-        .. Enumerable.Range(C2C_Watch, S2C_Update_AI_Owner - C2C_Watch + 1).Select(id => (ushort)id),
-    ];
+    public static readonly IReadOnlyList<ushort> RpcIDList = MessageIds.From(C2C_Watch, S2C_Update_AI_Owner);
 }

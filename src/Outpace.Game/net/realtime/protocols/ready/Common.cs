@@ -17,10 +17,8 @@ public static class Common
     public const ushort S2C_Ready__TryReLogin = 2512;
     public const ushort S2C_Ready__LetsStartPlay = 2513;
 
-    public static readonly IReadOnlyList<ushort> RpcIDList =
-    [
-        .. Enumerable
-            .Range(C2S_Ready__Req_Login_NoRoom, S2C_Ready__LetsStartPlay - C2S_Ready__Req_Login_NoRoom + 1)
-            .Select(id => (ushort)id),
-    ];
+    public static readonly IReadOnlyList<ushort> RpcIDList = MessageIds.From(
+        C2S_Ready__Req_Login_NoRoom,
+        S2C_Ready__LetsStartPlay
+    );
 }
