@@ -1,7 +1,7 @@
 namespace Outpace.Game;
 
 /// <summary>Announces a new pet with a drum roll, during which it cannot be closed.</summary>
-public sealed class Main_RecvNewPetWindow : SystemBackBase
+public sealed class Main_RecvNewPetWindow : RevealWindow
 {
     const float SecondsToReveal = 1;
     const float SecondsToEndOfRoll = 1;
@@ -15,37 +15,14 @@ public sealed class Main_RecvNewPetWindow : SystemBackBase
     [Wired]
     public Label txt_title = null!;
 
-    Action? m_callback;
     int m_idPet;
-    bool m_showing;
 
     public void ShowWindow(int idPet, Action? callback)
     {
         Obj.SetActive(false);
-        (m_callback, m_idPet, m_showing) = (callback, idPet, true);
-        Root_Lobby.Instance.StartRoutine(Cor_Reveal());
+        m_idPet = idPet;
+        BeginReveal(callback, Cor_Reveal());
     }
-
-    public override void Show(SystemBackBase? from)
-    {
-        Obj.SetActive(true);
-        base.Show(from);
-    }
-
-    public override void Shutdown()
-    {
-        if (m_showing)
-            return;
-        base.Shutdown();
-        // The callback may announce the next pet in this very window, so it comes last.
-        var callback = m_callback;
-        m_callback = null;
-        Obj.SetActive(false);
-        callback?.Invoke();
-    }
-
-    /// <summary>The chat is not told of this window.</summary>
-    public override void Enabled(bool fromShutdown) { }
 
     IEnumerator<Wait> Cor_Reveal()
     {
@@ -62,6 +39,6 @@ public sealed class Main_RecvNewPetWindow : SystemBackBase
         yield return Wait.Seconds(SecondsToEndOfRoll);
         LobbySoundManager.Instance.StopLoop();
         CollectionLook.PlaySound("symbol");
-        m_showing = false;
+        EndReveal();
     }
 }

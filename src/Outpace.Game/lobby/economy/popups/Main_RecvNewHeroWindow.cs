@@ -1,7 +1,7 @@
 namespace Outpace.Game;
 
 /// <summary>Reveals a new hero after a drum roll.</summary>
-public sealed class Main_RecvNewHeroWindow : SystemBackBase
+public sealed class Main_RecvNewHeroWindow : RevealWindow
 {
     public const float DrumRollSeconds = 1.5f;
     const float PauseSeconds = 0.5f;
@@ -18,34 +18,12 @@ public sealed class Main_RecvNewHeroWindow : SystemBackBase
     [Wired]
     public SceneObject obj_particle = null!;
 
-    Action? m_callback;
-    bool m_showing;
-
     public void ShowWindow(int id_hero, Action? callback)
     {
-        m_callback = callback;
-        m_showing = true;
-        Root_Lobby.Instance.StartRoutine(Cor_Reveal(id_hero));
+        BeginReveal(callback, Cor_Reveal(id_hero));
     }
 
-    public override void Show(SystemBackBase? from)
-    {
-        Obj.SetActive(true);
-        base.Show(from);
-    }
-
-    public override void Shutdown()
-    {
-        if (m_showing)
-            return;
-        base.Shutdown();
-        obj_particle.SetActive(false);
-        Obj.SetActive(false);
-        (var callback, m_callback) = (m_callback, null);
-        callback?.Invoke();
-    }
-
-    public override void Enabled(bool fromShutdown) { }
+    protected override void OnClosing() => obj_particle.SetActive(false);
 
     IEnumerator<Wait> Cor_Reveal(int hero)
     {
@@ -64,7 +42,7 @@ public sealed class Main_RecvNewHeroWindow : SystemBackBase
 
         txt_heroName.Text = DataManager.GetHeroName(hero, true);
         txt_heroTitle.Text = DataManager.GetHeroSubName(hero);
-        m_showing = false;
+        EndReveal();
         Pose();
         sound.StopLoop();
         sound.PlaySE("rebirth");
@@ -82,8 +60,8 @@ public sealed class Main_RecvNewHeroWindow : SystemBackBase
     /// <summary>A waiting silhouette until the reveal, and then a cheering hero.</summary>
     void Pose()
     {
-        sg_hero.Tint = m_showing ? Color.Black : Color.White;
+        sg_hero.Tint = Revealing ? Color.Black : Color.White;
         if (sg_hero.Data != null)
-            sg_hero.Play(0, m_showing ? "idle" : "win", true);
+            sg_hero.Play(0, Revealing ? "idle" : "win", true);
     }
 }
