@@ -141,20 +141,10 @@ public sealed class UserInform_PostItem : UserInform_Base
         switch (kind)
         {
             case >= UniqueType.Pet_Rand1 and <= UniqueType.Pet_Rand4:
-                ShowLook(
-                    GradeName(kind - UniqueType.Pet_Rand1 + 1) + "등급 무작위 펫",
-                    lobby.scene_shop.shopAtlas,
-                    $"icon_{kind}",
-                    0.55f
-                );
+                ShowRandom(kind - UniqueType.Pet_Rand1 + 1, "펫");
                 break;
             case >= UniqueType.Hero_Rand1 and <= UniqueType.Hero_Rand3:
-                ShowLook(
-                    GradeName(kind - UniqueType.Hero_Rand1 + 1) + "등급 무작위 러너",
-                    lobby.scene_shop.shopAtlas,
-                    $"icon_{kind}",
-                    0.55f
-                );
+                ShowRandom(kind - UniqueType.Hero_Rand1 + 1, "러너");
                 break;
             case UniqueType.Pet:
                 ShowLook(DataManager.GetPetName(id), app.GetPetMiddleIconAtlas(id), $"{id}", 0.4f);
@@ -172,6 +162,10 @@ public sealed class UserInform_PostItem : UserInform_Base
                 Log.Error($"A post cannot show a reward of the kind {kind}.");
                 break;
         }
+
+        // A random draw shows the shop's picture of its grade.
+        void ShowRandom(int grade, string what) =>
+            ShowLook($"{GradeName(grade)}등급 무작위 {what}", lobby.scene_shop.shopAtlas, $"icon_{kind}", 0.55f);
     }
 
     void ShowLook(string name, Atlas? atlas, string spriteName, float scale)
