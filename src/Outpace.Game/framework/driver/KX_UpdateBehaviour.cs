@@ -11,22 +11,13 @@ public abstract class KX_UpdateBehaviour : Base_Destroy
     protected int m_updateId = NoSlot;
     protected int m_fixedUpdateId = NoSlot;
 
-    protected override void OnActivated()
-    {
-        if (this is IUpdate update)
-            m_updateId = KX_UpdateManager.Instance.RegisterUpdate(update);
-        if (this is IFixedUpdate fixedUpdate)
-            m_fixedUpdateId = KX_UpdateManager.Instance.RegisterFixedUpdate(fixedUpdate);
-    }
+    protected override void OnActivated() => KX_UpdateManager.RegisterClient(this, ref m_updateId, ref m_fixedUpdateId);
 
     protected override void OnDeactivated()
     {
         if (!KX_UpdateManager.Instance.Exists())
             return;
-        if (this is IUpdate update)
-            KX_UpdateManager.Instance.ReleaseUpdate(m_updateId, update);
-        if (this is IFixedUpdate fixedUpdate)
-            KX_UpdateManager.Instance.ReleaseFixedUpdate(m_fixedUpdateId, fixedUpdate);
+        KX_UpdateManager.ReleaseClient(this, m_updateId, m_fixedUpdateId);
         m_updateId = NoSlot;
         m_fixedUpdateId = NoSlot;
     }

@@ -6,21 +6,7 @@ public abstract class KX_UpdateClass
     protected int m_updateId;
     protected int m_fixedUpdateId;
 
-    public void Register()
-    {
-        if (this is IUpdate update)
-            m_updateId = KX_UpdateManager.Instance.RegisterUpdate(update);
-        if (this is IFixedUpdate fixedUpdate)
-            m_fixedUpdateId = KX_UpdateManager.Instance.RegisterFixedUpdate(fixedUpdate);
-    }
+    public void Register() => KX_UpdateManager.RegisterClient(this, ref m_updateId, ref m_fixedUpdateId);
 
-    public void Release()
-    {
-        if (!KX_UpdateManager.Instance.Exists())
-            return;
-        if (this is IUpdate update)
-            KX_UpdateManager.Instance.ReleaseUpdate(m_updateId, update);
-        if (this is IFixedUpdate fixedUpdate)
-            KX_UpdateManager.Instance.ReleaseFixedUpdate(m_fixedUpdateId, fixedUpdate);
-    }
+    public void Release() => KX_UpdateManager.ReleaseClient(this, m_updateId, m_fixedUpdateId);
 }

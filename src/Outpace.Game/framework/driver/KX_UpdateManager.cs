@@ -51,6 +51,26 @@ public sealed class KX_UpdateManager : Singleton<KX_UpdateManager>
 
     public void ReleaseFixedUpdate(int idx, IFixedUpdate delUpdate) => m_fixedUpdates.Release(idx, delUpdate);
 
+    /// <summary>Registers a client for each of the two kinds of update that it implements.</summary>
+    public static void RegisterClient(object client, ref int updateId, ref int fixedUpdateId)
+    {
+        if (client is IUpdate update)
+            updateId = Instance.RegisterUpdate(update);
+        if (client is IFixedUpdate fixedUpdate)
+            fixedUpdateId = Instance.RegisterFixedUpdate(fixedUpdate);
+    }
+
+    /// <summary>The inverse of <see cref="RegisterClient"/>; once the driver is gone there is nothing to leave.</summary>
+    public static void ReleaseClient(object client, int updateId, int fixedUpdateId)
+    {
+        if (!Instance.Exists())
+            return;
+        if (client is IUpdate update)
+            Instance.ReleaseUpdate(updateId, update);
+        if (client is IFixedUpdate fixedUpdate)
+            Instance.ReleaseFixedUpdate(fixedUpdateId, fixedUpdate);
+    }
+
     /// <summary>Makes the next engine fixed step run <paramref name="frame"/> extra steps, then call back.</summary>
     public void FastForward(int frame, Action? callback)
     {
