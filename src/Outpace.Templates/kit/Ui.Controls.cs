@@ -5,6 +5,9 @@ public static partial class Ui
     /// <summary>Buttons have a lip at the bottom, so what is on them sits this much above the middle.</summary>
     const float FaceLift = 4;
 
+    /// <summary>How much narrower than its button a caption is, so that it keeps clear of the rim.</summary>
+    const float CaptionInset = 32;
+
     public static Button Button(
         this SceneObject parent,
         string text,
@@ -15,9 +18,13 @@ public static partial class Ui
     )
     {
         var button = parent.BareButton(style, onClick, w, h);
-        button.Obj.Label(text, style.Text, w - 32).At(0, FaceLift).Named("txt");
+        button.Obj.Caption(text, style, w);
         return button;
     }
+
+    /// <summary>The text on a button face <paramref name="w"/> wide.</summary>
+    internal static Label Caption(this SceneObject face, string text, ButtonStyle style, float w) =>
+        face.Label(text, style.Text, w - CaptionInset).At(0, FaceLift).Named("txt");
 
     public static Button IconButton(
         this SceneObject parent,

@@ -36,7 +36,7 @@ public static class LobbyKit
         var holder = face.Obj.Add<LobbyBtn>();
         holder.image = face;
         holder.btn = face.Clickable(onClick);
-        holder.txt = face.Obj.Label(text, style.Text, w - 32).At(0, 4).Named("txt");
+        holder.txt = face.Obj.Caption(text, style, w);
         return holder;
     }
 
