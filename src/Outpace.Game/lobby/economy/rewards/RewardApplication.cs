@@ -141,22 +141,11 @@ sealed class RewardApplication(
     }
 
     /// <summary>Hands a counter's new total to its update, with this record's reason and animation.</summary>
-    void StoreCount(CountUpdate update, int before, int total) =>
-        update(reason, informStr, fromWho, sourceId, before, total, false, showPopup, startX, startY);
-
-    /// <summary>The shape of the resource updates of the counters that can fly in with a collect animation.</summary>
-    delegate void CountUpdate(
-        MoneyChangeType chngType,
-        string? informStr,
-        string? fromWho,
-        int id_who,
-        int preGold,
-        int newGold,
-        bool justShow_fromEnterLobby,
-        bool showCollectAnimation,
-        int startPosX,
-        int startPosY
-    );
+    void StoreCount(
+        Action<MoneyChangeType, string?, string?, int, int, int, bool, bool, int, int> update,
+        int before,
+        int total
+    ) => update(reason, informStr, fromWho, sourceId, before, total, false, showPopup, startX, startY);
 
     void ApplyUserExp(int added, int total, int level)
     {
