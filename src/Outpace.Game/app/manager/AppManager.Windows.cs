@@ -80,15 +80,12 @@ public sealed partial class AppManager
         bool isOnlyConfirm,
         string? confirmTxt,
         string? cancelTxt
-    )
-    {
-        while (m_confirmWindow.Exists() && m_confirmWindow.Showing)
-            yield return Wait.Frame;
-        if (m_confirmWindow.Exists())
-            m_confirmWindow.ShowChoice(informStr, callback, isOnlyConfirm, confirmTxt, cancelTxt, true);
-        else
-            callback?.Invoke(false);
-    }
+    ) =>
+        WhenFree(
+            () => m_confirmWindow,
+            window => window.ShowChoice(informStr, callback, isOnlyConfirm, confirmTxt, cancelTxt, true),
+            callback
+        );
 
     public void ShutdownChoiceWindow()
     {
@@ -136,12 +133,21 @@ public sealed partial class AppManager
         int exp,
         Action<bool>? callback,
         bool isOnlyConfirm
-    )
+    ) =>
+        WhenFree(
+            () => m_confirmWindow_withIcon,
+            window => window.ShowChoice(informStr, gold, itemCnt, id_item, exp, callback, isOnlyConfirm),
+            callback
+        );
+
+    /// <summary>Waits while the dialog asks something else, then shows the question; a dialog that is gone answers no.</summary>
+    static IEnumerator<Wait> WhenFree<T>(Func<T?> dialog, Action<T> show, Action<bool>? callback)
+        where T : ChoiceDialog
     {
-        while (m_confirmWindow_withIcon.Exists() && m_confirmWindow_withIcon.Showing)
+        while (dialog() is { } busy && busy.Exists() && busy.Showing)
             yield return Wait.Frame;
-        if (m_confirmWindow_withIcon.Exists())
-            m_confirmWindow_withIcon.ShowChoice(informStr, gold, itemCnt, id_item, exp, callback, isOnlyConfirm);
+        if (dialog() is { } window && window.Exists())
+            show(window);
         else
             callback?.Invoke(false);
     }
