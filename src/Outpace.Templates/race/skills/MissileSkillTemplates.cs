@@ -25,7 +25,7 @@ public sealed class MissileSkillTemplates : ITemplateSet
 
     static void Snowball(Catalog catalog, int hero)
     {
-        var dress = Dress(
+        var shot = Dress(
             catalog,
             hero,
             new("snowball", Frost) { Spin = -600, Trail = "flake" },
@@ -33,12 +33,10 @@ public sealed class MissileSkillTemplates : ITemplateSet
             debris: "flake"
         );
         catalog.Effect(Path(hero, "snowball_target"), 80, effect => effect.Aura("flake", Color.White));
-        catalog.Skill<HeroSkill_Pvp_StraightMissile_Debuff>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile_Debuff>(
             Active,
             skill =>
             {
-                dress(skill);
                 skill.STARTIDX_DATA = 2;
                 skill.buffType = BuffType.Speed;
             }
@@ -54,18 +52,16 @@ public sealed class MissileSkillTemplates : ITemplateSet
             Spin = -160,
             Trail = "sparkle",
         };
-        var dress = Dress(catalog, hero, look, new(380, 260), debris: "shard", aheadX: 90);
+        var shot = Dress(catalog, hero, look, new(380, 260), debris: "shard", aheadX: 90);
         catalog.Effect(
             Path(hero, "claw_target"),
             16,
             effect => effect.Flash(SkillKit.Picture("claw"), Color.White, 190, 0.35f, SkillKit.EffectOrder)
         );
-        catalog.Skill<HeroSkill_Pvp_StraightMissile>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile>(
             Base,
             skill =>
             {
-                dress(skill);
                 skill.STARTIDX_DATA = 1;
                 skill.commonParticle = false;
                 skill.soundEffect = true;
@@ -81,14 +77,12 @@ public sealed class MissileSkillTemplates : ITemplateSet
     static void Cloud(Catalog catalog, int hero)
     {
         var look = new ShotLook("cloud", Violet) { Scale = 1.7f, Trail = "sparkle" };
-        var dress = Dress(catalog, hero, look, new(420, 260), debris: "puff", aheadX: 220, breaksHurdles: false);
+        var shot = Dress(catalog, hero, look, new(420, 260), debris: "puff", aheadX: 220, breaksHurdles: false);
         catalog.Effect(Path(hero, "cloud_target"), 360, effect => effect.Aura("down", Violet).Spin = 0);
-        catalog.Skill<HeroSkill_Pvp_StraightMissile_Debuff>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile_Debuff>(
             Active,
             skill =>
             {
-                dress(skill);
                 skill.STARTIDX_DATA = 2;
                 skill.buffType = BuffType.DamagePercentUp;
                 skill.showRange_onlyStartRange = true;
@@ -103,22 +97,12 @@ public sealed class MissileSkillTemplates : ITemplateSet
     static void Egg(Catalog catalog, int hero)
     {
         var look = new ShotLook("egg", Theme.Cream) { Spin = 720 };
-        var dress = Dress(
-            catalog,
-            hero,
-            look,
-            new(80, 90),
-            debris: "shard",
-            breaksHurdles: false,
-            direction: Backwards
-        );
+        var shot = Dress(catalog, hero, look, new(80, 90), debris: "shard", breaksHurdles: false, direction: Backwards);
         catalog.Effect(Path(hero, "egg_target"), 28, effect => effect.Impact(Theme.Yellow, "drop", 160));
-        catalog.Skill<HeroSkill_Pvp_StraightMissile>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile>(
             Active,
             skill =>
             {
-                dress(skill);
                 skill.STARTIDX_DATA = 2;
                 skill.commonParticle = false;
                 skill.soundEffect = true;
@@ -131,18 +115,16 @@ public sealed class MissileSkillTemplates : ITemplateSet
 
     static void Rock(Catalog catalog, int hero)
     {
-        var dress = Dress(catalog, hero, new("rock", Dust) { Spin = -420 }, new(92, 92), debris: "shard");
+        var shot = Dress(catalog, hero, new("rock", Dust) { Spin = -420 }, new(92, 92), debris: "shard");
         catalog.Effect(
             Path(hero, "rock_target"),
             40,
             effect => effect.Aura("star", Color.White).At(0, 60).Over(90, 10)
         );
-        catalog.Skill<HeroSkill_Pvp_StraightMissile_Debuff>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile_Debuff>(
             Active,
             skill =>
             {
-                dress(skill);
                 skill.STARTIDX_DATA = 5;
                 skill.buffType = BuffType.Freeze;
             }
@@ -151,14 +133,12 @@ public sealed class MissileSkillTemplates : ITemplateSet
 
     static void Fireball(Catalog catalog, int hero)
     {
-        var dress = Dress(catalog, hero, new("fireball", Flame) { Trail = "ember" }, new(96, 76), debris: "ember");
+        var shot = Dress(catalog, hero, new("fireball", Flame) { Trail = "ember" }, new(96, 76), debris: "ember");
         catalog.Effect(Path(hero, "fireball_target"), 24, effect => effect.Aura("ember", Flame).Rate = 24);
-        catalog.Skill<HeroSkill_Pvp_StraightMissile>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile>(
             Base,
             skill =>
             {
-                dress(skill);
                 skill.STARTIDX_DATA = 1;
                 skill.commonParticle = false;
                 skill.soundEffect = true;
@@ -169,14 +149,12 @@ public sealed class MissileSkillTemplates : ITemplateSet
     static void BlueFireballs(Catalog catalog, int hero)
     {
         var look = new ShotLook("blueFireball", Theme.Blue) { Scale = 0.85f, Trail = "ember" };
-        var dress = Dress(catalog, hero, look, new(84, 68), debris: "ember");
+        var shot = Dress(catalog, hero, look, new(84, 68), debris: "ember");
         catalog.Effect(Path(hero, "blueFireball_target"), 24, effect => effect.Aura("ember", Theme.Blue).Rate = 24);
-        catalog.Skill<HeroSkill_Pvp_StraightMissile_Continuous>(
-            hero,
+        shot.Skill<HeroSkill_Pvp_StraightMissile_Continuous>(
             Active,
             skill =>
             {
-                dress(skill);
                 skill.localName_loading_atkObj = skill.localName_fireParticle;
                 skill.POWER = 300;
                 skill.STUCK_X = 40;
@@ -184,8 +162,8 @@ public sealed class MissileSkillTemplates : ITemplateSet
         );
     }
 
-    /// <summary>Registers a shot with its fire and hit effects, and returns what names them, and "_target", in a skill.</summary>
-    static Action<ProjectileSkill> Dress(
+    /// <summary>Registers a shot with its fire and hit effects, and returns what names them, and "_target", to a skill.</summary>
+    static DressedShot Dress(
         Catalog catalog,
         int hero,
         ShotLook look,
@@ -202,15 +180,36 @@ public sealed class MissileSkillTemplates : ITemplateSet
             catalog.HurdleShot(path + "_h", look.Color, box.X, MathF.Max(box.Y, 110), aheadX);
         catalog.Effect(path + "_fire", 16, effect => effect.MuzzleFlash(look.Color, direction));
         catalog.HitEffect(path + "_hit", look.Color, debris);
-        return skill =>
-        {
-            skill.localName_atkObj = look.Picture;
-            skill.localName_fireParticle = look.Picture + "_fire";
-            skill.intervalPos_fireParticle = new(direction == Backwards ? -40_000 : 50_000, skill.POSY_BULLET);
-            skill.path_hitParticle_toObj = path + "_hit";
-            skill.path_hitParticle_toTarget = path + "_target";
-        };
+        return new DressedShot(
+            catalog,
+            hero,
+            skill =>
+            {
+                skill.localName_atkObj = look.Picture;
+                skill.localName_fireParticle = look.Picture + "_fire";
+                skill.intervalPos_fireParticle = new(direction == Backwards ? -40_000 : 50_000, skill.POSY_BULLET);
+                skill.path_hitParticle_toObj = path + "_hit";
+                skill.path_hitParticle_toTarget = path + "_target";
+            }
+        );
     }
 
     static string Path(int hero, string name) => SkillAssets.OfHero(hero, name);
+
+    /// <summary>A shot that is registered already, with what names its effects in the skill that fires it.</summary>
+    sealed record DressedShot(Catalog Catalog, int Hero, Action<ProjectileSkill> NameEffects)
+    {
+        /// <summary>Registers the hero's skill in <paramref name="slot"/>, which fires this shot.</summary>
+        public void Skill<T>(string slot, Action<T> setUp)
+            where T : ProjectileSkill, new() =>
+            Catalog.Skill<T>(
+                Hero,
+                slot,
+                skill =>
+                {
+                    NameEffects(skill);
+                    setUp(skill);
+                }
+            );
+    }
 }
