@@ -4,6 +4,8 @@ namespace Outpace.Game.Tests;
 
 public sealed class RewardPopupTests
 {
+    const double RollAfterName = 1.5;
+
     [Fact]
     public void TheTrophyRoadCountsUpToTheHeroAndClaimsItOnce() =>
         Isolated.Run(() =>
@@ -35,6 +37,36 @@ public sealed class RewardPopupTests
             road.Show(Room, 0, () => callbacks++);
             Assert.Equal("27 / 60", road.txt_trophy.Text);
             Assert.Equal(2f / 35 * DefaultUI_NxtPlayerRewardWindow.GaugeWidth, road.rt_guage.OwnSize.X, 3);
+            Assert.Empty(client.Errors);
+        });
+
+    [Theory]
+    [InlineData(UniqueType.Recv_NewPet)]
+    [InlineData(UniqueType.Recv_NewHero)]
+    public void AnArrivalHoldsThroughItsDrumRollAndTheNextOneFollowsInTheSameWindow(UniqueType kind) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby();
+            var isPet = kind == UniqueType.Recv_NewPet;
+            var pets = PlayerData.petInforms.Keys.Where(id => id > 0).Order().ToArray();
+            var (first, second) = isPet ? (pets[0], pets[^1]) : (2032, 2052);
+            string Name(int id) => isPet ? DataManager.GetPetName(id) : DataManager.GetHeroName(id, true)!;
+            SystemBackBase? Window() =>
+                isPet ? Root_Lobby.Instance.window_recvNewPet : Root_Lobby.Instance.window_recvNewHero;
+
+            AppManager.Instance.PushPopupLobby(kind, new[] { first });
+            AppManager.Instance.PushPopupLobby(kind, new[] { second });
+            client.WaitUntil(() => Window() is { } window && window.Exists() && window.Obj.ActiveSelf);
+            Window()!.Shutdown();
+            client.WaitForText(Name(first));
+            // A pet's roll ends a moment after its name shows.
+            client.Wait(RollAfterName);
+            Window()!.Shutdown();
+            client.WaitForText(Name(second));
+            Assert.True(Window()!.Obj.ActiveSelf);
+            client.Wait(RollAfterName);
+            Window()!.Shutdown();
+            client.WaitUntil(() => !Window()!.Obj.ActiveSelf);
             Assert.Empty(client.Errors);
         });
 }
