@@ -27,7 +27,7 @@ public sealed class WindowInput
             return;
         else if (key == Key.Escape)
             Input.PressBack();
-        else
+        else if (!TalkKeys.TryGoOn(key))
             KeyChanged?.Invoke(key, true);
     }
 

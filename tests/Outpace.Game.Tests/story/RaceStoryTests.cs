@@ -71,6 +71,27 @@ public class RaceStoryTests
         });
 
     [Fact]
+    public void SpaceAndEnterGoOnWithALineAndTheRaceUnderItTakesNoKey() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartRace(out var race, drivers: Drivers.Person);
+            var ended = client.PlayInRace($"{Line("a", pause: 1)},{Line("b")}");
+            foreach (var (line, key) in new[] { ("a", Key.Space), ("b", Key.Return) })
+            {
+                client.WaitUntil(() => Story.m_conversationBox is { btn_nxt.IsLive: true }, seconds: 10, line);
+                Assert.Equal(line, Story.m_conversationBox!.txt_contents.Text);
+                client.Keyboard.PressKey(key);
+                client.Step(2);
+                Assert.DoesNotContain(Input.Fingers, finger => finger.Id >= Input.FirstRaceOnlyFinger);
+                client.Keyboard.ReleaseKey(key);
+            }
+            client.WaitUntil(ended);
+            Assert.False(Story.m_conversationBox!.Obj.ActiveSelf);
+            Assert.Equal(1, Clock.Scale);
+            Assert.Empty(race.Errors);
+        });
+
+    [Fact]
     public void AFaultyLineAfterAGoodOneClosesTheBox() =>
         Isolated.Run(() =>
         {

@@ -119,6 +119,13 @@ public sealed class ConversationBox : Base_Destroy
             Obj.SetActive(false);
     }
 
+    /// <summary>Goes on as a click does, once the line has been up long enough to be read.</summary>
+    public void GoOn()
+    {
+        if (btn_nxt.Obj.ActiveInTree)
+            OnClickNxt();
+    }
+
     /// <summary>The fade goes on while the box is hidden.</summary>
     public void SetBgColor(Color color) => AppManager.Instance.StartRoutine(Cor_SetBgColor(halfBlack, color));
 
