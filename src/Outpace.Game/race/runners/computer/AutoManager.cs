@@ -128,7 +128,7 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         }
 
         var (accelerates, mainButton) = ad.blockControl ? (false, RandomButton(ad)) : Steer(ad, mayAccelerate);
-        SendAccel(ad, accelerates);
+        SendAccel(ad, accelerates && !RestsOnAccelerator(hero));
         UseSkillsAndPets(ad);
         if (mainButton is { } code)
             SendMainButton(ad, code);
@@ -167,6 +167,12 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         }
         return leaderX != long.MinValue && hero.MyPos.x >= leaderX + hero.PId_Hero * GhostSpacing;
     }
+
+    /// <summary>
+    /// The ridden pet turns a held accelerator into a rest. The look-ahead does not know it, and on a clear way would
+    /// hold the press for good: the runner would stand, and a wave would wait for it without end.
+    /// </summary>
+    static bool RestsOnAccelerator(Hero hero) => hero.IsRiding && hero.RidingPet.myMagicP is RidePetMagicP_33_Active;
 
     bool IsNearerFrontWall(Hero hero) =>
         m_roomType == GameRoomType.PvP_Fight
