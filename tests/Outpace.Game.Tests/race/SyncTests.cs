@@ -50,7 +50,10 @@ public class SyncTests
                 Reckless: true
             );
 
-            Assert.Null(SyncCheck.Run(client, options).FirstDrift);
+            var check = SyncCheck.Run(client, options);
+
+            Assert.DoesNotContain(client.Errors, error => error.Message.EndsWith(" again in flight"));
+            Assert.Null(check.FirstDrift);
         });
 
     [Fact]

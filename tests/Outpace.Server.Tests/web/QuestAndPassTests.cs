@@ -106,6 +106,31 @@ public sealed class QuestAndPassTests : IDisposable
         Assert.Equal(499, Tokens);
     }
 
+    [Fact]
+    public void ATrophyClaimPaysFromTheTableOfTheRoomShownButOnlyOfItsOwnPass()
+    {
+        m_player.Change(account => account.Leagues[GameRoomType.PvP_Normal].SetTrophies(30));
+        JsonMap Shown(int pass, GameRoomType room) =>
+            m_player.Call("ReqRecvReward", ("type", pass), ("idx", 2), ("royal", 0), ("type_room", (int)room));
+
+        Assert.Equal(
+            (5002, 26000, 26000),
+            (
+                Shown(4, GameRoomType.Normal).Int("id_reward"),
+                Shown(4, GameRoomType.PvP_Normal).Int("id_reward"),
+                Claim(4, 2).Int("id_reward")
+            )
+        );
+        m_player.Refused(
+            ResultCode.BadRequest,
+            "ReqRecvReward",
+            ("type", 2),
+            ("idx", 2),
+            ("royal", 0),
+            ("type_room", (int)GameRoomType.PvP_Normal)
+        );
+    }
+
     JsonMap Claim(int pass, int tier, bool royal = false) =>
         m_player.Call("ReqRecvReward", ("type", pass), ("idx", tier), ("royal", royal ? 1 : 0));
 

@@ -169,6 +169,10 @@ public partial class ChkObj
 
     void Activate(CallType callType, int curTime, Launch launch)
     {
+        // A pooled object taken again in flight would enter the race's lists twice, and the undo of this frame would
+        // take back the wrong flight. Only the prediction may fire an object that the race still has out.
+        if (callType == CallType.None && isActiving > 0)
+            Log.Error($"{curTime} {m_ownerSkill.GetType().Name} fired object {idx_pool} again in flight");
         m_beforeActivation.Push((Motion, m_curFrame));
         Motion = launch;
         tf.Position = launch.Pos.ToVec3;

@@ -12,7 +12,7 @@ public static class PassCalls
         var (key, tier, royal) = (call.Int("type"), call.Int("idx"), call.Int("royal") > 0);
         Refusal.Unless(call.Account.Passes.TryGetValue(key, out var pass));
         var isSeason = key == PassManager.SeasonPass;
-        var table = isSeason ? PassRewardTables.Season(royal) : PassRewardTables.Trophy(PassManager.RoomOf(key), royal);
+        var table = isSeason ? PassRewardTables.Season(royal) : PassRewardTables.Trophy(ShownRoom(call, key), royal);
         Refusal.Unless(tier >= 0 && tier < table.Length / 2 && table[2 * tier] != 0);
 
         var reward = table[2 * tier];
@@ -63,6 +63,17 @@ public static class PassCalls
             reply["finishFreeAdsTime"] = call.Account.AdvertFreeUntil;
         }
         return reply;
+    }
+
+    /// <summary>
+    /// The room whose table the trophy screen showed: it shows key 4 with a fallback table when it was opened from a
+    /// room outside the leagues. Without one, the key's own league.
+    /// </summary>
+    static GameRoomType ShownRoom(Call call, int key)
+    {
+        var room = call.Has("type_room") ? (GameRoomType)call.Int("type_room") : PassManager.RoomOf(key);
+        Refusal.Unless(PassManager.PassOf(room) == key);
+        return room;
     }
 
     static GameRoomType LeagueOf(int key) =>

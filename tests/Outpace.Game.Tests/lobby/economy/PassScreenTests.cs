@@ -46,6 +46,33 @@ public sealed class PassScreenTests
             Assert.Empty(client.Errors);
         });
 
+    /// <summary>Key 4 shows its league's table, or a fallback one when opened from a room outside the leagues.</summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.Normal)]
+    public void ATrophyPassPaysTheRewardThatItsCellShows(GameRoomType room) =>
+        Isolated.Run(() =>
+        {
+            const int Tier = 2;
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                Tour.CountFirstGames(account);
+                account.Leagues[GameRoomType.PvP_Normal].Wins += 3;
+                account.Leagues[GameRoomType.PvP_Normal].SetTrophies(30);
+            });
+            var trophy = Root_Lobby.Instance.scene_pass_trophy;
+            client.ClickNamed("trophyPass");
+            trophy.UpdatedRoomType(room);
+            client.Step(2);
+            var (reward, count) = ((UniqueType)trophy.rewards_free()![2 * Tier], trophy.rewards_free()![2 * Tier + 1]);
+            int Stored() => client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!.Count(reward);
+            int before = Stored();
+
+            PassLeg.Claim(client, trophy, Tier, royal: false);
+            Assert.Equal(before + count, Stored());
+            Assert.Empty(client.Errors);
+        });
+
     /// <summary>Both offers listen to the store; only the one whose product was bought may report its token.</summary>
     [Fact]
     public void ALeaguesRoyalPassIsReportedOnceByItsOwnOffer() =>

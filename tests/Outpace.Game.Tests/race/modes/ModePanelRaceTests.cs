@@ -5,8 +5,11 @@ public class ModePanelRaceTests
 {
     const int Goal = 100;
 
-    [Fact]
-    public void UndoingAGainBeyondTheGoalGivesBackThePointsOfBefore() =>
+    /// <param name="gains">Given to one runner in one frame, in multiples of the goal.</param>
+    [Theory]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 2, -2 })]
+    public void UndoingAGainBeyondTheGoalGivesBackThePointsOfBefore(int[] gains) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
@@ -21,11 +24,14 @@ public class ModePanelRaceTests
             race.Root.callback_15.Add(_ =>
             {
                 if (!given)
-                    race.Runners[0].GameScore += 2 * Goal;
+                {
+                    foreach (var gain in gains)
+                        race.Runners[0].GameScore += gain * Goal;
+                }
                 given = true;
             });
             race.Step(3);
-            Assert.Equal(Goal, panel.m_amnt_cur_team);
+            Assert.Equal(gains.Sum() == 0 ? -Goal : Goal, panel.m_amnt_cur_team);
 
             race.Recover(6);
             Assert.Equal(Math.Min(race.Runners.Sum(runner => runner.m_score), Goal), panel.m_amnt_cur_team);

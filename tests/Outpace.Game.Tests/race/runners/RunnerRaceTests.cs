@@ -38,6 +38,25 @@ public class RunnerRaceTests
             }
         });
 
+    /// <summary>A pet of a later seat steps after the runner's countdown, and may refresh its buff then.</summary>
+    [Fact]
+    public void ARefreshAfterTheCountdownIsUndoneToTheFramesOfBefore() =>
+        Isolated.Run(() =>
+        {
+            const int RefreshAfter = 10;
+            using var client = TestClient.Prepare();
+            var race = Start(client, 201);
+            var runner = race.Runners[0];
+            race.Root.AddList_AftAfterHeroFU(1, new LateBuffGiver(runner, race.Frame + 1, RefreshAfter));
+            var buff = new History(
+                race,
+                () => runner.m_buffs.Count == 0 ? default : (runner.m_buffs[0].restTime, runner.m_buffs[0].flowTime)
+            );
+            race.Step(2 * RefreshAfter);
+
+            buff.AssertRetraced(RefreshAfter + 2);
+        });
+
     [Fact]
     public void ADeathWithoutAnAttackerPaysNobodyAndTheGhostsBorderIsUndone() =>
         Isolated.Run(() =>
@@ -145,6 +164,33 @@ public class RunnerRaceTests
     {
         race.Root.UpdateHp_Under18_NoCallRB(runner.PId_Of_AllCharacs, Hero.KillAmount, false);
         race.Step();
+    }
+
+    /// <summary>In phase 85: starts a long buff on the runner, and some frames later shortens it.</summary>
+    sealed class LateBuffGiver(Hero runner, int startFrame, int refreshAfter) : IMoveFrame_AfterAfterHeroFU
+    {
+        const int Id = 1;
+        const int LongFrames = 500;
+        const int ShortFrames = 100;
+
+        public void MoveFrame_AfterAfterHeroFU_85(bool isRB, int curTime)
+        {
+            if (isRB || (curTime != startFrame && curTime != startFrame + refreshAfter))
+                return;
+            int frames = curTime == startFrame ? LongFrames : ShortFrames;
+            runner.LetsMakeBuff_Below15(
+                CallType.None,
+                curTime,
+                Id,
+                true,
+                runner,
+                BuffType.Speed,
+                0,
+                frames,
+                null,
+                true
+            );
+        }
     }
 
     /// <summary>A value at the end of every frame, in the order in which the frames ran.</summary>

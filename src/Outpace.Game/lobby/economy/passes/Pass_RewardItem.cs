@@ -47,8 +47,9 @@ public class Pass_RewardItem : Base_Destroy
 
         // By the time of the reply the tab may show another league.
         var pass = m_parent.parent.Type_Pass();
+        GameRoomType? shown = m_parent.parent is Scene_Pass_Trophy trophy ? trophy.m_roomType : null;
         Root_Lobby.Instance.StartRoutine(
-            WebAPI_Pass.Instance.Cor_RecvReward(pass, isRoyal, m_idx, reply => OnReply(pass, reply))
+            WebAPI_Pass.Instance.Cor_RecvReward(pass, isRoyal, m_idx, reply => OnReply(pass, reply), shown)
         );
     }
 

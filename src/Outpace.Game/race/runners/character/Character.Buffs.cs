@@ -26,10 +26,11 @@ public partial class Character
         Expired,
     }
 
-    /// <summary>A logged event with the buff as it was before it.</summary>
-    readonly struct BuffChange(BuffEvent kind, BuffInform buff)
+    /// <summary>A logged event with the buff as it was before it; a refresh with the frames that it added.</summary>
+    readonly struct BuffChange(BuffEvent kind, BuffInform buff, int addedRestTime = 0)
     {
         public readonly BuffEvent Kind = kind;
+        public readonly int AddedRestTime = addedRestTime;
         public readonly int Id = buff.pId;
         readonly bool m_ownerIsHero = buff.ownerIsHero;
         readonly Character m_owner = buff.ownerCharac;
@@ -80,8 +81,9 @@ public partial class Character
             return;
         if (FindBuff(pId) is { } running)
         {
-            m_buffLog.Push(curTime, new BuffChange(BuffEvent.Refreshed, running));
+            int before = running.restTime;
             RefreshBuff(running, bufType, val, restTime, overwrite);
+            m_buffLog.Push(curTime, new BuffChange(BuffEvent.Refreshed, running, running.restTime - before));
             return;
         }
         var buff = ClassPool<BuffInform>.Pop();
@@ -99,8 +101,10 @@ public partial class Character
                 FinishBuff(callType, change.Id, curTime, true);
             else if (change.Kind == BuffEvent.Expired)
                 ApplyBuff(callType, change.WriteTo(ClassPool<BuffInform>.Pop()), curTime, true);
+            // A refresh may come after the count-down of its frame, whose inverse has already run: so it gives
+            // back the frames that it added rather than the rest time that it saw.
             else if (FindBuff(change.Id) is { } buff)
-                change.WriteTo(buff);
+                buff.restTime -= change.AddedRestTime;
         }
     }
 

@@ -136,9 +136,9 @@ public partial class Hero
 
     void RB_GameScore(int score)
     {
-        if (score == m_score)
-            return;
-        if (HasScoreList)
+        // Undoing a frame reaches the panel even when the frame's gains cancel out: one of them may have been capped,
+        // so the panel's pool moved all the same.
+        if (HasScoreList && (score != m_score || RollbackManager.Rollingback))
             pvpScoreItem_user?.RB_AddScore(m_score - score, ScoreIsAttack);
         m_score = score;
     }
