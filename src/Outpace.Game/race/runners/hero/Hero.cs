@@ -135,7 +135,7 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
     static int Now => Root_Play_Base.totTimerFrame;
     static bool RacePredicts => Root_Play_Base.DELAY_IMITATION > 0;
 
-    bool IsAlive => obd.lifeStatus == LifeStatus.Field_Alive;
+    public bool IsAlive => obd.lifeStatus == LifeStatus.Field_Alive;
     bool IsDead => obd.lifeStatus == LifeStatus.Field_Die;
     bool IsGhost => obd.lifeStatus == LifeStatus.Ghost;
     bool InScoreRace => m_roomType == GameRoomType.PvP_Normal;
