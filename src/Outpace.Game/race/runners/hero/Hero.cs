@@ -153,27 +153,4 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
 
     /// <summary>Called when the backgrounds are ready; a hero needs nothing of them then.</summary>
     public void InitedBgs() { }
-
-    // A hero owns only the check object of its poison, which is never fired.
-    public void PopObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
-
-    public void PushObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
-
-    public int Clash(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        object? collidedObj,
-        CallType callType,
-        int curTime
-    ) => power;
-
-    public int ClashWithBoxObj(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        BoxColliderObj collidedObj,
-        CallType callType,
-        int curTime
-    ) => power;
 }
