@@ -24,6 +24,25 @@ public partial class Base_RidePetMagicP : IBase_FireObjSkill, IBuffGenerator
         : Now - m_ownerHero.lastHittedFrame is >= 0 and <= RecentHitFrames ? 3
         : 1;
 
+    /// <summary>The summon wish of a pet that attacks: an opponent in its reach wants it badly.</summary>
+    protected int WishForAttack
+    {
+        get
+        {
+            if (!IsWorthSummoning)
+                return 0;
+            foreach (var runner in Root.m_allHeros)
+            {
+                if (!runner.IsDeskTeam && IsInReach(runner))
+                    return 3;
+            }
+            return 1;
+        }
+    }
+
+    /// <summary>Whether an opponent is near enough for the pet's attacks to be worth summoning it.</summary>
+    protected virtual bool IsInReach(Hero runner) => false;
+
     public virtual void PopObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
 
     public virtual void PushObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }

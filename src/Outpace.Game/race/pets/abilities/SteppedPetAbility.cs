@@ -25,6 +25,27 @@ public abstract class SteppedPetAbility : Base_RidePetMagicP
 
     public override int GetSummonPercent_Auto() => IsWorthSummoning ? 2 : 0;
 
+    /// <summary>
+    /// Switches on, waiting, an ability that attacks other runners: the own runner's prediction steps an opponent's, to
+    /// foresee its attacks. One that is not stepped is not switched on at all.
+    /// </summary>
+    protected void RegisterAttacker(Hero hero, bool isFromRB)
+    {
+        if (m_blockUpdate)
+            return;
+        base.RegisterSkill(hero, WaitCycletime, 0, isFromRB);
+        JoinPrediction();
+    }
+
+    /// <summary>Undoes <see cref="RegisterAttacker"/>.</summary>
+    protected void ReleaseAttacker(Hero hero, bool isFromRB)
+    {
+        if (m_blockUpdate)
+            return;
+        LeavePrediction();
+        base.ReleaseSkill(hero, isFromRB);
+    }
+
     /// <summary>The progress has been counted up already. Changes status at most once, with <c>GoTo</c>.</summary>
     protected abstract void Step(CallType callType, int curTime);
 

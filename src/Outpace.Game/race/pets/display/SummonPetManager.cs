@@ -66,28 +66,6 @@ public sealed class SummonPetManager : Singleton<SummonPetManager>, IBase_FireOb
 
     public Material? GetPetSmallIconMat_Bright(int petId) => IconsOf(petId)?.Bright;
 
-    public void PopObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
-
-    public void PushObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
-
-    public int Clash(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        object? collidedObj,
-        CallType callType,
-        int curTime
-    ) => power;
-
-    public int ClashWithBoxObj(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        BoxColliderObj collidedObj,
-        CallType callType,
-        int curTime
-    ) => power;
-
     public void ApplyBuff(Character target, BuffInform buff) { }
 
     public void FinishBuff(Character target, BuffInform buff) { }

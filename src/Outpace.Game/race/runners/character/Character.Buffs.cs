@@ -92,6 +92,29 @@ public partial class Character
         ApplyBuff(callType, buff, curTime, false);
     }
 
+    /// <summary>Starts or refreshes a buff that a hero gives, under the usual id of its kind and the giver's seat.</summary>
+    public void TakeHeroBuff(
+        Hero giver,
+        BuffType type,
+        long value,
+        int frames,
+        IBuffGenerator? generator,
+        CallType callType,
+        int curTime
+    ) =>
+        LetsMakeBuff_Below15(
+            callType,
+            curTime,
+            BuffInform.IdOf(type, giver.PId_Hero),
+            true,
+            giver,
+            type,
+            value,
+            frames,
+            generator,
+            false
+        );
+
     /// <summary>Undoes the starts, refreshes and expiries of one frame, newest first.</summary>
     protected void RB_BuffChanges(CallType callType, int curTime)
     {

@@ -16,7 +16,6 @@ public partial class Hero
     const long BoostSpeed = 44_992;
     const int BoostFrames = 64;
     const int BoostInvincibleFrames = 80;
-    const int BuffIdsPerSeat = 1000;
 
     const long HighJumpSpeed = 58_342;
     const long LowJumpSpeed = 35_758;
@@ -137,19 +136,7 @@ public partial class Hero
         // A computer driver's look-ahead ages buffs in a way that cannot undo a refresh.
         if (teleporting || !KeepsWindows(callType) || AutoManager.fromAuto)
             return;
-        int buffId = PId_Hero * BuffIdsPerSeat + (int)BuffType.Boost;
-        LetsMakeBuff_Below15(
-            callType,
-            curTime,
-            buffId,
-            true,
-            this,
-            BuffType.Boost,
-            BoostSpeed,
-            BoostFrames,
-            null,
-            false
-        );
+        TakeHeroBuff(this, BuffType.Boost, BoostSpeed, BoostFrames, null, callType, curTime);
         collisionInform.AddWaitingInvincibleType(
             curTime,
             ColliderType.hurdle,

@@ -135,7 +135,7 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
     static int Now => Root_Play_Base.totTimerFrame;
     static bool RacePredicts => Root_Play_Base.DELAY_IMITATION > 0;
 
-    bool IsAlive => obd.lifeStatus == LifeStatus.Field_Alive;
+    public bool IsAlive => obd.lifeStatus == LifeStatus.Field_Alive;
     bool IsDead => obd.lifeStatus == LifeStatus.Field_Die;
     bool IsGhost => obd.lifeStatus == LifeStatus.Ghost;
     bool InScoreRace => m_roomType == GameRoomType.PvP_Normal;
@@ -153,27 +153,4 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
 
     /// <summary>Called when the backgrounds are ready; a hero needs nothing of them then.</summary>
     public void InitedBgs() { }
-
-    // A hero owns only the check object of its poison, which is never fired.
-    public void PopObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
-
-    public void PushObj(ChkObj obj, CallType callType, int curTime, bool isRB) { }
-
-    public int Clash(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        object? collidedObj,
-        CallType callType,
-        int curTime
-    ) => power;
-
-    public int ClashWithBoxObj(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        BoxColliderObj collidedObj,
-        CallType callType,
-        int curTime
-    ) => power;
 }

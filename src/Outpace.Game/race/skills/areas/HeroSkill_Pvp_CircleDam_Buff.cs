@@ -52,25 +52,13 @@ public class HeroSkill_Pvp_CircleDam_Buff : ProjectileSkill, IBuffGenerator
     protected override void Fire(CallType callType, int curTime)
     {
         var centre = m_ownerHero.MyPos + new LongVec(IntervalPosX, 0L);
-        int buffId = BuffInform.IdOf(buffType, m_ownerHero.PId_Hero);
         for (int seat = Root.m_allHeros.Length - 1; seat >= 0; seat--)
         {
             var hero = Root.m_allHeros[seat];
             if (!IsLivingOpponent(hero) || !IsWithin(centre, hero.MyPos, RANGE_RADIUS))
                 continue;
             if (hero.GetDamage_15(callType, curTime, m_bullet.collisionInform.myPower, m_bullet) > 0)
-                hero.LetsMakeBuff_Below15(
-                    callType,
-                    curTime,
-                    buffId,
-                    true,
-                    m_ownerHero,
-                    buffType,
-                    m_VAL_BUFF,
-                    m_FRAME_BUFF,
-                    this,
-                    false
-                );
+                hero.TakeHeroBuff(m_ownerHero, buffType, m_VAL_BUFF, m_FRAME_BUFF, this, callType, curTime);
             if (!RollbackManager.BlockUpdate && ShowsHitOn(hero))
                 m_hitParticles?.ShowOn(hero);
         }

@@ -4,7 +4,7 @@ namespace Outpace.Game;
 /// Bounces along the ground and slows down: <c>param1</c> and <c>param2</c> are its speed, <c>param3</c> the gravity.
 /// It ends by its distance from the owner; after its lifetime it merely hits nothing.
 /// </summary>
-public class Obj_Atk_GravityFly_Land : MovingAttack
+public class Obj_Atk_GravityFly_Land : Obj_Atk_GravityFly
 {
     const long ReachBehind = -600_000;
     const long ReachAhead = 1_460_000;
@@ -13,17 +13,6 @@ public class Obj_Atk_GravityFly_Land : MovingAttack
     const int FrictionPerFrame = 500;
 
     readonly UndoRing<(LongVec Pos, int SpeedX, int SpeedY)> m_beforeMove = new(UndoRing<int>.EveryFrame);
-
-    public void Fire(
-        int pIdOfAll,
-        long speedX,
-        int startAccelY,
-        int gravity,
-        LongVec startPos,
-        bool isRB,
-        CallType callType,
-        int curTime
-    ) => ActiveTrue(isRB, pIdOfAll, false, callType, curTime, startPos, (int)speedX, startAccelY, gravity);
 
     public override LongVec GetCurSpd() => new((long)param1, param2);
 

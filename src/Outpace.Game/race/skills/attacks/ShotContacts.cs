@@ -41,11 +41,17 @@ public static class ShotContacts
     public static void ShowHitTowards(this ChkObj shot, ObjBase target) =>
         shot.particle?.ShowAt(new((shot.MyPos.x + target.MyPos.x) >> 1, (shot.MyPos.y + target.MyPos.y) >> 1));
 
-    /// <summary>Reports a hurdle contact of a shot that is meant for runners only.</summary>
-    public static void ReportHurdleContact(this ChkObj shot, CallType callType, int curTime) =>
+    /// <summary>
+    /// Reports the hurdle contact of a shot that is meant for runners only, uses the shot up as <see cref="Stop"/> does
+    /// and returns the answer.
+    /// </summary>
+    public static int StopAtHurdle(this ChkObj shot, int power, CallType callType, int curTime)
+    {
         Log.Error(
             $"{Root_Play_Base.totTimerFrame}({curTime}) pet1 obj Clash callType={callType}, isActiving={shot.isActiving}"
                 + $", time_activeTrue_real={shot.time_activeTrue_real}"
                 + $", time_activeTrue_imitation={shot.time_activeTrue_imitation}"
         );
+        return shot.Stop(power, callType, curTime);
+    }
 }

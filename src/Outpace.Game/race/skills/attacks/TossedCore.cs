@@ -32,6 +32,14 @@ public sealed class TossedCore
             Pierces = true,
         };
 
+    /// <summary>Answers a contact of the core: each hurdle that it meets hurts its owner, and it flies on.</summary>
+    public static int Meet(Hero owner, ColliderType type, int damage, int power, CallType callType, int curTime)
+    {
+        if (type == ColliderType.hurdle)
+            owner.GetDamage_Land_15(damage, ColliderManager.collisionStuckX, false, callType, curTime);
+        return power;
+    }
+
     public void Toss(int pIdOfAll, long speed, CallType callType, int curTime)
     {
         m_atkObj.Fire(

@@ -22,6 +22,9 @@ public abstract class GaugeMagic : SteppedSkill
 
     protected abstract int SoundPetId { get; }
 
+    /// <summary>Its shots are at hurdles: each stops at the first hurdle that it meets and flies on through runners.</summary>
+    protected virtual bool ShootsAtHurdles => false;
+
     public override void InitHeroMagic(Hero ownerHero, int idx, int heroId, int level, bool showImitation)
     {
         base.InitHeroMagic(ownerHero, idx, heroId, level, showImitation);
@@ -39,6 +42,30 @@ public abstract class GaugeMagic : SteppedSkill
         if (m_status == StatusReady && isActiving)
             RequestFire(totTimerFrame);
     }
+
+    public override int Clash(
+        ChkObj deskObj,
+        ColliderType type,
+        int power,
+        object collidedObj,
+        CallType callType,
+        int curTime
+    ) =>
+        ShootsAtHurdles
+            ? deskObj.Stop(power, callType, curTime)
+            : base.Clash(deskObj, type, power, collidedObj, callType, curTime);
+
+    public override int ClashWithBoxObj(
+        ChkObj deskObj,
+        ColliderType type,
+        int power,
+        BoxColliderObj collidedObj,
+        CallType callType,
+        int curTime
+    ) =>
+        ShootsAtHurdles
+            ? PassBox(deskObj, power, callType)
+            : base.ClashWithBoxObj(deskObj, type, power, collidedObj, callType, curTime);
 
     /// <summary>The answer to a hit of a magic that may be shielding its runner.</summary>
     protected static int Absorbed(int power, bool shields) => shields && !AutoManager.fromAuto ? 0 : power;
@@ -85,7 +112,7 @@ public abstract class GaugeMagic : SteppedSkill
     }
 
     /// <summary>A shot at hurdles flies on through runners.</summary>
-    protected int PassBox(ChkObj shot, int power, CallType callType)
+    int PassBox(ChkObj shot, int power, CallType callType)
     {
         if (callType != CallType.None)
             return 0;

@@ -21,6 +21,8 @@ public class HeroMagic_A_2003 : BoostingMagic
 
     protected override bool IsBoostPredicted => true;
 
+    protected override bool ShootsAtHurdles => true;
+
     public override void InitHeroMagic(Hero ownerHero, int idx, int heroId, int level, bool showImitation)
     {
         base.InitHeroMagic(ownerHero, idx, heroId, level, showImitation);
@@ -54,24 +56,6 @@ public class HeroMagic_A_2003 : BoostingMagic
         if (callType == CallType.None || m_isImitationSkill)
             base.LetsFireActiveSkill(callType, totTimerFrame);
     }
-
-    public override int Clash(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        object collidedObj,
-        CallType callType,
-        int curTime
-    ) => deskObj.Stop(power, callType, curTime);
-
-    public override int ClashWithBoxObj(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        BoxColliderObj collidedObj,
-        CallType callType,
-        int curTime
-    ) => PassBox(deskObj, power, callType);
 
     protected override void Fire(CallType callType, int curTime)
     {

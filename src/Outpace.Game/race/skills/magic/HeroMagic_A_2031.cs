@@ -28,12 +28,7 @@ public class HeroMagic_A_2031 : BoostingMagic
         object collidedObj,
         CallType callType,
         int curTime
-    )
-    {
-        if (type == ColliderType.hurdle)
-            m_ownerHero.GetDamage_Land_15(FullDamage, ColliderManager.collisionStuckX, false, callType, curTime);
-        return power;
-    }
+    ) => TossedCore.Meet(m_ownerHero, type, FullDamage, power, callType, curTime);
 
     protected override void Fire(CallType callType, int curTime)
     {

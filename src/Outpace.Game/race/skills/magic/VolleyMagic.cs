@@ -8,28 +8,11 @@ public abstract class VolleyMagic : GaugeMagic
     protected ShotPool<Obj_Atk_StraightFly> m_bullets = null!;
 
     protected override int SoundPetId => ThrowSoundPetId;
+    protected override bool ShootsAtHurdles => true;
 
     public override void ProcessWhenStart(bool isFromRB) => AnnounceRegistration(isFromRB);
 
     public override void ProcessWhenEnd(bool isFromRB) => LogCall("ReleaseSkill1", isFromRB);
-
-    public override int Clash(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        object collidedObj,
-        CallType callType,
-        int curTime
-    ) => deskObj.Stop(power, callType, curTime);
-
-    public override int ClashWithBoxObj(
-        ChkObj deskObj,
-        ColliderType type,
-        int power,
-        BoxColliderObj collidedObj,
-        CallType callType,
-        int curTime
-    ) => PassBox(deskObj, power, callType);
 
     protected void MakeVolley(int shots, bool pierces) =>
         m_bullets = MakeShots<Obj_Atk_StraightFly>(

@@ -85,11 +85,7 @@ public class HeroSkill_PvpAuto_StraightMissile : ProjectileSkill
         object collidedObj,
         CallType callType,
         int curTime
-    )
-    {
-        deskObj.ReportHurdleContact(callType, curTime);
-        return deskObj.Stop(power, callType, curTime);
-    }
+    ) => deskObj.StopAtHurdle(power, callType, curTime);
 
     public override int ClashWithBoxObj(
         ChkObj deskObj,

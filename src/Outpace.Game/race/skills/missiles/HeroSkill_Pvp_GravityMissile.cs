@@ -42,11 +42,7 @@ public class HeroSkill_Pvp_GravityMissile : ProjectileSkill
         object collidedObj,
         CallType callType,
         int curTime
-    )
-    {
-        deskObj.ReportHurdleContact(callType, curTime);
-        return deskObj.Stop(power, callType, curTime);
-    }
+    ) => deskObj.StopAtHurdle(power, callType, curTime);
 
     public override bool ChkReleaseSkill() =>
         HasManaToSpare() && IsOpponentInPath(m_bullets.First, AimSlackY, behindToo: false);

@@ -78,19 +78,7 @@ public class HeroSkill_Pvp_StraightMissile_Debuff : StraightShotSkill, IBuffGene
 
     void PutBuffOn(Hero runner, CallType callType, int curTime)
     {
-        int id = BuffInform.IdOf(buffType, m_ownerHero.PId_Hero);
         int value = BuffValueFor(buffType, m_VAL_BUFF, runner.teamId == m_ownerHero.teamId, runner.Hp.MaxHp);
-        runner.LetsMakeBuff_Below15(
-            callType,
-            curTime,
-            id,
-            true,
-            m_ownerHero,
-            buffType,
-            value,
-            m_FRAME_BUFF,
-            this,
-            false
-        );
+        runner.TakeHeroBuff(m_ownerHero, buffType, value, m_FRAME_BUFF, this, callType, curTime);
     }
 }

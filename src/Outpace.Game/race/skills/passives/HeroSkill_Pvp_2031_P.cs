@@ -49,12 +49,7 @@ public class HeroSkill_Pvp_2031_P : SteppedSkill
         object collidedObj,
         CallType callType,
         int curTime
-    )
-    {
-        if (type == ColliderType.hurdle)
-            m_ownerHero.GetDamage_Land_15(m_damage_percent, ColliderManager.collisionStuckX, false, callType, curTime);
-        return power;
-    }
+    ) => TossedCore.Meet(m_ownerHero, type, m_damage_percent, power, callType, curTime);
 
     protected override void Step(CallType callType, int curTime)
     {

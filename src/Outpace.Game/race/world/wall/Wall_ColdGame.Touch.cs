@@ -9,7 +9,6 @@ public sealed partial class Wall_ColdGame
     const int InvincibleFrames = 80;
     const int BoostFrames = 64;
     const long BoostSpeed = 44_992;
-    const int BuffIdsPerSeat = 1000;
     const long TeleportLead = 100_000;
     const long TeleportHeight = 500_000;
 
@@ -80,19 +79,7 @@ public sealed partial class Wall_ColdGame
 
     void Strike(Hero hero, int curTime)
     {
-        int buffId = hero.PId_Hero * BuffIdsPerSeat + (int)BuffType.ColdBoost64;
-        hero.LetsMakeBuff_Below15(
-            CallType.None,
-            curTime,
-            buffId,
-            true,
-            hero,
-            BuffType.ColdBoost64,
-            BoostSpeed,
-            BoostFrames,
-            null,
-            false
-        );
+        hero.TakeHeroBuff(hero, BuffType.ColdBoost64, BoostSpeed, BoostFrames, null, CallType.None, curTime);
         if (hero.isMyPlayer && hero.isStandardPlayer && Root_Play_Base.DELAY_IMITATION == 0)
             Root.ShowDamagedScreen(hero, true);
 

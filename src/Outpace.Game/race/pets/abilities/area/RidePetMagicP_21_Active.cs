@@ -30,21 +30,10 @@ public sealed class RidePetMagicP_21_Active : SteppedPetAbility
 
     protected override bool IsPredicted => !m_ownerHero.isMyPlayer;
 
-    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB)
-    {
-        if (m_blockUpdate)
-            return;
-        base.RegisterSkill(hero, WaitCycletime, 0, isFromRB);
-        JoinPrediction();
-    }
+    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB) =>
+        RegisterAttacker(hero, isFromRB);
 
-    public override void ReleaseSkill(Hero hero, bool isFromRB)
-    {
-        if (m_blockUpdate)
-            return;
-        LeavePrediction();
-        base.ReleaseSkill(hero, isFromRB);
-    }
+    public override void ReleaseSkill(Hero hero, bool isFromRB) => ReleaseAttacker(hero, isFromRB);
 
     public override void ProcessWhenEnd(bool isFromRB)
     {
@@ -57,17 +46,7 @@ public sealed class RidePetMagicP_21_Active : SteppedPetAbility
     public override void UpdateBonusBulletStuckPercent(int val) =>
         m_bullet.hitStuckTotX = Raised(m_bullet.hitStuckTotX, val);
 
-    public override int GetSummonPercent_Auto()
-    {
-        if (!IsWorthSummoning)
-            return 0;
-        foreach (var runner in Root.m_allHeros)
-        {
-            if (!runner.IsDeskTeam && IsAlive(runner) && Math.Abs(runner.MyPos.x - m_ownerHero.MyPos.x) < DIS_HALF)
-                return 3;
-        }
-        return 1;
-    }
+    public override int GetSummonPercent_Auto() => WishForAttack;
 
     public void Process_Damage(CallType callType, int curTime)
     {
@@ -120,12 +99,13 @@ public sealed class RidePetMagicP_21_Active : SteppedPetAbility
             m_lastAtkFrame = earlier;
     }
 
-    static bool IsAlive(Hero runner) => runner.obd.lifeStatus == LifeStatus.Field_Alive;
+    protected override bool IsInReach(Hero runner) =>
+        runner.IsAlive && Math.Abs(runner.MyPos.x - m_ownerHero.MyPos.x) < DIS_HALF;
 
     bool IsTarget(Hero runner, long x)
     {
         long ahead = runner.MyPos.x - x;
-        return runner.teamId != m_ownerHero.teamId && IsAlive(runner) && ahead <= DIS_HALF && ahead >= -(DIS_HALF / 4);
+        return runner.teamId != m_ownerHero.teamId && runner.IsAlive && ahead <= DIS_HALF && ahead >= -(DIS_HALF / 4);
     }
 
     void ShowZap(long x)

@@ -42,21 +42,10 @@ public sealed class RidePetMagicP_57_Active : SteppedPetAbility
 
     protected override bool IsPredicted => !m_ownerHero.isMyPlayer;
 
-    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB)
-    {
-        if (m_blockUpdate)
-            return;
-        base.RegisterSkill(hero, WaitCycletime, 0, isFromRB);
-        JoinPrediction();
-    }
+    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB) =>
+        RegisterAttacker(hero, isFromRB);
 
-    public override void ReleaseSkill(Hero hero, bool isFromRB)
-    {
-        if (m_blockUpdate)
-            return;
-        LeavePrediction();
-        base.ReleaseSkill(hero, isFromRB);
-    }
+    public override void ReleaseSkill(Hero hero, bool isFromRB) => ReleaseAttacker(hero, isFromRB);
 
     public override void ProcessWhenEnd(bool isFromRB)
     {
@@ -70,17 +59,7 @@ public sealed class RidePetMagicP_57_Active : SteppedPetAbility
     public override void UpdateBonusBulletStuckPercent(int val) =>
         m_bullet.hitStuckTotX = Raised(m_bullet.hitStuckTotX, val);
 
-    public override int GetSummonPercent_Auto()
-    {
-        if (!IsWorthSummoning)
-            return 0;
-        foreach (var runner in Root.m_allHeros)
-        {
-            if (!runner.IsDeskTeam && IsAlive(runner) && DistanceTo(runner) < DIS_HALF)
-                return 3;
-        }
-        return 1;
-    }
+    public override int GetSummonPercent_Auto() => WishForAttack;
 
     public bool NearHeroExist() => CollectCandidates() > 0;
 
@@ -145,7 +124,7 @@ public sealed class RidePetMagicP_57_Active : SteppedPetAbility
 
     static int StrikesFor(int candidates) => 2 * candidates + 2;
 
-    static bool IsAlive(Hero runner) => runner.obd.lifeStatus == LifeStatus.Field_Alive;
+    protected override bool IsInReach(Hero runner) => runner.IsAlive && DistanceTo(runner) < DIS_HALF;
 
     long DistanceTo(Hero runner) => Math.Abs(runner.MyPos.x - m_ownerHero.MyPos.x);
 
@@ -155,7 +134,7 @@ public sealed class RidePetMagicP_57_Active : SteppedPetAbility
         for (int i = Root.m_allHeros.Length - 1; i >= 0; i--)
         {
             var runner = Root.m_allHeros[i];
-            if (runner.teamId != m_ownerHero.teamId && IsAlive(runner) && DistanceTo(runner) <= DIS_HALF)
+            if (runner.teamId != m_ownerHero.teamId && runner.IsAlive && DistanceTo(runner) <= DIS_HALF)
                 m_targetLists[count++] = runner.PId_Hero;
         }
         return count;

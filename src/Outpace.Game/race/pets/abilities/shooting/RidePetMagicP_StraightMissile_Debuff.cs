@@ -42,20 +42,8 @@ public class RidePetMagicP_StraightMissile_Debuff : RidePetMagicP_StraightMissil
     {
         if (power > 0 && target is Hero runner && runner.IsDecidedFor(callType))
         {
-            int id = BuffInform.IdOf(buffType, m_ownerHero.PId_Hero);
             int value = buffType == BuffType.Speed ? -PerMillePerPercent * Math.Abs(VAL_BUFF) : VAL_BUFF;
-            runner.LetsMakeBuff_Below15(
-                callType,
-                curTime,
-                id,
-                true,
-                m_ownerHero,
-                buffType,
-                value,
-                FRAME_BUFF,
-                this,
-                false
-            );
+            runner.TakeHeroBuff(m_ownerHero, buffType, value, FRAME_BUFF, this, callType, curTime);
         }
         return base.Hit(shot, target, power, callType, curTime);
     }

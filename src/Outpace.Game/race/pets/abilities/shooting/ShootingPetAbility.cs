@@ -53,22 +53,14 @@ public abstract class ShootingPetAbility : CyclingPetAbility
     /// <summary>The shots at runners, by slot.</summary>
     protected virtual Obj_Atk[] RunnerShots => m_bullets.All;
 
-    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB)
-    {
-        if (m_blockUpdate)
-            return;
-        base.RegisterSkill(hero, WaitCycletime, 0, isFromRB);
-        JoinPrediction();
-    }
+    public override void RegisterSkill(Hero hero, int stat, int statP, bool isFromRB) =>
+        RegisterAttacker(hero, isFromRB);
 
     public override void ReleaseSkill(Hero hero, bool isFromRB)
     {
-        if (m_blockUpdate)
-            return;
-        LeavePrediction();
-        if (!isFromRB)
+        if (!m_blockUpdate && !isFromRB)
             HideForeseenShots();
-        base.ReleaseSkill(hero, isFromRB);
+        ReleaseAttacker(hero, isFromRB);
     }
 
     public override int Clash(
@@ -103,17 +95,7 @@ public abstract class ShootingPetAbility : CyclingPetAbility
             shot.hitStuckTotX = Raised(shot.hitStuckTotX, val);
     }
 
-    public override int GetSummonPercent_Auto()
-    {
-        if (!IsWorthSummoning)
-            return 0;
-        foreach (var runner in Root.m_allHeros)
-        {
-            if (!runner.IsDeskTeam && IsInReach(runner))
-                return 3;
-        }
-        return 1;
-    }
+    public override int GetSummonPercent_Auto() => WishForAttack;
 
     protected void MakePools(int power, long knockBack)
     {
@@ -217,7 +199,7 @@ public abstract class ShootingPetAbility : CyclingPetAbility
 
     bool FiresAtHurdles(CallType callType) => callType == CallType.None || m_ownerHero.isMyPlayer;
 
-    protected virtual bool IsInReach(Hero runner)
+    protected override bool IsInReach(Hero runner)
     {
         long gap = runner.MyPos.x - m_ownerHero.MyPos.x;
         long reach = (SPD_BULLET - runner.speedInform.FinalSpeed) * FRAME_BULLET_MAXMOV;

@@ -3,7 +3,6 @@ namespace Outpace.Game;
 /// <summary>Dodges a hit altogether by making the hero tiny for a while.</summary>
 public sealed class RidePetMagicP_117_Active : ScalingPetAbility
 {
-    const int Unlocking = 2;
     const int FRAME_TRANSFORM = 8;
     const float UNIT_SCALE_TRANSFORM = 0.1f;
     const int EffectGapFrames = 7;
@@ -14,6 +13,7 @@ public sealed class RidePetMagicP_117_Active : ScalingPetAbility
 
     protected override bool IsPredicted => m_ownerHero.isMyPlayer;
     protected override float ScalePerStep => -UNIT_SCALE_TRANSFORM;
+    protected override int TransformFrames => FRAME_TRANSFORM;
 
     public override int Callback_BeforeHit_15(
         Hero hero,
@@ -47,25 +47,18 @@ public sealed class RidePetMagicP_117_Active : ScalingPetAbility
                 ShowShrinking(callType, curTime);
                 break;
             case Acting:
-                if (!FillGauge(ref m_continuetimeVal, m_frame_continue))
-                    break;
-                GoTo(Unlocking, curTime);
-                Scale(FRAME_TRANSFORM - 1, callType, curTime);
+                CountActiveTime(callType, curTime);
                 break;
-            case Unlocking when m_statusP < FRAME_TRANSFORM:
-                Scale(FRAME_TRANSFORM - 1 - m_statusP, callType, curTime);
-                break;
-            case Unlocking:
-                GoTo(WaitCycletime, curTime);
+            case Restoring:
+                StepRestoring(callType, curTime);
                 break;
         }
     }
 
     protected override void RB_Step(CallType callType, int curTime, bool changedStatus)
     {
-        if (m_status == Acting)
-            m_continuetimeVal += (changedStatus ? m_frame_continue : 0) - UNIT_GUAGE;
-        bool hadScaled = m_status == Unlocking ? !changedStatus : changedStatus;
+        RB_CountActiveTime(changedStatus);
+        bool hadScaled = m_status == Restoring ? !changedStatus : changedStatus;
         if (hadScaled)
             RB_Scale(callType, curTime);
     }

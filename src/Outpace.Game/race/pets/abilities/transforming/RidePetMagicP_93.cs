@@ -3,7 +3,6 @@ namespace Outpace.Game;
 /// <summary>A blocked hit makes the hero grow to double size for a while, in which hurdles do no harm either.</summary>
 public sealed class RidePetMagicP_93 : ScalingPetAbility
 {
-    const int Shrinking = 2;
     const int FRAME_TRANSFORM = 25;
     const float UNIT_SCALE_TRANSFORM = 0.04f;
     const int RoarGapFrames = 7;
@@ -11,6 +10,7 @@ public sealed class RidePetMagicP_93 : ScalingPetAbility
     public ChkObjType blockTypes;
 
     protected override float ScalePerStep => UNIT_SCALE_TRANSFORM;
+    protected override int TransformFrames => FRAME_TRANSFORM;
 
     public override int Callback_BeforeHit_15(
         Hero hero,
@@ -50,26 +50,19 @@ public sealed class RidePetMagicP_93 : ScalingPetAbility
                 Scale(m_statusP, callType, curTime);
                 break;
             case Acting:
-                if (!FillGauge(ref m_continuetimeVal, m_frame_continue))
-                    break;
-                GoTo(Shrinking, curTime);
-                Scale(FRAME_TRANSFORM - 1, callType, curTime);
+                CountActiveTime(callType, curTime);
                 break;
-            case Shrinking when m_statusP < FRAME_TRANSFORM:
-                Scale(FRAME_TRANSFORM - 1 - m_statusP, callType, curTime);
-                break;
-            case Shrinking:
-                GoTo(WaitCycletime, curTime);
+            case Restoring:
+                StepRestoring(callType, curTime);
                 break;
         }
     }
 
     protected override void RB_Step(CallType callType, int curTime, bool changedStatus)
     {
-        if (m_status == Acting)
-            m_continuetimeVal += (changedStatus ? m_frame_continue : 0) - UNIT_GUAGE;
+        RB_CountActiveTime(changedStatus);
         bool hadScaled =
-            m_status == Acting ? changedStatus || m_statusP < FRAME_TRANSFORM : m_status == Shrinking && !changedStatus;
+            m_status == Acting ? changedStatus || m_statusP < FRAME_TRANSFORM : m_status == Restoring && !changedStatus;
         if (hadScaled)
             RB_Scale(callType, curTime);
     }
