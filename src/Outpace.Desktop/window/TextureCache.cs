@@ -15,14 +15,19 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
     /// <summary>A window that opens and closes again within this many pictures keeps its copies.</summary>
     const int KeptPictures = 600;
 
+    /// <summary>
+    /// After a scene change, what the new scene has not drawn within this many pictures belonged to the old one. Its
+    /// copies go then, rather than after <see cref="KeptPictures"/>, so that two scenes' pictures are not held at once.
+    /// </summary>
+    const int SceneSettlingPictures = 120;
+
     readonly Dictionary<(Texture, TextureLook), (Texture2D Copy, int LastUse)> m_copies = [];
     int m_picture;
     string m_scene = "";
+    int m_sceneStart;
 
     public Texture2D Get(Texture texture, TextureLook look)
     {
-        if (Scenes.ActiveName != m_scene)
-            ForgetScene();
         if (texture.ChangedRows != default)
             UpdateCopies(texture);
         var copy = m_copies.GetValueOrDefault((texture, look)).Copy;
@@ -38,9 +43,13 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
     public void EndPicture()
     {
         m_picture++;
+        if (Scenes.ActiveName != m_scene)
+            (m_scene, m_sceneStart) = (Scenes.ActiveName, m_picture);
+        var sceneSettled = m_picture - m_sceneStart == SceneSettlingPictures;
         foreach (var (key, (copy, lastUse)) in m_copies)
         {
-            if (m_picture - lastUse > KeptPictures && m_copies.Remove(key))
+            var unused = m_picture - lastUse > KeptPictures || (sceneSettled && lastUse < m_sceneStart);
+            if (unused && m_copies.Remove(key))
                 copy.Dispose();
         }
     }
@@ -49,17 +58,6 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
     {
         foreach (var (copy, _) in m_copies.Values)
             copy.Dispose();
-    }
-
-    /// <summary>
-    /// A scene that has just loaded has drawn nothing yet, so all copies go before it uploads its own: the two scenes'
-    /// pictures are then never held at once. The few that both show are uploaded again.
-    /// </summary>
-    void ForgetScene()
-    {
-        Dispose();
-        m_copies.Clear();
-        m_scene = Scenes.ActiveName;
     }
 
     static void Upload(Texture2D copy, Texture texture, TextureLook look, int top, int bottom) =>
