@@ -8,7 +8,10 @@ public sealed class SoundDevice : ISoundDevice
 {
     const int MaxVoices = 48;
 
-    readonly Dictionary<SoundClip, SoundEffect> m_effects = [];
+    /// <summary>The platform's copy of a clip that has not been started for this long is let go.</summary>
+    const long UnusedEffectMilliseconds = 60_000;
+
+    readonly Dictionary<SoundClip, (SoundEffect Effect, long LastStart)> m_effects = [];
     readonly List<Voice> m_voices = [];
 
     SoundDevice() { }
@@ -40,6 +43,7 @@ public sealed class SoundDevice : ISoundDevice
         // once a picture, but frames can run without pictures.
         FrameworkDispatcher.Update();
         ReleaseEnded();
+        ForgetUnusedEffects();
         var offset = (int)(fromSeconds * SoundClip.SampleRate) * SoundClip.BytesPerSample;
         // Music is never turned away for the sake of effects.
         if (offset >= clip.Samples.Length || (!loop && m_voices.Count >= MaxVoices))
@@ -61,8 +65,25 @@ public sealed class SoundDevice : ISoundDevice
     static SoundEffect EffectFrom(SoundClip clip, int offset, bool loop) =>
         NewEffect([.. clip.Samples.AsSpan(offset), .. clip.Samples.AsSpan(0, loop ? offset : 0)]);
 
-    SoundEffect EffectOf(SoundClip clip) =>
-        m_effects.TryGetValue(clip, out var effect) ? effect : m_effects[clip] = NewEffect(clip.Samples);
+    SoundEffect EffectOf(SoundClip clip)
+    {
+        var effect = m_effects.TryGetValue(clip, out var known) ? known.Effect : NewEffect(clip.Samples);
+        m_effects[clip] = (effect, Environment.TickCount64);
+        return effect;
+    }
+
+    /// <summary>The clips of a race or a window that is gone would otherwise keep their samples twice.</summary>
+    void ForgetUnusedEffects()
+    {
+        var now = Environment.TickCount64;
+        foreach (var (clip, (effect, lastStart)) in m_effects)
+        {
+            if (now - lastStart <= UnusedEffectMilliseconds || m_voices.Exists(voice => voice.Plays(effect)))
+                continue;
+            m_effects.Remove(clip);
+            effect.Dispose();
+        }
+    }
 
     /// <summary>Makes room for music when the platform has run out of voices.</summary>
     bool StopOldestEffect()
@@ -96,6 +117,8 @@ public sealed class SoundDevice : ISoundDevice
         public bool HasEnded => m_instance.IsDisposed || m_instance.State == SoundState.Stopped;
 
         public bool IsLooped { get; private set; }
+
+        public bool Plays(SoundEffect played) => played == effect;
 
         /// <summary>False when the platform has no voice free, which can happen below our own limit.</summary>
         public bool TryPlay(SoundMix mix, bool loop)

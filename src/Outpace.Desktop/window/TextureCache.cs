@@ -8,10 +8,23 @@ namespace Outpace.Desktop;
 sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
     const int BytesPerPixel = 4;
-    const int KeptPictures = 1800;
+
+    /// <summary>Pictures go to the device this many rows at a time, so that a large one needs no large array.</summary>
+    const int StripRows = 64;
+
+    /// <summary>A window that opens and closes again within this many pictures keeps its copies.</summary>
+    const int KeptPictures = 600;
+
+    /// <summary>
+    /// After a scene change, what the new scene has not drawn within this many pictures belonged to the old one. Its
+    /// copies go then, rather than after <see cref="KeptPictures"/>, so that two scenes' pictures are not held at once.
+    /// </summary>
+    const int SceneSettlingPictures = 120;
 
     readonly Dictionary<(Texture, TextureLook), (Texture2D Copy, int LastUse)> m_copies = [];
     int m_picture;
+    string m_scene = "";
+    int m_sceneStart;
 
     public Texture2D Get(Texture texture, TextureLook look)
     {
@@ -30,9 +43,13 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
     public void EndPicture()
     {
         m_picture++;
+        if (Scenes.ActiveName != m_scene)
+            (m_scene, m_sceneStart) = (Scenes.ActiveName, m_picture);
+        var sceneSettled = m_picture - m_sceneStart == SceneSettlingPictures;
         foreach (var (key, (copy, lastUse)) in m_copies)
         {
-            if (m_picture - lastUse > KeptPictures && m_copies.Remove(key))
+            var unused = m_picture - lastUse > KeptPictures || (sceneSettled && lastUse < m_sceneStart);
+            if (unused && m_copies.Remove(key))
                 copy.Dispose();
         }
     }
@@ -43,9 +60,21 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
             copy.Dispose();
     }
 
-    static void Upload(Texture2D copy, Texture texture, TextureLook look, int top, int bottom)
+    static void Upload(Texture2D copy, Texture texture, TextureLook look, int top, int bottom) =>
+        texture.ReadRows(
+            top,
+            bottom,
+            StripRows,
+            (stripTop, stripBottom, pixels) =>
+            {
+                var length = (stripBottom - stripTop) * texture.Width * BytesPerPixel;
+                Premultiply(look, pixels.AsSpan(0, length));
+                copy.SetData(0, new Rectangle(0, stripTop, texture.Width, stripBottom - stripTop), pixels, 0, length);
+            }
+        );
+
+    static void Premultiply(TextureLook look, Span<byte> pixels)
     {
-        var pixels = texture.CopyRows(top, bottom);
         for (var i = 0; i < pixels.Length; i += BytesPerPixel)
         {
             var (r, g, b) = Recolor(look, pixels[i], pixels[i + 1], pixels[i + 2]);
@@ -54,7 +83,6 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
             pixels[i + 1] = (byte)(g * alpha / 255);
             pixels[i + 2] = (byte)(b * alpha / 255);
         }
-        copy.SetData(0, new Rectangle(0, top, texture.Width, bottom - top), pixels, 0, pixels.Length);
     }
 
     static (int R, int G, int B) Recolor(TextureLook look, int r, int g, int b)

@@ -50,15 +50,30 @@ public sealed class Texture
     /// <summary>A PNG is decoded on every read and not kept, since the graphics device holds its own copy.</summary>
     public byte[] Pixels => m_pixels ?? ImageResult.FromMemory(m_png, ColorComponents.RedGreenBlueAlpha).Data;
 
-    /// <summary>Rows <paramref name="top"/> to <paramref name="bottom"/> as an array the caller may change.</summary>
-    /// <remarks>A whole PNG is handed over as decoded: a second copy of a large picture only burdens the heap.</remarks>
-    public byte[] CopyRows(int top, int bottom)
+    /// <summary>Takes rows from the top of <paramref name="rgba"/>: <paramref name="bottom"/> - <paramref name="top"/> of them.</summary>
+    public delegate void RowsReader(int top, int bottom, byte[] rgba);
+
+    /// <summary>
+    /// Hands rows <paramref name="top"/> to <paramref name="bottom"/> over in strips of at most
+    /// <paramref name="stripRows"/>, in an array that the reader may change and that is used again for the next strip.
+    /// </summary>
+    /// <remarks>A large PNG is decoded strip by strip, so that neither it nor a copy of it is held whole.</remarks>
+    public void ReadRows(int top, int bottom, int stripRows, RowsReader read)
     {
+        if (m_pixels == null && PngStrips.CanRead(m_png!))
+        {
+            PngStrips.Read(m_png!, Width, top, bottom, stripRows, read);
+            return;
+        }
         var pixels = Pixels;
-        if (m_pixels == null && top == 0 && bottom == Height)
-            return pixels;
         var rowBytes = Width * BytesPerPixel;
-        return pixels[(top * rowBytes)..(bottom * rowBytes)];
+        var strip = new byte[Math.Min(stripRows, bottom - top) * rowBytes];
+        for (var stripTop = top; stripTop < bottom; stripTop += stripRows)
+        {
+            var stripBottom = Math.Min(stripTop + stripRows, bottom);
+            pixels.AsSpan(stripTop * rowBytes, (stripBottom - stripTop) * rowBytes).CopyTo(strip);
+            read(stripTop, stripBottom, strip);
+        }
     }
 
     /// <summary>The rows changed since the host last cleared this; empty for most textures.</summary>
