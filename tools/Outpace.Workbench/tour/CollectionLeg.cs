@@ -206,12 +206,8 @@ public sealed class CollectionLeg : ITourLeg
     /// </summary>
     static (Vector2 Low, Vector2 High) GripLine()
     {
-        var view = Deck.scrollView.Viewport;
-        var canvas = view.GetInParent<Canvas>()!;
-        var bottom = canvas.WorldToScreen(view.ToWorld(view.Rect.Min));
-        var top = canvas.WorldToScreen(view.ToWorld(view.Rect.Max));
-        var middle = (bottom.X + top.X) / 2;
-        Vector2 Sample(int i) => new(middle, Num.Lerp(bottom.Y, top.Y, (i + 0.5f) / GripSamples));
+        var view = TestClient.PixelsOf(Deck.scrollView.Viewport);
+        Vector2 Sample(int i) => new(view.Center.X, Num.Lerp(view.YMin, view.YMax, (i + 0.5f) / GripSamples));
 
         var (start, length, runStart) = (0, 0, 0);
         for (var i = 0; i <= GripSamples; i++)
