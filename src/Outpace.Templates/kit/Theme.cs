@@ -10,14 +10,14 @@ public sealed record ButtonStyle(string Sprite, TextStyle Text);
 /// <summary>The colours and styles of the interface.</summary>
 public static class Theme
 {
-    public static readonly Color Ink = Color.Hex("#2B2140");
-    public static readonly Color Cream = Color.Hex("#FFF6E0");
-    public static readonly Color Navy = Color.Hex("#27346B");
-    public static readonly Color Yellow = Color.Hex("#FFC531");
-    public static readonly Color Green = Color.Hex("#4CC96B");
-    public static readonly Color Red = Color.Hex("#F2555A");
-    public static readonly Color Blue = Color.Hex("#3FB6FF");
-    public static readonly Color Muted = Color.Hex("#6F6485");
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Cream = Palette.Cream;
+    public static readonly Color Navy = Palette.Navy;
+    public static readonly Color Yellow = Palette.Yellow;
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color Red = Palette.Red;
+    public static readonly Color Blue = Palette.Blue;
+    public static readonly Color Muted = Palette.Muted;
 
     /// <summary>Cream in a blue frame.</summary>
     public static readonly PanelStyle Window = new("panel_window");

@@ -101,10 +101,20 @@ public sealed partial class TestClient
     }
 
     /// <summary>The middle of an object on a canvas, in pixels.</summary>
-    public static Vector2 PixelOf(SceneObject obj) =>
-        (obj.GetInParent<Canvas>() ?? throw new ArgumentException($"\"{obj}\" is on no canvas.")).WorldToScreen(
-            obj.ToWorld(obj.Rect.Center)
+    public static Vector2 PixelOf(SceneObject obj) => CanvasOf(obj).WorldToScreen(obj.ToWorld(obj.Rect.Center));
+
+    /// <summary>Where an unturned object on a canvas lies, in pixels.</summary>
+    public static Rect PixelsOf(SceneObject obj)
+    {
+        var canvas = CanvasOf(obj);
+        return Rect.Between(
+            canvas.WorldToScreen(obj.ToWorld(obj.Rect.Min)),
+            canvas.WorldToScreen(obj.ToWorld(obj.Rect.Max))
         );
+    }
+
+    static Canvas CanvasOf(SceneObject obj) =>
+        obj.GetInParent<Canvas>() ?? throw new ArgumentException($"\"{obj}\" is on no canvas.");
 
     /// <summary>Whether a touch on the object's middle would go to it, to a part of it, or to the button it is a part of.</summary>
     public static bool IsReachable(SceneObject obj)

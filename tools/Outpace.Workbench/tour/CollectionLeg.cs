@@ -16,8 +16,13 @@ public sealed class CollectionLeg : ITourLeg
     const int MostDrags = 40;
     const int FramesPerDrag = 12;
     const int GlideFrames = 20;
-    const float DragPixels = 360;
     const double ScrolledToTheEnd = 0.01;
+
+    /// <summary>How many points along the grid's middle are tried for where a press takes hold of the grid.</summary>
+    const int GripSamples = 48;
+
+    /// <summary>A stretch to drag along shorter than this share of the grid's height would take too many drags.</summary>
+    const float ShortestGrip = 0.25f;
 
     /// <summary>A median frame beyond this is a stutter that anyone would see.</summary>
     const double SlowestSmoothFrameMs = 1000.0 / 30;
@@ -152,19 +157,15 @@ public sealed class CollectionLeg : ITourLeg
             return;
         var (speed, frames, seen) = (client.Speed, new List<double>(), new HashSet<int>());
         client.Speed = 0;
-        var middle = TestClient.PixelOf(Deck.scrollView.Obj);
-        foreach (var (direction, end) in new[] { (1f, 0f), (-1f, 1f) })
+        var (low, high) = GripLine();
+        foreach (var (from, to, end) in new[] { (low, high, 0f), (high, low, 1f) })
         {
             for (var drag = 0; drag < MostDrags && !IsAt(end); drag++)
             {
-                var from = middle - new Vector2(0, direction * DragPixels / 2);
                 Input.Press(Input.MouseFinger, from);
                 for (var frame = 1; frame <= FramesPerDrag; frame++)
                 {
-                    Input.Move(
-                        Input.MouseFinger,
-                        from + new Vector2(0, direction * DragPixels * frame / FramesPerDrag)
-                    );
+                    Input.Move(Input.MouseFinger, Vector2.Lerp(from, to, (float)frame / FramesPerDrag));
                     Draw();
                 }
                 Input.Lift(Input.MouseFinger);
@@ -195,6 +196,39 @@ public sealed class CollectionLeg : ITourLeg
                 if (card.petData is { } pet && card.Obj.ActiveInTree)
                     seen.Add(pet.pId_pet);
             }
+        }
+    }
+
+    /// <summary>
+    /// The ends of the longest stretch of the grid's middle line where a press takes hold of the grid. Tabs and bars
+    /// overlap the grid's edges by more or less of its height as the screen's shape changes, and a drag that begins on
+    /// one of them does not move the grid.
+    /// </summary>
+    static (Vector2 Low, Vector2 High) GripLine()
+    {
+        var view = TestClient.PixelsOf(Deck.scrollView.Viewport);
+        Vector2 Sample(int i) => new(view.Center.X, Num.Lerp(view.YMin, view.YMax, (i + 0.5f) / GripSamples));
+
+        var (start, length, runStart) = (0, 0, 0);
+        for (var i = 0; i <= GripSamples; i++)
+        {
+            if (i < GripSamples && Grips(Sample(i)))
+                continue;
+            if (i - runStart > length)
+                (start, length) = (runStart, i - runStart);
+            runStart = i + 1;
+        }
+        Tour.Expect(length >= GripSamples * ShortestGrip, "a press on the grid of pets to take hold of it");
+        return (Sample(start), Sample(start + length - 1));
+
+        static bool Grips(Vector2 pixel)
+        {
+            for (var hit = Pointers.HitTest(pixel); hit != null; hit = hit.Parent)
+            {
+                if (hit == Deck.scrollView.Obj)
+                    return true;
+            }
+            return false;
         }
     }
 

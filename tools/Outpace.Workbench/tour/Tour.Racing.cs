@@ -42,7 +42,10 @@ public sealed partial class Tour
             what: $"the main screen in mode {room}"
         );
 
-    /// <summary>Waits for the race that is being entered, runs it badly, reading any story, and goes back to the lobby.</summary>
+    /// <summary>
+    /// Waits for the race that is being entered, runs it badly, reading any story and taking the first card that a
+    /// level-up offers, and goes back to the lobby.
+    /// </summary>
     public void Race(string name)
     {
         client.WaitForScene("Play", MatchingSeconds);
@@ -56,6 +59,11 @@ public sealed partial class Tour
                         Look(name + "-story");
                     client.Click(box.btn_nxt);
                 }
+                else if (
+                    Scenes.FindAll<Play_UI_HeroProfile_LvUpWindow>().FirstOrDefault(window => window.IsChoosing) is
+                    { } offer
+                )
+                    client.Click(offer.items[0]);
                 else if (
                     !seen
                     && Root_Play.Instance.Exists()

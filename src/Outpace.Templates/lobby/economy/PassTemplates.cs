@@ -3,10 +3,19 @@ namespace Outpace.Templates;
 /// <summary>The season and trophy pass tabs, their columns and royal offer, and the main screen's pass button.</summary>
 public sealed class PassTemplates : ITemplateSet
 {
-    const float ListHeight = 720;
-    const float ListY = -50;
+    // On these tabs the chat bar hangs from a quarter of the screen's height, which on the shortest screen is 270
+    // below the top. The list of tiers begins 10 lower and is just tall enough to keep its rows apart; the footer
+    // sits low to leave room under the list.
+    const float ListHeight = 700;
+    const float ListY = -90;
     const float TabsY = -57;
-    const float FooterY = -470;
+    const float FooterY = -476;
+
+    /// <summary>The tint behind the royal row, from the list's top.</summary>
+    const float RoyalBandHeight = ListHeight * 5 / 9;
+
+    const float QuestsHeight = 860;
+    const float QuestsY = -90;
 
     public void Register(Catalog catalog)
     {
@@ -29,8 +38,8 @@ public sealed class PassTemplates : ITemplateSet
 
         tab.obj_quest = root.Node("quests").Stretch().Hidden();
         tab.rt_content_quest = AcrossTheScreen(
-            tab.obj_quest.Scroll<ScrollView>(1920, 860, horizontal: true),
-            -70
+            tab.obj_quest.Scroll<ScrollView>(1920, QuestsHeight, horizontal: true),
+            QuestsY
         ).Content;
 
         tab.btnImg_reward = TabButton(root, 0, "보상", tab.OnEnterReward).Get<KX_AtlasImage>()!;
@@ -102,7 +111,10 @@ public sealed class PassTemplates : ITemplateSet
         var list = panel.List(new Template(() => Column(group)), 1920, ListHeight, poolCnt: 10, horizontal: true);
         tab.scrollView = AcrossTheScreen(list, ListY);
         list.Content.At(Anchor.Left).Sized(0, ListHeight);
-        list.Obj.Box(Theme.Yellow.WithAlpha(0.16f), 6000, 400).Untouchable().At(Anchor.Top).Obj.MoveToBack();
+        list.Obj.Box(Theme.Yellow.WithAlpha(0.16f), 6000, RoyalBandHeight)
+            .Untouchable()
+            .At(Anchor.Top)
+            .Obj.MoveToBack();
         tab.obj_limit = list.Content.Box(Theme.Cream, 6, ListHeight).Untouchable().At(Anchor.Left).Obj;
         tab.obj_limit.PassImage("limit", 60, 60).At(Anchor.Top);
 

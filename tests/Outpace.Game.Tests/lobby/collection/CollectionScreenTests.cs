@@ -111,7 +111,7 @@ public class CollectionScreenTests
             }
             Assert.Equal(60, seen.Count);
             Assert.All(Cards, card => Assert.True(card.obj_disabled.ActiveSelf));
-            Assert.Equal(Color.Red, Deck.txt_petCnt.Color);
+            Assert.Equal(Palette.Red, Deck.txt_petCnt.Color);
             Assert.Empty(client.Errors);
         });
 

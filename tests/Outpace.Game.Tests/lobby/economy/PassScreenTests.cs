@@ -73,6 +73,38 @@ public sealed class PassScreenTests
             Assert.Empty(client.Errors);
         });
 
+    /// <summary>On the pass tabs the chat bar hangs a quarter of the way down the screen, over the list of tiers.</summary>
+    [Fact]
+    public void TheChatBarEndsAboveTheTiers() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                Tour.CountFirstGames(account);
+                account.Leagues[GameRoomType.PvP_Normal].Wins += 3;
+            });
+            var lobby = Root_Lobby.Instance;
+            var chat = lobby.defaultUI.chatWindow.Obj;
+            client.Click(lobby.scene_main.btn_pass.bg_btn);
+            client.Click(lobby.scene_pass.btnImg_reward);
+            AssertBelowTheChat(lobby.scene_pass);
+            client.Hit(Key.Escape);
+
+            client.ClickNamed("trophyPass");
+            client.Click(lobby.scene_pass_trophy.tabs_league[0]);
+            AssertBelowTheChat(lobby.scene_pass_trophy);
+
+            // Pixels count upwards from the bottom of the screen.
+            void AssertBelowTheChat(PassSceneBase tab)
+            {
+                var (bar, tiers) = (TestClient.PixelsOf(chat), TestClient.PixelsOf(tab.scrollView.Obj));
+                Assert.True(
+                    bar.YMin >= tiers.YMax,
+                    $"The chat bar ends at {bar.YMin}, the tiers begin at {tiers.YMax}."
+                );
+            }
+        });
+
     /// <summary>Both offers listen to the store; only the one whose product was bought may report its token.</summary>
     [Fact]
     public void ALeaguesRoyalPassIsReportedOnceByItsOwnOffer() =>

@@ -121,7 +121,7 @@ public sealed partial class Main_SDPet_Window
         scrollView.ClearAndAddItems(cnt);
         var pets = PlayerData.myAllPets.Count;
         txt_petCnt.Text = type_scene == select_pet ? $"{pets} / {MAXCNT_PET}" : "";
-        txt_petCnt.Color = pets < MAXCNT_PET ? Color.White : Color.Red;
+        txt_petCnt.Color = pets < MAXCNT_PET ? Color.White : Palette.Red;
         PlaceSeparator();
         m_lastUpdateScrollListCnt = cnt;
     }

@@ -94,7 +94,7 @@ public sealed partial class Main_SDPet_Window
         UpdateMergeSuccessPercent();
         var cost = DataManager.GetPetNeedGold(petData.Lv);
         btn_merge.txt.Text = Invariant.Text(cost);
-        btn_merge.txt.Color = PlayerData.myResource.m_gold < cost ? Color.Red : Color.White;
+        btn_merge.txt.Color = PlayerData.myResource.m_gold < cost ? Palette.Red : Color.White;
         m_cor_showAdsBtn = StartRoutine(Cor_ShowAdsBtn());
     }
 

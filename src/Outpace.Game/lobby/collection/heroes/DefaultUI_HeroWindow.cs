@@ -192,7 +192,7 @@ public sealed partial class DefaultUI_HeroWindow : SystemBackBase
         icon_skill.Obj.LocalAngle = unlocked ? 0 : LockedSkillDegrees;
         bg_skill.Color = unlocked ? Color.White : LockedSkillTint;
         txt_skillInform.Text = unlocked ? "" : "Lv.4 달성 시 해금";
-        txt_skillInform.Color = unlocked ? Color.White : Color.Red;
+        txt_skillInform.Color = unlocked ? Color.White : Palette.Red;
         var pairs = DataManager.GetHeroSkill_Val_AddUnitPerLv(heroData.id_hero);
         txt_skillCost.Obj.Parent!.SetActive(unlocked && pairs.Count > 0);
         if (pairs is [{ y: var maxSkill }, ..])

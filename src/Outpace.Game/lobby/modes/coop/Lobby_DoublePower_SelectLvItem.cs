@@ -29,8 +29,8 @@ public sealed class Lobby_DoublePower_SelectLvItem : KX_ScrollViewItem
         txt_chat.Text = $"{idx + 1}단계";
         img_bg.Color = LevelsAhead switch
         {
-            < 0 => Color.Green,
-            0 => Color.Red,
+            < 0 => Palette.Green,
+            0 => Palette.Red,
             _ => Color.Grey,
         };
     }

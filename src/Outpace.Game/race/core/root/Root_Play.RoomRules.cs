@@ -92,7 +92,7 @@ public partial class Root_Play
             return;
         for (int seat = m_heroLen - 1; seat >= 0; seat--)
             UpdateHp_Under18_NoCallRB(m_allHeros[seat].PId_Of_AllCharacs, KillAmount, true);
-        m_roomTypeWindow.Show("타임 오버", Color.Red, "제한 시간이 지났습니다!");
+        m_roomTypeWindow.Show("타임 오버", Palette.Red, "제한 시간이 지났습니다!");
     }
 
     int EscapeFrameOfLowestSeat()

@@ -11,6 +11,6 @@ public sealed class Play_UI_RestSkillItem : Base_Destroy
     public void UpdateCnt(int cnt)
     {
         num_cnt.UpdateNumber(Math.Max(0, cnt));
-        num_cnt.CurColor = cnt > 0 ? Color.White : Color.Red;
+        num_cnt.CurColor = cnt > 0 ? Color.White : Palette.Red;
     }
 }

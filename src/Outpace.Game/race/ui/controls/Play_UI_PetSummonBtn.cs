@@ -110,7 +110,7 @@ public sealed class Play_UI_PetSummonBtn : HudButton
         if (IsAutoSellRoom)
             ShowCost(!canSummon);
         else
-            num_cost.CurColor = canSummon ? Color.White : Color.Red;
+            num_cost.CurColor = canSummon ? Color.White : Palette.Red;
         icon_pet.UpdateColor(Color.White.WithAlpha(canSummon ? 1 : UnaffordableAlpha));
     }
 

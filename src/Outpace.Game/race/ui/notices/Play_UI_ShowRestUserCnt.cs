@@ -40,7 +40,7 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
             icon_hero.Atlas = Race.playUiAtlas;
             icon_hero.spriteName = "icon_shark";
             txt_name.Text = "상어";
-            txt_name.Color = Color.Red;
+            txt_name.Color = Palette.Red;
         }
         else
             ShowRunner(icon_hero, txt_name, Race.m_allHeros[killerSeat]);
@@ -56,7 +56,7 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
         if (!TakeTurn(hero, -1))
             return;
         ShowRunner(icon_hero, txt_name, hero);
-        txt_name.Color = hero.IsDeskTeam ? Rgb(36, 188, 255) : Color.Red;
+        txt_name.Color = hero.IsDeskTeam ? Rgb(36, 188, 255) : Palette.Red;
         txt_name.OutlineColor = hero.IsDeskTeam ? Rgb(0, 4, 75) : Rgb(36, 0, 0);
         txt_date?.Text = $"{startTime:HH:mm:ss} ~ {Clock.Now:HH:mm:ss}";
         txt_restCnt?.Text = $"{restPlayerCnt}";
@@ -110,7 +110,7 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
         name.Color =
             hero.isMyPlayer ? Color.Green
             : hero.IsDeskTeam ? new Color(0, 0.5f, 1)
-            : Color.Red;
+            : Palette.Red;
     }
 
     static IEnumerator<Wait> Cor_KillReward()

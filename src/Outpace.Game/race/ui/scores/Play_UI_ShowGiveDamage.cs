@@ -30,7 +30,7 @@ public sealed class Play_UI_ShowGiveDamage : HudWidget, IRP_FixedUpdate
         if (!RollbackManager.CanShowSomething(Root_Play_Base.totTimerFrame))
             return;
         num.CurColor =
-            power < 0 ? Color.Red
+            power < 0 ? Palette.Red
             : m_isScore ? Color.Green
             : Color.White;
         num.UpdateNumber(Math.Abs(power));

@@ -77,7 +77,7 @@ public sealed class Play_UI_TxtInform : Base_Destroy
 
     static void ShowSize(KX_NumberSprite number, int value, bool inRed)
     {
-        number.CurColor = inRed ? Color.Red : Color.White;
+        number.CurColor = inRed ? Palette.Red : Color.White;
         number.UpdateNumber(Math.Abs(value));
     }
 }
