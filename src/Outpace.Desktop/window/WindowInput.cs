@@ -27,7 +27,7 @@ public sealed class WindowInput
             return;
         else if (key == Key.Escape)
             Input.PressBack();
-        else if (!TalkKeys.TryGoOn(key))
+        else if (!TalkKeys.TryGoOn(key) && !CardKeys.TryChoose(key))
             KeyChanged?.Invoke(key, true);
     }
 

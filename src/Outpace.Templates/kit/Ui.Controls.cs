@@ -53,6 +53,15 @@ public static partial class Ui
         return button;
     }
 
+    /// <summary>The keyboard key that does what a click on <paramref name="parent"/> does, drawn as the race draws its keys.</summary>
+    public static SceneObject KeyCap(this SceneObject parent, string caption)
+    {
+        var cap = parent.Node("key");
+        cap.Panel(28 + 16 * caption.Length, 46, Theme.Pill).Colored(Theme.Navy).Untouchable();
+        cap.Label(caption, Theme.Light).FontSized(28);
+        return cap;
+    }
+
     /// <summary>An invisible button that fills its parent.</summary>
     public static Button Hotspot(this SceneObject parent, Action? onClick) =>
         parent.Box(Color.Clear).Stretch().Named("hotspot").Clickable(onClick);

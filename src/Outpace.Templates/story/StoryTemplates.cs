@@ -57,21 +57,12 @@ sealed class StoryTemplates : ITemplateSet
         box.btn_nxt = root.Hotspot(box.OnClickNxt).Named("next");
         var prompt = box.btn_nxt.Obj.Node("prompt").At(Anchor.Bottom, 720, 86);
         prompt.Label("클릭", Theme.Light).Colored(Theme.Yellow);
-        KeyCap(prompt, "Space").At(-130, 0);
+        prompt.KeyCap("Space").At(-130, 0);
         prompt
             .Icon(Art.Kit("play"), 40)
             .Colored(Theme.Yellow)
             .Obj.MoveTween(Rule_End.loop, (0, 66, 0), (15, 80, 0), (30, 66, 0));
         return root;
-    }
-
-    /// <summary>The key that goes on as the click does, drawn as the race draws its keys.</summary>
-    static SceneObject KeyCap(SceneObject parent, string caption)
-    {
-        var cap = parent.Node("key");
-        cap.Panel(28 + 16 * caption.Length, 46, Theme.Pill).Colored(Theme.Navy).Untouchable();
-        cap.Label(caption, Theme.Light).FontSized(28);
-        return cap;
     }
 
     static SceneObject Choice()

@@ -74,12 +74,15 @@ public sealed class GrowthTemplates : ITemplateSet
             .Obj;
         window.items =
         [
-            .. Enumerable.Range(0, GrowthRules.CardCount).Select(i => Card(root).At((i - 1) * CardPitch, -20).Hidden()),
+            .. Enumerable
+                .Range(0, GrowthRules.CardCount)
+                .Select(i => Card(root, i).At((i - 1) * CardPitch, -20).Hidden()),
         ];
         return root;
     }
 
-    static Play_UI_HeroProfile_LvUpItem Card(SceneObject window)
+    /// <summary>Card <paramref name="index"/> is also taken with the number key one above it.</summary>
+    static Play_UI_HeroProfile_LvUpItem Card(SceneObject window, int index)
     {
         var face = window.Panel(CardWidth, CardHeight, Theme.Window).Named("card").Obj;
         var card = face.Add<Play_UI_HeroProfile_LvUpItem>();
@@ -88,6 +91,7 @@ public sealed class GrowthTemplates : ITemplateSet
         card.bgs_item = [halo.Icon(Art.Kit("rays"), 320), halo.Icon(Art.Kit("circle"), 230)];
         card.img_item = face.AtlasImage(Icons, "icon_fillMp", 170, 170).At(0, 80);
         card.txt_name = face.Label("", Theme.Heading, CardWidth - 60, 130).At(0, -140);
+        face.KeyCap($"{index + 1}").At(-CardWidth / 2 + 40, CardHeight / 2 - 40);
         return card;
     }
 

@@ -1,8 +1,11 @@
+using Outpace.Desktop;
+
 namespace Outpace.Game.Tests;
 
 /// <summary>The growth of the own hero in a real stage run.</summary>
 public class StageRunTests
 {
+    /// <summary>The third card is taken with the key 3, which the pet button under it does not also get.</summary>
     [Fact]
     public void ALevelHaltsTheRunUntilACardIsPicked() =>
         Isolated.Run(() =>
@@ -22,7 +25,10 @@ public class StageRunTests
             var cards = offer.items.Select(card => card.m_statType).ToList();
             Assert.Equal(HeroStatType.fillMp, cards[0]);
             Assert.Equal(3, cards.Distinct().Count());
-            offer.items[2].OnClick();
+            client.Keyboard.PressKey(Key.Digit3);
+            client.Step(1);
+            Assert.DoesNotContain(Input.Fingers, finger => finger.Id >= Input.FirstRaceOnlyFinger);
+            client.Keyboard.ReleaseKey(Key.Digit3);
 
             Assert.Equal(1, profile.Dic_stats[cards[2]].Lv);
             Assert.False(offer.IsChoosing);
