@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Outpace.Desktop;
 using Outpace.Server;
 
@@ -42,8 +43,11 @@ public sealed partial class Tour
             what: $"the main screen in mode {room}"
         );
 
-    /// <summary>Waits for the race that is being entered, runs it badly, reading any story, and goes back to the lobby.</summary>
-    public void Race(string name)
+    /// <summary>
+    /// Waits for the race that is being entered, reading any story, and runs it: badly, or with the driver's care if
+    /// one is given. Goes back to the lobby and tells how the result screen had it.
+    /// </summary>
+    public string Race(string name, RaceDriver? driver = null)
     {
         client.WaitForScene("Play", MatchingSeconds);
         var (lines, seen) = (0, false);
@@ -65,15 +69,19 @@ public sealed partial class Tour
                     seen = true;
                     Look(name, settleSeconds: 0);
                 }
-                PressKeys();
+                if (driver != null)
+                    driver.Drive();
+                else
+                    PressKeys();
                 return Scenes.ActiveName == "Result";
             },
             LongestRaceSeconds,
             $"the result of {name}"
         );
+        driver?.ReleaseAll();
         client.Keyboard.ReleaseKey(Key.Space);
         client.Keyboard.ReleaseKey(Key.Right);
-        LeaveResult(name);
+        return LeaveResult(name);
     }
 
     /// <summary>Runs for a while in a room that goes on until its course is mastered, and leaves by the exit button.</summary>
@@ -119,10 +127,12 @@ public sealed partial class Tour
         }
     }
 
-    void LeaveResult(string name)
+    string LeaveResult(string name)
     {
         client.WaitUntil(() => (client.FindButton("다음") ?? client.FindButton("나가기")) != null);
         Look(name + "-result", settleSeconds: 3);
+        var outcome = PlayerData.result_datas["win"] is true ? "won" : "lost";
+        outcome += $", title {Regex.Replace(Root_Result.Instance.txt_rank.Text, "<[^>]*>", "")}";
         if (client.FindButton("다음") != null)
         {
             client.Click("다음");
@@ -130,5 +140,6 @@ public sealed partial class Tour
         }
         client.Click("나가기");
         WaitForLobby();
+        return outcome;
     }
 }
