@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Outpace.Desktop;
 using Outpace.Server;
 
@@ -43,10 +44,11 @@ public sealed partial class Tour
         );
 
     /// <summary>
-    /// Waits for the race that is being entered, runs it badly, reading any story and taking the first card that a
-    /// level-up offers, and goes back to the lobby.
+    /// Waits for the race that is being entered, reading any story and taking the first card of a level-up with its
+    /// key, and runs it: badly, or with the driver's care if one is given. Goes back to the lobby and tells how the
+    /// result screen had it.
     /// </summary>
-    public void Race(string name)
+    public string Race(string name, RaceDriver? driver = null)
     {
         client.WaitForScene("Play", MatchingSeconds);
         var (lines, seen) = (0, false);
@@ -59,11 +61,8 @@ public sealed partial class Tour
                         Look(name + "-story");
                     client.Click(box.btn_nxt);
                 }
-                else if (
-                    Scenes.FindAll<Play_UI_HeroProfile_LvUpWindow>().FirstOrDefault(window => window.IsChoosing) is
-                    { } offer
-                )
-                    client.Click(offer.items[0]);
+                else if (Scenes.FindAll<Play_UI_HeroProfile_LvUpWindow>().Any(window => window.IsChoosing))
+                    client.Hit(Key.Digit1);
                 else if (
                     !seen
                     && Root_Play.Instance.Exists()
@@ -73,15 +72,19 @@ public sealed partial class Tour
                     seen = true;
                     Look(name, settleSeconds: 0);
                 }
-                PressKeys();
+                if (driver != null)
+                    driver.Drive();
+                else
+                    PressKeys();
                 return Scenes.ActiveName == "Result";
             },
             LongestRaceSeconds,
             $"the result of {name}"
         );
+        driver?.ReleaseAll();
         client.Keyboard.ReleaseKey(Key.Space);
         client.Keyboard.ReleaseKey(Key.Right);
-        LeaveResult(name);
+        return LeaveResult(name);
     }
 
     /// <summary>Runs for a while in a room that goes on until its course is mastered, and leaves by the exit button.</summary>
@@ -127,10 +130,12 @@ public sealed partial class Tour
         }
     }
 
-    void LeaveResult(string name)
+    string LeaveResult(string name)
     {
         client.WaitUntil(() => (client.FindButton("다음") ?? client.FindButton("나가기")) != null);
         Look(name + "-result", settleSeconds: 3);
+        var outcome = PlayerData.result_datas["win"] is true ? "won" : "lost";
+        outcome += $", title {Regex.Replace(Root_Result.Instance.txt_rank.Text, "<[^>]*>", "")}";
         if (client.FindButton("다음") != null)
         {
             client.Click("다음");
@@ -138,5 +143,6 @@ public sealed partial class Tour
         }
         client.Click("나가기");
         WaitForLobby();
+        return outcome;
     }
 }

@@ -21,12 +21,18 @@ public sealed class TourCommand : IWorkbenchCommand
         {
             Description = "Walks only the legs whose class name contains this text.",
         };
+        var win = new Option<int[]>("--win")
+        {
+            Description = "Instead of the legs, races these rooms with the careful driver and tells each outcome.",
+            AllowMultipleArgumentsPerToken = true,
+        };
         var width = new Option<int>("--width") { DefaultValueFactory = _ => Screen.DefaultWidth };
         var height = new Option<int>("--height") { DefaultValueFactory = _ => Screen.DefaultHeight };
         var command = new Command("tour", "Plays through the game in the window and saves a picture of every screen.")
         {
             folder,
             only,
+            win,
             width,
             height,
         };
@@ -34,17 +40,18 @@ public sealed class TourCommand : IWorkbenchCommand
             Run(
                 line.GetRequiredValue(folder),
                 line.GetValue(only) ?? "",
+                line.GetValue(win) ?? [],
                 new(Window: true, Width: line.GetValue(width), Height: line.GetValue(height))
             )
         );
         return command;
     }
 
-    static int Run(string folder, string only, ClientOptions options)
+    static int Run(string folder, string only, int[] winRooms, ClientOptions options)
     {
         var legs = Program
             .FindAll<ITourLeg>()
-            .Where(leg => leg.GetType().Name.Contains(only, StringComparison.OrdinalIgnoreCase))
+            .Where(leg => leg.GetType().Name.Contains(only, StringComparison.OrdinalIgnoreCase) && winRooms.Length == 0)
             .OrderBy(leg => leg.Order)
             .ToList();
         using var client = legs is [{ Order: 0 }, ..]
@@ -55,6 +62,8 @@ public sealed class TourCommand : IWorkbenchCommand
         try
         {
             legs.ForEach(leg => leg.Walk(tour));
+            if (winRooms.Length > 0)
+                WinningRaces.Walk(tour, winRooms.Select(room => (GameRoomType)room));
         }
         catch (Exception e)
         {

@@ -46,6 +46,9 @@ public sealed class MainBtn_PlayGame : Base_Destroy
             if (!UsesTokens(m_roomType))
                 ShowAllowance("icon_Token", 0.35f, Cor_Token(TokenGrantSeconds));
         }
+        // Other modes keep what the button showed before; a lobby that opens on one of them shows the tokens.
+        else if (m_cor == null)
+            ShowAllowance("icon_Token", 0.35f, Cor_Token(TokenGrantSeconds));
         m_roomType = type_room;
     }
 
