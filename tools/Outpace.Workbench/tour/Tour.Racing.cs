@@ -44,14 +44,14 @@ public sealed partial class Tour
         );
 
     /// <summary>
-    /// Waits for the race that is being entered, reading any story and taking the first card of a level-up with its
-    /// key, and runs it: badly, or with the driver's care if one is given. Goes back to the lobby and tells how the
+    /// Waits for the race that is being entered, reading any story and taking the first card of a level-up with their
+    /// keys, and runs it: badly, or with the driver's care if one is given. Goes back to the lobby and tells how the
     /// result screen had it.
     /// </summary>
     public string Race(string name, RaceDriver? driver = null)
     {
         client.WaitForScene("Play", MatchingSeconds);
-        var (lines, seen) = (0, false);
+        var (lines, offers, seen) = (0, 0, false);
         client.WaitUntil(
             () =>
             {
@@ -59,10 +59,14 @@ public sealed partial class Tour
                 {
                     if (lines++ == 0)
                         Look(name + "-story");
-                    client.Click(box.btn_nxt);
+                    client.Hit(Key.Space);
                 }
                 else if (Scenes.FindAll<Play_UI_HeroProfile_LvUpWindow>().Any(window => window.IsChoosing))
+                {
+                    if (offers++ == 0)
+                        Look(name + "-level-up", settleSeconds: 0);
                     client.Hit(Key.Digit1);
+                }
                 else if (
                     !seen
                     && Root_Play.Instance.Exists()
