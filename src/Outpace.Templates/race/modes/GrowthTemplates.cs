@@ -91,7 +91,7 @@ public sealed class GrowthTemplates : ITemplateSet
         card.bgs_item = [halo.Icon(Art.Kit("rays"), 320), halo.Icon(Art.Kit("circle"), 230)];
         card.img_item = face.AtlasImage(Icons, "icon_fillMp", 170, 170).At(0, 80);
         card.txt_name = face.Label("", Theme.Heading, CardWidth - 60, 130).At(0, -140);
-        face.KeyCap($"{index + 1}").At(-CardWidth / 2 + 40, CardHeight / 2 - 40);
+        face.KeyCap($"{index + 1}").At(-CardWidth / 2 + 48, CardHeight / 2 - 48);
         return card;
     }
 
