@@ -34,6 +34,18 @@ public class SyncTests
             Assert.InRange(check.Deepest, late * 3 / 4, late + 2);
         });
 
+    [Fact]
+    public void TheSurvivalCelebrationIsRedoneByARecovery() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+
+            // The time runs out at frame 3344; the race stops before its end door.
+            var check = SyncCheck.Run(client, new(104, Seed: 1, MaxFrames: 3400));
+
+            Assert.Null(check.FirstDrift);
+        });
+
     [Theory]
     [InlineData(2053)] // a volley whose daggers are still out when the next one starts, undone late
     [InlineData(2053, 2031)] // the same volley, foreseen on an opponent's client
