@@ -2,17 +2,19 @@ namespace Outpace.Game.Tests;
 
 public class SyncTests
 {
-    [Fact]
-    public void ASeedGivesTheSameRaceOnEveryClient()
+    [Theory]
+    [InlineData(201, 800, false)]
+    [InlineData(101, 1500, true)] // the marathon's level-ups, drops and stage debuffs
+    public void ASeedGivesTheSameRaceOnEveryClient(int room, int frames, bool reckless)
     {
         Assert.Equal(DigestOf(7), DigestOf(7));
         Assert.NotEqual(DigestOf(7), DigestOf(8));
 
-        static string DigestOf(int seed) =>
+        string DigestOf(int seed) =>
             Isolated.Run(() =>
             {
                 using var client = TestClient.Prepare();
-                return RaceRecording.Play(client, new(201, seed, MaxFrames: 800)).Digest;
+                return RaceRecording.Play(client, new(room, seed, MaxFrames: frames, Reckless: reckless)).Digest;
             });
     }
 
@@ -30,6 +32,18 @@ public class SyncTests
 
             Assert.Null(check.FirstDrift);
             Assert.InRange(check.Deepest, late * 3 / 4, late + 2);
+        });
+
+    [Fact]
+    public void TheSurvivalCelebrationIsRedoneByARecovery() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+
+            // The time runs out at frame 3344; the race stops before its end door.
+            var check = SyncCheck.Run(client, new(104, Seed: 1, MaxFrames: 3400));
+
+            Assert.Null(check.FirstDrift);
         });
 
     [Theory]

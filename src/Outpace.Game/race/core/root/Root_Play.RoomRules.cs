@@ -78,10 +78,16 @@ public partial class Root_Play
     void CheckSurvival()
     {
         int overtime = totTimerFrame_applyInfi - FRAME_WAIT_START - gamePlayTimerFrame;
-        if (overtime < 0 || RollbackManager.BlockUpdate)
+        if (overtime < 0)
             return;
+
+        // A recovery undoes the celebration's invincibility and healing, so it has to celebrate again; the door is
+        // never undone and is inserted only in the present.
         if (overtime >= EndDoorDelayFrames)
-            ColliderMaker.InsertEndDoor();
+        {
+            if (!RollbackManager.BlockUpdate)
+                ColliderMaker.InsertEndDoor();
+        }
         else if (overtime < TimeCheckInterval)
             CelebrateGoal();
     }

@@ -22,9 +22,10 @@ public sealed partial class Play_UI_HeroProfile
 
     public int BaseUnitAmnt(DoorDebuffType type) => m_dic_debuffLv.GetValueOrDefault(type) * GrowthRules.PerLevel(type);
 
-    public void GotoNxtStage()
+    /// <summary>The door's debuff comes from the race's seeded draw, so that every run of a seed meets the same one.</summary>
+    public void GotoNxtStage(int curTime, int seat)
     {
-        var type = (DoorDebuffType)Chance.Range(0, (int)DoorDebuffType.len);
+        var type = (DoorDebuffType)(Root.GetRanVal(curTime, seat) % (uint)DoorDebuffType.len);
         m_dic_debuffLv[type] = m_dic_debuffLv.GetValueOrDefault(type) + 1;
         var (title, inform) = ApplyDebuff(type);
         Root.RoomTypeWindow.Show($"debuff_{type}", title, inform, s_debuffDark, s_debuffLight, s_debuffLight);

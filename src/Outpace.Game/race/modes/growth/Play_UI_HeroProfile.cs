@@ -15,6 +15,9 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
     const float StatLinePitch = -60;
     const float OutOfSightY = 5000;
 
+    /// <summary>Evasion chances are in tenths of a percent.</summary>
+    const uint EvasionScale = 1000;
+
     [Wired]
     public KX_AtlasImage icon_hero = null!;
 
@@ -149,7 +152,7 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
             return power;
         int chance = BaseUnitAmnt(HeroStatType.hurdle_evasionRate);
         Log.Info($"callback_befHit percent={chance}");
-        if (Chance.Range(0, 1000) >= chance)
+        if (Root.GetRanVal(curTime, hero.PId_Hero) % EvasionScale >= chance)
             return power;
         m_showObj_avoidHurdle.SetActive(false);
         m_showObj_avoidHurdle.SetActive(true);

@@ -173,7 +173,8 @@ public sealed class Play_UI_HeroProfile_Stat : Base_Destroy
             );
             return;
         }
-        var pet = candidates[Chance.Range(0, candidates.Count)];
+        uint draw = Root.GetRanVal(Root_Play_Base.totTimerFrame, Me.PId_Hero);
+        var pet = candidates[(int)(draw % (uint)candidates.Count)];
         SelectedTribes.Add(GrowthRules.TribeOf(pet.id_pet));
         PetMaker.Instance.LoadPetData_OnTheWay(pet);
         Root.UpdateMp_Under18_NoCallRB(Me.PId_Of_AllCharacs, -ManaCost(pet), false);

@@ -62,7 +62,7 @@ public partial class Hero
         if (bordersLeft == 0 && m_roomType is GameRoomType.PvP_Normal or GameRoomType.PvP_Fight)
             AwardGoalScore(curTime);
         else if (isMyPlayer && isMarathon)
-            BeginMarathonStage();
+            BeginMarathonStage(curTime, PId_Hero);
         else if (isMyPlayer && !RollbackManager.BlockUpdate)
             AnnounceBorder(border, bordersLeft);
     }
@@ -75,12 +75,12 @@ public partial class Hero
             Hud.myScoreItem.ShowGetScoreFromKillHero(this, score);
     }
 
-    static void BeginMarathonStage()
+    static void BeginMarathonStage(int curTime, int seat)
     {
         const int RivalSeat = 1;
         const int MissileFramesPerStage = 2;
         if (Hud.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon)
-            marathon.profileItem.GotoNxtStage();
+            marathon.profileItem.GotoNxtStage(curTime, seat);
         if (
             Root.m_allHeros.Length > RivalSeat
             && Root.m_allHeros[RivalSeat].heroSubSkills is [HeroSkill_PvpAuto_StraightMissile missile, ..]

@@ -9,6 +9,8 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
     const int LingerSteps = 2;
     const int PulseFromSeconds = 5;
     const int RewardDrops = 4;
+    const int LeastDropExp = 50;
+    const int MostDropExp = 200;
 
     [Wired]
     public KX_AtlasImage icon_hero = null!;
@@ -113,13 +115,16 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
             : Palette.Red;
     }
 
+    /// <summary>The drops grow the runner, so their sizes come from the race's seeded draw.</summary>
     static IEnumerator<Wait> Cor_KillReward()
     {
         for (var i = 0; i < RewardDrops; i++)
         {
-            var place = Race.MyPlayer.MyPos;
+            var me = Race.MyPlayer;
+            var place = me.MyPos;
             place.y += 56_000;
-            Race.MyPlayer.GetPowerExp(Chance.Range(50, 200), place);
+            uint draw = Race.GetRanVal(Root_Play_Base.totTimerFrame, me.PId_Hero);
+            me.GetPowerExp(LeastDropExp + (int)(draw % (MostDropExp - LeastDropExp)), place);
             yield return Wait.Seconds(0.5f);
         }
     }
