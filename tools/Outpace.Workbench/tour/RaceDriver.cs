@@ -27,7 +27,7 @@ public sealed class RaceDriver(TestClient client)
 
     static readonly Key[] s_skillKeys = [Key.Z, Key.X, Key.C];
 
-    readonly LookAhead m_lookAhead = new();
+    readonly LookAhead m_lookAhead = new() { FollowsFrontRunner = true };
     readonly LookAheadResult[] m_accelerating = new LookAheadResult[3];
     readonly LookAheadResult[] m_coasting = new LookAheadResult[3];
     readonly HashSet<Key> m_held = [];
