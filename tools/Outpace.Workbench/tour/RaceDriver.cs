@@ -27,7 +27,7 @@ public sealed class RaceDriver(TestClient client)
 
     static readonly Key[] s_skillKeys = [Key.Z, Key.X, Key.C];
 
-    readonly LookAhead m_lookAhead = new();
+    readonly LookAhead m_lookAhead = new() { FollowsFrontRunner = true };
     readonly LookAheadResult[] m_accelerating = new LookAheadResult[3];
     readonly LookAheadResult[] m_coasting = new LookAheadResult[3];
     readonly HashSet<Key> m_held = [];
@@ -203,10 +203,17 @@ public sealed class RaceDriver(TestClient client)
             if (wish == best && wish > 0)
                 wanted.Add(pet.idx_PetMakerArr);
         }
-        if (wanted.Count > 0)
+        if (wanted.Count > 0 && !KeepsRiddenPet(hero))
             Tap(Key.Digit1 + wanted[turn % wanted.Count]);
         Tap(Key.B);
     }
+
+    /// <summary>
+    /// In the speed waves only the order of arrival scores: a summon would swap the ridden pet, and the pace it gives,
+    /// for one that may be slower.
+    /// </summary>
+    static bool KeepsRiddenPet(Hero hero) =>
+        hero.IsRiding && Root.m_roomType == GameRoomType.PvP_LimitSkill_UnlimitAccel;
 
     /// <summary>Presses a key until the next look, so that the race sees the touch.</summary>
     void Tap(Key key)

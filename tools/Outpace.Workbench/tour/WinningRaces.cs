@@ -1,3 +1,5 @@
+using Outpace.Server;
+
 namespace Outpace.Workbench;
 
 /// <summary>
@@ -13,6 +15,8 @@ public static class WinningRaces
         {
             if (account.Leagues[GameRoomType.PvP_Normal].Pets[0] == 0)
                 Tour.BringLessonPets(account);
+            foreach (var room in rooms)
+                LendPets(account, room);
         });
         tour.WaitForLobby();
 
@@ -33,5 +37,18 @@ public static class WinningRaces
             outcomes.Add(outcome);
         }
         return outcomes;
+    }
+
+    /// <summary>
+    /// Fills an empty deck of a league that takes pets with the lesson pets, as a player would before racing it: the
+    /// computer runners always bring a full deck.
+    /// </summary>
+    static void LendPets(Account account, GameRoomType room)
+    {
+        if (room == GameRoomType.PvP_Normal || account.Leagues.GetValueOrDefault(room)?.Pets is not [0, ..] pets)
+            return;
+        var lessonPets = account.Leagues[GameRoomType.PvP_Normal].Pets;
+        for (int slot = 0; slot < Math.Min(pets.Length, lessonPets.Length); slot++)
+            pets[slot] = lessonPets[slot];
     }
 }

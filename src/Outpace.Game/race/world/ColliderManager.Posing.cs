@@ -79,7 +79,11 @@ public sealed partial class ColliderManager
     }
 
     /// <summary>Moves the hurdles that a look-ahead has noted on to the given play frame.</summary>
-    public void AdvanceHurdleAnis(Hero hero, int frame, KX_Listt<HurdleItem> hurdles)
+    public void AdvanceHurdleAnis(Hero hero, int frame, KX_Listt<HurdleItem> hurdles) =>
+        AdvanceHurdleAnis(hero, hero.MyPos, frame, hurdles);
+
+    /// <summary>As above, with the hurdles moving as a runner at <paramref name="moverPos"/> meets them.</summary>
+    public void AdvanceHurdleAnis(Hero hero, LongVec moverPos, int frame, KX_Listt<HurdleItem> hurdles)
     {
         for (int i = hurdles.Length - 1; i >= 0; i--)
         {
@@ -98,8 +102,8 @@ public sealed partial class ColliderManager
             hurdle.animationItem!.FixedUpdate_Hurdle_90(
                 hero,
                 0,
-                hero.MyPos.x,
-                hero.MyPos.y,
+                moverPos.x,
+                moverPos.y,
                 HurdleAniUpdateType.realUpdate,
                 frame
             );

@@ -10,6 +10,16 @@ public sealed class LookAhead
     readonly KX_Listt<HurdleItem> m_aniHurdles_needRB = new(50, 20);
     readonly List<HurdleItem> m_hitHurdles = new(16);
 
+    /// <summary>The runner whose place moves the hurdles in this look; null for the looking runner itself.</summary>
+    Hero? m_pacer;
+    LongVec m_startPos;
+
+    /// <summary>
+    /// In a fight the moving hurdles move as the runner furthest ahead meets them. With this set, a look moves them so,
+    /// taking that runner to keep the looking runner's pace; without it, as the looking runner itself would meet them.
+    /// </summary>
+    public bool FollowsFrontRunner { get; init; }
+
     static ColliderManager Colliders => ColliderManager.Instance;
     static int Now => Root_Play_Base.totTimerFrame;
 
@@ -21,6 +31,10 @@ public sealed class LookAhead
     {
         var saved = new UnloggedState(hero);
         hero.curOperation.isAutoIng = hero.isImitation_ForShowFuture = true;
+        m_pacer = FollowsFrontRunner && HurdleItem.SharedByAll ? Colliders.FurthestRunner() : null;
+        if (m_pacer == hero)
+            m_pacer = null;
+        m_startPos = hero.MyPos;
 
         PoseHurdles(hero);
         var result = Run(hero, accelerates, pattern, maxFrames);
@@ -52,7 +66,7 @@ public sealed class LookAhead
         hero.obd.canFlyJump = false;
         hero.MyPos = position;
 
-        Colliders.AdvanceHurdleAnis(hero, hero.imitationTimeFrame_applyInfi, m_aniHurdles_needRB);
+        AdvanceHurdleAnis(hero);
         if (hero.curOperation.operType is ControlType.Run or ControlType.DoubleJump or ControlType.Snap)
             Colliders.RollbackHurdleAnis(hero.PId_Hero, PlayFrame, m_aniHurdles_needRB);
     }
@@ -98,7 +112,7 @@ public sealed class LookAhead
                 jumpsLeft--;
 
             hero.collisionInform.FixedUpdate_ByRoot_86(frame, false);
-            Colliders.AdvanceHurdleAnis(hero, hero.imitationTimeFrame_applyInfi, m_aniHurdles_needRB);
+            AdvanceHurdleAnis(hero);
         }
         return result;
     }
@@ -126,6 +140,14 @@ public sealed class LookAhead
             m_hitHurdles[i].RollbackCollision_15(lastFrame, true, hero.PId_Hero, CallType.Imi_UniqueCall);
         m_hitHurdles.Clear();
         Colliders.RollbackHurdleAnis(hero.PId_Hero, PlayFrame, m_aniHurdles_needRB);
+    }
+
+    void AdvanceHurdleAnis(Hero hero)
+    {
+        var moverPos = m_pacer is { } pacer
+            ? new LongVec(pacer.MyPos.x + hero.MyPos.x - m_startPos.x, pacer.MyPos.y)
+            : hero.MyPos;
+        Colliders.AdvanceHurdleAnis(hero, moverPos, hero.imitationTimeFrame_applyInfi, m_aniHurdles_needRB);
     }
 
     static int SetFrame(Hero hero, int ahead)
