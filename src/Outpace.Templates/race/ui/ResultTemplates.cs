@@ -166,11 +166,13 @@ public sealed class ResultTemplates : ITemplateSet
         root.bg_leftTop = title.Sliced(Art.Kit("round"), 630, 210).At(70, -22);
         // The plate tells the outcome by its colour, and so may the words: a light ground keeps red words on red readable.
         title.Sliced(Art.Kit("round"), 584, 176).Colored(Theme.Cream).At(94, -22);
-        root.txt_rank = title.Label("", Theme.OutlinedBig, 460, 124).Aligned(Anchor.Left).At(125, 12);
+        root.txt_rank = title.Label("", Theme.OutlinedBig, 460, 104).Aligned(Anchor.Left).At(125, 12);
         root.txt_userCnt = title.Label("", Theme.Outlined).Aligned(Anchor.Left).At(50, 0);
         root.txt_addedTrophy = title.Label("", Theme.Title).Aligned(Anchor.Left).At(-30, -82);
         root.obj_trophyIcon = title.Icon(Resource(UniqueType.Trophy), 64).At(-74, -82).Obj;
         root.txt_rank.RichText = root.txt_addedTrophy.RichText = true;
+        // A stage's name takes a second line, which must shrink to stay clear of the remark below it.
+        root.txt_rank.Wrap = true;
     }
 
     /// <returns>The fill, which grows from the left.</returns>
