@@ -35,6 +35,19 @@ public class SyncTests
         });
 
     [Fact]
+    public void GettingOffAPetAtAWaveGateLeavesNoDrift() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+
+            // Seat 0 reaches the first gate at frame 1544, which switches off its pet's ability, and sells that pet for
+            // another at once. A recovery from frame 1551 undoes both.
+            var check = SyncCheck.Run(client, new(202, Seed: 103, MaxFrames: 1600));
+
+            Assert.Null(check.FirstDrift);
+        });
+
+    [Fact]
     public void TheSurvivalCelebrationIsRedoneByARecovery() =>
         Isolated.Run(() =>
         {

@@ -50,6 +50,12 @@ public sealed partial class RidePet : Character, IUpdate, ICallback_Die
 
     readonly UndoLog<int> m_hpBeforePlacement = new();
 
+    /// <summary>
+    /// Per release of the pet's skills, whether it switched the ability off. A wave's hold switches the ridden pet's
+    /// ability off already, and getting off at the gate must then neither switch it off again nor, undone, on.
+    /// </summary>
+    readonly UndoLog<bool> m_abilitySwitchedOff = new();
+
     public RidePet() => PIdOfAll_Big = IdGroup;
 
     /// <summary>What the rider hangs from. Without one the rider stands at the pet's feet.</summary>
@@ -174,7 +180,7 @@ public sealed partial class RidePet : Character, IUpdate, ICallback_Die
     {
         petMov.RegisterSkill_Under20(ownerHero);
         if (selectedType == PetSelectedType.operRide)
-            myMagicP.RegisterSkill(ownerHero, Base_RidePetMagicP.WaitCycletime, 0, isFromRB);
+            SwitchAbilityOn(isFromRB);
         else if (selectedType == PetSelectedType.severalEscort)
         {
             RegisterCollider();
@@ -187,13 +193,35 @@ public sealed partial class RidePet : Character, IUpdate, ICallback_Die
     {
         petMov.ReleaseSkill_Under20(ownerHero);
         if (selectedType == PetSelectedType.operRide)
-            myMagicP.ReleaseSkill(ownerHero, isFromRB);
+            SwitchAbilityOff(isFromRB);
         else if (selectedType == PetSelectedType.severalEscort)
         {
             ReleaseCollider();
             Root.RemoveUpdateList_BeforeHeroFU(ownerHero.PId_Hero, PIdOfAll);
             Root.list_updateIgnores.Remove(collisionInform);
         }
+    }
+
+    /// <summary>Backwards, it undoes <see cref="SwitchAbilityOff"/>, and leaves on only what that switched off.</summary>
+    void SwitchAbilityOn(bool isFromRB)
+    {
+        if (isFromRB && m_abilitySwitchedOff.TryPop(Now, out bool switchedOff) && !switchedOff)
+            return;
+        myMagicP.RegisterSkill(ownerHero, Base_RidePetMagicP.WaitCycletime, 0, isFromRB);
+    }
+
+    /// <summary>Forwards, it switches off only an ability that is on, and notes whether it did.</summary>
+    void SwitchAbilityOff(bool isFromRB)
+    {
+        if (isFromRB)
+        {
+            myMagicP.ReleaseSkill(ownerHero, true);
+            return;
+        }
+        bool isOn = myMagicP.isActiving;
+        if (isOn)
+            myMagicP.ReleaseSkill(ownerHero, false);
+        m_abilitySwitchedOff.Push(Now, isOn);
     }
 
     void SetUpMovement(PetInform kind)
