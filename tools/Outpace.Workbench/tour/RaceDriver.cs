@@ -3,16 +3,13 @@ using Outpace.Desktop;
 namespace Outpace.Workbench;
 
 /// <summary>
-/// Plays the own runner through the keyboard as a careful player would. Every few steps it runs the runner ahead
+/// Plays the own runner through the keyboard as a careful player would. Every step it runs the runner ahead
 /// under each way of working the main button, with and without the accelerator, against the hurdles, holes and
 /// blocks in front of it, and then holds or lets go of the keys of the way that lasts longest. The race itself is
 /// only ever touched through the keys.
 /// </summary>
 public sealed class RaceDriver(TestClient client)
 {
-    /// <summary>Steps between two looks ahead.</summary>
-    const int CheckFrames = 1;
-
     /// <summary>How far a look runs ahead, in steps.</summary>
     const int LookFrames = 36;
 
@@ -42,7 +39,7 @@ public sealed class RaceDriver(TestClient client)
         if (!Root_Play.Instance.Exists() || Root.MyPlayer is not { } hero || PlayerData.isWatchGame)
             return;
         int now = Root_Play_Base.totTimerFrame;
-        if (now == m_lastCheck || now % CheckFrames != 0 || now < Root_Play_Base.FRAME_WAIT_START)
+        if (now == m_lastCheck || now < Root_Play_Base.FRAME_WAIT_START)
             return;
         m_lastCheck = now;
         m_tapped.ForEach(key => Hold(key, false));

@@ -7,10 +7,9 @@ namespace Outpace.Game;
 public abstract class RevealWindow : SystemBackBase
 {
     Action? m_callback;
-    bool m_showing;
 
     /// <summary>Whether the drum roll is still going.</summary>
-    protected bool Revealing => m_showing;
+    protected bool Revealing { get; private set; }
 
     public override void Show(SystemBackBase? from)
     {
@@ -20,7 +19,7 @@ public abstract class RevealWindow : SystemBackBase
 
     public override void Shutdown()
     {
-        if (m_showing)
+        if (Revealing)
             return;
         base.Shutdown();
         OnClosing();
@@ -36,12 +35,12 @@ public abstract class RevealWindow : SystemBackBase
     protected void BeginReveal(Action? callback, IEnumerator<Wait> roll)
     {
         m_callback = callback;
-        m_showing = true;
+        Revealing = true;
         Root_Lobby.Instance.StartRoutine(roll);
     }
 
     /// <summary>From now on the window may be closed.</summary>
-    protected void EndReveal() => m_showing = false;
+    protected void EndReveal() => Revealing = false;
 
     /// <summary>Clears what the reveal left showing, before the window hides.</summary>
     protected virtual void OnClosing() { }

@@ -202,7 +202,7 @@ public sealed partial class RidePet : Character, IUpdate, ICallback_Die
         }
     }
 
-    /// <summary>Backwards, it undoes <see cref="SwitchAbilityOff"/>, and leaves on only what that switched off.</summary>
+    /// <summary>Backwards, it undoes <see cref="SwitchAbilityOff"/>: an ability that was already off stays off.</summary>
     void SwitchAbilityOn(bool isFromRB)
     {
         if (isFromRB && m_abilitySwitchedOff.TryPop(Now, out bool switchedOff) && !switchedOff)
