@@ -50,13 +50,6 @@ public sealed class ServerProcess : IDisposable
 
     public ClientConfiguration Configuration { get; }
 
-    public static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
     /// <summary>Ends the process at once: nothing of the server gets a chance to finish or clean up.</summary>
     public void Kill()
     {

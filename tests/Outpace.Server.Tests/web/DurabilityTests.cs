@@ -79,7 +79,7 @@ public sealed class DurabilityTests
     public void AServerKilledInMidCallComesBackWithEveryAnsweredCallKept()
     {
         var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-        var port = ServerProcess.FreePort();
+        var port = LoopbackPort.Free();
         var players = new ConcurrentQueue<Player>();
         using (var server = new ServerProcess(folder, port))
         using (var web = new Web(server.Configuration))

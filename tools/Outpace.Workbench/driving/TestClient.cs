@@ -35,15 +35,12 @@ public sealed partial class TestClient : IDisposable
         Host = new(options.DataFolder);
         Screen.Resize(options.Width, options.Height);
         Window = options.Window ? new DesktopWindow(options.Width, options.Height) : null;
-        m_serverOptions =
-            options.Configuration == null
-                ? new ServerOptions(ClientSetup.ServerFolder(App.DataFolder))
-                {
-                    Listen = new IPEndPoint(IPAddress.Loopback, FreePort()),
-                    RaceClock = () => Volatile.Read(ref m_seconds),
-                }
-                : null;
-        Server = m_serverOptions == null ? null! : LocalServer.Start(m_serverOptions);
+        if (options.Configuration == null)
+            (Server, m_serverOptions) = StartOwnServer(
+                new ServerOptions(ClientSetup.ServerFolder(App.DataFolder)) { RaceClock = () => Volatile.Read(ref m_seconds) }
+            );
+        else
+            Server = null!;
         ClientSetup.Prepare(
             App.DataFolder,
             options.Configuration == null ? Server.Configuration : ClientConfiguration.Parse(options.Configuration)
@@ -170,27 +167,44 @@ public sealed partial class TestClient : IDisposable
         App.NotifyQuitting();
         Stage.Reset();
         Server.Dispose();
-        Server = LocalServer.Start(options);
+        Server = StartAgain(options);
         ClientSetup.Prepare(folder, configuration);
         Scenes.Load(0);
         Step();
     }
 
-    /// <summary>A loopback port that is free for both the web side's TCP and the lobby's UDP.</summary>
-    static int FreePort()
+    /// <summary>
+    /// Starts the server on a fixed loopback port, so that <see cref="Restart"/> can reopen it there. Another process
+    /// can take a port between the probe and the server's own bind; then another port is tried.
+    /// </summary>
+    static (LocalServer, ServerOptions) StartOwnServer(ServerOptions template)
     {
-        while (true)
+        const int Attempts = 8;
+        for (var attempt = 1; ; attempt++)
         {
-            using var web = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            web.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            var port = ((IPEndPoint)web.LocalEndPoint!).Port;
-            using var lobby = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            var options = template with { Listen = new IPEndPoint(IPAddress.Loopback, LoopbackPort.Free()) };
             try
             {
-                lobby.Bind(new IPEndPoint(IPAddress.Loopback, port));
-                return port;
+                return (LocalServer.Start(options), options);
             }
-            catch (SocketException) { }
+            catch (Exception e) when (attempt < Attempts && LoopbackPort.WasTaken(e)) { }
+        }
+    }
+
+    /// <summary>The server's own port, once more; a moment's wait lets a socket that was just closed go.</summary>
+    static LocalServer StartAgain(ServerOptions options)
+    {
+        const int Attempts = 20;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return LocalServer.Start(options);
+            }
+            catch (Exception e) when (attempt < Attempts && LoopbackPort.WasTaken(e))
+            {
+                Thread.Sleep(100);
+            }
         }
     }
 
