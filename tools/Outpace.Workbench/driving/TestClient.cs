@@ -37,7 +37,10 @@ public sealed partial class TestClient : IDisposable
         Window = options.Window ? new DesktopWindow(options.Width, options.Height) : null;
         if (options.Configuration == null)
             (Server, m_serverOptions) = StartOwnServer(
-                new ServerOptions(ClientSetup.ServerFolder(App.DataFolder)) { RaceClock = () => Volatile.Read(ref m_seconds) }
+                new ServerOptions(ClientSetup.ServerFolder(App.DataFolder))
+                {
+                    RaceClock = () => Volatile.Read(ref m_seconds),
+                }
             );
         else
             Server = null!;
