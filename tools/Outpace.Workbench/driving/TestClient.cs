@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Outpace.Desktop;
 using Outpace.Server;
 
