@@ -31,6 +31,20 @@ public static class LoopbackPort
         }
     }
 
+    /// <summary>Starts a service on a port of <see cref="Free"/>, and on another one while the port proves taken.</summary>
+    public static T StartOnFree<T>(Func<int, T> start)
+    {
+        const int Attempts = 8;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return start(Free());
+            }
+            catch (Exception e) when (attempt < Attempts && WasTaken(e)) { }
+        }
+    }
+
     /// <summary>Whether the failure, or one it wraps, is a port that was already taken.</summary>
     public static bool WasTaken(Exception? failure)
     {

@@ -12,7 +12,7 @@ public sealed class TestServer : IDisposable
     public TestServer(Random? random = null)
     {
         m_random = random ?? new Random(7);
-        Running = Start(port: 0);
+        Running = LoopbackPort.StartOnFree(Start);
     }
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;

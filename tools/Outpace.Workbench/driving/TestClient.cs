@@ -179,19 +179,12 @@ public sealed partial class TestClient : IDisposable
     /// Starts the server on a fixed loopback port, so that <see cref="Restart"/> can reopen it there. Another process
     /// can take a port between the probe and the server's own bind; then another port is tried.
     /// </summary>
-    static (LocalServer, ServerOptions) StartOwnServer(ServerOptions template)
-    {
-        const int Attempts = 8;
-        for (var attempt = 1; ; attempt++)
+    static (LocalServer, ServerOptions) StartOwnServer(ServerOptions template) =>
+        LoopbackPort.StartOnFree(port =>
         {
-            var options = template with { Listen = new IPEndPoint(IPAddress.Loopback, LoopbackPort.Free()) };
-            try
-            {
-                return (LocalServer.Start(options), options);
-            }
-            catch (Exception e) when (attempt < Attempts && LoopbackPort.WasTaken(e)) { }
-        }
-    }
+            var options = template with { Listen = new IPEndPoint(IPAddress.Loopback, port) };
+            return (LocalServer.Start(options), options);
+        });
 
     /// <summary>The server's own port, once more; a moment's wait lets a socket that was just closed go.</summary>
     static LocalServer StartAgain(ServerOptions options)
