@@ -91,6 +91,7 @@ public static class Settings
 
     static JsonMap Read()
     {
+        AtomicFile.RemoveDrafts(FilePath);
         if (!File.Exists(FilePath))
             return [];
         try

@@ -32,4 +32,20 @@ public class SettingsTests
         Assert.Equal("{\"id\":\"precious", File.ReadAllText(file + ".unreadable1"));
         Assert.Equal("{\"count\":1}", File.ReadAllText(file));
     }
+
+    [Fact]
+    public void ReadingRemovesTheDraftsOfSavesThatWereCutOff()
+    {
+        using var host = new HeadlessHost();
+        var file = Path.Combine(App.DataFolder, Settings.FileName);
+        File.WriteAllText(file, "{\"count\":2}");
+        var draft = $"{file}.{Guid.NewGuid():N}.tmp";
+        File.WriteAllText(draft, "{\"cou");
+        var unrelated = Path.Combine(App.DataFolder, "settings.json.notes.tmp");
+        File.WriteAllText(unrelated, "mine");
+
+        Assert.Equal(2, Settings.GetInt("count"));
+        Assert.False(File.Exists(draft));
+        Assert.True(File.Exists(unrelated));
+    }
 }
