@@ -9,10 +9,11 @@ namespace Outpace.Desktop;
 public static class TalkKeys
 {
     static ConversationBox? ShownBox =>
-        StoryManager.Instance.Exists() && StoryManager.Instance.m_conversationBox is { } box && box.Exists()
-            ? box.Obj.ActiveInTree
-                ? box
-                : null
+        StoryManager.Instance.Exists()
+        && StoryManager.Instance.m_conversationBox is { } box
+        && box.Exists()
+        && box.Obj.ActiveInTree
+            ? box
             : null;
 
     /// <summary>True when the key went to the talk box.</summary>

@@ -13,12 +13,6 @@ public sealed class RaceDriver(TestClient client)
     /// <summary>How far a look runs ahead, in steps.</summary>
     const int LookFrames = 36;
 
-    /// <summary>A runner on foot trusts a safe way only if it touches the ground after this step.</summary>
-    const int TrustedGroundFrame = 14;
-
-    /// <summary>A flier that crashes within this many steps takes even a slightly better way.</summary>
-    const int UrgentFlightFrames = 9;
-
     /// <summary>Steps between two tries of each pet key and of the booster.</summary>
     const int SummonFrames = 120;
 
@@ -73,41 +67,26 @@ public sealed class RaceDriver(TestClient client)
     void Steer(Hero hero)
     {
         int type = hero.curOperation.operType;
-        var patterns = PatternsOf(type);
+        var patterns = Steering.PatternsOf(type);
         if (patterns.IsEmpty)
             return;
+
+        // A type with fewer than three ways leaves the last result empty, not as an earlier step had it.
+        Array.Clear(m_accelerating);
+        Array.Clear(m_coasting);
         bool mayAccelerate = !IsNearerFrontWall(hero);
         bool safeAccelerating = mayAccelerate && Search(hero, type, patterns, true, m_accelerating);
-        if (!mayAccelerate)
-            Array.Clear(m_accelerating);
-        Array.Clear(m_coasting);
         if (!safeAccelerating)
             Search(hero, type, patterns, false, m_coasting);
 
-        int on = Longest(m_accelerating, type);
-        int off = Longest(m_coasting, type);
+        int on = Steering.Longest(m_accelerating, type);
+        int off = Steering.Longest(m_coasting, type);
         bool accelerates = mayAccelerate && on >= off;
         Hold(Key.Right, accelerates);
         Hold(Key.Left, !mayAccelerate);
         if (ChooseMainButton(hero, type, accelerates ? m_accelerating : m_coasting) is { } press)
             Hold(Key.Space, press);
     }
-
-    /// <summary>The ways of a control type. For fliers the first goes up and the second down.</summary>
-    static ReadOnlySpan<ButtonPattern> PatternsOf(int type) =>
-        type switch
-        {
-            ControlType.Run or ControlType.DoubleJump or ControlType.Snap =>
-            [
-                ButtonPattern.JumpTwice,
-                ButtonPattern.JumpOnce,
-                ButtonPattern.Release,
-            ],
-            ControlType.Fly => [ButtonPattern.Hold, ButtonPattern.Release],
-            ControlType.Hop => [ButtonPattern.Tap, ButtonPattern.Release, ButtonPattern.TapTwice],
-            ControlType.Flip => [ButtonPattern.FlipUp, ButtonPattern.FlipDown],
-            _ => [],
-        };
 
     /// <summary>Tries every way of the type. True when one of them is safe.</summary>
     bool Search(Hero hero, int type, ReadOnlySpan<ButtonPattern> patterns, bool accelerates, LookAheadResult[] results)
@@ -119,13 +98,8 @@ public sealed class RaceDriver(TestClient client)
             bool safe = false;
             for (int i = patterns.Length - 1; i >= 0; i--)
             {
-                var result = results[i] = m_lookAhead.Try(hero, accelerates, patterns[i], LookFrames);
-                safe |= type switch
-                {
-                    ControlType.Fly or ControlType.Flip => result.Frames >= LookFrames,
-                    ControlType.Hop => result.Frames > LookFrames && patterns[i] != ButtonPattern.TapTwice,
-                    _ => result.Frames >= LookFrames && result.LastGroundFrame > TrustedGroundFrame,
-                };
+                results[i] = m_lookAhead.Try(hero, accelerates, patterns[i], LookFrames);
+                safe |= Steering.IsSafe(type, patterns[i], results[i], LookFrames);
             }
             return safe;
         }
@@ -135,9 +109,6 @@ public sealed class RaceDriver(TestClient client)
         }
     }
 
-    static int Longest(LookAheadResult[] results, int type) =>
-        Math.Max(Math.Max(results[0].Frames, results[1].Frames), type == ControlType.Hop ? 0 : results[2].Frames);
-
     /// <summary>True to hold the main button, false to let it go, null to leave it.</summary>
     bool? ChooseMainButton(Hero hero, int type, LookAheadResult[] results)
     {
@@ -145,7 +116,7 @@ public sealed class RaceDriver(TestClient client)
         switch (type)
         {
             case ControlType.Fly:
-                return Way(Steering.Longer(results[0].Frames, results[1].Frames, UrgentFlightFrames));
+                return Way(Steering.Longer(results[0].Frames, results[1].Frames, Steering.UrgentFlightFrames));
             case ControlType.Hop:
                 // A hop is a tap: let go after each press.
                 if (isHeld)

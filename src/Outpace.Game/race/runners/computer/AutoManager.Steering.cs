@@ -3,11 +3,6 @@ namespace Outpace.Game;
 // The search over button patterns, with and without the accelerator.
 public sealed partial class AutoManager
 {
-    /// <summary>A runner on foot trusts a safe pattern only if it touches the ground after this frame.</summary>
-    const int TrustedGroundFrame = 14;
-
-    /// <summary>A flier that crashes within this many frames takes even a slightly better way.</summary>
-    const int UrgentFlightFrames = 9;
     const int AdviceFrames = 30;
 
     // The results of the current check, by pattern.
@@ -31,22 +26,6 @@ public sealed partial class AutoManager
         }
     }
 
-    /// <summary>The patterns of a control type. For fliers the first goes up and the second down.</summary>
-    static ReadOnlySpan<ButtonPattern> PatternsOf(int type) =>
-        type switch
-        {
-            ControlType.Run or ControlType.DoubleJump or ControlType.Snap =>
-            [
-                ButtonPattern.JumpTwice,
-                ButtonPattern.JumpOnce,
-                ButtonPattern.Release,
-            ],
-            ControlType.Fly => [ButtonPattern.Hold, ButtonPattern.Release],
-            ControlType.Hop => [ButtonPattern.Tap, ButtonPattern.Release, ButtonPattern.TapTwice],
-            ControlType.Flip => [ButtonPattern.FlipUp, ButtonPattern.FlipDown],
-            _ => [],
-        };
-
     static int? RandomButton(AutoData ad)
     {
         int draw = ad.dice.Ran(0, 10_000);
@@ -56,7 +35,7 @@ public sealed partial class AutoManager
     (bool Accelerates, int? MainButton) Steer(AutoData ad, bool mayAccelerate)
     {
         int type = ad.hero.curOperation.operType;
-        if (PatternsOf(type).IsEmpty)
+        if (Steering.PatternsOf(type).IsEmpty)
             return (false, null);
 
         Array.Clear(m_accelerating);
@@ -67,8 +46,8 @@ public sealed partial class AutoManager
         if (!foundSafeWay && !neverCoasts)
             Search(ad, type, false, m_coasting);
 
-        int on = Longest(m_accelerating, type);
-        int off = Longest(m_coasting, type);
+        int on = Steering.Longest(m_accelerating, type);
+        int off = Steering.Longest(m_coasting, type);
         bool accelerates =
             type == ControlType.Hop
                 ? Steering.AcceleratesHopping(on, off, ad.blockAccel)
@@ -79,24 +58,15 @@ public sealed partial class AutoManager
     /// <summary>Tries every pattern of the type. True when one of them is safe.</summary>
     bool Search(AutoData ad, int type, bool accelerates, LookAheadResult[] results)
     {
-        var patterns = PatternsOf(type);
+        var patterns = Steering.PatternsOf(type);
         bool foundSafeWay = false;
         for (int i = patterns.Length - 1; i >= 0; i--)
         {
-            var result = results[i] = m_lookAhead.Try(ad.hero, accelerates, patterns[i], ad.maxChkFrame);
-            foundSafeWay |= type switch
-            {
-                ControlType.Fly or ControlType.Flip => result.Frames >= ad.maxChkFrame,
-                ControlType.Hop => result.Frames > ad.maxChkFrame && patterns[i] != ButtonPattern.TapTwice,
-                _ => result.Frames >= ad.maxChkFrame && result.LastGroundFrame > TrustedGroundFrame,
-            };
+            results[i] = m_lookAhead.Try(ad.hero, accelerates, patterns[i], ad.maxChkFrame);
+            foundSafeWay |= Steering.IsSafe(type, patterns[i], results[i], ad.maxChkFrame);
         }
         return foundSafeWay;
     }
-
-    // Hopping twice has no say in the choice of speed.
-    static int Longest(LookAheadResult[] results, int type) =>
-        Math.Max(Math.Max(results[0].Frames, results[1].Frames), type == ControlType.Hop ? 0 : results[2].Frames);
 
     static int? ChooseMainButton(AutoData ad, int type, LookAheadResult[] results)
     {
@@ -104,7 +74,7 @@ public sealed partial class AutoManager
         switch (type)
         {
             case ControlType.Fly:
-                return UpOrDown(ad, results[0].Frames, results[1].Frames, isHeld, UrgentFlightFrames);
+                return UpOrDown(ad, results[0].Frames, results[1].Frames, isHeld, Steering.UrgentFlightFrames);
             case ControlType.Hop:
                 if (ad.lastMainCode == ButtonCodes.MainPress)
                     return Steering.Release;

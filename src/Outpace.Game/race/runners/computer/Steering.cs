@@ -9,6 +9,41 @@ public static class Steering
     public const int Press = ButtonCodes.MainPress;
     public const int Release = ButtonCodes.MainRelease;
 
+    /// <summary>A runner on foot trusts a safe pattern only if it touches the ground after this frame.</summary>
+    public const int TrustedGroundFrame = 14;
+
+    /// <summary>A flier that crashes within this many frames takes even a slightly better way.</summary>
+    public const int UrgentFlightFrames = 9;
+
+    /// <summary>The patterns of a control type, at most three. For fliers the first goes up and the second down.</summary>
+    public static ReadOnlySpan<ButtonPattern> PatternsOf(int type) =>
+        type switch
+        {
+            ControlType.Run or ControlType.DoubleJump or ControlType.Snap =>
+            [
+                ButtonPattern.JumpTwice,
+                ButtonPattern.JumpOnce,
+                ButtonPattern.Release,
+            ],
+            ControlType.Fly => [ButtonPattern.Hold, ButtonPattern.Release],
+            ControlType.Hop => [ButtonPattern.Tap, ButtonPattern.Release, ButtonPattern.TapTwice],
+            ControlType.Flip => [ButtonPattern.FlipUp, ButtonPattern.FlipDown],
+            _ => [],
+        };
+
+    /// <summary>Whether a pattern that was looked ahead for <paramref name="frames"/> frames is a safe way.</summary>
+    public static bool IsSafe(int type, ButtonPattern pattern, in LookAheadResult result, int frames) =>
+        type switch
+        {
+            ControlType.Fly or ControlType.Flip => result.Frames >= frames,
+            ControlType.Hop => result.Frames > frames && pattern != ButtonPattern.TapTwice,
+            _ => result.Frames >= frames && result.LastGroundFrame > TrustedGroundFrame,
+        };
+
+    /// <summary>The longest-lasting pattern's count. Hopping twice has no say in the choice of speed.</summary>
+    public static int Longest(LookAheadResult[] results, int type) =>
+        Math.Max(Math.Max(results[0].Frames, results[1].Frames), type == ControlType.Hop ? 0 : results[2].Frames);
+
     /// <summary>It accelerates unless that crashes sooner, and either soon or where going slowly is safe.</summary>
     public static bool Accelerates(int on, int off, bool isBlocked) =>
         !(off > 19 && isBlocked) && !(on < off && (off > 29 || on < 12 || (off > 19 && on < 15)));
