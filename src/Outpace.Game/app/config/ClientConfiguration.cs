@@ -20,7 +20,7 @@ public sealed record ClientConfiguration
     public int ClientVersion { get; init; } = CurrentVersion;
     public string Language { get; init; } = "Korean";
 
-    /// <summary>A text of 16 UTF-8 bytes: the web API's cipher has a 128-bit key.</summary>
+    /// <summary>A text of 16, 24 or 32 UTF-8 bytes: the web API's cipher takes a 128-, 192- or 256-bit key.</summary>
     public required string AesKey { get; init; }
 
     /// <summary>A text of 16 UTF-8 bytes.</summary>
@@ -88,8 +88,8 @@ public sealed record ClientConfiguration
 
     void Validate()
     {
-        if (System.Text.Encoding.UTF8.GetByteCount(AesKey) != 16)
-            throw new InvalidDataException("aesKey must be 16 bytes long.");
+        if (System.Text.Encoding.UTF8.GetByteCount(AesKey) is not (16 or 24 or 32))
+            throw new InvalidDataException("aesKey must be 16, 24 or 32 bytes long.");
         if (System.Text.Encoding.UTF8.GetByteCount(AesIv) != 16)
             throw new InvalidDataException("aesIv must be 16 bytes long.");
         if (!Guid.TryParse(LobbyProtocol, out _) || !Guid.TryParse(RaceProtocol, out _))

@@ -64,6 +64,82 @@ public class TouchTests
             Assert.Equal(ButtonCodes.MainPress, hud.Left(Vector2.Zero));
             Assert.Empty(race.Errors);
         });
+
+    /// <summary>A finger on the accelerator or the brake, a slide between them, and input blocked by a story.</summary>
+    public enum Touch
+    {
+        PressAccel,
+        SlideToBrake,
+        SlideToAccel,
+        Block,
+        Unblock,
+        Lift,
+    }
+
+    const int Accel = ButtonCodes.AccelPress;
+    const int Brake = ButtonCodes.BrakePress;
+    const int LetGo = ButtonCodes.AccelRelease;
+
+    public static TheoryData<Touch[], int[]> Cases =>
+        new()
+        {
+            // A slide keeps the accelerator held; lifting lets go of both.
+            { [Touch.PressAccel, Touch.SlideToBrake, Touch.Lift], [Accel, Brake, LetGo, LetGo] },
+            // A slide while blocked forgets the held touch, so nothing is let go later.
+            { [Touch.PressAccel, Touch.Block, Touch.SlideToBrake, Touch.Unblock, Touch.Lift], [Accel] },
+            // The accelerator that a slide kept held is let go only with a release that was sent.
+            {
+                [Touch.PressAccel, Touch.SlideToBrake, Touch.Block, Touch.SlideToAccel, Touch.Unblock, Touch.Lift],
+                [Accel, Brake]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TouchesSendTheirCodes(Touch[] touches, int[] codes)
+    {
+        // A copy of the game takes plain values only.
+        var steps = Array.ConvertAll(touches, touch => (int)touch);
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(205, Seed: 1, Seats: 2, Pets: []), Drivers.Nobody);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 10);
+            var hud = race.Root.play_ui;
+            var own = race.Runners[0].obd;
+            var sentBefore = race.Operations.Count;
+            try
+            {
+                foreach (var touch in Array.ConvertAll(steps, step => (Touch)step))
+                {
+                    switch (touch)
+                    {
+                        case Touch.PressAccel:
+                            own.SummonPress(hud.btn_accel.myPos);
+                            break;
+                        case Touch.SlideToBrake:
+                            own.SummonDrag(hud.btn_decel!.myPos);
+                            break;
+                        case Touch.SlideToAccel:
+                            own.SummonDrag(hud.btn_accel.myPos);
+                            break;
+                        case Touch.Block or Touch.Unblock:
+                            AppManager.blockMyOperation = touch == Touch.Block;
+                            break;
+                        case Touch.Lift:
+                            own.SummonRelease(false);
+                            break;
+                    }
+                    race.Step();
+                }
+            }
+            finally
+            {
+                AppManager.blockMyOperation = false;
+            }
+            Assert.Equal(codes, race.Operations.Skip(sentBefore).Select(sent => sent.Record.val1));
+        });
+    }
 }
 
 static class TouchAreas

@@ -81,10 +81,13 @@ public sealed partial class ColliderMaker
     static int[] ReadOperations(JsonMap entry) =>
         [.. (GetTransData<JsonMap?>(entry, "opers") ?? []).Keys.Select(Invariant.ToInt)];
 
+    /// <summary>Walks the names from the last to the first, so that of two names that read alike the first one stays.</summary>
     void KeepChunkTexts(int bgId, Bundle bundle)
     {
-        foreach (string asset in bundle.AssetNames)
+        var assets = bundle.AssetNames;
+        for (int i = assets.Count - 1; i >= 0; i--)
         {
+            string asset = assets[i];
             string name = asset[(asset.LastIndexOf('/') + 1)..].Trim('.', 't', 'x');
             if (name is [>= '0' and <= '9', ..])
                 m_asbd_byBgId[(bgId, name.ToUpperInvariant())] = bundle.Require<TextAsset>(asset).Text;

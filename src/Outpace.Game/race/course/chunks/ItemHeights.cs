@@ -19,7 +19,10 @@ public static class ItemHeights
         for (int i = outer.Length - 1; i >= 0; i--)
         {
             var (lo, hi) = (outer[i][0], outer[i][1]);
-            if (hi >= LowestOpenRow && Array.Find(inner, band => Holds(band, lo) || Holds(band, hi)) is { } met)
+            if (
+                hi >= LowestOpenRow
+                && (Array.Find(inner, band => Holds(band, lo)) ?? Array.Find(inner, band => Holds(band, hi))) is { } met
+            )
                 heights.Add(Middle(hi > met[1] ? lo + met[1] : hi + met[0]));
         }
         return heights;

@@ -21,7 +21,9 @@ public abstract class HitTriggeredPetAbility : SteppedPetAbility
         base.ReleaseSkill(hero, isFromRB);
     }
 
-    public override void UpdateBonusMainValPercent(int val) => UpdateMutationContinueFrame(val);
+    /// <summary>The bonus is scaled by the active time itself, which for most kinds is in thousandths of a frame.</summary>
+    public override void UpdateBonusMainValPercent(int val) =>
+        UpdateMutationContinueFrame(val * m_frame_continue / 1000);
 
     protected void Trigger(int curTime) => m_triggers.Push(curTime, true);
 

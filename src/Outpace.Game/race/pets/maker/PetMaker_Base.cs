@@ -41,11 +41,11 @@ public abstract partial class PetMaker_Base : KX_UpdateBehaviour
             ActivingPets.RemoveAt(place);
     }
 
-    /// <summary>Marks the pet as in use.</summary>
+    /// <summary>Marks the pet as in use; a replayed step also takes its first place in the waiting list.</summary>
     public void PopPetOrMinimi(int hPId, int petIdx, bool isFromRB)
     {
         m_usingPets[hPId][petIdx] = true;
-        if (isFromRB && m_deck_waiting[hPId].LastIndexOf(petIdx) is >= 0 and var place)
+        if (isFromRB && m_deck_waiting[hPId].IndexOf(petIdx) is >= 0 and var place)
             m_deck_waiting[hPId].RemoveAt(place);
     }
 

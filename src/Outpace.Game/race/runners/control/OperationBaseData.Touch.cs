@@ -30,7 +30,8 @@ public sealed partial class OperationBaseData
 
     public void RightDrag(Vector2 pressPos)
     {
-        if (AppManager.blockMyOperation || Hud.GetRightAreaOper_Summon(pressPos.X, pressPos.Y) == m_preRightPressOper)
+        // While input is blocked the release forgets the held code and the press does nothing.
+        if (Hud.GetRightAreaOper_Summon(pressPos.X, pressPos.Y) == m_preRightPressOper)
             return;
         RightRelease(false);
         RightPress(pressPos);
@@ -51,7 +52,7 @@ public sealed partial class OperationBaseData
 
     public void SummonDrag(Vector2 pressPos)
     {
-        if (AppManager.blockMyOperation || Hud.GetSummonAreaOper_Summon(pressPos.X, pressPos.Y) == m_preSummonPressOper)
+        if (Hud.GetSummonAreaOper_Summon(pressPos.X, pressPos.Y) == m_preSummonPressOper)
             return;
         SummonRelease(true);
         SummonPress(pressPos);
@@ -67,8 +68,8 @@ public sealed partial class OperationBaseData
             return;
         }
 
-        bool sent = Release(ref m_preSummonPressOper);
-        if (m_accelingFromDrag && !isBlocked && (sent || !fromDrag))
+        // The accelerator that a slide kept held is let go only together with a release that was sent.
+        if (Release(ref m_preSummonPressOper) && m_accelingFromDrag)
         {
             m_accelingFromDrag = false;
             Hud.btn_accel.OnRelease();

@@ -32,7 +32,7 @@ public class HeroMagic_A_2031 : BoostingMagic
 
     protected override void Fire(CallType callType, int curTime)
     {
-        ShowCast(callType, curTime);
+        ShowToss(callType, curTime);
         m_core.Toss(PIdOfAll, TossedCore.POWER_JUMP + 2 * TossedCore.GRAVITY, callType, curTime);
     }
 
@@ -43,6 +43,20 @@ public class HeroMagic_A_2031 : BoostingMagic
         if (callType == CallType.None)
             Gain((m_statusP + m_statusP * m_statusP) / 2, curTime);
         Enter(StatusReady);
+    }
+
+    /// <summary>
+    /// Where the race predicts, the own runner's toss is heard once, in its prediction; every other toss is seen and
+    /// heard when it is confirmed.
+    /// </summary>
+    void ShowToss(CallType callType, int curTime)
+    {
+        if (callType == CallType.Imi_UniqueCall)
+            PlayPetSound(SoundPetId);
+        if (callType != CallType.None || (IsMine && RacePredicts) || !RollbackManager.CanShowSomething(curTime))
+            return;
+        PlaySkillAnimation("skill");
+        PlayPetSound(SoundPetId);
     }
 
     void Gain(int gain, int curTime)

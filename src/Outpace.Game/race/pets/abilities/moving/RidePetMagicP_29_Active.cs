@@ -22,7 +22,6 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
         (localName_atkObj, path_hitParticle_toObj) = ("bullet_dash", "");
     }
 
-    protected override bool IsPredicted => !m_blockUpdate;
     protected override bool Pierces => true;
     protected override string ShotSuffix => "";
     protected override long ShotSpeed => m_ownerHero.speedInform.FinalSpeed;

@@ -21,7 +21,6 @@ public sealed class RidePetMagicP_49 : ShootingPetAbility
         (POSX_BULLET, POSY_BULLET, path_hitParticle_toObj) = (32_000, 12_000, "");
     }
 
-    protected override bool IsPredicted => !m_blockUpdate;
     protected override bool Pierces => true;
     protected override string ShotSuffix => IsTeamMates ? "_t" : "";
     protected override long ShotSpeed => m_ownerHero.speedInform.FinalSpeed + SPD_BULLET;

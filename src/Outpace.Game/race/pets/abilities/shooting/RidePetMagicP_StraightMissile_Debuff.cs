@@ -42,6 +42,8 @@ public class RidePetMagicP_StraightMissile_Debuff : RidePetMagicP_StraightMissil
     {
         if (power > 0 && target is Hero runner && runner.IsDecidedFor(callType))
         {
+            // The table holds a slow as a positive percentage. Taken as it stands, a speed buff's per mille, it
+            // would speed up the runner that it hits.
             int value = buffType == BuffType.Speed ? -PerMillePerPercent * Math.Abs(VAL_BUFF) : VAL_BUFF;
             runner.TakeHeroBuff(m_ownerHero, buffType, value, FRAME_BUFF, this, callType, curTime);
         }
