@@ -163,6 +163,33 @@ public class CollectionScreenTests
             Assert.Empty(client.Errors);
         });
 
+    [Fact]
+    public void The_pet_grid_counts_what_hatched() =>
+        Isolated.Run(() =>
+        {
+            using var client = Start(pets: 5, account => account.Counts[(int)UniqueType.PetStone] = 31);
+            OpenPets(client, JellyTab);
+            Assert.Equal(("5 / 60", "31/10"), (Deck.txt_petCnt.Text, Deck.txt_guage_hatch.Text));
+            var opening = Root_Lobby.Instance.defaultUI.openChestWindow;
+            for (var egg = 0; egg < 3; egg++)
+            {
+                client.ClickNamed("hatch");
+                client.Click("부화");
+                client.WaitUntil(() => opening.IsLive);
+                while (opening.IsLive)
+                {
+                    client.WaitUntil(() =>
+                        opening.m_status == DefaultUI_OpenChestWindow.Status.done || !opening.IsLive
+                    );
+                    if (opening.IsLive)
+                        client.ClickNamed("next");
+                }
+                Assert.Same(Deck, AppManager.Instance.curSystem);
+            }
+            Assert.Equal(("8 / 60", "1/10"), (Deck.txt_petCnt.Text, Deck.txt_guage_hatch.Text));
+            Assert.Empty(client.Errors);
+        });
+
     static TestClient Start(int pets, Action<Account>? prepare = null)
     {
         var client = TestClient.StartInLobby(prepare: account =>
