@@ -140,6 +140,10 @@ public class CollectionScreenTests
             Deck.OnClick_Merge();
             AppManager.Instance.PopSystem();
             client.WaitForText("교배 성공!");
+            Assert.Contains(
+                $"{DataManager.GetPetName(1)} 2세</color> 탄생!\n체력 ",
+                Deck.directWindow_mergePet.txt_newborn.Text
+            );
             client.Hit(Key.Escape);
             Assert.Same(Deck.directWindow_mergePet, AppManager.Instance.curSystem);
             client.WaitUntil(() => AppManager.Instance.curSystem == Root_Lobby.Instance.scene_main);
