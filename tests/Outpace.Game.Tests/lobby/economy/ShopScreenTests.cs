@@ -26,6 +26,7 @@ public sealed class ShopScreenTests
             client.Wait(2);
 
             Buy("119000");
+            Assert.True(X("결제") < X("취소"), "The payment takes the confirm's side of the question before it.");
             client.Click("취소");
             client.WaitForText("UserCancelled");
             client.Click("확인");
@@ -49,6 +50,8 @@ public sealed class ShopScreenTests
                 client.Click(price);
                 client.Click("구매");
             }
+
+            float X(string caption) => TestClient.PixelOf(client.FindButton(caption)!.Obj).X;
         });
 
     /// <summary>Also the first, whose packages may be none, and the last, whose start the strip cannot reach.</summary>
