@@ -12,6 +12,11 @@ public sealed class StartUpTests
         var user = Isolated.Run(() =>
         {
             using var client = TestClient.Start(new(DataFolder: folder));
+            client.PassTitle(until: () => Scenes.Find<TextInput>() != null);
+            var field = Scenes.Find<TextInput>()!;
+            client.Type(field, "가나다라마바사아자차카타파하고노");
+            Assert.Equal("가나다라마바사아", field.Text);
+            field.Text = "";
             client.SignUp("달리미");
             Assert.Contains(2004, PlayerData.myAllHeros.Keys);
             Assert.Empty(client.Errors);

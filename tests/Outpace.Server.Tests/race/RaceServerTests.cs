@@ -150,7 +150,7 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal((2, 5), (roster.realUserCnt, roster.playerInforms.Count));
         Load();
 
-        Report(First, roster, bestSeat: 0, deadSeat: 4);
+        Report(First, roster, bestSeat: 0, deadSeat: 4, escapedSeat: 0);
         First.Next(S2C_EndGame);
         Assert.Equal((2, 77, 2), Room(First.Next(S2C_Ready__Res_Login)));
         Assert.Equal(2, m_players[0].Account.CoopLevel);
@@ -195,7 +195,15 @@ public sealed class RaceServerTests : IDisposable
         (Pair(message).Item2, message.ReadInt(), message.ReadSeats().Count);
 
     /// <param name="bestSeat">Runs and scores most, and so does <paramref name="tiedSeat"/>.</param>
-    static void Report(WireClient client, RosterRecord roster, int bestSeat, int deadSeat = -1, int tiedSeat = -1)
+    /// <param name="escapedSeat">The one runner that reached the goal, if any.</param>
+    static void Report(
+        WireClient client,
+        RosterRecord roster,
+        int bestSeat,
+        int deadSeat = -1,
+        int tiedSeat = -1,
+        int escapedSeat = -1
+    )
     {
         var rows = roster.playerInforms.SelectMany(
             (seat, i) =>
@@ -209,7 +217,8 @@ public sealed class RaceServerTests : IDisposable
                     i == deadSeat ? 1 : 0,
                 }
         );
-        client.Play.C2S_FinishedGame(ToServer, 0, 1, 900, [900, 0, .. rows], "");
+        int[] escaped = escapedSeat < 0 ? [] : [roster.playerInforms[escapedSeat].userId_real];
+        client.Play.C2S_FinishedGame(ToServer, 0, 1, 900, [900, escaped.Length, .. escaped, .. rows], "");
     }
 
     static int Winner(WireClient client)

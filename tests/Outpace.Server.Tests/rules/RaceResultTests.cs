@@ -10,8 +10,9 @@ public sealed class RaceResultTests
     [InlineData(202, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new int[0], false, "1243", "12")]
     [InlineData(203, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new[] { 1 }, false, "2341", "23")]
     [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 3, 4 }, true, "3421", "123")]
-    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 4, 3 }, true, "4321", "4")]
-    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new int[0], true, "2341", "123")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 4, 3 }, true, "4321", "123")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 4 }, false, "4231", "123")]
+    [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new int[0], true, "2341", "4")]
     [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new int[0], false, "2341", "4")]
     public void EachRoomHasItsVerdict(
         int room,

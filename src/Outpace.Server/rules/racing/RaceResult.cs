@@ -104,19 +104,18 @@ public sealed class RaceResult
     int FindWinningTeam()
     {
         if (Terms.Room == GameRoomType.PvP_DoublePower)
-            return BossIsBeaten() ? m_bySeat[0].Team : m_bySeat[^1].Team;
+            return AnyoneEscaped() ? m_bySeat[0].Team : m_bySeat[^1].Team;
         if (!GoesByScore)
             return m_ranked[0].Team;
         // Of teams with equal sums the first wins, which is the one with the best runner.
         return m_ranked.GroupBy(runner => runner.Team).MaxBy(team => team.Sum(runner => (long)runner.Score))!.Key;
     }
 
-    /// <summary>Reaching the goal also takes a runner off the field, so the dead flag alone does not tell.</summary>
-    bool BossIsBeaten()
-    {
-        var boss = m_bySeat[^1];
-        return boss.Arrival != 0 && (boss.Dead || m_ranked[0].Arrival != null);
-    }
+    /// <summary>
+    /// The room is cleared when anyone reached the goal, as the race itself judges it and tells the players with its
+    /// banner; beating the boss before that ends the race without a clear.
+    /// </summary>
+    bool AnyoneEscaped() => m_bySeat.Any(runner => runner.Arrival != null);
 
     sealed record Runner(int UserId, int Team, int Distance, int Score, bool Dead, int? Arrival);
 }

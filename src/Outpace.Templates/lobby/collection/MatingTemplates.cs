@@ -27,6 +27,8 @@ public sealed class MatingTemplates : ITemplateSet
         var stage = Ui.Node("mating", 1920, 1080).Hidden().Add<Main_MergePetWindow>();
         stage.Obj.Dimmer().Colored(Color.Clear);
         stage.obj_success = Banner(stage.Obj, "교배 성공!", Theme.Yellow);
+        stage.txt_newborn = stage.obj_success.Label("", Theme.Outlined).FontSized(56).At(0, 100);
+        stage.txt_newborn.RichText = true;
         stage.obj_fail = Banner(stage.Obj, "교배 실패...", Theme.Blue);
         stage.matingLvItem = DeckTemplates.MatingLevel(stage.Obj).At(0, -400);
         stage.resource_hit = new Template(() =>

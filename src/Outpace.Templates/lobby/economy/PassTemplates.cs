@@ -210,6 +210,8 @@ public sealed class PassTemplates : ITemplateSet
     static Scene_Pass_BuyPassWindow Offer(SceneObject parent)
     {
         var root = parent.Node("royalOffer").Stretch().Hidden();
+        // Over the lobby's frame, so that its dimmer also covers the chat that the frame draws over the tab.
+        root.Add<Canvas>().Order = ShopKit.PopupOrder;
         var window = root.Add<Scene_Pass_BuyPassWindow>();
         window.overlayScreen = true;
         root.Dimmer(window.Shutdown);

@@ -26,7 +26,7 @@ public sealed class QuestTemplates : ITemplateSet
     {
         var row = Row(height: 210, stripHeight: 76, gaugeHeight: 56);
         row.txt_inform.Sized(400, 120).At(62, 38);
-        return row.Obj.At(Anchor.BottomLeft);
+        return row.Obj.At(Anchor.TopLeft);
     }
 
     static Quest_Item Row(float height, float stripHeight, float gaugeHeight)

@@ -121,8 +121,9 @@ sealed class ShopTemplates : ITemplateSet
         window
             .Label("실제로 돈이 나가지 않는 모의 상점입니다.\n결제하면 상품을 무료로 받습니다.", Theme.Body)
             .At(0, -10);
-        window.Button("취소", Theme.Plain, card.Shutdown, 320).At(-180, -170);
-        window.Button("결제", Theme.Confirm, card.OnConfirm, 320).At(180, -170);
+        // The same sides as on the question that comes before it: the confirm on the left.
+        window.Button("결제", Theme.Confirm, card.OnConfirm, 320).At(-180, -170);
+        window.Button("취소", Theme.Plain, card.Shutdown, 320).At(180, -170);
         return root;
     }
 }

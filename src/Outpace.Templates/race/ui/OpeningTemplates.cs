@@ -88,6 +88,8 @@ public sealed class OpeningTemplates : ITemplateSet
         var window = panel.Add<Window_ChngPlayerName>();
         panel.Label("대회에서 쓸 닉네임을 정해 주세요.", Theme.Heading).At(0, 120);
         window.input_name = panel.TextBox($"최대 {NicknameRules.MaxLength}자", 620, 100).At(0, 10);
+        // The longest name then types no further than what the rules accept.
+        window.input_name.MaxLength = NicknameRules.MaxLength;
         window.input_name.EditEnded = _ =>
         {
             if (window.input_name.EndedByReturn)

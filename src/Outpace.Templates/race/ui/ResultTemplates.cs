@@ -81,7 +81,7 @@ public sealed class ResultTemplates : ITemplateSet
         TokenPopup(root, canvas);
 
         var quests = canvas.Scroll<ScrollView>(592, 720).At(630, 20);
-        root.rt_content_quest = quests.Content.At(Anchor.Bottom);
+        root.rt_content_quest = quests.Content;
         root.resource_questItem = new Template(() =>
             Assets.Load<Template>(QuestRow)?.Make() ?? Ui.Node("quest").Add<Quest_Item>().Obj
         );

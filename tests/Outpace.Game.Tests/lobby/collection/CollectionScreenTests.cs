@@ -140,6 +140,10 @@ public class CollectionScreenTests
             Deck.OnClick_Merge();
             AppManager.Instance.PopSystem();
             client.WaitForText("교배 성공!");
+            Assert.Contains(
+                $"{DataManager.GetPetName(1)} 2세</color> 탄생!\n체력 ",
+                Deck.directWindow_mergePet.txt_newborn.Text
+            );
             client.Hit(Key.Escape);
             Assert.Same(Deck.directWindow_mergePet, AppManager.Instance.curSystem);
             client.WaitUntil(() => AppManager.Instance.curSystem == Root_Lobby.Instance.scene_main);
@@ -160,6 +164,33 @@ public class CollectionScreenTests
                 (stored.Pets.Count, stored.Count(UniqueType.Gold), PlayerData.myResource.m_gold)
             );
             Assert.Equal(0, Settings.GetInt(Main_SDPet_Window.AdvertBonusSetting, 1));
+            Assert.Empty(client.Errors);
+        });
+
+    [Fact]
+    public void The_pet_grid_counts_what_hatched() =>
+        Isolated.Run(() =>
+        {
+            using var client = Start(pets: 5, account => account.Counts[(int)UniqueType.PetStone] = 31);
+            OpenPets(client, JellyTab);
+            Assert.Equal(("5 / 60", "31/10"), (Deck.txt_petCnt.Text, Deck.txt_guage_hatch.Text));
+            var opening = Root_Lobby.Instance.defaultUI.openChestWindow;
+            for (var egg = 0; egg < 3; egg++)
+            {
+                client.ClickNamed("hatch");
+                client.Click("부화");
+                client.WaitUntil(() => opening.IsLive);
+                while (opening.IsLive)
+                {
+                    client.WaitUntil(() =>
+                        opening.m_status == DefaultUI_OpenChestWindow.Status.done || !opening.IsLive
+                    );
+                    if (opening.IsLive)
+                        client.ClickNamed("next");
+                }
+                Assert.Same(Deck, AppManager.Instance.curSystem);
+            }
+            Assert.Equal(("8 / 60", "1/10"), (Deck.txt_petCnt.Text, Deck.txt_guage_hatch.Text));
             Assert.Empty(client.Errors);
         });
 

@@ -88,6 +88,13 @@ public sealed class PassScreenTests
             client.Click(lobby.scene_main.btn_pass.bg_btn);
             client.Click(lobby.scene_pass.btnImg_reward);
             AssertBelowTheChat(lobby.scene_pass);
+
+            // The offer's dimmer lies over the chat: a touch there closes the offer.
+            lobby.scene_pass.OnShowPassBuyWindow();
+            var offer = lobby.scene_pass.window_buyPass;
+            client.WaitUntil(() => offer.Obj.ActiveInTree);
+            client.Tap(TestClient.PixelOf(chat));
+            client.WaitUntil(() => !offer.Obj.ActiveInTree);
             client.Hit(Key.Escape);
 
             client.ClickNamed("trophyPass");
@@ -103,6 +110,24 @@ public sealed class PassScreenTests
                     $"The chat bar ends at {bar.YMin}, the tiers begin at {tiers.YMax}."
                 );
             }
+        });
+
+    [Fact]
+    public void EveryQuestGroupCanBeScrolledIntoView() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: Tour.CountFirstGames);
+            var pass = Root_Lobby.Instance.scene_pass;
+            client.Click(Root_Lobby.Instance.scene_main.btn_pass.bg_btn);
+            client.Click(pass.btnImg_quest);
+            var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            for (var drag = 0; drag < 6; drag++)
+                client.Drag(middle, middle - new Vector2(Screen.Width / 3f, 0));
+            client.Wait(1);
+            var rows = pass.rt_content_quest.GetAllInChildren<Quest_Item>();
+            var rightmost = rows.Max(row => TestClient.PixelsOf(row.Obj).XMax);
+            Assert.True(rightmost <= Screen.Width, $"The last quest ends at {rightmost} of {Screen.Width}.");
+            Assert.Empty(client.Errors);
         });
 
     /// <summary>Both offers listen to the store; only the one whose product was bought may report its token.</summary>

@@ -26,6 +26,7 @@ public sealed class ShopScreenTests
             client.Wait(2);
 
             Buy("119000");
+            Assert.True(X("결제") < X("취소"), "The payment takes the confirm's side of the question before it.");
             client.Click("취소");
             client.WaitForText("UserCancelled");
             client.Click("확인");
@@ -49,6 +50,33 @@ public sealed class ShopScreenTests
                 client.Click(price);
                 client.Click("구매");
             }
+
+            float X(string caption) => TestClient.PixelOf(client.FindButton(caption)!.Obj).X;
+        });
+
+    /// <summary>Also the first, whose packages may be none, and the last, whose start the strip cannot reach.</summary>
+    [Fact]
+    public void APressedTabStaysLitUntilTheStripIsScrolled() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartOnTheMainScreen();
+            client.Click("상점");
+            client.WaitForText("무 료");
+            var shop = Scene_Shop.Instance;
+            foreach (var tab in new[] { 3, 1, 0, 2, 3, 0 })
+            {
+                client.Click(shop.tabs[tab]);
+                client.Wait(1);
+                Assert.Equal(tab, LitTab());
+            }
+            var middle = TestClient.PixelOf(shop.scrollView.Obj);
+            client.Drag(middle, middle - new Vector2(Screen.Width / 3f, 0));
+            client.Wait(1);
+            Assert.NotEqual(0, LitTab());
+            Assert.Empty(client.Errors);
+
+            int LitTab() =>
+                Assert.Single(shop.tabs.Index(), tab => tab.Item.m_atlasImage!.spriteName == "btn10_y").Index;
         });
 
     [Fact]

@@ -10,6 +10,21 @@ public class HudRulesTests
         Assert.Equal([3, 1, 2, 4], ranks);
     }
 
+    /// <summary>Places are x and y pairs in world units; a hidden header is marked by a y of -1000.</summary>
+    [Theory]
+    [InlineData(new float[] { 0, 0, 0, 0, 0, 0, 0, 0 }, new[] { 0, 1, 2, 3 })]
+    [InlineData(new float[] { 0, 0, 200, 0, 400, 0 }, new[] { 0, 0, 0 })]
+    [InlineData(new float[] { 0, 0, 100, 0, 200, 0 }, new[] { 0, 1, 0 })]
+    [InlineData(new float[] { 0, 0, 0, -1000, 0, 0 }, new[] { 0, 0, 1 })]
+    [InlineData(new float[] { 0, 0, 0, 64, 0, 0 }, new[] { 0, 0, 2 })]
+    public void HeadersThatWouldCoverOneAnotherAreLifted(float[] places, int[] expected)
+    {
+        var points = places.Chunk(2).Select(xy => new Vector2(xy[0], xy[1])).ToArray();
+        var lifts = new int[points.Length];
+        HeaderSpread.Lift(points, [.. points.Select(point => point.Y > -1000)], lifts);
+        Assert.Equal(expected, lifts);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(2399, 0, 59)]

@@ -134,6 +134,20 @@ public sealed partial class Main_SDPet_Window : SystemBackBase
 
     public override void Disabled(bool fromShow) => Obj.SetActive(false);
 
+    /// <summary>
+    /// A window that overlays this one leaves it enabled when it closes, so what it changed, such as the pets and
+    /// stones of a hatched egg, is drawn here on request.
+    /// </summary>
+    public void UpdatedUnderOverlay()
+    {
+        if (!Obj.ActiveSelf || !IsOnTab)
+            return;
+        if (needUpdate)
+            UpdateScene(m_lastTab, null);
+        UpdateSlots();
+        UpdatedPetStone();
+    }
+
     public void OnTab_Hero() => SwitchTab(select_hero);
 
     public void OnTab_Pet() => SwitchTab(select_pet);

@@ -30,6 +30,10 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
     [Wired]
     public SceneObject obj_fail = null!;
 
+    /// <summary>Under the success banner: what was born.</summary>
+    [Wired]
+    public Label txt_newborn = null!;
+
     [Wired]
     public Template resource_hit = null!;
 
@@ -72,7 +76,10 @@ public sealed partial class Main_MergePetWindow : SystemBackBase
         var banner = successLvUp ? obj_success : obj_fail;
         banner.AnchoredPosition = BannerOutOfView;
         if (successLvUp)
+        {
+            txt_newborn.Text = MatingOutcome.Introduction(petData_new!);
             pet_rst.UpdatedPet(null, petData_new!, _ => pet_rst.ChangeAnimation("die", false, false));
+        }
         pet_rst.Active(false);
         StartRoutine(Cor_Animation(successLvUp, lostMatPet, banner, addedExp_mating));
     }

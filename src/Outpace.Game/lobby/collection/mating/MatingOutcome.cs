@@ -43,21 +43,28 @@ public sealed record MatingOutcome(MyPetData? Child, bool LostPartner, int Added
     {
         var kindName = DataManager.GetPetName(child.id_pet);
         if (child.Lv >= AnnouncedLevel)
-        {
-            var abilities = DataManager
-                .GetPetSkill_Val_AddUnitPerLv(child.id_pet)
-                .Select((_, i) => child.StatVal_Stat(i));
-            var grades = abilities
-                .Prepend(child.StatVal_Hp)
-                .Select(grade =>
-                    $"<color=#{Hex(DataManager.GetGradeCol(grade))}>{DataManager.GetGradeStr(grade)}</color>"
-                );
-            return $"{playerName}님이 <color=#{Hex(PetGeneration.Color(child.Lv))}>{kindName} {child.Lv}세[{string.Join(',', grades)}]</color> 교배에 성공하였습니다!";
-        }
+            return $"{playerName}님이 <color=#{Hex(PetGeneration.Color(child.Lv))}>{kindName} {child.Lv}세[{string.Join(',', Grades(child))}]</color> 교배에 성공하였습니다!";
         return kind.usingPet == PetInform.Mutation && child.Lv == AnnouncedMutantLevel
             ? $"{playerName}님이 <color=#ff33ff>돌연변이 {kindName}</color>을(를) 출산시켰습니다."
             : null;
     }
+
+    /// <summary>What the success banner tells of the newborn: its kind and generation, and the grade of each stat.</summary>
+    public static string Introduction(MyPetData child)
+    {
+        var generation =
+            $"<color=#{Hex(PetGeneration.Color(child.Lv))}>{DataManager.GetPetName(child.id_pet)} {child.Lv}세</color>";
+        var stats = Grades(child).Select((grade, i) => i == 0 ? $"체력 {grade}" : $"능력{i} {grade}");
+        return $"{generation} 탄생!\n{string.Join("  ", stats)}";
+    }
+
+    /// <summary>The HP grade first, then one for each ability of the kind, each in its colour.</summary>
+    static IEnumerable<string> Grades(MyPetData child) =>
+        DataManager
+            .GetPetSkill_Val_AddUnitPerLv(child.id_pet)
+            .Select((_, i) => child.StatVal_Stat(i))
+            .Prepend(child.StatVal_Hp)
+            .Select(grade => $"<color=#{Hex(DataManager.GetGradeCol(grade))}>{DataManager.GetGradeStr(grade)}</color>");
 
     static void Remove(int pId_pet, Main_SDPet_Window? window)
     {

@@ -93,7 +93,7 @@ public sealed class DefaultUI_ChestWindow : SystemBackBase
         Shutdown();
         var lobby = Root_Lobby.Instance;
         var window = lobby.defaultUI.openChestWindow;
-        window.ShowOpenChest(id_chest, null);
+        window.ShowOpenChest(id_chest, lobby.scene_main.window_setDeck_pet.UpdatedUnderOverlay);
         lobby.StartRoutine(
             WebAPI_Chest.Instance.Cor_DirectOpenChest(
                 id_chest,

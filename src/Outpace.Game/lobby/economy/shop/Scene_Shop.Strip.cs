@@ -17,6 +17,9 @@ public sealed partial class Scene_Shop
     float m_width;
     int m_curTab;
 
+    /// <summary>Where the last tab press put the strip, until it is scrolled elsewhere.</summary>
+    float m_pressedPosition = float.NaN;
+
     /// <summary>Puts an element at the running position of the strip, and gives the next position.</summary>
     public static float Place(SceneObject element, float x)
     {
@@ -67,11 +70,18 @@ public sealed partial class Scene_Shop
         RefreshLists();
     }
 
+    float ScrollRange => m_width - scrollView.Obj.Size.X;
+
+    /// <summary>
+    /// The strip goes no further than its end. A tab whose start lies beyond the last place the strip can reach, or
+    /// that shares its start with the tab after it, stays lit after its press until the player scrolls.
+    /// </summary>
     public void OnClickTab(int idx)
     {
         m_curTab = idx;
         scrollView.StopMovement();
-        scrollView.Content.AnchoredPosition = new Vector2(-m_startXs[idx], 0);
+        m_pressedPosition = MathF.Round(Math.Clamp(m_startXs[idx], 0, Math.Max(0, ScrollRange)));
+        scrollView.NormalizedPosition = new(ScrollRange > 0 ? m_pressedPosition / ScrollRange : 0, 0);
         UpdatedTab();
     }
 
@@ -80,7 +90,10 @@ public sealed partial class Scene_Shop
         if (m_width == 0)
             return;
         // Rounded, or a jump to the very start of a section could count as the one before it.
-        var position = MathF.Round(val_x * (m_width - scrollView.Obj.Size.X));
+        var position = MathF.Round(val_x * ScrollRange);
+        if (MathF.Abs(position - m_pressedPosition) < 1)
+            return;
+        m_pressedPosition = float.NaN;
         var tab = m_startXs.Skip(1).Count(start => position >= start);
         if (tab == m_curTab)
             return;

@@ -35,11 +35,34 @@ public partial class Root_Play
     protected override void OnLateFrame()
     {
         LateUpdate_PopupAffect();
+        SpreadHeaders();
         if (Room is 204 or 205)
             return;
         if (Room is 202 or 203 && !PlayerData.isWatchGame && totTimerFrame > FRAME_WAIT_START && !blockTransparentHero)
             DimRunnersAhead();
         status = RacePhase.Idle;
+    }
+
+    /// <summary>The own runner's header bears no name, and is left where it is.</summary>
+    void SpreadHeaders()
+    {
+        if (m_allHeros == null || m_allHeros.Length < m_heroLen)
+            return;
+        Span<Vector2> places = stackalloc Vector2[m_heroLen];
+        Span<bool> shown = stackalloc bool[m_heroLen];
+        Span<int> lifts = stackalloc int[m_heroLen];
+        for (int seat = 0; seat < m_heroLen; seat++)
+        {
+            // Seats are filled one by one while the race is being set up.
+            var hero = m_allHeros[seat];
+            if (hero == null)
+                continue;
+            places[seat] = new Vector2(hero.updatePos.X, hero.updatePos.Y);
+            shown[seat] = !hero.isMyPlayer && hero.Obj.ActiveInTree && hero.showTriangleTf is { ActiveSelf: true };
+        }
+        HeaderSpread.Lift(places, shown, lifts);
+        for (int seat = 0; seat < m_heroLen; seat++)
+            m_allHeros[seat]?.LiftHeader(lifts[seat]);
     }
 
     /// <summary>Queues showing or hiding a check object. Opposite requests cancel, so a rollback causes no flicker.</summary>

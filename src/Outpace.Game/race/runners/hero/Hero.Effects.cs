@@ -59,11 +59,22 @@ public partial class Hero
 
     static string UiFolder => AppManager.Config.GetPrefabPath("BaseUIParentDic");
 
+    /// <summary>Steps of <see cref="HeaderSpread.Step"/> by which the header stands above its place, clear of others.</summary>
+    int m_headerLift;
+
     /// <summary>Puts the header just above the figure as it is now shown.</summary>
     public void PlaceHeader()
     {
         float height = m_showScalePercent * m_tfScale * (MyColliderInform.realHeight + HeaderGap);
-        showTriangleTf.LocalPosition = new Vector3(0, height, 0);
+        showTriangleTf.LocalPosition = new Vector3(0, height + m_headerLift * HeaderSpread.Step, 0);
+    }
+
+    public void LiftHeader(int steps)
+    {
+        if (steps == m_headerLift)
+            return;
+        m_headerLift = steps;
+        PlaceHeader();
     }
 
     /// <summary>Moves the speed effects to the middle of the body.</summary>

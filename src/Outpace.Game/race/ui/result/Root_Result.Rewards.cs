@@ -175,8 +175,12 @@ public partial class Root_Result
             if (!quests.TryGetValue(progress["val_type"], out var quest))
                 continue;
             var gained = progress["val_cur_cur"] - progress["val_cur_pre"];
-            resource_questItem.Make<Quest_Item>(rt_content_quest).ShowQuestItem(quest, gained, position);
+            // The list hangs from its top, so that it reads downwards and the first rows are never cut off.
+            resource_questItem
+                .Make<Quest_Item>(rt_content_quest)
+                .ShowQuestItem(quest, gained, position with { Y = -position.Y });
             position.Y += QuestPitch;
+            rt_content_quest.OwnSize = new Vector2(QuestListWidth, position.Y);
             yield return Wait.RealSeconds(QuestRowSeconds);
             if (quest.val_cur < quest.val_max)
                 continue;
