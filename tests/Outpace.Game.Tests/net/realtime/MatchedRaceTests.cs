@@ -126,6 +126,50 @@ public sealed class MatchedRaceTests
             }
         });
 
+    /// <summary>
+    /// A lobby server that has started again no longer knows the connection: the window says so and leads to the title,
+    /// from where the player reaches the lobby again.
+    /// </summary>
+    [Fact]
+    public void ALobbyServerThatStartsAgainEndsInTheReconnectWindowAndTheLobbyConnectsAgain() =>
+        Isolated.Run(() =>
+        {
+            var folder = Directory.CreateTempSubdirectory("outpace-lobby").FullName;
+            try
+            {
+                using var link = new UdpRelay();
+                using var server = LocalServer.Start(new(folder));
+                using var restarted = new NetHost(IPAddress.Loopback, 0, Guid.NewGuid());
+                link.ServerPort = server.Configuration.Lobby!.Port;
+                var configuration = server.Configuration with { Lobby = new("127.0.0.1", (ushort)link.Port) };
+                using var client = TestClient.Start(new(Configuration: configuration.ToJson()));
+                server.Store.Transact(db =>
+                {
+                    var account = Account.Open(App.DeviceId, server.Backend.Now);
+                    account.Name = "달리미";
+                    return db.Add(account);
+                });
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                client.WaitUntil(LobbyConnected, seconds: 30);
+
+                link.ServerPort = restarted.Port;
+                client.WaitForText("서버와의 연결이 끊겼습니다.\n재접속을 시도합니다.", seconds: 15);
+                Assert.False(PlayerData.Socket_Lobby.Connecting);
+                link.ServerPort = server.Configuration.Lobby!.Port;
+                client.Click("확인");
+                client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
+
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                client.WaitUntil(LobbyConnected, seconds: 30);
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
+            static bool LobbyConnected() => PlayerData.Socket_Lobby.Exists() && PlayerData.Socket_Lobby.Connected;
+        });
+
     [Fact]
     public void APlayPressWhileTheLobbyIsAwayIsSentOnceItHasLoggedIn() =>
         Isolated.Run(() =>
