@@ -21,6 +21,7 @@ public class SyncTests
     [Theory]
     [InlineData(201, 190)] // skills, pets that cannot be paid for, and ground beyond the active stretch
     [InlineData(201, 9)]
+    [InlineData(201, 200)] // the latest that a race accepts, found 200 frames late
     [InlineData(203, 190)] // operations that arrive while a gate holds their seat
     [InlineData(205, 190)] // runners that are out for good
     public void LateOperationsLeaveNoDrift(int room, int late) =>

@@ -20,6 +20,7 @@ public sealed class WireClient : RpcStub, IDisposable
         var joined = false;
         Link.JoinCompleted += error => joined = error == NetError.Ok;
         Link.Left += error => Ending = error;
+        Link.Failed += error => Ending = error;
         Link.Attach(Lobby);
         Link.Attach(Ready);
         Link.Attach(Play);

@@ -80,6 +80,7 @@ public sealed partial class TS_Client : Component
         m_netClient.Attach(m_proxy_ready);
         m_netClient.JoinCompleted += OnJoinCompleted;
         m_netClient.Left += OnLeft;
+        m_netClient.Failed += OnLeft;
         m_netClient.WentOffline += ShowLinkLost;
         m_netClient.CameOnline += () => Log.Info($"{m_myPrivateId} is online again");
         m_netClient.HandlerFailed += Log.Exception;

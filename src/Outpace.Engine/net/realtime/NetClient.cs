@@ -26,8 +26,14 @@ public sealed class NetClient : NetEndpoint, IDisposable
 
     public event Action<NetError>? JoinCompleted;
 
-    /// <summary>The connection has ended other than by <see cref="Disconnect"/>. All received messages come first.</summary>
+    /// <summary>The server has closed the connection. All received messages come first.</summary>
     public event Action<NetError>? Left;
+
+    /// <summary>
+    /// A joined connection has dropped: the server stayed silent, even after <see cref="WentOffline"/>, for too long to
+    /// recover, as when nothing listens at its address any more. The connection has ended.
+    /// </summary>
+    public event Action<NetError>? Failed;
     public event Action? WentOffline;
     public event Action? CameOnline;
 
@@ -132,9 +138,11 @@ public sealed class NetClient : NetEndpoint, IDisposable
     {
         var hadJoined = m_joined;
         Disconnect();
-        if (hadJoined)
+        if (!hadJoined)
+            JoinCompleted?.Invoke(NetError.CannotConnect);
+        else if (reason == NetError.ClosedByServer)
             Left?.Invoke(reason);
         else
-            JoinCompleted?.Invoke(NetError.CannotConnect);
+            Failed?.Invoke(reason);
     }
 }

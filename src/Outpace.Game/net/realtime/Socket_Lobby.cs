@@ -157,6 +157,7 @@ public sealed partial class Socket_Lobby : Singleton<Socket_Lobby>
         m_netClient.JoinCompleted += OnJoinCompleted;
         m_netClient.Left += OnLeft;
         m_netClient.WentOffline += () => ConnectionNotice.ShowAndStartOver(ConnectionNotice.Lost);
+        m_netClient.Failed += _ => OnFailed();
         m_netClient.HandlerFailed += Stage.Report;
         m_stub_Field.S2C_Lobby__Res_FirstLogin = (_, code, location, _) => OnLoginAnswered(code, location);
         m_stub_Field.S2C_Lobby__TryReLogin = (_, code) => LogInAgain("S2C_Lobby__TryReLogin code=" + code);
@@ -212,6 +213,13 @@ public sealed partial class Socket_Lobby : Singleton<Socket_Lobby>
             AppManager.Instance.ResetToStartScene();
         else if (error == NetError.ClosedByServer && !P2PManager.Instance.Exists())
             ConnectionNotice.ShowAndStartOver("서버와 연결이 끊겨 재접속합니다.");
+    }
+
+    /// <summary>The first scene, which the window leads back to, connects again.</summary>
+    void OnFailed()
+    {
+        Hang();
+        ConnectionNotice.ShowAndStartOver(ConnectionNotice.Lost + "\n재접속을 시도합니다.");
     }
 
     void OnLoginAnswered(int code, int location)

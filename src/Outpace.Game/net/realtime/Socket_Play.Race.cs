@@ -129,12 +129,31 @@ public sealed partial class Socket_Play
             return;
         var (frame, code) = (packed & FrameMask, packed >> CodeShift);
         var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
-        if (Math.Abs(frame - Frame) >= AcceptanceFrames && !OperationManager.Instance.pausing_pvp)
-            Log.Error(
-                $"OverFlow time!! recvTIme={frame}, hPId={seat}, MyHPId={own.PId_Hero}, oper={code}, rootTime={Frame}"
-            );
-        else if (!wasStoredWhenSent)
-            OperationManager.Instance.AddOperation(seat, new IntVec3(frame, code, 0));
+        if (Math.Abs(frame - Frame) < AcceptanceFrames || OperationManager.Instance.pausing_pvp)
+        {
+            if (!wasStoredWhenSent)
+                OperationManager.Instance.AddOperation(seat, new IntVec3(frame, code, 0));
+            return;
+        }
+        Log.Error(
+            $"OverFlow time!! recvTIme={frame}, hPId={seat}, MyHPId={own.PId_Hero}, oper={code}, rootTime={Frame}"
+        );
+
+        // Without this operation the race here is no longer the peers' race.
+        if (!wasStoredWhenSent && code != OperationCodes.Dropped)
+            LeaveOutOfStep("An operation came too late to be computed");
+    }
+
+    /// <summary>
+    /// Gives up a race that has parted from the peers' as a lost connection is given up, rather than race on apart.
+    /// </summary>
+    public static void LeaveOutOfStep(string why)
+    {
+        Log.Error(why);
+        if (!PlayerData.Socket_Play.Exists() || !PlayerData.Socket_Play.m_playing)
+            return;
+        PlayerData.Socket_Play.Disconnect();
+        ConnectionNotice.ShowAndStartOver(ConnectionNotice.Lost);
     }
 
     static void OnWatch(int user, int seat)

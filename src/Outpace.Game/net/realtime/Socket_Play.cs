@@ -66,6 +66,7 @@ public sealed partial class Socket_Play : Singleton<Socket_Play>
         m_netClient.Attach(new ServerOnly(m_stub_ready, firstServerOnlyId: Ready.Common.C2S_Ready__Req_Login_NoRoom));
         m_netClient.JoinCompleted += OnJoinCompleted;
         m_netClient.Left += OnLeft;
+        m_netClient.Failed += _ => OnFailed();
         m_netClient.WentOffline += () => SetOffline(true);
         m_netClient.CameOnline += () => SetOffline(false);
         m_netClient.HandlerFailed += OnHandlerFailed;
@@ -123,6 +124,14 @@ public sealed partial class Socket_Play : Singleton<Socket_Play>
         m_offline = false;
         ConnectStatus = Status.Connect;
         LogIn();
+    }
+
+    void OnFailed()
+    {
+        m_playing = false;
+        ConnectStatus = Status.None;
+        Canvas.InputEnabled = true;
+        AppManager.Instance.ResetToStartScene();
     }
 
     void OnLeft(NetError error)

@@ -6,8 +6,14 @@ namespace Outpace.Game;
 /// </summary>
 public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_FinishFixedUpdate
 {
-    /// <summary>How far back the race's histories are safe to read.</summary>
+    /// <summary>
+    /// How far back the race's histories are safe to read. The session accepts operations up to 199 frames old, which
+    /// the next step finds 200 frames late and undoes 201 frames for: the histories are longer than that.
+    /// </summary>
     public const int MaxDepthFrames = Root_Play_Base.HistoryFrames - 2;
+
+    /// <summary>How far a replay's rewind goes back from the furthest frame that it has reached.</summary>
+    public const int RewindFrames = 198;
 
     const int NoTarget = int.MaxValue;
     const int ReplayRecoveryFrames = 60;
@@ -60,13 +66,17 @@ public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_Finish
 
     /// <summary>
     /// Asks that the given frame be computed again at the end of this fixed step; the earliest request wins. True when
-    /// this call scheduled the recovery. A frame beyond the histories is refused, and its operation stays applied late.
+    /// this call scheduled the recovery. A frame beyond the histories cannot be computed again: the race has parted
+    /// from its peers' and is given up.
     /// </summary>
     public bool LetsDirectRecovery(int needRollbackTimeFrame)
     {
         int target = Math.Max(1, needRollbackTimeFrame - 1);
         if (Frame - target > MaxDepthFrames)
+        {
+            Socket_Play.LeaveOutOfStep($"Unrecoverable operation: frame {needRollbackTimeFrame}, rootTime={Frame}");
             return false;
+        }
         m_pendingTarget = Math.Min(m_pendingTarget, target);
         if (m_isScheduled)
             return false;
@@ -135,7 +145,7 @@ public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_Finish
     /// <summary>Runs a replay backwards at normal speed, and presses the button again when the histories run out.</summary>
     public IEnumerator<Wait> Cor_StartRecovery_Replay(Play_WatchBtn_Rewind rewindBtn)
     {
-        m_limit_maxRBTime = Math.Max(m_limit_maxRBTime, Frame - MaxDepthFrames);
+        m_limit_maxRBTime = Math.Max(m_limit_maxRBTime, Frame - RewindFrames);
         RollbackStartedTime = Frame;
         Driver.CompulsionMediateUpdate = BlockUpdate = true;
         callback_beforeRollback?.Invoke();

@@ -48,31 +48,51 @@ public sealed partial class ColliderManager
         var test = new HurdleTest(fromAuto, callType, curTime, obj, CollisionBox.Of(obj), collidedItems);
         long reachX = test.Box.CentreX + X_CHKCOL_RIGHT;
         bool wasHit = false;
-        lastLandedHurdle = null;
+        HurdleItem? landedOn = null;
 
         foreach (var type in HurdleTypesFor(obj.collisionInform.myType))
         {
             var hurdles = HurdlesOf(type);
             long prevHitX = NothingHit;
-            for (int i = ScanStart(hurdles, reachX); i >= 0; i--)
-            {
-                var hurdle = hurdles.datas[i];
-                if (callType != CallType.None && aniHurdles_needRB != null)
-                    NoteAnimated(hurdle, aniHurdles_needRB);
-                if (!IsTested(hurdle, reachX) || PassesThrough(obj, hurdle))
-                    continue;
 
-                if (hurdle.colliderInform.type_super == ColliderSuperType.land)
-                {
-                    if (TryLand(test, hurdle))
-                        lastLandedHurdle = hurdle;
-                }
-                else if (!onlyLand && IsHit(test, hurdle, prevHitX))
-                    wasHit |= React(test, hurdle, ref prevHitX);
+            // The walk goes down to the first hurdle. Further left than this, a hurdle that stays in its place lies
+            // beyond the reach of every test and takes no part, so only the moving ones are walked there, unless a
+            // hit on the way has thrown the object back, which sweeps its box further left.
+            long leftwardSpeed = Math.Min(obj.GetCurSpd().x, 0);
+            long beyondReachX = test.Box.Left + leftwardSpeed - LandingMarginX - m_furthestShapeRight_ByType[(int)type];
+            int inReachFrom = FirstFrom(hurdles, beyondReachX);
+            int i = ScanStart(hurdles, reachX);
+            for (; i >= inReachFrom; i--)
+                Test(hurdles.datas[i], ref prevHitX);
+            if (obj.GetCurSpd().x < leftwardSpeed)
+            {
+                for (; i >= 0; i--)
+                    Test(hurdles.datas[i], ref prevHitX);
+                continue;
             }
+            var moving = MovingHurdlesOf(type);
+            for (int m = FirstFrom(moving, beyondReachX) - 1; m >= 0; m--)
+                Test(moving.datas[m], ref prevHitX);
         }
-        landedHurdle = lastLandedHurdle != null;
+        lastLandedHurdle = landedOn;
+        landedHurdle = landedOn != null;
         return wasHit;
+
+        void Test(HurdleItem hurdle, ref long prevHitX)
+        {
+            if (callType != CallType.None && aniHurdles_needRB != null)
+                NoteAnimated(hurdle, aniHurdles_needRB);
+            if (!IsTested(hurdle, reachX) || PassesThrough(obj, hurdle))
+                return;
+
+            if (hurdle.colliderInform.type_super == ColliderSuperType.land)
+            {
+                if (TryLand(test, hurdle))
+                    landedOn = hurdle;
+            }
+            else if (!onlyLand && IsHit(test, hurdle, prevHitX))
+                wasHit |= React(test, hurdle, ref prevHitX);
+        }
     }
 
     /// <summary>Whether the segment touches the hurdle's outline.</summary>

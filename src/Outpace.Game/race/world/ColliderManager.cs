@@ -35,6 +35,12 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
     /// <summary>The live hurdles by collider type, from left to right.</summary>
     public readonly KX_Listt<HurdleItem>[] m_hurdleObjs_ByType = new KX_Listt<HurdleItem>[TypeCount];
 
+    /// <summary>Per type, the hurdles of the list above that animation moves off their unanimated place, in its order.</summary>
+    readonly KX_Listt<HurdleItem>[] m_movingHurdles_ByType = new KX_Listt<HurdleItem>[TypeCount];
+
+    /// <summary>Per type, the furthest that a shape of a listed hurdle has ever reached right of its place.</summary>
+    readonly long[] m_furthestShapeRight_ByType = new long[TypeCount];
+
     readonly KX_Listt<KX_Listt<BoxColliderObj>> m_boxObjs_ByType = new(TypeCount, 20);
 
     /// <summary>Per type, what to take off a hurdle's stored index to get its position in the list.</summary>
@@ -70,6 +76,7 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
         {
             m_boxObjs_ByType.Add(new KX_Listt<BoxColliderObj>(10, 20));
             m_hurdleObjs_ByType[type] = new KX_Listt<HurdleItem>(10, 20);
+            m_movingHurdles_ByType[type] = new KX_Listt<HurdleItem>(10, 20);
         }
     }
 
@@ -196,10 +203,18 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
 
     KX_Listt<HurdleItem> HurdlesOf(ColliderType type) => m_hurdleObjs_ByType[(int)type];
 
+    KX_Listt<HurdleItem> MovingHurdlesOf(ColliderType type) => m_movingHurdles_ByType[(int)type];
+
+    static bool IsMoving(HurdleItem hurdle) => hurdle.hurdleInform.isAnimation || hurdle.hurdleInform.id_group_ani > 0;
+
     void InsertIntoTypeList(HurdleItem hurdle)
     {
         var type = hurdle.colliderInform.type;
         var hurdles = HurdlesOf(type);
+        ref long furthestRight = ref m_furthestShapeRight_ByType[(int)type];
+        furthestRight = Math.Max(furthestRight, hurdle.colliderInform.maxX);
+        if (IsMoving(hurdle))
+            InsertSorted(MovingHurdlesOf(type), hurdle);
         int place = InsertSorted(hurdles, hurdle);
         hurdle.myIdx_colliderManager = place + m_addHurdleIdx_colliderManager[(int)type];
         Renumber(hurdles, place + 1, hurdles.Length, 1);
@@ -212,6 +227,8 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
         int place = hurdle.myIdx_colliderManager - m_addHurdleIdx_colliderManager[(int)type];
         if (place < 0 || place >= hurdles.Length || hurdles.datas[place] != hurdle)
             return false;
+        if (IsMoving(hurdle))
+            MovingHurdlesOf(type).Remove(hurdle);
 
         hurdles.RemoveAt(place);
         if (place < FrontLength)

@@ -112,6 +112,53 @@ public sealed class LinkTests
         }
     }
 
+    /// <summary>
+    /// A server that falls silent is offline first and fails when recovery runs out; one that has started again at the
+    /// same address no longer knows the connection, which fails at once.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 8, 11)]
+    [InlineData(true, 0, 2)]
+    public void AServerThatGoesAwayFailsTheLink(bool startsAgain, double fromSeconds, double toSeconds)
+    {
+        var protocol = Guid.NewGuid();
+        using var host = new NetHost(IPAddress.Loopback, 0, protocol);
+        using var again = new NetHost(IPAddress.Loopback, 0, protocol);
+        using var server = new UdpRelay { ServerPort = host.Port };
+        using var client = new NetClient();
+        var joined = false;
+        List<string> seen = [];
+        client.JoinCompleted += _ => joined = true;
+        client.WentOffline += () => seen.Add("offline");
+        client.Left += error => seen.Add($"left {error}");
+        client.Failed += error => seen.Add($"failed {error}");
+        client.Connect("127.0.0.1", server.Port, protocol);
+        Pump(() => joined);
+
+        if (startsAgain)
+            server.ServerPort = again.Port;
+        else
+            server.Loss = 1;
+        var silence = Stopwatch.StartNew();
+        Pump(() => seen.LastOrDefault()?.StartsWith("failed") == true);
+        var failedAfter = silence.Elapsed;
+        Pump(() => false, seconds: 1);
+
+        Assert.Equal([.. startsAgain ? [] : new[] { "offline" }, "failed TimedOut"], seen);
+        Assert.InRange(failedAfter.TotalSeconds, fromSeconds, toSeconds);
+        Assert.False(client.Send(HostId.Server, new NetMessage()));
+
+        void Pump(Func<bool> until, double seconds = 15)
+        {
+            for (var watch = Stopwatch.StartNew(); !until() && watch.Elapsed.TotalSeconds < seconds; Thread.Sleep(2))
+            {
+                host.Pump();
+                again.Pump();
+                client.Pump();
+            }
+        }
+    }
+
     static int FreePort()
     {
         using var socket = new System.Net.Sockets.UdpClient(new IPEndPoint(IPAddress.Loopback, 0));

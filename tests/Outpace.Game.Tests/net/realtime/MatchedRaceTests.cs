@@ -46,6 +46,46 @@ public sealed class MatchedRaceTests
             client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
         });
 
+    /// <summary>
+    /// Operations up to 199 frames old are computed again in their frames; one that cannot be leaves this client apart
+    /// from its peers, which ends the race as a lost connection does. While the clock sync pauses, any frame is accepted.
+    /// </summary>
+    [Theory]
+    [InlineData(200, false)]
+    [InlineData(300, true)]
+    public void AnOperationTooLateToComputeAgainEndsTheRaceAsALostConnection(int lastLateness, bool pausing) =>
+        Isolated.Run(() =>
+        {
+            const string lost = "서버와의 연결이 끊겼습니다.";
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 600);
+            var seat = (Root_Play.Instance.MyPlayer.PId_Hero + 1) % Root_Play.Instance.m_allHeros.Length;
+
+            foreach (var lateness in new[] { 197, 198, 199 })
+            {
+                SendLate(lateness);
+                client.Wait(0.5);
+                Assert.Equal(("Play", false), (Scenes.ActiveName, client.Sees(lost)));
+            }
+            OperationManager.Instance.pausing_pvp = pausing;
+            SendLate(lastLateness);
+            OperationManager.Instance.pausing_pvp = false;
+
+            client.WaitForText(lost);
+            Assert.False(PlayerData.Socket_Play.Connecting());
+            client.Click("확인");
+            client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
+
+            void SendLate(int lateness)
+            {
+                var packed = Root_Play_Base.totTimerFrame - lateness + ((int)SaveType.rightPress << 16);
+                Deliver(9, new NetMessage().Write(Play.Common.C2C_Operation).Write(0).Write(seat).Write(packed));
+            }
+        });
+
     /// <summary>Killed, the server sends no goodbye: the client's own watch ends the race, and the title follows.</summary>
     [Fact]
     public void AServerThatFallsSilentInMidRaceEndsInTheWatchdogsWindow() =>
@@ -84,6 +124,50 @@ public sealed class MatchedRaceTests
             {
                 Directory.Delete(folder, recursive: true);
             }
+        });
+
+    /// <summary>
+    /// A lobby server that has started again no longer knows the connection: the window says so and leads to the title,
+    /// from where the player reaches the lobby again.
+    /// </summary>
+    [Fact]
+    public void ALobbyServerThatStartsAgainEndsInTheReconnectWindowAndTheLobbyConnectsAgain() =>
+        Isolated.Run(() =>
+        {
+            var folder = Directory.CreateTempSubdirectory("outpace-lobby").FullName;
+            try
+            {
+                using var link = new UdpRelay();
+                using var server = LocalServer.Start(new(folder));
+                using var restarted = new NetHost(IPAddress.Loopback, 0, Guid.NewGuid());
+                link.ServerPort = server.Configuration.Lobby!.Port;
+                var configuration = server.Configuration with { Lobby = new("127.0.0.1", (ushort)link.Port) };
+                using var client = TestClient.Start(new(Configuration: configuration.ToJson()));
+                server.Store.Transact(db =>
+                {
+                    var account = Account.Open(App.DeviceId, server.Backend.Now);
+                    account.Name = "달리미";
+                    return db.Add(account);
+                });
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                client.WaitUntil(LobbyConnected, seconds: 30);
+
+                link.ServerPort = restarted.Port;
+                client.WaitForText("서버와의 연결이 끊겼습니다.\n재접속을 시도합니다.", seconds: 15);
+                Assert.False(PlayerData.Socket_Lobby.Connecting);
+                link.ServerPort = server.Configuration.Lobby!.Port;
+                client.Click("확인");
+                client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
+
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                client.WaitUntil(LobbyConnected, seconds: 30);
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
+            static bool LobbyConnected() => PlayerData.Socket_Lobby.Exists() && PlayerData.Socket_Lobby.Connected;
         });
 
     [Fact]
@@ -166,12 +250,9 @@ public sealed class MatchedRaceTests
     /// </summary>
     static void Pelt(int sender)
     {
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-        var link = typeof(Socket_Play).GetField("m_netClient", Private)!.GetValue(PlayerData.Socket_Play);
-        var deliver = typeof(NetEndpoint).GetMethod("Deliver", Private)!;
         var random = new Random(3);
         var unranked = new NetMessage().Write(Play.Common.S2C_EndGame).Write(0).Write(1).Write(0);
-        deliver.Invoke(link, [sender, unranked.Write((List<int>?)null).Write("{}")]);
+        Deliver(sender, unranked.Write((List<int>?)null).Write("{}"));
         foreach (var id in Play.Common.RpcIDList.Concat(Ready.Common.RpcIDList))
         {
             for (var length = 0; length < 30; length++)
@@ -179,9 +260,17 @@ public sealed class MatchedRaceTests
                 var message = new NetMessage().Write(id);
                 for (var i = 0; i < length; i++)
                     message.Write((byte)random.Next());
-                deliver.Invoke(link, [sender, message]);
+                Deliver(sender, message);
             }
         }
+    }
+
+    /// <summary>Hands the race session a message as if it had come from the sender.</summary>
+    static void Deliver(int sender, NetMessage message)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var link = typeof(Socket_Play).GetField("m_netClient", Private)!.GetValue(PlayerData.Socket_Play);
+        typeof(NetEndpoint).GetMethod("Deliver", Private)!.Invoke(link, [sender, message]);
     }
 
     static void PressPlay(Tour tour, GameRoomType room)

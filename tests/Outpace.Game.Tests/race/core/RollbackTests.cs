@@ -64,7 +64,7 @@ public class RollbackTests
             {
                 RewindButton.OnPointerClick();
                 client.WaitUntil(() => !RollbackManager.Rollingback);
-                Assert.Equal(furthest - RollbackManager.MaxDepthFrames, replay.Frame);
+                Assert.Equal(furthest - RollbackManager.RewindFrames, replay.Frame);
                 replay.Step(150);
             }
             replay.Step(furthest - replay.Frame);

@@ -22,8 +22,8 @@ public abstract partial class Root_Play_Base : Root_Play_Base_Objs
     public const int FramesPerSecond = 40;
     public const float FrameSeconds = 0.025f;
 
-    /// <summary>How many frames the per-frame histories hold.</summary>
-    public const int HistoryFrames = 200;
+    /// <summary>How many frames the per-frame histories hold: more than the deepest recovery that the session allows.</summary>
+    public const int HistoryFrames = 256;
 
     /// <summary>The hit-point change that kills any character.</summary>
     public const int KillAmount = -9_999_000;

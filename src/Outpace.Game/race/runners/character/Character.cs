@@ -4,7 +4,7 @@ namespace Outpace.Game;
 public partial class Character : BoxColliderObj, IMoveFrame_BeforeHeroFU
 {
     /// <summary>Entries of every per-frame history of a runner.</summary>
-    public const int SnapshotCount = 200;
+    public const int SnapshotCount = Root_Play_Base.HistoryFrames;
 
     /// <summary>The death frame of a runner that has not died.</summary>
     public const int NeverDied = -9999;

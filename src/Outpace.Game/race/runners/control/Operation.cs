@@ -11,7 +11,7 @@ public partial class Operation
 
     const int JumpZoneDriftFrames = 16;
     const long FullBrake = -8;
-    const int FlipLogLength = 200;
+    const int FlipLogLength = Root_Play_Base.HistoryFrames;
     const float MarkHeight = 60;
 
     /// <summary>The vertical speed that a body may keep on entering each type.</summary>

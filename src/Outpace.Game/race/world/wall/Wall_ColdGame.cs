@@ -41,7 +41,7 @@ public sealed partial class Wall_ColdGame : BoxColliderObj, IMoveFrame_AfterAfte
     /// <summary>Unless 0, the wall never passes this x.</summary>
     public long m_limitMeter;
 
-    readonly Motion[] m_motionLog = new Motion[200];
+    readonly Motion[] m_motionLog = new Motion[Root_Play_Base.HistoryFrames];
     readonly SpeedUp[] m_speedUpLog = new SpeedUp[10];
     int m_motionLogP;
     int m_speedUpLogP;
