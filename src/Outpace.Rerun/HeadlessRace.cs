@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Outpace.Templates;
+
+namespace Outpace.Rerun;
+
+/// <summary>
+/// Runs a race again without a window, inside a copy of the game of its own, from its roster and its operation
+/// records, and tells what it gave. The first race of a copy loads the tables and the content, the others reuse them.
+/// </summary>
+/// <remarks>
+/// The request is the roster as the server handed it out (<c>roster</c>, with every seat's <c>operData</c> where it is
+/// known), the course that the client asked for (<c>requested</c>), the seat of the player who reported
+/// (<c>ownSeat</c>), the frame that the report names (<c>reportedFrame</c>) and the time allowed (<c>longestMillis</c>). Seats without records are computer runners whose
+/// owner drove them, so the own seat drives them here too, as the client did.
+/// </remarks>
+public static class HeadlessRace
+{
+    /// <summary>An operation has 16 bits for its frame.</summary>
+    const int LastFrame = ushort.MaxValue;
+
+    /// <summary>
+    /// How far past the frame that a report names its result is due: the report is sent a while after that frame.
+    /// A run that has not ended by then does not give that report, and need not be run further.
+    /// </summary>
+    const int ReportSlack = 2 * 100;
+
+    /// <summary>Steps without a race frame after which the race waits for something that its records do not hold.</summary>
+    const int LongestStandstill = 600;
+
+    /// <summary>Rendered frames that loading the tables or a course may take.</summary>
+    const int LongestLoadFrames = 20_000;
+
+    /// <summary>No course above this one belongs to the ordinary ladder.</summary>
+    const int LastOrdinaryCourse = Root_Play.FirstStoryCourse - 1;
+
+    static HeadlessHost? s_host;
+
+    /// <summary>The entry that the server calls in a copy of its own; it takes and gives JSON texts.</summary>
+    public static string Run(string request)
+    {
+        var outcome = new JsonMap();
+        try
+        {
+            outcome = RunRace((JsonMap)Json.Parse(request)!);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            outcome["error"] = e.ToString();
+        }
+        return Json.Write(outcome);
+    }
+
+    static JsonMap RunRace(JsonMap request)
+    {
+        var deadline = Stopwatch.StartNew();
+        var longest = TimeSpan.FromMilliseconds(request.Int("longestMillis"));
+        Prepare();
+        RaceSetup.LeaveRunningRace(WaitUntil);
+        var reply = (JsonMap)request["roster"]!;
+        var ownSeat = request.Int("ownSeat");
+        var ownUser = ((JsonMap)((JsonList)reply["playerInforms"]!)[ownSeat]!).Int("id_user");
+        PlayerData.Init(ownUser, 0, AppManager.Config.clientVersion);
+        var roster = GamePlayerDatas.FromWebReply(
+            reply,
+            alternateTeams: request.Int("requested") <= LastOrdinaryCourse
+        );
+        LeaveRecordedRunnersAlone(roster, reply, ownSeat);
+        PlayerData.isWatchGame = false;
+        PlayerData.gamePlayerDatas = roster;
+        AppManager.MoveScene("Play");
+        WaitUntil(() => Root_Play.Instance.Exists() && !Root_Play.Instance.m_blockStart);
+
+        // The result is read here, not reported.
+        var root = Root_Play.Instance;
+        root.m_processedFinishGame = true;
+        var loaded = deadline.Elapsed.TotalMilliseconds;
+
+        // Race frames alone: nothing is drawn, and what a rendered frame does besides does not touch the race.
+        var steps = KX_UpdateManager.Instance;
+        var lastFrame = Math.Min(LastFrame, request.Int("reportedFrame") + ReportSlack);
+        for (var standstill = 0; !root.IsResultDue && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
+        {
+            if (deadline.Elapsed > longest)
+                throw new TimeoutException($"The race ran past its time at frame {Root_Play_Base.totTimerFrame}.");
+            if (standstill > LongestStandstill)
+                throw new TimeoutException($"The race stands still at frame {Root_Play_Base.totTimerFrame}.");
+            var before = Root_Play_Base.totTimerFrame;
+            steps.PlayFixedUpdate();
+            if (Root_Play_Base.totTimerFrame > before)
+                standstill = 0;
+        }
+        var outcome = new JsonMap
+        {
+            ["frame"] = Root_Play_Base.totTimerFrame,
+            ["loadMillis"] = Math.Round(loaded, 1),
+            ["runMillis"] = Math.Round(deadline.Elapsed.TotalMilliseconds - loaded, 1),
+        };
+        if (root.IsResultDue)
+            outcome["resultDatas"] = new JsonList(root.GetPlayRstData(ResultFrame()).Cast<object?>());
+        return outcome;
+    }
+
+    /// <summary>
+    /// A computer runner whose records came is driven by them alone, as a remote owner's runner is: its owner becomes a
+    /// seat other than the own one.
+    /// </summary>
+    static void LeaveRecordedRunnersAlone(GamePlayerDatas roster, JsonMap reply, int ownSeat)
+    {
+        var seats = (JsonList)reply["playerInforms"]!;
+        var elsewhere = (ownSeat + 1) % seats.Count;
+        for (var seat = 0; seat < seats.Count; seat++)
+        {
+            var recorded = ((JsonMap)seats[seat]!).List("operData") is { Count: > 0 };
+            if (roster.playerInforms[seat].playerType == PlayerType.AI && recorded)
+                roster.playerInforms[seat].hPId_owner = elsewhere;
+        }
+    }
+
+    /// <summary>The frame that the client's report names: one after the finish, or the score race's end.</summary>
+    static int ResultFrame() =>
+        Root_Play_Base.m_gameFinishTimerFrame
+        + (PlayerData.gamePlayerDatas.type_room == GameRoomType.PvP_Normal ? Root_Play.ScoreRaceEndFrames : 1);
+
+    static void Prepare()
+    {
+        if (s_host != null)
+            return;
+        var host = new HeadlessHost { FrameSeconds = Root_Play_Base.FrameSeconds };
+        Settings.Reset();
+        Assets.Reset();
+        Catalog.RegisterAll();
+        Placeholder.Register();
+        s_host = host;
+        RaceSetup.Load(WaitUntil);
+    }
+
+    static void WaitUntil(Func<bool> condition)
+    {
+        if (!s_host!.StepUntil(condition, LongestLoadFrames))
+            throw new TimeoutException("The race did not load.");
+    }
+
+    /// <summary>The race talks to no server, but the game reads its configuration.</summary>
+    static readonly ClientConfiguration Placeholder = new()
+    {
+        AesKey = "0123456789abcdef",
+        AesIv = "0123456789abcdef",
+        LoginUrl = "http://127.0.0.1:9/",
+        GameUrl = "http://127.0.0.1:9/",
+        CrashLogUrl = "http://127.0.0.1:9/",
+    };
+}

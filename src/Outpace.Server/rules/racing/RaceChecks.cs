@@ -1,0 +1,85 @@
+namespace Outpace.Server;
+
+/// <summary>
+/// Runs reported races again from their records, on warm workers off the network threads, and keeps what the runs
+/// gave. A run that crashes or takes too long leaves its race pending, to be checked again when it is next asked for.
+/// </summary>
+public sealed class RaceChecks(Backend backend) : IDisposable
+{
+    readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
+
+    public bool Enabled => backend.Options.CheckRaces;
+
+    /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
+    public static string RequestOf(
+        JsonMap roster,
+        int ownSeat,
+        int requestedCourse,
+        int[] records,
+        int reportedFrame,
+        TimeSpan longest
+    )
+    {
+        ((JsonMap)((JsonList)roster["playerInforms"]!)[ownSeat]!)["operData"] = new JsonList(records.Cast<object?>());
+        return Json.Write(
+            new JsonMap
+            {
+                ["roster"] = roster,
+                ["requested"] = requestedCourse,
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = reportedFrame,
+                ["longestMillis"] = (int)longest.TotalMilliseconds,
+            }
+        );
+    }
+
+    /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
+    public async Task<bool> Settle(RaceRecord race)
+    {
+        var result = await Run(race.Request);
+        if (result == null)
+            return false;
+        var agrees = Json.Write(result) == race.Report;
+        backend.Store.Transact(db =>
+        {
+            db.SetRaceOutcome(race.Id, agrees ? CheckState.Checked : CheckState.Flagged, Json.Write(result));
+            return true;
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
+    /// frame, null when the run failed.
+    /// </summary>
+    async Task<int[]?> Run(string request)
+    {
+        var run = m_workers.Value.Run(request);
+        var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
+        if (await Task.WhenAny(run, limit) != run)
+        {
+            backend.Log.Write("A race check did not answer in time.");
+            return null;
+        }
+        try
+        {
+            var outcome = (JsonMap)Json.Parse(await run)!;
+            if (outcome.List("resultDatas") is { } result)
+                return result.Ints();
+            if (!outcome.ContainsKey("error"))
+                return [];
+            backend.Log.Write($"A race check failed: {outcome.Text("error")}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            backend.Log.Write($"A race check failed: {e}");
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (m_workers.IsValueCreated)
+            m_workers.Value.Dispose();
+    }
+}
