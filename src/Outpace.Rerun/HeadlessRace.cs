@@ -97,6 +97,13 @@ public static class HeadlessRace
         };
         if (root.IsResultDue)
             outcome["resultDatas"] = new JsonList(root.GetPlayRstData(ResultFrame()).Cast<object?>());
+
+        // Also those of the computer runners that the run drove, so that the race can be watched as it ran.
+        outcome["operData"] = new JsonList(
+            roster.playerInforms.Select(
+                (_, seat) => (object?)new JsonList(OperationManager.Instance.GetOpers(seat).Cast<object?>())
+            )
+        );
         return outcome;
     }
 

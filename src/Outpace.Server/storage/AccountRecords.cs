@@ -78,6 +78,7 @@ public enum CheckState
 /// <param name="Request">What the check runs: the roster with the records.</param>
 /// <param name="Report">The result list that the client sent.</param>
 /// <param name="Outcome">The result list that the check gave; null until it has run.</param>
+/// <param name="Replay">Every seat's operation records as the check ran them.</param>
 public sealed record RaceRecord(
     long Id,
     int UserId,
@@ -86,7 +87,8 @@ public sealed record RaceRecord(
     CheckState State,
     string Request,
     string Report,
-    string? Outcome
+    string? Outcome,
+    string? Replay
 );
 
 /// <summary>A row of a league's ranking.</summary>

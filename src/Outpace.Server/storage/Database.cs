@@ -65,7 +65,7 @@ public sealed class Database(SqliteConnection connection)
     public RaceRecord? FindRace(int userId, int seed)
     {
         using var command = Command(
-            "SELECT id, user, seed, chapter, state, request, report, outcome FROM races WHERE user = @0 AND seed = @1",
+            "SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races WHERE user = @0 AND seed = @1",
             userId,
             seed
         );
@@ -85,24 +85,26 @@ public sealed class Database(SqliteConnection connection)
                 request,
                 report
             )!;
-        return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null);
+        return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null, null);
     }
 
-    public void SetRaceOutcome(long id, CheckState state, string? outcome) =>
-        Scalar("UPDATE races SET state = @1, outcome = @2 WHERE id = @0", id, (int)state, outcome);
+    /// <param name="replay">Every seat's operation records as the run had them, when it ran.</param>
+    public void SetRaceOutcome(long id, CheckState state, string outcome, string? replay = null) =>
+        Scalar("UPDATE races SET state = @1, outcome = @2, replay = @3 WHERE id = @0", id, (int)state, outcome, replay);
 
-    /// <summary>Races of one state, newest first.</summary>
-    public List<RaceRecord> Races(CheckState state, int? chapter, int skip, int take)
+    /// <summary>Races of one state that another user ran, newest first.</summary>
+    public List<RaceRecord> Races(CheckState state, int? chapter, int skip, int take, int notOf = 0)
     {
         using var command = Command(
             """
-            SELECT id, user, seed, chapter, state, request, report, outcome FROM races
-            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) ORDER BY id DESC LIMIT @2 OFFSET @3
+            SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races
+            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4 ORDER BY id DESC LIMIT @2 OFFSET @3
             """,
             (int)state,
             chapter,
             take,
-            skip
+            skip,
+            notOf
         );
         using var rows = command.ExecuteReader();
         var races = new List<RaceRecord>();
@@ -120,7 +122,8 @@ public sealed class Database(SqliteConnection connection)
             (CheckState)rows.GetInt32(4),
             rows.GetString(5),
             rows.GetString(6),
-            rows.IsDBNull(7) ? null : rows.GetString(7)
+            rows.IsDBNull(7) ? null : rows.GetString(7),
+            rows.IsDBNull(8) ? null : rows.GetString(8)
         );
 
     /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>

@@ -30,6 +30,7 @@ public sealed class Store : IDisposable
             request TEXT NOT NULL,
             report TEXT NOT NULL,
             outcome TEXT,
+            replay TEXT,
             UNIQUE (user, seed));
         CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
         """;

@@ -53,6 +53,33 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Single(m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10)));
     }
 
+    [Fact]
+    public void OthersDownloadCheckedRacesForTheTvAndFlaggedOnesForReview()
+    {
+        var player = m_server.Join();
+        var honest = Start(player, Marathon.Course, (int)Marathon.Room);
+        player.Call(Finish, ("seed", honest["seed"]), ("realHPId_resultDatas", RunAgain(honest)));
+        var forged = Start(player, RosterBuilder.WorldTourCourse, 1001);
+        player.Refused(ResultCode.ReportRefused, Finish, Report(forged, player.Id, "win"));
+
+        var viewer = m_server.Join("시청자");
+        JsonMap Download(int chapter, int review = 0) =>
+            viewer.Call("ReqDownloadPlayData", ("chapter", chapter), ("idx_start", 0), ("chkHck", review));
+        var tv = Download(Marathon.Course / 10);
+        Assert.Equal(("0", "1"), (tv.At("startIdx"), tv.At("endIdx")));
+        var data = (JsonMap)Json.Parse(tv.Text("oper0")!)!;
+        var title = (JsonMap)Json.Parse(tv.Text("title0")!)!;
+        Assert.Equal((honest.Int("seed"), "[\"달리미\"]"), (data.Int("seed"), title.At("names")));
+        var seat = (JsonMap)Json.Parse((string)data.List("playData")![0]!)!;
+        Assert.Equal((player.Id, 0), (seat.Int("id_user"), seat.Int("pt")));
+        Assert.Equal("0", Download(1).At("endIdx"));
+        Assert.Equal("0", player.Call("ReqDownloadPlayData", ("chapter", 5), ("idx_start", 0)).At("endIdx"));
+
+        var review = Download(0, review: 1);
+        Assert.Equal("1", review.At("endIdx"));
+        Assert.Equal(forged.Int("seed"), ((JsonMap)Json.Parse(review.Text("oper0")!)!).Int("seed"));
+    }
+
     static JsonMap Start(TestPlayer player, int course, int subCourse) =>
         player.Call("ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
 

@@ -36,13 +36,13 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
     public async Task<bool> Settle(RaceRecord race)
     {
-        var result = await Run(race.Request);
+        var (result, replay) = await Run(race.Request);
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
         backend.Store.Transact(db =>
         {
-            db.SetRaceOutcome(race.Id, agrees ? CheckState.Checked : CheckState.Flagged, Json.Write(result));
+            db.SetRaceOutcome(race.Id, agrees ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
             return true;
         });
         return true;
@@ -52,29 +52,30 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
     /// frame, null when the run failed.
     /// </summary>
-    async Task<int[]?> Run(string request)
+    async Task<(int[]? Result, string? Replay)> Run(string request)
     {
         var run = m_workers.Value.Run(request);
         var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
         if (await Task.WhenAny(run, limit) != run)
         {
             backend.Log.Write("A race check did not answer in time.");
-            return null;
+            return (null, null);
         }
         try
         {
             var outcome = (JsonMap)Json.Parse(await run)!;
+            var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
             if (outcome.List("resultDatas") is { } result)
-                return result.Ints();
+                return (result.Ints(), replay);
             if (!outcome.ContainsKey("error"))
-                return [];
+                return ([], replay);
             backend.Log.Write($"A race check failed: {outcome.Text("error")}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             backend.Log.Write($"A race check failed: {e}");
         }
-        return null;
+        return (null, null);
     }
 
     public void Dispose()

@@ -69,9 +69,18 @@ public static class RaceCalls
         return reply;
     }
 
-    /// <summary>Replays are kept on the players' devices, so the shared list is always empty.</summary>
+    /// <summary>
+    /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.
+    /// </summary>
     [Protocol("ReqDownloadPlayData")]
-    public static JsonMap SharedReplays(Call call) => new() { ["startIdx"] = 0, ["endIdx"] = 0 };
+    public static JsonMap Download(Call call) =>
+        SharedReplays.Page(
+            call.Db,
+            call.Account.Id,
+            call.Int("chapter"),
+            Math.Max(0, call.Int("idx_start")),
+            review: call.Has("chkHck") && call.Int("chkHck") == 1
+        );
 
     static JsonMap Refuse(Call call)
     {
