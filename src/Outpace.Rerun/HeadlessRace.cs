@@ -9,7 +9,7 @@ namespace Outpace.Rerun;
 /// </summary>
 /// <remarks>
 /// The request is the roster as the server handed it out (<c>roster</c>, with every seat's <c>operData</c> where it is
-/// known), the course that the client asked for (<c>requested</c>), the seat of the player who reported
+/// known), or a race of several clients as a replay record with every seat's records (<c>replay</c>), the course that the client asked for (<c>requested</c>), the seat of the player who reported
 /// (<c>ownSeat</c>), the frame that the report names (<c>reportedFrame</c>) and the time allowed (<c>longestMillis</c>). Seats without records are computer runners whose
 /// owner drove them, so the own seat drives them here too, as the client did.
 /// </remarks>
@@ -56,16 +56,10 @@ public static class HeadlessRace
         var longest = TimeSpan.FromMilliseconds(request.Int("longestMillis"));
         Prepare();
         RaceSetup.LeaveRunningRace(WaitUntil);
-        var reply = (JsonMap)request["roster"]!;
         var ownSeat = request.Int("ownSeat");
-        var ownUser = ((JsonMap)((JsonList)reply["playerInforms"]!)[ownSeat]!).Int("id_user");
-        PlayerData.Init(ownUser, 0, AppManager.Config.clientVersion);
-        var roster = GamePlayerDatas.FromWebReply(
-            reply,
-            alternateTeams: request.Int("requested") <= LastOrdinaryCourse
-        );
-        LeaveRecordedRunnersAlone(roster, reply, ownSeat);
-        PlayerData.isWatchGame = false;
+        var roster = request.GetValueOrDefault("replay") is JsonMap replay
+            ? Watch(replay, ownSeat)
+            : Play(request, ownSeat);
         PlayerData.gamePlayerDatas = roster;
         AppManager.MoveScene("Play");
         WaitUntil(() => Root_Play.Instance.Exists() && !Root_Play.Instance.m_blockStart);
@@ -105,6 +99,30 @@ public static class HeadlessRace
             )
         );
         return outcome;
+    }
+
+    /// <summary>A race that one client ran by itself, with the computer runners that it drove.</summary>
+    static GamePlayerDatas Play(JsonMap request, int ownSeat)
+    {
+        var reply = (JsonMap)request["roster"]!;
+        var ownUser = ((JsonMap)((JsonList)reply["playerInforms"]!)[ownSeat]!).Int("id_user");
+        PlayerData.Init(ownUser, 0, AppManager.Config.clientVersion);
+        PlayerData.isWatchGame = false;
+        var roster = GamePlayerDatas.FromWebReply(
+            reply,
+            alternateTeams: request.Int("requested") <= LastOrdinaryCourse
+        );
+        LeaveRecordedRunnersAlone(roster, reply, ownSeat);
+        return roster;
+    }
+
+    /// <summary>A race of several clients, run as its replay: every seat from its records.</summary>
+    static GamePlayerDatas Watch(JsonMap replay, int ownSeat)
+    {
+        var seat = ReplayRecord.ReadSeatText((string)replay.List("playData")![ownSeat]!);
+        PlayerData.Init(seat.Int("id_user"), 0, AppManager.Config.clientVersion);
+        PlayerData.isWatchGame = true;
+        return ReplayRecord.ToRoster(replay);
     }
 
     /// <summary>

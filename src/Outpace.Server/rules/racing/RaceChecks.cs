@@ -33,6 +33,70 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         );
     }
 
+    /// <summary>
+    /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
+    /// relayed, which are what every client ran. The terms let a restarted server settle it without its roster.
+    /// </summary>
+    public static string ReplayRequestOf(
+        Roster roster,
+        IReadOnlyList<List<int>> relayed,
+        int ownSeat,
+        int reportedFrame,
+        TimeSpan longest
+    )
+    {
+        var terms = roster.Terms;
+        var seats = roster.Seats.Select((seat, index) => Json.Write(SeatRecord(seat, index, relayed[index])));
+        var replay = new JsonMap
+        {
+            ["room"] = (int)terms.Room,
+            ["team"] = (int)terms.Teams,
+            ["bundleId_big"] = terms.Course,
+            ["bundleId_sub"] = terms.SubCourse,
+            ["seed"] = roster.Seed,
+            ["playData"] = new JsonList(seats),
+            ["myHPIds"] = new JsonList(
+                roster.Seats.Index().Where(seat => seat.Item.IsHuman).Select(seat => (object?)seat.Index)
+            ),
+        };
+        return Json.Write(
+            new JsonMap
+            {
+                ["replay"] = replay,
+                ["terms"] = System.Text.Json.JsonSerializer.Serialize(terms),
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = reportedFrame,
+                ["longestMillis"] = (int)longest.TotalMilliseconds,
+            }
+        );
+    }
+
+    /// <summary>The terms that a kept race was run under.</summary>
+    public static RaceTerms? TermsOf(RaceRecord race) =>
+        ((JsonMap)Json.Parse(race.Request)!).Text("terms") is { } terms
+            ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
+            : null;
+
+    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed)
+    {
+        var records = relayed
+            .Select(packed => new IntVec3(packed & Socket_Play.FrameMask, packed >> Socket_Play.CodeShift, 0))
+            .OrderBy(record => record.val0)
+            .ToList();
+        return new()
+        {
+            ["pt"] = (int)(seat.IsHuman ? PlayerType.Real : PlayerType.AI),
+            ["id_user"] = seat.UserId,
+            ["name_user"] = seat.Name,
+            ["trophy"] = seat.Trophies,
+            ["hPId"] = index,
+            ["hPId_owner"] = seat.Owner,
+            ["teamId"] = seat.Team,
+            ["deckData"] = seat.Deck.ToObjectsForPlay(),
+            ["operData"] = new JsonList(OperationRecords.Pack(records).Cast<object?>()),
+        };
+    }
+
     /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
     public async Task<bool> Settle(RaceRecord race)
     {
@@ -52,7 +116,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
     /// frame, null when the run failed.
     /// </summary>
-    async Task<(int[]? Result, string? Replay)> Run(string request)
+    public async Task<(int[]? Result, string? Replay)> Run(string request)
     {
         var run = m_workers.Value.Run(request);
         var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);

@@ -55,6 +55,18 @@ public sealed class Settlement
         return new Settlement(backend, db, account, result).Run();
     }
 
+    /// <summary>What a player whose report was false is told: the run's ranking and verdict, and nothing paid.</summary>
+    public static Payout Unpaid(Account account, RaceResult? result, GameRoomType room)
+    {
+        var league = account.Leagues.GetValueOrDefault(room);
+        var record = new JsonMap
+        {
+            ["win"] = result?.HasWon(account.Id) ?? false,
+            ["id_team_win"] = result?.WinningTeam ?? 0,
+        };
+        return new Payout(league?.Wins ?? 0, league?.Losses ?? 0, result?.Ranking ?? [], record);
+    }
+
     Payout Run()
     {
         Record["win"] = m_won;
