@@ -54,6 +54,35 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     [Fact]
+    public void QuestProgressIsBoundedByTheCheckedRunAndCountsOnce()
+    {
+        var player = m_server.Join();
+        player.Change(account =>
+        {
+            account.Quests.Clear();
+            account.Quests.Add(new(QuestType1.Weekly, QuestType2.Len, QuestType3.TotMeter, 1_000_000_000));
+            account.Quests.Add(new(QuestType1.Weekly, QuestType2.Len, QuestType3.Win, 3));
+        });
+        int[] keys = [.. player.Account.Quests.Select(quest => quest.Key())];
+        (string, object?)[] forged = [("val_types", keys), ("val_curs", new[] { 1_000_000_000, 1 })];
+        Assert.Equal("[]", player.Call("ReqProcessQuests", forged).At("questItems_update"));
+
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var honest = RunAgain(race);
+        player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest));
+        var metres = RaceResult
+            .Parse(new RaceTerms(Marathon.Room, GameRoomTeamType.Several, 0, 0), honest)!
+            .MetresOf(player.Id);
+        Assert.InRange(metres, 1, 100_000);
+        // The marathon is always won.
+        Assert.Equal(
+            $"[[{keys[0]},{metres},1000000000,250,1],[{keys[1]},1,3,250,1]]",
+            player.Call("ReqProcessQuests", forged).At("questItems_update")
+        );
+        Assert.Equal("[]", player.Call("ReqProcessQuests", forged).At("questItems_update"));
+    }
+
+    [Fact]
     public void OthersDownloadCheckedRacesForTheTvAndFlaggedOnesForReview()
     {
         var player = m_server.Join();

@@ -71,6 +71,7 @@ public sealed class Settlement
     {
         Record["win"] = m_won;
         Record["id_team_win"] = m_result.WinningTeam;
+        m_account.QuestAllowance = new RaceForQuests(Math.Max(0, m_result.MetresOf(m_account.Id)), m_won);
         if (!m_result.Terms.Practice)
         {
             CountGame();
