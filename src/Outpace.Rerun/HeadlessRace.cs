@@ -64,15 +64,15 @@ public static class HeadlessRace
         AppManager.MoveScene("Play");
         WaitUntil(() => Root_Play.Instance.Exists() && !Root_Play.Instance.m_blockStart);
 
-        // The result is read here, not reported.
+        // The result is taken when the client would report it, and kept.
         var root = Root_Play.Instance;
-        root.m_processedFinishGame = true;
+        root.m_keepResult = true;
         var loaded = deadline.Elapsed.TotalMilliseconds;
 
         // Race frames alone: nothing is drawn, and what a rendered frame does besides does not touch the race.
         var steps = KX_UpdateManager.Instance;
         var lastFrame = Math.Min(LastFrame, request.Int("reportedFrame") + ReportSlack);
-        for (var standstill = 0; !root.IsResultDue && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
+        for (var standstill = 0; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {
             if (deadline.Elapsed > longest)
                 throw new TimeoutException($"The race ran past its time at frame {Root_Play_Base.totTimerFrame}.");
@@ -89,8 +89,8 @@ public static class HeadlessRace
             ["loadMillis"] = Math.Round(loaded, 1),
             ["runMillis"] = Math.Round(deadline.Elapsed.TotalMilliseconds - loaded, 1),
         };
-        if (root.IsResultDue)
-            outcome["resultDatas"] = new JsonList(root.GetPlayRstData(ResultFrame()).Cast<object?>());
+        if (root.m_processedFinishGame)
+            outcome["resultDatas"] = new JsonList(root.m_resultDatas.Cast<object?>());
 
         // Also those of the computer runners that the run drove, so that the race can be watched as it ran.
         outcome["operData"] = new JsonList(
@@ -140,11 +140,6 @@ public static class HeadlessRace
                 roster.playerInforms[seat].hPId_owner = elsewhere;
         }
     }
-
-    /// <summary>The frame that the client's report names: one after the finish, or the score race's end.</summary>
-    static int ResultFrame() =>
-        Root_Play_Base.m_gameFinishTimerFrame
-        + (PlayerData.gamePlayerDatas.type_room == GameRoomType.PvP_Normal ? Root_Play.ScoreRaceEndFrames : 1);
 
     static void Prepare()
     {

@@ -244,6 +244,10 @@ sealed class Race
     {
         var verdict = RaceResult.Parse(m_roster, ran.Result);
         var honest = ran.Result.SequenceEqual(m_reports[user].Report) || !m_line.Backend.Checks.Enabled;
+        if (!honest)
+            m_line.Backend.Log.Write(
+                $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}, the check gave {Json.Write(ran.Result)}."
+            );
         if (!TryPay(player, user, honest, verdict, ran.Result, ran.Replay) || !m_players.Contains(player))
             return;
         Remove(player);

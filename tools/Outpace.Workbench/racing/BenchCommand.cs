@@ -97,9 +97,9 @@ public sealed class BenchCommand : IWorkbenchCommand
     static (double Millis, int Frames, double LoadMillis, bool Agrees) MeasureCheck(TestClient client)
     {
         var options = new RaceOptions((int)GameRoomType.PvP_Normal, Seed, FullRoom, MaxFrames: 3 * Minute);
-        RaceRecording.Play(client, options);
+        RaceRecording.Play(client, options, KeepResult);
         var request = CheckRequest.Of(ownSeat: 0, recordedSeats: _ => true);
-        var own = string.Join(",", RaceResultNow());
+        var own = string.Join(",", Root_Play.Instance.m_resultDatas);
         using var workers = new CheckWorkers(1);
         var first = (JsonMap)Json.Parse(workers.Run(request).Result)!;
         List<double> runs = [];
@@ -112,14 +112,11 @@ public sealed class BenchCommand : IWorkbenchCommand
         return (Median(runs), first.Int("frame"), (double)last["loadMillis"]!, checkedResult == own);
     }
 
-    static int[] RaceResultNow()
+    /// <summary>The result as the race would have reported it, at the same moment.</summary>
+    static void KeepResult(TestRace race)
     {
-        var root = Root_Play.Instance;
-        var room = PlayerData.gamePlayerDatas.type_room;
-        var frame =
-            Root_Play_Base.m_gameFinishTimerFrame
-            + (room == GameRoomType.PvP_Normal ? Root_Play.ScoreRaceEndFrames : 1);
-        return root.GetPlayRstData(frame);
+        race.Root.m_processedFinishGame = false;
+        race.Root.m_keepResult = true;
     }
 
     /// <summary>A step of the fifth minute over one of the first, in a room whose score goal is kept out of reach.</summary>

@@ -9,7 +9,7 @@ public partial class Root_Play
     const int HandOffFrames = 100;
 
     /// <summary>In the score race the others run on for five seconds after the finish.</summary>
-    public const int ScoreRaceEndFrames = 201;
+    const int ScoreRaceEndFrames = 201;
     const int ScoreRaceCountdownSeconds = 5;
 
     /// <summary>Courses from this id on belong to the tutorial.</summary>
