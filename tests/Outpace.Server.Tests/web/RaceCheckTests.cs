@@ -1,3 +1,6 @@
+using static Outpace.Game.Play.Common;
+using static Outpace.Game.Ready.Common;
+
 namespace Outpace.Server.Tests;
 
 /// <summary>The server runs every web race again from the player's records, and pays only what that run gives.</summary>
@@ -107,6 +110,89 @@ public sealed class RaceCheckTests : IDisposable
         var review = Download(0, review: 1);
         Assert.Equal("1", review.At("endIdx"));
         Assert.Equal(forged.Int("seed"), ((JsonMap)Json.Parse(review.Text("oper0")!)!).Int("seed"));
+    }
+
+    /// <summary>The liar reports, a moment after the start, that the race is over and that it came first.</summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    public void InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room)
+    {
+        TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
+        using var honest = WireClient.ToRaces(m_server);
+        using var liar = WireClient.ToRaces(m_server);
+        WireClient[] clients = [honest, liar];
+        for (var i = 0; i < clients.Length; i++)
+        {
+            clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, players[i].Id, "", (int)room);
+            clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+        }
+        m_server.Pass(TimeSpan.FromSeconds(3));
+        liar.SkipTo(S2C_Ready__LetsStartPlay);
+        var roster = honest.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+        Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
+        Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
+
+        var liarSeat = roster.playerInforms.FindIndex(seat => seat.userId_real == players[1].Id);
+        var rows = roster.playerInforms.SelectMany(
+            (seat, i) =>
+                new[]
+                {
+                    seat.userId_real,
+                    seat.id_ingameTeam,
+                    i == liarSeat ? 9999 : 0,
+                    i == liarSeat ? 9999 : 0,
+                    0,
+                    i == liarSeat ? 0 : 1,
+                }
+        );
+        liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
+        var truth = RunAgain(roster);
+        honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+
+        var (toHonest, toLiar) = (EndOf(honest), EndOf(liar));
+        Assert.Equal((0, 1), (toHonest.Hack, toLiar.Hack));
+        Assert.Equal(toHonest.Ranking, toLiar.Ranking);
+        Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
+        Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
+        Assert.Equal(
+            (CheckState.Checked, CheckState.Flagged),
+            m_server.Store.Transact(db =>
+                (db.FindRace(players[0].Id, roster.seed)!.State, db.FindRace(players[1].Id, roster.seed)!.State)
+            )
+        );
+    }
+
+    static (int Hack, string Ranking) EndOf(WireClient client)
+    {
+        var end = client.SkipTo(S2C_EndGame);
+        var hack = end.ReadInt();
+        end.Position += 2 * sizeof(int);
+        return (hack, string.Join(",", end.ReadIntList()!));
+    }
+
+    /// <summary>What a matched race gives when nobody sends an operation, as the server runs it.</summary>
+    static int[] RunAgain(RosterRecord roster)
+    {
+        var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
+        var seats = roster.playerInforms.Select(seat => new Seat(
+            seat.userId_real,
+            seat.playerInform.name_user,
+            seat.playerInform.trophy,
+            seat.playerInform.deckData,
+            seat.id_ingameTeam,
+            seat.playerType == PlayerType.Real ? -1 : seat.hPId_owner
+        ));
+        var request = RaceChecks.ReplayRequestOf(
+            new Roster(terms, roster.seed, [.. seats]),
+            [.. roster.playerInforms.Select(_ => new List<int>())],
+            0,
+            ushort.MaxValue,
+            TimeSpan.FromSeconds(30)
+        );
+        var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+        Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
+        return outcome.List("resultDatas")!.Ints();
     }
 
     static JsonMap Start(TestPlayer player, int course, int subCourse) =>
