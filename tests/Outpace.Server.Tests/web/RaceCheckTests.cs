@@ -113,10 +113,12 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>The liar reports, a moment after the start, that the race is over and that it came first.</summary>
+    /// <param name="restart">The server stops while it checks, and pays the honest player when it starts again.</param>
     [Theory]
-    [InlineData(GameRoomType.PvP_Normal)]
-    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
-    public void InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room)
+    [InlineData(GameRoomType.PvP_Normal, false)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, false)]
+    [InlineData(GameRoomType.PvP_Normal, true)]
+    public void InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room, bool restart)
     {
         TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
         using var honest = WireClient.ToRaces(m_server);
@@ -150,6 +152,24 @@ public sealed class RaceCheckTests : IDisposable
         var truth = RunAgain(roster);
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
 
+        if (restart)
+        {
+            // The report has been kept once the server answers what came after it; the check takes longer.
+            honest.Play.C2S_Ping(HostId.Server);
+            honest.Next(S2C_Pong);
+            m_server.Restart();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses == 0)
+            {
+                Assert.True(watch.Elapsed.TotalSeconds < 30, "The pending race was not paid.");
+                Thread.Sleep(50);
+            }
+            m_server.Restart();
+            Thread.Sleep(500);
+            Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
+            Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
+            return;
+        }
         var (toHonest, toLiar) = (EndOf(honest), EndOf(liar));
         Assert.Equal((0, 1), (toHonest.Hack, toLiar.Hack));
         Assert.Equal(toHonest.Ranking, toLiar.Ranking);

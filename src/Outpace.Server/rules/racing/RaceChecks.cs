@@ -97,6 +97,47 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         };
     }
 
+    /// <summary>
+    /// Checks the races that a server which stopped left pending. Those of matched races are paid here, since their
+    /// players have gone; a web race is paid when its client sends its report again, at once now that the run is known.
+    /// </summary>
+    public Task SettlePending() =>
+        Task.Run(async () =>
+        {
+            var pending = backend.Store.Transact(db => db.Races(CheckState.Pending, null, 0, int.MaxValue));
+            foreach (var race in pending)
+            {
+                try
+                {
+                    if (TermsOf(race) is { } terms)
+                        await SettleMatched(race, terms);
+                    else
+                        await Settle(race);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
+                }
+            }
+        });
+
+    async Task SettleMatched(RaceRecord race, RaceTerms terms)
+    {
+        var (result, replay) = await Run(race.Request);
+        if (result == null)
+            return;
+        backend.Store.Transact(db =>
+        {
+            if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
+                return false;
+            var honest = Json.Write(result) == race.Report;
+            db.SetRaceOutcome(race.Id, honest ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
+            if (honest && RaceResult.Parse(terms, result) is { } verdict)
+                Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
+            return true;
+        });
+    }
+
     /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
     public async Task<bool> Settle(RaceRecord race)
     {
