@@ -35,6 +35,10 @@ public static class HeadlessRace
 
     static HeadlessHost? s_host;
 
+    /// <summary>Since the race that runs now was asked for, and the time that it has; loading counts too.</summary>
+    static readonly Stopwatch s_age = new();
+    static TimeSpan s_longest = TimeSpan.MaxValue;
+
     /// <summary>The entry that the server calls in a copy of its own; it takes and gives JSON texts.</summary>
     public static string Run(string request)
     {
@@ -54,6 +58,8 @@ public static class HeadlessRace
     {
         var deadline = Stopwatch.StartNew();
         var longest = TimeSpan.FromMilliseconds(request.Int("longestMillis"));
+        s_longest = longest;
+        s_age.Restart();
         Prepare();
         RaceSetup.LeaveRunningRace(WaitUntil);
         var ownSeat = request.Int("ownSeat");
@@ -156,8 +162,12 @@ public static class HeadlessRace
 
     static void WaitUntil(Func<bool> condition)
     {
-        if (!s_host!.StepUntil(condition, LongestLoadFrames))
-            throw new TimeoutException("The race did not load.");
+        for (var frame = 0; !condition(); frame++)
+        {
+            if (frame > LongestLoadFrames || s_age.Elapsed > s_longest)
+                throw new TimeoutException("The race did not load in time.");
+            s_host!.Step();
+        }
     }
 
     /// <summary>The race talks to no server, but the game reads its configuration.</summary>

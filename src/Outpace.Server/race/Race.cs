@@ -253,7 +253,7 @@ sealed class Race
         Remove(player);
 
         // A client never hangs up after a match, and cannot ask for the next one while it is connected.
-        if (player.Room == null || verdict == null)
+        if (player.Room == null)
             m_line.Host.Close(player.Host);
         else
             player.Room.WelcomeBack(player, verdict);

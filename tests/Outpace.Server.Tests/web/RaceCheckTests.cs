@@ -183,6 +183,33 @@ public sealed class RaceCheckTests : IDisposable
         );
     }
 
+    [Fact]
+    public void ABossReportedDeadAgainAndAgainMovesNoCoopLevel()
+    {
+        var player = m_server.Join();
+        using var client = WireClient.ToRaces(m_server);
+        client.Ready.C2S_Ready__Req_Login(HostId.Server, 0, 0, 77, player.Id, "", level_collabo: 1);
+        client.Next(S2C_Ready__Res_Login);
+        for (var race = 0; race < 3; race++)
+        {
+            client.Ready.C2S_Ready__Req_Ready(HostId.Server, 0, 1);
+            var roster = client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+            client.Play.C2S_CompleteLoadGame(HostId.Server, 0);
+            client.SkipTo(S2C_LetsPlayGame);
+            var boss = roster.playerInforms.Count - 1;
+            var rows = roster.playerInforms.SelectMany(
+                (seat, i) => new[] { seat.userId_real, seat.id_ingameTeam, 100, 0, 0, i == boss ? 1 : 0 }
+            );
+            client.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 0, .. rows], "");
+            Assert.Equal(1, EndOf(client).Hack);
+            client.SkipTo(S2C_Ready__Res_Login);
+        }
+        Assert.Equal(1, player.Account.CoopLevel);
+        Assert.Equal(0, player.Account.Leagues[GameRoomType.PvP_DoublePower].Wins);
+        var collabo = player.Call("ReqGetCollaboLv");
+        Assert.Equal(("1", false), (collabo.At("lv_collabo"), collabo.ContainsKey("rewards")));
+    }
+
     static (int Hack, string Ranking) EndOf(WireClient client)
     {
         var end = client.SkipTo(S2C_EndGame);

@@ -110,11 +110,18 @@ public static class RaceCalls
             request,
             Json.Write(report)
         );
-        if (call.Backend.Checks.Enabled)
+        if (call.Backend.Checks.Enabled && !IsStoryDriven(race.Terms))
             return kept;
         call.Db.SetRaceOutcome(kept.Id, CheckState.Checked, kept.Report);
         return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
+
+    /// <summary>
+    /// A story steps into these races outside the operation records (the first games and the title's first race), so
+    /// their runs do not give them back yet: they are kept, and their report is taken as it stands. A first game pays
+    /// once for each league.
+    /// </summary>
+    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= Root_Play.FirstStoryCourse;
 
     /// <summary>The player's own operation records, as the client packs them; none when they cannot be read.</summary>
     static int[] RecordsOf(Call call)
