@@ -91,14 +91,14 @@ public sealed class BenchCommand : IWorkbenchCommand
     }
 
     /// <summary>
-    /// One check of a recorded race of six seats in the score room, on a warm worker of its own: the median of a few
+    /// One check of a recorded race of six seats in the score room, as the race server checks a matched race, on a warm worker of its own: the median of a few
     /// runs after a first that loads the tables. The worker's answer must be the race's own result.
     /// </summary>
     static (double Millis, int Frames, double LoadMillis, bool Agrees) MeasureCheck(TestClient client)
     {
         var options = new RaceOptions((int)GameRoomType.PvP_Normal, Seed, FullRoom, MaxFrames: 3 * Minute);
         RaceRecording.Play(client, options, KeepResult);
-        var request = CheckRequest.Of(ownSeat: 0, recordedSeats: _ => true);
+        var request = CheckRequest.AsMatched(ownSeat: 0);
         var own = string.Join(",", Root_Play.Instance.m_resultDatas);
         using var workers = new CheckWorkers(1);
         var first = (JsonMap)Json.Parse(workers.Run(request).Result)!;
