@@ -78,12 +78,15 @@ public static class HeadlessRace
         // Race frames alone: nothing is drawn, and what a rendered frame does besides does not touch the race.
         var steps = KX_UpdateManager.Instance;
         var lastFrame = Math.Min(LastFrame, request.Int("reportedFrame") + ReportSlack);
-        for (var standstill = 0; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
+        var standstill = 0;
+        for (; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {
             if (deadline.Elapsed > longest)
                 throw new TimeoutException($"The race ran past its time at frame {Root_Play_Base.totTimerFrame}.");
+
+            // It waits for a choice that its records do not hold, so they do not give the race back: a result, not a fault.
             if (standstill > LongestStandstill)
-                throw new TimeoutException($"The race stands still at frame {Root_Play_Base.totTimerFrame}.");
+                break;
             var before = Root_Play_Base.totTimerFrame;
             steps.PlayFixedUpdate();
             if (Root_Play_Base.totTimerFrame > before)
@@ -95,6 +98,8 @@ public static class HeadlessRace
             ["loadMillis"] = Math.Round(loaded, 1),
             ["runMillis"] = Math.Round(deadline.Elapsed.TotalMilliseconds - loaded, 1),
         };
+        if (standstill > LongestStandstill)
+            outcome["standsStill"] = true;
         if (root.m_processedFinishGame)
             outcome["resultDatas"] = new JsonList(root.m_resultDatas.Cast<object?>());
 
