@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Outpace.Server;
 
 /// <summary>What the web, lobby and race sides share. Safe on any thread; it uses none of the client's statics.</summary>
@@ -26,9 +24,8 @@ public sealed class Backend : IDisposable
     /// <summary>Seconds since the epoch.</summary>
     public int Now => (int)Options.Clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>The account of a user who has a live web session from this address; otherwise null.</summary>
-    public Account? FindLive(int userId, IPAddress? address) =>
-        address != null && Store.Read(userId) is { } account && Sessions.IsLive(account, address, Now) ? account : null;
+    /// <summary>Whether a realtime login shows the token of the user's web session.</summary>
+    public bool Proves(int userId, int ticket) => Sessions.Admit(Store.Read(userId), ticket);
 
     public void Dispose() => Store.Dispose();
 

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Reflection;
 using System.Security.Cryptography;
 
@@ -11,11 +10,11 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
-    public string Answer(string? body, IPAddress address, bool isLogin)
+    public string Answer(string? body, bool isLogin)
     {
         try
         {
-            return Dispatch(Open(body), address, isLogin);
+            return Dispatch(Open(body), isLogin);
         }
         catch (Refusal refusal)
         {
@@ -48,7 +47,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         throw new Refusal(ResultCode.BadRequest);
     }
 
-    string Dispatch(Fields envelope, IPAddress address, bool isLogin)
+    string Dispatch(Fields envelope, bool isLogin)
     {
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
@@ -61,20 +60,19 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         return backend.Store.Transact(db =>
         {
             if (isLogin)
-                return Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, address, backend.Now));
-            var account = Authenticate(db, fields, address, mayCollect: protocol == AccountCalls.StateProtocol);
+                return Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now));
+            var account = Authenticate(db, fields);
             Marathon.SettleIfDue(db, backend.Now);
             return Seal(ResultCode.Ok, Handlers[protocol](new Call(backend, db, account, data)));
         });
     }
 
     /// <summary>The id only says which session to compare with: without that session's token it opens nothing.</summary>
-    Account Authenticate(Database db, Fields fields, IPAddress address, bool mayCollect)
+    static Account Authenticate(Database db, Fields fields)
     {
         Refusal.Unless(fields.Has("id_user"), ResultCode.NoUserId);
         var account = db.Get(fields.Int("id_user"));
-        var admitted = Sessions.Admit(account, fields.Int("session", 0), address, backend.Now, mayCollect);
-        Refusal.Unless(admitted, ResultCode.WrongSession);
+        Refusal.Unless(Sessions.Admit(account, fields.Int("session", 0)), ResultCode.WrongSession);
         return account;
     }
 

@@ -38,8 +38,8 @@ public sealed class WebEndpoint : IDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(backend.Options.Listen));
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
         m_app = builder.Build();
-        MapPost(LoginPath, (http, body) => dispatcher.Answer(body, http.Connection.RemoteIpAddress!, isLogin: true));
-        MapPost(GamePath, (http, body) => dispatcher.Answer(body, http.Connection.RemoteIpAddress!, isLogin: false));
+        MapPost(LoginPath, (_, body) => dispatcher.Answer(body, isLogin: true));
+        MapPost(GamePath, (_, body) => dispatcher.Answer(body, isLogin: false));
         MapPost(BundleAddressPath, (http, _) => BundleAddress(http.Request));
         MapPost(TestDataPath, (_, body) => TestData(FormField(body, "fileName")));
         MapPost(CrashLogPath, (_, body) => LogCrash(FormField(body, "mes")));

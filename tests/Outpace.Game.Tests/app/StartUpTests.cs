@@ -1,4 +1,3 @@
-using System.Net;
 using Outpace.Server;
 
 namespace Outpace.Game.Tests;
@@ -33,10 +32,7 @@ public sealed class StartUpTests
             using var client = TestClient.StartInLobby();
             var user = PlayerData.myUserData.myPrivateId;
             // What the other client's login does to the account.
-            client.Server.Store.Change(
-                user,
-                account => Sessions.Open(account, IPAddress.Loopback, client.Server.Backend.Now)
-            );
+            client.Server.Store.Change(user, account => Sessions.Open(account));
             AppManager.Instance.StartRoutine(WebAPI_Account.Instance.Cor_EnterLobby(null));
             client.WaitForText("세션 불일치. 재접속 해주세요.");
             client.Click("확인");

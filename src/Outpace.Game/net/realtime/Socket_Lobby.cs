@@ -62,7 +62,7 @@ public sealed partial class Socket_Lobby : Singleton<Socket_Lobby>
         ConnectStatus = Status.ReqConnect;
         m_loggedIn = false;
         var (host, port) = PlayerData.ipPort_socket_lobby;
-        return m_netClient.Connect(host, port, AppManager.Config.Version);
+        return m_netClient.Connect(host, port, AppManager.Config.Version, PlayerData.myUserData.session);
     }
 
     public void Disconnect()
