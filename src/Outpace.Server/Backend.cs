@@ -6,7 +6,8 @@ public sealed class Backend : IDisposable
     public Backend(ServerOptions options)
     {
         Options = options;
-        MakePrivateFolder(options.DataFolder);
+        // The database holds the cipher key and the login ids, so other users of the machine are kept out.
+        PrivateFiles.Folder(options.DataFolder);
         Log = new TextLog(Path.Combine(options.DataFolder, "server.log"), options.Clock);
         Rosters = new RosterBuilder(Content, options.Random);
         Store = new Store(Path.Combine(options.DataFolder, "outpace.db"));
@@ -28,13 +29,4 @@ public sealed class Backend : IDisposable
     public bool Proves(int userId, int ticket) => Sessions.Admit(Store.Read(userId), ticket);
 
     public void Dispose() => Store.Dispose();
-
-    /// <summary>The database holds the cipher key and the login ids, so other users of the machine are kept out.</summary>
-    static void MakePrivateFolder(string path)
-    {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(path);
-        else
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
 }

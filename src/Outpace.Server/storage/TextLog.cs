@@ -17,7 +17,8 @@ public sealed class TextLog(string file, TimeProvider clock)
             {
                 if (new FileInfo(file) is { Exists: true, Length: > MaxBytes })
                     File.Move(file, file + ".old", overwrite: true);
-                File.AppendAllText(file, entry);
+                using var writer = new StreamWriter(PrivateFiles.Open(file, FileMode.Append));
+                writer.Write(entry);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

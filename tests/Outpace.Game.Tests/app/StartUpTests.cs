@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Outpace.Server;
 
 namespace Outpace.Game.Tests;
@@ -5,6 +6,7 @@ namespace Outpace.Game.Tests;
 public sealed class StartUpTests
 {
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void ANewPlayerSignsUpAndTheSecondStartDownloadsNothingAndFindsTheSameAccount()
     {
         var folder = Directory.CreateTempSubdirectory("outpace-").FullName;
@@ -16,14 +18,39 @@ public sealed class StartUpTests
             Assert.Empty(client.Errors);
             return PlayerData.myUserData.myPrivateId;
         });
+        Assert.Equal(PrivateModes, Modes(folder));
+
+        // As an earlier version left them.
+        foreach (var (name, _) in Secrets)
+            File.SetUnixFileMode(Path.Combine(folder, name), (UnixFileMode)0b111_101_101);
         Isolated.Run(() =>
         {
             using var client = TestClient.Start(new(DataFolder: folder));
             client.WaitForScene("Lobby");
             Assert.Equal((user, "달리미"), (PlayerData.myUserData.myPrivateId, PlayerData.myUserData.myName));
+            Assert.Equal(PrivateModes, Modes(folder));
         });
         Directory.Delete(folder, recursive: true);
     }
+
+    /// <summary>The folders and files of the data that hold a secret, and the mode that keeps others out.</summary>
+    static readonly (string Name, string Mode)[] Secrets =
+    [
+        ("", "700"),
+        ("device-id", "600"),
+        ("settings.json", "600"),
+        ("server", "700"),
+        ("server/outpace.db", "600"),
+    ];
+
+    static readonly string PrivateModes = string.Join(' ', Secrets.Select(secret => secret.Mode));
+
+    [UnsupportedOSPlatform("windows")]
+    static string Modes(string folder) =>
+        string.Join(
+            ' ',
+            Secrets.Select(secret => Convert.ToString((int)File.GetUnixFileMode(Path.Combine(folder, secret.Name)), 8))
+        );
 
     [Fact]
     public void ALoginFromAnotherClientSendsThisOneThroughTheTitleToLogInAfresh() =>
