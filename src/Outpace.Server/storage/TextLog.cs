@@ -3,7 +3,7 @@ namespace Outpace.Server;
 /// <summary>A file of timed entries that cannot fill the disk: when it is full it replaces its one older copy.</summary>
 public sealed class TextLog(string file, TimeProvider clock)
 {
-    const long MaxBytes = 4 << 20;
+    public const int MaxBytes = 4 << 20;
 
     readonly Lock m_lock = new();
 
