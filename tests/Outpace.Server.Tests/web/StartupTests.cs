@@ -63,4 +63,16 @@ public sealed class StartupTests
 
         string Mode(string name) => Convert.ToString((int)File.GetUnixFileMode(Path.Combine(folder, name)), 8);
     }
+
+    [Fact]
+    public void TheCodeWordIsKeptByTheServerAndLeftOutOfThePlayersConfiguration()
+    {
+        using var server = new TestServer();
+        var word = server.Running.DeveloperCodeWord;
+        Assert.Null(server.Running.Configuration.DeveloperCodeWord);
+        Assert.DoesNotContain(word, server.Running.Configuration.ToJson());
+        Assert.Equal(word, server.Running.OwnerConfiguration.DeveloperCodeWord);
+        server.Restart();
+        Assert.Equal(word, server.Running.DeveloperCodeWord);
+    }
 }
