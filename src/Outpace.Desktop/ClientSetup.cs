@@ -24,7 +24,7 @@ public static class ClientSetup
 
     public static void Prepare(string dataFolder, ClientConfiguration configuration)
     {
-        Directory.CreateDirectory(dataFolder);
+        PrivateFiles.Folder(dataFolder);
         App.DataFolder = dataFolder;
         App.DeviceId = ReadOrMakeDeviceId(Path.Combine(dataFolder, DeviceIdFile));
         Settings.Reset();
@@ -37,10 +37,11 @@ public static class ClientSetup
     /// <summary>The id alone logs in to a guest's account, so it has a file of its own that is written once.</summary>
     static string ReadOrMakeDeviceId(string path)
     {
+        PrivateFiles.Close(path);
         if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } known)
             return known;
         var made = System.Security.Cryptography.RandomNumberGenerator.GetHexString(32, lowercase: true);
-        AtomicFile.Write(path, Encoding.ASCII.GetBytes(made), durable: true);
+        AtomicFile.Write(path, Encoding.ASCII.GetBytes(made), durable: true, isPrivate: true);
         return made;
     }
 }

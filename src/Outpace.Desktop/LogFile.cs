@@ -7,13 +7,8 @@ sealed class LogFile : IDisposable
 
     public LogFile(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
-        var file = new FileStream(
-            Path.Combine(dataFolder, "game.log"),
-            FileMode.Create,
-            FileAccess.Write,
-            FileShare.ReadWrite
-        );
+        PrivateFiles.Folder(dataFolder);
+        var file = PrivateFiles.Open(Path.Combine(dataFolder, "game.log"), FileMode.Create, FileShare.ReadWrite);
         m_writer = new(file) { AutoFlush = true };
         Log.Written += Write;
     }

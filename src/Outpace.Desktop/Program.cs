@@ -53,7 +53,7 @@ static class Program
         using var log = new LogFile(dataFolder);
         using var server =
             remote == null ? LocalServer.Start(new ServerOptions(ClientSetup.ServerFolder(dataFolder))) : null;
-        ClientSetup.Prepare(dataFolder, remote ?? server!.Configuration);
+        ClientSetup.Prepare(dataFolder, remote ?? server!.OwnerConfiguration);
         Sound.Device = SoundDevice.TryOpen();
         App.LinkOpened += OpenInBrowser;
         RaceKeys.Attach(window.Input);

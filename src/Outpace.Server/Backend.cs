@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Outpace.Server;
 
 /// <summary>What the web, lobby and race sides share. Safe on any thread; it uses none of the client's statics.</summary>
@@ -8,7 +6,8 @@ public sealed class Backend : IDisposable
     public Backend(ServerOptions options)
     {
         Options = options;
-        MakePrivateFolder(options.DataFolder);
+        // The database holds the cipher key and the login ids, so other users of the machine are kept out.
+        PrivateFiles.Folder(options.DataFolder);
         Log = new TextLog(Path.Combine(options.DataFolder, "server.log"), options.Clock);
         Rosters = new RosterBuilder(Content, options.Random);
         Store = new Store(Path.Combine(options.DataFolder, "outpace.db"));
@@ -28,22 +27,12 @@ public sealed class Backend : IDisposable
     /// <summary>Seconds since the epoch.</summary>
     public int Now => (int)Options.Clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>The account of a user who has a live web session from this address; otherwise null.</summary>
-    public Account? FindLive(int userId, IPAddress? address) =>
-        address != null && Store.Read(userId) is { } account && Sessions.IsLive(account, address, Now) ? account : null;
+    /// <summary>Whether a realtime login shows the token of the user's web session.</summary>
+    public bool Proves(int userId, int ticket) => Sessions.Admit(Store.Read(userId), ticket);
 
     public void Dispose()
     {
         Checks.Dispose();
         Store.Dispose();
-    }
-
-    /// <summary>The database holds the cipher key and the login ids, so other users of the machine are kept out.</summary>
-    static void MakePrivateFolder(string path)
-    {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(path);
-        else
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

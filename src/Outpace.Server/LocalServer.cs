@@ -17,7 +17,10 @@ public sealed class LocalServer : IDisposable
         try
         {
             Backend = Run(new Backend(options));
-            var (key, vector) = Store.Transact(db => (Secret(db, "cipherKey"), Secret(db, "cipherVector")));
+            var (key, vector, codeWord) = Store.Transact(db =>
+                (Secret(db, "cipherKey"), Secret(db, "cipherVector"), Secret(db, "developerCodeWord"))
+            );
+            DeveloperCodeWord = codeWord;
             var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, new WebCipher(key, vector))));
             var host = PublicHost(options);
             var races = Run(new RaceServer(Backend));
@@ -33,7 +36,6 @@ public sealed class LocalServer : IDisposable
                 GameUrl = new Uri(root, WebEndpoint.GamePath).AbsoluteUri,
                 CrashLogUrl = new Uri(root, WebEndpoint.CrashLogPath).AbsoluteUri,
                 Lobby = new LobbyAddress(host, (ushort)lobby.Port),
-                DeveloperCodeWord = "quibdrav",
             };
             if (Backend.Checks.Enabled)
                 _ = Backend.Checks.SettlePending();
@@ -45,8 +47,14 @@ public sealed class LocalServer : IDisposable
         }
     }
 
-    /// <summary>What a client needs to reach this server.</summary>
+    /// <summary>What a client needs to reach this server: the copy for players, without the developer code word.</summary>
     public ClientConfiguration Configuration { get; }
+
+    /// <summary>Opens a game's developer panel. It is kept with the server's own settings, never in the players' copy.</summary>
+    public string DeveloperCodeWord { get; }
+
+    /// <summary>For the game that runs this server inside itself, whose player owns the server.</summary>
+    public ClientConfiguration OwnerConfiguration => Configuration with { DeveloperCodeWord = DeveloperCodeWord };
 
     public Backend Backend { get; }
 
@@ -70,7 +78,7 @@ public sealed class LocalServer : IDisposable
         return service;
     }
 
-    /// <summary>Made at the first start and kept, so that configurations handed out earlier stay valid.</summary>
+    /// <summary>Made at the first start and kept, so that what was handed out earlier stays valid.</summary>
     static string Secret(Database db, string name)
     {
         var secret = db.Value(name) ?? RandomNumberGenerator.GetString(SecretAlphabet, SecretLength);

@@ -76,6 +76,8 @@ static class Program
             server.Configuration.Write(configurationFile);
             Console.WriteLine($"Serving {server.Configuration.GameUrl}");
             Console.WriteLine($"Start the game with --config {Path.GetFullPath(configurationFile)}");
+            // For the operator alone: the file for players leaves it out.
+            Console.WriteLine($"The developer code word is {server.DeveloperCodeWord}");
             WaitForStopSignal();
             return 0;
         }

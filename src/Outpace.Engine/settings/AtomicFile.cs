@@ -7,13 +7,14 @@ public static class AtomicFile
     const int DraftIdLength = 32; // hex digits
 
     /// <param name="durable">Waits until the bytes are on the disk; for what cannot be made again.</param>
-    public static void Write(string path, byte[] bytes, bool durable = false)
+    /// <param name="isPrivate">Whether only the owner may read the file, as it holds a secret.</param>
+    public static void Write(string path, byte[] bytes, bool durable = false, bool isPrivate = false)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var draft = $"{path}.{Guid.NewGuid():N}{DraftExtension}";
         try
         {
-            using (var stream = File.Create(draft))
+            using (var stream = isPrivate ? PrivateFiles.Open(draft, FileMode.CreateNew) : File.Create(draft))
             {
                 stream.Write(bytes);
                 stream.Flush(durable);

@@ -59,7 +59,8 @@ public static class Settings
             return;
         try
         {
-            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Json.Write(s_values)), durable: true);
+            // The login id is kept here, and alone it opens the account.
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Json.Write(s_values)), durable: true, isPrivate: true);
             s_changed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,6 +95,7 @@ public static class Settings
         AtomicFile.RemoveDrafts(FilePath);
         if (!File.Exists(FilePath))
             return [];
+        PrivateFiles.Close(FilePath);
         try
         {
             if (Json.Parse(File.ReadAllText(FilePath)) is JsonMap values)

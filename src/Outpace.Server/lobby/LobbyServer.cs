@@ -46,7 +46,7 @@ sealed class LobbyServer : IDisposable
 
     void LogIn(int client, int user)
     {
-        if (m_backend.FindLive(user, m_host.AddressOf(client)) == null)
+        if (!m_backend.Proves(user, m_host.TicketOf(client)))
         {
             m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.WrongSession, 0, ServerId);
             return;

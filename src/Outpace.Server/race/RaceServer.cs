@@ -79,10 +79,13 @@ sealed class RaceServer : IDisposable
             handle(player);
     }
 
-    /// <summary>Null, with the client told so, unless the user has a live web session at the client's address.</summary>
+    /// <summary>
+    /// Null, with the client told so, unless its connection showed the user's session. Only then may it take the
+    /// place of the user's earlier connection.
+    /// </summary>
     Player? Admit(int client, int user)
     {
-        if (m_line.Backend.FindLive(user, Host.AddressOf(client)) == null)
+        if (!m_line.Backend.Proves(user, Host.TicketOf(client)))
         {
             m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
             return null;

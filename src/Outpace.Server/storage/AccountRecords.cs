@@ -50,12 +50,7 @@ public sealed record Post(int Id, int Sender, UniqueType Reward, int Amount, int
 /// <summary>The player's latest login.</summary>
 public sealed class Session
 {
-    public required string Address { get; set; }
     public int Token { get; init; }
-
-    /// <summary>Whether the client has shown that it knows the token. Until then it may ask for it.</summary>
-    public bool Confirmed { get; set; }
-    public int LastSeen { get; set; }
 }
 
 /// <param name="Reply">The answer to the finish report, kept so that a report sent twice is paid once.</param>

@@ -38,14 +38,27 @@ public sealed class Store : IDisposable
     readonly Lock m_lock = new();
     readonly SqliteConnection m_connection;
 
+    /// <summary>The files that the database engine keeps beside the database, and that take on its mode.</summary>
+    static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+
     public Store(string file)
     {
+        MakePrivate(file);
         var settings = new SqliteConnectionStringBuilder { DataSource = file, Pooling = false };
         m_connection = new SqliteConnection(settings.ConnectionString);
         m_connection.Open();
         using var command = m_connection.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>An empty file is a new database; one that is found may have been made open to all.</summary>
+    static void MakePrivate(string file)
+    {
+        PrivateFiles.Open(file, FileMode.OpenOrCreate).Dispose();
+        PrivateFiles.Close(file);
+        foreach (var suffix in CompanionSuffixes)
+            PrivateFiles.Close(file + suffix);
     }
 
     /// <summary>

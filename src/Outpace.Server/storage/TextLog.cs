@@ -3,7 +3,7 @@ namespace Outpace.Server;
 /// <summary>A file of timed entries that cannot fill the disk: when it is full it replaces its one older copy.</summary>
 public sealed class TextLog(string file, TimeProvider clock)
 {
-    const long MaxBytes = 4 << 20;
+    public const int MaxBytes = 4 << 20;
 
     readonly Lock m_lock = new();
 
@@ -17,7 +17,8 @@ public sealed class TextLog(string file, TimeProvider clock)
             {
                 if (new FileInfo(file) is { Exists: true, Length: > MaxBytes })
                     File.Move(file, file + ".old", overwrite: true);
-                File.AppendAllText(file, entry);
+                using var writer = new StreamWriter(PrivateFiles.Open(file, FileMode.Append));
+                writer.Write(entry);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Reflection;
 using System.Security.Cryptography;
 
@@ -11,19 +10,19 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
-    public async Task<string> Answer(string? body, IPAddress address, bool isLogin)
+    public async Task<string> Answer(string? body, bool isLogin)
     {
         try
         {
             var envelope = Open(body);
-            var (reply, race) = Dispatch(envelope, address, isLogin);
+            var (reply, race) = Dispatch(envelope, isLogin);
             if (race == null)
                 return reply!;
 
             // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
             if (!await backend.Checks.Settle(race))
                 return Seal(ResultCode.Busy, []);
-            (reply, race) = Dispatch(envelope, address, isLogin);
+            (reply, race) = Dispatch(envelope, isLogin);
             return race == null ? reply! : Seal(ResultCode.Busy, []);
         }
         catch (Refusal refusal)
@@ -58,7 +57,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
     }
 
     /// <returns>The sealed reply, or the race that must be checked first.</returns>
-    (string? Reply, RaceRecord? Unchecked) Dispatch(Fields envelope, IPAddress address, bool isLogin)
+    (string? Reply, RaceRecord? Unchecked) Dispatch(Fields envelope, bool isLogin)
     {
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
@@ -71,8 +70,8 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         return backend.Store.Transact<(string?, RaceRecord?)>(db =>
         {
             if (isLogin)
-                return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, address, backend.Now)), null);
-            var account = Authenticate(db, fields, address, mayCollect: protocol == AccountCalls.StateProtocol);
+                return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
+            var account = Authenticate(db, fields);
             Marathon.SettleIfDue(db, backend.Now);
             var call = new Call(backend, db, account, data);
             var reply = Handlers[protocol](call);
@@ -83,12 +82,11 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
     }
 
     /// <summary>The id only says which session to compare with: without that session's token it opens nothing.</summary>
-    Account Authenticate(Database db, Fields fields, IPAddress address, bool mayCollect)
+    static Account Authenticate(Database db, Fields fields)
     {
         Refusal.Unless(fields.Has("id_user"), ResultCode.NoUserId);
         var account = db.Get(fields.Int("id_user"));
-        var admitted = Sessions.Admit(account, fields.Int("session", 0), address, backend.Now, mayCollect);
-        Refusal.Unless(admitted, ResultCode.WrongSession);
+        Refusal.Unless(Sessions.Admit(account, fields.Int("session", 0)), ResultCode.WrongSession);
         return account;
     }
 

@@ -16,6 +16,9 @@ public sealed class WebEndpoint : IDisposable
     public const string GamePath = "/game";
     public const string CrashLogPath = "/crash";
     public const int MaxBodyBytes = 1 << 20;
+
+    /// <summary>A report holds a message and a stack trace: far less than any other body may be.</summary>
+    public const int MaxCrashReportBytes = 64 << 10;
     const string BundleAddressPath = "/getAsbdURL.php";
     const string TestDataPath = "/readTestData.php";
     const string BundlesPath = "/bundles/";
@@ -26,23 +29,23 @@ public sealed class WebEndpoint : IDisposable
     static readonly Regex CourseFileName = new(@"^(?<background>[0-9]+)/datas/(?<asset>[\w-]+)\.txt$");
 
     readonly Backend m_backend;
-    readonly TextLog m_crashLog;
+    readonly CrashLog m_crashLog;
     readonly WebApplication m_app;
 
     public WebEndpoint(Backend backend, CallDispatcher dispatcher)
     {
         m_backend = backend;
-        m_crashLog = new TextLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
+        m_crashLog = new CrashLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(backend.Options.Listen));
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
         m_app = builder.Build();
-        MapPost(LoginPath, (http, body) => dispatcher.Answer(body, http.Connection.RemoteIpAddress!, isLogin: true));
-        MapPost(GamePath, (http, body) => dispatcher.Answer(body, http.Connection.RemoteIpAddress!, isLogin: false));
+        MapPost(LoginPath, (_, body) => dispatcher.Answer(body, isLogin: true));
+        MapPost(GamePath, (_, body) => dispatcher.Answer(body, isLogin: false));
         MapPost(BundleAddressPath, (http, _) => BundleAddress(http.Request));
         MapPost(TestDataPath, (_, body) => TestData(FormField(body, "fileName")));
-        MapPost(CrashLogPath, (_, body) => LogCrash(FormField(body, "mes")));
+        MapPost(CrashLogPath, (http, body) => LogCrash(http, FormField(body, "mes")), MaxCrashReportBytes);
         m_app.MapMethods(BundlesPath + "{platform}/{**name}", [HttpMethods.Get, HttpMethods.Head], SendBundle);
         m_app.Start();
         Port = new Uri(m_app.Urls.First()).Port;
@@ -62,26 +65,28 @@ public sealed class WebEndpoint : IDisposable
             .Wait();
     }
 
-    void MapPost(string path, Func<HttpContext, string?, string> answer) =>
-        MapPost(path, (http, body) => Task.FromResult(answer(http, body)));
+    void MapPost(string path, Func<HttpContext, string?, string> answer, int maxBytes = MaxBodyBytes) =>
+        MapPost(path, (http, body) => Task.FromResult(answer(http, body)), maxBytes);
 
-    void MapPost(string path, Func<HttpContext, string?, Task<string>> answer) =>
+    void MapPost(string path, Func<HttpContext, string?, Task<string>> answer, int maxBytes = MaxBodyBytes) =>
         m_app.MapPost(
             path,
             async http =>
             {
-                var reply = await answer(http, await ReadBody(http.Request));
+                var reply = await answer(http, await ReadBody(http.Request, maxBytes));
                 http.Response.ContentType = "text/plain; charset=utf-8";
                 await http.Response.WriteAsync(reply);
             }
         );
 
-    /// <summary>Null when the body is too large.</summary>
-    static async Task<string?> ReadBody(HttpRequest request)
+    /// <summary>Null when the body is too large, which is not read further than that.</summary>
+    static async Task<string?> ReadBody(HttpRequest request, int maxBytes)
     {
+        if (request.ContentLength > maxBytes)
+            return null;
         var reader = request.BodyReader;
-        var read = await reader.ReadAtLeastAsync(MaxBodyBytes + 1);
-        var text = read.Buffer.Length > MaxBodyBytes ? null : Encoding.UTF8.GetString(read.Buffer);
+        var read = await reader.ReadAtLeastAsync(maxBytes + 1);
+        var text = read.Buffer.Length > maxBytes ? null : Encoding.UTF8.GetString(read.Buffer);
         reader.AdvanceTo(read.Buffer.End);
         return text;
     }
@@ -115,10 +120,11 @@ public sealed class WebEndpoint : IDisposable
         return m_backend.Content.ReadText(bundle, match.Groups["asset"].Value) ?? NoTestData;
     }
 
-    string LogCrash(string message)
+    /// <summary>Reports beyond the sender's share are answered alike and cost no more than reading them.</summary>
+    string LogCrash(HttpContext http, string message)
     {
         if (message.Length > 0)
-            m_crashLog.Write(message);
+            m_crashLog.Write(http.Connection.RemoteIpAddress!, message);
         return "";
     }
 

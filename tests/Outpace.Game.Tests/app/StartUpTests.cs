@@ -1,4 +1,4 @@
-using System.Net;
+using System.Runtime.Versioning;
 using Outpace.Server;
 
 namespace Outpace.Game.Tests;
@@ -6,6 +6,7 @@ namespace Outpace.Game.Tests;
 public sealed class StartUpTests
 {
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void ANewPlayerSignsUpAndTheSecondStartDownloadsNothingAndFindsTheSameAccount()
     {
         var folder = Directory.CreateTempSubdirectory("outpace-").FullName;
@@ -22,14 +23,39 @@ public sealed class StartUpTests
             Assert.Empty(client.Errors);
             return PlayerData.myUserData.myPrivateId;
         });
+        Assert.Equal(PrivateModes, Modes(folder));
+
+        // As an earlier version left them.
+        foreach (var (name, _) in Secrets)
+            File.SetUnixFileMode(Path.Combine(folder, name), (UnixFileMode)0b111_101_101);
         Isolated.Run(() =>
         {
             using var client = TestClient.Start(new(DataFolder: folder));
             client.WaitForScene("Lobby");
             Assert.Equal((user, "달리미"), (PlayerData.myUserData.myPrivateId, PlayerData.myUserData.myName));
+            Assert.Equal(PrivateModes, Modes(folder));
         });
         Directory.Delete(folder, recursive: true);
     }
+
+    /// <summary>The folders and files of the data that hold a secret, and the mode that keeps others out.</summary>
+    static readonly (string Name, string Mode)[] Secrets =
+    [
+        ("", "700"),
+        ("device-id", "600"),
+        ("settings.json", "600"),
+        ("server", "700"),
+        ("server/outpace.db", "600"),
+    ];
+
+    static readonly string PrivateModes = string.Join(' ', Secrets.Select(secret => secret.Mode));
+
+    [UnsupportedOSPlatform("windows")]
+    static string Modes(string folder) =>
+        string.Join(
+            ' ',
+            Secrets.Select(secret => Convert.ToString((int)File.GetUnixFileMode(Path.Combine(folder, secret.Name)), 8))
+        );
 
     [Fact]
     public void ALoginFromAnotherClientSendsThisOneThroughTheTitleToLogInAfresh() =>
@@ -38,10 +64,7 @@ public sealed class StartUpTests
             using var client = TestClient.StartInLobby();
             var user = PlayerData.myUserData.myPrivateId;
             // What the other client's login does to the account.
-            client.Server.Store.Change(
-                user,
-                account => Sessions.Open(account, IPAddress.Loopback, client.Server.Backend.Now)
-            );
+            client.Server.Store.Change(user, account => Sessions.Open(account));
             AppManager.Instance.StartRoutine(WebAPI_Account.Instance.Cor_EnterLobby(null));
             client.WaitForText("세션 불일치. 재접속 해주세요.");
             client.Click("확인");

@@ -6,19 +6,30 @@ namespace Outpace.Server.Tests;
 public sealed class LobbyServerTests
 {
     [Fact]
-    public void OnlyAUserWithALiveSessionAtThisAddressIsServed()
+    public void OnlyAConnectionThatShowsTheUsersSessionIsServed()
     {
         using var server = new TestServer();
-        var player = server.Join();
-        player.Change(account => account.Session!.Address = "192.0.2.1");
-        using var client = WireClient.ToLobby(server);
-
-        foreach (var user in new[] { player.Id, player.Id + 1 })
+        var (player, stranger) = (server.Join("하나"), server.Join("두리"));
+        using var own = LogIn(server, player);
+        var attempts = new (int Ticket, int User)[]
         {
+            (NetEndpoint.NoTicket, player.Id),
+            (stranger.Session, player.Id),
+            (player.Session ^ 1, player.Id),
+            (player.Session, stranger.Id),
+            (player.Session, player.Id + 2),
+        };
+        foreach (var (ticket, user) in attempts)
+        {
+            using var client = WireClient.ToLobby(server, ticket);
             client.Lobby.C2S_Lobby__Req_GetPlayURL(HostId.Server, 1);
             client.Lobby.C2S_Lobby__Req_FirstLogin(HostId.Server, user, 0);
             Assert.Equal((int)ResultCode.WrongSession, client.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
         }
+
+        // The player's own connection is served as before.
+        own.Lobby.C2S_Lobby__Req_SendChat(HostId.Server, "still here", 1);
+        Assert.Equal("still here", own.Next(S2C_Lobby_Res_SendChat).ReadString());
     }
 
     [Fact]
@@ -41,10 +52,12 @@ public sealed class LobbyServerTests
         Assert.Equal(["a", "b"], other.Next(S2C_Lobby__Res_GetPastChats).ReadStringList());
     }
 
-    static WireClient LogIn(TestServer server, string name)
+    static WireClient LogIn(TestServer server, string name) => LogIn(server, server.Join(name));
+
+    static WireClient LogIn(TestServer server, TestPlayer player)
     {
-        var client = WireClient.ToLobby(server);
-        client.Lobby.C2S_Lobby__Req_FirstLogin(HostId.Server, server.Join(name).Id, 0);
+        var client = WireClient.ToLobby(server, player.Session);
+        client.Lobby.C2S_Lobby__Req_FirstLogin(HostId.Server, player.Id, 0);
         Assert.Equal((int)ResultCode.Ok, client.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
         return client;
     }

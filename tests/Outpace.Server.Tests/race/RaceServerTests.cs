@@ -16,7 +16,7 @@ public sealed class RaceServerTests : IDisposable
     public RaceServerTests()
     {
         m_players = [m_server.Join("하나"), m_server.Join("두리")];
-        m_clients = [WireClient.ToRaces(m_server), WireClient.ToRaces(m_server)];
+        m_clients = [.. m_players.Select(player => WireClient.ToRaces(m_server, player.Session))];
     }
 
     WireClient First => m_clients[0];
@@ -39,12 +39,23 @@ public sealed class RaceServerTests : IDisposable
 
         Enqueue(First, m_players[0].Id, GameRoomType.PvP_Normal);
         First.Next(S2C_Ready__Res_Login_NoRoom);
-        Enqueue(Second, m_players[0].Id, GameRoomType.PvP_Normal);
-        Assert.Equal((int)Dismissal.LoggedInElsewhere, First.Next(S2C_Ready__TryReLogin).ReadInt());
-        Assert.Equal(1, Second.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+        foreach (var ticket in new[] { m_players[1].Session, NetEndpoint.NoTicket, m_players[0].Session ^ 1 })
+        {
+            using var stranger = WireClient.ToRaces(m_server, ticket);
+            Enqueue(stranger, m_players[0].Id, GameRoomType.PvP_Normal);
+            Assert.Equal((int)Dismissal.UnknownUser, stranger.Next(S2C_Ready__TryReLogin).ReadInt());
+            stranger.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, m_players[0].Id, "", level_collabo: 1);
+            Assert.Equal((int)Dismissal.UnknownUser, stranger.Next(S2C_Ready__TryReLogin).ReadInt());
+        }
 
-        Second.Ready.C2S_Ready__Req_CancelLogin_NoRoom(ToServer, 0, 0);
-        Second.Next(S2C_Ready__Res_CancelLogin_NoRoom);
+        // The player's own connection kept its place; only another of its own takes it.
+        using var again = WireClient.ToRaces(m_server, m_players[0].Session);
+        Enqueue(again, m_players[0].Id, GameRoomType.PvP_Normal);
+        Assert.Equal((int)Dismissal.LoggedInElsewhere, First.Next(S2C_Ready__TryReLogin).ReadInt());
+        Assert.Equal(1, again.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+
+        again.Ready.C2S_Ready__Req_CancelLogin_NoRoom(ToServer, 0, 0);
+        again.Next(S2C_Ready__Res_CancelLogin_NoRoom);
     }
 
     [Fact]
@@ -165,7 +176,7 @@ public sealed class RaceServerTests : IDisposable
     public void RandomMessagesHarmNeitherServerNorTheOtherPlayer()
     {
         var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
-        using var lobby = WireClient.ToLobby(m_server);
+        using var lobby = WireClient.ToLobby(m_server, m_players[0].Session);
         lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, m_players[0].Id, 0);
         var random = new Random(1);
         Second.Play.C2C_Chat(group, group, m_players[1].Id, new string('x', 100_000));

@@ -44,6 +44,7 @@ public sealed class ServerProcess : IDisposable
         Assert.True(ready.Wait(TimeSpan.FromSeconds(StartSeconds)), "The server took too long to start.");
         Assert.True(ready.Result, $"The server did not start: {errors}");
         Configuration = ClientConfiguration.Read(configurationFile);
+        Assert.Null(Configuration.DeveloperCodeWord);
     }
 
     public ClientConfiguration Configuration { get; }

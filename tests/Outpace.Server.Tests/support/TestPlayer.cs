@@ -20,7 +20,7 @@ public sealed class TestPlayer(TestServer server, string loginId)
         var data = new JsonMap { ["id_platform"] = loginId };
         var (code, reply) = SendRaw(Seal("ReqAccountLogin", data), m_configuration.LoginUrl);
         Assert.Equal(ResultCode.Ok, code);
-        (Id, Session) = (reply.Int("id_user"), 0);
+        (Id, Session) = (reply.Int("id_user"), reply.Int("session"));
         return reply;
     }
 

@@ -15,7 +15,8 @@ public sealed class WireClient : RpcStub, IDisposable
 
     readonly Queue<(ushort Id, NetMessage Body)> m_inbox = [];
 
-    WireClient(int port, string protocol)
+    /// <param name="ticket">The session that the connection request shows; 0 shows none.</param>
+    WireClient(int port, string protocol, int ticket)
     {
         var joined = false;
         Link.JoinCompleted += error => joined = error == NetError.Ok;
@@ -25,7 +26,7 @@ public sealed class WireClient : RpcStub, IDisposable
         Link.Attach(Ready);
         Link.Attach(Play);
         Link.Attach(this);
-        Link.Connect("127.0.0.1", port, Guid.Parse(protocol));
+        Link.Connect("127.0.0.1", port, Guid.Parse(protocol), ticket);
         WaitUntil(() => joined);
     }
 
@@ -35,11 +36,11 @@ public sealed class WireClient : RpcStub, IDisposable
     public Game.Play.Proxy Play { get; } = new();
     public NetError? Ending { get; private set; }
 
-    public static WireClient ToLobby(TestServer server) =>
-        new(server.Running.Configuration.Lobby!.Port, ClientConfiguration.DefaultLobbyProtocol);
+    public static WireClient ToLobby(TestServer server, int ticket = NetEndpoint.NoTicket) =>
+        new(server.Running.Configuration.Lobby!.Port, ClientConfiguration.DefaultLobbyProtocol, ticket);
 
-    public static WireClient ToRaces(TestServer server) =>
-        new(server.Running.RacePort, ClientConfiguration.DefaultRaceProtocol);
+    public static WireClient ToRaces(TestServer server, int ticket = NetEndpoint.NoTicket) =>
+        new(server.Running.RacePort, ClientConfiguration.DefaultRaceProtocol, ticket);
 
     /// <summary>The very next message, which must have that id.</summary>
     public NetMessage Next(ushort id)

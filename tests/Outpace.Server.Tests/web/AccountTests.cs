@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Outpace.Server.Tests;
 
 public sealed class AccountTests : IDisposable
@@ -15,7 +13,7 @@ public sealed class AccountTests : IDisposable
         var player = new TestPlayer(m_server, "device");
         var login = player.LogIn();
         Assert.Equal(("true", "false"), (login.At("new"), login.At("insertedName")));
-        Assert.DoesNotContain("session", login.Keys);
+        Assert.NotEqual(0, login.Int("session"));
         foreach (var name in new[] { "taken", "123456789", "gm보리", "a b", "운영자님" })
             Assert.Contains("duplicate_name", player.Call("ReqUserInfo", ("userName", name)).Keys);
 
@@ -46,12 +44,25 @@ public sealed class AccountTests : IDisposable
 
         var stale = victim.Session;
         victim.LogIn();
-        victim.Refused(ResultCode.WrongSession, "ReqEnterLobby");
-        var elsewhere = IPAddress.Parse("192.0.2.1");
-        Assert.False(Sessions.Admit(victim.Account, 0, elsewhere, m_server.Backend.Now, mayCollect: true));
-        Assert.True(Sessions.IsLive(victim.Account, IPAddress.Loopback.MapToIPv6(), m_server.Backend.Now));
         victim.Session = stale;
         victim.Refused(ResultCode.WrongSession, "ReqUserInfo");
+    }
+
+    [Fact]
+    public void AFreshSessionCannotBeTakenBeforeItsFirstUse()
+    {
+        var victim = new TestPlayer(m_server, "device of victim");
+        victim.LogIn();
+        var thief = m_server.Join("thief");
+        thief.Id = victim.Id;
+        foreach (var guess in new[] { 0, 1, -1, victim.Session ^ 1 })
+        {
+            thief.Session = guess;
+            thief.Refused(ResultCode.WrongSession, "ReqUserInfo");
+            thief.Refused(ResultCode.WrongSession, "ReqUseCoupon", ("id_coupon", "WELCOME"));
+        }
+        Assert.Equal(victim.Id, victim.Call("ReqUserInfo", ("userName", "victim")).Int("id_user"));
+        Assert.Equal("1", victim.Call("ReqUseCoupon", ("id_coupon", "WELCOME")).At("CouponUse"));
     }
 
     /// <summary>Each is sent by the first of two players, and is the first's to make unless it says otherwise.</summary>
@@ -98,7 +109,15 @@ public sealed class AccountTests : IDisposable
             false,
             (me, other) => Impersonate(me, other, () => me.Request("ReqRecvPost", ("id_post", 1)))
         ),
-        // A session can be collected from the login's address until it is first used.
+        ["another player's id, collecting a fresh session"] = (
+            ResultCode.WrongSession,
+            false,
+            (me, other) =>
+            {
+                other.LogIn();
+                return Impersonate(me, other, () => Collect(me));
+            }
+        ),
         ["another player's id, collecting a session in use"] = (
             ResultCode.WrongSession,
             false,
@@ -158,7 +177,7 @@ public sealed class AccountTests : IDisposable
         return body;
     }
 
-    /// <summary>A request with session 0, as only the first call after a login may send.</summary>
+    /// <summary>A request with session 0, which no login hands out.</summary>
     static string Collect(TestPlayer me, Func<string>? request = null)
     {
         var own = me.Session;

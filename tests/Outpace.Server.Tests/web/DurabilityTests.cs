@@ -17,8 +17,9 @@ public sealed class DurabilityTests
         /// <summary>Logs in, takes a name and collects the welcome post. Stops where the server goes away.</summary>
         public void Play(Web web)
         {
-            Id = web.Send(login: true, "ReqAccountLogin", new() { ["id_platform"] = loginId }).Int("id_user");
-            var state = web.Send(login: false, "ReqUserInfo", Identity(session: 0, ("userName", name)));
+            var login = web.Send(login: true, "ReqAccountLogin", new() { ["id_platform"] = loginId });
+            Id = login.Int("id_user");
+            var state = web.Send(login: false, "ReqUserInfo", Identity(login.Int("session"), ("userName", name)));
             Named = state.Text("name") == name;
             var post = web.Send(login: false, "ReqRecvPost", Identity(state.Int("session"), ("id_post", 1)));
             Collected = post.Flag("isSucess");
@@ -31,7 +32,7 @@ public sealed class DurabilityTests
             Assert.Equal((Id, false), (login.Int("id_user"), login.Flag("new")));
             // A call may also have been carried out just before its answer was lost.
             Assert.True(login.Flag("insertedName") || !Named, $"{name} has lost the name.");
-            var state = web.Send(login: false, "ReqUserInfo", Identity(session: 0));
+            var state = web.Send(login: false, "ReqUserInfo", Identity(login.Int("session")));
             if (Named)
                 Assert.Equal(name, state.Text("name"));
             var post = web.Send(login: false, "ReqRecvPost", Identity(state.Int("session"), ("id_post", 1)));

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Outpace.Server.Tests;
 
@@ -31,6 +32,57 @@ public sealed class PlainServiceTests : IDisposable
     {
         m_server.Post(m_server.Running.Configuration.CrashLogUrl, Form("mes", "넘어짐 a+b\nat Run"));
         Assert.EndsWith("넘어짐 a+b\n    at Run\n", File.ReadAllText(Path.Combine(m_server.Folder, "crashes.log")));
+    }
+
+    [Fact]
+    public void EachSenderFillsOnlyItsShareOfTheCrashLogAndAFloodIsTurnedAway()
+    {
+        var url = m_server.Running.Configuration.CrashLogUrl;
+        var log = Path.Combine(m_server.Folder, "crashes.log");
+        m_server.Post(url, Form("mes", "the first report"));
+        using var flooder = From(IPAddress.Parse("127.0.0.2"));
+        var report = new string('x', CrashLog.ShareBytes / 8);
+        for (var i = 0; i < 20; i++)
+            Send(flooder, url, Form("mes", report));
+        foreach (var size in new[] { WebEndpoint.MaxCrashReportBytes, WebEndpoint.MaxBodyBytes * 2 })
+            Send(From(IPAddress.Parse("127.0.0.3")), url, Form("mes", new string('y', size)));
+        m_server.Post(url, Form("mes", "the second report"));
+
+        var logged = File.ReadAllText(log);
+        Assert.Equal(CrashLog.ShareBytes / report.Length, logged.Split(report + "\n").Length - 1);
+        Assert.DoesNotContain("y", logged);
+        Assert.Contains("the first report", logged);
+        Assert.EndsWith("the second report\n", logged);
+
+        m_server.Pass(TimeSpan.FromHours(1));
+        Send(flooder, url, Form("mes", "an hour later"));
+        Assert.EndsWith("an hour later\n", File.ReadAllText(log));
+    }
+
+    /// <summary>A client whose connections come from another loopback address, and so from another sender.</summary>
+    static HttpClient From(IPAddress local) =>
+        new(
+            new SocketsHttpHandler
+            {
+                UseProxy = false,
+                ConnectCallback = async (context, cancel) =>
+                {
+                    var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                    socket.Bind(new IPEndPoint(local, 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new NetworkStream(socket, ownsSocket: true);
+                },
+            }
+        );
+
+    /// <summary>A server may answer a report that it will not take before the client has sent all of it.</summary>
+    static void Send(HttpClient client, string url, HttpContent body)
+    {
+        try
+        {
+            client.Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = body }).Dispose();
+        }
+        catch (HttpRequestException) { }
     }
 
     static FormUrlEncodedContent Form(string name, string value) => new([new(name, value)]);

@@ -11,6 +11,9 @@ public sealed partial class TS_Client : Component
 
     /// <summary>0 until the login has succeeded.</summary>
     public int m_myPrivateId;
+
+    /// <summary>The bot's own, as the web channel keeps only the latest login's.</summary>
+    int m_session;
     public int m_trophy = 100;
     public Label txt_name = null!;
 
@@ -58,7 +61,7 @@ public sealed partial class TS_Client : Component
         var server = m_parent.raceServer;
         Log.Info($"{server.Host}:{server.Port} id_user={m_myPrivateId} trophy={m_trophy}");
         ConnectStatus = Status.ReqConnect;
-        if (!m_netClient.Connect(server.Host, server.Port, AppManager.Config.newVersion))
+        if (!m_netClient.Connect(server.Host, server.Port, AppManager.Config.newVersion, m_session))
             OnJoinCompleted(NetError.CannotConnect);
     }
 
@@ -120,6 +123,7 @@ public sealed partial class TS_Client : Component
     void OnUser(JsonMap? reply)
     {
         m_myPrivateId = reply.Int("id_user");
+        m_session = reply.Int("session");
         txt_name.Text = $"{m_id_platform} / {m_myPrivateId}";
         LetsConnect();
     }

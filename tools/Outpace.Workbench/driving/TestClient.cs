@@ -45,7 +45,7 @@ public sealed partial class TestClient : IDisposable
             Server = null!;
         ClientSetup.Prepare(
             App.DataFolder,
-            options.Configuration == null ? Server.Configuration : ClientConfiguration.Parse(options.Configuration)
+            options.Configuration == null ? Server.OwnerConfiguration : ClientConfiguration.Parse(options.Configuration)
         );
         Keyboard = Window?.Input ?? new WindowInput();
         RaceKeys.Attach(Keyboard);
@@ -165,7 +165,7 @@ public sealed partial class TestClient : IDisposable
     public void Restart()
     {
         var options = m_serverOptions ?? throw new InvalidOperationException("This client has no server of its own.");
-        var (folder, configuration) = (App.DataFolder, Server.Configuration);
+        var (folder, configuration) = (App.DataFolder, Server.OwnerConfiguration);
         App.NotifyQuitting();
         Stage.Reset();
         Server.Dispose();

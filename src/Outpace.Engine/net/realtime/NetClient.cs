@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Utils;
 
 namespace Outpace.Engine;
 
@@ -40,7 +41,8 @@ public sealed class NetClient : NetEndpoint, IDisposable
     public int LastPingMillis => m_server?.Ping ?? 0;
 
     /// <summary>Starts to connect, dropping any earlier connection together with its unreported events.</summary>
-    public bool Connect(string host, int port, Guid protocolVersion)
+    /// <param name="ticket">Travels in the connection request, for the host to tell who may log in on it.</param>
+    public bool Connect(string host, int port, Guid protocolVersion, int ticket = NoTicket)
     {
         Disconnect();
         if (Resolve(host) is not { } address || port is <= 0 or > ushort.MaxValue)
@@ -67,7 +69,10 @@ public sealed class NetClient : NetEndpoint, IDisposable
         )
             return false;
         m_transport = transport;
-        m_server = transport.Connect(new IPEndPoint(address, port), protocolVersion.ToString());
+        var request = new NetDataWriter();
+        request.Put(protocolVersion.ToString());
+        request.Put(ticket);
+        m_server = transport.Connect(new IPEndPoint(address, port), request);
         return true;
     }
 

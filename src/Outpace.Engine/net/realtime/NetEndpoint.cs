@@ -18,6 +18,9 @@ public abstract class NetEndpoint
     /// </summary>
     private protected const int WelcomeNotice = -2;
 
+    /// <summary>What a connection request carries when its client has nothing to show.</summary>
+    public const int NoTicket = 0;
+
     const int PingMillis = 250;
     const int UpdateMillis = 5;
 

@@ -10,6 +10,9 @@ public sealed class NetHost : NetEndpoint, IDisposable
 
     readonly NetManager m_transport;
     readonly Dictionary<int, NetPeer> m_clients = [];
+
+    /// <summary>What each connection brought along in its request, from its acceptance until it ends.</summary>
+    readonly Dictionary<NetPeer, int> m_tickets = [];
     readonly Dictionary<int, int[]> m_groups = [];
 
     /// <summary>Clients that were asked to hang up, and when they will be cut off if they have not.</summary>
@@ -21,9 +24,13 @@ public sealed class NetHost : NetEndpoint, IDisposable
     public NetHost(IPAddress address, int port, Guid protocolVersion)
     {
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += request => request.AcceptIfKey(protocolVersion.ToString());
+        listener.ConnectionRequestEvent += request => Consider(request, protocolVersion.ToString());
         listener.PeerConnectedEvent += Admit;
-        listener.PeerDisconnectedEvent += (peer, _) => Forget(IdOf(peer));
+        listener.PeerDisconnectedEvent += (peer, _) =>
+        {
+            m_tickets.Remove(peer);
+            Forget(IdOf(peer));
+        };
         listener.NetworkReceiveEvent += (peer, packet, _, _) => Receive(IdOf(peer), packet);
         m_transport = NewTransport(listener, TimeoutMillis);
         if (!m_transport.Start(address, IPAddress.IPv6Loopback, port))
@@ -40,7 +47,9 @@ public sealed class NetHost : NetEndpoint, IDisposable
     /// <summary>Decides whether a member's message (sender, group, message) is passed on to its peer group.</summary>
     public Func<int, int, NetMessage, bool>? MayRelay { get; set; }
 
-    public IPAddress? AddressOf(int client) => m_clients.GetValueOrDefault(client)?.Address;
+    /// <summary>The ticket of the client's connection request; 0 when it brought none.</summary>
+    public int TicketOf(int client) =>
+        m_clients.TryGetValue(client, out var peer) ? m_tickets.GetValueOrDefault(peer) : NoTicket;
 
     /// <summary>A message to the group's id goes to every member, the sender included.</summary>
     public int CreateGroup(IEnumerable<int> members)
@@ -79,6 +88,18 @@ public sealed class NetHost : NetEndpoint, IDisposable
     public void Dispose() => m_transport.Stop();
 
     static int IdOf(NetPeer peer) => peer.Tag as int? ?? HostId.None;
+
+    void Consider(ConnectionRequest request, string protocol)
+    {
+        if (!request.Data.TryGetString(out var asked) || asked != protocol)
+        {
+            request.Reject();
+            return;
+        }
+        var ticket = request.Data.TryGetInt(out var given) ? given : NoTicket;
+        if (request.Accept() is { } peer)
+            m_tickets[peer] = ticket;
+    }
 
     void Admit(NetPeer peer)
     {

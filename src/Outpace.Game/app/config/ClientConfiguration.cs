@@ -76,8 +76,9 @@ public sealed record ClientConfiguration
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using var writer = new StreamWriter(path, options);
-        writer.WriteLine(ToJson());
+        using (var writer = new StreamWriter(path, options))
+            writer.WriteLine(ToJson());
+        PrivateFiles.Close(path);
     }
 
     /// <summary>Makes this the running game's configuration. The host calls it before the first scene.</summary>

@@ -62,7 +62,7 @@ public sealed partial class Socket_Lobby : Singleton<Socket_Lobby>
         ConnectStatus = Status.ReqConnect;
         m_loggedIn = false;
         var (host, port) = PlayerData.ipPort_socket_lobby;
-        return m_netClient.Connect(host, port, AppManager.Config.Version);
+        return m_netClient.Connect(host, port, AppManager.Config.Version, PlayerData.myUserData.session);
     }
 
     public void Disconnect()
@@ -78,12 +78,12 @@ public sealed partial class Socket_Lobby : Singleton<Socket_Lobby>
         m_keptPlayLocation = null;
     }
 
-    public void C2S_Lobby__Req_FirstLogin() =>
-        m_proxy_Field.C2S_Lobby__Req_FirstLogin(
-            HostId.Server,
-            PlayerData.myUserData.myPrivateId,
-            PlayerData.myUserData.myDbId
-        );
+    /// <summary>A retry can come after the title has dropped the account, whose session the lobby had refused.</summary>
+    public void C2S_Lobby__Req_FirstLogin()
+    {
+        if (PlayerData.myUserData is { } user)
+            m_proxy_Field.C2S_Lobby__Req_FirstLogin(HostId.Server, user.myPrivateId, user.myDbId);
+    }
 
     /// <summary>Asks which race server to use. A later request replaces the callback, and a scene load drops it.</summary>
     public void C2S_GetPlayURL(int location, Action<string, int> callback)

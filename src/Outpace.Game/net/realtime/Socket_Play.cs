@@ -107,7 +107,7 @@ public sealed partial class Socket_Play : Singleton<Socket_Play>
     {
         ConnectStatus = Status.ReqConnect;
         m_goingToField = false;
-        if (!m_netClient.Connect(host, port, AppManager.Config.newVersion))
+        if (!m_netClient.Connect(host, port, AppManager.Config.newVersion, PlayerData.myUserData.session))
             OnJoinCompleted(NetError.CannotConnect);
     }
 

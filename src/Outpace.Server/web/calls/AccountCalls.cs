@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Outpace.Server;
 
 /// <summary>Logging in, naming the player and moving an account to another login.</summary>
@@ -9,17 +7,18 @@ public static class AccountCalls
     public const string StateProtocol = "ReqUserInfo";
     const int MaxNameLength = 8;
 
-    /// <summary>The reply must hold no session: the client has nowhere to put one yet.</summary>
-    public static JsonMap LogIn(Database db, Fields request, int version, IPAddress address, int now)
+    /// <summary>The reply alone carries the new session's token, so only the client that logged in can use it.</summary>
+    public static JsonMap LogIn(Database db, Fields request, int version, int now)
     {
         var loginId = LoginId(request, "id_platform");
         var known = db.FindByLogin(loginId);
         var account = known ?? db.Add(Account.Open(loginId, now));
         if (known == null)
             account.RegisteredVersion = version;
-        Sessions.Open(account, address, now);
+        var token = Sessions.Open(account);
         return new JsonMap
         {
+            ["session"] = token,
             ["id_user"] = account.Id,
             ["id_db"] = PlayerState.DatabaseId,
             ["rcv"] = account.RegisteredVersion,

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net;
 using Outpace.Server;
 
 namespace Outpace.Game.Tests;
@@ -45,22 +44,23 @@ public sealed class SharedRaceTests : IDisposable
         Assert.Equal(ends[0].Int("frame"), ends[1].Int("frame"));
         Assert.Equal(3, ends[0].Int("people"));
         Assert.Equal((JsonList)ends[0]["owners"]!, (JsonList)ends[1]["owners"]!);
-        Assert.DoesNotContain((long)doomed, (JsonList)ends[0]["owners"]!);
+        Assert.DoesNotContain((long)doomed.Id, (JsonList)ends[0]["owners"]!);
     }
 
-    static int OpenAccount(LocalServer server, string name) =>
+    static (int Id, int Session) OpenAccount(LocalServer server, string name) =>
         server.Store.Transact(db =>
         {
             var account = Account.Open(name, server.Backend.Now);
             account.Name = name;
             MatchedRaceTests.OpenAllRooms(account);
-            Sessions.Open(account, IPAddress.Loopback, server.Backend.Now);
-            return db.Add(account).Id;
+            var session = Sessions.Open(account);
+            return (db.Add(account).Id, session);
         });
 
     /// <summary>Joins the race, and some seconds into it falls silent without a goodbye.</summary>
-    static void RaceUntilKilled(LocalServer server, int user)
+    static void RaceUntilKilled(LocalServer server, (int Id, int Session) doomed)
     {
+        var user = doomed.Id;
         using var link = new UdpRelay { ServerPort = server.RacePort };
         using var client = new NetClient();
         var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
@@ -69,7 +69,7 @@ public sealed class SharedRaceTests : IDisposable
         client.Attach(play);
         client.Attach(new Play.Stub { S2C_LetsPlayGame = (_, _) => raced.Start() });
         client.JoinCompleted += _ => ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)Room);
-        client.Connect("127.0.0.1", link.Port, Guid.Parse(ClientConfiguration.DefaultRaceProtocol));
+        client.Connect("127.0.0.1", link.Port, Guid.Parse(ClientConfiguration.DefaultRaceProtocol), doomed.Session);
         for (; raced.Elapsed.TotalSeconds < 10 && waited.Elapsed < Patience; Thread.Sleep(50))
         {
             client.Pump();

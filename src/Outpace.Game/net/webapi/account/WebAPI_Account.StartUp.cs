@@ -94,6 +94,7 @@ public sealed partial class WebAPI_Account
         void Accept()
         {
             PlayerData.Init(reply.Int("id_user"), reply.Int("id_db"), reply.Int("rcv"));
+            PlayerData.myUserData.session = reply.Int("session");
             newPlayer(reply.Flag("new"), reply.Flag("insertedName"));
             m_isOkLoginServer = true;
         }

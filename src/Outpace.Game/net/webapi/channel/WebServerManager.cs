@@ -93,10 +93,11 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
     static bool TryReadInt(JsonMap map, string key, out int value) =>
         Invariant.TryParse(Invariant.Format("{0}", map.GetValueOrDefault(key)), out value);
 
+    /// <summary>The login's reply comes before there is an account record; its handler takes the session itself.</summary>
     static void TakeSession(JsonMap? data)
     {
-        if (data != null && data.ContainsKey("session"))
-            PlayerData.myUserData.session = TryReadInt(data, "session", out var session)
+        if (data != null && data.ContainsKey("session") && PlayerData.myUserData is { } user)
+            user.session = TryReadInt(data, "session", out var session)
                 ? session
                 : throw new FormatException("The session is not a number.");
     }
