@@ -121,8 +121,8 @@ public sealed class RaceCheckTests : IDisposable
     public void InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room, bool restart)
     {
         TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
-        using var honest = WireClient.ToRaces(m_server);
-        using var liar = WireClient.ToRaces(m_server);
+        using var honest = WireClient.ToRaces(m_server, players[0].Session);
+        using var liar = WireClient.ToRaces(m_server, players[1].Session);
         WireClient[] clients = [honest, liar];
         for (var i = 0; i < clients.Length; i++)
         {
@@ -187,7 +187,7 @@ public sealed class RaceCheckTests : IDisposable
     public void ABossReportedDeadAgainAndAgainMovesNoCoopLevel()
     {
         var player = m_server.Join();
-        using var client = WireClient.ToRaces(m_server);
+        using var client = WireClient.ToRaces(m_server, player.Session);
         client.Ready.C2S_Ready__Req_Login(HostId.Server, 0, 0, 77, player.Id, "", level_collabo: 1);
         client.Next(S2C_Ready__Res_Login);
         for (var race = 0; race < 3; race++)
