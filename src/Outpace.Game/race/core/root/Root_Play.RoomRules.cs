@@ -81,13 +81,9 @@ public partial class Root_Play
         if (overtime < 0)
             return;
 
-        // A recovery undoes the celebration's invincibility and healing, so it has to celebrate again; the door is
-        // never undone and is inserted only in the present.
+        // A recovery undoes the celebration's invincibility and healing, and the door, so both come again.
         if (overtime >= EndDoorDelayFrames)
-        {
-            if (!RollbackManager.BlockUpdate)
-                ColliderMaker.InsertEndDoor();
-        }
+            ColliderMaker.InsertEndDoor();
         else if (overtime < TimeCheckInterval)
             CelebrateGoal();
     }
