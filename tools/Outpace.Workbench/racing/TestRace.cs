@@ -175,15 +175,21 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         client.WaitForScene(Nowhere);
     }
 
-    /// <summary>The marathon waits while it offers cards.</summary>
+    /// <summary>
+    /// The marathon waits while it offers cards. A computer picks the first; a run of recorded operations gets the
+    /// choice from them, so its offer is put away.
+    /// </summary>
     void PickCard()
     {
         if (
-            Root.play_ui.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon
-            && marathon.profileItem.m_lvUpWindow is { IsChoosing: true } offer
-            && Root.MyPlayer.autoControlOwnerPlayerPId >= 0
+            Root.play_ui.status_forClear is not Status_ForClear_LimitSkill_LimitAccel marathon
+            || marathon.profileItem.m_lvUpWindow is not { IsChoosing: true } offer
         )
+            return;
+        if (Root.MyPlayer.autoControlOwnerPlayerPId == PlayerData.myUserData.myPrivateId)
             offer.items[0].OnClick();
+        else
+            offer.Dismiss();
     }
 
     void CountSkillsAndPets()

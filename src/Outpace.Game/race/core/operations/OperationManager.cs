@@ -155,6 +155,9 @@ public partial class OperationManager : Singleton<OperationManager>
             case >= OperationCodes.SummonPet and < OperationCodes.SummonPetEnd when callType == CallType.None:
                 Summon(hero.PId_Hero, code - OperationCodes.SummonPet);
                 break;
+            case >= OperationCodes.ChooseStat and < OperationCodes.ChooseStatEnd when callType == CallType.None:
+                Play_UI_HeroProfile.Of(hero)?.Choose_1((HeroStatType)(code - OperationCodes.ChooseStat));
+                break;
             case >= OperationCodes.Emoticon
             and < OperationCodes.EmoticonEnd when Play_EmoticonManager.Instance.Exists():
                 Play_EmoticonManager.Instance.ShowEmoticon(hero, code - OperationCodes.Emoticon + 1);

@@ -18,6 +18,8 @@ public partial class Root_Play
     void StepRoomRules_18()
     {
         status = RacePhase.RoomRules;
+        if (Room == 101)
+            Play_UI_HeroProfile.Of(m_allHeros[Play_UI_HeroProfile.PlayerSeat])?.StepGrowth_18(totTimerFrame);
         if (HasScoreGoal)
             CountScoreGoal();
         if (totTimerFrame % TimeCheckInterval != 0 || isGameFinish || alivePlayers.Count == 0)
