@@ -21,6 +21,9 @@ public sealed partial class Play_UI_HeroProfile
     const int DropsForgottenAfter = Root_Play_Base.HistoryFrames * 2;
 
     readonly UndoLog<GrowthUndo> m_growthUndo = new(16);
+
+    /// <summary>Apart from the others, since a door is undone with the runner's step that passed it.</summary>
+    readonly UndoLog<GrowthUndo> m_doorUndo = new(4);
     readonly List<ExpDrop> m_drops = new(DropsKept);
     Vitals m_vitals;
 
@@ -103,7 +106,7 @@ public sealed partial class Play_UI_HeroProfile
     void PushDoorUndo(DoorDebuffType type, FastGoalClock? clock)
     {
         var hinderer = Hinderer?.Hp;
-        m_growthUndo.Push(
+        m_doorUndo.Push(
             Root_Play_Base.totTimerFrame,
             new(
                 GrowthChange.Door,
@@ -116,6 +119,13 @@ public sealed partial class Play_UI_HeroProfile
         );
     }
 
+    /// <summary>Undoes a door with the step of the runner that passed it, before that runner's earlier rules.</summary>
+    public void RB_GotoNxtStage(int curTime)
+    {
+        while (m_doorUndo.TryPop(curTime, out var undo))
+            UndoDoor(undo);
+    }
+
     int LevelOrAbsent(HeroStatType stat) => Dic_stats.TryGetValue(stat, out var line) ? line.Lv : -1;
 
     void Undo(in GrowthUndo undo)
@@ -123,8 +133,6 @@ public sealed partial class Play_UI_HeroProfile
         lvItem.RB_AddExp(undo.Exp, undo.Power);
         if (undo.Change == GrowthChange.Stat)
             UndoStat(undo);
-        else if (undo.Change == GrowthChange.Door)
-            UndoDoor(undo);
     }
 
     void UndoStat(in GrowthUndo undo)

@@ -52,8 +52,8 @@ public partial class Hero
             hero_PvP_LimitSkill_UnlimitAccel.RB_Process_WaveIn(this, curTime);
         else if (passed)
         {
-            if (m_roomType == GameRoomType.LimitSkill_LimitAccel && RivalMissile is { } missile)
-                missile.RB_Add_Frame_Bullet_MaxMov(curTime);
+            if (IsMarathonPlayer)
+                RB_BeginMarathonStage(curTime);
             Play_SectorManager.Instance.RB_PassSector(this, myBgPointer, curTime);
             myBgPointer--;
             Backgrounds.UpdatedBg(PId_Hero, myBgPointer - 1);
@@ -88,6 +88,13 @@ public partial class Hero
         if (Hud.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon)
             marathon.profileItem.GotoNxtStage(curTime, seat);
         RivalMissile?.Add_Frame_Bullet_MaxMov(MissileFramesPerStage);
+    }
+
+    static void RB_BeginMarathonStage(int curTime)
+    {
+        RivalMissile?.RB_Add_Frame_Bullet_MaxMov(curTime);
+        if (Hud.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon)
+            marathon.profileItem.RB_GotoNxtStage(curTime);
     }
 
     static HeroSkill_PvpAuto_StraightMissile? RivalMissile =>
