@@ -102,6 +102,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
                 throw new TimeoutException($"The race stands still at frame {Frame}.");
             var before = Frame;
             PickCard();
+            ReadStoryLine();
             m_client.Step();
             if (Frame > before)
                 standstill = 0;
@@ -190,6 +191,17 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
             offer.items[0].OnClick();
         else
             offer.Dismiss();
+    }
+
+    /// <summary>A story's line may hold the race until it is read.</summary>
+    void ReadStoryLine()
+    {
+        if (
+            StoryManager.Instance.Exists()
+            && StoryManager.Instance.m_conversationBox is { btn_nxt: { IsLive: true } next }
+            && TestClient.IsReachable(next.Obj)
+        )
+            m_client.Click(next);
     }
 
     void CountSkillsAndPets()

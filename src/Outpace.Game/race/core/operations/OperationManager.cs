@@ -69,19 +69,22 @@ public partial class OperationManager : Singleton<OperationManager>
         }
         for (int known = seat.Records.Count; seat.Pointer < known && HasArrived(seat, totTimerFrame); )
         {
-            if (BlockProcessOperation)
+            if (BlockProcessOperation && !StoryEffects.IsStoryCode(seat.Records[seat.Pointer].val1))
             {
                 seat.Pointer++;
                 continue;
             }
 
-            CommandHero(
-                false,
-                CallType.None,
-                m_allHeros[hPId],
-                (SaveType)seat.Records[seat.Pointer].val1,
-                totTimerFrame
-            );
+            var record = seat.Records[seat.Pointer];
+            if (StoryEffects.IsStoryCode(record.val1))
+                StoryEffects.Apply_1(
+                    m_allHeros[hPId],
+                    (StoryEffect)(record.val1 - OperationCodes.Story),
+                    record.val2,
+                    totTimerFrame
+                );
+            else
+                CommandHero(false, CallType.None, m_allHeros[hPId], (SaveType)record.val1, totTimerFrame);
             if (!fromCompress)
                 RecoverIfLate(seat, totTimerFrame);
             seat.MarkExecuted();
@@ -98,7 +101,8 @@ public partial class OperationManager : Singleton<OperationManager>
         int late = frame - record.val0;
         if (late <= 0 && record.val1 != OperationCodes.Resync)
             return;
-        if (!PlayerData.isWatchGame)
+        // A story's record carries its amount where others count their lateness.
+        if (!PlayerData.isWatchGame && !StoryEffects.IsStoryCode(record.val1))
             seat.Records[seat.Pointer] = record with { val2 = late + 1 };
         RollbackManager.Instance.LetsDirectRecovery(frame - (late > 0 ? late : ResyncFrames));
     }

@@ -51,7 +51,9 @@ public sealed partial class AutoManager : Singleton<AutoManager>
             }
         );
 
-        LoadScript(hero.PId_Hero);
+        // A replay has what the script did in its records.
+        if (!PlayerData.isWatchGame)
+            LoadScript(hero.PId_Hero);
         if (m_roomType == GameRoomType.LimitSkill_LimitAccel)
             m_mover ??= new AutoHero_LimitSkill_LimitAccel();
     }
