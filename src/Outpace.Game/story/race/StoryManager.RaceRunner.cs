@@ -115,8 +115,8 @@ public sealed partial class StoryManager
         Clock.Scale = 1;
         Root.pause_totTimerFrame_story = false;
         Root_Play_Base.isBlockGameFinish = false;
-        if (OperationManager.Instance.Exists())
-            OperationManager.Instance.BlockProcessOperation = false;
+        if (OperationManager.Instance.Exists() && Player.Exists())
+            StoryEffects.Send(Player, StoryEffect.FreeOperations);
         if (m_showInform.Exists())
             m_showInform.Destroy();
     }

@@ -43,8 +43,22 @@ public partial class OperationManager : Singleton<OperationManager>
             return;
         if (curOperation.val1 == OperationCodes.Dropped || Root_Play.isCompletelyFinishGame)
             return;
-        m_seats[hPIdx].Records.Add(curOperation);
+        var seat = m_seats[hPIdx];
+        if (StoryEffects.IsStoryCode(curOperation.val1))
+            InsertInOrder(seat, curOperation);
+        else
+            seat.Records.Add(curOperation);
         OperationAdded?.Invoke(hPIdx, curOperation);
+    }
+
+    /// <summary>A story's effect is due at the next frame, before the presses already stamped further ahead.</summary>
+    static void InsertInOrder(SeatStream seat, IntVec3 record)
+    {
+        var records = seat.Records;
+        int at = records.Count;
+        while (at > seat.Pointer && records[at - 1].val0 > record.val0)
+            at--;
+        records.Insert(at, record);
     }
 
     /// <summary>The seat's records as they stand.</summary>
