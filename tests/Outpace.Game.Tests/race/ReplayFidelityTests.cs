@@ -73,6 +73,21 @@ public class ReplayFidelityTests
             Assert.Empty(replay.Errors);
         });
 
+    [Fact]
+    public void AReplayKeepsWhatAStoryMadeOfTheRaceBeforeItBegan() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            TestRace.Start(client, new(201, Seed: 1, Seats: 2)).Step(10);
+            PlayerData.gamePlayerDatas.m_infinityGame = true;
+            PlayerData.gamePlayerDatas.guerrillaQuestData = [3, 5];
+
+            var roster = ReplayRecord.ToRoster((JsonMap)Json.Parse(TestRace.SaveReplay())!);
+
+            Assert.True(roster.m_infinityGame);
+            Assert.Equal([3, 5], roster.guerrillaQuestData);
+        });
+
     /// <summary>What the lobby does before the first race: the script is loaded, and the race start plays it.</summary>
     static void PlayTutorial(TestClient client, TestRace race)
     {

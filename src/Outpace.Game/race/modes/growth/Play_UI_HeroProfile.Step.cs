@@ -10,7 +10,7 @@ public sealed partial class Play_UI_HeroProfile
     const int LeastDropExp = 50;
     const int MostDropExp = 200;
 
-    /// <summary>From the door to the landing of the first token, and between two tokens, in race frames.</summary>
+    /// <summary>The flight of a token into the bar, in race frames.</summary>
     const int TokenFlightFrames = 2 * FlightSteps;
     const int DropsKept = 32;
 
