@@ -85,7 +85,7 @@ public class ReplayFidelityTests
             var roster = ReplayRecord.ToRoster((JsonMap)Json.Parse(TestRace.SaveReplay())!);
 
             Assert.True(roster.m_infinityGame);
-            Assert.Equal([3, 5], roster.guerrillaQuestData);
+            Assert.Equal([3, 5], roster.guerrillaQuestData!);
         });
 
     /// <summary>What the lobby does before the first race: the script is loaded, and the race start plays it.</summary>
