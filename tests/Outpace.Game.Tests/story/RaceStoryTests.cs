@@ -141,6 +141,7 @@ public class RaceStoryTests
             {
                 race.Step(framesLater);
                 Hit(1);
+                race.Step(1); // a story's effect comes with the next frame
                 Assert.Equal(maxHp, Player.m_hp.m_maxHp);
             }
             Hit(9_999_000);

@@ -60,5 +60,5 @@ public sealed class RaceRecording
         return recording;
     }
 
-    internal long[] StateAt(int frame) => m_states[frame - 1];
+    public long[] StateAt(int frame) => m_states[frame - 1];
 }

@@ -102,6 +102,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
                 throw new TimeoutException($"The race stands still at frame {Frame}.");
             var before = Frame;
             PickCard();
+            ReadStoryLine();
             m_client.Step();
             if (Frame > before)
                 standstill = 0;
@@ -155,15 +156,32 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     static void LeaveRunningRace(TestClient client) =>
         RaceSetup.LeaveRunningRace(condition => client.WaitUntil(condition, what: "the race to end"));
 
-    /// <summary>The marathon waits while it offers cards.</summary>
+    /// <summary>
+    /// The marathon waits while it offers cards. A computer picks the first; a run of recorded operations gets the
+    /// choice from them, so its offer is put away.
+    /// </summary>
     void PickCard()
     {
         if (
-            Root.play_ui.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon
-            && marathon.profileItem.m_lvUpWindow is { IsChoosing: true } offer
-            && Root.MyPlayer.autoControlOwnerPlayerPId >= 0
+            Root.play_ui.status_forClear is not Status_ForClear_LimitSkill_LimitAccel marathon
+            || marathon.profileItem.m_lvUpWindow is not { IsChoosing: true } offer
         )
+            return;
+        if (Root.MyPlayer.autoControlOwnerPlayerPId == PlayerData.myUserData.myPrivateId)
             offer.items[0].OnClick();
+        else
+            offer.Dismiss();
+    }
+
+    /// <summary>A story's line may hold the race until it is read.</summary>
+    void ReadStoryLine()
+    {
+        if (
+            StoryManager.Instance.Exists()
+            && StoryManager.Instance.m_conversationBox is { btn_nxt: { IsLive: true } next }
+            && TestClient.IsReachable(next.Obj)
+        )
+            m_client.Click(next);
     }
 
     void CountSkillsAndPets()

@@ -33,7 +33,7 @@ public static class ReplayRecord
             .Select((text, index) => ReadSeat(ReadSeatText((string)text!), index))
             .ToList();
         SeparateRepeatedUsers(seats, ownSeats);
-        return new GamePlayerDatas(
+        var roster = new GamePlayerDatas(
             toWebGame: false,
             pId_team: 1,
             AppManager.Config.clientVersion,
@@ -49,6 +49,8 @@ public static class ReplayRecord
             record.List("reachScores")?.Ints(),
             ownSeats.Length
         );
+        roster.m_infinityGame = record.Int("infinity") == 1;
+        return roster;
     }
 
     static PlayerInform_Play ReadSeat(JsonMap racer, int index)

@@ -57,7 +57,10 @@ public sealed partial class StoryManager
                 PauseRace(action.Flag("enable"));
                 break;
             case blockOper:
-                OperationManager.Instance.BlockProcessOperation = action.Flag("enable");
+                StoryEffects.Send(
+                    Player,
+                    action.Flag("enable") ? StoryEffect.BlockOperations : StoryEffect.FreeOperations
+                );
                 break;
             case collect_score:
                 GiveScore(action.Int("amnt"));
@@ -66,11 +69,11 @@ public sealed partial class StoryManager
                 Root.wall_coldGame.ElementAtOrDefault(action.Int("idx"))?.SetTargetX(action.Get<long>("addX"));
                 break;
             case insertDoor:
-                Root.ColliderMaker.InsertEndDoor();
+                StoryEffects.Send(Player, StoryEffect.InsertDoor);
                 break;
             // A second finish would move the frame that the result is read from.
             case finish when !Root_Play_Base.isGameFinish:
-                Root.LetsFinishGame_20();
+                StoryEffects.Send(Player, StoryEffect.Finish);
                 break;
             case blockGameFinish:
                 Root_Play_Base.isBlockGameFinish = !Root_Play_Base.isBlockGameFinish;
@@ -149,10 +152,10 @@ public sealed partial class StoryManager
                 StartRoutine(Cor_FillHp(hero, action.Float("per_hp"), action.Float("add_hp")));
                 break;
             case heroMaxHp:
-                hero.m_hp.AddMaxHp(action.Int("hp") - hero.m_hp.m_maxHp);
+                StoryEffects.Send(hero, StoryEffect.MaxHp, action.Int("hp"));
                 break;
             case heroBonusMpRecovery:
-                BuffManager.buffDatas[hero.PId_Hero].bonusRecoveryMpAmntPer8Frame += action.Int("amntPer8Frame");
+                StoryEffects.Send(hero, StoryEffect.BonusManaRecovery, action.Int("amntPer8Frame"));
                 break;
             case blockMov:
                 BlockMovement(hero, action.Flag("enable"));

@@ -6,7 +6,6 @@ public sealed partial class StoryManager
     const long UnitsPerMeter = 64_000;
     const int HitReactionGapFrames = 60;
     const int TrialRefill = 9_999_000;
-    const int ForGoodFrames = 999_999;
 
     /// <summary>The place of the running action in its list. A death may move it.</summary>
     public int m_idx_playStory_play;
@@ -91,7 +90,7 @@ public sealed partial class StoryManager
         if (IsForecast(callType))
             return;
         m_flag_checkFail = true;
-        Player.collisionInform.AddWaitingIgnoreType(curTime, ColliderType.hurdle, curTime, ForGoodFrames, true);
+        StoryEffects.Send(Player, StoryEffect.IgnoreHurdles);
         Player.callback_clashHurdle -= ClashHurdle;
     }
 
@@ -116,8 +115,8 @@ public sealed partial class StoryManager
         Clock.Scale = 1;
         Root.pause_totTimerFrame_story = false;
         Root_Play_Base.isBlockGameFinish = false;
-        if (OperationManager.Instance.Exists())
-            OperationManager.Instance.BlockProcessOperation = false;
+        if (OperationManager.Instance.Exists() && Player.Exists())
+            StoryEffects.Send(Player, StoryEffect.FreeOperations);
         if (m_showInform.Exists())
             m_showInform.Destroy();
     }
@@ -202,8 +201,8 @@ public sealed partial class StoryManager
     {
         while (Player.MyPos.x < m_waitForThisMeter)
             yield return Wait.Frame;
-        Root.UpdateHp_Under18_NoCallRB(Player.PId_Of_AllCharacs, TrialRefill, false);
-        Root.UpdateMp_Under18_NoCallRB(Player.PId_Of_AllCharacs, TrialRefill, false);
+        StoryEffects.Send(Player, StoryEffect.Heal, TrialRefill);
+        StoryEffects.Send(Player, StoryEffect.Mana, TrialRefill);
         m_waitForThisMeter = Root.ColliderMaker.m_totalLongMeter;
 
         var (failure, success) = (action.Child("failInform"), action.Child("successInform"));

@@ -81,25 +81,22 @@ public sealed partial class StoryManager
         // In the survival room all run abreast, and the lead is one of hit points.
         var abreast = Root.m_roomType == GameRoomType.PvP_LimitSkill_LimitAccel;
         var lead = action.Int("overtakeMeter") * (abreast ? 1 : UnitsPerMeter);
-        Aim(target.PId_Hero, lead);
+        Aim(target.PId_Hero);
         if (!action.Flag("async"))
         {
             while (!abreast && !m_compulsionPlay && hero.MyPos.x - target.MyPos.x < lead)
                 yield return Wait.Frame;
-            Aim(-1, 0);
+            Aim(-1);
         }
         m_compulsionPlay = false;
 
-        void Aim(int seat, long distance)
-        {
-            if (AutoManager.Instance.Exists())
-                AutoManager.Instance.UpdateTargetPos_OfHero(
-                    hero.PId_Hero,
-                    seat,
-                    distance,
-                    seat >= 0 && action.Flag("waitOvertake")
-                );
-        }
+        void Aim(int seat) =>
+            StoryEffects.SendTarget(
+                hero,
+                seat,
+                seat < 0 ? 0 : action.Int("overtakeMeter"),
+                seat >= 0 && action.Flag("waitOvertake")
+            );
     }
 
     IEnumerator<Wait> BranchOnResult(StoryAction action, JsonList? actions, int index)

@@ -4,9 +4,6 @@ namespace Outpace.Game;
 public sealed partial class StoryManager
 {
     const int SummonMana = 5000;
-    const long SlowDownSlide = 100;
-    const long BackwardSlide = -25;
-    const int HoldBackFramesPerStep = 2;
     const int FramesBetweenRefills = 3;
     const float LongestTurnGap = 0.07f; // seconds
     const float ScoreScale = 6;
@@ -26,21 +23,10 @@ public sealed partial class StoryManager
             Clock.Scale = 1;
     }
 
-    static void BlockMovement(Hero hero, bool blocked)
-    {
-        hero.IsBlockMov = blocked;
-        if (!blocked)
-            hero.speedInform.Hit_15(SlowDownSlide, 0, false);
-        hero.RetakeSnapshot();
-    }
+    static void BlockMovement(Hero hero, bool blocked) =>
+        StoryEffects.Send(hero, blocked ? StoryEffect.BlockMovement : StoryEffect.ReleaseMovement);
 
-    static void HoldBack(Hero hero)
-    {
-        var speed = hero.speedInform;
-        speed.HitRollbackP = Math.Min(speed.HitRollbackP + HoldBackFramesPerStep, SpeedInform.MaxSlowDownFrames);
-        speed.HitUnitMovX = speed.FinalSpeed < 0 ? BackwardSlide : SlowDownSlide;
-        hero.RefreshSpeed();
-    }
+    static void HoldBack(Hero hero) => StoryEffects.Send(hero, StoryEffect.HoldBack);
 
     static void GiveScore(int amount)
     {
@@ -58,7 +44,7 @@ public sealed partial class StoryManager
     static void Summon(Hero hero, int petId)
     {
         var slot = hero.myRidePets.Find(pet => pet.id_pet == petId)?.idx_PetMakerArr ?? 0;
-        Root.UpdateMp_Under18_NoCallRB(hero.PId_Of_AllCharacs, SummonMana, false);
+        StoryEffects.Send(hero, StoryEffect.Mana, SummonMana);
         ButtonCodes.Send(hero.PId_Hero, ButtonCodes.SummonPet + slot);
     }
 
@@ -70,11 +56,7 @@ public sealed partial class StoryManager
             Character target = hero.m_isRiding ? hero.RidingPet : hero;
             var isLow = target.m_hp.m_hpPercent <= per_hp;
             if (isLow)
-                Root.UpdateHp_Under18_NoCallRB(
-                    target.PId_Of_AllCharacs,
-                    Num.CeilToInt(add_hp * target.m_hp.m_maxHp),
-                    true
-                );
+                StoryEffects.Send(hero, StoryEffect.HealRiddenPet, Num.CeilToInt(add_hp * target.m_hp.m_maxHp));
             for (var frame = isLow ? FramesBetweenRefills : 1; frame > 0; frame--)
                 yield return Wait.Frame;
         }

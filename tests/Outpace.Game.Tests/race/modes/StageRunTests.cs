@@ -30,6 +30,8 @@ public class StageRunTests
             Assert.DoesNotContain(Input.Fingers, finger => finger.Id >= Input.FirstRaceOnlyFinger);
             client.Keyboard.ReleaseKey(Key.Digit3);
 
+            // The choice travels as an operation, which the next frames apply.
+            race.Step(Root_Play_Base.DELAY_OPERATION + 1);
             Assert.Equal(1, profile.Dic_stats[cards[2]].Lv);
             Assert.False(offer.IsChoosing);
             race.Step(40);

@@ -16,6 +16,14 @@ public static class OperationCodes
     public const int Emoticon = 210;
     public const int EmoticonEnd = 220;
 
+    /// <summary>What a story does to the race; the <see cref="StoryEffect"/> is added.</summary>
+    public const int Story = 300;
+    public const int StoryEnd = 400;
+
+    /// <summary>The stat chosen on the marathon's level-up cards; the stat is added.</summary>
+    public const int ChooseStat = 230;
+    public const int ChooseStatEnd = ChooseStat + (int)HeroStatType.len;
+
     /// <summary>Stops the main skill at a point: x in the bits from 8 on of the rest, y in the low 8.</summary>
     public const int StopMainSkill = 500;
 }

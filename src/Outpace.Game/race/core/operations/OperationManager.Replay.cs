@@ -56,6 +56,10 @@ public partial class OperationManager
             ["playData"] = new JsonList(
                 Enumerable.Range(0, Roster.playerInforms.Count).Select(Root_Play.Instance.GetPlayDataToString)
             ),
+
+            // What a story made of the race before it began.
+            ["infinity"] = Roster.m_infinityGame ? 1 : 0,
+            ["guerrillaQ"] = Roster.guerrillaQuestData is { } quests ? new JsonList(quests.Cast<object?>()) : null,
         };
 
     static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy) =>

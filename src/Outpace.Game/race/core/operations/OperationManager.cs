@@ -43,8 +43,22 @@ public partial class OperationManager : Singleton<OperationManager>
             return;
         if (curOperation.val1 == OperationCodes.Dropped || Root_Play.isCompletelyFinishGame)
             return;
-        m_seats[hPIdx].Records.Add(curOperation);
+        var seat = m_seats[hPIdx];
+        if (StoryEffects.IsStoryCode(curOperation.val1))
+            InsertInOrder(seat, curOperation);
+        else
+            seat.Records.Add(curOperation);
         OperationAdded?.Invoke(hPIdx, curOperation);
+    }
+
+    /// <summary>A story's effect is due at the next frame, before the presses already stamped further ahead.</summary>
+    static void InsertInOrder(SeatStream seat, IntVec3 record)
+    {
+        var records = seat.Records;
+        int at = records.Count;
+        while (at > seat.Pointer && records[at - 1].val0 > record.val0)
+            at--;
+        records.Insert(at, record);
     }
 
     /// <summary>The seat's records as they stand.</summary>
@@ -69,19 +83,22 @@ public partial class OperationManager : Singleton<OperationManager>
         }
         for (int known = seat.Records.Count; seat.Pointer < known && HasArrived(seat, totTimerFrame); )
         {
-            if (BlockProcessOperation)
+            if (BlockProcessOperation && !StoryEffects.IsStoryCode(seat.Records[seat.Pointer].val1))
             {
                 seat.Pointer++;
                 continue;
             }
 
-            CommandHero(
-                false,
-                CallType.None,
-                m_allHeros[hPId],
-                (SaveType)seat.Records[seat.Pointer].val1,
-                totTimerFrame
-            );
+            var record = seat.Records[seat.Pointer];
+            if (StoryEffects.IsStoryCode(record.val1))
+                StoryEffects.Apply_1(
+                    m_allHeros[hPId],
+                    (StoryEffect)(record.val1 - OperationCodes.Story),
+                    record.val2,
+                    totTimerFrame
+                );
+            else
+                CommandHero(false, CallType.None, m_allHeros[hPId], (SaveType)record.val1, totTimerFrame);
             if (!fromCompress)
                 RecoverIfLate(seat, totTimerFrame);
             seat.MarkExecuted();
@@ -98,7 +115,8 @@ public partial class OperationManager : Singleton<OperationManager>
         int late = frame - record.val0;
         if (late <= 0 && record.val1 != OperationCodes.Resync)
             return;
-        if (!PlayerData.isWatchGame)
+        // A story's record carries its amount where others count their lateness.
+        if (!PlayerData.isWatchGame && !StoryEffects.IsStoryCode(record.val1))
             seat.Records[seat.Pointer] = record with { val2 = late + 1 };
         RollbackManager.Instance.LetsDirectRecovery(frame - (late > 0 ? late : ResyncFrames));
     }
@@ -154,6 +172,9 @@ public partial class OperationManager : Singleton<OperationManager>
                 break;
             case >= OperationCodes.SummonPet and < OperationCodes.SummonPetEnd when callType == CallType.None:
                 Summon(hero.PId_Hero, code - OperationCodes.SummonPet);
+                break;
+            case >= OperationCodes.ChooseStat and < OperationCodes.ChooseStatEnd when callType == CallType.None:
+                Play_UI_HeroProfile.Of(hero)?.Choose_1((HeroStatType)(code - OperationCodes.ChooseStat));
                 break;
             case >= OperationCodes.Emoticon
             and < OperationCodes.EmoticonEnd when Play_EmoticonManager.Instance.Exists():

@@ -65,7 +65,9 @@ public sealed class SeatStream
     {
         var record = Records[Pointer];
         m_furthestFrame = Math.Max(m_furthestFrame, frame);
-        return record.val1 != OperationCodes.Resync && m_furthestFrame < record.val0 + record.val2 - 1;
+        return record.val1 != OperationCodes.Resync
+            && !StoryEffects.IsStoryCode(record.val1)
+            && m_furthestFrame < record.val0 + record.val2 - 1;
     }
 
     public void Hold(int frame)

@@ -18,6 +18,8 @@ public partial class Root_Play
     void StepRoomRules_18()
     {
         status = RacePhase.RoomRules;
+        if (Room == 101)
+            Play_UI_HeroProfile.Of(m_allHeros[Play_UI_HeroProfile.PlayerSeat])?.StepGrowth_18(totTimerFrame);
         if (HasScoreGoal)
             CountScoreGoal();
         if (totTimerFrame % TimeCheckInterval != 0 || isGameFinish || alivePlayers.Count == 0)
@@ -81,13 +83,9 @@ public partial class Root_Play
         if (overtime < 0)
             return;
 
-        // A recovery undoes the celebration's invincibility and healing, so it has to celebrate again; the door is
-        // never undone and is inserted only in the present.
+        // A recovery undoes the celebration's invincibility and healing, and the door, so both come again.
         if (overtime >= EndDoorDelayFrames)
-        {
-            if (!RollbackManager.BlockUpdate)
-                ColliderMaker.InsertEndDoor();
-        }
+            ColliderMaker.InsertEndDoor();
         else if (overtime < TimeCheckInterval)
             CelebrateGoal();
     }

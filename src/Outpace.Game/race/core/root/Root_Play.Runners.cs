@@ -31,6 +31,8 @@ public partial class Root_Play
     {
         status = RacePhase.Movers;
         RankRunners();
+        if (m_existAuto)
+            AutoManager.Instance.StepComputerRules_10(totTimerFrame);
         if (Room == 201 && totTimerFrame % RearCheckInterval == 0)
             ProtectRearRunners();
         if (Room == 205)

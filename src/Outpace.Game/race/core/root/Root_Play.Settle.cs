@@ -45,6 +45,7 @@ public partial class Root_Play
         }
         if (HasScoreGoal)
             RB_CountScoreGoal();
+        ColliderMaker.RB_InsertEndDoor();
 
         for (int seat = m_heroLen - 1; seat >= 0 && IsPlayStarted; seat--)
             m_allHeros[seat].FixedUpdate_20_2();

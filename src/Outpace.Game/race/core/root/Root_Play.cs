@@ -91,7 +91,8 @@ public partial class Root_Play : Root_Play_Base, IFixedUpdate, IUpdate, IUpdateM
     void StepForward()
     {
         status = RacePhase.Idle;
-        if (pause_totTimerFrame_story)
+        // A pause holds the present; a recovery computes past frames again and must reach it.
+        if (pause_totTimerFrame_story && !RollbackManager.BlockUpdate)
             return;
         totTimerFrame++;
         totTimerFrame_applyInfi++;
@@ -147,6 +148,8 @@ public partial class Root_Play : Root_Play_Base, IFixedUpdate, IUpdate, IUpdateM
         status = RacePhase.Input;
         if (totTimerFrame == FRAME_WAIT_START)
             RB_StartRace_1();
+        if (Room == 101)
+            Play_UI_HeroProfile.Of(m_allHeros[Play_UI_HeroProfile.PlayerSeat])?.RB_StepGrowth(totTimerFrame);
         LeaveFrame();
         KX_ObjectPool.Play_FixedUpdate();
     }

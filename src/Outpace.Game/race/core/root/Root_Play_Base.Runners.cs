@@ -144,7 +144,10 @@ public abstract partial class Root_Play_Base
         foreach (var hero in m_allHeros)
         {
             HeroPassives.Apply(hero, m_roomType);
-            if (HeroPassives.HasBaseSkill(hero.heroId) && (Room is 201 or 204 || (Room == 101 && hero.isMyPlayer)))
+            if (
+                HeroPassives.HasBaseSkill(hero.heroId)
+                && (Room is 201 or 204 || (Room == 101 && hero.PId_Hero == Play_UI_HeroProfile.PlayerSeat))
+            )
                 AddSkill(hero, "skill_base", costs => costs.x);
         }
         foreach (var hero in m_allHeros)
@@ -183,11 +186,9 @@ public abstract partial class Root_Play_Base
             var record = Roster.playerInforms[seat];
             if (record.hPId_owner < 0)
                 continue;
+            // A replay registers them too: the rules that they follow in the race step are part of the race.
             int owner = m_allHeros[record.hPId_owner].PId_Player;
-            if (PlayerData.isWatchGame)
-                m_allHeros[seat].autoControlOwnerPlayerPId = owner;
-            else
-                AutoManager.Instance.RegisterAutoHero(owner, record.playerInform.id_user, m_allHeros[seat]);
+            AutoManager.Instance.RegisterAutoHero(owner, record.playerInform.id_user, m_allHeros[seat]);
         }
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class ColliderMaker
     UndoLog<ValueTuple<HurdleInform>> m_despawnLog = new(LEN_LOG);
     UndoLog<(HurdleItem Hurdle, int Seat)> m_contactLog = new(LEN_LOG);
     bool m_insertedDoor;
+    EndDoorUndo m_doorUndo;
     int m_test_hbP;
 
     public bool InsertedEndDoor => m_insertedDoor;
@@ -170,17 +171,34 @@ public sealed partial class ColliderMaker
         AppManager.MoveScene("EmptyLobby");
     }
 
-    /// <summary>Ends the course just beyond what has come to life. It happens once and is never undone.</summary>
+    /// <summary>
+    /// Ends the course just beyond what has come to life. It happens once, in the race step, where the runners stand
+    /// in that frame; <see cref="RB_InsertEndDoor"/> undoes it.
+    /// </summary>
     public void InsertEndDoor()
     {
         if (m_insertedDoor)
             return;
         m_insertedDoor = true;
-        long doorX = Root.m_allHeros.Max(hero => hero.MyPos.x) + X_CHKCOL_RIGHT + 1;
+        long doorX = long.MinValue;
+        foreach (var hero in Root.m_allHeros)
+            doorX = Math.Max(doorX, hero.MyPos.x);
+        doorX += X_CHKCOL_RIGHT + 1;
         int section = meterXsPerFinishBg.FindIndex(end => doorX < end);
 
         var records = m_waitingHurdleItems;
         int lastKept = Array.FindLastIndex(records.datas, records.Length - 1, record => record.oriPos.x <= doorX);
+        int doorSlot = lastKept >= 0 ? lastKept + 1 : records.Length;
+        int markerSlot = FirstMarkerFrom(doorX);
+        m_doorUndo = new EndDoorUndo(
+            Frame,
+            records.Length,
+            doorSlot < records.datas.Length ? records.datas[doorSlot] : null,
+            m_list_neviItemInforms.Length,
+            markerSlot < m_list_neviItemInforms.datas.Length ? m_list_neviItemInforms.datas[markerSlot] : default,
+            [.. m_bgManager.bg_meters],
+            m_bgManager.m_totalLongMeter
+        );
         if (lastKept >= 0)
             records.Length = lastKept + 1;
         records.Add(HurdleInform.Door(records.Length, section < 0 ? bgIds[^1] : bgIds[section], doorX));
@@ -189,6 +207,32 @@ public sealed partial class ColliderMaker
         m_bgManager.bg_meters.RemoveAll(end => end >= doorX);
         m_bgManager.AddBg_AppendData(doorX);
     }
+
+    /// <summary>Takes the end door out again when the frame that inserted it is undone.</summary>
+    public void RB_InsertEndDoor()
+    {
+        if (!m_insertedDoor || m_doorUndo.Frame != Frame)
+            return;
+        m_insertedDoor = false;
+        var undo = m_doorUndo;
+        var records = m_waitingHurdleItems;
+        records.datas[records.Length - 1] = undo.OverwrittenRecord!;
+        records.Length = undo.Records;
+        m_list_neviItemInforms.datas[m_list_neviItemInforms.Length - 1] = undo.OverwrittenMarker;
+        m_list_neviItemInforms.Length = undo.Markers;
+        m_bgManager.RB_AddBg_AppendData(undo.SectionEnds, undo.CourseEnd);
+    }
+
+    /// <summary>What the end door replaced, so that undoing it gives the course back as it was.</summary>
+    readonly record struct EndDoorUndo(
+        int Frame,
+        int Records,
+        HurdleInform? OverwrittenRecord,
+        int Markers,
+        LongVec OverwrittenMarker,
+        long[] SectionEnds,
+        long CourseEnd
+    );
 
     /// <summary>Makes the same course whole again, to be run from the start.</summary>
     public void GotoReStart()
@@ -199,6 +243,7 @@ public sealed partial class ColliderMaker
         m_waitingHurdleP = 0;
         m_pushedHurdleP = -1;
         m_insertedDoor = false;
+        m_doorUndo = default;
         m_spawnLog = new(LEN_LOG);
         m_despawnLog = new(LEN_LOG);
         m_contactLog = new(LEN_LOG);

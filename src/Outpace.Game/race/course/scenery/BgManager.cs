@@ -116,6 +116,15 @@ public sealed partial class BgManager : KX_UpdateBehaviour, IUpdate
         m_doorP = 0;
     }
 
+    /// <summary>Gives back the section ends and the course end that an appended end replaced.</summary>
+    public void RB_AddBg_AppendData(long[] sectionEnds, long courseEnd)
+    {
+        bg_meters.Clear();
+        bg_meters.AddRange(sectionEnds);
+        SetCourseEnd(courseEnd);
+        m_doorP = 0;
+    }
+
     void SetCourseEnd(long x)
     {
         Root_Play_Base.finishMeter = m_totalLongMeter = x;

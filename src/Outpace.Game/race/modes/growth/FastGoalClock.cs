@@ -12,6 +12,17 @@ public sealed class FastGoalClock(int startFrame)
     public int Lost { get; private set; }
     public bool AllLost => Lost >= RewardCount;
 
+    /// <summary>The rewards lost by a frame, whatever the display has counted.</summary>
+    public int LostAt(int frame)
+    {
+        int elapsed = Math.Max(0, frame - startFrame);
+        int first = SECS_FIRST_FASTGOALREWARD * Root_Play_Base.FramesPerSecond;
+        if (elapsed <= first)
+            return 0;
+        int step = SECS_NXT_FASTGOALREWARD * Root_Play_Base.FramesPerSecond;
+        return Math.Min(RewardCount, 1 + (elapsed - first - 1) / step);
+    }
+
     /// <returns>The frames until the next loss.</returns>
     public int Advance(int frame)
     {

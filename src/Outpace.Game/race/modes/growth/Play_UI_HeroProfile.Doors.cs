@@ -22,16 +22,23 @@ public sealed partial class Play_UI_HeroProfile
 
     public int BaseUnitAmnt(DoorDebuffType type) => m_dic_debuffLv.GetValueOrDefault(type) * GrowthRules.PerLevel(type);
 
-    /// <summary>The door's debuff comes from the race's seeded draw, so that every run of a seed meets the same one.</summary>
+    /// <summary>
+    /// The door's debuff comes from the race's seeded draw, so that every run of a seed meets the same one. The tokens
+    /// that the stage kept turn into experience at fixed frames after the door.
+    /// </summary>
     public void GotoNxtStage(int curTime, int seat)
     {
         var type = (DoorDebuffType)(Root.GetRanVal(curTime, seat) % (uint)DoorDebuffType.len);
+        PushDoorUndo(type, m_fastGoal);
         m_dic_debuffLv[type] = m_dic_debuffLv.GetValueOrDefault(type) + 1;
         var (title, inform) = ApplyDebuff(type);
+        int lost = m_fastGoal!.LostAt(curTime);
+        ScheduleTokens(curTime, lost);
+        m_fastGoal = new(curTime);
+        if (RollbackManager.BlockUpdate)
+            return;
         Root.RoomTypeWindow.Show($"debuff_{type}", title, inform, s_debuffDark, s_debuffLight, s_debuffLight);
-
-        StartRoutine(Cor_Rewards_fastGoal(m_fastGoal!.Lost));
-        m_fastGoal = new(Root_Play_Base.totTimerFrame);
+        StartRoutine(Cor_Rewards_fastGoal(lost));
     }
 
     int Debuffed(DoorDebuffType type) => BaseAmnt(type) + BaseUnitAmnt(type);

@@ -60,7 +60,6 @@ public sealed partial class Play_UI_HeroProfile
         }
         token.LocalScale = new(TokenScale);
         token.SetActive(false);
-        parent.GetExp(TokenExp);
         lvItem.ani_get.Restart();
     }
 

@@ -1,8 +1,8 @@
 namespace Outpace.Game;
 
 /// <summary>
-/// The hero's growth in the stage run, and the panel that shows it. The run is for one player, so its draws are
-/// unseeded and nothing here is undone.
+/// The hero's growth in the stage run, and the panel that shows it. The growth is part of the race step, and every
+/// change of it is undone with its frame.
 /// </summary>
 public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_BeforeHit
 {
@@ -14,6 +14,7 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
     const float EvasionEffectHeight = 70;
     const float StatLinePitch = -60;
     const float OutOfSightY = 5000;
+    const int CardInvincibleFrames = 160;
 
     /// <summary>Evasion chances are in tenths of a percent.</summary>
     const uint EvasionScale = 1000;
@@ -37,7 +38,11 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
     public Dictionary<HeroStatType, Play_UI_HeroProfile_Stat> Dic_stats { get; } = [];
 
     static Root_Play Root => Root_Play_Base.instance;
-    static Hero Me => Root.MyPlayer;
+
+    /// <summary>The seat of the marathon's player; the rival is the other. It is the same on every client.</summary>
+    public const int PlayerSeat = 0;
+
+    static Hero Me => Root.m_allHeros[PlayerSeat];
 
     public static int BaseAmnt(HeroStatType statType) => GrowthRules.Base(statType);
 
@@ -100,19 +105,34 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
         }
     }
 
+    /// <param name="bonusStat"><see cref="HeroStatType.len"/> lets the player choose.</param>
     public void LvUpHero(HeroStatType bonusStat)
     {
         m_par_lvUp.Show(Me.Obj, LevelUpEffectHeight);
         txt_pwr.Text = $"{lvItem.Power}";
+        if (bonusStat != HeroStatType.len)
+        {
+            Log.Info($"<color=#ffff00>Lv Up {bonusStat}</color>");
+            Raise(bonusStat);
+            return;
+        }
 
-        // A replay does not know what was chosen; full health keeps its runner going.
-        var stat = PlayerData.isWatchGame ? HeroStatType.fillHp : bonusStat;
-        Log.Info($"<color=#ffff00>Lv Up {stat}</color>");
-        if (stat == HeroStatType.len)
-            m_lvUpWindow.OnShow(this, Raise);
-        else
-            Raise(stat);
+        // The run goes on for a moment before the cards stop it, with the runner spared the hurdles. That is part of
+        // the race step, so that a replay, which shows no cards and waits for the choice in the operation stream,
+        // meets the same hurdles.
+        Me.collisionInform.AddWaitingInvincibleType(
+            Root_Play_Base.totTimerFrame,
+            ColliderType.hurdle,
+            CardInvincibleFrames,
+            CardInvincibleFrames,
+            true
+        );
+        if (Me.isMyPlayer && !PlayerData.isWatchGame && !RollbackManager.BlockUpdate)
+            m_lvUpWindow.OnShow(this, SendChoice);
     }
+
+    /// <summary>The choice travels as an operation of the own seat, which applies it in the race step.</summary>
+    static void SendChoice(HeroStatType stat) => ButtonCodes.Send(Me.PId_Hero, OperationCodes.ChooseStat + (int)stat);
 
     /// <summary>Adds a stat's line, which also applies the stat.</summary>
     public Play_UI_HeroProfile_Stat PopStat(HeroStatType statType, int lv)
@@ -146,7 +166,7 @@ public sealed partial class Play_UI_HeroProfile : Base_Destroy, ICallback_Before
     {
         if (AutoManager.fromAuto || atkObj != null)
             return power;
-        if (!hero.isMyPlayer)
+        if (hero.PId_Hero != PlayerSeat)
             return 0;
         if (!Dic_stats.ContainsKey(HeroStatType.hurdle_evasionRate))
             return power;

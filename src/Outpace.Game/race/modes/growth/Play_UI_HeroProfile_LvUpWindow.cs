@@ -4,7 +4,6 @@ namespace Outpace.Game;
 public sealed class Play_UI_HeroProfile_LvUpWindow : Base_Destroy
 {
     const int MaxPets = 6;
-    const int InvincibleFrames = 160;
     const int FreezeFrames = 4;
     const int RampFrames = 20;
     const float WaitingTimeScale = 0.01f;
@@ -42,13 +41,6 @@ public sealed class Play_UI_HeroProfile_LvUpWindow : Base_Destroy
         obj_selected.SetActive(false);
         ShowCards(false);
         Obj.SetActive(true);
-        Root.MyPlayer.collisionInform.AddWaitingInvincibleType(
-            Root_Play_Base.totTimerFrame,
-            ColliderType.hurdle,
-            InvincibleFrames,
-            InvincibleFrames,
-            true
-        );
 
         var cards = GrowthRules.DrawCards(OffersSummon(parent));
         for (int i = 0; i < items.Length; i++)
@@ -69,6 +61,18 @@ public sealed class Play_UI_HeroProfile_LvUpWindow : Base_Destroy
         AppManager.Instance.StartRoutine(Cor_TimeStart());
     }
 
+    /// <summary>Closes the offer without a choice, for a run whose choice comes in the recorded operations.</summary>
+    public void Dismiss()
+    {
+        if (m_callback == null)
+            return;
+        m_callback = null;
+        StopRoutine(m_cor_wait);
+        Obj.SetActive(false);
+        Root.pause_totTimerFrame_story = false;
+        Clock.Scale = 1;
+    }
+
     public IEnumerator<Wait> Cor_Wait()
     {
         yield return Wait.Seconds(1);
@@ -77,8 +81,7 @@ public sealed class Play_UI_HeroProfile_LvUpWindow : Base_Destroy
             yield return Wait.Frame;
         Clock.Scale = 1;
 
-        // With two equal snapshots the paused runner is drawn standing still.
-        Root.MyPlayer.LogHeroSpeedInform();
+        // The runner's snapshots are the race's history for undoing frames, so the pause adds none of its own.
         Root.pause_totTimerFrame_story = true;
         ShowCards(true);
         yield return Wait.Seconds(2);
@@ -110,7 +113,7 @@ public sealed class Play_UI_HeroProfile_LvUpWindow : Base_Destroy
 
     /// <summary>Only the first affordable pet is asked whether its tribe is free.</summary>
     static bool OffersSummon(Play_UI_HeroProfile profile) =>
-        Root.MyPlayer.myRidePets.Count < MaxPets
+        Root.m_allHeros[Play_UI_HeroProfile.PlayerSeat].myRidePets.Count < MaxPets
         && Play_UI_HeroProfile_Stat.AffordablePets().FirstOrDefault() is { } pet
         && (!profile.Dic_stats.TryGetValue(HeroStatType.summonPet, out var summons) || summons.IsTribeFree(pet));
 

@@ -29,7 +29,7 @@ public sealed class Play_UI_HeroProfile_Stat : Base_Destroy
     public List<int> SelectedTribes { get; } = [];
 
     static Root_Play Root => Root_Play_Base.instance;
-    static Hero Me => Root.MyPlayer;
+    static Hero Me => Root.m_allHeros[Play_UI_HeroProfile.PlayerSeat];
 
     /// <summary>The player's pets that the runner's mana pays for, in the collection's order.</summary>
     public static IEnumerable<MyPetData> AffordablePets() =>
@@ -56,6 +56,19 @@ public sealed class Play_UI_HeroProfile_Stat : Base_Destroy
         Lv++;
         UpdateVal();
         return Lv;
+    }
+
+    /// <summary>
+    /// Goes back to a lower level. The stats that act once are undone with the changes that they queued, and the
+    /// maximum health with the values that it replaced; the others are put in force at the level.
+    /// </summary>
+    public void RB_LvUp(int lv)
+    {
+        Lv = lv;
+        if (statType == HeroStatType.maxHp)
+            Show(SignedPercent(GrowthRules.Base(statType) + GrowthRules.Gain(statType, Lv)));
+        else if (statType is not (HeroStatType.fillHp or HeroStatType.fillMp or HeroStatType.summonPet))
+            UpdateVal();
     }
 
     /// <summary>Applies the stat at its level and shows it.</summary>

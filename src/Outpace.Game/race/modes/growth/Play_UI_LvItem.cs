@@ -33,12 +33,29 @@ public sealed class Play_UI_LvItem : Base_Destroy
         AddExp(0);
     }
 
+    /// <summary>The experience in the level.</summary>
+    public int Exp => m_exp_cur;
+
     /// <summary>Gains at most one level; a surplus waits for the next gain.</summary>
     public void AddExp(int exp)
     {
         m_exp_cur += exp + exp * m_bonusPercent_1000 / 1000;
         if (m_exp_cur >= GetMaxExp(Power))
             LvUp();
+        ShowBar();
+    }
+
+    /// <summary>Gives back the bar as it was before an undone gain.</summary>
+    public void RB_AddExp(int exp, int level)
+    {
+        m_exp_cur = exp;
+        if (level != Power)
+            num_lv.UpdateNumber(Power = level);
+        ShowBar();
+    }
+
+    void ShowBar()
+    {
         float width = (float)m_exp_cur / GetMaxExp(Power) * BarWidth;
         guage_mp.Size = new(width, BarHeight);
         guage_mp.Obj.LocalPosition = new((width - BarWidth) / 2, BarHeight / 2, 0);

@@ -44,7 +44,7 @@ public sealed class Status_ForClear_LimitSkill_LimitAccel : Status_ForClear_Scor
         Canvas.InputEnabled = true;
     }
 
-    public void GetExp(int addExp) => m_lvItem_loglike.AddExp(addExp);
+    public void GetExp(int addExp) => profileItem.GainExp(addExp);
 
     protected override void OnFrame()
     {

@@ -24,13 +24,14 @@ public sealed class AutoData(Hero hero, int playerPId, MyRan dice)
     /// <summary>How many frames it looks ahead.</summary>
     public int maxChkFrame;
 
-    public Hero? targetHero;
+    /// <summary>The target in force now.</summary>
+    public Hero? targetHero => TargetAt(Root_Play_Base.totTimerFrame).Target;
 
     /// <summary>It all but stops while it is further ahead of the target than the distance.</summary>
-    public bool waitOvertake;
+    public bool waitOvertake => TargetAt(Root_Play_Base.totTimerFrame).WaitOvertake;
 
     /// <summary>How far ahead of the target to keep (behind, when negative); in the elimination room, per cent of hit points.</summary>
-    public long intervalX_targetHero;
+    public long intervalX_targetHero => TargetAt(Root_Play_Base.totTimerFrame).Interval;
 
     public bool blockAccel;
 
@@ -47,12 +48,33 @@ public sealed class AutoData(Hero hero, int playerPId, MyRan dice)
 
     public bool isHaveTarget => targetHero != null;
 
-    public void UpdateTargetHero(int idx, Hero? targetHero, long intervalX_targetHero, bool waitOvertake)
+    /// <summary>
+    /// Every change of target with the frame from which it counts. The race step reads the target of its frame, so
+    /// that a recovery or a rewind meets the targets as they were, without an inverse step.
+    /// </summary>
+    readonly List<TargetChange> m_targets = new(TargetsKept);
+    const int TargetsKept = 64;
+
+    /// <summary>A change from a frame replaces every change that counted from that frame on.</summary>
+    public void UpdateTargetHero(int fromFrame, Hero? targetHero, long intervalX_targetHero, bool waitOvertake)
     {
-        this.targetHero = targetHero;
-        this.intervalX_targetHero = intervalX_targetHero;
-        this.waitOvertake = waitOvertake;
+        while (m_targets.Count > 0 && m_targets[^1].From >= fromFrame)
+            m_targets.RemoveAt(m_targets.Count - 1);
+        m_targets.Add(new(fromFrame, targetHero, intervalX_targetHero, waitOvertake));
         if (targetHero == null)
             blockAccel = blockControl = false;
     }
+
+    public TargetChange TargetAt(int frame)
+    {
+        for (int i = m_targets.Count - 1; i >= 0; i--)
+        {
+            if (m_targets[i].From <= frame)
+                return m_targets[i];
+        }
+        return default;
+    }
 }
+
+/// <summary>A target that a computer runner keeps from a frame on.</summary>
+public readonly record struct TargetChange(int From, Hero? Target, long Interval, bool WaitOvertake);

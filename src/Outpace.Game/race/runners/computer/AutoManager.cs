@@ -20,6 +20,7 @@ public sealed partial class AutoManager : Singleton<AutoManager>
     readonly LookAhead m_lookAhead = new();
     MyRan[] m_rans = [];
     GameRoomType m_roomType;
+    AutoHero_LimitSkill_LimitAccel? m_mover;
 
     // A copy of each runner's blocks, in the order of registration.
     public bool[] Block_Accel => [.. m_autoData.Select(ad => ad.blockAccel)];
@@ -50,23 +51,68 @@ public sealed partial class AutoManager : Singleton<AutoManager>
             }
         );
 
-        LoadScript(hero.PId_Hero);
+        // A replay has what the script did in its records.
+        if (!PlayerData.isWatchGame)
+            LoadScript(hero.PId_Hero);
         if (m_roomType == GameRoomType.LimitSkill_LimitAccel)
-            _ = new AutoHero_LimitSkill_LimitAccel();
+            m_mover ??= new AutoHero_LimitSkill_LimitAccel();
     }
 
-    /// <summary>Makes the runner on a seat keep a distance to another; a negative target seat frees it.</summary>
-    public void UpdateTargetPos_OfHero(int toHeroPId, int targetHeroPId, long intervalX_targetHero, bool waitOvertake)
+    /// <summary>
+    /// Makes the runner on a seat keep a distance to another from the next frame on; a negative target seat frees it.
+    /// </summary>
+    public void UpdateTargetPos_OfHero(
+        int toHeroPId,
+        int targetHeroPId,
+        long intervalX_targetHero,
+        bool waitOvertake
+    ) =>
+        UpdateTargetPos_OfHero(
+            Root_Play_Base.totTimerFrame + 1,
+            toHeroPId,
+            targetHeroPId,
+            intervalX_targetHero,
+            waitOvertake
+        );
+
+    /// <summary>The same from a given frame, for the rules of the race step.</summary>
+    public void UpdateTargetPos_OfHero(
+        int fromFrame,
+        int toHeroPId,
+        int targetHeroPId,
+        long intervalX_targetHero,
+        bool waitOvertake
+    )
     {
-        int idx = m_autoData.FindIndex(ad => ad.hPId == toHeroPId);
-        if (idx >= 0)
-            m_autoData[idx]
-                .UpdateTargetHero(
-                    idx,
-                    targetHeroPId < 0 ? null : Root.m_allHeros[targetHeroPId],
-                    intervalX_targetHero,
-                    waitOvertake
-                );
+        var ad = Find(toHeroPId);
+        ad?.UpdateTargetHero(
+            fromFrame,
+            targetHeroPId < 0 ? null : Root.m_allHeros[targetHeroPId],
+            intervalX_targetHero,
+            waitOvertake
+        );
+    }
+
+    /// <summary>
+    /// The rules that computer runners follow in the race step, on every client and in replays alike: the marathon's
+    /// mover sets the rival's lead, and a runner that waits to be overtaken slows down. Their effect on the runner is
+    /// in its snapshot, which undoes it.
+    /// </summary>
+    public void StepComputerRules_10(int frame)
+    {
+        m_mover?.StepMover_10(frame);
+        for (int i = 0; i < m_autoData.Count; i++)
+            WaitToBeOvertaken(m_autoData[i], frame);
+    }
+
+    AutoData? Find(int hPId)
+    {
+        for (int i = 0; i < m_autoData.Count; i++)
+        {
+            if (m_autoData[i].hPId == hPId)
+                return m_autoData[i];
+        }
+        return null;
     }
 
     public void BlockSummonPet(int hPId, bool enable)
@@ -89,7 +135,12 @@ public sealed partial class AutoManager : Singleton<AutoManager>
 
     public void FixedUpdate_ByRoot_NoneRB_95()
     {
-        if (Root_Play_Base.totTimerFrame < Root_Play_Base.FRAME_WAIT_START || OperationManager.Instance.pausing_pvp)
+        // A replay has their choices in its records.
+        if (
+            Root_Play_Base.totTimerFrame < Root_Play_Base.FRAME_WAIT_START
+            || OperationManager.Instance.pausing_pvp
+            || PlayerData.isWatchGame
+        )
             return;
         fromAuto = true;
         try
@@ -112,7 +163,6 @@ public sealed partial class AutoManager : Singleton<AutoManager>
             ad.curFrame = 0;
             AutoControl_95(idx, ad.hero, ad);
         }
-        WaitToBeOvertaken(ad);
     }
 
     /// <summary>One check of one runner: look ahead, choose, and send what has changed.</summary>
@@ -178,14 +228,17 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         m_roomType == GameRoomType.PvP_Fight
         && hero.MyPos.x > (Root.wall_coldGame[0].MyPos.x + Root.wall_coldGame[1].MyPos.x) >> 1;
 
-    /// <summary>Keeps a runner in the slow-down of a hit. This bypasses the operation stream, so it is for single play only.</summary>
-    static void WaitToBeOvertaken(AutoData ad)
+    /// <summary>Keeps a runner that is further ahead of its target than it should be in the slow-down of a hit.</summary>
+    static void WaitToBeOvertaken(AutoData ad, int frame)
     {
+        var target = ad.TargetAt(frame);
         var speed = ad.hero.speedInform;
-        if (ad.targetHero == null || !ad.waitOvertake || PlayerData.gamePlayerDatas.isMulting)
+        if (frame < Root_Play_Base.FRAME_WAIT_START || ad.hero.obd.IsDead)
+            return;
+        if (target.Target == null || !target.WaitOvertake || PlayerData.gamePlayerDatas.isMulting)
             return;
         if (
-            ad.hero.MyPos.x - ad.targetHero.MyPos.x <= ad.intervalX_targetHero
+            ad.hero.MyPos.x - target.Target.MyPos.x <= target.Interval
             || speed.HitRollbackP >= SpeedInform.MaxSlowDownFrames
         )
             return;

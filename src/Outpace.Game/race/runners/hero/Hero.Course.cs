@@ -183,7 +183,7 @@ public partial class Hero
         var exit = Backgrounds.NearestTeleportExitZone(PId_Hero, MyPos, true);
         if (exit == MyPos)
             return;
-        bool isMarathonRival = m_roomType == GameRoomType.LimitSkill_LimitAccel && !isMyPlayer;
+        bool isMarathonRival = m_roomType == GameRoomType.LimitSkill_LimitAccel && !IsMarathonPlayer;
         if (IsGhost || isMarathonRival || collisionInform.IsInvincibling(ColliderType.hurdle))
         {
             speedInform.AccelY = BounceSpeed;

@@ -120,7 +120,7 @@ public partial class Hero
     public void GetPowerExp(int power, LongVec pos)
     {
         power = ConvertPower(power);
-        if (!isMyPlayer || Hud.status_forClear is not Status_ForClear_LimitSkill_LimitAccel marathon)
+        if (!IsMarathonPlayer || Hud.status_forClear is not Status_ForClear_LimitSkill_LimitAccel marathon)
             return;
         marathon.GetExp(power);
         ShowEatEffect(pos);

@@ -9,6 +9,11 @@ public partial class Hero
 
     /// <summary>For each pass, whether the runner escaped with it.</summary>
     readonly UndoLog<bool> m_borderLog = new(4);
+    const int MarathonRivalSeat = 1;
+
+    /// <summary>The marathon's player grows and the rival hinders; which one is the same on every client.</summary>
+    bool IsMarathonPlayer =>
+        m_roomType == GameRoomType.LimitSkill_LimitAccel && PId_Hero == Play_UI_HeroProfile.PlayerSeat;
 
     void PassBorder(int curTime)
     {
@@ -47,6 +52,8 @@ public partial class Hero
             hero_PvP_LimitSkill_UnlimitAccel.RB_Process_WaveIn(this, curTime);
         else if (passed)
         {
+            if (IsMarathonPlayer)
+                RB_BeginMarathonStage(curTime);
             Play_SectorManager.Instance.RB_PassSector(this, myBgPointer, curTime);
             myBgPointer--;
             Backgrounds.UpdatedBg(PId_Hero, myBgPointer - 1);
@@ -61,7 +68,7 @@ public partial class Hero
 
         if (bordersLeft == 0 && m_roomType is GameRoomType.PvP_Normal or GameRoomType.PvP_Fight)
             AwardGoalScore(curTime);
-        else if (isMyPlayer && isMarathon)
+        else if (IsMarathonPlayer)
             BeginMarathonStage(curTime, PId_Hero);
         else if (isMyPlayer && !RollbackManager.BlockUpdate)
             AnnounceBorder(border, bordersLeft);
@@ -77,16 +84,24 @@ public partial class Hero
 
     static void BeginMarathonStage(int curTime, int seat)
     {
-        const int RivalSeat = 1;
         const int MissileFramesPerStage = 2;
         if (Hud.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon)
             marathon.profileItem.GotoNxtStage(curTime, seat);
-        if (
-            Root.m_allHeros.Length > RivalSeat
-            && Root.m_allHeros[RivalSeat].heroSubSkills is [HeroSkill_PvpAuto_StraightMissile missile, ..]
-        )
-            missile.Add_Frame_Bullet_MaxMov(MissileFramesPerStage);
+        RivalMissile?.Add_Frame_Bullet_MaxMov(MissileFramesPerStage);
     }
+
+    static void RB_BeginMarathonStage(int curTime)
+    {
+        RivalMissile?.RB_Add_Frame_Bullet_MaxMov(curTime);
+        if (Hud.status_forClear is Status_ForClear_LimitSkill_LimitAccel marathon)
+            marathon.profileItem.RB_GotoNxtStage(curTime);
+    }
+
+    static HeroSkill_PvpAuto_StraightMissile? RivalMissile =>
+        Root.m_allHeros.Length > MarathonRivalSeat
+        && Root.m_allHeros[MarathonRivalSeat].heroSubSkills is [HeroSkill_PvpAuto_StraightMissile missile, ..]
+            ? missile
+            : null;
 
     void AnnounceBorder(int border, int bordersLeft)
     {

@@ -273,7 +273,7 @@ public partial class Hero
     void SetUpSkills()
     {
         // The marathon's rival hinders the player with missiles.
-        if (m_roomType == GameRoomType.LimitSkill_LimitAccel && !isMyPlayer)
+        if (m_roomType == GameRoomType.LimitSkill_LimitAccel && !IsMarathonPlayer)
             AddSkill(new SceneObject("missile", Obj).Add<HeroSkill_PvpAuto_StraightMissile>());
         for (int i = 0; i < heroSubSkills.Count; i++)
             heroSubSkills[i].InitHeroMagic(this, i, heroId, m_level, !IsDeskTeam && RacePredicts);

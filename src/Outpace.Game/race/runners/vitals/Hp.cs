@@ -100,6 +100,14 @@ public sealed class Hp
         Refresh();
     }
 
+    /// <summary>Gives back the values that a frame's changes began from.</summary>
+    public void RB_Restore(int curHp, int maxHp)
+    {
+        m_curHp = curHp;
+        m_maxHp = maxHp;
+        Refresh();
+    }
+
     /// <summary>Returns the change really applied, whose negative undoes it exactly.</summary>
     public int UpdateHp_18(int power, bool isFromRollback)
     {

@@ -12,6 +12,7 @@ public abstract class CooldownSkill : Base_HeroMagic
 
     // The ready state's counter before each fire.
     readonly UndoLog<int> m_readyCounts = new();
+    readonly UndoLog<int> m_cooledCounts = new();
 
     /// <summary>Whether the own runner's prediction runs the cycle too.</summary>
     protected virtual bool IsPredicted => true;
@@ -67,7 +68,11 @@ public abstract class CooldownSkill : Base_HeroMagic
             m_statusP++;
             Cool(callType, curTime);
             if (m_statusP >= FRAME_COOLTIME)
+            {
+                // The cooldown may have been shortened below the count while it ran.
+                m_cooledCounts.Push(curTime, m_statusP);
                 Enter(StatusReady);
+            }
         }
         else if (m_status == StatusReady && IsFireDue(curTime))
         {
@@ -87,7 +92,7 @@ public abstract class CooldownSkill : Base_HeroMagic
         if (m_status == StatusReady && m_statusP == 0)
         {
             m_status = StatusStart;
-            m_statusP = FRAME_COOLTIME;
+            m_statusP = m_cooledCounts.TryPop(curTime, out int cooled) ? cooled : FRAME_COOLTIME;
         }
 
         if (m_status == StatusReady)

@@ -20,6 +20,7 @@ public class HeroSkill_PvpAuto_StraightMissile : ProjectileSkill
     public int STUCK_X;
     public int POWER = 50;
     public ShotPool<Obj_Atk_StraightFly> m_bullets = null!;
+    readonly UndoLog<Lifetimes> m_lifetimeLog = new(4);
 
     public HeroSkill_PvpAuto_StraightMissile()
     {
@@ -66,10 +67,30 @@ public class HeroSkill_PvpAuto_StraightMissile : ProjectileSkill
         return FRAME_COOLTIME;
     }
 
+    /// <summary>Lengthens the flight of the shots in the air; the cap makes <see cref="RB_Add_Frame_Bullet_MaxMov"/> read a log.</summary>
     public void Add_Frame_Bullet_MaxMov(int frame)
     {
-        foreach (var shot in m_bullets.All)
-            shot.maxFrame = Math.Min(shot.maxFrame + frame, LongestLifetimeFrames);
+        var before = new Lifetimes();
+        for (int i = 0; i < m_bullets.All.Length; i++)
+        {
+            before[i] = m_bullets.All[i].maxFrame;
+            m_bullets.All[i].maxFrame = Math.Min(m_bullets.All[i].maxFrame + frame, LongestLifetimeFrames);
+        }
+        m_lifetimeLog.Push(Root_Play_Base.totTimerFrame, before);
+    }
+
+    public void RB_Add_Frame_Bullet_MaxMov(int curTime)
+    {
+        if (!m_lifetimeLog.TryPop(curTime, out var before))
+            return;
+        for (int i = 0; i < m_bullets.All.Length; i++)
+            m_bullets.All[i].maxFrame = before[i];
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(MostShotsInFlight)]
+    struct Lifetimes
+    {
+        int m_first;
     }
 
     public override void LetsFireActiveSkill(CallType callType, int totTimerFrame) =>

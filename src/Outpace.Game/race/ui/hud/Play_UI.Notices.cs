@@ -37,8 +37,12 @@ public sealed partial class Play_UI
         switch (Room)
         {
             case 101:
-                if (!hero.isMyPlayer)
-                    m_window_showRestUserCnt.Show(ReviveSeconds, true);
+                if (hero.PId_Hero == Play_UI_HeroProfile.PlayerSeat)
+                    break;
+                m_window_showRestUserCnt.Show(ReviveSeconds, true);
+                Play_UI_HeroProfile
+                    .Of(Race.m_allHeros[Play_UI_HeroProfile.PlayerSeat])
+                    ?.ScheduleKillReward(Root_Play_Base.totTimerFrame);
                 break;
             case 202 or 203:
                 PostFallLine(hero);

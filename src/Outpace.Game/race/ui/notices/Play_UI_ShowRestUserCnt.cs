@@ -8,9 +8,6 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
     const int NoticeSteps = 40;
     const int LingerSteps = 2;
     const int PulseFromSeconds = 5;
-    const int RewardDrops = 4;
-    const int LeastDropExp = 50;
-    const int MostDropExp = 200;
 
     [Wired]
     public KX_AtlasImage icon_hero = null!;
@@ -77,8 +74,6 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
         ShowRunner(icon_hero, txt_name, Race.m_allHeros[1]);
         txt_restCnt?.Text = $"<color=#ffff00>{restSec}초</color> 후 부활";
         Present(restSec <= PulseFromSeconds);
-        if (firstCall)
-            StartRoutine(Cor_KillReward());
     }
 
     public void RB_Show()
@@ -113,20 +108,6 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
             hero.isMyPlayer ? Color.Green
             : hero.IsDeskTeam ? new Color(0, 0.5f, 1)
             : Palette.Red;
-    }
-
-    /// <summary>The drops grow the runner, so their sizes come from the race's seeded draw.</summary>
-    static IEnumerator<Wait> Cor_KillReward()
-    {
-        for (var i = 0; i < RewardDrops; i++)
-        {
-            var me = Race.MyPlayer;
-            var place = me.MyPos;
-            place.y += 56_000;
-            uint draw = Race.GetRanVal(Root_Play_Base.totTimerFrame, me.PId_Hero);
-            me.GetPowerExp(LeastDropExp + (int)(draw % (MostDropExp - LeastDropExp)), place);
-            yield return Wait.Seconds(0.5f);
-        }
     }
 
     /// <returns>False when the notice has to wait.</returns>
