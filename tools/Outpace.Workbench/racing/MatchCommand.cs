@@ -16,6 +16,9 @@ public sealed class MatchCommand : IWorkbenchCommand
     const double LongestRaceSeconds = 300;
     const double ResultSeconds = 30;
     const int RaceLookFrame = 1000;
+
+    /// <summary>The banner that pits the runners against each other stands from frame 80 to 182.</summary>
+    const int BannerLookFrame = 120;
     const string NamePrefix = "달리미";
     const string RandomMatching = "랜덤 매칭";
 
@@ -122,18 +125,24 @@ public sealed class MatchCommand : IWorkbenchCommand
 
         client.KeepRealTime();
         client.Click(Tour.Main.btn_playGame.lobbyBtn);
+        client.WaitForScene("Play", MatchingSeconds);
+        tour.Look("loading", settleSeconds: 0.5);
         client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0, MatchingSeconds);
-        tour.Look("loading", settleSeconds: 0);
         var (root, finish) = (Root_Play.Instance, new FinishWatch());
         KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(finish);
-        var seen = false;
+        var (bannerSeen, raceSeen) = (false, false);
         client.WaitUntil(
             () =>
             {
                 tour.PressKeys();
-                if (!seen && Root_Play_Base.totTimerFrame > RaceLookFrame)
+                if (!bannerSeen && Root_Play_Base.totTimerFrame > BannerLookFrame)
                 {
-                    seen = true;
+                    bannerSeen = true;
+                    tour.Look("start", settleSeconds: 0);
+                }
+                if (!raceSeen && Root_Play_Base.totTimerFrame > RaceLookFrame)
+                {
+                    raceSeen = true;
                     tour.Look("race", settleSeconds: 0);
                 }
                 return Root_Play_Base.isGameCompletelyFinish;

@@ -101,6 +101,8 @@ public sealed class RaceState
         m_out.Add(ColliderManager.LIMIT_MAX_Y[hero.PId_Hero]);
         m_out.Add(hero.isFinish);
         m_out.Add(hero.escapedTimeFrame);
+        m_out.Add(hero.lastHp);
+        m_out.Add(hero.lastMeter_befGhost);
         m_out.Add(hero.completedDead);
         m_out.Add(OperationManager.Instance.WaitingProcessOperation(hero.PId_Hero));
     }
@@ -222,5 +224,20 @@ public sealed class RaceState
         m_out.AddFields(Root.MyPlayer.hero_PvP_LimitSkill_LimitAccel);
         m_out.AddFields(Root.MyPlayer.hero_PvP_LimitSkill_UnlimitAccel);
         m_out.AddFields(Root.m_reviveManager);
+        WriteStones();
+    }
+
+    /// <summary>The two sides' stones of a panel that keeps them, which the panel shows and the win test reads.</summary>
+    void WriteStones()
+    {
+        if (Root.play_ui?.status_forClear is not StoneDuel duel)
+            return;
+        foreach (var stone in (Stone[])[duel.teamStone, duel.enemyStone])
+        {
+            m_out.Add(stone.Points);
+            m_out.Add(stone.Max);
+            m_out.Add(stone.Broken);
+            m_out.Add(stone.BrokenFrame);
+        }
     }
 }

@@ -75,7 +75,12 @@ public sealed class SharedRaceTests : IDisposable
         Assert.Equal(2, ends[0].Int("people"));
         var shown = ends.Select(end => end.Map("shown")!).ToArray();
         var checkpoints = ends.Select(end => end.Map("checkpoints")!).ToArray();
-        var common = checkpoints[0].Keys.Intersect(checkpoints[1].Keys).ToArray();
+        // A client that is out and paid no longer hears the others, so it can vouch only for the frames up to its end.
+        var lastShared = ends.Min(end => end.Int("frame"));
+        var common = checkpoints[0]
+            .Keys.Intersect(checkpoints[1].Keys)
+            .Where(frame => Invariant.ToInt(frame) <= lastShared)
+            .ToArray();
         Assert.NotEmpty(common);
         Assert.All(common, frame => Assert.Equal(checkpoints[0][frame], checkpoints[1][frame]));
         Assert.Equal(Names(shown[0]), Names(shown[1]));
