@@ -102,7 +102,9 @@ public sealed class RaceState
         m_out.Add(hero.isFinish);
         m_out.Add(hero.escapedTimeFrame);
         m_out.Add(hero.lastHp);
-        m_out.Add(hero.lastMeter_befGhost);
+
+        // The metres shown for a ghost are those it had run when it turned; before that the value is left over.
+        m_out.Add(hero.obd.lifeStatus == LifeStatus.Ghost ? hero.lastMeter_befGhost : 0, "hero.lastMeter_befGhost");
         m_out.Add(hero.completedDead);
         m_out.Add(OperationManager.Instance.WaitingProcessOperation(hero.PId_Hero));
     }
@@ -224,20 +226,5 @@ public sealed class RaceState
         m_out.AddFields(Root.MyPlayer.hero_PvP_LimitSkill_LimitAccel);
         m_out.AddFields(Root.MyPlayer.hero_PvP_LimitSkill_UnlimitAccel);
         m_out.AddFields(Root.m_reviveManager);
-        WriteStones();
-    }
-
-    /// <summary>The two sides' stones of a panel that keeps them, which the panel shows and the win test reads.</summary>
-    void WriteStones()
-    {
-        if (Root.play_ui?.status_forClear is not StoneDuel duel)
-            return;
-        foreach (var stone in (Stone[])[duel.teamStone, duel.enemyStone])
-        {
-            m_out.Add(stone.Points);
-            m_out.Add(stone.Max);
-            m_out.Add(stone.Broken);
-            m_out.Add(stone.BrokenFrame);
-        }
     }
 }

@@ -12,6 +12,9 @@ public sealed class SharedRaceTests : IDisposable
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
     static readonly TimeSpan FirstStepsPatience = TimeSpan.FromMinutes(6);
 
+    /// <summary>A survival race goes on for as long as two runners keep clear of trouble; the client gives up at five minutes.</summary>
+    static readonly TimeSpan RacePatience = TimeSpan.FromMinutes(6);
+
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-shared").FullName;
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
@@ -70,7 +73,7 @@ public sealed class SharedRaceTests : IDisposable
         GameProcess[] clients = [first, second];
         Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby, FirstStepsPatience));
         Array.ForEach(clients, client => client.WriteLine("play"));
-        var ends = clients.Select(client => client.End(Patience)).ToArray();
+        var ends = clients.Select(client => client.End(RacePatience)).ToArray();
 
         Assert.Equal(2, ends[0].Int("people"));
         var shown = ends.Select(end => end.Map("shown")!).ToArray();
