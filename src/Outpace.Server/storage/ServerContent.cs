@@ -11,7 +11,7 @@ public sealed class ServerContent
         var tables = ContentFolder.ReadBundle(GameTables.BundleName, Folder);
         Tables = GameTables.Parse(name => tables.Load<TextAsset>(name)?.Text);
         ForbiddenWords = ReadText("badwords", "badwords")!.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        NickNames = ReadText("predatas/names", "nickNames")!.Split('\n');
+        NickNames = ReadText("predatas/names", "nickNames")!.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Stages =
         [
             .. (FindBundle(StagesBundle)?.AssetNames ?? [])

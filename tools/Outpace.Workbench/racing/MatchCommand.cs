@@ -14,6 +14,13 @@ public sealed class MatchCommand : IWorkbenchCommand
     const double LobbySeconds = 120;
     const double MatchingSeconds = 90;
     const double LongestRaceSeconds = 300;
+    const double ResultSeconds = 30;
+    const int RaceLookFrame = 1000;
+
+    /// <summary>The banner that pits the runners against each other stands from frame 80 to 182.</summary>
+    const int BannerLookFrame = 120;
+    const string NamePrefix = "달리미";
+    const string RandomMatching = "랜덤 매칭";
 
     public Command Describe()
     {
@@ -32,21 +39,41 @@ public sealed class MatchCommand : IWorkbenchCommand
             Description = "The room type to be matched in.",
             DefaultValueFactory = _ => (int)GameRoomType.PvP_Normal,
         };
+        var name = new Option<string>("--name")
+        {
+            Description = "The name that a new player takes; a numbered one by default.",
+            DefaultValueFactory = _ => $"{NamePrefix}{Random.Shared.Next(1000, 10000)}",
+        };
+        var pictures = new Option<DirectoryInfo?>("--pictures")
+        {
+            Description = "Opens the window and saves pictures of the loading, the race and the result there.",
+        };
         var command = new Command(
             "match",
-            $"Waits in the lobby, prints \"{InLobby}\" and presses play on the next line of input; "
-                + "then races and prints a digest of the state at the finish and the result."
+            "Plays a new player's first steps if the data folder is fresh, "
+                + $"waits in the lobby, prints \"{InLobby}\" and presses play on the next line of input; "
+                + "then races and prints a digest of the state at the finish, what the display showed and the result."
         )
         {
             config.AcceptExistingOnly(),
             data,
             room,
+            name,
+            pictures,
         };
-        command.SetAction(line => Run(line.GetValue(config)!, line.GetValue(data)!, (GameRoomType)line.GetValue(room)));
+        command.SetAction(line =>
+            Run(
+                line.GetValue(config)!,
+                line.GetValue(data)!,
+                (GameRoomType)line.GetValue(room),
+                line.GetValue(name)!,
+                line.GetValue(pictures)
+            )
+        );
         return command;
     }
 
-    static int Run(FileInfo configuration, DirectoryInfo data, GameRoomType room)
+    static int Run(FileInfo configuration, DirectoryInfo data, GameRoomType room, string name, DirectoryInfo? pictures)
     {
         var figures = new JsonMap
         {
@@ -55,15 +82,23 @@ public sealed class MatchCommand : IWorkbenchCommand
             ["result"] = null,
             ["people"] = 0,
             ["owners"] = null,
+            ["checkpoints"] = null,
+            ["shown"] = null,
+            ["cards"] = null,
             ["errors"] = 0,
         };
+        pictures?.Create();
         using var client = TestClient.Start(
-            new(DataFolder: data.FullName, Configuration: File.ReadAllText(configuration.FullName))
+            new(
+                Window: pictures != null,
+                DataFolder: data.FullName,
+                Configuration: File.ReadAllText(configuration.FullName)
+            )
         );
         var holds = false;
         try
         {
-            Play(client, room, figures);
+            Play(new Tour(client, pictures?.FullName ?? ""), room, name, figures);
             holds = true;
         }
         catch (Exception e)
@@ -77,25 +112,39 @@ public sealed class MatchCommand : IWorkbenchCommand
         return Program.Report(holds && errors.Count == 0, figures);
     }
 
-    static void Play(TestClient client, GameRoomType room, JsonMap figures)
+    static void Play(Tour tour, GameRoomType room, string name, JsonMap figures)
     {
-        var tour = new Tour(client, "");
-        client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
-        tour.WaitForLobby();
+        var client = tour.Client;
+        TakeFirstSteps(tour, room, name);
         tour.ChooseMode(room);
+        if (room == GameRoomType.PvP_DoublePower)
+            EnterCoopRoom(client);
         Console.WriteLine(InLobby);
         var go = Console.In.ReadLineAsync();
         client.WaitUntil(() => go.IsCompleted, LobbySeconds, "the line that presses play");
 
         client.KeepRealTime();
         client.Click(Tour.Main.btn_playGame.lobbyBtn);
+        client.WaitForScene("Play", MatchingSeconds);
+        tour.Look("loading", settleSeconds: 0.5);
         client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0, MatchingSeconds);
         var (root, finish) = (Root_Play.Instance, new FinishWatch());
         KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(finish);
+        var (bannerSeen, raceSeen) = (false, false);
         client.WaitUntil(
             () =>
             {
                 tour.PressKeys();
+                if (!bannerSeen && Root_Play_Base.totTimerFrame > BannerLookFrame)
+                {
+                    bannerSeen = true;
+                    tour.Look("start", settleSeconds: 0);
+                }
+                if (!raceSeen && Root_Play_Base.totTimerFrame > RaceLookFrame)
+                {
+                    raceSeen = true;
+                    tour.Look("race", settleSeconds: 0);
+                }
                 return Root_Play_Base.isGameCompletelyFinish;
             },
             LongestRaceSeconds,
@@ -108,20 +157,81 @@ public sealed class MatchCommand : IWorkbenchCommand
         figures["result"] = $"{Json.Write(root.m_resultDatas)} {Json.Write(root.arr_playerPIds_rank)}";
         figures["people"] = PlayerData.gamePlayerDatas.realUserCnt;
         figures["owners"] = finish.States[frame].Owners;
+        figures["checkpoints"] = finish.Checkpoints;
+        figures["shown"] = ShownRace.Read();
+        tour.Look("finish", settleSeconds: 0);
+        figures["cards"] = ReadResult(tour);
     }
 
     /// <summary>
-    /// Keeps each frame from the finish on as it was last computed, since late operations may redo it, with the user
-    /// ids of those who drive the runners. Those change again as players leave with their results.
+    /// Name entry, the first story race and a room's guided first game, as a new player meets them: afterwards the
+    /// lobby's play button starts a match in the room.
+    /// </summary>
+    static void TakeFirstSteps(Tour tour, GameRoomType room, string name)
+    {
+        var client = tour.Client;
+        client.PassTitle(until: () => Scenes.ActiveName == "Lobby" || Scenes.Find<TextInput>() != null);
+        if (Scenes.ActiveName != "Lobby")
+        {
+            client.SignUp(name);
+            tour.Race("first-story");
+        }
+        tour.WaitForLobby();
+        if (room == GameRoomType.PvP_DoublePower || PlayerData.myAllLeagues[room] is not { win: 0, lose: 0 })
+            return;
+        tour.ChooseMode(room);
+        client.Click(Tour.Main.btn_playGame.lobbyBtn);
+        tour.Race($"first-{(int)room}");
+    }
+
+    /// <summary>Co-operative races start from a room: random matching puts the players who look for one together.</summary>
+    static void EnterCoopRoom(TestClient client)
+    {
+        client.Click(Tour.Main.btn_playGame.lobbyBtn);
+        client.Click(RandomMatching);
+        client.WaitUntil(
+            () => PlayerData.pvp_doubleRoom != null && PlayerData.Socket_Play.Connected(),
+            MatchingSeconds
+        );
+    }
+
+    /// <summary>Reads the result cards once they are filled, and leaves for the lobby, which stores the race.</summary>
+    static JsonList ReadResult(Tour tour)
+    {
+        var client = tour.Client;
+        client.WaitForScene("Result", ResultSeconds);
+        client.WaitUntil(() => ShownRace.ReadCards().Count > 0, ResultSeconds, "the result cards");
+        tour.Look("result", settleSeconds: 2);
+        return ShownRace.ReadCards();
+    }
+
+    /// <summary>
+    /// Keeps each frame from the finish on, and every hundredth before it, as it was last computed, since late
+    /// operations may redo it, with the user ids of those who drive the runners. Those change again as players leave
+    /// with their results.
     /// </summary>
     sealed class FinishWatch : IUpdateManager_AfterFixedUpdate
     {
+        const int CheckpointFrames = 100;
+
         public Dictionary<int, (long[] State, int[] Owners)> States { get; } = [];
+
+        /// <summary>The digest of each checkpoint, for clients whose races end at different frames.</summary>
+        public JsonMap Checkpoints =>
+            new(
+                States
+                    .Where(state => state.Key % CheckpointFrames == 0)
+                    .OrderBy(state => state.Key)
+                    .Select(state =>
+                        KeyValuePair.Create($"{state.Key}", (object?)RaceRecording.DigestOf([state.Value.State]))
+                    )
+            );
 
         public bool UpdateManager_AfterFixedUpdate()
         {
-            if (Root_Play_Base.isGameFinish && !RollbackManager.Rollingback)
-                States[Root_Play_Base.totTimerFrame] = (
+            var frame = Root_Play_Base.totTimerFrame;
+            if ((Root_Play_Base.isGameFinish || frame % CheckpointFrames == 0) && !RollbackManager.Rollingback)
+                States[frame] = (
                     new RaceState().Capture(),
                     [.. Root_Play.Instance.m_allHeros.Select(runner => runner.autoControlOwnerPlayerPId)]
                 );

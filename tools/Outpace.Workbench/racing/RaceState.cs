@@ -101,6 +101,10 @@ public sealed class RaceState
         m_out.Add(ColliderManager.LIMIT_MAX_Y[hero.PId_Hero]);
         m_out.Add(hero.isFinish);
         m_out.Add(hero.escapedTimeFrame);
+        m_out.Add(hero.lastHp);
+
+        // The metres shown for a ghost are those it had run when it turned; before that the value is left over.
+        m_out.Add(hero.obd.lifeStatus == LifeStatus.Ghost ? hero.lastMeter_befGhost : 0, "hero.lastMeter_befGhost");
         m_out.Add(hero.completedDead);
         m_out.Add(OperationManager.Instance.WaitingProcessOperation(hero.PId_Hero));
     }

@@ -114,10 +114,14 @@ public sealed partial class GamePlayerDatas
         playerInforms[1].posHPId = 5;
     }
 
-    /// <summary>Names pet racers after their kind and gives racers that are not people a nickname.</summary>
+    /// <summary>
+    /// Names pet racers after their kind and gives racers that are not people a nickname. In a shared race the
+    /// server has named them for every client alike, and a name drawn here would differ from screen to screen.
+    /// </summary>
     void NameRacers()
     {
-        var keepNames = bundleId_sub == MarathonSubCourse || bundleId_big == TutorialCourse || PlayerData.isWatchGame;
+        var keepNames =
+            isMulting || bundleId_sub == MarathonSubCourse || bundleId_big == TutorialCourse || PlayerData.isWatchGame;
         foreach (var seat in playerInforms)
         {
             var player = seat.playerInform;

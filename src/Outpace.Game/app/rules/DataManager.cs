@@ -73,7 +73,7 @@ public static partial class DataManager
         );
     }
 
-    /// <summary>A nickname for a computer racer. It is only shown, so clients may differ.</summary>
+    /// <summary>A nickname for a computer racer of a race that no other client shares.</summary>
     public static string GetRandomName()
     {
         m_names ??= Assets.Load<TextAsset>("nickNames")!.Text.Split('\n');

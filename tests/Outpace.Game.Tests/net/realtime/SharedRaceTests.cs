@@ -9,6 +9,10 @@ public sealed class SharedRaceTests : IDisposable
     /// <summary>The shortest race. Each of its three people drives one of its three computer runners.</summary>
     const GameRoomType Room = GameRoomType.PvP_LimitSkill_LimitAccel;
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+    static readonly TimeSpan FirstStepsPatience = TimeSpan.FromMinutes(6);
+
+    /// <summary>A survival race goes on for as long as two runners keep clear of trouble; the client gives up at five minutes.</summary>
+    static readonly TimeSpan RacePatience = TimeSpan.FromMinutes(6);
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-shared").FullName;
 
@@ -47,6 +51,85 @@ public sealed class SharedRaceTests : IDisposable
         Assert.DoesNotContain((long)doomed.Id, (JsonList)ends[0]["owners"]!);
     }
 
+    /// <summary>
+    /// Two new players, each in a game process of its own with a fresh data folder, take their first steps and meet in
+    /// one race: both windows show the same names, ranks and scores, and each score bar adds up the seats it stands for.
+    /// The main league's first game asks for pets that a new player does not have, so its two players come prepared.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_UnlimitAccel)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    [InlineData(GameRoomType.PvP_DoublePower)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void TwoWindowsShowOneRace(GameRoomType room)
+    {
+        using var server = LocalServer.Start(new(Path.Combine(m_folder, "server")));
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
+        using var first = Start("first");
+        using var second = Start("second");
+        GameProcess[] clients = [first, second];
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby, FirstStepsPatience));
+        Array.ForEach(clients, client => client.WriteLine("play"));
+        var ends = clients.Select(client => client.End(RacePatience)).ToArray();
+
+        Assert.Equal(2, ends[0].Int("people"));
+        var shown = ends.Select(end => end.Map("shown")!).ToArray();
+        var checkpoints = ends.Select(end => end.Map("checkpoints")!).ToArray();
+        // A client that is out and paid no longer hears the others, so it can vouch only for the frames up to its end.
+        var lastShared = ends.Min(end => end.Int("frame"));
+        var common = checkpoints[0]
+            .Keys.Intersect(checkpoints[1].Keys)
+            .Where(frame => Invariant.ToInt(frame) <= lastShared)
+            .ToArray();
+        Assert.NotEmpty(common);
+        Assert.All(common, frame => Assert.Equal(checkpoints[0][frame], checkpoints[1][frame]));
+        Assert.Equal(Names(shown[0]), Names(shown[1]));
+        foreach (var end in ends)
+            Assert.Equal(
+                Names(shown[0]).Order(),
+                end.List("cards")!.Cast<JsonMap>().Select(card => card.Text("name")).Order()
+            );
+        foreach (var window in shown)
+            AssertTheBarAddsUp(window);
+
+        // Where a runner's fall ends its own client's race, the two windows part at that frame.
+        if (room != GameRoomType.PvP_Fight)
+        {
+            foreach (var key in (string[])["digest", "result", "frame", "cards"])
+                Assert.Equal(Json.Write(ends[0][key]), Json.Write(ends[1][key]));
+            Assert.Equal(Json.Write(shown[0]["rows"]), Json.Write(shown[1]["rows"]));
+            Assert.Equal(Json.Write(shown[0]["boss"]), Json.Write(shown[1]["boss"]));
+        }
+
+        static IEnumerable<string?> Names(JsonMap window) =>
+            window.List("rows")!.Cast<JsonMap>().Select(row => row.Text("name"));
+        GameProcess Start(string name) =>
+            room == GameRoomType.PvP_Normal
+                ? StartClient(server, configuration, name, room)
+                : new GameProcess(
+                    configuration,
+                    Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName,
+                    room
+                );
+    }
+
+    /// <summary>Every row shows the score that the race holds, and each half of the bar the sum of its seats.</summary>
+    static void AssertTheBarAddsUp(JsonMap window)
+    {
+        var rows = window.List("rows")!.Cast<JsonMap>().ToArray();
+        Assert.All(rows, row => Assert.Equal(row.Int("raced"), row.Int("score")));
+        if (window.Map("bar") is not { } bar)
+            return;
+        var (team, enemy) = (Seats("teamSeats"), Seats("enemySeats"));
+        Assert.Empty(team.Intersect(enemy));
+        Assert.Equal(team.Sum(seat => rows[seat].Int("raced")), bar.Int("team"));
+        Assert.Equal(enemy.Sum(seat => rows[seat].Int("raced")), bar.Int("enemy"));
+
+        int[] Seats(string key) => [.. bar.List(key)!.Select(seat => Convert.ToInt32(seat))];
+    }
+
     static (int Id, int Session) OpenAccount(LocalServer server, string name) =>
         server.Store.Transact(db =>
         {
@@ -78,11 +161,11 @@ public sealed class SharedRaceTests : IDisposable
         link.Loss = 1;
     }
 
-    GameProcess StartClient(LocalServer server, string configuration, string name)
+    GameProcess StartClient(LocalServer server, string configuration, string name, GameRoomType room = Room)
     {
         OpenAccount(server, name);
         var folder = Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName;
         File.WriteAllText(Path.Combine(folder, "device-id"), name);
-        return new GameProcess(configuration, folder, Room);
+        return new GameProcess(configuration, folder, room);
     }
 }

@@ -49,6 +49,36 @@ public sealed class WireFormTests
         static RosterRecord? Reread(ReadOnlySpan<byte> bytes) => new NetMessage(bytes).ReadRosterRecord();
     }
 
+    /// <summary>Each client builds its roster from the same message, so what the server named stays named.</summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_UnlimitAccel)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    [InlineData(GameRoomType.PvP_DoublePower)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void AReadRosterKeepsTheNamesThatTheServerGave(GameRoomType room) =>
+        Isolated.Run(() =>
+        {
+            using var host = AppFixture.Start();
+            PlayerData.Init(7, 1, 1);
+            var deck = new DeckData(new MyHeroData(2004, 3, 0), []);
+            var boss = new DeckData(new MyHeroData((int)UniqueType.Pet + 25, 3, 0), []);
+            Seat[] seats =
+            [
+                new(7, "달리미", 120, deck),
+                new(100_000_001, "젤리도둑", 90, deck, Owner: 0),
+                new(100_000_002, "배고픈도토리", 90, deck, Owner: 0),
+                new(100_000_003, "?", 0, boss, Owner: 0),
+            ];
+            var terms = new RaceTerms(room, RosterBuilder.TeamsOf(room), 11, (int)room);
+            var bytes = new NetMessage().Write(RosterForms.Record(new Roster(terms, 1234, seats), group: 9)).Bytes;
+
+            var roster = new NetMessage(bytes).ReadRoster()!;
+
+            string[] expected = ["달리미", "젤리도둑", "배고픈도토리", DataManager.GetPetName(25)];
+            Assert.Equal(expected, roster.playerInforms.Select(seat => seat.playerInform.name_user));
+        });
+
     [Fact]
     public void ClaimedSizesAllocateNothing()
     {

@@ -26,6 +26,14 @@ public class HudRulesTests
     }
 
     [Theory]
+    [InlineData(new[] { 3, 1, 2 }, 0, 1)]
+    [InlineData(new[] { 3, 1, 2 }, 1, 2)]
+    [InlineData(new[] { 1, 2 }, 0, 1)]
+    [InlineData(new[] { 1 }, 0, -1)]
+    public void TheRivalOfAFreeForAllIsTheBestOfTheOthers(int[] ranks, int mySeat, int rival) =>
+        Assert.Equal(rival, Play_UI.RivalOf(ranks, mySeat));
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(2399, 0, 59)]
     [InlineData(2400, 1, 0)]

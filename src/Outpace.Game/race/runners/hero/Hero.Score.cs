@@ -140,7 +140,15 @@ public partial class Hero
         // so the panel's pool moved all the same.
         if (HasScoreList && (score != m_score || RollbackManager.Rollingback))
             pvpScoreItem_user?.RB_AddScore(m_score - score, ScoreIsAttack);
+        var changed = score != m_score;
         m_score = score;
+
+        // A gain that the rollback takes back and the replay does not make again would stay on the panels.
+        if (!changed)
+            return;
+        Hud.UpdateHeroScore(PId_Hero, score);
+        if (isMyPlayer && InScoreRace)
+            Hud.myScoreItem.UpdatedScore();
     }
 
     int ConvertPower(int power) => m_func_eatPower?.Invoke(power) ?? power;

@@ -27,6 +27,7 @@ public sealed partial class Play_UI
     int[] m_rankValues = [];
     int m_myPId_Hero;
     int m_myHeroScore;
+    bool m_rivalShown;
 
     public Play_UI_RankItem[] RankItems => m_rankItems;
 
@@ -64,6 +65,8 @@ public sealed partial class Play_UI
         }
         if (anyChanged && Root_Play_Base.totTimerFrame >= 1 && Room is 101 or 102 or 202 or 204)
             status_forClear.UpdateRanks(m_heroScoreRanks);
+        if (IsFreeForAll && Room != 201)
+            FollowTheLeader();
     }
 
     public void UpdateMyRank(int rank)
@@ -160,6 +163,26 @@ public sealed partial class Play_UI
             panel.UpdateTarget(hero.PId_Hero, hero.m_score);
             m_targetHPId_several = hero.PId_Hero;
         }
+    }
+
+    /// <summary>
+    /// In a free-for-all without a line to cross, the score to beat is the leader's, or the runner-up's for the leader.
+    /// A fixed seat would leave the other half of the bar still, and empty for the player in that seat.
+    /// </summary>
+    public static int RivalOf(ReadOnlySpan<int> ranks, int mySeat)
+    {
+        var wanted = ranks[mySeat] == 1 ? 2 : 1;
+        return ranks.IndexOf(wanted);
+    }
+
+    void FollowTheLeader()
+    {
+        var rival = RivalOf(m_heroScoreRanks.AsSpan(0, m_heroLen), m_myPId_Hero);
+        if (rival < 0 || (rival == m_targetHPId_several && m_rivalShown))
+            return;
+        m_targetHPId_several = rival;
+        m_rivalShown = true;
+        status_forClear.UpdateScore(false, m_allHeros[rival].m_score);
     }
 
     int SideScore(bool isOwnSide)
