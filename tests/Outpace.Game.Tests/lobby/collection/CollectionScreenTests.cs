@@ -140,8 +140,10 @@ public class CollectionScreenTests
             Deck.OnClick_Merge();
             AppManager.Instance.PopSystem();
             client.WaitForText("교배 성공!");
+            // The newborn is of the selected pet's family, and now and then that family's mutant.
+            var newborn = PlayerData.myAllPets[FirstPet].id_pet;
             Assert.Contains(
-                $"{DataManager.GetPetName(1)} 2세</color> 탄생!\n체력 ",
+                $"{DataManager.GetPetName(newborn)} 2세</color> 탄생!\n체력 ",
                 Deck.directWindow_mergePet.txt_newborn.Text
             );
             client.Hit(Key.Escape);

@@ -21,9 +21,11 @@ public abstract class HitTriggeredPetAbility : SteppedPetAbility
         base.ReleaseSkill(hero, isFromRB);
     }
 
-    /// <summary>The bonus is scaled by the active time itself, which for most kinds is in thousandths of a frame.</summary>
-    public override void UpdateBonusMainValPercent(int val) =>
-        UpdateMutationContinueFrame(val * m_frame_continue / 1000);
+    /// <summary>
+    /// A mutant's bonus is a per mille share of the active time, as every other main value takes it. Scaling it by the
+    /// active time once more, in thousandths of a frame, would make a bonus of a few per cent last many times as long.
+    /// </summary>
+    public override void UpdateBonusMainValPercent(int val) => UpdateMutationContinueFrame(val);
 
     protected void Trigger(int curTime) => m_triggers.Push(curTime, true);
 
