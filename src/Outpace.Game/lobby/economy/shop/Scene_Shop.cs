@@ -99,6 +99,18 @@ public sealed partial class Scene_Shop : SceneBase
         Obj.SetActive(false);
     }
 
+    /// <summary>
+    /// The shop's own back button, which the frame's covers while the shop is on the back stack. Entered as a tab, the
+    /// shop leaves the scene stack instead.
+    /// </summary>
+    public void OnClose()
+    {
+        if (AppManager.Instance.curSystem == this)
+            Shutdown();
+        else
+            OnShutdown(() => Root_Lobby.Instance.scene_main.Obj.SetActive(true));
+    }
+
     public void UpdateToServerData()
     {
         vers_packages = Settings.GetInt(PackagesVersionKey, -1);
