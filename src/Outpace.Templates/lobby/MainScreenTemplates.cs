@@ -43,7 +43,6 @@ static class MainScreenTemplates
         Right(0, "퀘스트", "menu_quest", () => root.scene_quest.Show());
         Right(1, "랭킹", "menu_ranking", () => root.scene_ranking.Show());
         Right(2, "다시보기", "menu_replay", () => root.scene_replay.Show());
-        Right(3, "대회", "icon_league201", root.ShowSelectPvpLeague).Parent!.Named("leagues");
 
         SceneObject Left(int row, string text, string icon, Action onClick) =>
             MenuButton(menus, Anchor.TopLeft, new(Margin + 64, -230 - row * MenuPitch), text, icon, onClick);

@@ -17,6 +17,7 @@ public sealed class LobbyLeg : ITourLeg
         Visit("mail", () => client.ClickNamed("mail"));
         Visit("options", () => client.ClickNamed("options"));
         Leagues(tour);
+        ShopShortcut(tour);
 
         tour.ChooseMode(GameRoomType.LimitSkill_LimitAccel);
         Visit("marathon-rewards", () => client.Click("보상"));
@@ -57,5 +58,18 @@ public sealed class LobbyLeg : ITourLeg
         Tour.Expect(!window.Obj.ActiveSelf);
         tour.Look("league-replays");
         tour.BackToMain();
+    }
+
+    /// <summary>The gold shortcut enters the shop as a tab, and the back key leaves it.</summary>
+    static void ShopShortcut(Tour tour)
+    {
+        var client = tour.Client;
+        var shop = Root_Lobby.Instance.scene_shop;
+        client.Click(Root_Lobby.Instance.defaultUI.btn_goldStore);
+        client.WaitUntil(() => shop.Obj.ActiveInTree);
+        tour.Look("shop-shortcut", settleSeconds: 1.5);
+        client.Hit(Key.Escape);
+        client.WaitUntil(() => !shop.Obj.ActiveSelf);
+        Tour.Expect(AppManager.Instance.curSystem == Tour.Main);
     }
 }

@@ -39,6 +39,9 @@ sealed partial class MainPanelTemplates : ITemplateSet
         where T : MainE_League, new()
     {
         var (panel, strip) = ModePanel<T>(parent);
+        // A league's strip opens the choice of leagues.
+        strip.Get<Graphic>()!.Clickable(() => LobbyKit.Lobby.ShowSelectPvpLeague()).Bouncy();
+        strip.Named("leagues");
         panel.rt_guage_trophy = strip.WidthGauge(panel.GaugeWidth, 44, Theme.Yellow, 145, -30);
         var track = panel.rt_guage_trophy.Parent!;
         track.CommonImage("icon_trophy2", 52).At(Anchor.Left, -10);
