@@ -21,6 +21,7 @@ public class RaceEffectTests
             var played = Look(mark);
             Assert.Equal((1, 2), (played.Frame, played.Steps));
             Assert.InRange(played.Scale, 0.7f, 1.5f);
+            Assert.InRange(played.Turn, 1, 179);
             race.Recover(3);
             Assert.Equal(played, Look(mark));
 
@@ -32,6 +33,7 @@ public class RaceEffectTests
             Show(mark);
             race.Step(11);
             Assert.True(mark.Obj.ActiveSelf);
+            Assert.True(mark.Obj.GetInChildren<SpriteRenderer>()!.Obj.ActiveInTree);
             Assert.Equal(3, mark.m_idxPointer);
             race.Step();
             Assert.False(mark.Obj.ActiveSelf);
@@ -48,7 +50,19 @@ public class RaceEffectTests
                 shown.Show(null, 0);
             }
 
-            static (int Frame, int Steps, float Scale) Look(KX_MeshParticleSprite shown) =>
-                (shown.m_idxPointer, shown.m_frameCount, shown.Obj.LocalScale.X);
+            static (int Frame, int Steps, float Scale, Vector3 Spark, float Turn, Color Tint) Look(
+                KX_MeshParticleSprite shown
+            )
+            {
+                var spark = shown.Obj.GetInChildren<SpriteRenderer>(true)!;
+                return (
+                    shown.m_idxPointer,
+                    shown.m_frameCount,
+                    shown.Obj.LocalScale.X,
+                    spark.Obj.LocalPosition,
+                    spark.Obj.LocalAngle,
+                    spark.Color
+                );
+            }
         });
 }

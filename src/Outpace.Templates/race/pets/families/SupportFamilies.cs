@@ -10,6 +10,9 @@ public sealed class SupportFamilies : IPetFamilySet
     const int TrailFrames = 4;
     const int TrailStepsPerFrame = 3;
 
+    /// <summary>How far above the mark its spark ends, in world units.</summary>
+    const float TrailSparkRise = 90;
+
     static readonly Color Violet = Color.Hex("#B78CFF");
 
     public void Register(PetFamilies families)
@@ -67,8 +70,20 @@ public sealed class SupportFamilies : IPetFamilySet
             mark.sustainCircleCnt = 1;
             mark.sortingOrder = Order;
         });
-        var shrink = root.Tween<LScaleAnimation_RB>(MyAnimationBase.Rule_End.None, 0, TrailStepsPerFrame * TrailFrames);
+        const int Steps = TrailStepsPerFrame * TrailFrames;
+        var shrink = root.Tween<LScaleAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
         shrink.localScale = [new Vector3(1.6f, 1.6f, 1), new Vector3(0.7f, 0.7f, 1)];
+
+        // A spark that rises, turns and fades off the mark. The mark itself hides when a rollback undoes it, and
+        // shows its spark again when it is shown again.
+        var spark = root.Sprite(Art.Kit("spark"), Order + 1).Obj;
+        var rise = spark.Tween<LPositionAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        rise.localPos = [new Vector3(0, TrailSparkRise / 4, 0), new Vector3(0, TrailSparkRise, 0)];
+        var turn = spark.Tween<LRotationAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        turn.localEulerAngles = [Vector3.Zero, new Vector3(0, 0, 180)];
+        var fade = spark.Tween<SpriteColorAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        fade.colors = [Theme.Cream, Violet.WithAlpha(0)];
+        rise.autoDisable_RB_Minus = turn.autoDisable_RB_Minus = fade.autoDisable_RB_Minus = false;
         return root;
     }
 }
