@@ -2,12 +2,38 @@ namespace Outpace.Game.Tests;
 
 public class ModeRulesTests
 {
+    /// <summary>Where the server keeps the number of the marathon season that it last settled.</summary>
+    const string MarathonSeasonSetting = "marathonSeason";
+
     [Theory]
     [InlineData("2024-01-08T03:59:00+09:00", 60)]
     [InlineData("2024-01-08T04:00:00+09:00", 7 * 86_400)]
     [InlineData("2024-01-07T04:00:00+09:00", 86_400)]
     public void TheMarathonIsSettledOnMondayAtFour(string now, int seconds) =>
         Assert.Equal(seconds, LobbyCalendar.SecondsToSettlement(Seconds(now)));
+
+    /// <summary>The season that the profile and the marathon panel count down to ends when the server settles it.</summary>
+    [Theory]
+    [InlineData("2024-01-07T03:59:00+09:00")]
+    [InlineData("2024-01-07T04:00:00+09:00")]
+    [InlineData("2024-01-08T03:59:59+09:00")]
+    [InlineData("2024-01-08T04:00:00+09:00")]
+    public void TheCountdownEndsAtTheServersSettlement(string now)
+    {
+        using var store = new Outpace.Server.Store(":memory:");
+        var start = Seconds(now);
+        var end = start + LobbyCalendar.SecondsToSettlement(start);
+        store.Transact(db =>
+        {
+            Outpace.Server.Marathon.SettleIfDue(db, start);
+            var season = db.Value(MarathonSeasonSetting);
+            Outpace.Server.Marathon.SettleIfDue(db, end - 1);
+            Assert.Equal(season, db.Value(MarathonSeasonSetting));
+            Outpace.Server.Marathon.SettleIfDue(db, end);
+            Assert.NotEqual(season, db.Value(MarathonSeasonSetting));
+            return true;
+        });
+    }
 
     [Theory]
     [InlineData("2024-01-05T23:59:00+09:00", true)]

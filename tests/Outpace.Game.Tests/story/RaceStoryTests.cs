@@ -374,4 +374,44 @@ public class RaceStoryTests
             Assert.Equal(1, Clock.Scale);
             Assert.Empty(race.Errors);
         });
+
+    /// <summary>The main league's first game sets a quest card, which waits for the player's first ride.</summary>
+    [Fact]
+    public void TheMainLeaguesFirstGameWaitsForAPetRide() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartRace(out var race, room: (int)GameRoomType.PvP_Normal, Drivers.Nobody);
+            string? script = null;
+            AppManager.abm.GetBundle<TextAsset>(
+                StoryManager.FirstGameScript(GameRoomType.PvP_Normal)!,
+                text => script = text?.Text
+            );
+            client.WaitUntil(() => script != null);
+            var quest = ((JsonMap)Json.Parse(script!)!)
+                .Map("play")
+                .List("onStart_play")!
+                .OfType<JsonMap>()
+                .Single(action => action.Text("type") == "guerrillaQuest");
+
+            var ended = client.PlayInRace($"{Json.Write(quest)},{Line("b")}");
+            client.WaitUntil(() => Scenes.Find<Play_GuerrillaQuestItem>() is { Obj.ActiveInTree: true });
+            var card = Scenes.Find<Play_GuerrillaQuestItem>()!;
+            Assert.Equal(("보리몬 소환해보기", "0 / 1"), (card.txt_inform.Text, card.txt_cnt.Text));
+            client.Wait(1);
+            Assert.True(card.Obj.ActiveInTree);
+
+            client.WaitUntil(
+                () =>
+                {
+                    if (!Player.IsRiding)
+                        race.Send(Player.PId_Hero, ButtonCodes.SummonPet);
+                    return Player.IsRiding;
+                },
+                seconds: 60
+            );
+            client.Read("b");
+            Assert.False(card.Obj.ActiveInTree);
+            Assert.True(ended());
+            Assert.Empty(race.Errors);
+        });
 }

@@ -16,6 +16,8 @@ public sealed class LobbyLeg : ITourLeg
         Visit("profile", () => client.ClickNamed("profile"));
         Visit("mail", () => client.ClickNamed("mail"));
         Visit("options", () => client.ClickNamed("options"));
+        Leagues(tour);
+        ShopShortcut(tour);
 
         tour.ChooseMode(GameRoomType.LimitSkill_LimitAccel);
         Visit("marathon-rewards", () => client.Click("보상"));
@@ -36,5 +38,38 @@ public sealed class LobbyLeg : ITourLeg
             tour.Look(name, settleSeconds: 1.5);
             tour.BackToMain();
         }
+    }
+
+    /// <summary>The league window, one of its leagues chosen, and the replays of that league.</summary>
+    static void Leagues(Tour tour)
+    {
+        var client = tour.Client;
+        client.ClickNamed("leagues");
+        var window = Root_Lobby.Instance.main_sl_selectLeagueWindow!;
+        client.WaitUntil(() => window.SelectedRoomType == GameRoomType.PvP_DoublePower);
+        tour.Look("leagues");
+        client.Click(
+            Scenes.FindAll<Main_SL_LeagueBtn>().Single(button => button.roomType == GameRoomType.PvP_Normal).bgImg
+        );
+        client.WaitUntil(() => window.SelectedRoomType == GameRoomType.PvP_Normal);
+        tour.Look("league-jelly");
+        client.Click(window.btn_replayHighTier);
+        client.WaitUntil(() => AppManager.Instance.curSystem == Root_Lobby.Instance.scene_pvpReplay);
+        Tour.Expect(!window.Obj.ActiveSelf);
+        tour.Look("league-replays");
+        tour.BackToMain();
+    }
+
+    /// <summary>The gold shortcut enters the shop as a tab, and the back key leaves it.</summary>
+    static void ShopShortcut(Tour tour)
+    {
+        var client = tour.Client;
+        var shop = Root_Lobby.Instance.scene_shop;
+        client.Click(Root_Lobby.Instance.defaultUI.btn_goldStore);
+        client.WaitUntil(() => shop.Obj.ActiveInTree);
+        tour.Look("shop-shortcut", settleSeconds: 1.5);
+        client.Hit(Key.Escape);
+        client.WaitUntil(() => !shop.Obj.ActiveSelf);
+        Tour.Expect(AppManager.Instance.curSystem == Tour.Main);
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class Tour
     public string Race(string name, RaceDriver? driver = null)
     {
         client.WaitForScene("Play", MatchingSeconds);
-        var (lines, offers, seen) = (0, 0, false);
+        var (lines, offers, seen, quest) = (0, 0, false, false);
         client.WaitUntil(
             () =>
             {
@@ -66,6 +66,11 @@ public sealed partial class Tour
                     if (offers++ == 0)
                         Look(name + "-level-up", settleSeconds: 0);
                     client.Hit(Key.Digit1);
+                }
+                else if (!quest && Scenes.Find<Play_GuerrillaQuestItem>() is { Obj.ActiveInTree: true })
+                {
+                    quest = true;
+                    Look(name + "-quest", settleSeconds: 0);
                 }
                 else if (
                     !seen

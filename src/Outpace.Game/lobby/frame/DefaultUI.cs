@@ -120,11 +120,12 @@ public sealed class DefaultUI : Base_Destroy
         m_cor_updatedHeroId = StartRoutine(Cor_UpdatedHeroId(id_hero));
     }
 
+    /// <summary>Enters the shop as a tab of its own, over whatever is open, unless it is open already.</summary>
     static void OpenShop()
     {
         var shop = Root_Lobby.Instance.scene_shop;
-        if (AppManager.Instance.curSystem != shop)
-            shop.Show();
+        if (!shop.Obj.ActiveSelf)
+            shop.OnEnterScene();
     }
 
     IEnumerator<Wait> Cor_UpdatedHeroId(int id_hero)

@@ -122,11 +122,17 @@ public sealed partial class Scene_Main : SceneBase
         UpdateCommunityLink();
     }
 
-    /// <summary>The storage is not on the back stack, so the back key reaches this screen while it is open.</summary>
+    /// <summary>
+    /// The storage, and the shop that the frame's shortcuts enter, are not on the back stack, so the back key reaches
+    /// this screen while they are open.
+    /// </summary>
     public override void Shutdown()
     {
-        if (Root_Lobby.Instance.scene_itemStorage is { IsLive: true } storage)
+        var lobby = Root_Lobby.Instance;
+        if (lobby.scene_itemStorage is { IsLive: true } storage)
             storage.OnClose();
+        else if (lobby.scene_shop is { IsLive: true } shop)
+            shop.OnClose();
         else
             base.Shutdown();
     }

@@ -104,7 +104,7 @@ public sealed partial class Root_Lobby
         {
             ChestType => (m_atlas_chest, $"chest_{id_item % 100}"),
             PetStoneType => (atlas_common, "icon_soul"),
-            _ => (atlas_common, $"{id_item}"),
+            _ => (Assets.Load<Atlas>(ItemManager.IconAtlas), $"{id_item}"),
         };
         image.Sprite = atlas_common?.Find("icon_item"); // stays for an item without a picture of its own
         image.Atlas = atlas;

@@ -45,8 +45,8 @@ public static class PassCalls
     /// <returns>Null when the product is not a royal pass.</returns>
     public static JsonMap? BuyRoyal(Call call, string productId)
     {
-        var key = call.Account.Passes.Keys.FirstOrDefault(key => PassManager.ProductOf(LeagueOf(key)) == productId);
-        if (key == 0)
+        var key = PassManager.PassOfProduct(productId);
+        if (!call.Account.Passes.ContainsKey(key))
             return null;
         PurchaseTokens.Redeem(call, productId);
         call.Account.Passes[key].Royal = true;

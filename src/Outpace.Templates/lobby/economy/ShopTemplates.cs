@@ -38,6 +38,8 @@ sealed class ShopTemplates : ITemplateSet
         ];
         string[] captions = ["추천", "일일 상품", "골드 · 보석", "선물"];
         shop.tabs = [.. captions.Select((caption, i) => Tab(shop, caption, i))];
+        // Where the frame's back button stands, which covers this one while the shop is on the back stack.
+        root.IconButton(Art.Kit("back"), Theme.Sky, shop.OnClose, 100).At(Anchor.TopLeft, 24, -12);
         return root.Hidden();
     }
 

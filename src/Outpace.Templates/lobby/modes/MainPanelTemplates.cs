@@ -39,6 +39,10 @@ sealed partial class MainPanelTemplates : ITemplateSet
         where T : MainE_League, new()
     {
         var (panel, strip) = ModePanel<T>(parent);
+        // A league's strip opens the choice of leagues.
+        strip.Get<Graphic>()!.Clickable(() => LobbyKit.Lobby.ShowSelectPvpLeague()).Bouncy();
+        strip.Named("leagues");
+        strip.Icon(Art.Kit("next"), 36).At(Anchor.Right, -20, 0);
         panel.rt_guage_trophy = strip.WidthGauge(panel.GaugeWidth, 44, Theme.Yellow, 145, -30);
         var track = panel.rt_guage_trophy.Parent!;
         track.CommonImage("icon_trophy2", 52).At(Anchor.Left, -10);

@@ -9,6 +9,11 @@ public sealed class HudScoreTemplates : ITemplateSet
     const int RowOrder = 100;
     const int OverHeadOrder = 10080;
 
+    /// <summary>The pulse round a runner's pin: its frames, the steps of each at 60 a second, and how far above the pin's middle its head is.</summary>
+    const int PulseFrames = 4;
+    const int PulseStepsPerFrame = 9;
+    const float PinHeadHeight = 15;
+
     /// <summary>Dark enough for names in the side colours. The side's tint covers only a part of a row, clear of the name.</summary>
     static readonly Color RowColor = Theme.Ink.WithAlpha(0.85f);
 
@@ -150,6 +155,17 @@ public sealed class HudScoreTemplates : ITemplateSet
     {
         var (root, card) = NewPart<Play_HeroCard>("heroCard");
         card.m_icon = root.MeshSprite(HudKit.Atlas, "player_1").At(0, 10);
+        card.icon = root.Node("pulse")
+            .At(0, 10 + PinHeadHeight)
+            .Add<KX_MeshMotionSprite>(pulse =>
+            {
+                pulse.isDisableWhenStrt = false;
+                pulse.isLocalAtlas = true;
+                pulse.m_atlas = MeshAtlas.Of(Assets.Load<Atlas>(HudKit.Atlas)!);
+                pulse.particleName = "player_1";
+                pulse.motionCount = PulseFrames;
+                pulse.intervalFrame = PulseStepsPerFrame;
+            });
         return root;
     }
 

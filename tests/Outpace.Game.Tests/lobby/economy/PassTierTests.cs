@@ -87,4 +87,19 @@ public sealed class PassTierTests
         Assert.All(otherRoyal.Where((_, tier) => tier % 2 == 1), id => Assert.Equal(0, id));
         Assert.DoesNotContain(0, otherRoyal.Where((_, tier) => tier % 2 == 0));
     }
+
+    /// <summary>A room outside the three leagues sells the pass that its trophy screen shows.</summary>
+    [Theory]
+    [InlineData("pass_season", PassManager.SeasonPass)]
+    [InlineData("pass_203", 2)]
+    [InlineData("pass_202", 3)]
+    [InlineData("pass_201", 4)]
+    [InlineData("pass_101", 4)]
+    [InlineData("pass_204", 4)]
+    [InlineData("pass_0", 0)]
+    [InlineData("pass_0101", 0)]
+    [InlineData("pass_999", 0)]
+    [InlineData("gold_1", 0)]
+    public void ARoyalProductUnlocksOnePass(string productId, int pass) =>
+        Assert.Equal(pass, PassManager.PassOfProduct(productId));
 }

@@ -13,6 +13,24 @@ public sealed class ShopScreenTests
     public void RewardCellsLieInOneOrTwoRows(int index, int count, float x, float y) =>
         Assert.Equal(new(x, y), DefaultUI_OpenChestWindow.CellPosition(index, count));
 
+    /// <summary>Sales end at a Korean date, which the server's clock reaches whatever the device's says.</summary>
+    [Theory]
+    [InlineData("2024-03-01 00:00", "2024-02-29T23:59:00+09:00", 60)]
+    [InlineData("2024-03-01 00:00", "2024-03-01T00:00:10+09:00", -10)]
+    [InlineData("2019-12-31 23:59", "2024-01-01T00:00:00+09:00", 1)]
+    [InlineData("0001-01-01 00:00", "2024-01-01T00:00:00+09:00", 1)]
+    public void ASaleCountsDownOnTheServersClock(string end, string serverNow, int rest) =>
+        Assert.Equal(
+            rest,
+            Scene_Shop.RestSeconds(
+                DateTime.Parse(end, System.Globalization.CultureInfo.InvariantCulture),
+                (int)
+                    DateTimeOffset
+                        .Parse(serverNow, System.Globalization.CultureInfo.InvariantCulture)
+                        .ToUnixTimeSeconds()
+            )
+        );
+
     [Fact]
     public void JewelsFromTheStoreBuyAChestAndBothSidesAgree() =>
         Isolated.Run(() =>

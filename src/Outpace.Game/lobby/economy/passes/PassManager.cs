@@ -88,6 +88,24 @@ public static class PassManager
     public static string ProductOf(GameRoomType room) =>
         room == GameRoomType.GameRoomType_None ? "pass_season" : $"pass_{(int)room}";
 
+    /// <summary>
+    /// The pass that a royal product unlocks: a room outside the three leagues offers the pass that its trophy screen
+    /// shows. 0 for a product that is no pass.
+    /// </summary>
+    public static int PassOfProduct(string productId)
+    {
+        if (productId == ProductOf(GameRoomType.GameRoomType_None))
+            return SeasonPass;
+        const string Prefix = "pass_";
+        if (!productId.StartsWith(Prefix, StringComparison.Ordinal))
+            return 0;
+        if (!Invariant.TryParse(productId[Prefix.Length..], out int number))
+            return 0;
+        var room = (GameRoomType)number;
+        var isRoom = room != GameRoomType.GameRoomType_None && Enum.IsDefined(room) && ProductOf(room) == productId;
+        return isRoom ? PassOf(room) : 0;
+    }
+
     /// <summary>In won.</summary>
     public static int RoyalPrice(GameRoomType room) =>
         room switch

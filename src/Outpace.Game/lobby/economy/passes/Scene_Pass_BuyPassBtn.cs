@@ -25,5 +25,10 @@ public class Scene_Pass_BuyPassBtn : StoreListener
             Purchases.Report(prod, m_parent.OnSuccessBought, ProductId);
     }
 
-    public void OOnPurchaseFailed(StoreProduct prod, StoreFailure reason) => Purchases.ShowFailure(reason);
+    /// <summary>Every offer ever set up listens, so each answers only for its own product.</summary>
+    public void OOnPurchaseFailed(StoreProduct prod, StoreFailure reason)
+    {
+        if (prod.Id == ProductId)
+            Purchases.ShowFailure(reason);
+    }
 }

@@ -70,7 +70,7 @@ public class Scene_Pass_Trophy : PassSceneBase
     public void OnShowPassBuyWindow()
     {
         if (!PassRecords.IsRoyal(progress.type_pass))
-            window_buyPass.Show(this, Get_RoomType(Type_Pass()));
+            window_buyPass.Show(this, m_roomType);
     }
 
     /// <summary>Marks the tabs that have rewards waiting, and counts those rewards.</summary>

@@ -10,6 +10,12 @@ public sealed partial class Scene_Shop : SceneBase
     const string PackagesKey = "str_packages";
     const int KoreanUtcOffsetHours = 9;
 
+    /// <summary>A sale that ends before this year is no sale yet: the server has sent no list.</summary>
+    public const int EarliestSaleYear = 2020;
+
+    /// <summary>The epoch in Korean time.</summary>
+    static readonly DateTime KoreanEpoch = DateTime.UnixEpoch.AddHours(KoreanUtcOffsetHours);
+
     [Wired]
     public ScrollView scrollView = null!;
 
@@ -36,6 +42,13 @@ public sealed partial class Scene_Shop : SceneBase
     public static Scene_Shop Instance { get; private set; } = null!;
 
     public static DateTime KoreanNow => Clock.UtcNow.AddHours(KoreanUtcOffsetHours);
+
+    /// <summary>
+    /// The whole seconds from the server's clock to the end of a sale, a Korean date; 1 without a sale. The device's
+    /// own clock may be set to anything.
+    /// </summary>
+    public static int RestSeconds(DateTime koreanEnd, int serverTime) =>
+        koreanEnd.Year < EarliestSaleYear ? 1 : (int)((long)(koreanEnd - KoreanEpoch).TotalSeconds - serverTime);
 
     /// <summary>A date of a server record, in Korean time; the earliest date when it is missing.</summary>
     public static DateTime ReadDate(JsonMap? record, string key) =>
@@ -97,6 +110,18 @@ public sealed partial class Scene_Shop : SceneBase
         frame.tfs_top[0].SetActive(false);
         frame.RB_ShowSceneName();
         Obj.SetActive(false);
+    }
+
+    /// <summary>
+    /// The shop's own back button, which the frame's covers while the shop is on the back stack. Entered as a tab, the
+    /// shop leaves the scene stack instead.
+    /// </summary>
+    public void OnClose()
+    {
+        if (AppManager.Instance.curSystem == this)
+            Shutdown();
+        else
+            OnShutdown(() => Root_Lobby.Instance.scene_main.Obj.SetActive(true));
     }
 
     public void UpdateToServerData()

@@ -4,11 +4,7 @@ namespace Outpace.Game;
 public sealed class Shop_DailyItem_Big : Base_Destroy
 {
     const int RefreshIntervalSeconds = 90;
-    const int EarliestListYear = 2020;
     const float TimerGap = 30;
-
-    /// <summary>The epoch in Korean time.</summary>
-    static readonly DateTime BaseDate = new(1970, 1, 1, 9, 0, 0);
 
     [Wired]
     public List<Shop_DailyItem> dailyItemList = [];
@@ -59,8 +55,8 @@ public sealed class Shop_DailyItem_Big : Base_Destroy
         bool isOver;
         do
         {
-            var hasList = EndTime.Year >= EarliestListYear;
-            var rest = hasList ? (int)((long)(EndTime - BaseDate).TotalSeconds - Now) : 1;
+            var hasList = EndTime.Year >= Scene_Shop.EarliestSaleYear;
+            var rest = Scene_Shop.RestSeconds(EndTime, Now);
             ShowRemainTime(hasList ? TimeData.GetRestTimeToStr(Math.Max(0, rest)) : "");
             isOver = rest < 0;
             yield return Wait.Seconds(1);

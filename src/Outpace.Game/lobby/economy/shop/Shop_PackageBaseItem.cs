@@ -3,7 +3,6 @@ namespace Outpace.Game;
 /// <summary>The card of a package that is on sale for a time, and for a limited number of purchases.</summary>
 public sealed class Shop_PackageBaseItem : Base_Destroy
 {
-    const int EarliestEndYear = 2020;
     const float TimerGap = 30;
     const float PriceGap = 35;
 
@@ -90,7 +89,7 @@ public sealed class Shop_PackageBaseItem : Base_Destroy
         int rest;
         do
         {
-            rest = m_endTime.Year < EarliestEndYear ? 1 : (int)(m_endTime - Scene_Shop.KoreanNow).TotalSeconds;
+            rest = Scene_Shop.RestSeconds(m_endTime, PlayerData.timeData.CurTime);
             ShowWithIcon(txt_restTime, TimeData.GetRestTimeToStr(Math.Max(0, rest), false), tf_timer, TimerGap);
             yield return Wait.Seconds(1);
         } while (rest >= 0);

@@ -60,7 +60,18 @@ public sealed class Main_SL_Root : Base_Destroy
         LobbySoundManager.Play("click2");
     }
 
-    public void OnEnterLeague() => SetWaiting(true);
+    /// <summary>
+    /// The main screen enters the league, so its first games, tokens and matching wait apply here too. Hiding the
+    /// selection and waiting in this window would leave the player in an empty window that cannot be closed.
+    /// </summary>
+    public void OnEnterLeague()
+    {
+        var main = Root_Lobby.Instance.scene_main;
+        main.UpdateSelectedRoomType_Root(SelectedRoomType);
+        Shutdown();
+        if (main.SelectedRoomType == SelectedRoomType)
+            main.OnEnterLeague();
+    }
 
     public void OnCancelLeague() =>
         window_waiting.OnShutdown(() =>

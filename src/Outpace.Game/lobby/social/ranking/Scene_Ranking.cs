@@ -1,6 +1,6 @@
 namespace Outpace.Game;
 
-/// <summary>The first fifty of each league, above a fixed row for the player.</summary>
+/// <summary>Each league's ranking, fifty rows at a time as the player scrolls, above a fixed row for the player.</summary>
 public sealed class Scene_Ranking : NamedTab
 {
     public static readonly GameRoomType[] Leagues =
@@ -30,8 +30,17 @@ public sealed class Scene_Ranking : NamedTab
 
     readonly List<RankingInform>[] m_rankingDatas = [.. Leagues.Select(_ => new List<RankingInform>())];
 
+    /// <summary>Per league, the highest rank loaded so far; 0 before the first page.</summary>
+    public readonly Dictionary<GameRoomType, int> m_table_leagueId_maxRank = Leagues.ToDictionary(
+        league => league,
+        _ => 0
+    );
+
     /// <summary>The leagues whose page is on its way; every drawn row asks, but one answer serves them all.</summary>
     readonly HashSet<GameRoomType> m_asked = [];
+
+    /// <summary>The leagues whose last page came back short, so that there is nothing more to ask for.</summary>
+    readonly HashSet<GameRoomType> m_complete = [];
     int m_id_tab;
     int m_id_tab_last;
     int m_lastCnt;
@@ -50,7 +59,8 @@ public sealed class Scene_Ranking : NamedTab
         m_id_tab = id_tab;
         tf_light.LocalPosition = leagueItems[id_tab].Obj.LocalPosition;
         obj_noRankers.SetActive(false);
-        AskForPage(League);
+        if (m_table_leagueId_maxRank[League] <= 0)
+            AskForPage(League);
         var user = PlayerData.myUserData;
         myRankItem.Set(
             (int)League,
@@ -65,15 +75,27 @@ public sealed class Scene_Ranking : NamedTab
         UpdateMyRank();
     }
 
-    /// <summary>Stores a page under the league it was asked for, whichever tab is current by now.</summary>
+    /// <summary>
+    /// Stores a page under the league it was asked for, whichever tab is current by now. The first page replaces the
+    /// list, a later one extends it.
+    /// </summary>
     public void AddRankingData(int id_list, JsonList ja)
     {
-        var tab = Array.IndexOf(Leagues, (GameRoomType)id_list);
+        var league = (GameRoomType)id_list;
+        var tab = Array.IndexOf(Leagues, league);
         if (tab < 0)
             return;
-        m_rankingDatas[tab] = [.. ja.Cast<JsonList>().Select(RankingInform.Read)];
+        var page = ja.Cast<JsonList>().Select(RankingInform.Read).ToList();
+        var mark = m_table_leagueId_maxRank[league];
+        if (mark <= 0)
+            m_rankingDatas[tab] = page;
+        else
+            m_rankingDatas[tab].AddRange(page.Where(row => row.rank > mark));
+        m_table_leagueId_maxRank[league] = m_rankingDatas[tab].Select(row => row.rank).DefaultIfEmpty(0).Max();
+        if (page.Count < PageRows)
+            m_complete.Add(league);
         if (tab == m_id_tab)
-            obj_noRankers.SetActive(ja.Count == 0);
+            obj_noRankers.SetActive(m_rankingDatas[tab].Count == 0);
         UpdateMyRank();
     }
 
@@ -87,7 +109,8 @@ public sealed class Scene_Ranking : NamedTab
         if (idx >= Rows.Count)
             return;
         svItem.Get<Ranking_UserItem>()!.Set((int)League, Rows[idx]);
-        AskForPage(League);
+        if (Rows[idx].rank >= m_table_leagueId_maxRank[League])
+            AskForPage(League);
     }
 
     protected override void OnFirstFrame()
@@ -113,8 +136,12 @@ public sealed class Scene_Ranking : NamedTab
 
     void AskForPage(GameRoomType league)
     {
-        if (m_asked.Add(league))
-            Root_Lobby.Instance.StartRoutine(WebAPI_Ranking.Instance.Cor_GetRankers_test(league, 1, PageRows, OnPage));
+        var mark = m_table_leagueId_maxRank[league];
+        if ((mark > 0 && m_complete.Contains(league)) || !m_asked.Add(league))
+            return;
+        Root_Lobby.Instance.StartRoutine(
+            WebAPI_Ranking.Instance.Cor_GetRankers_test(league, mark + 1, mark + PageRows, OnPage)
+        );
 
         void OnPage(JsonMap? reply)
         {

@@ -9,8 +9,12 @@ public sealed class Scene_PVPReplay : SceneBase
 
     public static Scene_PVPReplay Instance => Root_Lobby.Instance?.scene_pvpReplay!;
 
-    /// <summary>Gets the list ready; it does not open the tab.</summary>
-    public void show(int type_room) => scrollView.updateItemCallback = UpdatedItem;
+    /// <summary>Opens the tab for a league, with its list ready even before the tab's first frame.</summary>
+    public void show(int type_room)
+    {
+        scrollView.updateItemCallback = UpdatedItem;
+        Show();
+    }
 
     public void UpdatedItem(int idx, Component svItem) =>
         svItem.Get<Main_Record_WatchItem>()!.Set(false, idx, m_recordDic[idx]);

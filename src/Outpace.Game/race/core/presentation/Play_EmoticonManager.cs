@@ -45,7 +45,7 @@ public class Play_EmoticonManager : Singleton<Play_EmoticonManager>
         {
             202 => new Vector3(80f, 277f, 0f),
             203 => new Vector3(314f, 140f, 0f),
-            _ => new Vector3(128f, 540f, 0f),
+            _ => new Vector3(128f, 650f, 0f),
         };
     }
 

@@ -9,6 +9,10 @@ public sealed class Play_HeroCard : Base_Destroy
     const float StripHalfMeters = 200;
     const int FirstOrder = 9500;
 
+    /// <summary>The ring that swells round the pin, in the look's colour.</summary>
+    [Wired]
+    public KX_MeshMotionSprite icon = null!;
+
     [Wired]
     public KX_MeshSprite m_icon = null!;
     public Hero hero = null!;
@@ -19,6 +23,9 @@ public sealed class Play_HeroCard : Base_Destroy
         this.hero = hero;
         m_icon.SortingOrder = hero.PId_Hero * 2 + FirstOrder;
         m_icon.SpriteName = $"player_{look}";
+        icon.SortingOrder = m_icon.sortingOrder - 1;
+        icon.particleName = $"player_{look}";
+        icon.ReInit();
         if (look == HudLook.OwnRunner)
             Obj.MoveTo(0, 0);
         else

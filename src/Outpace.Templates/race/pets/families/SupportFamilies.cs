@@ -6,6 +6,13 @@ public sealed class SupportFamilies : IPetFamilySet
     const int Order = PetEffects.Order;
     const float BodyHeight = 80;
 
+    /// <summary>The frames of the warp's trail mark, and the race steps that each is shown.</summary>
+    const int TrailFrames = 4;
+    const int TrailStepsPerFrame = 3;
+
+    /// <summary>How far above the mark its spark ends, in world units.</summary>
+    const float TrailSparkRise = 90;
+
     static readonly Color Violet = Color.Hex("#B78CFF");
 
     public void Register(PetFamilies families)
@@ -28,7 +35,7 @@ public sealed class SupportFamilies : IPetFamilySet
                 warp => (warp.localName_firetParticle, warp.localName_pathParticle) = ("par_fire", "par_path")
             )
             .Effect("par_fire", () => PetEffects.OneShot(30, root => root.Sparkle(Violet, 340)))
-            .Effect("par_path", () => PetEffects.OneShot(20, Afterglow));
+            .Effect("par_path", TrailMark);
         families.Add<RidePetMagicP_93>(93, giant => giant.blockTypes = ChkObjType.lv_low);
         families
             .Add<RidePetMagicP_145>(145, shield => shield.blockTypes = ChkObjType.lv_low)
@@ -46,9 +53,37 @@ public sealed class SupportFamilies : IPetFamilySet
     static void Mist(SceneObject root) =>
         root.Burst(Art.Kit("smoke"), Violet, count: 12, size: 100, speed: 300, life: 0.7f, Order).At(0, BodyHeight);
 
-    static void Afterglow(SceneObject root)
+    /// <summary>
+    /// A mark that the warp leaves behind, drawn frame by frame on the race's steps: a rollback that goes back past the
+    /// warp takes the mark away again, and one that goes back into it winds its frames and its shrinking back.
+    /// </summary>
+    static SceneObject TrailMark()
     {
-        root.Flash(Art.Kit("glow"), Violet, size: 200, life: 0.45f, Order).At(0, BodyHeight);
-        root.Burst(Art.Kit("spark"), Theme.Cream, count: 5, size: 34, speed: 160, life: 0.45f, Order).At(0, BodyHeight);
+        var root = new SceneObject("effect");
+        root.Add<KX_MeshParticleSprite>(mark =>
+        {
+            mark.isLocalAtlas = true;
+            mark.m_atlas = MeshAtlas.Of(Assets.Load<Atlas>(HudKit.Atlas)!);
+            mark.particleName = "trail";
+            mark.motionCount = TrailFrames;
+            mark.intervalFrame = TrailStepsPerFrame;
+            mark.sustainCircleCnt = 1;
+            mark.sortingOrder = Order;
+        });
+        const int Steps = TrailStepsPerFrame * TrailFrames;
+        var shrink = root.Tween<LScaleAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        shrink.localScale = [new Vector3(1.6f, 1.6f, 1), new Vector3(0.7f, 0.7f, 1)];
+
+        // A spark that rises, turns and fades off the mark. The mark itself hides when a rollback undoes it, and
+        // shows its spark again when it is shown again.
+        var spark = root.Sprite(Art.Kit("spark"), Order + 1).Obj;
+        var rise = spark.Tween<LPositionAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        rise.localPos = [new Vector3(0, TrailSparkRise / 4, 0), new Vector3(0, TrailSparkRise, 0)];
+        var turn = spark.Tween<LRotationAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        turn.localEulerAngles = [Vector3.Zero, new Vector3(0, 0, 180)];
+        var fade = spark.Tween<SpriteColorAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
+        fade.colors = [Theme.Cream, Violet.WithAlpha(0)];
+        rise.autoDisable_RB_Minus = turn.autoDisable_RB_Minus = fade.autoDisable_RB_Minus = false;
+        return root;
     }
 }
