@@ -28,8 +28,8 @@ public sealed class Scene_Tv : SceneBase
 
     public void AddReplayDatas(int id_tab, int chapter, int pIdx, string title, string play)
     {
-        if (SavedReplays.Decode(title) is { } titleData && SavedReplays.Decode(play) is { } playData)
-            ListOf(id_tab, chapter).Add(new ReplayInform(pIdx, titleData, playData));
+        if (ReplayInform.Read(pIdx, title, play) is { } race)
+            ListOf(id_tab, chapter).Add(race);
     }
 
     public void UpdatedItem(int idx, Component svItem) =>

@@ -5,6 +5,9 @@ public partial class OperationManager
 {
     const float AfterSaveSeconds = 0.25f;
 
+    /// <summary>The title key of a replay whose race the server flagged.</summary>
+    public const string FlaggedKey = "isError";
+
     static GamePlayerDatas Roster => PlayerData.gamePlayerDatas;
 
     public int[] GetOpers(int heroPId) => OperationRecords.Pack(m_seats[heroPId].Records);
@@ -29,7 +32,7 @@ public partial class OperationManager
                 isToLocal,
                 isToServer,
                 isError,
-                ReplayTitle(heroRanks, deskHPId, addedTrophy),
+                ReplayTitle(heroRanks, deskHPId, addedTrophy, isError),
                 ReplayData()
             )
         );
@@ -57,6 +60,15 @@ public partial class OperationManager
                 Enumerable.Range(0, Roster.playerInforms.Count).Select(Root_Play.Instance.GetPlayDataToString)
             ),
         };
+
+    /// <summary><paramref name="isError"/> marks a race that the server flagged, so that its list shows it as such.</summary>
+    static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy, bool isError)
+    {
+        var title = ReplayTitle(heroRanks, deskHPId, addedTrophy);
+        if (isError)
+            title[FlaggedKey] = true;
+        return title;
+    }
 
     static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy) =>
         new(RaceKeys())

@@ -44,7 +44,18 @@ public partial class OperationManager : Singleton<OperationManager>
         if (curOperation.val1 == OperationCodes.Dropped || Root_Play.isCompletelyFinishGame)
             return;
         m_seats[hPIdx].Records.Add(curOperation);
+        m_seats[hPIdx].IsUpdated = true;
         OperationAdded?.Invoke(hPIdx, curOperation);
+    }
+
+    /// <summary>The seats whose records were added to or altered since the race began or the list was last emptied.</summary>
+    public List<int> UpdatedRecordHeros =>
+        [.. Enumerable.Range(0, m_seats.Length).Where(seat => m_seats[seat].IsUpdated)];
+
+    public void ClearUpdatedRecordHeros()
+    {
+        foreach (var seat in m_seats)
+            seat.IsUpdated = false;
     }
 
     /// <summary>The seat's records as they stand.</summary>
@@ -99,7 +110,10 @@ public partial class OperationManager : Singleton<OperationManager>
         if (late <= 0 && record.val1 != OperationCodes.Resync)
             return;
         if (!PlayerData.isWatchGame)
+        {
             seat.Records[seat.Pointer] = record with { val2 = late + 1 };
+            seat.IsUpdated = true;
+        }
         RollbackManager.Instance.LetsDirectRecovery(frame - (late > 0 ? late : ResyncFrames));
     }
 
