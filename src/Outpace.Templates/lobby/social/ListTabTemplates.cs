@@ -67,7 +67,7 @@ sealed class ListTabTemplates : ITemplateSet
     {
         Scene_Replay? replays = null;
         var obj = ReplayTab<Scene_Replay>("다시보기", (tab, list) => (replays, tab.scrollView) = (tab, list));
-        obj.Button("보리 TV", Theme.Main, () => replays!.OnClick_Tv(), 260, 96).At(600, 385);
+        obj.Button("보리 TV", Theme.Main, () => replays!.OnClick_Tv(), 260, 96).At(-240, 385);
         return obj;
     }
 

@@ -13,7 +13,7 @@ public sealed class HudControlTemplates : ITemplateSet
     const float WatchRowDrop = 419;
     const float RowAboveBottom = 121;
     const float ExitBelowTop = 270;
-    const float ReviewLineBelowTop = 200;
+    const float ReviewLineAboveBottom = 190;
 
     public void Register(Catalog catalog)
     {
@@ -151,7 +151,7 @@ public sealed class HudControlTemplates : ITemplateSet
         var root = WatchButtons();
         root.Name = "btns_watch_hck";
         root.Label("불법 행위 판별 중 · 끝까지 시청해 주세요", Theme.Outlined, 900)
-            .At(Anchor.Top, 0, WatchRowDrop - ReviewLineBelowTop);
+            .At(Anchor.Bottom, 0, WatchRowDrop + ReviewLineAboveBottom);
         return root;
     }
 

@@ -1,0 +1,88 @@
+using Outpace.Server;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>The races that the server shares: the TV of the replays tab, and the flagged races of the review quest.</summary>
+public class ServedRaceTests
+{
+    static readonly Quest Review = new(QuestType1.Weekly, QuestType2.ChkHck, QuestType3.ChkHck, Target: 1)
+    {
+        Listed = true,
+    };
+
+    [Fact]
+    public void TheTvAndTheReviewQuestPlayWhatTheServerServes()
+    {
+        var (title, play) = RecordRace();
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                MatchedRaceTests.OpenAllRooms(account);
+                account.Quests.Add(Review with { });
+            });
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            var seed = ReplayRecord.ToRoster(SavedReplays.Decode(play)!).seed;
+            var served = new JsonMap
+            {
+                ["startIdx"] = 4,
+                ["endIdx"] = 5,
+                ["title4"] = title,
+                ["oper4"] = play,
+            };
+
+            // The replays tab closes itself when the device holds none.
+            Settings.SetInt("recordP", 1);
+            Settings.SetString("record_title1", title);
+            Settings.SetString("record_data1", play);
+            client.Click("다시보기");
+            client.Click("보리 TV");
+            client.WaitUntil(() => !WebServerManager.Instance.WaitingCalls);
+            WebAPI_PlayData.AddSharedReplays(1, served);
+            client.Click("시청");
+            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 200);
+            Assert.True(PlayerData.isWatchGame);
+            Assert.Equal(seed, PlayerData.gamePlayerDatas.seed);
+            Assert.False(client.Sees("불법 행위 판별"));
+            client.Click("나가기");
+            tour.WaitForLobby();
+
+            client.Click("퀘스트");
+            client.WaitUntil(() => ReviewRow() != null);
+            client.Click(ReviewRow()!.img_bg);
+            client.WaitForText("지금은 판별할 경기가 없습니다.");
+            client.Click("확인");
+
+            ReplayReview.Watch(Review.Key(), ReplayReview.FirstOf(served));
+            client.WaitForScene("Play");
+            client.WaitForText("불법 행위 판별 중");
+            Assert.Equal(new ReplayReview(Review.Key(), 4), ReplayReview.Current);
+            client.WaitForScene("Lobby", seconds: 600);
+            client.WaitUntil(() => PlayerData.questData.questItems[Review.Key()].val_cur == 1);
+            Assert.Equal(1, tour.Stored().Quests.Single(quest => quest.Key() == Review.Key()).Progress);
+            Assert.Null(ReplayReview.Current);
+            Assert.DoesNotContain(client.Errors, TestRace.IsFault);
+
+            static Quest_Item? ReviewRow() =>
+                Root_Lobby.Instance.scene_quest.ActivingItems.FirstOrDefault(row =>
+                    row.m_qid?.type2 == QuestType2.ChkHck && row.Obj.ActiveInTree
+                );
+        });
+    }
+
+    /// <summary>A short race of computer runners, saved as the race's end saves it, as title and record texts.</summary>
+    static (string Title, string Play) RecordRace() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(203, Seed: 2, Seats: 2));
+            race.RunToEnd();
+            var saving = AppManager.Instance.StartRoutine(
+                OperationManager.Instance.Cor_SaveAllData(true, false, false, [0, 1], 0, 0)
+            );
+            client.WaitUntil(() => saving.IsDone);
+            var slot = Settings.GetInt("recordP");
+            return (Settings.GetString("record_title" + slot, ""), Settings.GetString("record_data" + slot, ""));
+        });
+}
