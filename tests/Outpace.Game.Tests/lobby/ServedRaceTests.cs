@@ -38,8 +38,10 @@ public class ServedRaceTests
             Settings.SetString("record_data1", play);
             client.Click("다시보기");
             client.Click("보리 TV");
-            client.WaitUntil(() => !WebServerManager.Instance.WaitingCalls);
+            client.WaitForText("아직 방송할 경기가 없어요.");
             WebAPI_PlayData.AddSharedReplays(1, served);
+            client.WaitUntil(() => client.FindButton("시청") != null);
+            Assert.False(client.Sees("아직 방송할 경기가 없어요."));
             client.Click("시청");
             client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 200);
             Assert.True(PlayerData.isWatchGame);

@@ -14,7 +14,7 @@ sealed class ListTabTemplates : ITemplateSet
             "Lobby/Tabs/Scene_PVPReplay",
             () => ReplayTab<Scene_PVPReplay>("대회 다시보기", (tab, list) => tab.scrollView = list)
         );
-        catalog.Add("Lobby/Tabs/Scene_Tv", () => ReplayTab<Scene_Tv>("보리 TV", (tab, list) => tab.scrollView = list));
+        catalog.Add("Lobby/Tabs/Scene_Tv", Tv);
     }
 
     static SceneObject Ranking()
@@ -68,6 +68,14 @@ sealed class ListTabTemplates : ITemplateSet
         Scene_Replay? replays = null;
         var obj = ReplayTab<Scene_Replay>("다시보기", (tab, list) => (replays, tab.scrollView) = (tab, list));
         obj.Button("보리 TV", Theme.Main, () => replays!.OnClick_Tv(), 260, 96).At(-240, 385);
+        return obj;
+    }
+
+    static SceneObject Tv()
+    {
+        Scene_Tv? tv = null;
+        var obj = ReplayTab<Scene_Tv>("보리 TV", (tab, list) => (tv, tab.scrollView) = (tab, list));
+        tv!.obj_noReplays = obj.Label("아직 방송할 경기가 없어요.", Theme.Heading).At(0, -95).Hidden().Obj;
         return obj;
     }
 

@@ -8,6 +8,12 @@ public sealed class Scene_Tv : SceneBase
     [Wired]
     public KX_RecycleScrollView scrollView = null!;
 
+    /// <summary>Says that the server has no race to show.</summary>
+    [Wired]
+    public SceneObject obj_noReplays = null!;
+
+    Routine? m_download;
+
     readonly Dictionary<(int Tab, int Chapter), List<ReplayInform>> m_replayDatas = [];
     int m_id_tab;
     int m_lastTab;
@@ -23,7 +29,7 @@ public sealed class Scene_Tv : SceneBase
     {
         m_id_tab = id_tab;
         if (Shown.Count == 0)
-            Root_Lobby.Instance.StartRoutine(WebAPI_PlayData.Instance.Cor_DownloadPlayData(Chapter, 0));
+            m_download = Root_Lobby.Instance.StartRoutine(WebAPI_PlayData.Instance.Cor_DownloadPlayData(Chapter, 0));
     }
 
     public void AddReplayDatas(int id_tab, int chapter, int pIdx, string title, string play)
@@ -44,6 +50,7 @@ public sealed class Scene_Tv : SceneBase
 
     protected override void OnFrame()
     {
+        obj_noReplays.SetActive(Shown.Count == 0 && m_download?.IsDone != false);
         if (m_id_tab == m_lastTab && Shown.Count == m_lastCnt)
             return;
         (m_lastTab, m_lastCnt) = (m_id_tab, Shown.Count);

@@ -353,6 +353,7 @@ public partial class Root_Play
         if (PlayerData.isWatchGame)
         {
             StopStory();
+            ReplayReview.Current = null;
             AppManager.MoveScene("Lobby");
             return;
         }
