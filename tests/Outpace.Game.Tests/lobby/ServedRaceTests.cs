@@ -52,6 +52,8 @@ public class ServedRaceTests
 
             client.Click("퀘스트");
             client.WaitUntil(() => ReviewRow() != null);
+            var icon = ReviewRow()!.icon_questType2;
+            Assert.True(icon.Atlas!.Has(icon.spriteName), $"No {icon.spriteName} in {icon.Atlas.Name}");
             client.Click(ReviewRow()!.img_bg);
             client.WaitForText("지금은 판별할 경기가 없습니다.");
             client.Click("확인");
