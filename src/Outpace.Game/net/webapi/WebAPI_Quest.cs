@@ -80,7 +80,7 @@ public sealed class WebAPI_Quest : Base_WebAPI<WebAPI_Quest>
     public IEnumerator<Wait> Cor_DownloadPlayData_ChkHack(Action<ReplayInform?> callback) =>
         Call(
             "ReqDownloadPlayData",
-            WebAPI_PlayData.SharedReplaysOf(ReplayReview.Chapter, 0),
+            ReplayReview.DownloadRequest(),
             Spinner.Shown,
             reply => callback(ReplayReview.FirstOf(reply))
         );

@@ -35,6 +35,16 @@ public class SharedReplayTests
         Assert.ThrowsAny<Exception>(() => WebAPI_PlayData.ReadSharedReplays(Reply(0, 2, 0)));
 
     [Fact]
+    public void TheTvAndTheReviewAskForTheFirstPageOfTheirChapter()
+    {
+        Assert.Equal(
+            """{"chapter":1,"idx_start":0}""",
+            Json.Write(WebAPI_PlayData.SharedReplaysOf(Scene_Tv.Chapter, 0))
+        );
+        Assert.Equal("""{"chapter":1,"idx_start":0,"chkHck":1}""", Json.Write(ReplayReview.DownloadRequest()));
+    }
+
+    [Fact]
     public void AReviewTakesTheFirstRaceThatCanBeRead()
     {
         var reply = Reply(4, 7, 4, 5, 6);

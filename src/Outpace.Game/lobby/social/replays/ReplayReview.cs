@@ -6,12 +6,16 @@ namespace Outpace.Game;
 /// </summary>
 public sealed record ReplayReview(int questKey, int pIdx)
 {
-    /// <summary>The chapter of the shared races that holds the flagged ones; the TV shows another.</summary>
-    public const int Chapter = 0;
+    /// <summary>Asks the download of shared races for flagged ones, of any chapter, in place of checked ones.</summary>
+    public const string FlaggedKey = "chkHck";
     const string NothingToReview = "지금은 판별할 경기가 없습니다.\n잠시 후 다시 시도해 주세요.";
 
     /// <summary>The review that is being watched; none in any other race.</summary>
     public static ReplayReview? Current;
+
+    /// <summary>The download of the TV's chapter, for flagged races in place of checked ones.</summary>
+    public static JsonMap DownloadRequest() =>
+        new(WebAPI_PlayData.SharedReplaysOf(Scene_Tv.Chapter, 0)) { [FlaggedKey] = 1 };
 
     /// <summary>The first readable race of a download reply.</summary>
     public static ReplayInform? FirstOf(JsonMap? reply) =>

@@ -3,7 +3,7 @@ namespace Outpace.Game;
 /// <summary>A browser for the replays that the server shares. Its entrance is closed.</summary>
 public sealed class Scene_Tv : SceneBase
 {
-    const int Chapter = 1;
+    public const int Chapter = 1;
 
     [Wired]
     public KX_RecycleScrollView scrollView = null!;
