@@ -145,7 +145,7 @@ public sealed class HudControlTemplates : ITemplateSet
         return root;
     }
 
-    /// <summary>The spectator's buttons, under a line that says what the review asks.</summary>
+    /// <summary>The spectator's buttons, with a line above them that says what the review asks.</summary>
     static SceneObject ReviewButtons()
     {
         var root = WatchButtons();

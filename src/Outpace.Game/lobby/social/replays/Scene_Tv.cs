@@ -1,6 +1,9 @@
 namespace Outpace.Game;
 
-/// <summary>A browser for the replays that the server shares. Its entrance is closed.</summary>
+/// <summary>
+/// A browser for the races that the server has checked. Entered as a scene of its own it only says that it is not ready;
+/// the replays tab shows it.
+/// </summary>
 public sealed class Scene_Tv : SceneBase
 {
     public const int Chapter = 1;

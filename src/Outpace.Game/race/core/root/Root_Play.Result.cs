@@ -116,8 +116,8 @@ public partial class Root_Play
     }
 
     /// <summary>
-    /// The server runs the race again from every seat's records. Computer runners that this client drives, and late
-    /// arrivals as this client met them, are known to nobody else, so each seat whose records changed goes first.
+    /// The server runs the race again from every seat's records, so each seat whose records this client added to or
+    /// changed goes ahead of the end: its own, the computer runners that it drives, and the others as they reached it.
     /// </summary>
     void SendUpdatedRecords()
     {
