@@ -12,6 +12,7 @@ public sealed class Backend : IDisposable
         Log = new TextLog(Path.Combine(options.DataFolder, "server.log"), options.Clock);
         Rosters = new RosterBuilder(Content, options.Random);
         Store = new Store(Path.Combine(options.DataFolder, "outpace.db"));
+        Checks = new RaceChecks(this);
     }
 
     public ServerOptions Options { get; }
@@ -19,6 +20,7 @@ public sealed class Backend : IDisposable
     public TextLog Log { get; }
     public RosterBuilder Rosters { get; }
     public Store Store { get; }
+    public RaceChecks Checks { get; }
 
     public GameTables Tables => Content.Tables;
     public Random Random => Options.Random;
@@ -30,7 +32,11 @@ public sealed class Backend : IDisposable
     public Account? FindLive(int userId, IPAddress? address) =>
         address != null && Store.Read(userId) is { } account && Sessions.IsLive(account, address, Now) ? account : null;
 
-    public void Dispose() => Store.Dispose();
+    public void Dispose()
+    {
+        Checks.Dispose();
+        Store.Dispose();
+    }
 
     /// <summary>The database holds the cipher key and the login ids, so other users of the machine are kept out.</summary>
     static void MakePrivateFolder(string path)

@@ -35,6 +35,8 @@ public sealed class LocalServer : IDisposable
                 Lobby = new LobbyAddress(host, (ushort)lobby.Port),
                 DeveloperCodeWord = "quibdrav",
             };
+            if (Backend.Checks.Enabled)
+                _ = Backend.Checks.SettlePending();
         }
         catch
         {

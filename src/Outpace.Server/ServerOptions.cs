@@ -26,6 +26,18 @@ public sealed record ServerOptions(string DataFolder)
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// Whether races are run again before they are paid. Off, a report is taken as it stands, which only tests of the
+    /// settlement rules want.
+    /// </summary>
+    public bool CheckRaces { get; init; } = true;
+
+    /// <summary>The warm workers that run races again, each with a copy of the game and a thread of its own.</summary>
+    public int CheckWorkers { get; init; } = 2;
+
+    /// <summary>Past this a check counts as failed, and its race stays pending.</summary>
+    public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Decides rosters and rewards; never keys or sessions.</summary>
     public Random Random { get; init; } = Random.Shared;
 }

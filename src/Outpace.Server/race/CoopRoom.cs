@@ -51,9 +51,10 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
     }
 
     /// <summary>A member is back from the room's race. A cleared level moves the room on to the next.</summary>
-    public void WelcomeBack(Player player, RaceResult result)
+    /// <param name="result">Null when the race gave none, as when its report was false: the room stays on its level.</param>
+    public void WelcomeBack(Player player, RaceResult? result)
     {
-        if (result.HasWon(player.UserId))
+        if (result != null && result.HasWon(player.UserId))
             Level = result.Terms.SubCourse + 1;
         Describe([player.Host]);
     }

@@ -3,7 +3,11 @@ using Messages = Outpace.Game.Play.Common;
 
 namespace Outpace.Server;
 
-/// <summary>One race, from its roster to its last result. The server keeps the time and relays; the clients simulate.</summary>
+/// <summary>
+/// One race, from its roster to its last result. The server keeps the time and relays; the clients simulate. When the
+/// reports are in, the race is run again from the operations that the server relayed, and every player is paid from
+/// that run, whatever the reports say.
+/// </summary>
 sealed class Race
 {
     const int LongestPeerMessage = 4096; // bytes
@@ -13,6 +17,9 @@ sealed class Race
     const int LastFrame = ushort.MaxValue;
 
     static readonly TimeSpan LongestLoad = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
+    static readonly TimeSpan LongestWaitForReports = TimeSpan.FromSeconds(10);
 
     readonly RaceLine m_line;
     readonly Roster m_roster;
@@ -30,8 +37,16 @@ sealed class Race
     readonly List<int> m_vacated = [];
     double? m_startTime;
 
-    /// <summary>The first report of the race's end. It holds for everyone, so that all get the same result.</summary>
-    RaceResult? m_verdict;
+    /// <summary>For each seat, the operations that the server relayed, packed as they travel.</summary>
+    readonly List<int>[] m_relayed;
+
+    /// <summary>The players' reports by user id; a player who has gone is still paid.</summary>
+    readonly Dictionary<int, (Player Player, int[] Report)> m_reports = [];
+    readonly Stopwatch m_sinceOver = new();
+    Task<(int[]? Result, string? Replay)>? m_check;
+
+    /// <summary>What the check gave, once it has come back: a late report is settled from it at once.</summary>
+    (int[] Result, string? Replay)? m_ran;
 
     Race(RaceLine line, Roster roster, IEnumerable<Player> players)
     {
@@ -40,6 +55,7 @@ sealed class Race
         m_players = [.. players];
         m_group = line.Host.CreateGroup(Hosts);
         m_drivers = [.. roster.Seats.Select((seat, index) => seat.IsHuman ? index : seat.Owner)];
+        m_relayed = [.. roster.Seats.Select(_ => new List<int>())];
     }
 
     /// <summary>0 until the start.</summary>
@@ -69,38 +85,40 @@ sealed class Race
         var subject = message.ReadInt();
         if (group != m_group || message.Failed || message.Length > LongestPeerMessage)
             return false;
-        return id switch
+        var relayed = id switch
         {
             Messages.C2C_Watch or Messages.C2C_Chat or Messages.C2C_LoadingPlayScene => subject == sender.UserId,
             Messages.C2C_Operation => message.Remaining >= sizeof(int) && Drives(sender, subject),
             _ => id is >= Messages.C2C_UpdateSyncing and <= Messages.C2C_Test_TrackSync_HereIsData,
         };
+        if (relayed && id == Messages.C2C_Operation && m_check == null)
+            m_relayed[subject].Add(message.ReadInt());
+        return relayed;
     }
 
-    /// <summary>Pays a player, who thereby leaves the race and so cannot be paid again.</summary>
+    /// <summary>Takes a player's report. The race is settled when every player has reported, or a while after the first said it was over.</summary>
     /// <param name="raceIsOver">False from a player who is out while the others run on.</param>
     public void Finish(Player player, bool raceIsOver, List<int> report)
     {
-        if (m_startTime == null)
+        if (m_startTime == null || m_reports.ContainsKey(player.UserId))
             return;
-        if ((m_verdict ?? RaceResult.Parse(m_roster, report)) is not { } result)
+        if (RaceResult.Parse(m_roster, report) == null)
         {
             m_line.Dismiss(player, Dismissal.BadResult);
             return;
         }
-
-        // In the survival race a client also calls it over when only its own runner is out.
-        if (raceIsOver && (m_roster.Terms.Room != GameRoomType.PvP_Fight || result.Survivors <= 1))
-            m_verdict = result;
-        if (!TryPay(player, result))
+        m_reports[player.UserId] = (player, [.. report]);
+        if (m_ran is { } ran)
+        {
+            Keep(m_line.Backend, player.UserId, KeptRequest!, report);
+            Pay(player.UserId, player, ran);
             return;
-        Remove(player);
-
-        // A client never hangs up after a match, and cannot ask for the next one while it is connected.
-        if (player.Room == null)
-            m_line.Host.Close(player.Host);
-        else
-            player.Room.WelcomeBack(player, result);
+        }
+        if (m_check != null)
+            return;
+        if (raceIsOver && !m_sinceOver.IsRunning)
+            m_sinceOver.Start();
+        SettleIfDue();
     }
 
     public void Remove(Player player)
@@ -110,7 +128,11 @@ sealed class Race
         m_line.Host.LeaveGroup(m_group, player.Host);
         if (m_players.Count == 0)
         {
-            m_line.Races.Remove(this);
+            // Those who reported are paid when the check comes back, also when they have gone.
+            if (m_reports.Count == 0 || m_ran != null)
+                m_line.Races.Remove(this);
+            else
+                SettleIfDue();
             return;
         }
         m_vacated.Add(SeatOf(player));
@@ -122,6 +144,15 @@ sealed class Race
 
     public void Tick()
     {
+        if (m_check != null)
+        {
+            if (m_ran == null && m_check.IsCompleted)
+                Conclude(m_check.Result);
+            return;
+        }
+        SettleIfDue();
+        if (m_check != null)
+            return;
         if (m_startTime == null && m_age.Elapsed > LongestLoad)
             DismissAll(m_players.Except(m_loaded), Dismissal.LoadingTooLong);
         else if (Frame > LastFrame)
@@ -153,15 +184,103 @@ sealed class Race
         m_vacated.Clear();
     }
 
-    bool TryPay(Player player, RaceResult result)
+    void SettleIfDue()
+    {
+        if (m_check != null || m_reports.Count == 0)
+            return;
+        var allIn = m_players.TrueForAll(player => m_reports.ContainsKey(player.UserId));
+        if (!allIn && !(m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports))
+            return;
+        var backend = m_line.Backend;
+        var request = RaceChecks.ReplayRequestOf(
+            m_roster,
+            m_relayed,
+            SeatOf(m_reports.Values.First().Player),
+            m_reports.Values.Max(report => report.Report[0]),
+            backend.Options.LongestCheck
+        );
+
+        // Kept before the check runs, so that a server that stops now checks and pays them when it starts again.
+        KeptRequest = request;
+        foreach (var (user, (_, report)) in m_reports)
+            Keep(backend, user, request, report);
+        m_check = backend.Checks.Enabled
+            ? backend.Checks.Run(request)
+            : Task.FromResult<(int[]?, string?)>((m_reports.Values.First().Report, null));
+    }
+
+    string? KeptRequest { get; set; }
+
+    void Keep(Backend backend, int user, string request, IReadOnlyList<int> report) =>
+        backend.Store.Transact(db =>
+        {
+            if (db.FindRace(user, m_roster.Seed) == null)
+                db.AddRace(user, m_roster.Seed, ChapterOf(m_roster.Terms), request, Json.Write(report));
+            return true;
+        });
+
+    /// <summary>Pays everyone who reported from the run; a report that the run does not give is flagged and pays nothing.</summary>
+    void Conclude((int[]? Result, string? Replay) run)
+    {
+        if (run.Result is not { } result)
+        {
+            // The races stay pending, and are checked again when the server next starts.
+            m_line.Races.Remove(this);
+            DismissAll(
+                m_reports.Values.Select(report => report.Player).Where(m_players.Contains),
+                Dismissal.NotSettled
+            );
+            return;
+        }
+        var ran = (result, run.Replay);
+        m_ran = ran;
+        foreach (var (user, (player, _)) in m_reports.ToList())
+            Pay(user, player, ran);
+        if (m_players.Count == 0)
+            m_line.Races.Remove(this);
+    }
+
+    void Pay(int user, Player player, (int[] Result, string? Replay) ran)
+    {
+        var verdict = RaceResult.Parse(m_roster, ran.Result);
+        var honest = ran.Result.SequenceEqual(m_reports[user].Report) || !m_line.Backend.Checks.Enabled;
+        if (!honest)
+            m_line.Backend.Log.Write(
+                $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}, the check gave {Json.Write(ran.Result)}."
+            );
+        if (!TryPay(player, user, honest, verdict, ran.Result, ran.Replay) || !m_players.Contains(player))
+            return;
+        Remove(player);
+
+        // A client never hangs up after a match, and cannot ask for the next one while it is connected.
+        if (player.Room == null)
+            m_line.Host.Close(player.Host);
+        else
+            player.Room.WelcomeBack(player, verdict);
+    }
+
+    /// <summary>Settles one player once: a race whose outcome is already stored was paid before.</summary>
+    bool TryPay(Player player, int user, bool honest, RaceResult? verdict, int[] ran, string? replay)
     {
         var backend = m_line.Backend;
         try
         {
-            var payout = backend.Store.Transact(db => Settlement.Settle(backend, db, db.Get(player.UserId), result));
+            var payout = backend.Store.Transact(db =>
+            {
+                var kept = db.FindRace(user, m_roster.Seed);
+                if (kept?.Outcome != null)
+                    return null;
+                db.SetRaceOutcome(kept!.Id, honest ? CheckState.Checked : CheckState.Flagged, Json.Write(ran), replay);
+                var account = db.Get(user);
+                return honest && verdict != null
+                    ? Settlement.Settle(backend, db, account, verdict)
+                    : Settlement.Unpaid(account, verdict, m_roster.Terms.Room);
+            });
+            if (payout == null || !m_players.Contains(player))
+                return payout != null;
             m_line.Play.S2C_EndGame(
                 player.Host,
-                hack: 0,
+                hack: honest ? 0 : 1,
                 payout.Wins,
                 payout.Losses,
                 [.. payout.Ranking],
@@ -172,11 +291,14 @@ sealed class Race
         catch (Exception e)
         {
             // The client would wait for its result for ever.
-            backend.Log.Write($"A race of user {player.UserId} could not be settled: {e}");
-            m_line.Dismiss(player, Dismissal.NotSettled);
+            backend.Log.Write($"A race of user {user} could not be settled: {e}");
+            if (m_players.Contains(player))
+                m_line.Dismiss(player, Dismissal.NotSettled);
             return false;
         }
     }
+
+    static int ChapterOf(RaceTerms terms) => terms.Course / LeagueLadder.LevelsPerChapter;
 
     void DismissAll(IEnumerable<Player> players, Dismissal reason)
     {

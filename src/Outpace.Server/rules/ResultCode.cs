@@ -4,6 +4,12 @@ namespace Outpace.Server;
 public enum ResultCode
 {
     Ok = 100,
+
+    /// <summary>The report is not what its race gives when it is run again.</summary>
+    ReportRefused = 104,
+
+    /// <summary>The client sends the same call again a second later.</summary>
+    Busy = 120,
     WrongSession = 200,
     NotReleased = 201,
     ServerFault = 202,

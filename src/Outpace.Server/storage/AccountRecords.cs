@@ -59,7 +59,37 @@ public sealed class Session
 }
 
 /// <param name="Reply">The answer to the finish report, kept so that a report sent twice is paid once.</param>
-public sealed record WebRace(int Seed, RaceTerms Terms, string? Reply = null);
+/// <param name="Roster">The roster as the client got it, which the check runs again.</param>
+public sealed record WebRace(int Seed, RaceTerms Terms, string? Reply = null, string? Roster = null);
+
+/// <summary>Where a kept race stands.</summary>
+public enum CheckState
+{
+    /// <summary>Not yet checked: nothing has been paid for it.</summary>
+    Pending = 0,
+
+    /// <summary>The check gave what was reported; the race may be shown to others.</summary>
+    Checked = 1,
+
+    /// <summary>The check gave something else; kept for review.</summary>
+    Flagged = 2,
+}
+
+/// <param name="Request">What the check runs: the roster with the records.</param>
+/// <param name="Report">The result list that the client sent.</param>
+/// <param name="Outcome">The result list that the check gave; null until it has run.</param>
+/// <param name="Replay">Every seat's operation records as the check ran them.</param>
+public sealed record RaceRecord(
+    long Id,
+    int UserId,
+    int Seed,
+    int Chapter,
+    CheckState State,
+    string Request,
+    string Report,
+    string? Outcome,
+    string? Replay
+);
 
 /// <summary>A row of a league's ranking.</summary>
 public sealed record Standing(int UserId, string Name, int Trophies, int Hero);

@@ -61,6 +61,71 @@ public sealed class Database(SqliteConnection connection)
     public void SetValue(string name, string value) =>
         Scalar("INSERT OR REPLACE INTO settings (name, value) VALUES (@0, @1)", name, value);
 
+    /// <summary>The race that a player reported with this seed; null when none was.</summary>
+    public RaceRecord? FindRace(int userId, int seed)
+    {
+        using var command = Command(
+            "SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races WHERE user = @0 AND seed = @1",
+            userId,
+            seed
+        );
+        using var rows = command.ExecuteReader();
+        return rows.Read() ? ReadRace(rows) : null;
+    }
+
+    /// <summary>Keeps a reported race and its records until it has been checked, and after that for the replays.</summary>
+    public RaceRecord AddRace(int userId, int seed, int chapter, string request, string report)
+    {
+        var id = (long)
+            Scalar(
+                "INSERT INTO races (user, seed, chapter, state, request, report) VALUES (@0, @1, @2, 0, @3, @4) RETURNING id",
+                userId,
+                seed,
+                chapter,
+                request,
+                report
+            )!;
+        return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null, null);
+    }
+
+    /// <param name="replay">Every seat's operation records as the run had them, when it ran.</param>
+    public void SetRaceOutcome(long id, CheckState state, string outcome, string? replay = null) =>
+        Scalar("UPDATE races SET state = @1, outcome = @2, replay = @3 WHERE id = @0", id, (int)state, outcome, replay);
+
+    /// <summary>Races of one state that another user ran, newest first.</summary>
+    public List<RaceRecord> Races(CheckState state, int? chapter, int skip, int take, int notOf = 0)
+    {
+        using var command = Command(
+            """
+            SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races
+            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4 ORDER BY id DESC LIMIT @2 OFFSET @3
+            """,
+            (int)state,
+            chapter,
+            take,
+            skip,
+            notOf
+        );
+        using var rows = command.ExecuteReader();
+        var races = new List<RaceRecord>();
+        while (rows.Read())
+            races.Add(ReadRace(rows));
+        return races;
+    }
+
+    static RaceRecord ReadRace(SqliteDataReader rows) =>
+        new(
+            rows.GetInt64(0),
+            rows.GetInt32(1),
+            rows.GetInt32(2),
+            rows.GetInt32(3),
+            (CheckState)rows.GetInt32(4),
+            rows.GetString(5),
+            rows.GetString(6),
+            rows.IsDBNull(7) ? null : rows.GetString(7),
+            rows.IsDBNull(8) ? null : rows.GetString(8)
+        );
+
     /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>
     public void Flush()
     {

@@ -21,6 +21,18 @@ public sealed class Store : IDisposable
             PRIMARY KEY (user, room));
         CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
         CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS races (
+            id INTEGER PRIMARY KEY,
+            user INTEGER NOT NULL,
+            seed INTEGER NOT NULL,
+            chapter INTEGER NOT NULL,
+            state INTEGER NOT NULL,
+            request TEXT NOT NULL,
+            report TEXT NOT NULL,
+            outcome TEXT,
+            replay TEXT,
+            UNIQUE (user, seed));
+        CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
         """;
 
     readonly Lock m_lock = new();

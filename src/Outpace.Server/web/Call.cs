@@ -16,4 +16,10 @@ public sealed class Call(Backend backend, Database db, Account account, JsonMap 
     public int Now { get; } = backend.Now;
 
     public GameTables Tables => Backend.Tables;
+
+    /// <summary>The answer's result code. Unlike a <see cref="Refusal"/>, another code keeps the call's changes.</summary>
+    public ResultCode Code { get; set; } = ResultCode.Ok;
+
+    /// <summary>A race that must be checked before the call can be answered; the call is then made again.</summary>
+    public RaceRecord? Unchecked { get; set; }
 }

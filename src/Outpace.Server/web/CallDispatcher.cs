@@ -11,11 +11,20 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
-    public string Answer(string? body, IPAddress address, bool isLogin)
+    public async Task<string> Answer(string? body, IPAddress address, bool isLogin)
     {
         try
         {
-            return Dispatch(Open(body), address, isLogin);
+            var envelope = Open(body);
+            var (reply, race) = Dispatch(envelope, address, isLogin);
+            if (race == null)
+                return reply!;
+
+            // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
+            if (!await backend.Checks.Settle(race))
+                return Seal(ResultCode.Busy, []);
+            (reply, race) = Dispatch(envelope, address, isLogin);
+            return race == null ? reply! : Seal(ResultCode.Busy, []);
         }
         catch (Refusal refusal)
         {
@@ -48,7 +57,8 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         throw new Refusal(ResultCode.BadRequest);
     }
 
-    string Dispatch(Fields envelope, IPAddress address, bool isLogin)
+    /// <returns>The sealed reply, or the race that must be checked first.</returns>
+    (string? Reply, RaceRecord? Unchecked) Dispatch(Fields envelope, IPAddress address, bool isLogin)
     {
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
@@ -58,13 +68,17 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         var data = envelope.Map("Data");
         var fields = new Fields(data);
         // Sealed inside the transaction: a reply that cannot be written must change nothing either.
-        return backend.Store.Transact(db =>
+        return backend.Store.Transact<(string?, RaceRecord?)>(db =>
         {
             if (isLogin)
-                return Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, address, backend.Now));
+                return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, address, backend.Now)), null);
             var account = Authenticate(db, fields, address, mayCollect: protocol == AccountCalls.StateProtocol);
             Marathon.SettleIfDue(db, backend.Now);
-            return Seal(ResultCode.Ok, Handlers[protocol](new Call(backend, db, account, data)));
+            var call = new Call(backend, db, account, data);
+            var reply = Handlers[protocol](call);
+            if (call.Unchecked != null)
+                return (null, call.Unchecked);
+            return (Seal(call.Code, call.Code == ResultCode.Ok ? reply : []), null);
         });
     }
 

@@ -63,11 +63,14 @@ public sealed class WebEndpoint : IDisposable
     }
 
     void MapPost(string path, Func<HttpContext, string?, string> answer) =>
+        MapPost(path, (http, body) => Task.FromResult(answer(http, body)));
+
+    void MapPost(string path, Func<HttpContext, string?, Task<string>> answer) =>
         m_app.MapPost(
             path,
             async http =>
             {
-                var reply = answer(http, await ReadBody(http.Request));
+                var reply = await answer(http, await ReadBody(http.Request));
                 http.Response.ContentType = "text/plain; charset=utf-8";
                 await http.Response.WriteAsync(reply);
             }

@@ -8,7 +8,8 @@ public sealed class RaceServerTests : IDisposable
 {
     const int ToServer = HostId.Server;
 
-    readonly TestServer m_server = new();
+    /// <summary>The reports here are made up: these tests are about the race server's rules, not about the check.</summary>
+    readonly TestServer m_server = new(checkRaces: false);
     readonly TestPlayer[] m_players;
     readonly WireClient[] m_clients;
 
@@ -90,20 +91,22 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
     }
 
-    /// <summary>In the survival race the first to report is only the first to be out.</summary>
+    /// <summary>Nobody is paid before every player has reported; then all are paid from one result, each once.</summary>
     [Theory]
-    [InlineData(GameRoomType.PvP_LimitSkill_UnlimitAccel, 0)]
-    [InlineData(GameRoomType.PvP_Fight, 1)]
-    public void TheFirstReportOfTheEndHoldsAndEachPlayerIsPaidOnce(GameRoomType room, int winnerForSecond)
+    [InlineData(GameRoomType.PvP_LimitSkill_UnlimitAccel)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void ARaceIsSettledWhenAllHaveReportedAndEachPlayerIsPaidOnce(GameRoomType room)
     {
         var roster = StartRace(room);
 
         Report(First, roster, bestSeat: 0);
         Report(First, roster, bestSeat: 0);
-        Assert.Equal(m_players[0].Id, Winner(First));
-        First.WaitUntil(() => First.Ending == NetError.ClosedByServer);
+        First.Play.C2S_Ping(ToServer);
+        First.Next(S2C_Pong);
         Report(Second, roster, bestSeat: 1);
-        Assert.Equal(m_players[winnerForSecond].Id, Winner(Second));
+        Assert.Equal(m_players[0].Id, Winner(First));
+        Assert.Equal(m_players[0].Id, Winner(Second));
+        First.WaitUntil(() => First.Ending == NetError.ClosedByServer);
 
         Assert.All(
             m_players,

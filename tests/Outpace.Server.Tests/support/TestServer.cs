@@ -8,10 +8,14 @@ public sealed class TestServer : IDisposable
     readonly SetClock m_clock = new();
     readonly Random m_random;
 
+    readonly bool m_checkRaces;
+
     /// <param name="random">Decides rosters and rewards; a fixed seed by default.</param>
-    public TestServer(Random? random = null)
+    /// <param name="checkRaces">Off for tests of the settlement rules, whose reports are made up.</param>
+    public TestServer(Random? random = null, bool checkRaces = true)
     {
         m_random = random ?? new Random(7);
+        m_checkRaces = checkRaces;
         Running = LoopbackPort.StartOnFree(Start);
     }
 
@@ -63,6 +67,7 @@ public sealed class TestServer : IDisposable
                 Clock = m_clock,
                 RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
                 Random = m_random,
+                CheckRaces = m_checkRaces,
             }
         );
 

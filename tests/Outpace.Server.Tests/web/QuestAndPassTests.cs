@@ -21,7 +21,12 @@ public sealed class QuestAndPassTests : IDisposable
             account.Quests.Add(new(QuestType1.Weekly_Royal, QuestType2.Hero2004, QuestType3.PlayCnt, 2));
         });
         int[] keys = [.. m_player.Account.Quests.Select(quest => quest.Key())];
-        JsonMap Report() => m_player.Call("ReqProcessQuests", ("val_types", keys), ("val_curs", new[] { 60, 60 }));
+        JsonMap Report()
+        {
+            // Each report follows a race that went 60 metres.
+            m_player.Change(account => account.QuestAllowance = new(Metres: 60, Won: false));
+            return m_player.Call("ReqProcessQuests", ("val_types", keys), ("val_curs", new[] { 60, 60 }));
+        }
 
         Assert.Equal($"[[{keys[0]},60,100,100,1]]", Report().At("questItems_update"));
         Assert.Equal("[100,100]", Report().At("5004"));

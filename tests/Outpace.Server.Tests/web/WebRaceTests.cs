@@ -4,7 +4,8 @@ public sealed class WebRaceTests : IDisposable
 {
     const string Finish = "ReqProcessFinishGame";
 
-    readonly TestServer m_server = new();
+    /// <summary>These tests are about what a result pays; whether a result is true is for the check's own tests.</summary>
+    readonly TestServer m_server = new(checkRaces: false);
 
     public void Dispose() => m_server.Dispose();
 

@@ -14,7 +14,11 @@ public sealed class BotsCommand : IWorkbenchCommand
         TestRace.LoadGameData(client);
         var bots = TestSocketManager.Make(raceServer).m_dic_clients.Values;
         client.WaitUntil(() => bots.Count == TestSocketManager.BotCount, what: "the bots to log in");
+        var probe = new WebProbe(AppManager.Config.deployment);
         client.Wait(seconds);
+        probe.Dispose();
+        figures["webCalls"] = probe.Calls;
+        figures["webMillisP99"] = Math.Round(probe.Slowest, 1);
         var (results, faulty) = (bots.Sum(bot => bot.Results), bots.Count(bot => !bot.IsInBalance || bot.HasGivenUp));
         figures["bots"] = bots.Count;
         figures["entered"] = bots.Sum(bot => bot.m_cnt_enterGame);

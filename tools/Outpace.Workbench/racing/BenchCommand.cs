@@ -17,6 +17,8 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double LeastTimesRealTime = 400;
     const double MostBackwardOverForward = 1.5;
     const double MostLateOverEarly = 1.2;
+    const double MostVerifyMillis = 100;
+    const int VerifyRuns = 9;
 
     public Command Describe()
     {
@@ -40,12 +42,19 @@ public sealed class BenchCommand : IWorkbenchCommand
         figures["eightSeatsOverTwo"] = Math.Round(seatGrowth, 2);
         figures["lateOverEarly"] = Math.Round(lateOverEarly, 2);
         figures["bytesPerStep"] = full.Bytes;
+        var check = MeasureCheck(client);
+        figures["verifyMillis"] = Math.Round(check.Millis, 1);
+        figures["checksPerSecond"] = Math.Round(1000 / check.Millis, 1);
+        figures["verifyFrames"] = check.Frames;
+        figures["verifyLoadMillis"] = check.LoadMillis;
         figures["framesPerSecond"] = client.Window == null ? null : Math.Round(MeasureWindow(client));
         return timesRealTime >= LeastTimesRealTime
             && full.RecoveryMicros <= StepBudgetMicros
             && full.BackwardMicros <= MostBackwardOverForward * full.StepMicros
             && full.Bytes == 0
-            && lateOverEarly <= MostLateOverEarly;
+            && lateOverEarly <= MostLateOverEarly
+            && check.Agrees
+            && check.Millis <= MostVerifyMillis;
     }
 
     /// <summary>Runs a recorded race again, as a room of people would, with a deep recovery every few seconds.</summary>
@@ -79,6 +88,35 @@ public sealed class BenchCommand : IWorkbenchCommand
             race.Step();
         }
         return new(Median(steps), Median(rollbacks) / RecoveryFrames, Median(recoveries), (long)Median(bytes));
+    }
+
+    /// <summary>
+    /// One check of a recorded race of six seats in the score room, on a warm worker of its own: the median of a few
+    /// runs after a first that loads the tables. The worker's answer must be the race's own result.
+    /// </summary>
+    static (double Millis, int Frames, double LoadMillis, bool Agrees) MeasureCheck(TestClient client)
+    {
+        var options = new RaceOptions((int)GameRoomType.PvP_Normal, Seed, FullRoom, MaxFrames: 3 * Minute);
+        RaceRecording.Play(client, options, KeepResult);
+        var request = CheckRequest.Of(ownSeat: 0, recordedSeats: _ => true);
+        var own = string.Join(",", Root_Play.Instance.m_resultDatas);
+        using var workers = new CheckWorkers(1);
+        var first = (JsonMap)Json.Parse(workers.Run(request).Result)!;
+        List<double> runs = [];
+        for (var run = 0; run < VerifyRuns; run++)
+            runs.Add(Time(() => workers.Run(request).Wait()) / 1000);
+        var checkedResult = first.List("resultDatas") is { } list ? string.Join(",", list.Ints()) : first.Text("error");
+        if (checkedResult != own)
+            Console.Error.WriteLine($"The check gave {checkedResult}, the race {own}.");
+        var last = (JsonMap)Json.Parse(workers.Run(request).Result)!;
+        return (Median(runs), first.Int("frame"), (double)last["loadMillis"]!, checkedResult == own);
+    }
+
+    /// <summary>The result as the race would have reported it, at the same moment.</summary>
+    static void KeepResult(TestRace race)
+    {
+        race.Root.m_processedFinishGame = false;
+        race.Root.m_keepResult = true;
     }
 
     /// <summary>A step of the fifth minute over one of the first, in a room whose score goal is kept out of reach.</summary>

@@ -149,31 +149,11 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     }
 
     /// <summary>What the logo and the title would have loaded.</summary>
-    public static void LoadGameData(TestClient client)
-    {
-        if (AppManager.Instance.Exists() && AppManager.Instance.SetedABM)
-            return;
-        var app = AppManager.Create();
-        AppManager.abm = BundleManager.Local();
-        app.SetedABM = true;
-        app.FinishInitAsBd();
-        PlayerData.LoadOptions();
-        PlayerData.myAllPets = [];
-        bool? loaded = null;
-        Root_Title.LoadTables(AppManager.abm, success => loaded = success);
-        client.WaitUntil(() => loaded == true, what: "the tables");
-    }
+    public static void LoadGameData(TestClient client) =>
+        RaceSetup.Load(condition => client.WaitUntil(condition, what: "the tables"));
 
-    /// <summary>A race scene reads the roster to its last frame, so it must be gone before the next is set.</summary>
-    static void LeaveRunningRace(TestClient client)
-    {
-        const string Nowhere = "Between races";
-        if (!Root_Play.Instance.Exists())
-            return;
-        Scenes.Register(Nowhere, () => { });
-        AppManager.MoveScene(Nowhere);
-        client.WaitForScene(Nowhere);
-    }
+    static void LeaveRunningRace(TestClient client) =>
+        RaceSetup.LeaveRunningRace(condition => client.WaitUntil(condition, what: "the race to end"));
 
     /// <summary>The marathon waits while it offers cards.</summary>
     void PickCard()

@@ -14,8 +14,8 @@ public sealed partial class Socket_Play
     const int AcceptanceFrames = 200;
 
     /// <summary>An operation travels as one integer: its code above its frame.</summary>
-    const int CodeShift = 16;
-    const int FrameMask = (1 << CodeShift) - 1;
+    public const int CodeShift = 16;
+    public const int FrameMask = (1 << CodeShift) - 1;
 
     /// <summary>Gets another player's user id and loading progress.</summary>
     public Action<int, int>? callback_loadingPlayScene_UpdatePercent;

@@ -19,7 +19,13 @@ public sealed partial class Account
 
     /// <summary>For each period, the midnight on the Korean clock at which its quests are renewed.</summary>
     public Dictionary<QuestType1, DateTime> QuestRenewals { get; init; } = [];
+
+    /// <summary>What the last settled race may add to the quests; the first report of progress uses it up.</summary>
+    public RaceForQuests? QuestAllowance { get; set; }
 }
+
+/// <summary>What a race gave, as the check ran it, which bounds the quest progress that is reported for it.</summary>
+public sealed record RaceForQuests(int Metres, bool Won);
 
 /// <summary>Hands out quests, counts their progress and pays their tokens.</summary>
 public static class Quests
@@ -56,10 +62,12 @@ public static class Quests
     }
 
     /// <returns>The quest, if it has moved.</returns>
-    public static Quest? Advance(Call call, int key, int amount)
+    /// <param name="race">What the race gave; none for a report that follows no settled race.</param>
+    public static Quest? Advance(Call call, int key, int amount, RaceForQuests? race)
     {
         Refusal.Unless(amount >= 0);
         var quest = call.Account.Quests.Find(quest => quest.Key() == key);
+        amount = Math.Min(amount, Allowed(quest?.Measure, race));
         if (quest == null || amount == 0 || quest.Progress == quest.Target)
             return null;
         if (quest.Period == QuestType1.Weekly_Royal && !call.Account.Passes[Account.SeasonPass].Royal)
@@ -70,6 +78,17 @@ public static class Quests
             call.Ledger.Grant(UniqueType.Token, QuestSchedule.TokensOf(quest.Period));
         return quest;
     }
+
+    /// <summary>A race counts once, and the distance measures no further than the checked run went.</summary>
+    static int Allowed(QuestType3? measure, RaceForQuests? race) =>
+        measure switch
+        {
+            null => 0,
+            QuestType3.TotMeter or QuestType3.TotMeter_Oper0 or QuestType3.TotMeter_Oper1 => race?.Metres ?? 0,
+            QuestType3.Win => race is { Won: true } ? 1 : 0,
+            QuestType3.PlayCnt or QuestType3.LimitClash => race == null ? 0 : 1,
+            _ => int.MaxValue,
+        };
 
     static void Renew(Account account, QuestType1 period, Random random)
     {

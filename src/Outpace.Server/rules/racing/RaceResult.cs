@@ -4,7 +4,7 @@ namespace Outpace.Server;
 public sealed class RaceResult
 {
     const int HeaderValues = 2;
-    const int ValuesPerSeat = 6;
+    public const int ValuesPerSeat = 6;
     const int MaxSeats = 8;
 
     /// <summary>The list gives positions in units of which this many make a metre.</summary>

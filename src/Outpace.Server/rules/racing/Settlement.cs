@@ -55,10 +55,23 @@ public sealed class Settlement
         return new Settlement(backend, db, account, result).Run();
     }
 
+    /// <summary>What a player whose report was false is told: the run's ranking and verdict, and nothing paid.</summary>
+    public static Payout Unpaid(Account account, RaceResult? result, GameRoomType room)
+    {
+        var league = account.Leagues.GetValueOrDefault(room);
+        var record = new JsonMap
+        {
+            ["win"] = result?.HasWon(account.Id) ?? false,
+            ["id_team_win"] = result?.WinningTeam ?? 0,
+        };
+        return new Payout(league?.Wins ?? 0, league?.Losses ?? 0, result?.Ranking ?? [], record);
+    }
+
     Payout Run()
     {
         Record["win"] = m_won;
         Record["id_team_win"] = m_result.WinningTeam;
+        m_account.QuestAllowance = new RaceForQuests(Math.Max(0, m_result.MetresOf(m_account.Id)), m_won);
         if (!m_result.Terms.Practice)
         {
             CountGame();

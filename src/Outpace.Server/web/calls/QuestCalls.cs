@@ -9,11 +9,14 @@ public static class QuestCalls
     {
         var amounts = call.Has("val_curs") ? call.Ints("val_curs") : [];
         var rows = new JsonList();
+        var race = call.Account.QuestAllowance;
         foreach (var (key, amount) in call.Ints("val_types").Zip(amounts).DistinctBy(pair => pair.First))
         {
-            if (Quests.Advance(call, key, amount) is { } quest)
+            if (Quests.Advance(call, key, amount, race) is { } quest)
                 rows.Add(quest.ToWire());
         }
+        if (rows.Count > 0)
+            call.Account.QuestAllowance = null;
         call.Ledger.Record["questItems_update"] = rows;
         return call.Ledger.Record;
     }

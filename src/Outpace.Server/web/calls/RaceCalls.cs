@@ -11,7 +11,6 @@ public static class RaceCalls
     {
         var roster = BuildRoster(call, call.Int("bundleId_big"), call.Int("bundleId_sub"));
         var terms = roster.Terms;
-        call.Account.WebRace = new WebRace(roster.Seed, terms);
         var reply = new JsonMap
         {
             ["room"] = terms.Room,
@@ -19,8 +18,9 @@ public static class RaceCalls
             ["bundleId_big"] = terms.Course,
             ["bundleId_sub"] = terms.SubCourse,
             ["seed"] = roster.Seed,
-            ["playerInforms"] = roster.Seats.Select(Describe),
+            ["playerInforms"] = new JsonList(roster.Seats.Select(Describe)),
         };
+        call.Account.WebRace = new WebRace(roster.Seed, terms, Roster: Json.Write(reply));
         if (terms is { Room: Marathon.Room, Practice: false })
         {
             Marathon.CountTry(call.Account, call.Now);
@@ -30,7 +30,10 @@ public static class RaceCalls
         return reply;
     }
 
-    /// <summary>The room and the course are those that the server handed out, whatever the report says.</summary>
+    /// <summary>
+    /// The room and the course are those that the server handed out, whatever the report says. The race is paid as
+    /// it runs again from the player's records; a report that differs is refused, and kept for review.
+    /// </summary>
     [Protocol("ReqProcessFinishGame")]
     public static JsonMap Finish(Call call)
     {
@@ -40,7 +43,19 @@ public static class RaceCalls
             return (JsonMap)Json.Parse(race.Reply)!;
 
         // Not checked against the roster's seats: a story may have added some.
-        var result = RaceResult.Parse(race.Terms, call.Ints("realHPId_resultDatas"));
+        var report = call.Ints("realHPId_resultDatas");
+        Refusal.Unless(RaceResult.Parse(race.Terms, report) != null);
+        var kept = call.Db.FindRace(call.Account.Id, race.Seed) ?? Keep(call, race, report);
+        if (kept.Outcome == null)
+        {
+            call.Unchecked = kept;
+            return [];
+        }
+        // A flagged race pays nothing, also when a later report agrees with its run.
+        var ran = ((JsonList)Json.Parse(kept.Outcome)!).Ints();
+        if (kept.State == CheckState.Flagged || !ran.SequenceEqual(report))
+            return Refuse(call);
+        var result = RaceResult.Parse(race.Terms, ran);
         Refusal.Unless(result != null);
         var payout = Settlement.Settle(call.Backend, call.Db, call.Account, result);
         var reply = new JsonMap
@@ -54,9 +69,74 @@ public static class RaceCalls
         return reply;
     }
 
-    /// <summary>Replays are kept on the players' devices, so the shared list is always empty.</summary>
+    /// <summary>
+    /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.
+    /// </summary>
     [Protocol("ReqDownloadPlayData")]
-    public static JsonMap SharedReplays(Call call) => new() { ["startIdx"] = 0, ["endIdx"] = 0 };
+    public static JsonMap Download(Call call) =>
+        SharedReplays.Page(
+            call.Db,
+            call.Account.Id,
+            call.Int("chapter"),
+            Math.Max(0, call.Int("idx_start")),
+            review: call.Has("chkHck") && call.Int("chkHck") == 1
+        );
+
+    static JsonMap Refuse(Call call)
+    {
+        call.Code = ResultCode.ReportRefused;
+        return [];
+    }
+
+    /// <summary>Keeps the race with the player's records; without checks, the report is taken as its outcome.</summary>
+    static RaceRecord Keep(Call call, WebRace race, int[] report)
+    {
+        var roster = (JsonMap)Json.Parse(race.Roster!)!;
+        var seats = ((JsonList)roster["playerInforms"]!).Cast<JsonMap>().ToList();
+        var ownSeat = seats.FindIndex(seat => seat.Int("id_user") == call.Account.Id);
+        Refusal.Unless(ownSeat >= 0, ResultCode.NoSuchRace);
+        var request = RaceChecks.RequestOf(
+            roster,
+            ownSeat,
+            race.Terms.Course,
+            RecordsOf(call),
+            report[0],
+            call.Backend.Options.LongestCheck
+        );
+        var kept = call.Db.AddRace(
+            call.Account.Id,
+            race.Seed,
+            race.Terms.Course / LeagueLadder.LevelsPerChapter,
+            request,
+            Json.Write(report)
+        );
+        if (call.Backend.Checks.Enabled && !IsStoryDriven(race.Terms))
+            return kept;
+        call.Db.SetRaceOutcome(kept.Id, CheckState.Checked, kept.Report);
+        return kept with { State = CheckState.Checked, Outcome = kept.Report };
+    }
+
+    /// <summary>
+    /// A story steps into these races outside the operation records (the first games and the title's first race), so
+    /// their runs do not give them back yet: they are kept, and their report is taken as it stands. A first game pays
+    /// once for each league.
+    /// </summary>
+    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= Root_Play.FirstStoryCourse;
+
+    /// <summary>The player's own operation records, as the client packs them; none when they cannot be read.</summary>
+    static int[] RecordsOf(Call call)
+    {
+        var text = call.Has("compressed_operData") ? call.Text("compressed_operData") : "";
+        try
+        {
+            return text.Length == 0 ? [] : ReplayRecord.ReadSeatText(text).List("operData")?.Ints() ?? [];
+        }
+        catch (Exception e)
+            when (e is FormatException or InvalidDataException or InvalidCastException or NullReferenceException)
+        {
+            return [];
+        }
+    }
 
     /// <summary>The request does not name the room; it follows from the two course ids.</summary>
     static Roster BuildRoster(Call call, int course, int subCourse)

@@ -21,6 +21,9 @@ public partial class Root_Play
     public int m_totUserCnt;
     public bool m_processedFinishGame;
 
+    /// <summary>The race is run again to learn its result, which is then kept rather than reported.</summary>
+    public bool m_keepResult;
+
     public bool IsWin(Hero hero)
     {
         var seats = new SeatOutcome[m_heroLen];
@@ -100,6 +103,8 @@ public partial class Root_Play
         ShowRaceOver();
         m_resultDatas = GetPlayRstData(needTotFrame);
 
+        if (m_keepResult)
+            return true;
         if (PlayerData.isWatchGame)
         {
             ReplayReview.Finish(m_resultDatas);

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Outpace.Templates;
+
+namespace Outpace.Rerun;
+
+/// <summary>
+/// Runs a race again without a window, inside a copy of the game of its own, from its roster and its operation
+/// records, and tells what it gave. The first race of a copy loads the tables and the content, the others reuse them.
+/// </summary>
+/// <remarks>
+/// The request is the roster as the server handed it out (<c>roster</c>, with every seat's <c>operData</c> where it is
+/// known), or a race of several clients as a replay record with every seat's records (<c>replay</c>), the course that the client asked for (<c>requested</c>), the seat of the player who reported
+/// (<c>ownSeat</c>), the frame that the report names (<c>reportedFrame</c>) and the time allowed (<c>longestMillis</c>). Seats without records are computer runners whose
+/// owner drove them, so the own seat drives them here too, as the client did.
+/// </remarks>
+public static class HeadlessRace
+{
+    /// <summary>An operation has 16 bits for its frame.</summary>
+    const int LastFrame = ushort.MaxValue;
+
+    /// <summary>
+    /// How far past the frame that a report names its result is due: the report is sent a while after that frame.
+    /// A run that has not ended by then does not give that report, and need not be run further.
+    /// </summary>
+    const int ReportSlack = 2 * 100;
+
+    /// <summary>Steps without a race frame after which the race waits for something that its records do not hold.</summary>
+    const int LongestStandstill = 600;
+
+    /// <summary>Rendered frames that loading the tables or a course may take.</summary>
+    const int LongestLoadFrames = 20_000;
+
+    /// <summary>No course above this one belongs to the ordinary ladder.</summary>
+    const int LastOrdinaryCourse = Root_Play.FirstStoryCourse - 1;
+
+    static HeadlessHost? s_host;
+
+    /// <summary>Since the race that runs now was asked for, and the time that it has; loading counts too.</summary>
+    static readonly Stopwatch s_age = new();
+    static TimeSpan s_longest = TimeSpan.MaxValue;
+
+    /// <summary>The entry that the server calls in a copy of its own; it takes and gives JSON texts.</summary>
+    public static string Run(string request)
+    {
+        var outcome = new JsonMap();
+        try
+        {
+            outcome = RunRace((JsonMap)Json.Parse(request)!);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            outcome["error"] = e.ToString();
+        }
+        return Json.Write(outcome);
+    }
+
+    static JsonMap RunRace(JsonMap request)
+    {
+        var deadline = Stopwatch.StartNew();
+        var longest = TimeSpan.FromMilliseconds(request.Int("longestMillis"));
+        s_longest = longest;
+        s_age.Restart();
+        Prepare();
+        RaceSetup.LeaveRunningRace(WaitUntil);
+        var ownSeat = request.Int("ownSeat");
+        var roster = request.GetValueOrDefault("replay") is JsonMap replay
+            ? Watch(replay, ownSeat)
+            : Play(request, ownSeat);
+        PlayerData.gamePlayerDatas = roster;
+        AppManager.MoveScene("Play");
+        WaitUntil(() => Root_Play.Instance.Exists() && !Root_Play.Instance.m_blockStart);
+
+        // The result is taken when the client would report it, and kept.
+        var root = Root_Play.Instance;
+        root.m_keepResult = true;
+        var loaded = deadline.Elapsed.TotalMilliseconds;
+
+        // Race frames alone: nothing is drawn, and what a rendered frame does besides does not touch the race.
+        var steps = KX_UpdateManager.Instance;
+        var lastFrame = Math.Min(LastFrame, request.Int("reportedFrame") + ReportSlack);
+        for (var standstill = 0; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
+        {
+            if (deadline.Elapsed > longest)
+                throw new TimeoutException($"The race ran past its time at frame {Root_Play_Base.totTimerFrame}.");
+            if (standstill > LongestStandstill)
+                throw new TimeoutException($"The race stands still at frame {Root_Play_Base.totTimerFrame}.");
+            var before = Root_Play_Base.totTimerFrame;
+            steps.PlayFixedUpdate();
+            if (Root_Play_Base.totTimerFrame > before)
+                standstill = 0;
+        }
+        var outcome = new JsonMap
+        {
+            ["frame"] = Root_Play_Base.totTimerFrame,
+            ["loadMillis"] = Math.Round(loaded, 1),
+            ["runMillis"] = Math.Round(deadline.Elapsed.TotalMilliseconds - loaded, 1),
+        };
+        if (root.m_processedFinishGame)
+            outcome["resultDatas"] = new JsonList(root.m_resultDatas.Cast<object?>());
+
+        // Also those of the computer runners that the run drove, so that the race can be watched as it ran.
+        outcome["operData"] = new JsonList(
+            roster.playerInforms.Select(
+                (_, seat) => (object?)new JsonList(OperationManager.Instance.GetOpers(seat).Cast<object?>())
+            )
+        );
+        return outcome;
+    }
+
+    /// <summary>A race that one client ran by itself, with the computer runners that it drove.</summary>
+    static GamePlayerDatas Play(JsonMap request, int ownSeat)
+    {
+        var reply = (JsonMap)request["roster"]!;
+        var ownUser = ((JsonMap)((JsonList)reply["playerInforms"]!)[ownSeat]!).Int("id_user");
+        PlayerData.Init(ownUser, 0, AppManager.Config.clientVersion);
+        PlayerData.isWatchGame = false;
+        var roster = GamePlayerDatas.FromWebReply(
+            reply,
+            alternateTeams: request.Int("requested") <= LastOrdinaryCourse
+        );
+        LeaveRecordedRunnersAlone(roster, reply, ownSeat);
+        return roster;
+    }
+
+    /// <summary>A race of several clients, run as its replay: every seat from its records.</summary>
+    static GamePlayerDatas Watch(JsonMap replay, int ownSeat)
+    {
+        var seat = ReplayRecord.ReadSeatText((string)replay.List("playData")![ownSeat]!);
+        PlayerData.Init(seat.Int("id_user"), 0, AppManager.Config.clientVersion);
+        PlayerData.isWatchGame = true;
+        return ReplayRecord.ToRoster(replay);
+    }
+
+    /// <summary>
+    /// A computer runner whose records came is driven by them alone, as a remote owner's runner is: its owner becomes a
+    /// seat other than the own one.
+    /// </summary>
+    static void LeaveRecordedRunnersAlone(GamePlayerDatas roster, JsonMap reply, int ownSeat)
+    {
+        var seats = (JsonList)reply["playerInforms"]!;
+        var elsewhere = (ownSeat + 1) % seats.Count;
+        for (var seat = 0; seat < seats.Count; seat++)
+        {
+            var recorded = ((JsonMap)seats[seat]!).List("operData") is { Count: > 0 };
+            if (roster.playerInforms[seat].playerType == PlayerType.AI && recorded)
+                roster.playerInforms[seat].hPId_owner = elsewhere;
+        }
+    }
+
+    static void Prepare()
+    {
+        if (s_host != null)
+            return;
+        var host = new HeadlessHost { FrameSeconds = Root_Play_Base.FrameSeconds };
+        Settings.Reset();
+        Assets.Reset();
+        Catalog.RegisterAll();
+        Placeholder.Register();
+        s_host = host;
+        RaceSetup.Load(WaitUntil);
+    }
+
+    static void WaitUntil(Func<bool> condition)
+    {
+        for (var frame = 0; !condition(); frame++)
+        {
+            if (frame > LongestLoadFrames || s_age.Elapsed > s_longest)
+                throw new TimeoutException("The race did not load in time.");
+            s_host!.Step();
+        }
+    }
+
+    /// <summary>The race talks to no server, but the game reads its configuration.</summary>
+    static readonly ClientConfiguration Placeholder = new()
+    {
+        AesKey = "0123456789abcdef",
+        AesIv = "0123456789abcdef",
+        LoginUrl = "http://127.0.0.1:9/",
+        GameUrl = "http://127.0.0.1:9/",
+        CrashLogUrl = "http://127.0.0.1:9/",
+    };
+}

@@ -1,0 +1,191 @@
+namespace Outpace.Server;
+
+/// <summary>
+/// Runs reported races again from their records, on warm workers off the network threads, and keeps what the runs
+/// gave. A run that crashes or takes too long leaves its race pending, to be checked again when it is next asked for.
+/// </summary>
+public sealed class RaceChecks(Backend backend) : IDisposable
+{
+    readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
+
+    public bool Enabled => backend.Options.CheckRaces;
+
+    /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
+    public static string RequestOf(
+        JsonMap roster,
+        int ownSeat,
+        int requestedCourse,
+        int[] records,
+        int reportedFrame,
+        TimeSpan longest
+    )
+    {
+        ((JsonMap)((JsonList)roster["playerInforms"]!)[ownSeat]!)["operData"] = new JsonList(records.Cast<object?>());
+        return Json.Write(
+            new JsonMap
+            {
+                ["roster"] = roster,
+                ["requested"] = requestedCourse,
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = reportedFrame,
+                ["longestMillis"] = (int)longest.TotalMilliseconds,
+            }
+        );
+    }
+
+    /// <summary>
+    /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
+    /// relayed, which are what every client ran. The terms let a restarted server settle it without its roster.
+    /// </summary>
+    public static string ReplayRequestOf(
+        Roster roster,
+        IReadOnlyList<List<int>> relayed,
+        int ownSeat,
+        int reportedFrame,
+        TimeSpan longest
+    )
+    {
+        var terms = roster.Terms;
+        var seats = roster.Seats.Select((seat, index) => Json.Write(SeatRecord(seat, index, relayed[index])));
+        var replay = new JsonMap
+        {
+            ["room"] = (int)terms.Room,
+            ["team"] = (int)terms.Teams,
+            ["bundleId_big"] = terms.Course,
+            ["bundleId_sub"] = terms.SubCourse,
+            ["seed"] = roster.Seed,
+            ["playData"] = new JsonList(seats),
+            ["myHPIds"] = new JsonList(
+                roster.Seats.Index().Where(seat => seat.Item.IsHuman).Select(seat => (object?)seat.Index)
+            ),
+        };
+        return Json.Write(
+            new JsonMap
+            {
+                ["replay"] = replay,
+                ["terms"] = System.Text.Json.JsonSerializer.Serialize(terms),
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = reportedFrame,
+                ["longestMillis"] = (int)longest.TotalMilliseconds,
+            }
+        );
+    }
+
+    /// <summary>The terms that a kept race was run under.</summary>
+    public static RaceTerms? TermsOf(RaceRecord race) =>
+        ((JsonMap)Json.Parse(race.Request)!).Text("terms") is { } terms
+            ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
+            : null;
+
+    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed)
+    {
+        var records = relayed
+            .Select(packed => new IntVec3(packed & Socket_Play.FrameMask, packed >> Socket_Play.CodeShift, 0))
+            .OrderBy(record => record.val0)
+            .ToList();
+        return new()
+        {
+            ["pt"] = (int)(seat.IsHuman ? PlayerType.Real : PlayerType.AI),
+            ["id_user"] = seat.UserId,
+            ["name_user"] = seat.Name,
+            ["trophy"] = seat.Trophies,
+            ["hPId"] = index,
+            ["hPId_owner"] = seat.Owner,
+            ["teamId"] = seat.Team,
+            ["deckData"] = seat.Deck.ToObjectsForPlay(),
+            ["operData"] = new JsonList(OperationRecords.Pack(records).Cast<object?>()),
+        };
+    }
+
+    /// <summary>
+    /// Checks the races that a server which stopped left pending. Those of matched races are paid here, since their
+    /// players have gone; a web race is paid when its client sends its report again, at once now that the run is known.
+    /// </summary>
+    public Task SettlePending() =>
+        Task.Run(async () =>
+        {
+            var pending = backend.Store.Transact(db => db.Races(CheckState.Pending, null, 0, int.MaxValue));
+            foreach (var race in pending)
+            {
+                try
+                {
+                    if (TermsOf(race) is { } terms)
+                        await SettleMatched(race, terms);
+                    else
+                        await Settle(race);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
+                }
+            }
+        });
+
+    async Task SettleMatched(RaceRecord race, RaceTerms terms)
+    {
+        var (result, replay) = await Run(race.Request);
+        if (result == null)
+            return;
+        backend.Store.Transact(db =>
+        {
+            if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
+                return false;
+            var honest = Json.Write(result) == race.Report;
+            db.SetRaceOutcome(race.Id, honest ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
+            if (honest && RaceResult.Parse(terms, result) is { } verdict)
+                Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
+            return true;
+        });
+    }
+
+    /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
+    public async Task<bool> Settle(RaceRecord race)
+    {
+        var (result, replay) = await Run(race.Request);
+        if (result == null)
+            return false;
+        var agrees = Json.Write(result) == race.Report;
+        backend.Store.Transact(db =>
+        {
+            db.SetRaceOutcome(race.Id, agrees ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
+            return true;
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
+    /// frame, null when the run failed.
+    /// </summary>
+    public async Task<(int[]? Result, string? Replay)> Run(string request)
+    {
+        var run = m_workers.Value.Run(request);
+        var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
+        if (await Task.WhenAny(run, limit) != run)
+        {
+            backend.Log.Write("A race check did not answer in time.");
+            return (null, null);
+        }
+        try
+        {
+            var outcome = (JsonMap)Json.Parse(await run)!;
+            var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
+            if (outcome.List("resultDatas") is { } result)
+                return (result.Ints(), replay);
+            if (!outcome.ContainsKey("error"))
+                return ([], replay);
+            backend.Log.Write($"A race check failed: {outcome.Text("error")}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            backend.Log.Write($"A race check failed: {e}");
+        }
+        return (null, null);
+    }
+
+    public void Dispose()
+    {
+        if (m_workers.IsValueCreated)
+            m_workers.Value.Dispose();
+    }
+}

@@ -1,0 +1,122 @@
+namespace Outpace.Server;
+
+/// <summary>
+/// Kept races as the replay browser shows them: checked races of other players for the race TV, and flagged ones for
+/// the review quest. Each is a title record and a data record, written as the game writes its own replays.
+/// </summary>
+public static class SharedReplays
+{
+    /// <summary>The rows of one download, as many as the browser's page.</summary>
+    const int PageSize = 15;
+
+    /// <summary>What a replay seat's "pt" says of its runner.</summary>
+    const int PersonKind = 0;
+    const int GhostKind = 1;
+    const int ComputerKind = 2;
+
+    /// <summary>No course above this one belongs to the ordinary ladder, whose seats take turns between two teams.</summary>
+    const int LastOrdinaryCourse = 9989;
+
+    /// <param name="review">Flagged races, of any chapter, rather than checked ones of that chapter.</param>
+    public static JsonMap Page(Database db, int viewer, int chapter, int start, bool review)
+    {
+        var races = review
+            ? db.Races(CheckState.Flagged, null, start, PageSize, notOf: viewer)
+            : db.Races(CheckState.Checked, chapter, start, PageSize, notOf: viewer);
+        var reply = new JsonMap { ["startIdx"] = start, ["endIdx"] = start + races.Count };
+        for (var i = 0; i < races.Count; i++)
+        {
+            var (title, data) = Describe(races[i]);
+            reply["title" + Invariant.Text(start + i)] = Json.Write(title);
+            reply["oper" + Invariant.Text(start + i)] = Json.Write(data);
+        }
+        return reply;
+    }
+
+    static (JsonMap Title, JsonMap Data) Describe(RaceRecord race)
+    {
+        var request = (JsonMap)Json.Parse(race.Request)!;
+        var roster = (JsonMap)request["roster"]!;
+        var seats = ((JsonList)roster["playerInforms"]!).Cast<JsonMap>().ToList();
+        var ran = race.Replay is { } replay ? ((JsonList)Json.Parse(replay)!).Cast<JsonList>().ToList() : null;
+        var teams = TeamsOf(roster, seats, request.Int("requested"));
+        var keys = new JsonMap
+        {
+            ["room"] = roster.Int("room"),
+            ["team"] = roster.Int("team"),
+            ["bundleId_big"] = roster.Int("bundleId_big"),
+            ["bundleId_sub"] = roster.Int("bundleId_sub"),
+        };
+        var title = new JsonMap(keys)
+        {
+            ["hPId"] = request.Int("ownSeat"),
+            ["addedTrophy"] = 0,
+            ["time"] = "",
+            ["heroRanks"] = new JsonList(RanksOf(race, seats).Cast<object?>()),
+            ["playerTrophys"] = new JsonList(seats.Select(seat => (object?)seat.Int("trophy"))),
+            ["teamIds"] = new JsonList(teams.Cast<object?>()),
+            ["names"] = new JsonList(seats.Select(seat => (object?)seat.Text("name_user"))),
+            ["userLvs"] = new JsonList(seats.Select(seat => (object?)new DeckData(seat.List("deckData")!).heroData.lv)),
+            ["decks"] = new JsonList(seats.Select(seat => (object?)seat.List("deckData"))),
+        };
+        var data = new JsonMap(keys)
+        {
+            ["version_play"] = ClientConfiguration.CurrentVersion,
+            ["seed"] = race.Seed,
+            ["playData"] = new JsonList(
+                seats.Select((seat, index) => (object?)Json.Write(SeatRecord(seat, index, teams[index], ran?[index])))
+            ),
+        };
+        return (title, data);
+    }
+
+    static JsonMap SeatRecord(JsonMap seat, int index, int team, JsonList? ran) =>
+        new()
+        {
+            ["pt"] =
+                seat.ContainsKey("realUser") ? PersonKind
+                : seat.ContainsKey("AI") ? ComputerKind
+                : GhostKind,
+            ["id_user"] = seat.Int("id_user"),
+            ["name_user"] = seat.Text("name_user"),
+            ["hPId"] = index,
+            ["hPId_owner"] = seat.ContainsKey("hPId_owner") ? seat.Int("hPId_owner") : -1,
+            ["teamId"] = team,
+            ["deckData"] = seat.List("deckData"),
+            ["operData"] = ran ?? seat.List("operData") ?? [],
+        };
+
+    /// <summary>The teams as the client deals them from a web roster.</summary>
+    static int[] TeamsOf(JsonMap roster, List<JsonMap> seats, int requestedCourse) =>
+        [
+            .. seats.Select(
+                (seat, index) =>
+                    (GameRoomTeamType)roster.Int("team") == GameRoomTeamType.Several ? index + 1
+                    : requestedCourse <= LastOrdinaryCourse ? index & 1
+                    : seat.ContainsKey("realUser") ? 0
+                    : 1
+            ),
+        ];
+
+    /// <summary>Seats in the order that the run ranked them: arrivals first, then by distance; a run that did not end keeps seat order.</summary>
+    static int[] RanksOf(RaceRecord race, List<JsonMap> seats)
+    {
+        var result = ((JsonList)Json.Parse(race.Outcome ?? "[]")!).Ints();
+        if (result.Length < 2 || result.Length < 2 + result[1] + RaceResult.ValuesPerSeat * seats.Count)
+            return [.. Enumerable.Range(0, seats.Count)];
+        var arrivals = result[2..(2 + result[1])];
+        var distances = Enumerable
+            .Range(0, seats.Count)
+            .Select(seat => result[2 + result[1] + RaceResult.ValuesPerSeat * seat + 2])
+            .ToArray();
+        return
+        [
+            .. Enumerable
+                .Range(0, seats.Count)
+                .OrderBy(seat =>
+                    Array.IndexOf(arrivals, seats[seat].Int("id_user")) is var place and >= 0 ? place : int.MaxValue
+                )
+                .ThenByDescending(seat => distances[seat]),
+        ];
+    }
+}

@@ -1,0 +1,273 @@
+using static Outpace.Game.Play.Common;
+using static Outpace.Game.Ready.Common;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>The server runs every web race again from the player's records, and pays only what that run gives.</summary>
+public sealed class RaceCheckTests : IDisposable
+{
+    const string Finish = "ReqProcessFinishGame";
+    const int Frame = 4000;
+    const int DistancePerMetre = 6400;
+
+    readonly TestServer m_server = new();
+
+    public void Dispose() => m_server.Dispose();
+
+    public static TheoryData<string, int, int> Forgeries =>
+        new()
+        {
+            // A world-tour stage won again and again, with no operations behind it.
+            { "win", RosterBuilder.WorldTourCourse, 1001 },
+            // The longest distance that the list can carry.
+            { "distance", Marathon.Course, (int)Marathon.Room },
+        };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public void AMadeUpResultIsRefusedPaysNothingAndIsKeptForReview(string forgery, int course, int subCourse)
+    {
+        var player = m_server.Join();
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var race = Start(player, course, subCourse);
+            player.Refused(ResultCode.ReportRefused, Finish, Report(race, player.Id, forgery));
+            player.Refused(ResultCode.ReportRefused, Finish, Report(race, player.Id, forgery));
+        }
+        var kept = m_server.Store.Transact(db => db.Races(CheckState.Flagged, null, 0, 10));
+        Assert.Equal(3, kept.Count);
+        Assert.All(kept, race => Assert.NotEqual(race.Report, race.Outcome));
+    }
+
+    [Fact]
+    public void WhatTheRunGivesIsPaidOnceAndAgreesWithTheSettlementWithoutChecks()
+    {
+        var player = m_server.Join();
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var honest = RunAgain(race);
+        var reply = player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest));
+        Assert.Equal(reply.At(), player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)).At());
+
+        using var unchecked_ = new TestServer(checkRaces: false);
+        var other = unchecked_.Join();
+        var same = Start(other, Marathon.Course, (int)Marathon.Room);
+        var paid = other.Call(Finish, ("seed", same["seed"]), ("realHPId_resultDatas", honest));
+        Assert.Equal(paid.At("rstData"), reply.At("rstData"));
+        Assert.Single(m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10)));
+    }
+
+    [Fact]
+    public void QuestProgressIsBoundedByTheCheckedRunAndCountsOnce()
+    {
+        var player = m_server.Join();
+        player.Change(account =>
+        {
+            account.Quests.Clear();
+            account.Quests.Add(new(QuestType1.Weekly, QuestType2.Len, QuestType3.TotMeter, 1_000_000_000));
+            account.Quests.Add(new(QuestType1.Weekly, QuestType2.Len, QuestType3.Win, 3));
+        });
+        int[] keys = [.. player.Account.Quests.Select(quest => quest.Key())];
+        (string, object?)[] forged = [("val_types", keys), ("val_curs", new[] { 1_000_000_000, 1 })];
+        Assert.Equal("[]", player.Call("ReqProcessQuests", forged).At("questItems_update"));
+
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var honest = RunAgain(race);
+        player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest));
+        var metres = RaceResult
+            .Parse(new RaceTerms(Marathon.Room, GameRoomTeamType.Several, 0, 0), honest)!
+            .MetresOf(player.Id);
+        Assert.InRange(metres, 1, 100_000);
+        // The marathon is always won.
+        Assert.Equal(
+            $"[[{keys[0]},{metres},1000000000,250,1],[{keys[1]},1,3,250,1]]",
+            player.Call("ReqProcessQuests", forged).At("questItems_update")
+        );
+        Assert.Equal("[]", player.Call("ReqProcessQuests", forged).At("questItems_update"));
+    }
+
+    [Fact]
+    public void OthersDownloadCheckedRacesForTheTvAndFlaggedOnesForReview()
+    {
+        var player = m_server.Join();
+        var honest = Start(player, Marathon.Course, (int)Marathon.Room);
+        player.Call(Finish, ("seed", honest["seed"]), ("realHPId_resultDatas", RunAgain(honest)));
+        var forged = Start(player, RosterBuilder.WorldTourCourse, 1001);
+        player.Refused(ResultCode.ReportRefused, Finish, Report(forged, player.Id, "win"));
+
+        var viewer = m_server.Join("시청자");
+        JsonMap Download(int chapter, int review = 0) =>
+            viewer.Call("ReqDownloadPlayData", ("chapter", chapter), ("idx_start", 0), ("chkHck", review));
+        var tv = Download(Marathon.Course / 10);
+        Assert.Equal(("0", "1"), (tv.At("startIdx"), tv.At("endIdx")));
+        var data = (JsonMap)Json.Parse(tv.Text("oper0")!)!;
+        var title = (JsonMap)Json.Parse(tv.Text("title0")!)!;
+        Assert.Equal((honest.Int("seed"), "[\"달리미\"]"), (data.Int("seed"), title.At("names")));
+        var seat = (JsonMap)Json.Parse((string)data.List("playData")![0]!)!;
+        Assert.Equal((player.Id, 0), (seat.Int("id_user"), seat.Int("pt")));
+        Assert.Equal("0", Download(1).At("endIdx"));
+        Assert.Equal("0", player.Call("ReqDownloadPlayData", ("chapter", 5), ("idx_start", 0)).At("endIdx"));
+
+        var review = Download(0, review: 1);
+        Assert.Equal("1", review.At("endIdx"));
+        Assert.Equal(forged.Int("seed"), ((JsonMap)Json.Parse(review.Text("oper0")!)!).Int("seed"));
+    }
+
+    /// <summary>The liar reports, a moment after the start, that the race is over and that it came first.</summary>
+    /// <param name="restart">The server stops while it checks, and pays the honest player when it starts again.</param>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal, false)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, false)]
+    [InlineData(GameRoomType.PvP_Normal, true)]
+    public void InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room, bool restart)
+    {
+        TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
+        using var honest = WireClient.ToRaces(m_server);
+        using var liar = WireClient.ToRaces(m_server);
+        WireClient[] clients = [honest, liar];
+        for (var i = 0; i < clients.Length; i++)
+        {
+            clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, players[i].Id, "", (int)room);
+            clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+        }
+        m_server.Pass(TimeSpan.FromSeconds(3));
+        liar.SkipTo(S2C_Ready__LetsStartPlay);
+        var roster = honest.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+        Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
+        Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
+
+        var liarSeat = roster.playerInforms.FindIndex(seat => seat.userId_real == players[1].Id);
+        var rows = roster.playerInforms.SelectMany(
+            (seat, i) =>
+                new[]
+                {
+                    seat.userId_real,
+                    seat.id_ingameTeam,
+                    i == liarSeat ? 9999 : 0,
+                    i == liarSeat ? 9999 : 0,
+                    0,
+                    i == liarSeat ? 0 : 1,
+                }
+        );
+        liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
+        var truth = RunAgain(roster);
+        honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+
+        if (restart)
+        {
+            // The report has been kept once the server answers what came after it; the check takes longer.
+            honest.Play.C2S_Ping(HostId.Server);
+            honest.Next(S2C_Pong);
+            m_server.Restart();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses == 0)
+            {
+                Assert.True(watch.Elapsed.TotalSeconds < 30, "The pending race was not paid.");
+                Thread.Sleep(50);
+            }
+            m_server.Restart();
+            Thread.Sleep(500);
+            Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
+            Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
+            return;
+        }
+        var (toHonest, toLiar) = (EndOf(honest), EndOf(liar));
+        Assert.Equal((0, 1), (toHonest.Hack, toLiar.Hack));
+        Assert.Equal(toHonest.Ranking, toLiar.Ranking);
+        Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
+        Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
+        Assert.Equal(
+            (CheckState.Checked, CheckState.Flagged),
+            m_server.Store.Transact(db =>
+                (db.FindRace(players[0].Id, roster.seed)!.State, db.FindRace(players[1].Id, roster.seed)!.State)
+            )
+        );
+    }
+
+    [Fact]
+    public void ABossReportedDeadAgainAndAgainMovesNoCoopLevel()
+    {
+        var player = m_server.Join();
+        using var client = WireClient.ToRaces(m_server);
+        client.Ready.C2S_Ready__Req_Login(HostId.Server, 0, 0, 77, player.Id, "", level_collabo: 1);
+        client.Next(S2C_Ready__Res_Login);
+        for (var race = 0; race < 3; race++)
+        {
+            client.Ready.C2S_Ready__Req_Ready(HostId.Server, 0, 1);
+            var roster = client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+            client.Play.C2S_CompleteLoadGame(HostId.Server, 0);
+            client.SkipTo(S2C_LetsPlayGame);
+            var boss = roster.playerInforms.Count - 1;
+            var rows = roster.playerInforms.SelectMany(
+                (seat, i) => new[] { seat.userId_real, seat.id_ingameTeam, 100, 0, 0, i == boss ? 1 : 0 }
+            );
+            client.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 0, .. rows], "");
+            Assert.Equal(1, EndOf(client).Hack);
+            client.SkipTo(S2C_Ready__Res_Login);
+        }
+        Assert.Equal(1, player.Account.CoopLevel);
+        Assert.Equal(0, player.Account.Leagues[GameRoomType.PvP_DoublePower].Wins);
+        var collabo = player.Call("ReqGetCollaboLv");
+        Assert.Equal(("1", false), (collabo.At("lv_collabo"), collabo.ContainsKey("rewards")));
+    }
+
+    static (int Hack, string Ranking) EndOf(WireClient client)
+    {
+        var end = client.SkipTo(S2C_EndGame);
+        var hack = end.ReadInt();
+        end.Position += 2 * sizeof(int);
+        return (hack, string.Join(",", end.ReadIntList()!));
+    }
+
+    /// <summary>What a matched race gives when nobody sends an operation, as the server runs it.</summary>
+    static int[] RunAgain(RosterRecord roster)
+    {
+        var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
+        var seats = roster.playerInforms.Select(seat => new Seat(
+            seat.userId_real,
+            seat.playerInform.name_user,
+            seat.playerInform.trophy,
+            seat.playerInform.deckData,
+            seat.id_ingameTeam,
+            seat.playerType == PlayerType.Real ? -1 : seat.hPId_owner
+        ));
+        var request = RaceChecks.ReplayRequestOf(
+            new Roster(terms, roster.seed, [.. seats]),
+            [.. roster.playerInforms.Select(_ => new List<int>())],
+            0,
+            ushort.MaxValue,
+            TimeSpan.FromSeconds(30)
+        );
+        var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+        Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
+        return outcome.List("resultDatas")!.Ints();
+    }
+
+    static JsonMap Start(TestPlayer player, int course, int subCourse) =>
+        player.Call("ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
+
+    /// <summary>A lone runner's result that no run of its records gives.</summary>
+    static (string, object?)[] Report(JsonMap race, int userId, string forgery)
+    {
+        int[] list =
+            forgery == "win"
+                ? [Frame, 1, userId, userId, 1, 500 * DistancePerMetre / 10, 0, 0, 0]
+                : [Frame, 0, userId, 1, int.MaxValue, 0, 0, 1];
+        return [("seed", race["seed"]), ("realHPId_resultDatas", list)];
+    }
+
+    /// <summary>What the race gives without a single operation, as a client that is left alone reports it.</summary>
+    static int[] RunAgain(JsonMap race)
+    {
+        var request = RaceChecks.RequestOf(
+            race,
+            0,
+            race.Int("bundleId_big"),
+            [],
+            ushort.MaxValue,
+            TimeSpan.FromSeconds(30)
+        );
+        var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+        Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
+        return outcome.List("resultDatas")!.Ints();
+    }
+}

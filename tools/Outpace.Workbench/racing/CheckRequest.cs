@@ -1,0 +1,53 @@
+namespace Outpace.Workbench;
+
+/// <summary>Turns the race on this client into what the server hands a check: its roster, with records, as a web reply.</summary>
+public static class CheckRequest
+{
+    const int LongestMillis = 10_000;
+
+    /// <param name="ownSeat">The seat that reports.</param>
+    /// <param name="recordedSeats">Whose records go along; a computer runner without them is driven by the check.</param>
+    public static string Of(int ownSeat, Func<int, bool> recordedSeats)
+    {
+        var roster = PlayerData.gamePlayerDatas;
+        var seats = roster.playerInforms.Select(
+            (seat, index) =>
+            {
+                var racer = new JsonMap
+                {
+                    ["id_user"] = seat.playerInform.id_user,
+                    ["name_user"] = seat.playerInform.name_user,
+                    ["trophy"] = seat.playerInform.trophy,
+                    ["deckData"] = seat.playerInform.deckData.ToObjectsForPlay(),
+                    ["hPId"] = index,
+                    ["operData"] = recordedSeats(index)
+                        ? new JsonList(OperationManager.Instance.GetOpers(index).Cast<object?>())
+                        : new JsonList(),
+                    [seat.playerType == PlayerType.Real ? "realUser" : "AI"] = 1,
+                };
+                if (seat.playerType != PlayerType.Real)
+                    racer["hPId_owner"] = seat.hPId_owner;
+                return racer;
+            }
+        );
+        var reply = new JsonMap
+        {
+            ["room"] = (int)roster.type_room,
+            ["team"] = (int)roster.type_team,
+            ["bundleId_big"] = roster.bundleId_big,
+            ["bundleId_sub"] = roster.bundleId_sub,
+            ["seed"] = roster.seed,
+            ["playerInforms"] = new JsonList(seats),
+        };
+        return Json.Write(
+            new JsonMap
+            {
+                ["roster"] = reply,
+                ["requested"] = roster.bundleId_big,
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = ushort.MaxValue,
+                ["longestMillis"] = LongestMillis,
+            }
+        );
+    }
+}
