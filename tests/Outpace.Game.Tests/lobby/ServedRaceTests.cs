@@ -75,6 +75,86 @@ public class ServedRaceTests
         });
     }
 
+    /// <summary>
+    /// One player's matched race, which the server has run again and found as reported, is on another player's TV, and
+    /// plays there. The racer's client keeps its server, whose races follow that client's clock, going meanwhile.
+    /// </summary>
+    [Fact(
+        Skip = "The server answers the download with a fault (202) when a page holds a matched race: it reads the kept "
+            + "request's roster, which only a web race's request has."
+    )]
+    public async Task AnotherPlayersCheckedRaceIsOnTheTvAndPlays()
+    {
+        const string ViewerDevice = "tv-viewer";
+        var viewerFolder = Directory.CreateTempSubdirectory("outpace-viewer").FullName;
+        var (title, play) = RecordRace();
+        var served = new TaskCompletionSource<(string, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var watched = new ManualResetEventSlim();
+        try
+        {
+            File.WriteAllText(Path.Combine(viewerFolder, "device-id"), ViewerDevice);
+            var racing = Task.Run(() =>
+                Isolated.Run(() =>
+                {
+                    try
+                    {
+                        using var client = TestClient.StartInLobby(prepare: MatchedRaceTests.OpenAllRooms);
+                        client.Server.Store.Transact(db =>
+                        {
+                            var viewer = Account.Open(ViewerDevice, (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                            viewer.Name = "구경꾼";
+                            MatchedRaceTests.OpenAllRooms(viewer);
+                            return db.Add(viewer);
+                        });
+                        var tour = new Tour(client, "");
+                        tour.WaitForLobby();
+                        tour.ChooseMode(GameRoomType.PvP_Normal);
+                        client.Click(Tour.Main.btn_playGame.lobbyBtn);
+                        tour.Race("checked");
+                        served.SetResult((client.Server.Configuration.ToJson(), PlayerData.gamePlayerDatas.seed));
+                        while (!watched.IsSet)
+                            client.Step();
+                    }
+                    catch (Exception e)
+                    {
+                        served.TrySetException(e);
+                        throw;
+                    }
+                })
+            );
+
+            var (configuration, seed) = await served.Task;
+            Isolated.Run(() =>
+            {
+                using var client = TestClient.Start(new(DataFolder: viewerFolder, Configuration: configuration));
+                client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+                var tour = new Tour(client, "");
+                tour.WaitForLobby();
+                Settings.SetInt("recordP", 1);
+                Settings.SetString("record_title1", title);
+                Settings.SetString("record_data1", play);
+                client.Click("다시보기");
+                client.Click("보리 TV");
+                client.WaitForText("달리미");
+                client.Click("시청");
+                client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 200);
+                Assert.Equal(seed, PlayerData.gamePlayerDatas.seed);
+                Assert.Contains(
+                    PlayerData.gamePlayerDatas.playerInforms,
+                    seat => seat.playerInform.name_user == "달리미"
+                );
+                Assert.DoesNotContain(client.Errors, TestRace.IsFault);
+            });
+            watched.Set();
+            await racing;
+        }
+        finally
+        {
+            watched.Set();
+            Directory.Delete(viewerFolder, recursive: true);
+        }
+    }
+
     /// <summary>A short race of computer runners, saved as the race's end saves it, as title and record texts.</summary>
     static (string Title, string Play) RecordRace() =>
         Isolated.Run(() =>

@@ -75,7 +75,7 @@ sealed class ListTabTemplates : ITemplateSet
     {
         Scene_Tv? tv = null;
         var obj = ReplayTab<Scene_Tv>("보리 TV", (tab, list) => (tv, tab.scrollView) = (tab, list));
-        tv!.obj_noReplays = obj.Label("아직 방송할 경기가 없어요.", Theme.Heading).At(0, -95).Hidden().Obj;
+        tv!.obj_noReplays = obj.Label("아직 방송할 경기가 없어요.", Theme.Outlined).At(0, -95).Hidden().Obj;
         return obj;
     }
 
