@@ -1,3 +1,5 @@
+using Outpace.Desktop;
+
 namespace Outpace.Workbench;
 
 /// <summary>A race of every mode, entered with the play button, and the replay of the last.</summary>
@@ -53,10 +55,38 @@ public sealed class RacesLeg : ITourLeg
         client.Click("시청");
         client.WaitForScene("Play");
         tour.Look("replay", settleSeconds: 15);
+        LeaveReplay(tour);
+        WatchTv(tour);
+        tour.ChooseMode(GameRoomType.PvP_Normal);
+    }
+
+    /// <summary>The TV of the replays tab lists the races that the server has checked; the first of them plays.</summary>
+    static void WatchTv(Tour tour)
+    {
+        var client = tour.Client;
+        client.Click("다시보기");
+        client.Click("보리 TV");
+        client.WaitUntil(() => !WebServerManager.Instance.WaitingCalls);
+        tour.Look("tv", settleSeconds: 2);
+        if (client.FindButton("시청") == null)
+        {
+            client.Hit(Key.Escape);
+            client.Hit(Key.Escape);
+            tour.WaitForLobby();
+            return;
+        }
+        client.Click("시청");
+        client.WaitForScene("Play");
+        tour.Look("tv-replay", settleSeconds: 10);
+        LeaveReplay(tour);
+    }
+
+    static void LeaveReplay(Tour tour)
+    {
+        var client = tour.Client;
         client.Click("나가기");
         if (client.FindButton("확인") != null)
             client.Click("확인");
         tour.WaitForLobby();
-        tour.ChooseMode(GameRoomType.PvP_Normal);
     }
 }

@@ -6,6 +6,7 @@ public sealed class Main_Record_WatchItem : Base_Destroy
     public const string SeatPath = "Lobby/Prefabs/Main/Record/playerItem";
     const string SeatPool = "playerItem";
     const string NotFound = "데이터를 찾을 수 없습니다.";
+    const string FlaggedRace = "검토 중";
     const float SeatsMargin = 100;
     const float SeatsHeight = 320;
 
@@ -117,7 +118,10 @@ public sealed class Main_Record_WatchItem : Base_Destroy
         ShowRoom(title);
         ShowColors(lost: trophies < 0);
         txt_teamType.Text = DataManager.GetLeagueTeamName((GameRoomTeamType)title.Int("team"));
-        txt_winOrLose.Text = isReview ? $"{names[ownSeat]}의 기록" : $"{Array.IndexOf(ranking, ownSeat) + 1}위";
+        txt_winOrLose.Text =
+            isReview ? $"{names[ownSeat]}의 기록"
+            : title.ContainsKey(OperationManager.FlaggedKey) ? FlaggedRace
+            : $"{Array.IndexOf(ranking, ownSeat) + 1}위";
         txt_trophy.Text = trophies < 0 ? $"{trophies}" : $"+{trophies}";
         txt_recordTime.Text = title.Text("time") ?? "";
         foreach (var (place, seat) in ranking.Index())

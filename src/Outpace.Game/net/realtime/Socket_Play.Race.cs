@@ -207,7 +207,8 @@ public sealed partial class Socket_Play
         stub.S2C_Pong = _ => m_lastRecvMsgTime = Frame;
         stub.S2C_Play__TryReLogin = (_, code) => ConnectionNotice.ShowAndStartOver(RefusalTexts.Unknown(code));
         stub.S2C_LetsPlayGame = (_, _) => OnStart();
-        stub.S2C_EndGame = (_, _, wins, losses, ranking, result) => OnResult(wins, losses, ranking ?? [], result);
+        stub.S2C_EndGame = (_, hack, wins, losses, ranking, result) =>
+            OnResult(hack != 0, wins, losses, ranking ?? [], result);
         stub.S2C_GiveMeRstData_OnTheWay = (_, _, frame) => SendStanding(frame);
         stub.S2C_SuccessedMovInform_GotoLobby = (_, _) => OnReleased();
         stub.S2C_Msg = (_, code) => OnServerMessage(code);
@@ -262,13 +263,16 @@ public sealed partial class Socket_Play
             m_proxy_play.C2S_MyRstData_OnTheWay(HostId.Server, MyUserId, [.. race.GetPlayRstData(frame)]);
     }
 
-    /// <summary>The server's flag for a suspicious race has no meaning here: every race gets its result.</summary>
-    void OnResult(int wins, int losses, List<int> ranking, string result)
+    /// <summary>
+    /// A flagged race (<paramref name="hack"/>) is one whose records did not give back what this client reported: it gets no
+    /// result, and the race root keeps it for review instead.
+    /// </summary>
+    void OnResult(bool hack, int wins, int losses, List<int> ranking, string result)
     {
         m_goingToField = true;
-        var rewards = Json.TryParse(result, out var decoded) ? decoded as JsonMap : null;
+        var rewards = !hack && Json.TryParse(result, out var decoded) ? decoded as JsonMap : null;
         Race?.ProcessGameFinish_FromP2pServer_ToResultManager(
-            false,
+            hack,
             (int)PlayerData.gamePlayerDatas.type_room,
             wins,
             losses,

@@ -43,20 +43,32 @@ public sealed class WebAPI_PlayData : Base_WebAPI<WebAPI_PlayData>
     public IEnumerator<Wait> Cor_DownloadPlayData(int chapter, int idx_start) =>
         Call(
             "ReqDownloadPlayData",
-            new() { ["chapter"] = chapter, ["idx_start"] = idx_start },
+            SharedReplaysOf(chapter, idx_start),
             Spinner.Hidden,
-            reply =>
-            {
-                for (var i = reply.Int("startIdx"); i < reply.Int("endIdx"); i++)
-                    Root_Lobby.Instance.scene_tv.AddReplayDatas(
-                        0,
-                        chapter,
-                        i,
-                        (string)reply!["title" + i]!,
-                        (string)reply["oper" + i]!
-                    );
-            }
+            reply => AddSharedReplays(chapter, reply)
         );
+
+    public static JsonMap SharedReplaysOf(int chapter, int idx_start) =>
+        new() { ["chapter"] = chapter, ["idx_start"] = idx_start };
+
+    /// <summary>Hands the TV the rows of a download reply.</summary>
+    public static void AddSharedReplays(int chapter, JsonMap? reply)
+    {
+        foreach (var (index, title, play) in ReadSharedReplays(reply))
+            Root_Lobby.Instance.scene_tv.AddReplayDatas(0, chapter, index, title, play);
+    }
+
+    /// <summary>
+    /// The rows from "startIdx" up to "endIdx": their title and record texts. A row without either text fails the whole
+    /// reply, which the channel then asks for again.
+    /// </summary>
+    public static List<(int Index, string Title, string Play)> ReadSharedReplays(JsonMap? reply)
+    {
+        List<(int, string, string)> rows = [];
+        for (var i = reply.Int("startIdx"); i < reply.Int("endIdx"); i++)
+            rows.Add((i, (string)reply!["title" + i]!, (string)reply["oper" + i]!));
+        return rows;
+    }
 
     /// <summary>Despite its name this sends nothing: it overwrites the oldest replay on the device.</summary>
     public IEnumerator<Wait> Cor_UploadPlayData(

@@ -76,6 +76,29 @@ public sealed class WebAPI_Quest : Base_WebAPI<WebAPI_Quest>
     public IEnumerator<Wait> Cor_ReqClearQuests(int id_quest, Action<JsonMap?> callback) =>
         CallAbout("ReqClearQuests", id_quest, callback);
 
+    /// <summary>Asks the server for a race that its check flagged. The callback gets none when there is nothing to review.</summary>
+    public IEnumerator<Wait> Cor_DownloadPlayData_ChkHack(Action<ReplayInform?> callback) =>
+        Call(
+            "ReqDownloadPlayData",
+            ReplayReview.DownloadRequest(),
+            Spinner.Shown,
+            reply => callback(ReplayReview.FirstOf(reply))
+        );
+
+    /// <summary>Reports a review that was watched to its end, with the result that this client's run of it gave.</summary>
+    public IEnumerator<Wait> Cor_SendResult_ChkHack(
+        ReplayReview review,
+        int[] realHPId_resultDatas,
+        Action<int[][]?>? callback
+    ) =>
+        Cor_ReqProcessQuests(
+            QuestManager.QuestReportSource,
+            new() { ["pIdx"] = review.pIdx, ["realHPId_resultDatas"] = realHPId_resultDatas },
+            [review.questKey],
+            [1],
+            callback
+        );
+
     protected override void OnCreated()
     {
         base.OnCreated();

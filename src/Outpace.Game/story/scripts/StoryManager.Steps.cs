@@ -4,7 +4,7 @@ namespace Outpace.Game;
 public sealed partial class StoryManager
 {
     const int LastPeriodicQuest = 999;
-    const string PeriodicQuestSource = "일일주간 퀘스트";
+    const string PeriodicQuestSource = QuestManager.QuestReportSource;
 
     static readonly Vector3 s_outOfView = new(0, -9000, 0);
 

@@ -9,15 +9,12 @@ sealed class ListTabTemplates : ITemplateSet
     public void Register(Catalog catalog)
     {
         catalog.Add("Lobby/Tabs/Scene_Ranking", Ranking);
-        catalog.Add(
-            "Lobby/Tabs/Scene_Replay",
-            () => ReplayTab<Scene_Replay>("다시보기", (tab, list) => tab.scrollView = list)
-        );
+        catalog.Add("Lobby/Tabs/Scene_Replay", Replays);
         catalog.Add(
             "Lobby/Tabs/Scene_PVPReplay",
             () => ReplayTab<Scene_PVPReplay>("대회 다시보기", (tab, list) => tab.scrollView = list)
         );
-        catalog.Add("Lobby/Tabs/Scene_Tv", () => ReplayTab<Scene_Tv>("보리 TV", (tab, list) => tab.scrollView = list));
+        catalog.Add("Lobby/Tabs/Scene_Tv", Tv);
     }
 
     static SceneObject Ranking()
@@ -64,6 +61,22 @@ sealed class ListTabTemplates : ITemplateSet
         row.icon_trophy = card.Spot(350, 0, 1.4f).CommonImage("icon_trophy2", 48);
         row.txt_trophy = card.RightLabel("", text, 170, -40, 0);
         return row;
+    }
+
+    static SceneObject Replays()
+    {
+        Scene_Replay? replays = null;
+        var obj = ReplayTab<Scene_Replay>("다시보기", (tab, list) => (replays, tab.scrollView) = (tab, list));
+        obj.Button("보리 TV", Theme.Main, () => replays!.OnClick_Tv(), 260, 96).At(-240, 385);
+        return obj;
+    }
+
+    static SceneObject Tv()
+    {
+        Scene_Tv? tv = null;
+        var obj = ReplayTab<Scene_Tv>("보리 TV", (tab, list) => (tv, tab.scrollView) = (tab, list));
+        tv!.obj_noReplays = obj.Label("아직 방송할 경기가 없어요.", Theme.Outlined).At(0, -95).Hidden().Obj;
+        return obj;
     }
 
     static SceneObject ReplayTab<T>(string title, Action<T, KX_RecycleScrollView> wire)

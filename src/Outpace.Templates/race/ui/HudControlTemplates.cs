@@ -13,6 +13,7 @@ public sealed class HudControlTemplates : ITemplateSet
     const float WatchRowDrop = 419;
     const float RowAboveBottom = 121;
     const float ExitBelowTop = 270;
+    const float ReviewLineAboveBottom = 190;
 
     public void Register(Catalog catalog)
     {
@@ -26,6 +27,7 @@ public sealed class HudControlTemplates : ITemplateSet
         catalog.Add(Folder + "item_emoticon", () => Emoticon<PlayItem_Emoticon>(1, 70, OverHeadOrder));
         catalog.Add(Folder + "item_emoticon_ui", () => Emoticon<PlayItem_Emoticon_UI>(0.7f, -49, MenuOrder));
         catalog.Add(Folder + "btns_watch", WatchButtons);
+        catalog.Add(Folder + "btns_watch_hck", ReviewButtons);
         catalog.Add("Play/Prefabs/PreLoads/Window_Chat", Chat);
     }
 
@@ -140,6 +142,16 @@ public sealed class HudControlTemplates : ITemplateSet
         speed.btn_pause = pause;
         var exit = root.Button("나가기", Theme.Danger, root.Add<Play_WatchBtn_Exit>().OnPointerClick, 200, 104).Obj;
         exit.At(Anchor.TopRight, -150, WatchRowDrop - ExitBelowTop).Pivot = new Vector2(0.5f);
+        return root;
+    }
+
+    /// <summary>The spectator's buttons, with a line above them that says what the review asks.</summary>
+    static SceneObject ReviewButtons()
+    {
+        var root = WatchButtons();
+        root.Name = "btns_watch_hck";
+        root.Label("불법 행위 판별 중 · 끝까지 시청해 주세요", Theme.Outlined, 900)
+            .At(Anchor.Bottom, 0, WatchRowDrop + ReviewLineAboveBottom);
         return root;
     }
 

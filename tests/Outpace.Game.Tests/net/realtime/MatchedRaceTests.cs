@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Reflection;
 using Outpace.Server;
@@ -27,6 +28,81 @@ public sealed class MatchedRaceTests
             Assert.DoesNotContain(client.Errors, TestRace.IsFault);
 
             static int Games(LeagueData league) => league.win + league.lose;
+        });
+
+    /// <summary>
+    /// The server runs the race again from every seat's records, and only this client holds those of the computer
+    /// runners that it drives: each seat that has records is sent once, with its place on the course.
+    /// </summary>
+    [Fact]
+    public void AMatchedRaceSendsTheRecordsOfEverySeatThatHasAny() =>
+        Isolated.Run(() =>
+        {
+            const string Sent = "<color=#00ff00>UpdatePlayRecordData hPId</color>=";
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            List<int> sent = [];
+            Log.Written += entry =>
+            {
+                if (entry.Message.StartsWith(Sent, StringComparison.Ordinal))
+                    sent.Add(int.Parse(entry.Message[Sent.Length..], CultureInfo.InvariantCulture));
+            };
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.WaitUntil(
+                () => Root_Play.Instance.Exists() && Root_Play.Instance.m_processedFinishGame,
+                seconds: 600
+            );
+
+            var seats = PlayerData.gamePlayerDatas.playerInforms;
+            int[] withRecords =
+            [
+                .. Enumerable
+                    .Range(0, seats.Count)
+                    .Where(seat => OperationManager.Instance.RecordsOf(seat).Count > 0)
+                    .Select(seat => seats[seat].posHPId)
+                    .Order(),
+            ];
+            Assert.True(withRecords.Length > 1, "Only the own runner has records.");
+            Assert.Equal(withRecords, sent.Order());
+            Assert.Empty(OperationManager.Instance.UpdatedRecordHeros);
+        });
+
+    /// <summary>A result that the server's run of the race did not give back gets no result screen and pays nothing.</summary>
+    [Fact]
+    public void AFlaggedResultPaysNothingAndKeepsTheReplayMarked() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            PressPlay(tour, GameRoomType.PvP_Normal);
+            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300);
+            var (gold, trophies) = (
+                PlayerData.myResource.m_gold,
+                PlayerData.myAllLeagues[GameRoomType.PvP_Normal].trophy
+            );
+            var results = 0;
+            Scenes.Loaded += (name, _) => results += name == "EmptyResult" ? 1 : 0;
+
+            var flagged = new NetMessage().Write(Play.Common.S2C_EndGame).Write(1).Write(7).Write(9);
+            Deliver(
+                HostId.Server,
+                flagged.Write(new List<int> { PlayerData.myUserData.myPrivateId }).Write("{\"win\":true}")
+            );
+            client.WaitForText("결과가 반영되지 않았습니다.");
+            var league = PlayerData.myAllLeagues[GameRoomType.PvP_Normal];
+            Assert.Equal(
+                (7, 9, trophies, gold),
+                (league.win, league.lose, league.trophy, PlayerData.myResource.m_gold)
+            );
+            Assert.True(SavedReplays.Title(Settings.GetInt("recordP"))!.ContainsKey(OperationManager.FlaggedKey));
+            client.Click("확인");
+            client.WaitForScene("Lobby");
+
+            client.Click("다시보기");
+            client.WaitForText("검토 중");
+            Assert.Equal(0, results);
         });
 
     [Fact]
@@ -265,7 +341,7 @@ public sealed class MatchedRaceTests
         }
     }
 
-    /// <summary>Hands the race session a message as if it had come from the sender.</summary>
+    /// <summary>Hands the race session a message as if it had come from <paramref name="sender"/>.</summary>
     static void Deliver(int sender, NetMessage message)
     {
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;

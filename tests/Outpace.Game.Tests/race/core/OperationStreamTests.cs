@@ -76,6 +76,18 @@ public class OperationStreamTests
         Assert.Equal([10, 100, 200], stream.Records.Select(record => record.val0));
     }
 
+    /// <summary>A ghost's records that a wave round shifted are no longer those that the server handed out.</summary>
+    [Fact]
+    public void OnlyAReleaseThatShiftsTheRecordsMarksTheSeatAsUpdated()
+    {
+        var stream = StreamOf((10, 2), (100, 0));
+        ExecuteUpTo(stream, 50);
+        stream.Release(50, 0);
+        Assert.False(stream.IsUpdated);
+        stream.Release(60, 5);
+        Assert.True(stream.IsUpdated);
+    }
+
     [Fact]
     public void AReplayHoldsALateRecordBackOnce()
     {

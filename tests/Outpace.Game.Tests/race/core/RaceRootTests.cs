@@ -22,6 +22,26 @@ public class RaceRootTests
         });
 
     [Fact]
+    public void TheSeatsWhoseRecordsChangedAreListedUntilTheListIsEmptied() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 3), Drivers.Nobody);
+            var operations = OperationManager.Instance;
+            race.Step(100);
+            Assert.Empty(operations.UpdatedRecordHeros);
+
+            race.Send(2, (int)SaveType.rightPress);
+            race.Send(0, (int)SaveType.rightPress, race.Frame - 30);
+            race.Step(10);
+            Assert.Equal([0, 2], operations.UpdatedRecordHeros);
+
+            operations.ClearUpdatedRecordHeros();
+            race.Send(1, (int)SaveType.rightRelease);
+            Assert.Equal([1], operations.UpdatedRecordHeros);
+        });
+
+    [Fact]
     public void TheResultHoldsTheSeatsAsTheyStoodInAnEarlierFrame() =>
         Isolated.Run(() =>
         {

@@ -10,6 +10,9 @@ public static class QuestManager
     public const int LimitClash = 5;
     const long UnitsPerMeter = 64_000;
 
+    /// <summary>The label of the periodic quests' reports.</summary>
+    public const string QuestReportSource = "일일주간 퀘스트";
+
     /// <summary>Must run while the race's objects are still alive.</summary>
     public static void FinishedPlayGame(bool win, int[]? heroRanks)
     {
@@ -31,7 +34,7 @@ public static class QuestManager
         }
         if (keys.Count > 0)
             AppManager.Instance.StartRoutine(
-                WebAPI_Quest.Instance.Cor_ReqProcessQuests("일일주간 퀘스트", null, [.. keys], [.. amounts], _ => { })
+                WebAPI_Quest.Instance.Cor_ReqProcessQuests(QuestReportSource, null, [.. keys], [.. amounts], _ => { })
             );
     }
 

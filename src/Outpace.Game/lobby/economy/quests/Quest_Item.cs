@@ -86,6 +86,8 @@ public class Quest_Item : Base_Destroy
     {
         if (m_qid.type2 == QuestType2.WaitingOpen)
             AppManager.Instance.ShowChoiceWindow("신규 퀘스트가 지급될 때까지\n기다려 주세요", null, true);
+        else if (m_qid.type2 == QuestType2.ChkHck)
+            ReplayReview.Open(m_qid);
     }
 
     static string Describe(QuestType3 measure, int target) =>

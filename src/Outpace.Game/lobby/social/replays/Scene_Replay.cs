@@ -37,6 +37,9 @@ public sealed class Scene_Replay : NamedTab
             );
     }
 
+    /// <summary>The way to the races that the server shares.</summary>
+    public void OnClick_Tv() => Root_Lobby.Instance.scene_tv.Show(this);
+
     public void UpdatedItem(int idx, Component svItem) =>
         svItem.Get<Main_Record_WatchItem>()!.Set(false, m_records[idx].Slot, m_records[idx].Title, null);
 

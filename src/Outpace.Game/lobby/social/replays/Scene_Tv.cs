@@ -1,12 +1,21 @@
 namespace Outpace.Game;
 
-/// <summary>A browser for the replays that the server shares. Its entrance is closed.</summary>
+/// <summary>
+/// A browser for the races that the server has checked. Entered as a scene of its own it only says that it is not ready;
+/// the replays tab shows it.
+/// </summary>
 public sealed class Scene_Tv : SceneBase
 {
-    const int Chapter = 1;
+    public const int Chapter = 1;
 
     [Wired]
     public KX_RecycleScrollView scrollView = null!;
+
+    /// <summary>Says that the server has no race to show.</summary>
+    [Wired]
+    public SceneObject obj_noReplays = null!;
+
+    Routine? m_download;
 
     readonly Dictionary<(int Tab, int Chapter), List<ReplayInform>> m_replayDatas = [];
     int m_id_tab;
@@ -23,13 +32,13 @@ public sealed class Scene_Tv : SceneBase
     {
         m_id_tab = id_tab;
         if (Shown.Count == 0)
-            Root_Lobby.Instance.StartRoutine(WebAPI_PlayData.Instance.Cor_DownloadPlayData(Chapter, 0));
+            m_download = Root_Lobby.Instance.StartRoutine(WebAPI_PlayData.Instance.Cor_DownloadPlayData(Chapter, 0));
     }
 
     public void AddReplayDatas(int id_tab, int chapter, int pIdx, string title, string play)
     {
-        if (SavedReplays.Decode(title) is { } titleData && SavedReplays.Decode(play) is { } playData)
-            ListOf(id_tab, chapter).Add(new ReplayInform(pIdx, titleData, playData));
+        if (ReplayInform.Read(pIdx, title, play) is { } race)
+            ListOf(id_tab, chapter).Add(race);
     }
 
     public void UpdatedItem(int idx, Component svItem) =>
@@ -44,6 +53,7 @@ public sealed class Scene_Tv : SceneBase
 
     protected override void OnFrame()
     {
+        obj_noReplays.SetActive(Shown.Count == 0 && m_download?.IsDone != false);
         if (m_id_tab == m_lastTab && Shown.Count == m_lastCnt)
             return;
         (m_lastTab, m_lastCnt) = (m_id_tab, Shown.Count);

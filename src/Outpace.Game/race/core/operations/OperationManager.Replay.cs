@@ -5,6 +5,9 @@ public partial class OperationManager
 {
     const float AfterSaveSeconds = 0.25f;
 
+    /// <summary>The title key of a replay whose race the server flagged.</summary>
+    public const string FlaggedKey = "isError";
+
     static GamePlayerDatas Roster => PlayerData.gamePlayerDatas;
 
     public int[] GetOpers(int heroPId) => OperationRecords.Pack(m_seats[heroPId].Records);
@@ -29,7 +32,7 @@ public partial class OperationManager
                 isToLocal,
                 isToServer,
                 isError,
-                ReplayTitle(heroRanks, deskHPId, addedTrophy),
+                ReplayTitle(heroRanks, deskHPId, addedTrophy, isError),
                 ReplayData()
             )
         );
@@ -61,6 +64,15 @@ public partial class OperationManager
             ["infinity"] = Roster.m_infinityGame ? 1 : 0,
             ["guerrillaQ"] = Roster.guerrillaQuestData is { } quests ? new JsonList(quests.Cast<object?>()) : null,
         };
+
+    /// <summary><paramref name="isError"/> marks a race that the server flagged, so that its list shows it as such.</summary>
+    static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy, bool isError)
+    {
+        var title = ReplayTitle(heroRanks, deskHPId, addedTrophy);
+        if (isError)
+            title[FlaggedKey] = true;
+        return title;
+    }
 
     static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy) =>
         new(RaceKeys())

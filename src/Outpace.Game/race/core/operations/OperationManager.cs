@@ -48,6 +48,7 @@ public partial class OperationManager : Singleton<OperationManager>
             InsertInOrder(seat, curOperation);
         else
             seat.Records.Add(curOperation);
+        seat.IsUpdated = true;
         OperationAdded?.Invoke(hPIdx, curOperation);
     }
 
@@ -59,6 +60,16 @@ public partial class OperationManager : Singleton<OperationManager>
         while (at > seat.Pointer && records[at - 1].val0 > record.val0)
             at--;
         records.Insert(at, record);
+    }
+
+    /// <summary>The seats whose records were added to or altered since the race began or the list was last emptied.</summary>
+    public List<int> UpdatedRecordHeros =>
+        [.. Enumerable.Range(0, m_seats.Length).Where(seat => m_seats[seat].IsUpdated)];
+
+    public void ClearUpdatedRecordHeros()
+    {
+        foreach (var seat in m_seats)
+            seat.IsUpdated = false;
     }
 
     /// <summary>The seat's records as they stand.</summary>
@@ -117,7 +128,10 @@ public partial class OperationManager : Singleton<OperationManager>
             return;
         // A story's record carries its amount where others count their lateness.
         if (!PlayerData.isWatchGame && !StoryEffects.IsStoryCode(record.val1))
+        {
             seat.Records[seat.Pointer] = record with { val2 = late + 1 };
+            seat.IsUpdated = true;
+        }
         RollbackManager.Instance.LetsDirectRecovery(frame - (late > 0 ? late : ResyncFrames));
     }
 

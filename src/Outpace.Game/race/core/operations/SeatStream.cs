@@ -11,6 +11,9 @@ public sealed class SeatStream
     /// <summary>The index of the next record to execute.</summary>
     public int Pointer;
 
+    /// <summary>Records were added or altered during this race, so the server must be sent what this client holds.</summary>
+    public bool IsUpdated;
+
     readonly int[] m_waveInTimes = new int[WaveSlots];
 
     readonly Stack<(int Frames, int From)> m_shifts = new();
@@ -106,6 +109,7 @@ public sealed class SeatStream
 
     void Shift(int from, int frames)
     {
+        IsUpdated |= frames != 0;
         m_addedFrame += frames;
         for (int i = from; i < Records.Count; i++)
             Records[i] = Records[i] with { val0 = Records[i].val0 + frames };

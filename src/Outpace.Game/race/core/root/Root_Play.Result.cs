@@ -7,6 +7,7 @@ public partial class Root_Play
     const int StageSourceIdOffset = 100_000;
     const string AdsProgressKey = "adsVal";
     const string StageRankKey = "stageRankPer_pre";
+    const string FlaggedRaceNotice = "경기 기록이 서버의 검증과 맞지 않아\n결과가 반영되지 않았습니다.";
 
     /// <summary>See <see cref="GetPlayRstData"/>.</summary>
     public int[] m_resultDatas = [];
@@ -106,15 +107,40 @@ public partial class Root_Play
             return true;
         if (PlayerData.isWatchGame)
         {
+            ReplayReview.Finish(m_resultDatas);
             AppManager.MoveScene("Lobby");
             return true;
         }
         string records = GetPlayDataToString(MyHeroIdx);
+        SendUpdatedRecords();
         if (Roster.isMulting)
             PlayerData.Socket_Play.EndGame(finishedRoom, needTotFrame, m_resultDatas, records);
         else
             StartRoutine(WebAPI_PlayData.Instance.Cor_EndGame(MyHeroIdx, MyPlayer.heroId, m_resultDatas, records));
         return true;
+    }
+
+    /// <summary>
+    /// The server runs the race again from every seat's records, so each seat whose records this client added to or
+    /// changed goes ahead of the end: its own, the computer runners that it drives, and the others as they reached it.
+    /// </summary>
+    void SendUpdatedRecords()
+    {
+        var operations = OperationManager.Instance;
+        if (Roster.isMulting)
+        {
+            foreach (var seat in operations.UpdatedRecordHeros)
+                PlayerData.Socket_Play.UpdatePlayRecordData(
+                    Roster.type_room,
+                    Roster.bundleId_big,
+                    Roster.bundleId_sub,
+                    Roster.vers_client,
+                    Roster.seed,
+                    Roster.playerInforms[seat].posHPId,
+                    GetPlayDataToString(seat)
+                );
+        }
+        operations.ClearUpdatedRecordHeros();
     }
 
     void ShowRaceOver()
@@ -169,6 +195,11 @@ public partial class Root_Play
             wall.Obj.SetActive(false);
         while (isBlockGameFinish)
             yield return Wait.Frame;
+        if (hack)
+        {
+            yield return Wait.For(Cor_KeepFlaggedRace());
+            yield break;
+        }
 
         bool win = KX_DecodeJson.GetTransData<bool>(recvDatas, "win");
         if (win && Room is 202 or 203)
@@ -201,6 +232,24 @@ public partial class Root_Play
         );
         HandOverResult(win, recvDatas, types, counts);
         MoveToResultScene();
+    }
+
+    /// <summary>
+    /// The server's run of the race did not give back what this client reported: nothing is paid or counted, and the
+    /// replay is kept marked as flagged.
+    /// </summary>
+    IEnumerator<Wait> Cor_KeepFlaggedRace()
+    {
+        ReadRanking();
+        PlayerData.trophy_added_last = 0;
+        yield return Wait.For(
+            OperationManager.Instance.Cor_SaveAllData(true, false, true, m_heroRanks, Roster.deskHeroPId, 0)
+        );
+        AppManager.Instance.ShowChoiceWindow(
+            FlaggedRaceNotice,
+            _ => AppManager.MoveScene("Lobby"),
+            isOnlyConfirm: true
+        );
     }
 
     static void StoreLeagueStanding(GameRoomType room, int winCnt, int loseCnt, JsonMap answer)
@@ -309,6 +358,7 @@ public partial class Root_Play
         if (PlayerData.isWatchGame)
         {
             StopStory();
+            ReplayReview.Current = null;
             AppManager.MoveScene("Lobby");
             return;
         }

@@ -272,6 +272,6 @@ public abstract partial class Root_Play_Base
         KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(instance);
         startedTime = Clock.Real;
         if (PlayerData.isWatchGame)
-            play_ui.SetToWatchGame(false);
+            play_ui.SetToWatchGame(ReplayReview.Current != null);
     }
 }

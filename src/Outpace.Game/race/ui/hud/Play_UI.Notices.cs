@@ -138,11 +138,11 @@ public sealed partial class Play_UI
 
     public void ShutdownFinishResultItem() => m_finishResultItem.Shutdown();
 
-    /// <summary>There is one set of spectator buttons, whatever the flag says.</summary>
+    /// <summary>A race under review (<paramref name="isInspecting"/>) says so above the spectator's buttons.</summary>
     public void SetToWatchGame(bool isInspecting = false)
     {
         btn_right.SetShown(false);
-        MakePart<SceneObject>("btns_watch", RaceCanvas).MoveTo(0, -419);
+        MakePart<SceneObject>(isInspecting ? "btns_watch_hck" : "btns_watch", RaceCanvas).MoveTo(0, -419);
     }
 
     public void ShowChatWindow() => m_chatWindow?.Show();
