@@ -79,10 +79,7 @@ public class ServedRaceTests
     /// One player's matched race, which the server has run again and found as reported, is on another player's TV, and
     /// plays there. The racer's client keeps its server, whose races follow that client's clock, going meanwhile.
     /// </summary>
-    [Fact(
-        Skip = "The server answers the download with a fault (202) when a page holds a matched race: it reads the kept "
-            + "request's roster, which only a web race's request has."
-    )]
+    [Fact]
     public async Task AnotherPlayersCheckedRaceIsOnTheTvAndPlays()
     {
         const string ViewerDevice = "tv-viewer";

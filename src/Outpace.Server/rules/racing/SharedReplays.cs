@@ -36,17 +36,56 @@ public static class SharedReplays
     static (JsonMap Title, JsonMap Data) Describe(RaceRecord race)
     {
         var request = (JsonMap)Json.Parse(race.Request)!;
+        var ran = race.Replay is { } replay ? ((JsonList)Json.Parse(replay)!).Cast<JsonList>().ToList() : null;
+        return request.GetValueOrDefault("replay") is JsonMap matched
+            ? DescribeMatched(race, request, matched, ran)
+            : DescribeWebRace(race, request, ran);
+    }
+
+    /// <summary>A race that one client ran by itself: its seats are those of the roster that the server sent.</summary>
+    static (JsonMap Title, JsonMap Data) DescribeWebRace(RaceRecord race, JsonMap request, List<JsonList>? ran)
+    {
         var roster = (JsonMap)request["roster"]!;
         var seats = ((JsonList)roster["playerInforms"]!).Cast<JsonMap>().ToList();
-        var ran = race.Replay is { } replay ? ((JsonList)Json.Parse(replay)!).Cast<JsonList>().ToList() : null;
         var teams = TeamsOf(roster, seats, request.Int("requested"));
-        var keys = new JsonMap
+        var records = seats.Select((seat, index) => SeatRecord(seat, index, teams[index], ran?[index])).ToList();
+        return Pages(race, request, KeysOf(roster), records);
+    }
+
+    /// <summary>A matched race is kept as its replay already, every seat with the operations that the server relayed.</summary>
+    static (JsonMap Title, JsonMap Data) DescribeMatched(
+        RaceRecord race,
+        JsonMap request,
+        JsonMap replay,
+        List<JsonList>? ran
+    )
+    {
+        var records = ((JsonList)replay["playData"]!)
+            .Select(
+                (text, index) =>
+                {
+                    var record = (JsonMap)Json.Parse((string)text!)!;
+                    if (ran?[index] is { } operations)
+                        record["operData"] = operations;
+                    return record;
+                }
+            )
+            .ToList();
+        return Pages(race, request, KeysOf(replay), records);
+    }
+
+    static JsonMap KeysOf(JsonMap race) =>
+        new()
         {
-            ["room"] = roster.Int("room"),
-            ["team"] = roster.Int("team"),
-            ["bundleId_big"] = roster.Int("bundleId_big"),
-            ["bundleId_sub"] = roster.Int("bundleId_sub"),
+            ["room"] = race.Int("room"),
+            ["team"] = race.Int("team"),
+            ["bundleId_big"] = race.Int("bundleId_big"),
+            ["bundleId_sub"] = race.Int("bundleId_sub"),
         };
+
+    /// <summary>The title record that the browser lists and the data record that it plays.</summary>
+    static (JsonMap Title, JsonMap Data) Pages(RaceRecord race, JsonMap request, JsonMap keys, List<JsonMap> seats)
+    {
         var title = new JsonMap(keys)
         {
             ["hPId"] = request.Int("ownSeat"),
@@ -54,7 +93,7 @@ public static class SharedReplays
             ["time"] = "",
             ["heroRanks"] = new JsonList(RanksOf(race, seats).Cast<object?>()),
             ["playerTrophys"] = new JsonList(seats.Select(seat => (object?)seat.Int("trophy"))),
-            ["teamIds"] = new JsonList(teams.Cast<object?>()),
+            ["teamIds"] = new JsonList(seats.Select(seat => (object?)seat.Int("teamId"))),
             ["names"] = new JsonList(seats.Select(seat => (object?)seat.Text("name_user"))),
             ["userLvs"] = new JsonList(seats.Select(seat => (object?)new DeckData(seat.List("deckData")!).heroData.lv)),
             ["decks"] = new JsonList(seats.Select(seat => (object?)seat.List("deckData"))),
@@ -63,9 +102,7 @@ public static class SharedReplays
         {
             ["version_play"] = ClientConfiguration.CurrentVersion,
             ["seed"] = race.Seed,
-            ["playData"] = new JsonList(
-                seats.Select((seat, index) => (object?)Json.Write(SeatRecord(seat, index, teams[index], ran?[index])))
-            ),
+            ["playData"] = new JsonList(seats.Select(seat => (object?)Json.Write(seat))),
         };
         return (title, data);
     }
@@ -79,6 +116,7 @@ public static class SharedReplays
                 : GhostKind,
             ["id_user"] = seat.Int("id_user"),
             ["name_user"] = seat.Text("name_user"),
+            ["trophy"] = seat.Int("trophy"),
             ["hPId"] = index,
             ["hPId_owner"] = seat.ContainsKey("hPId_owner") ? seat.Int("hPId_owner") : -1,
             ["teamId"] = team,
