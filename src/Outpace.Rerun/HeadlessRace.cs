@@ -118,6 +118,7 @@ public static class HeadlessRace
         var reply = (JsonMap)request["roster"]!;
         var ownUser = ((JsonMap)((JsonList)reply["playerInforms"]!)[ownSeat]!).Int("id_user");
         PlayerData.Init(ownUser, 0, AppManager.Config.clientVersion);
+        PlayerData.myAllPets = request.ContainsKey("pets") ? PlayerStateReply.ReadPets(request) : [];
         PlayerData.isWatchGame = false;
         var roster = GamePlayerDatas.FromWebReply(
             reply,

@@ -56,6 +56,25 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Single(m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10)));
     }
 
+    /// <summary>The marathon's opening bonus grows with the player's collection, so the check runs with it.</summary>
+    [Fact]
+    public void AMarathonIsCheckedWithThePlayersCollection()
+    {
+        var player = m_server.Join();
+        OwnedPet[] pets = [.. Enumerable.Range(1, 10).Select(kind => new OwnedPet(100 + kind, kind, 0))];
+        player.Change(account =>
+        {
+            foreach (var pet in pets)
+                account.Pets[pet.Id] = pet;
+        });
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var honest = RunAgain(race, player.Account.Pets.Values);
+        Assert.NotEqual(RunAgain(race), honest);
+
+        var reply = player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest));
+        Assert.NotNull(reply.At("rstData"));
+    }
+
     [Fact]
     public void QuestProgressIsBoundedByTheCheckedRunAndCountsOnce()
     {
@@ -256,7 +275,7 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>What the race gives without a single operation, as a client that is left alone reports it.</summary>
-    static int[] RunAgain(JsonMap race)
+    static int[] RunAgain(JsonMap race, IEnumerable<OwnedPet>? pets = null)
     {
         var request = RaceChecks.RequestOf(
             race,
@@ -264,7 +283,8 @@ public sealed class RaceCheckTests : IDisposable
             race.Int("bundleId_big"),
             [],
             ushort.MaxValue,
-            TimeSpan.FromSeconds(30)
+            TimeSpan.FromSeconds(30),
+            pets ?? []
         );
         var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));

@@ -17,7 +17,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         int requestedCourse,
         int[] records,
         int reportedFrame,
-        TimeSpan longest
+        TimeSpan longest,
+        IEnumerable<OwnedPet> pets
     )
     {
         ((JsonMap)((JsonList)roster["playerInforms"]!)[ownSeat]!)["operData"] = new JsonList(records.Cast<object?>());
@@ -25,6 +26,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             new JsonMap
             {
                 ["roster"] = roster,
+                // Some rules of a race that one client runs by itself read that player's collection, as the login gave it.
+                ["pets"] = new JsonList(pets.Select(pet => (object?)new JsonList(pet.ToWire().Cast<object?>()))),
                 ["requested"] = requestedCourse,
                 ["ownSeat"] = ownSeat,
                 ["reportedFrame"] = reportedFrame,

@@ -101,7 +101,8 @@ public static class RaceCalls
             race.Terms.Course,
             RecordsOf(call),
             report[0],
-            call.Backend.Options.LongestCheck
+            call.Backend.Options.LongestCheck,
+            call.Account.Pets.Values
         );
         var kept = call.Db.AddRace(
             call.Account.Id,

@@ -25,9 +25,7 @@ public static class PlayerStateReply
             .ToDictionary(pass => pass.type);
         ReadQuests(reply);
         PlayerData.myAllLeagues = ReadLeagues(reply.Map("dts_lg"));
-        PlayerData.myAllPets = Rows(reply, "pets")
-            .Select(row => new MyPetData(row.Int(0), row.Int(1), row.Long(2)))
-            .ToDictionary(pet => pet.pId_pet);
+        PlayerData.myAllPets = ReadPets(reply);
         ReadHeroes(reply);
         var deck = OwnDeck.Build(
             PlayerData.myAllLeagues.GetValueOrDefault(selectedRoom) ?? PlayerData.myAllLeagues.Values.First()
@@ -46,6 +44,12 @@ public static class PlayerStateReply
             deck
         );
     }
+
+    /// <summary>The player's collection, in the order that the reply lists it.</summary>
+    public static Dictionary<int, MyPetData> ReadPets(JsonMap reply) =>
+        Rows(reply, "pets")
+            .Select(row => new MyPetData(row.Int(0), row.Int(1), row.Long(2)))
+            .ToDictionary(pet => pet.pId_pet);
 
     /// <summary>Reads league records that are keyed by their room type, the own or another player's.</summary>
     public static Dictionary<GameRoomType, LeagueData> ReadLeagues(JsonMap? records)
