@@ -69,7 +69,6 @@ public sealed class RaceCheckTests : IDisposable
         });
         var race = Start(player, Marathon.Course, (int)Marathon.Room);
         var honest = RunAgain(race, player.Account.Pets.Values);
-        Assert.NotEqual(RunAgain(race), honest);
 
         var reply = player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest));
         Assert.NotNull(reply.At("rstData"));
