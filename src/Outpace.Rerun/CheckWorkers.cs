@@ -24,11 +24,21 @@ public sealed class CheckWorkers : IDisposable
     }
 
     /// <summary>Runs a <see cref="HeadlessRace"/> request; the answer is its outcome, as JSON.</summary>
-    public Task<string> Run(string request)
+    public Task<string> Run(string request) => Queue(request).Done;
+
+    /// <summary>
+    /// Queues a request. <see cref="CheckJob.Started"/> completes when a worker takes it up, so that a caller can time
+    /// the run itself rather than the wait for a free worker.
+    /// </summary>
+    public CheckJob Queue(string request)
     {
-        var job = new Job(request, new(TaskCreationOptions.RunContinuationsAsynchronously));
+        var job = new Job(
+            request,
+            new(TaskCreationOptions.RunContinuationsAsynchronously),
+            new(TaskCreationOptions.RunContinuationsAsynchronously)
+        );
         m_jobs.Add(job);
-        return job.Done.Task;
+        return new(job.Started.Task, job.Done.Task);
     }
 
     public void Dispose() => m_jobs.CompleteAdding();
@@ -39,6 +49,7 @@ public sealed class CheckWorkers : IDisposable
         var run = copy.Bind<Func<string, string>>(typeof(HeadlessRace).GetMethod(nameof(HeadlessRace.Run))!);
         foreach (var job in m_jobs.GetConsumingEnumerable())
         {
+            job.Started.SetResult();
             try
             {
                 job.Done.SetResult(run(job.Request));
@@ -50,5 +61,9 @@ public sealed class CheckWorkers : IDisposable
         }
     }
 
-    sealed record Job(string Request, TaskCompletionSource<string> Done);
+    sealed record Job(string Request, TaskCompletionSource Started, TaskCompletionSource<string> Done);
 }
+
+/// <param name="Started">Completes when a worker takes the request up.</param>
+/// <param name="Done">The outcome, as JSON.</param>
+public sealed record CheckJob(Task Started, Task<string> Done);

@@ -162,7 +162,10 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// </summary>
     public async Task<(int[]? Result, string? Replay)> Run(string request)
     {
-        var run = m_workers.Value.Run(request);
+        // A check may wait for a free worker while others run; only a run that outlasts its limit has failed.
+        var job = m_workers.Value.Queue(request);
+        await job.Started;
+        var run = job.Done;
         var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
         if (await Task.WhenAny(run, limit) != run)
         {
