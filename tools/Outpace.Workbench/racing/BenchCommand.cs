@@ -19,6 +19,7 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double MostLateOverEarly = 1.2;
     const double MostVerifyMillis = 100;
     const int VerifyRuns = 9;
+    const int WarmUpChecks = 3;
 
     public Command Describe()
     {
@@ -107,7 +108,7 @@ public sealed class BenchCommand : IWorkbenchCommand
 
     /// <summary>
     /// One check of a recorded race of six seats in the score room, as the race server checks a matched race, on a warm worker of its own: the median of a few
-    /// runs after a first that loads the tables. The worker's answer must be the race's own result.
+    /// runs after a first that loads the tables and a few more, which on a busy core still took up to twice as long. The worker's answer must be the race's own result.
     /// </summary>
     static (double Millis, int Frames, double LoadMillis, double RunMillis, bool Agrees) MeasureCheck(TestClient client)
     {
@@ -117,6 +118,8 @@ public sealed class BenchCommand : IWorkbenchCommand
         var own = string.Join(",", Root_Play.Instance.m_resultDatas);
         using var workers = new CheckWorkers(1);
         var first = (JsonMap)Json.Parse(workers.Run(request).Result)!;
+        for (var run = 0; run < WarmUpChecks; run++)
+            workers.Run(request).Wait();
         List<double> runs = [];
         for (var run = 0; run < VerifyRuns; run++)
             runs.Add(Time(() => workers.Run(request).Wait()) / 1000);
