@@ -162,6 +162,7 @@ public static class HeadlessRace
         Assets.Reset();
         Catalog.RegisterAll();
         Placeholder.Register();
+        Root_Play_Base.CollectBeforeStart = false;
         s_host = host;
         RaceSetup.Load(WaitUntil);
     }

@@ -19,12 +19,22 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double MostLateOverEarly = 1.2;
     const double MostVerifyMillis = 100;
     const int VerifyRuns = 9;
+    const int WarmUpChecks = 3;
 
     public Command Describe()
     {
         var command = new Command("bench", "Measures the race step, recoveries, allocation and the frame rate.");
+        var checkOnly = new Option<bool>("--check-only")
+        {
+            Description = "Measures only the server's check of a race.",
+        };
+        command.Options.Add(checkOnly);
         var figures = new JsonMap();
-        command.SetAction(_ => RaceReport.Run(figures, client => Run(client, figures), DesktopWindow.HasScreen));
+        command.SetAction(line =>
+            line.GetValue(checkOnly)
+                ? RaceReport.Run(figures, client => RunCheck(client, figures))
+                : RaceReport.Run(figures, client => Run(client, figures), DesktopWindow.HasScreen)
+        );
         return command;
     }
 
@@ -42,19 +52,25 @@ public sealed class BenchCommand : IWorkbenchCommand
         figures["eightSeatsOverTwo"] = Math.Round(seatGrowth, 2);
         figures["lateOverEarly"] = Math.Round(lateOverEarly, 2);
         figures["bytesPerStep"] = full.Bytes;
-        var check = MeasureCheck(client);
-        figures["verifyMillis"] = Math.Round(check.Millis, 1);
-        figures["checksPerSecond"] = Math.Round(1000 / check.Millis, 1);
-        figures["verifyFrames"] = check.Frames;
-        figures["verifyLoadMillis"] = check.LoadMillis;
+        var checkHolds = RunCheck(client, figures);
         figures["framesPerSecond"] = client.Window == null ? null : Math.Round(MeasureWindow(client));
         return timesRealTime >= LeastTimesRealTime
             && full.RecoveryMicros <= StepBudgetMicros
             && full.BackwardMicros <= MostBackwardOverForward * full.StepMicros
             && full.Bytes == 0
             && lateOverEarly <= MostLateOverEarly
-            && check.Agrees
-            && check.Millis <= MostVerifyMillis;
+            && checkHolds;
+    }
+
+    static bool RunCheck(TestClient client, JsonMap figures)
+    {
+        var check = MeasureCheck(client);
+        figures["verifyMillis"] = Math.Round(check.Millis, 1);
+        figures["checksPerSecond"] = Math.Round(1000 / check.Millis, 1);
+        figures["verifyFrames"] = check.Frames;
+        figures["verifyLoadMillis"] = check.LoadMillis;
+        figures["verifyRunMillis"] = check.RunMillis;
+        return check.Agrees && check.Millis <= MostVerifyMillis;
     }
 
     /// <summary>Runs a recorded race again, as a room of people would, with a deep recovery every few seconds.</summary>
@@ -92,9 +108,9 @@ public sealed class BenchCommand : IWorkbenchCommand
 
     /// <summary>
     /// One check of a recorded race of six seats in the score room, as the race server checks a matched race, on a warm worker of its own: the median of a few
-    /// runs after a first that loads the tables. The worker's answer must be the race's own result.
+    /// runs after a first that loads the tables and a few more, which on a busy core still took up to twice as long. The worker's answer must be the race's own result.
     /// </summary>
-    static (double Millis, int Frames, double LoadMillis, bool Agrees) MeasureCheck(TestClient client)
+    static (double Millis, int Frames, double LoadMillis, double RunMillis, bool Agrees) MeasureCheck(TestClient client)
     {
         var options = new RaceOptions((int)GameRoomType.PvP_Normal, Seed, FullRoom, MaxFrames: 3 * Minute);
         RaceRecording.Play(client, options, KeepResult);
@@ -102,6 +118,8 @@ public sealed class BenchCommand : IWorkbenchCommand
         var own = string.Join(",", Root_Play.Instance.m_resultDatas);
         using var workers = new CheckWorkers(1);
         var first = (JsonMap)Json.Parse(workers.Run(request).Result)!;
+        for (var run = 0; run < WarmUpChecks; run++)
+            workers.Run(request).Wait();
         List<double> runs = [];
         for (var run = 0; run < VerifyRuns; run++)
             runs.Add(Time(() => workers.Run(request).Wait()) / 1000);
@@ -109,7 +127,13 @@ public sealed class BenchCommand : IWorkbenchCommand
         if (checkedResult != own)
             Console.Error.WriteLine($"The check gave {checkedResult}, the race {own}.");
         var last = (JsonMap)Json.Parse(workers.Run(request).Result)!;
-        return (Median(runs), first.Int("frame"), (double)last["loadMillis"]!, checkedResult == own);
+        return (
+            Median(runs),
+            first.Int("frame"),
+            (double)last["loadMillis"]!,
+            (double)last["runMillis"]!,
+            checkedResult == own
+        );
     }
 
     /// <summary>The result as the race would have reported it, at the same moment.</summary>

@@ -211,7 +211,8 @@ public abstract partial class Root_Play_Base
             wall.LetsEnable();
 
         // Collect what loading left behind now, so that no collection stalls the race.
-        GC.Collect();
+        if (CollectBeforeStart)
+            GC.Collect();
         yield return Report(98);
 
         StartRoutine(chapterManager.bgManager.Cor_Start());

@@ -41,6 +41,13 @@ public abstract partial class Root_Play_Base : Root_Play_Base_Objs
 
     public static Root_Play instance = null!;
 
+    /// <summary>
+    /// Whether the set-up collects what loading left behind before the start, so that no collection stalls a race that
+    /// is shown. A race run again without a window has nothing to stall, and a full collection costs it more than the
+    /// loading of its course.
+    /// </summary>
+    public static bool CollectBeforeStart = true;
+
     /// <summary>The race frame.</summary>
     public static int totTimerFrame;
 
