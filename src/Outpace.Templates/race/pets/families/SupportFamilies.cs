@@ -13,8 +13,9 @@ public sealed class SupportFamilies : IPetFamilySet
     /// <summary>How far above the mark its spark ends, in world units.</summary>
     const float TrailSparkRise = 90;
 
-    /// <summary>The race steps that the warp's burst lasts, and how far its notice rises in them, in world units.</summary>
+    /// <summary>The race steps that the warp's burst lasts; where its notice starts, clear of the runner's own marks, and how far it rises, in world units.</summary>
     const int WarpSteps = 30;
+    const float WarpNoticeHeight = 230;
     const float WarpNoticeRise = 70;
 
     /// <summary>The warp's swirl: its cells, the race steps of each, its size, and the steps that it draws over the burst.</summary>
@@ -121,7 +122,7 @@ public sealed class SupportFamilies : IPetFamilySet
         var drop = swirl.Obj.Tween<LSortingOrderAnimation>(MyAnimationBase.Rule_End.None, 0, SwirlFrontSteps);
         drop.sos = [Order + 2, Order - 1];
 
-        var notice = root.Node("notice").At(0, BodyHeight * 2).MeshText("워프!", 44, Theme.Cream, Order + 3).Obj;
+        var notice = root.Node("notice").At(0, WarpNoticeHeight).MeshText("워프!", 44, Theme.Cream, Order + 3).Obj;
         var rise = notice.Tween<LPositionAnimation_RB>(MyAnimationBase.Rule_End.None, 0, WarpSteps);
         rise.localPos = [Vector3.Zero, new Vector3(0, WarpNoticeRise, 0)];
         var fade = notice.Tween<KXTextColorAnimation_RB>(MyAnimationBase.Rule_End.None, 0, WarpSteps);
