@@ -65,4 +65,47 @@ public class RaceEffectTests
                 );
             }
         });
+
+    /// <summary>
+    /// The warp's burst: its notice rises and fades on the race's steps, its swirl loops through the cells of one sheet
+    /// and drops behind the sparkle after twelve steps.
+    /// </summary>
+    [Fact]
+    public void AWarpNoticeWindsBackWithARollbackWhileTheSwirlLoopsAndDropsBehind() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 2), Drivers.Nobody);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 10);
+            var burst = AppManager.MakeObj<KX_ParticleSystemParent>(PetMaker.EffectPath(85, "par_fire"), race.Root.Obj);
+            var notice = burst.Obj.GetInChildren<KX_DynamicStringSprite>(true)!;
+            var swirl = burst.Obj.GetInChildren<KX_SheetMotionSprite>(true)!;
+            var swirlOrder = swirl.Obj.Get<MeshRenderer>()!;
+            var sparkle = burst
+                .Obj.GetAllInChildren<ParticleEmitter>(true)
+                .Where(emitter => emitter.Obj != burst.Obj)
+                .Select(emitter => emitter.Order)
+                .ToList();
+            burst.Show(race.Runners[0].Obj, 0);
+            Assert.True(swirlOrder.Order > sparkle.Max());
+
+            race.Step(6);
+            var played = Look();
+            Assert.InRange(played.Tint.A, 0.05f, 0.95f);
+            Assert.InRange(played.Height, 1, 69);
+            race.Recover(3);
+            Assert.Equal(played, Look());
+
+            var cells = new HashSet<int>();
+            for (var step = 0; step < 16; step++)
+            {
+                race.Step();
+                cells.Add(swirl.m_idxPointer);
+            }
+            Assert.Equal([0, 1, 2, 3], cells.Order());
+            Assert.True(swirlOrder.Order < sparkle.Min());
+            Assert.Empty(race.Errors);
+
+            (Color Tint, float Height) Look() => (notice.TextColor, notice.Obj.LocalPosition.Y);
+        });
 }

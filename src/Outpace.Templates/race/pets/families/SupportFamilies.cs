@@ -13,6 +13,19 @@ public sealed class SupportFamilies : IPetFamilySet
     /// <summary>How far above the mark its spark ends, in world units.</summary>
     const float TrailSparkRise = 90;
 
+    /// <summary>The race steps that the warp's burst lasts; where its notice starts, clear of the runner's own marks, and how far it rises, in world units.</summary>
+    const int WarpSteps = 30;
+    const float WarpNoticeHeight = 230;
+    const float WarpNoticeRise = 70;
+
+    /// <summary>The warp's swirl: its cells, the race steps of each, its size, and the steps that it draws over the burst.</summary>
+    const int SwirlCells = 4;
+    const int SwirlStepsPerCell = 4;
+    const float SwirlScale = 2.2f;
+    const int SwirlFrontSteps = 12;
+
+    const string SwirlSheet = "Play/Atlases/warp_swirl";
+
     static readonly Color Violet = Color.Hex("#B78CFF");
 
     public void Register(PetFamilies families)
@@ -34,7 +47,7 @@ public sealed class SupportFamilies : IPetFamilySet
                 85,
                 warp => (warp.localName_firetParticle, warp.localName_pathParticle) = ("par_fire", "par_path")
             )
-            .Effect("par_fire", () => PetEffects.OneShot(30, root => root.Sparkle(Violet, 340)))
+            .Effect("par_fire", WarpBurst)
             .Effect("par_path", TrailMark);
         families.Add<RidePetMagicP_93>(93, giant => giant.blockTypes = ChkObjType.lv_low);
         families
@@ -84,6 +97,37 @@ public sealed class SupportFamilies : IPetFamilySet
         var fade = spark.Tween<SpriteColorAnimation_RB>(MyAnimationBase.Rule_End.None, 0, Steps);
         fade.colors = [Theme.Cream, Violet.WithAlpha(0)];
         rise.autoDisable_RB_Minus = turn.autoDisable_RB_Minus = fade.autoDisable_RB_Minus = false;
+        return root;
+    }
+
+    /// <summary>
+    /// The warp's burst: a sparkle, a swirl that first draws over it and then drops behind it, and a notice that rises
+    /// and fades. The notice moves and fades on the race's steps, so that a rollback into the burst winds it back.
+    /// </summary>
+    static SceneObject WarpBurst()
+    {
+        var root = PetEffects.OneShot(WarpSteps, root => root.Sparkle(Violet, 340));
+        var swirl = root.Node("swirl")
+            .At(0, BodyHeight)
+            .Add<KX_SheetMotionSprite>(sheet =>
+            {
+                sheet.isDisableWhenStrt = false;
+                sheet.spriteMaterial = Assets.Load<Material>(SwirlSheet)!;
+                sheet.TilesX = SwirlCells;
+                sheet.motionCount = SwirlCells;
+                sheet.intervalFrame = SwirlStepsPerCell;
+                sheet.scale = new(SwirlScale);
+                sheet.sortingOrder = Order + 2;
+            });
+        var drop = swirl.Obj.Tween<LSortingOrderAnimation>(MyAnimationBase.Rule_End.None, 0, SwirlFrontSteps);
+        drop.sos = [Order + 2, Order - 1];
+
+        var notice = root.Node("notice").At(0, WarpNoticeHeight).MeshText("워프!", 44, Theme.Cream, Order + 3).Obj;
+        var rise = notice.Tween<LPositionAnimation_RB>(MyAnimationBase.Rule_End.None, 0, WarpSteps);
+        rise.localPos = [Vector3.Zero, new Vector3(0, WarpNoticeRise, 0)];
+        var fade = notice.Tween<KXTextColorAnimation_RB>(MyAnimationBase.Rule_End.None, 0, WarpSteps);
+        fade.colors = [Theme.Cream, Violet.WithAlpha(0)];
+        rise.autoDisable_RB_Minus = fade.autoDisable_RB_Minus = false;
         return root;
     }
 }
