@@ -21,9 +21,10 @@ public abstract class HitTriggeredPetAbility : SteppedPetAbility
         base.ReleaseSkill(hero, isFromRB);
     }
 
-    /// <summary>The bonus is scaled by the active time itself, which for most kinds is in thousandths of a frame.</summary>
-    public override void UpdateBonusMainValPercent(int val) =>
-        UpdateMutationContinueFrame(val * m_frame_continue / 1000);
+    /// <summary>The bonus lengthens the active time by its own share, in thousandths.</summary>
+    // The share goes in as it stands. Scaled by the active time first, which is itself in thousandths of a frame, a
+    // bonus of 50 would make an active time of 100 frames six times as long instead of 5 frames longer.
+    public override void UpdateBonusMainValPercent(int val) => UpdateMutationContinueFrame(val);
 
     protected void Trigger(int curTime) => m_triggers.Push(curTime, true);
 
