@@ -20,6 +20,8 @@ public class ClientConfigurationTests
             "{}",
             (AppFixture.Configuration with { AesKey = "short" }).ToJson(),
             (AppFixture.Configuration with { AesKey = new('k', 20) }).ToJson(),
+            // Sixteen letters, but 48 bytes.
+            (AppFixture.Configuration with { AesKey = new('가', 16) }).ToJson(),
             (AppFixture.Configuration with { AesIv = new('v', 32) }).ToJson(),
         ];
         Assert.All(texts, text => Assert.Throws<InvalidDataException>(() => ClientConfiguration.Parse(text)));

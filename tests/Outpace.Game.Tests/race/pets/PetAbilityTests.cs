@@ -171,6 +171,27 @@ public class PetAbilityTests
         });
 
     [Fact]
+    public void WherePetsLeaveRunnersAloneAHeavyPetStillStiffensItsRiderOnlyWhileRidden() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(202, Seed: 1, Seats: 2, Heroes: [2032], Pets: [50]), Drivers.Nobody);
+            KeepRich(race);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 60);
+            var hero = race.Runners[0];
+            var ability = (RidePetMagicP_49)hero.myRidePets[0].myMagicP;
+            int before = hero.obd.resistance_stuck;
+            race.Send(0, ButtonCodes.SummonPet);
+            Assert.True(race.StepUntil(() => Rides(hero, 50)));
+            Assert.Equal(before + ability.m_addResistance_stuck, hero.obd.resistance_stuck);
+
+            race.Send(0, ButtonCodes.SummonPet);
+            Assert.True(race.StepUntil(() => !hero.m_isRiding));
+            Assert.Equal(before, hero.obd.resistance_stuck);
+            Assert.Empty(race.Errors);
+        });
+
+    [Fact]
     public void AFloodOfSummonsInOneFramePlacesThePetOnce() =>
         Isolated.Run(() =>
         {

@@ -6,6 +6,12 @@ public abstract class SteppedPetAbility : Base_RidePetMagicP
     /// <summary>Whether it steps when the own runner's prediction asks it to.</summary>
     protected virtual bool IsPredicted => true;
 
+    /// <summary>
+    /// Whether it is switched on, though not stepped, where its steps are blocked: it still shows what the prediction
+    /// foresees, and what it gives its rider on switching on it takes back on switching off.
+    /// </summary>
+    protected virtual bool IsRegisteredWhenBlocked => false;
+
     public override void MoveFrame_BeforeHeroFU_10(CallType callType, bool isRB, int curTime)
     {
         if (isRB)
@@ -31,7 +37,7 @@ public abstract class SteppedPetAbility : Base_RidePetMagicP
     /// </summary>
     protected void RegisterAttacker(Hero hero, bool isFromRB)
     {
-        if (m_blockUpdate)
+        if (m_blockUpdate && !IsRegisteredWhenBlocked)
             return;
         base.RegisterSkill(hero, WaitCycletime, 0, isFromRB);
         JoinPrediction();
@@ -40,7 +46,7 @@ public abstract class SteppedPetAbility : Base_RidePetMagicP
     /// <summary>Undoes <see cref="RegisterAttacker"/>.</summary>
     protected void ReleaseAttacker(Hero hero, bool isFromRB)
     {
-        if (m_blockUpdate)
+        if (m_blockUpdate && !IsRegisteredWhenBlocked)
             return;
         LeavePrediction();
         base.ReleaseSkill(hero, isFromRB);

@@ -40,6 +40,7 @@ public sealed class TossedCore
         return power;
     }
 
+    /// <summary>It starts in the hand: from the course's origin it would meet, in its first frame, whatever stands there.</summary>
     public void Toss(int pIdOfAll, long speed, CallType callType, int curTime)
     {
         m_atkObj.Fire(

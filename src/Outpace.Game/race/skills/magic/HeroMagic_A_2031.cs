@@ -62,9 +62,12 @@ public class HeroMagic_A_2031 : BoostingMagic
     void Gain(int gain, int curTime)
     {
         m_curGuage += gain;
+        if (m_isImitationSkill)
+            return;
+        // A replay may gain where the first run did not, and the bar must show the gauge that it leaves.
+        OwnGauge?.UpdateMp(m_curGuage);
         if (!Shows(CallType.None, curTime))
             return;
-        OwnGauge?.UpdateMp(m_curGuage);
         if (IsMine)
             ShowGain(gain);
         PlaySkillAnimation("skill2");

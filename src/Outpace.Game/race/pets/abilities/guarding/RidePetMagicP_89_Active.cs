@@ -38,6 +38,7 @@ public sealed class RidePetMagicP_89_Active : HitTriggeredPetAbility
         ChkObj? atkObj
     )
     {
+        // Nor in a computer runner's look-ahead, where the returned hit would land on the real attacker.
         if (power <= 0 || !AnswersHit(callType) || atkObj == null || (atkObj.chkObjType & blockTypes) == 0)
             return power;
         if (atkObj.ownerHero is { } attacker && (callType == CallType.None || attacker.isMyPlayer))

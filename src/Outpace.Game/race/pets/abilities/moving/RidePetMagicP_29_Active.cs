@@ -23,6 +23,7 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
     }
 
     protected override bool Pierces => true;
+    protected override bool IsRegisteredWhenBlocked => true;
     protected override string ShotSuffix => "";
     protected override long ShotSpeed => m_ownerHero.speedInform.FinalSpeed;
 
@@ -85,6 +86,8 @@ public sealed class RidePetMagicP_29_Active : ShootingPetAbility
         GoTo(WaitCycletime, curTime);
         if (!ShowsForSide(callType))
             return;
+        // The dashing effect goes out with every dash, even when the end effect is too soon to show again: left on,
+        // it would trail a rider who no longer dashes.
         m_dashingParticle?.Obj.SetActive(false);
         if (!IsDue(ref m_lastHitTime, curTime, EffectGapFrames))
             return;

@@ -22,6 +22,7 @@ public sealed class RidePetMagicP_49 : ShootingPetAbility
     }
 
     protected override bool Pierces => true;
+    protected override bool IsRegisteredWhenBlocked => true;
     protected override string ShotSuffix => IsTeamMates ? "_t" : "";
     protected override long ShotSpeed => m_ownerHero.speedInform.FinalSpeed + SPD_BULLET;
     protected override int HitGapFrames => Root_Play_Base.DELAY_IMITATION - 1;

@@ -9,6 +9,13 @@ public sealed class RidePetMagicP_93 : ScalingPetAbility
 
     public ChkObjType blockTypes;
 
+    static readonly Dictionary<int, string> RB_ChangeTexts = new()
+    {
+        [Acting] = ") rb goto 1, p=",
+        [Restoring] = ") rb goto 2, p=",
+        [WaitCycletime] = ") rb goto 50, p=",
+    };
+
     protected override float ScalePerStep => UNIT_SCALE_TRANSFORM;
     protected override int TransformFrames => FRAME_TRANSFORM;
 
@@ -43,6 +50,7 @@ public sealed class RidePetMagicP_93 : ScalingPetAbility
         switch (m_status)
         {
             case WaitCycletime when WasTriggeredBefore(curTime):
+                LogChange(") goto 1, p=", m_statusP, curTime);
                 GoTo(Acting, curTime);
                 break;
             case Acting when m_statusP <= FRAME_TRANSFORM:
@@ -50,10 +58,16 @@ public sealed class RidePetMagicP_93 : ScalingPetAbility
                 Scale(m_statusP, callType, curTime);
                 break;
             case Acting:
+                int grown = m_statusP;
                 CountActiveTime(callType, curTime);
+                if (m_status == Restoring)
+                    LogChange(") goto 2, p=", grown, curTime);
                 break;
             case Restoring:
+                int shrunk = m_statusP;
                 StepRestoring(callType, curTime);
+                if (m_status == WaitCycletime)
+                    LogChange(") goto 50, p=", shrunk, curTime);
                 break;
         }
     }
@@ -65,5 +79,11 @@ public sealed class RidePetMagicP_93 : ScalingPetAbility
             m_status == Acting ? changedStatus || m_statusP < FRAME_TRANSFORM : m_status == Restoring && !changedStatus;
         if (hadScaled)
             RB_Scale(callType, curTime);
+        if (changedStatus)
+            LogChange(RB_ChangeTexts[m_status], m_statusP, curTime);
     }
+
+    /// <summary>A change of status, for reading a race back. Changes are rare, so the line costs little.</summary>
+    void LogChange(string change, int progress, int curTime) =>
+        Log.Info($"{Root_Play_Base.totTimerFrame}({curTime}{change}{progress}, conVal={m_continuetimeVal}");
 }

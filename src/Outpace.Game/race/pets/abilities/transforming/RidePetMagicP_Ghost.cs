@@ -35,7 +35,10 @@ public sealed class RidePetMagicP_Ghost : HitTriggeredPetAbility
             return power;
         if (m_status != WaitCycletime)
             return NoHit;
-        if (Root.GetRanVal(curTime, hero.PId_Hero) % 1000 >= m_firePercent)
+        uint ranVal = Root.GetRanVal(curTime, hero.PId_Hero);
+        if (callType == CallType.None)
+            Log.Info($"{Root_Play_Base.totTimerFrame}({curTime}) Ghost ranVal={ranVal}, MyPos={hero.MyPos}");
+        if (ranVal % 1000 >= m_firePercent)
             return power;
         Trigger(curTime);
         if (!m_inGhost && IsDue(ref m_lastFireParTime, curTime, LookOnGapFrames))
