@@ -80,6 +80,7 @@ public partial class Root_Play
     public void EscapeSuccess_15(Hero deskHero)
     {
         deskHero.Finish = true;
+        deskHero.m_lastHpLog.Push(totTimerFrame, (deskHero.lastHp, deskHero.lastPetIdx, deskHero.lastPetHp));
         deskHero.lastHp = deskHero.m_hp.m_curHp;
         deskHero.escapedTimeFrame = totTimerFrame_applyInfi;
         finishedPlayerPIds.Add(UserIdOf(deskHero.PId_Hero));
@@ -95,6 +96,7 @@ public partial class Root_Play
     {
         deskHero.escapedTimeFrame = 0;
         deskHero.Finish = false;
+        (deskHero.lastHp, deskHero.lastPetIdx, deskHero.lastPetHp) = deskHero.m_lastHpLog.Pop();
         finishedPlayerPIds.Remove(UserIdOf(deskHero.PId_Hero));
     }
 

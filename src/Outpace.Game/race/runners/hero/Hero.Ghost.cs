@@ -21,6 +21,7 @@ public partial class Hero
     // Where the runner turned into a ghost.
     public long lastMeter_befGhost;
     public long lastY_befGhost;
+    readonly UndoLog<(long X, long Y)> m_befGhostLog = new(4);
 
     /// <summary>The hero's own figure, worn again after the ghost's.</summary>
     public SkeletonData? m_mySA;
@@ -80,6 +81,7 @@ public partial class Hero
 
     void BecomeGhost()
     {
+        m_befGhostLog.Push(Now, (lastMeter_befGhost, lastY_befGhost));
         lastMeter_befGhost = MyPos.x;
         lastY_befGhost = MyPos.y;
         obd.SetToRevive();
@@ -96,6 +98,8 @@ public partial class Hero
 
     void RB_BecomeGhost()
     {
+        if (m_befGhostLog.TryPop(Now, out var before))
+            (lastMeter_befGhost, lastY_befGhost) = before;
         obd.SetToDie();
         SetGhostBody(false);
         if (isMyPlayer)

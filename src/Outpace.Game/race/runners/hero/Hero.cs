@@ -44,6 +44,10 @@ public partial class Hero : Character, ICallback_Die, IBase_FireObjSkill
     public int lastHp;
     public int lastPetHp;
     public int lastPetIdx = -1;
+
+    /// <summary>What an escape overwrote of <see cref="lastHp"/>, <see cref="lastPetIdx"/> and <see cref="lastPetHp"/>.</summary>
+    public readonly UndoLog<(int Hp, int PetIdx, int PetHp)> m_lastHpLog = new(2);
+
     public int eatItemCnt_quest;
 
     /// <summary>Out of the race: no longer stepped, unless a rollback undoes the frame in which that began.</summary>
