@@ -20,6 +20,7 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double MostVerifyMillis = 100;
     const int VerifyRuns = 9;
     const int WarmUpChecks = 3;
+    const int EndlessRuns = 5;
 
     public Command Describe()
     {
@@ -143,8 +144,28 @@ public sealed class BenchCommand : IWorkbenchCommand
         race.Root.m_keepResult = true;
     }
 
-    /// <summary>A step of the fifth minute over one of the first, in a room whose score goal is kept out of reach.</summary>
+    /// <summary>
+    /// A step of the fifth minute over one of the first, in a room whose score goal is kept out of reach. The race is run
+    /// once to warm up, so that code first reached late in it is optimised as well, then a few times more; each step's
+    /// fastest run is its cost. The race is the same every run, so both minutes are measured over the same stretch of
+    /// wall time, and a burst of load elsewhere on the machine slows one run of a step, not one of the two minutes.
+    /// </summary>
     static double MeasureEndlessCourse(TestClient client)
+    {
+        RunEndlessCourse(client);
+        var fastest = RunEndlessCourse(client);
+        for (var run = 1; run < EndlessRuns; run++)
+        {
+            var steps = RunEndlessCourse(client);
+            for (var i = 0; i < Math.Min(steps.Count, fastest.Count); i++)
+                fastest[i] = Math.Min(fastest[i], steps[i]);
+        }
+        var stepsPerMinute = Minute / 2; // every other one is timed
+        return Median(fastest.TakeLast(stepsPerMinute)) / Median(fastest.Take(stepsPerMinute));
+    }
+
+    /// <summary>The timed steps of one race on the endless course.</summary>
+    static List<double> RunEndlessCourse(TestClient client)
     {
         var race = TestRace.Start(client, new((int)GameRoomType.Normal, Seed));
         List<double> steps = [];
@@ -155,8 +176,7 @@ public sealed class BenchCommand : IWorkbenchCommand
             steps.Add(TimeStep());
             race.Step();
         }
-        var stepsPerMinute = Minute / 2; // every other one is timed
-        return Median(steps.TakeLast(stepsPerMinute)) / Median(steps.Take(stepsPerMinute));
+        return steps;
     }
 
     /// <summary>Pictures a second, when they are drawn as fast as they can be.</summary>
