@@ -74,6 +74,39 @@ public sealed class RaceCheckTests : IDisposable
         Assert.NotNull(reply.At("rstData"));
     }
 
+    /// <summary>A busy race's records pack to far more text than any other field may hold.</summary>
+    [Fact]
+    public void ABusyRacesRecordsAreReadAndItsRunPaid()
+    {
+        const int Presses = 400;
+        var player = m_server.Join();
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var gaps = new Random(5);
+        var frame = 200;
+        var presses = Enumerable
+            .Range(0, Presses)
+            .Select(i => new IntVec3(
+                frame += gaps.Next(1, 9),
+                i % 2 == 0 ? ButtonCodes.AccelPress : ButtonCodes.AccelRelease,
+                0
+            ))
+            .ToList();
+        var records = OperationRecords.Pack(presses);
+        var text = StringCompressionHelper.Compress(
+            Json.Write(new JsonMap { ["operData"] = new JsonList(records.Cast<object?>()) })
+        );
+        Assert.True(text.Length > 256);
+
+        var honest = RunAgain(race, records: records);
+        var reply = player.Call(
+            Finish,
+            ("seed", race["seed"]),
+            ("realHPId_resultDatas", honest),
+            ("compressed_operData", text)
+        );
+        Assert.NotNull(reply.At("rstData"));
+    }
+
     [Fact]
     public void QuestProgressIsBoundedByTheCheckedRunAndCountsOnce()
     {
@@ -274,13 +307,13 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>What the race gives without a single operation, as a client that is left alone reports it.</summary>
-    static int[] RunAgain(JsonMap race, IEnumerable<OwnedPet>? pets = null)
+    static int[] RunAgain(JsonMap race, IEnumerable<OwnedPet>? pets = null, int[]? records = null)
     {
         var request = RaceChecks.RequestOf(
             race,
             0,
             race.Int("bundleId_big"),
-            [],
+            records ?? [],
             ushort.MaxValue,
             TimeSpan.FromSeconds(30),
             pets ?? []

@@ -4,6 +4,9 @@ namespace Outpace.Server;
 public static class RaceCalls
 {
     const GameRoomType WorldTour = GameRoomType.LimitSkill_UnlimitAccel;
+
+    /// <summary>A five-minute race of busy presses packs to a few kilobytes; the body itself is bounded as well.</summary>
+    const int MaxRecordsTextLength = 256 << 10;
     const GameRoomType DefaultTestRoom = GameRoomType.PvP_LimitSkill_LimitAccel;
 
     [Protocol("ReqGetPlayData")]
@@ -127,7 +130,7 @@ public static class RaceCalls
     /// <summary>The player's own operation records, as the client packs them; none when they cannot be read.</summary>
     static int[] RecordsOf(Call call)
     {
-        var text = call.Has("compressed_operData") ? call.Text("compressed_operData") : "";
+        var text = call.Has("compressed_operData") ? call.Text("compressed_operData", MaxRecordsTextLength) : "";
         try
         {
             return text.Length == 0 ? [] : ReplayRecord.ReadSeatText(text).List("operData")?.Ints() ?? [];
