@@ -8,6 +8,9 @@ namespace Outpace.Game.Tests;
 /// <summary>One real client and its own server, which keeps the client's fast clock.</summary>
 public sealed class MatchedRaceTests
 {
+    /// <summary>Race frames after which a matched race is well under way.</summary>
+    const int RaceUnderWayFrames = 300;
+
     [Fact]
     public void ALonePlayerIsMatchedRacesIsPaidAndPlaysAgainInEveryRoom() =>
         Isolated.Run(() =>
@@ -73,11 +76,7 @@ public sealed class MatchedRaceTests
     public void AFlaggedResultPaysNothingAndKeepsTheReplayMarked() =>
         Isolated.Run(() =>
         {
-            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-            var tour = new Tour(client, "");
-            tour.WaitForLobby();
-            PressPlay(tour, GameRoomType.PvP_Normal);
-            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300);
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal);
             var (gold, trophies) = (
                 PlayerData.myResource.m_gold,
                 PlayerData.myAllLeagues[GameRoomType.PvP_Normal].trophy
@@ -109,11 +108,7 @@ public sealed class MatchedRaceTests
     public void AServerThatGoesAwayInMidRaceEndsInAWindow() =>
         Isolated.Run(() =>
         {
-            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-            var tour = new Tour(client, "");
-            tour.WaitForLobby();
-            PressPlay(tour, GameRoomType.PvP_Normal);
-            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300);
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal);
 
             client.Server.Dispose();
 
@@ -285,11 +280,7 @@ public sealed class MatchedRaceTests
         Isolated.Run(() =>
         {
             const int peer = 9;
-            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-            var tour = new Tour(client, "");
-            tour.WaitForLobby();
-            PressPlay(tour, GameRoomType.PvP_Normal);
-            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300);
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal);
 
             Pelt(peer);
             client.Wait(1);
@@ -313,6 +304,17 @@ public sealed class MatchedRaceTests
             var holds = BotsCommand.Run(client, new DnsEndPoint("127.0.0.1", client.Server.RacePort), 15, figures);
             Assert.True(holds, Json.Write(figures) + string.Join('\n', client.Errors));
         });
+
+    /// <summary>Enters a matched race of the room from the lobby, and returns once it is well under way.</summary>
+    static TestClient RaceFromLobby(GameRoomType room)
+    {
+        var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+        var tour = new Tour(client, "");
+        tour.WaitForLobby();
+        PressPlay(tour, room);
+        client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > RaceUnderWayFrames);
+        return client;
+    }
 
     internal static void OpenAllRooms(Account account)
     {
