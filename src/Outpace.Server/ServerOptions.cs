@@ -35,8 +35,11 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>The warm workers that run races again, each with a copy of the game and a thread of its own.</summary>
     public int CheckWorkers { get; init; } = 2;
 
-    /// <summary>Past this a check counts as failed, and its race stays pending.</summary>
-    public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// Past this a check counts as failed, and its race stays pending. A five-minute race takes well under a second on
+    /// a warm worker; the margin is for a machine under heavy load, where its players would otherwise go unpaid.
+    /// </summary>
+    public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Decides rosters and rewards; never keys or sessions.</summary>
     public Random Random { get; init; } = Random.Shared;
