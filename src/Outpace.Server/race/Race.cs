@@ -43,7 +43,9 @@ sealed class Race
     /// <summary>The players' reports by user id; a player who has gone is still paid.</summary>
     readonly Dictionary<int, (Player Player, int[] Report)> m_reports = [];
     readonly Stopwatch m_sinceOver = new();
-    Task<(int[]? Result, string? Replay)>? m_check;
+
+    /// <summary>One run for each player who reported, from that player's seat: in some rooms a client's race ends with its own runner.</summary>
+    Task<Dictionary<int, (int[]? Result, string? Replay)>>? m_check;
 
     /// <summary>What the check gave, once it has come back: a late report is settled from it at once.</summary>
     (int[] Result, string? Replay)? m_ran;
@@ -192,22 +194,40 @@ sealed class Race
         if (!allIn && !(m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports))
             return;
         var backend = m_line.Backend;
-        var request = RaceChecks.ReplayRequestOf(
-            m_roster,
-            m_relayed,
-            SeatOf(m_reports.Values.First().Player),
-            m_reports.Values.Max(report => report.Report[0]),
-            backend.Options.LongestCheck
+        // Every run goes as far as the furthest report: nobody's report may cut short the race that others are paid by.
+        var lastReported = m_reports.Values.Max(report => report.Report[0]);
+        var requests = m_reports.ToDictionary(
+            entry => entry.Key,
+            entry =>
+                RaceChecks.ReplayRequestOf(
+                    m_roster,
+                    m_relayed,
+                    SeatOf(entry.Value.Player),
+                    lastReported,
+                    backend.Options.LongestCheck
+                )
         );
 
-        // Kept before the check runs, so that a server that stops now checks and pays them when it starts again.
-        KeptRequest = request;
+        // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
+        KeptRequest = requests[m_reports.Keys.First()];
         foreach (var (user, (_, report)) in m_reports)
-            Keep(backend, user, request, report);
-        m_check = backend.Checks.Enabled
-            ? backend.Checks.Run(request)
-            : Task.FromResult<(int[]?, string?)>((m_reports.Values.First().Report, null));
+            Keep(backend, user, requests[user], report);
+        m_check = backend.Checks.Enabled ? RunAll(backend, requests) : Task.FromResult(Unchecked());
     }
+
+    static async Task<Dictionary<int, (int[]? Result, string? Replay)>> RunAll(
+        Backend backend,
+        Dictionary<int, string> requests
+    )
+    {
+        var runs = requests.ToDictionary(request => request.Key, request => backend.Checks.Run(request.Value));
+        await Task.WhenAll(runs.Values);
+        return runs.ToDictionary(run => run.Key, run => run.Value.Result);
+    }
+
+    /// <summary>Without checks the first report holds for everyone.</summary>
+    Dictionary<int, (int[]? Result, string? Replay)> Unchecked() =>
+        m_reports.ToDictionary(entry => entry.Key, _ => ((int[]?)m_reports.Values.First().Report, (string?)null));
 
     string? KeptRequest { get; set; }
 
@@ -219,10 +239,11 @@ sealed class Race
             return true;
         });
 
-    /// <summary>Pays everyone who reported from the run; a report that the run does not give is flagged and pays nothing.</summary>
-    void Conclude((int[]? Result, string? Replay) run)
+    /// <summary>Pays everyone who reported from their run; a report that the run does not give is flagged and pays nothing.</summary>
+    void Conclude(Dictionary<int, (int[]? Result, string? Replay)> runs)
     {
-        if (run.Result is not { } result)
+        var first = runs[m_reports.Keys.First()];
+        if (runs.Values.Any(run => run.Result == null) || first.Result is not { } result)
         {
             // The races stay pending, and are checked again when the server next starts.
             m_line.Races.Remove(this);
@@ -232,10 +253,11 @@ sealed class Race
             );
             return;
         }
-        var ran = (result, run.Replay);
-        m_ran = ran;
+
+        // A report that comes after the checks is settled from the first player's run.
+        m_ran = (result, first.Replay);
         foreach (var (user, (player, _)) in m_reports.ToList())
-            Pay(user, player, ran);
+            Pay(user, player, (runs[user].Result!, runs[user].Replay));
         if (m_players.Count == 0)
             m_line.Races.Remove(this);
     }
