@@ -153,6 +153,45 @@ public class RunnerRaceTests
             Assert.Null(race.DifferenceFrom(confirmed));
         });
 
+    /// <summary>
+    /// A runner put back after a fall has its movement held until it lands. A second teleport on the way down, such as
+    /// the cold wall's send-back, must not leave that hold in place for good.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunnerTeleportedAgainWhileItFallsLandsAndRunsOn(bool secondIsAFall) =>
+        Isolated.Run(() =>
+        {
+            const int Frames = 200;
+            using var client = TestClient.Prepare();
+            var race = Start(client, (int)GameRoomType.Normal);
+            var runner = race.Runners[1];
+            Teleport(isFall: true);
+            Assert.True(Within(race, Frames, () => !runner.teleporting));
+            Assert.True(runner.IsBlockMov);
+
+            Teleport(secondIsAFall);
+            Assert.True(Within(race, Frames, () => !runner.IsBlockMov), "The runner stays held.");
+            long x = runner.MyPos.x;
+            race.Step(Frames);
+            Assert.True(runner.MyPos.x > x + Frames * 10_000);
+
+            void Teleport(bool isFall)
+            {
+                var from = runner.MyPos;
+                var to = new LongVec(from.x + 400_000, from.y + 200_000);
+                runner.LetsTeleport_Below15(CallType.None, race.Frame, isFall, from, from, to, true);
+            }
+        });
+
+    static bool Within(TestRace race, int frames, Func<bool> condition)
+    {
+        for (int i = 0; i < frames && !condition(); i++)
+            race.Step();
+        return condition();
+    }
+
     static TestRace Start(TestClient client, int room)
     {
         var race = TestRace.Start(client, new(room, Seed: 1, Seats: 2, Heroes: [PlainHero], Pets: [], Level: 1));

@@ -112,12 +112,16 @@ public partial class Hero
     {
         if (teleporting)
             return;
-        teleported = true;
         teleporting = true;
         m_teleportP = TeleportFrames;
-        if (isFalldown)
+
+        // A runner that still waits to land after a fall keeps that one hold, whatever sends it on now: the landing
+        // lifts it once, so a second hold would never be lifted, and a teleport that cleared the fall would leave it.
+        bool isHeldByFall = teleported && telFalldown;
+        if (isFalldown && !isHeldByFall)
             IsBlockMov = true;
-        telFalldown = isFalldown;
+        telFalldown = isFalldown || isHeldByFall;
+        teleported = true;
         tel_oriVec = oriVec;
         tel_strtVec = strtVec;
         tel_endVec = endVec;
