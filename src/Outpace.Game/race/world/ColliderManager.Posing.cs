@@ -90,7 +90,10 @@ public sealed partial class ColliderManager
             var hurdle = hurdles.datas[i];
             if (IsLandable(hurdle))
                 hurdle.LogLandVertices(hero.PId_Hero);
-            if (dic_hurdlesByGroupAni.TryGetValue(hurdle.hurdleInform.id_group_ani, out var members))
+            if (
+                hurdle.hurdleInform.id_group_ani > 0
+                && dic_hurdlesByGroupAni.TryGetValue(hurdle.hurdleInform.id_group_ani, out var members)
+            )
             {
                 for (int m = 0; m < members.Length; m++)
                 {

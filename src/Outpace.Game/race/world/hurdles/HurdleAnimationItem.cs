@@ -23,6 +23,9 @@ public sealed partial class HurdleAnimationItem
     int[] m_startShowTime_prepre;
 
     readonly HurdleTrack[] m_tracks = new HurdleTrack[(int)AnimationType.sprite];
+
+    /// <summary>One bit for each track that has keys, by its type.</summary>
+    int m_presentTracks;
     int m_strtType;
     int m_strtVal;
 
@@ -42,6 +45,7 @@ public sealed partial class HurdleAnimationItem
     {
         foreach (var track in m_tracks)
             track.Unload();
+        m_presentTracks = 0;
     }
 
     public void AddAnimation(HurdleItem item, AnimationData aniData)
@@ -49,7 +53,12 @@ public sealed partial class HurdleAnimationItem
         if (aniData.type == AnimationType.sprite)
             return;
         hurdleItem = item;
-        m_tracks[(int)aniData.type].Load(aniData);
+        var track = m_tracks[(int)aniData.type];
+        track.Load(aniData);
+        if (track.IsPresent)
+            m_presentTracks |= 1 << (int)aniData.type;
+        else
+            m_presentTracks &= ~(1 << (int)aniData.type);
     }
 
     public void Pop_90(bool rb, AnimationTotData aniData, HurdleItem parent)
@@ -150,10 +159,9 @@ public sealed partial class HurdleAnimationItem
         bool real = updateType == HurdleAniUpdateType.realUpdate;
 
         var pose = new Pose();
-        foreach (var track in m_tracks)
+        for (int present = m_presentTracks; present != 0; present &= present - 1)
         {
-            if (!track.IsPresent)
-                continue;
+            var track = m_tracks[BitOperations.TrailingZeroCount(present)];
             TrackSample sample;
             if (m_strtType == DrivenByDistance)
             {
