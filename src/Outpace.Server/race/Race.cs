@@ -37,7 +37,7 @@ sealed class Race
     readonly List<int> m_vacated = [];
     double? m_startTime;
 
-    /// <summary>For each seat, the operations that the server relayed, packed as they travel.</summary>
+    /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
     readonly List<int>[] m_relayed;
 
     /// <summary>The players' reports by user id; a player who has gone is still paid.</summary>
@@ -47,8 +47,15 @@ sealed class Race
     /// <summary>One run for each player who reported, from that player's seat: in some rooms a client's race ends with its own runner.</summary>
     Task<Dictionary<int, (int[]? Result, string? Replay)>>? m_check;
 
-    /// <summary>What the check gave, once it has come back: a late report is settled from it at once.</summary>
-    (int[] Result, string? Replay)? m_ran;
+    /// <summary>The check has come back, and those whom it ran for are paid.</summary>
+    bool m_checked;
+
+    /// <summary>
+    /// Reports that came once the race was being checked, each run from its own seat with what was relayed until it
+    /// came. That player raced on after the others were checked, and where a client's race ends with its own runner,
+    /// their runs do not give its end.
+    /// </summary>
+    readonly Dictionary<int, Task<(int[]? Result, string? Replay)>> m_lateChecks = [];
 
     Race(RaceLine line, Roster roster, IEnumerable<Player> players)
     {
@@ -93,12 +100,15 @@ sealed class Race
             Messages.C2C_Operation => message.Remaining >= sizeof(int) && Drives(sender, subject),
             _ => id is >= Messages.C2C_UpdateSyncing and <= Messages.C2C_Test_TrackSync_HereIsData,
         };
-        if (relayed && id == Messages.C2C_Operation && m_check == null)
+        if (relayed && id == Messages.C2C_Operation)
             m_relayed[subject].Add(message.ReadInt());
         return relayed;
     }
 
-    /// <summary>Takes a player's report. The race is settled when every player has reported, or a while after the first said it was over.</summary>
+    /// <summary>
+    /// Takes a player's report. The race is settled when every player has reported, or a while after the first said it
+    /// was over; a report that comes once the race is being checked is run again by itself.
+    /// </summary>
     /// <param name="raceIsOver">False from a player who is out while the others run on.</param>
     public void Finish(Player player, bool raceIsOver, List<int> report)
     {
@@ -110,14 +120,11 @@ sealed class Race
             return;
         }
         m_reports[player.UserId] = (player, [.. report]);
-        if (m_ran is { } ran)
+        if (m_check != null)
         {
-            Keep(m_line.Backend, player.UserId, KeptRequest!, report);
-            Pay(player.UserId, player, ran);
+            CheckLate(player, report);
             return;
         }
-        if (m_check != null)
-            return;
         if (raceIsOver && !m_sinceOver.IsRunning)
             m_sinceOver.Start();
         SettleIfDue();
@@ -131,7 +138,7 @@ sealed class Race
         if (m_players.Count == 0)
         {
             // Those who reported are paid when the check comes back, also when they have gone.
-            if (m_reports.Count == 0 || m_ran != null)
+            if (m_reports.Count == 0 || (m_checked && m_lateChecks.Count == 0))
                 m_line.Races.Remove(this);
             else
                 SettleIfDue();
@@ -148,8 +155,10 @@ sealed class Race
     {
         if (m_check != null)
         {
-            if (m_ran == null && m_check.IsCompleted)
+            if (!m_checked && m_check.IsCompleted)
                 Conclude(m_check.Result);
+            if (m_checked)
+                ConcludeLateChecks();
             return;
         }
         SettleIfDue();
@@ -209,7 +218,6 @@ sealed class Race
         );
 
         // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
-        KeptRequest = requests[m_reports.Keys.First()];
         foreach (var (user, (_, report)) in m_reports)
             Keep(backend, user, requests[user], report);
         m_check = backend.Checks.Enabled ? RunAll(backend, requests) : Task.FromResult(Unchecked());
@@ -229,7 +237,37 @@ sealed class Race
     Dictionary<int, (int[]? Result, string? Replay)> Unchecked() =>
         m_reports.ToDictionary(entry => entry.Key, _ => ((int[]?)m_reports.Values.First().Report, (string?)null));
 
-    string? KeptRequest { get; set; }
+    /// <summary>A report that comes while the race is checked or after: its own run, as far as it or any other report goes.</summary>
+    void CheckLate(Player player, List<int> report)
+    {
+        var backend = m_line.Backend;
+        var request = RaceChecks.ReplayRequestOf(
+            m_roster,
+            m_relayed,
+            SeatOf(player),
+            m_reports.Values.Max(kept => kept.Report[0]),
+            backend.Options.LongestCheck
+        );
+        Keep(backend, player.UserId, request, report);
+        m_lateChecks[player.UserId] = backend.Checks.Enabled
+            ? backend.Checks.Run(request)
+            : Task.FromResult(((int[]?)m_reports.Values.First().Report, (string?)null));
+    }
+
+    void ConcludeLateChecks()
+    {
+        foreach (var (user, check) in m_lateChecks.Where(late => late.Value.IsCompleted).ToList())
+        {
+            m_lateChecks.Remove(user);
+            var player = m_reports[user].Player;
+            if (check.Result is { Result: { } result, Replay: var replay })
+                Pay(user, player, (result, replay));
+            else if (m_players.Contains(player))
+                m_line.Dismiss(player, Dismissal.NotSettled); // it stays pending, as a failed check does
+        }
+        if (m_players.Count == 0 && m_lateChecks.Count == 0)
+            m_line.Races.Remove(this);
+    }
 
     void Keep(Backend backend, int user, string request, IReadOnlyList<int> report) =>
         backend.Store.Transact(db =>
@@ -242,8 +280,7 @@ sealed class Race
     /// <summary>Pays everyone who reported from their run; a report that the run does not give is flagged and pays nothing.</summary>
     void Conclude(Dictionary<int, (int[]? Result, string? Replay)> runs)
     {
-        var first = runs[m_reports.Keys.First()];
-        if (runs.Values.Any(run => run.Result == null) || first.Result is not { } result)
+        if (runs.Values.Any(run => run.Result == null))
         {
             // The races stay pending, and are checked again when the server next starts.
             m_line.Races.Remove(this);
@@ -254,11 +291,10 @@ sealed class Race
             return;
         }
 
-        // A report that comes after the checks is settled from the first player's run.
-        m_ran = (result, first.Replay);
-        foreach (var (user, (player, _)) in m_reports.ToList())
-            Pay(user, player, (runs[user].Result!, runs[user].Replay));
-        if (m_players.Count == 0)
+        m_checked = true;
+        foreach (var (user, run) in runs)
+            Pay(user, m_reports[user].Player, (run.Result!, run.Replay));
+        if (m_players.Count == 0 && m_lateChecks.Count == 0)
             m_line.Races.Remove(this);
     }
 

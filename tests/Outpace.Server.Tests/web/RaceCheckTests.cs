@@ -174,17 +174,7 @@ public sealed class RaceCheckTests : IDisposable
         TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
         using var honest = WireClient.ToRaces(m_server, players[0].Session);
         using var liar = WireClient.ToRaces(m_server, players[1].Session);
-        WireClient[] clients = [honest, liar];
-        for (var i = 0; i < clients.Length; i++)
-        {
-            clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, players[i].Id, "", (int)room);
-            clients[i].Next(S2C_Ready__Res_Login_NoRoom);
-        }
-        m_server.Pass(TimeSpan.FromSeconds(3));
-        liar.SkipTo(S2C_Ready__LetsStartPlay);
-        var roster = honest.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
-        Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
-        Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
+        var roster = StartMatched(room, players, [honest, liar]);
 
         var liarSeat = roster.playerInforms.FindIndex(seat => seat.userId_real == players[1].Id);
         var rows = roster.playerInforms.SelectMany(
@@ -234,6 +224,55 @@ public sealed class RaceCheckTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// In the survival room a client's race ends with its own runner. The one who dashes off falls first and calls
+    /// the race over; the other stands, is still racing when the first is paid, sets off then, and falls later. Its
+    /// report is checked from its own seat, with the press that it sent after the first was paid.
+    /// </summary>
+    [Fact]
+    public void WhoRacesOnAfterTheOthersArePaidIsCheckedFromItsOwnSeat()
+    {
+        const GameRoomType room = GameRoomType.PvP_Fight;
+        TestPlayer[] players = [m_server.Join("버티기"), m_server.Join("질주")];
+        using var stayer = WireClient.ToRaces(m_server, players[0].Session);
+        using var dasher = WireClient.ToRaces(m_server, players[1].Session);
+        var roster = StartMatched(room, players, [stayer, dasher]);
+        var (stayerSeat, dasherSeat) = (SeatOf(roster, players[0]), SeatOf(roster, players[1]));
+        var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        void Press(WireClient client, int seat, int frame)
+        {
+            var packed = frame + (ButtonCodes.AccelPress << Socket_Play.CodeShift);
+            client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
+            relayed[seat].Add(packed);
+        }
+
+        Press(dasher, dasherSeat, frame: 270);
+        var dashersEnd = RunAgain(roster, dasherSeat, relayed);
+        dasher.Play.C2S_FinishedGame(HostId.Server, 0, 1, dashersEnd[0], [.. dashersEnd], "");
+        Assert.Equal(0, EndOf(dasher).Hack); // once the race has waited its while for the other report
+
+        Press(stayer, stayerSeat, frame: 1000);
+        var stayersEnd = RunAgain(roster, stayerSeat, relayed);
+        Assert.True(
+            stayersEnd[0] > dashersEnd[0],
+            $"The stayer fell at {stayersEnd[0]}, the dasher at {dashersEnd[0]}."
+        );
+        stayer.Play.C2S_FinishedGame(HostId.Server, 0, 1, stayersEnd[0], [.. stayersEnd], "");
+        Assert.Equal(0, EndOf(stayer).Hack);
+        Assert.All(
+            players,
+            player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
+        );
+        Assert.All(
+            players,
+            player =>
+                Assert.Equal(
+                    CheckState.Checked,
+                    m_server.Store.Transact(db => db.FindRace(player.Id, roster.seed)!.State)
+                )
+        );
+    }
+
     [Fact]
     public void ABossReportedDeadAgainAndAgainMovesNoCoopLevel()
     {
@@ -269,8 +308,26 @@ public sealed class RaceCheckTests : IDisposable
         return (hack, string.Join(",", end.ReadIntList()!));
     }
 
-    /// <summary>What a matched race gives when nobody sends an operation, as the server runs it.</summary>
-    static int[] RunAgain(RosterRecord roster)
+    /// <summary>Matches the players in the room, each on its connection, and starts their race.</summary>
+    RosterRecord StartMatched(GameRoomType room, TestPlayer[] players, WireClient[] clients)
+    {
+        for (var i = 0; i < clients.Length; i++)
+        {
+            clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, players[i].Id, "", (int)room);
+            clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+        }
+        m_server.Pass(TimeSpan.FromSeconds(3));
+        var rosters = clients.Select(client => client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!).ToArray();
+        Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
+        Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
+        return rosters[0];
+    }
+
+    static int SeatOf(RosterRecord roster, TestPlayer player) =>
+        roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id);
+
+    /// <summary>What a matched race gives from a seat, as the server runs it; by default when nobody sends an operation.</summary>
+    static int[] RunAgain(RosterRecord roster, int ownSeat = 0, List<int>[]? relayed = null)
     {
         var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
         var seats = roster.playerInforms.Select(seat => new Seat(
@@ -283,8 +340,8 @@ public sealed class RaceCheckTests : IDisposable
         ));
         var request = RaceChecks.ReplayRequestOf(
             new Roster(terms, roster.seed, [.. seats]),
-            [.. roster.playerInforms.Select(_ => new List<int>())],
-            0,
+            relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
+            ownSeat,
             ushort.MaxValue,
             TimeSpan.FromSeconds(30)
         );
