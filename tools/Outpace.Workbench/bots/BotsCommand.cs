@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.Net;
 
 namespace Outpace.Workbench;
@@ -8,7 +9,16 @@ public sealed class BotsCommand : IWorkbenchCommand
 {
     const int DefaultRacePort = 3701;
 
-    /// <summary>Holds when every bot is in balance and the bots have raced more often than once each.</summary>
+    /// <summary>
+    /// How much longer, in real seconds, the bots may take to have raced more often than once each: their races are
+    /// checked before they are paid, and on a busy machine the checks come back slowly.
+    /// </summary>
+    const double ResultsPatience = 60;
+
+    /// <summary>
+    /// Holds when every bot is in balance and the bots have raced more often than once each, in the given time or a
+    /// while after it.
+    /// </summary>
     public static bool Run(TestClient client, DnsEndPoint raceServer, double seconds, JsonMap figures)
     {
         TestRace.LoadGameData(client);
@@ -17,16 +27,22 @@ public sealed class BotsCommand : IWorkbenchCommand
         var probe = new WebProbe(AppManager.Config.deployment);
         client.Wait(seconds);
         probe.Dispose();
+        var late = Stopwatch.StartNew();
+        while (ResultsOf(bots) <= bots.Count && late.Elapsed.TotalSeconds < ResultsPatience)
+            client.Wait(1);
         figures["webCalls"] = probe.Calls;
         figures["webMillisP99"] = Math.Round(probe.Slowest, 1);
-        var (results, faulty) = (bots.Sum(bot => bot.Results), bots.Count(bot => !bot.IsInBalance || bot.HasGivenUp));
+        var (results, faulty) = (ResultsOf(bots), bots.Count(bot => !bot.IsInBalance || bot.HasGivenUp));
         figures["bots"] = bots.Count;
         figures["entered"] = bots.Sum(bot => bot.m_cnt_enterGame);
         figures["results"] = results;
+        figures["extraSeconds"] = Math.Round(late.Elapsed.TotalSeconds, 1);
         figures["faultyBots"] = faulty;
         figures["errors"] = client.Errors.Count;
         return faulty == 0 && results > bots.Count && client.Errors.Count == 0;
     }
+
+    static int ResultsOf(IEnumerable<TS_Client> bots) => bots.Sum(bot => bot.Results);
 
     public Command Describe()
     {
