@@ -203,19 +203,7 @@ sealed class Race
         if (!allIn && !(m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports))
             return;
         var backend = m_line.Backend;
-        // Every run goes as far as the furthest report: nobody's report may cut short the race that others are paid by.
-        var lastReported = m_reports.Values.Max(report => report.Report[0]);
-        var requests = m_reports.ToDictionary(
-            entry => entry.Key,
-            entry =>
-                RaceChecks.ReplayRequestOf(
-                    m_roster,
-                    m_relayed,
-                    SeatOf(entry.Value.Player),
-                    lastReported,
-                    backend.Options.LongestCheck
-                )
-        );
+        var requests = m_reports.ToDictionary(entry => entry.Key, entry => RequestFor(entry.Value.Player));
 
         // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
         foreach (var (user, (_, report)) in m_reports)
@@ -235,23 +223,30 @@ sealed class Race
 
     /// <summary>Without checks the first report holds for everyone.</summary>
     Dictionary<int, (int[]? Result, string? Replay)> Unchecked() =>
-        m_reports.ToDictionary(entry => entry.Key, _ => ((int[]?)m_reports.Values.First().Report, (string?)null));
+        m_reports.ToDictionary(entry => entry.Key, _ => FirstReport);
+
+    (int[]? Result, string? Replay) FirstReport => (m_reports.Values.First().Report, null);
+
+    /// <summary>
+    /// A run from the player's seat. Every run goes as far as the furthest report: nobody's report may cut short the
+    /// race that others are paid by.
+    /// </summary>
+    string RequestFor(Player player) =>
+        RaceChecks.ReplayRequestOf(
+            m_roster,
+            m_relayed,
+            SeatOf(player),
+            m_reports.Values.Max(kept => kept.Report[0]),
+            m_line.Backend.Options.LongestCheck
+        );
 
     /// <summary>A report that comes while the race is checked or after: its own run, as far as it or any other report goes.</summary>
     void CheckLate(Player player, List<int> report)
     {
         var backend = m_line.Backend;
-        var request = RaceChecks.ReplayRequestOf(
-            m_roster,
-            m_relayed,
-            SeatOf(player),
-            m_reports.Values.Max(kept => kept.Report[0]),
-            backend.Options.LongestCheck
-        );
+        var request = RequestFor(player);
         Keep(backend, player.UserId, request, report);
-        m_lateChecks[player.UserId] = backend.Checks.Enabled
-            ? backend.Checks.Run(request)
-            : Task.FromResult(((int[]?)m_reports.Values.First().Report, (string?)null));
+        m_lateChecks[player.UserId] = backend.Checks.Enabled ? backend.Checks.Run(request) : Task.FromResult(FirstReport);
     }
 
     void ConcludeLateChecks()
@@ -265,6 +260,12 @@ sealed class Race
             else if (m_players.Contains(player))
                 m_line.Dismiss(player, Dismissal.NotSettled); // it stays pending, as a failed check does
         }
+        LeaveLineIfSettled();
+    }
+
+    /// <summary>The race is done with once everyone has gone and every check has been paid out.</summary>
+    void LeaveLineIfSettled()
+    {
         if (m_players.Count == 0 && m_lateChecks.Count == 0)
             m_line.Races.Remove(this);
     }
@@ -294,8 +295,7 @@ sealed class Race
         m_checked = true;
         foreach (var (user, run) in runs)
             Pay(user, m_reports[user].Player, (run.Result!, run.Replay));
-        if (m_players.Count == 0 && m_lateChecks.Count == 0)
-            m_line.Races.Remove(this);
+        LeaveLineIfSettled();
     }
 
     void Pay(int user, Player player, (int[] Result, string? Replay) ran)

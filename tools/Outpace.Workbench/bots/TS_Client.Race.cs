@@ -25,13 +25,16 @@ public sealed partial class TS_Client
     /// <summary>How many races ended in the server's result.</summary>
     public int Results { get; private set; }
 
+    /// <summary>Every race entered has ended with a result, but for the one under way.</summary>
+    bool EndsKeepUpWithEntries => Math.Abs(m_cnt_enterGame - m_cnt_normalEndGame) <= 1;
+
     public bool IsInBalance =>
-        Math.Abs(m_cnt_enterGame - m_cnt_normalEndGame) <= 1
+        EndsKeepUpWithEntries
         && (m_cnt_S2C_Ready__LetsStartPlay, m_cnt_S2C_LetsPlayGame, m_cnt_S2C_EndGame) is (>= 0, >= 0, >= 0);
 
     public IntVec3 GetPlayCnt()
     {
-        if (Math.Abs(m_cnt_enterGame - m_cnt_normalEndGame) > 1)
+        if (!EndsKeepUpWithEntries)
             Log.Error("!!!!!!!!!!!!!!!!!!!!!!!!!!!!!Error!!!!!!!!!!!!!!!!!!!!!!!!");
         return new(m_cnt_enterGame, m_cnt_normalEndGame, 0);
     }
