@@ -246,7 +246,9 @@ sealed class Race
         var backend = m_line.Backend;
         var request = RequestFor(player);
         Keep(backend, player.UserId, request, report);
-        m_lateChecks[player.UserId] = backend.Checks.Enabled ? backend.Checks.Run(request) : Task.FromResult(FirstReport);
+        m_lateChecks[player.UserId] = backend.Checks.Enabled
+            ? backend.Checks.Run(request)
+            : Task.FromResult(FirstReport);
     }
 
     void ConcludeLateChecks()
