@@ -46,6 +46,47 @@ public class ReplayFidelityTests
         });
 
     [Fact]
+    public void ARewoundMarathonReplaySendsTheSummonedPetAwayAndSummonsItAgain() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+
+            // The runner is offered the summon at its second level, and the pet joins at frame 2312.
+            var race = RaceRecording.Play(
+                client,
+                new(101, Seed: 1, MaxFrames: 2700),
+                prepare: started =>
+                {
+                    var cheapest = PlayerData
+                        .petInforms.Keys.Where(kind => kind > 0)
+                        .MinBy(kind => PlayerData.petInforms[kind].cost);
+                    PlayerData.myAllPets = new() { [1] = new MyPetData(1, cheapest, 0) };
+                    started.PreferredCard = HeroStatType.summonPet;
+                }
+            );
+            Assert.Single(race.Race.Root.MyPlayer.myRidePets);
+            var replay = TestRace.Watch(client, TestRace.SaveReplay());
+            replay.StepUntil(() => replay.Frame >= 2450);
+            var me = replay.Root.MyPlayer;
+            Assert.Single(me.myRidePets);
+            Assert.Null(DifferenceNow());
+
+            var rewind = Root_Play.Instance.canvas.Obj.GetInChildren<Play_WatchBtn_Rewind>(true)!;
+            rewind.OnPointerClick();
+            client.WaitUntil(() => !RollbackManager.Rollingback, seconds: 60, "the rewind to end");
+            Assert.InRange(replay.Frame, 2450 - RollbackManager.MaxDepthFrames, 2311);
+            Assert.Empty(me.myRidePets);
+            Assert.Null(DifferenceNow());
+
+            replay.StepUntil(() => replay.Frame >= 2650);
+            Assert.Single(me.myRidePets);
+            Assert.Null(DifferenceNow());
+            Assert.Empty(replay.Errors);
+
+            string? DifferenceNow() => replay.DifferenceFrom(race.StateAt(replay.Frame));
+        });
+
+    [Fact]
     public void TheTutorialRaceComesBackFromItsReplay() =>
         Isolated.Run(() =>
         {

@@ -48,6 +48,9 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     public bool IsOver => IsFinished || Frame >= MaxFrames;
     public IReadOnlyList<SentOperation> Operations => m_operations;
 
+    /// <summary>The card that the computer takes when it is offered; otherwise it takes the first.</summary>
+    public HeroStatType? PreferredCard { get; set; }
+
     /// <summary>How often a hero skill left its ready state.</summary>
     public int SkillsFired { get; private set; }
 
@@ -157,7 +160,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         RaceSetup.LeaveRunningRace(condition => client.WaitUntil(condition, what: "the race to end"));
 
     /// <summary>
-    /// The marathon waits while it offers cards. A computer picks the first; a run of recorded operations gets the
+    /// The marathon waits while it offers cards. A computer picks the preferred one or the first; a run of recorded operations gets the
     /// choice from them, so its offer is put away.
     /// </summary>
     void PickCard()
@@ -168,7 +171,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         )
             return;
         if (Root.MyPlayer.autoControlOwnerPlayerPId == PlayerData.myUserData.myPrivateId)
-            offer.items[0].OnClick();
+            (Array.Find(offer.items, card => card.m_statType == PreferredCard) ?? offer.items[0]).OnClick();
         else
             offer.Dismiss();
     }

@@ -13,6 +13,9 @@ public sealed class MyRan(int seed)
     /// <summary>The table position of the last draw. Seeds made by multiplying can overflow to negative numbers.</summary>
     public int RanP { get; private set; } = (seed % MAX_LOG_RANDOM + MAX_LOG_RANDOM) % MAX_LOG_RANDOM;
 
+    /// <summary>Goes back to a table position that <see cref="RanP"/> gave, so that the draws after it come again.</summary>
+    public void RB_Ran(int ranP) => RanP = ranP;
+
     /// <summary>The next number from <paramref name="min"/> to <paramref name="max"/> - 1.</summary>
     public int Ran(int min, int max) => Ran(AppManager.Instance.ranVals, min, max);
 

@@ -77,7 +77,15 @@ public sealed partial class Play_UI_HeroProfile
         CaptureVitals();
         m_growthUndo.Push(
             Root_Play_Base.totTimerFrame,
-            new(GrowthChange.Stat, lvItem.Exp, lvItem.Power, Stat: stat, Level: LevelOrAbsent(stat), Vitals: m_vitals)
+            new(
+                GrowthChange.Stat,
+                lvItem.Exp,
+                lvItem.Power,
+                Stat: stat,
+                Level: LevelOrAbsent(stat),
+                Vitals: m_vitals,
+                Arrival: PetMaker.Instance.BeforeArrival()
+            )
         );
         Log.Info($"<color=#ffff00>Lv Up {stat}</color>");
         Raise(stat);
@@ -138,6 +146,11 @@ public sealed partial class Play_UI_HeroProfile
     void UndoStat(in GrowthUndo undo)
     {
         var line = Dic_stats[undo.Stat];
+        if (undo.Stat == HeroStatType.summonPet)
+        {
+            foreach (int kind in PetMaker.Instance.UndoArrival(undo.Arrival))
+                line.SelectedTribes.Remove(GrowthRules.TribeOf(kind));
+        }
         if (undo.Level < 0)
         {
             Dic_stats.Remove(undo.Stat);
@@ -215,7 +228,8 @@ public sealed partial class Play_UI_HeroProfile
         int Level = 0,
         DoorDebuffType Debuff = default,
         FastGoalClock? Clock = null,
-        Vitals Vitals = default
+        Vitals Vitals = default,
+        PetMaker.Arrival Arrival = default
     );
 
     /// <summary>A gain of experience that falls due in a later frame.</summary>

@@ -75,6 +75,43 @@ public sealed partial class PetMaker
         LoadPet(MarathonSeat, petIdx, petData.id_pet, petData.stat_pet, BundleOf(petData.id_pet), true);
     }
 
+    /// <summary>Where the seat that gains pets stands before one joins, so that its arrival can be undone.</summary>
+    public readonly record struct Arrival(int Pets, int Characters, int SeedDraw);
+
+    public Arrival BeforeArrival() =>
+        new(m_ridePets[MarathonSeat].Length, Root.m_allCharacs.Length, m_ran[MarathonSeat].RanP);
+
+    /// <summary>
+    /// Takes back the pets that joined since <paramref name="before"/>, as if they had never been made, so that
+    /// stepping forward again makes them alike: the same index, seed and character id.
+    /// </summary>
+    /// <returns>The kinds of the pets taken back.</returns>
+    public List<int> UndoArrival(Arrival before)
+    {
+        List<int> kinds = [];
+        var pets = m_ridePets[MarathonSeat];
+        for (int i = pets.Length - 1; i >= before.Pets; i--)
+        {
+            if (pets[i] is not { } pet)
+            {
+                Array.Resize(ref m_usingPets[MarathonSeat], i);
+                Array.Resize(ref m_ridePets[MarathonSeat], i);
+                Array.Resize(ref m_petMinimis[MarathonSeat], i);
+                continue;
+            }
+            kinds.Add(pet.id_pet);
+            UnloadPetData_OnTheWay(pet);
+            LandManager.Instance.hitedHurdleLandLV.Remove(pet.PIdOfAll);
+            if (pet.myMagicP is { } ability && ability.Exists())
+                ability.Obj.Destroy();
+            pet.Obj.Destroy();
+        }
+        if (Root.m_allCharacs.Length > before.Characters)
+            Root.m_allCharacs.RemoveRange(before.Characters, Root.m_allCharacs.Length - before.Characters);
+        m_ran[MarathonSeat].RB_Ran(before.SeedDraw);
+        return kinds;
+    }
+
     /// <summary>Drops a pet for good. The pets behind it move down one index.</summary>
     public void UnloadPetData_OnTheWay(RidePet pet)
     {
