@@ -76,14 +76,14 @@ public sealed partial class PetMaker
     }
 
     /// <summary>Where the seat that gains pets stands before one joins, so that its arrival can be undone.</summary>
-    public readonly record struct Arrival(int Pets, int Characters, int SeedDraw);
+    public readonly record struct Arrival(int Pets, int SeedDraw);
 
-    public Arrival BeforeArrival() =>
-        new(m_ridePets[MarathonSeat].Length, Root.m_allCharacs.Length, m_ran[MarathonSeat].RanP);
+    public Arrival BeforeArrival() => new(m_ridePets[MarathonSeat].Length, m_ran[MarathonSeat].RanP);
 
     /// <summary>
     /// Takes back the pets that joined since <paramref name="before"/>, as if they had never been made, so that
-    /// stepping forward again makes them alike: the same index, seed and character id.
+    /// stepping forward again makes them alike: the same index and seed, and the same character id unless other
+    /// characters were made after them.
     /// </summary>
     /// <returns>The kinds of the pets taken back.</returns>
     public List<int> UndoArrival(Arrival before)
@@ -102,12 +102,14 @@ public sealed partial class PetMaker
             kinds.Add(pet.id_pet);
             UnloadPetData_OnTheWay(pet);
             LandManager.Instance.hitedHurdleLandLV.Remove(pet.PIdOfAll);
+
+            // Characters made since keep their ids.
+            if (Root.m_allCharacs.Length == pet.PId_Of_AllCharacs + 1)
+                Root.m_allCharacs.RemoveAtLast();
             if (pet.myMagicP is { } ability && ability.Exists())
                 ability.Obj.Destroy();
             pet.Obj.Destroy();
         }
-        if (Root.m_allCharacs.Length > before.Characters)
-            Root.m_allCharacs.RemoveRange(before.Characters, Root.m_allCharacs.Length - before.Characters);
         m_ran[MarathonSeat].RB_Ran(before.SeedDraw);
         return kinds;
     }
