@@ -16,74 +16,47 @@ public class ReplayFidelityTests
             Assert.True(check.Deepest >= SyncCheck.DefaultLate * 3 / 4);
         });
 
-    [Fact]
-    public void ARewoundMarathonReplayTakesItsLevelUpBackAndGivesItAgain() =>
+    [Theory]
+    [InlineData(false, 927, 1100, 1300)] // the runner reaches level 2 at frame 927, and its card is chosen at frame 968
+    [InlineData(true, 2312, 2450, 2650)] // the summon is offered at its second level, and the pet joins at frame 2312
+    public void ARewoundMarathonReplayTakesItsGrowthBackAndGivesItAgain(
+        bool summons,
+        int grownAt,
+        int rewoundFrom,
+        int end
+    ) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
-
-            // The runner reaches level 2 at frame 927 and its card is chosen at frame 968.
-            var race = RaceRecording.Play(client, new(101, Seed: 1, MaxFrames: 1400));
+            var race = RaceRecording.Play(
+                client,
+                new(101, Seed: 1, MaxFrames: end + 100),
+                prepare: started =>
+                {
+                    if (summons)
+                        OfferTheCheapestPet(started);
+                }
+            );
             var replay = TestRace.Watch(client, TestRace.SaveReplay());
-            replay.StepUntil(() => replay.Frame >= 1100);
-            Assert.Equal(2, Level());
+            replay.StepUntil(() => replay.Frame >= rewoundFrom);
+            Assert.Equal(1, Growth());
             Assert.Null(DifferenceNow());
 
             // A rewind goes back as far as the histories reach, and there it stops by itself.
             var rewind = Root_Play.Instance.canvas.Obj.GetInChildren<Play_WatchBtn_Rewind>(true)!;
             rewind.OnPointerClick();
             client.WaitUntil(() => !RollbackManager.Rollingback, seconds: 60, "the rewind to end");
-            Assert.InRange(replay.Frame, 1100 - RollbackManager.MaxDepthFrames, 926);
-            Assert.Equal(1, Level());
+            Assert.InRange(replay.Frame, rewoundFrom - RollbackManager.MaxDepthFrames, grownAt - 1);
+            Assert.Equal(0, Growth());
             Assert.Null(DifferenceNow());
 
-            replay.StepUntil(() => replay.Frame >= 1300);
-            Assert.Equal(2, Level());
-            Assert.Null(DifferenceNow());
-            Assert.Empty(replay.Errors);
-
-            string? DifferenceNow() => replay.DifferenceFrom(race.StateAt(replay.Frame));
-        });
-
-    [Fact]
-    public void ARewoundMarathonReplaySendsTheSummonedPetAwayAndSummonsItAgain() =>
-        Isolated.Run(() =>
-        {
-            using var client = TestClient.Prepare();
-
-            // The runner is offered the summon at its second level, and the pet joins at frame 2312.
-            var race = RaceRecording.Play(
-                client,
-                new(101, Seed: 1, MaxFrames: 2700),
-                prepare: started =>
-                {
-                    var cheapest = PlayerData
-                        .petInforms.Keys.Where(kind => kind > 0)
-                        .MinBy(kind => PlayerData.petInforms[kind].cost);
-                    PlayerData.myAllPets = new() { [1] = new MyPetData(1, cheapest, 0) };
-                    started.PreferredCard = HeroStatType.summonPet;
-                }
-            );
-            Assert.Single(race.Race.Root.MyPlayer.myRidePets);
-            var replay = TestRace.Watch(client, TestRace.SaveReplay());
-            replay.StepUntil(() => replay.Frame >= 2450);
-            var me = replay.Root.MyPlayer;
-            Assert.Single(me.myRidePets);
-            Assert.Null(DifferenceNow());
-
-            var rewind = Root_Play.Instance.canvas.Obj.GetInChildren<Play_WatchBtn_Rewind>(true)!;
-            rewind.OnPointerClick();
-            client.WaitUntil(() => !RollbackManager.Rollingback, seconds: 60, "the rewind to end");
-            Assert.InRange(replay.Frame, 2450 - RollbackManager.MaxDepthFrames, 2311);
-            Assert.Empty(me.myRidePets);
-            Assert.Null(DifferenceNow());
-
-            replay.StepUntil(() => replay.Frame >= 2650);
-            Assert.Single(me.myRidePets);
+            replay.StepUntil(() => replay.Frame >= end);
+            Assert.Equal(1, Growth());
             Assert.Null(DifferenceNow());
             Assert.Empty(replay.Errors);
 
             string? DifferenceNow() => replay.DifferenceFrom(race.StateAt(replay.Frame));
+            int Growth() => summons ? replay.Root.MyPlayer.myRidePets.Count : Level() - 1;
         });
 
     [Fact]
@@ -143,6 +116,16 @@ public class ReplayFidelityTests
         client.WaitUntil(() => story.m_data_play.Count > 0, seconds: 10, "the script to be read");
         race.Root.pause_totTimerFrame_story = false;
         story.StartTuto_play();
+    }
+
+    /// <summary>One pet of the cheapest kind, and the summon card taken whenever it is offered.</summary>
+    static void OfferTheCheapestPet(TestRace race)
+    {
+        var cheapest = PlayerData
+            .petInforms.Keys.Where(kind => kind > 0)
+            .MinBy(kind => PlayerData.petInforms[kind].cost);
+        PlayerData.myAllPets = new() { [1] = new MyPetData(1, cheapest, 0) };
+        race.PreferredCard = HeroStatType.summonPet;
     }
 
     static int Level() =>
