@@ -15,6 +15,22 @@ public class PetRulesTests
     }
 
     [Fact]
+    public void RemountingOnReplayTakesBackOnlyThePlaceThatTheDismountGaveThePet()
+    {
+        var maker = new PetMaker
+        {
+            m_usingPets = [new bool[6]],
+            m_deck_waiting =
+            [
+                [4, 5, 4],
+            ],
+        };
+        maker.PopPetOrMinimi(0, 4, isFromRB: true);
+        Assert.Equal([4, 5], maker.m_deck_waiting[0]);
+        Assert.True(maker.m_usingPets[0][4]);
+    }
+
+    [Fact]
     public void BonusesAddUpFromTheFirstLengthsAndStopAtTheirFloors()
     {
         var ability = new Base_RidePetMagicP { m_frame_cooltime_ori = 8000, m_frame_continue_ori = 100 };

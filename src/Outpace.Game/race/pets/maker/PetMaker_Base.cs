@@ -41,11 +41,13 @@ public abstract partial class PetMaker_Base : KX_UpdateBehaviour
             ActivingPets.RemoveAt(place);
     }
 
-    /// <summary>Marks the pet as in use; a replayed step also takes its first place in the waiting list.</summary>
+    /// <summary>Marks the pet as in use; a replayed step also takes back the place that its release appended.</summary>
     public void PopPetOrMinimi(int hPId, int petIdx, bool isFromRB)
     {
         m_usingPets[hPId][petIdx] = true;
-        if (isFromRB && m_deck_waiting[hPId].IndexOf(petIdx) is >= 0 and var place)
+        // A pet can wait twice, when it was mounted while it still waited. Its first place would leave the
+        // waiting list of a client that rolled back in another order than that of one that did not.
+        if (isFromRB && m_deck_waiting[hPId].LastIndexOf(petIdx) is >= 0 and var place)
             m_deck_waiting[hPId].RemoveAt(place);
     }
 
