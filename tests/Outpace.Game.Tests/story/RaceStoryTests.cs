@@ -166,6 +166,25 @@ public class RaceStoryTests
         });
 
     [Fact]
+    public void ARecoveryFromBeforeAStoryBlockRunsTheRecordsThatCameBeforeIt() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 2), Drivers.Nobody);
+            race.StepUntil(() => race.Frame > Root_Play_Base.FRAME_WAIT_START + 20);
+            race.Send(0, ButtonCodes.MainPress);
+            race.Step(3);
+            StoryEffects.Send(race.Runners[0], StoryEffect.BlockOperations);
+            race.Step(10);
+            var state = race.State();
+
+            race.Recover(16);
+
+            Assert.Null(race.DifferenceFrom(state));
+            Assert.True(OperationManager.Instance.BlockProcessOperation);
+        });
+
+    [Fact]
     public void LeavingInMidStoryLetsGoOfTheRace() =>
         Isolated.Run(() =>
         {

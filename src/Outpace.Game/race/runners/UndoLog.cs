@@ -38,6 +38,19 @@ public sealed class UndoLog<T>(int capacity = 16)
         return true;
     }
 
+    /// <summary>Takes the newest record off if it belongs to a frame after that one.</summary>
+    public bool TryPopAfter(int frame, out T value)
+    {
+        if (m_count == 0 || m_entries[Slot(0)].Frame <= frame)
+        {
+            value = default;
+            return false;
+        }
+        value = this[0];
+        m_count--;
+        return true;
+    }
+
     /// <summary>Takes the newest record off, for a step that knows that it has left one.</summary>
     public T Pop()
     {

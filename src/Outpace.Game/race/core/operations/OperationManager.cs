@@ -12,7 +12,11 @@ public partial class OperationManager : Singleton<OperationManager>
     public bool pausing_pvp;
 
     /// <summary>Set by stories: due operations are consumed without effect.</summary>
-    public bool BlockProcessOperation;
+    /// <summary>A story holds every record but its own; those that fall due meanwhile are passed over.</summary>
+    public bool BlockProcessOperation { get; private set; }
+
+    /// <summary>The block as each story record found it, so that a rewind puts back the one of its frame.</summary>
+    readonly UndoLog<bool> m_blockUndo = new(4);
 
     SeatStream[] m_seats = [];
     Hero[] m_allHeros = null!;
@@ -211,9 +215,18 @@ public partial class OperationManager : Singleton<OperationManager>
             PetMaker.Instance.LetsPopPet_1(false, seat, slot, false);
     }
 
+    /// <summary>A story's record blocks or frees the streams; the records that it passes over come again after a rewind.</summary>
+    public void BlockOperations(bool blocked)
+    {
+        m_blockUndo.Push(Frame, BlockProcessOperation);
+        BlockProcessOperation = blocked;
+    }
+
     /// <summary>Rewinds every stream, and the main button's state, to the frame that a rollback has reached.</summary>
     public void FnishRollback_FromRollbackManager(int rollbackCnt, int needRollbackTimeFrame)
     {
+        while (m_blockUndo.TryPopAfter(needRollbackTimeFrame, out bool before))
+            BlockProcessOperation = before;
         int target = needRollbackTimeFrame;
         for (int i = 0; i < m_seats.Length; i++)
         {

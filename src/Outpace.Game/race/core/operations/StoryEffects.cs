@@ -88,7 +88,7 @@ public static class StoryEffects
                 hero.speedInform.Hit_15(SlowDownSlide, 0, false);
                 break;
             case StoryEffect.BlockOperations or StoryEffect.FreeOperations:
-                OperationManager.Instance.BlockProcessOperation = effect == StoryEffect.BlockOperations;
+                OperationManager.Instance.BlockOperations(effect == StoryEffect.BlockOperations);
                 break;
             case StoryEffect.BonusManaRecovery:
                 BuffManager.buffDatas[hero.PId_Hero].bonusRecoveryMpAmntPer8Frame += amount;
