@@ -324,6 +324,11 @@ public class MagicRaceTests
         {
             FramesUntil(((BoostingMagic)Skill).Boosting);
             Assert.Equal(gaugeLeft, Gauge);
+
+            // A recovery that steps through the start again leaves the bar at the gauge, whatever it showed before.
+            Owner.guage_skill.UpdateMp(gaugeLeft + 1000);
+            Race.Recover(2);
+            Assert.Equal((gaugeLeft, gaugeLeft), (Gauge, Owner.guage_skill.ShownMp));
             Step(frames - 30);
             Assert.Equal(18_000, Bonus);
             Step(1);

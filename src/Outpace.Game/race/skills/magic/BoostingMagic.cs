@@ -76,7 +76,7 @@ public abstract class BoostingMagic : GaugeMagic
     protected virtual void StartBoost(CallType callType, int curTime)
     {
         m_curGuage -= m_maxGuage;
-        ShowGaugeValue(m_curGuage, callType, curTime);
+        ShowGaugeValue(m_curGuage, callType);
         if (Shows(callType, curTime))
             ShowAtMiddle(dashParticle);
         BeInvincible(ColliderType.hurdle, InvincibleFrames, curTime);

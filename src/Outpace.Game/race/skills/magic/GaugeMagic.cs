@@ -91,9 +91,13 @@ public abstract class GaugeMagic : SteppedSkill
         gauge.ShowGage();
     }
 
-    protected void ShowGaugeValue(int value, CallType callType, int curTime)
+    /// <summary>
+    /// Puts the gauge on its bar. Unlike the effects, also in a step that a recovery replays: the bar stays as the
+    /// replayed steps leave the gauge.
+    /// </summary>
+    protected void ShowGaugeValue(int value, CallType callType)
     {
-        if (Shows(callType, curTime))
+        if (callType == CallType.None ? !m_isImitationSkill : callType == CallType.Imi_UniqueCall)
             OwnGauge?.UpdateMp(value);
     }
 

@@ -57,7 +57,7 @@ public class HeroMagic_A_2021 : BoostingMagic
         if (callType == CallType.None && m_history.AllowsChange(callType, curTime))
         {
             Root.UpdateMp_Under18_NoCallRB(m_ownerHero.PId_Of_AllCharacs, ManaPerHurdle, true);
-            ShowGaugeValue(++m_curGuage, callType, curTime);
+            ShowGaugeValue(++m_curGuage, callType);
         }
         if (IsMine && Shows(callType, curTime))
             PopShowGetEnergy(hurdle.MyPos.ToVec3);

@@ -124,7 +124,7 @@ public class HeroMagic_A_2022 : GaugeMagic
     void StartDash(CallType callType, int curTime)
     {
         m_curGuage -= m_maxGuage;
-        ShowGaugeValue(m_curGuage, callType, curTime);
+        ShowGaugeValue(m_curGuage, callType);
         if (Shows(callType, curTime))
             ShowAtMiddle(m_particle_dash);
         BeInvincible(ColliderType.hurdle, SafeFramesOfDash, curTime);
@@ -138,7 +138,7 @@ public class HeroMagic_A_2022 : GaugeMagic
     {
         if (m_destroyedCnt > 0)
         {
-            ShowGaugeValue(++m_curGuage, callType, curTime);
+            ShowGaugeValue(++m_curGuage, callType);
             BeInvincible(ColliderType.hurdle, SafeFramesAfterPunch, curTime);
             m_wasBig = BeBig;
         }

@@ -123,7 +123,7 @@ public class HeroMagic_A_2024 : BoostingMagic
     {
         m_comboCnt = m_hitCnt > 0 ? m_comboCnt + 1 : 0;
         if (m_hitCnt > 0)
-            ShowGaugeValue(++m_curGuage, callType, curTime);
+            ShowGaugeValue(++m_curGuage, callType);
         else if (IsMine && Shows(callType, curTime))
             m_ownerHero.callback_mistakeSkill?.Invoke();
     }

@@ -71,7 +71,7 @@ public class HeroMagic_2003 : VolleyMagic
     {
         m_comboCnt = attack.isTimeOver ? 0 : m_comboCnt + 1;
         if (!attack.isTimeOver)
-            ShowGaugeValue(++m_curGuage, callType, curTime);
+            ShowGaugeValue(++m_curGuage, callType);
     }
 
     /// <summary>The prediction fires only the middle shot.</summary>

@@ -44,6 +44,9 @@ public class Play_UI_SkillGuageBar : Base_Destroy, IGageSprite
     int m_sectorMp = 1;
     float m_width_sector;
 
+    /// <summary>The value that the bar shows.</summary>
+    public int ShownMp => m_curMp;
+
     /// <summary>With <paramref name="ignoreMax"/> the gauge starts again each time the value passes the maximum.</summary>
     public void UpdateMaxMp(int maxMp, bool ignoreMax)
     {
