@@ -75,14 +75,18 @@ public class CourseTests
             Assert.Equal(before, (maker.TotLongMeter, Records(maker).Length));
         });
 
-    [Fact]
-    public void AnEndDoorInTheLastSectionTakesTheLastBackground() =>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // every hurdle of the course has come onto it already
+    public void AnEndDoorInTheLastSectionTakesTheLastBackground(bool nothingWaits) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
             var race = TestRace.Start(client, new(201, Seed: 1, Course: 11));
             var maker = race.Root.ColliderMaker;
             race.Runners[1].MyPos.x = maker.meterXsPerFinishBg[^1] + 10 * Meter;
+            if (nothingWaits)
+                maker.WaitingHurdleItems.Clear();
 
             maker.InsertEndDoor();
 

@@ -187,7 +187,10 @@ public sealed partial class ColliderMaker
         int section = meterXsPerFinishBg.FindIndex(end => doorX < end);
 
         var records = m_waitingHurdleItems;
-        int lastKept = Array.FindLastIndex(records.datas, records.Length - 1, record => record.oriPos.x <= doorX);
+        int lastKept =
+            records.Length == 0
+                ? -1
+                : Array.FindLastIndex(records.datas, records.Length - 1, record => record.oriPos.x <= doorX);
         int doorSlot = lastKept >= 0 ? lastKept + 1 : records.Length;
         int markerSlot = FirstMarkerFrom(doorX);
         m_doorUndo = new EndDoorUndo(
