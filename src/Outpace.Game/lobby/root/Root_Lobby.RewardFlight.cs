@@ -54,9 +54,13 @@ public sealed partial class Root_Lobby
         }
 
         var target = RewardTarget(isChest, isMain);
-        if (flight.IsAnimationing)
-            flight.StopAni();
+        // A flight cut short leaves its target as a finished flight would.
         target.LocalScale = Vector3.One;
+        if (flight.IsAnimationing)
+        {
+            flight.StopAni();
+            target.LocalScale = new(isMain ? GotoDestiAnimation.TargetRestScale : 0);
+        }
         if (isChest)
             LobbySoundManager.Play("sap_12");
         ShowCountBeside(target, isChest ? OwnedCount(id_item) + beforeCnt : beforeCnt);

@@ -56,7 +56,10 @@ public class Scene_Pass_Trophy : PassSceneBase
         m_roomType = type_room;
         foreach (var (i, tab) in tabs_league.Index())
             tab.Get<KX_AtlasImage>()!.spriteName = TabSprite(RoomOfTab(i) == type_room);
-        txt_title.Text = TabTitles[Type_Pass() - PassManager.FirstTrophyPass];
+        // Only a league with a tab has a tournament name; another room's pass keeps the title that was there.
+        int league = Enumerable.Range(0, TabTitles.Length).FirstOrDefault(i => RoomOfTab(i) == type_room, -1);
+        if (league >= 0)
+            txt_title.Text = TabTitles[league];
         InitRewardData();
         progress.type_pass = Type_Pass();
         btn_buyPass.txt.Text = DataManager.GetLeagueTitleName(type_room, 0).Split(' ')[0] + " 패스";

@@ -36,6 +36,8 @@ public sealed class Main_LimitAccel_RankItem : KX_ScrollViewItem
         var ranker = m_window.list_users[idx];
         img_heroIcon.Atlas = AppManager.Instance.GetHeroMiddleIconAtlas(ranker.HeroId);
         img_heroIcon.spriteName = ranker.HeroId.ToString();
+        // By the runner's own rank: a list around a player far down the board starts at that rank, not at the top,
+        // and the row's place in it would give its first row the badge of the best.
         img_rankBgIcon.ShowNative($"rank{m_window.GetMyRewardRank(ranker.RankIdx)}");
         txt_rank.Text = (ranker.RankIdx + 1).ToString();
         txt_name.Text = ranker.Name;

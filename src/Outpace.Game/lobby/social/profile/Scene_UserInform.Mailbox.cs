@@ -56,6 +56,7 @@ public sealed partial class Scene_UserInform
         foreach (var row in m_postItems.Skip(posts.Count))
             row.Shutdown();
         tf_content.ResizeHeight(-y);
+        // Also once the last post is collected: the mailbox is as empty as one that came empty.
         txt_post.Text = posts.Count == 0 ? "도착한 우편이 없습니다." : "";
         UpdatePostCount();
     }

@@ -43,6 +43,7 @@ public sealed class UserInform_PostItem : UserInform_Base
         txt_cnt.Text = postData.amount.ToString();
         txt_sendUserId.Text = SenderText(postData.sendUserId, Scene_UserInform.Instance.SendScript);
         ShowReward(postData.type);
+        // Measured at the full size: a row that the list reuses may still have the small size of a long name before.
         txt_itemName.FontSize = ShortNameSize;
         if (txt_itemName.PreferredWidth >= LongNameWidth)
             txt_itemName.FontSize = LongNameSize;

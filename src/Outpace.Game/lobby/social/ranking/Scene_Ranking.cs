@@ -128,6 +128,7 @@ public sealed class Scene_Ranking : NamedTab
         var firstInView = scrollView.LastViewStartIdx;
         scrollView.Clear();
         scrollView.AddItemBundle(Rows.Count, RowSize);
+        // A list without that row, such as a shorter tab's, starts at its top rather than below its end.
         if (firstInView < 1 || firstInView >= Rows.Count)
             return;
         scrollView.NormalizedPosition = new Vector2(0, 1 - (float)firstInView / Rows.Count);
