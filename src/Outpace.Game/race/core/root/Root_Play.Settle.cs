@@ -47,6 +47,7 @@ public partial class Root_Play
             RB_CountScoreGoal();
         ColliderMaker.RB_InsertEndDoor();
 
+        // The exact inverse of the forward step, which steps every runner's pets, an out one's too, once play has begun.
         for (int seat = m_heroLen - 1; seat >= 0 && IsPlayStarted; seat--)
             m_allHeros[seat].FixedUpdate_20_2();
         RB_ApplyQueuedChanges_20();
