@@ -158,7 +158,7 @@ public sealed class MatchCommand : IWorkbenchCommand
         figures["people"] = PlayerData.gamePlayerDatas.realUserCnt;
         figures["owners"] = finish.States[frame].Owners;
         figures["checkpoints"] = finish.Checkpoints;
-        figures["shown"] = ShownRace.Read();
+        figures["shown"] = ShownRace.Read(finish.RanksAtFinish);
         tour.Look("finish", settleSeconds: 0);
         figures["cards"] = ReadResult(tour);
     }
@@ -216,6 +216,12 @@ public sealed class MatchCommand : IWorkbenchCommand
 
         public Dictionary<int, (long[] State, int[] Owners)> States { get; } = [];
 
+        /// <summary>
+        /// The rows' ranks at the finish frame. A client goes on racing until its result comes, which is later on one
+        /// than on another, and where runners are ranked by where they stand the ranks move meanwhile.
+        /// </summary>
+        public int[]? RanksAtFinish { get; private set; }
+
         /// <summary>The digest of each checkpoint, for clients whose races end at different frames.</summary>
         public JsonMap Checkpoints =>
             new(
@@ -235,6 +241,12 @@ public sealed class MatchCommand : IWorkbenchCommand
                     new RaceState().Capture(),
                     [.. Root_Play.Instance.m_allHeros.Select(runner => runner.autoControlOwnerPlayerPId)]
                 );
+            if (
+                frame == Root_Play_Base.m_gameFinishTimerFrame
+                && Root_Play_Base.isGameFinish
+                && !RollbackManager.Rollingback
+            )
+                RanksAtFinish = ShownRace.ReadRanks();
             return false;
         }
     }

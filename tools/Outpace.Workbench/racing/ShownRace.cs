@@ -9,10 +9,11 @@ public static class ShownRace
 {
     static Root_Play Root => Root_Play.Instance;
 
-    public static JsonMap Read()
+    /// <param name="ranks">The ranks as the rows showed them at another moment; by default now.</param>
+    public static JsonMap Read(int[]? ranks = null)
     {
         var hud = Root.play_ui;
-        hud.UpdateRankPanel();
+        ranks ??= ReadRanks();
         var rows = new JsonList();
         foreach (var (seat, row) in hud.RankItems.Index())
         {
@@ -20,7 +21,7 @@ public static class ShownRace
                 new JsonMap
                 {
                     ["name"] = row.txt_name.Text,
-                    ["rank"] = row.num_rank?.CurNumber ?? hud.m_heroScoreRanks[seat],
+                    ["rank"] = ranks[seat],
                     ["score"] = row.num_score.CurNumber,
                     ["raced"] = Root.m_allHeros[seat].m_score,
                 }
@@ -33,6 +34,14 @@ public static class ShownRace
             ["bar"] = ReadBar(hud),
             ["boss"] = (hud.status_forClear as Status_ForClear_DoublePower_Pvp)?.txt_restHpCnt.Text,
         };
+    }
+
+    /// <summary>The rank that each row shows, once the panel has ranked the runners as they stand now.</summary>
+    public static int[] ReadRanks()
+    {
+        var hud = Root.play_ui;
+        hud.UpdateRankPanel();
+        return [.. hud.RankItems.Select((row, seat) => row.num_rank?.CurNumber ?? hud.m_heroScoreRanks[seat])];
     }
 
     /// <summary>The cards of the result screen, in the order shown.</summary>
