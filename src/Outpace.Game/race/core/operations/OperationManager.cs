@@ -11,7 +11,6 @@ public partial class OperationManager : Singleton<OperationManager>
     /// <summary>The race clock is paused or catching up: own operations are dropped, received ones of any frame taken.</summary>
     public bool pausing_pvp;
 
-    /// <summary>Set by stories: due operations are consumed without effect.</summary>
     /// <summary>A story holds every record but its own; those that fall due meanwhile are passed over.</summary>
     public bool BlockProcessOperation { get; private set; }
 
