@@ -165,7 +165,8 @@ public sealed class MatchCommand : IWorkbenchCommand
 
     /// <summary>
     /// Name entry, the first story race and a room's guided first game, as a new player meets them: afterwards the
-    /// lobby's play button starts a match in the room.
+    /// lobby's play button starts a match in the room. The main league's first game asks for pets, which the player
+    /// earns first.
     /// </summary>
     static void TakeFirstSteps(Tour tour, GameRoomType room, string name)
     {
@@ -179,6 +180,8 @@ public sealed class MatchCommand : IWorkbenchCommand
         tour.WaitForLobby();
         if (room == GameRoomType.PvP_DoublePower || PlayerData.myAllLeagues[room] is not { win: 0, lose: 0 })
             return;
+        if (room == GameRoomType.PvP_Normal && LessonRoad.IsMissing)
+            LessonRoad.Walk(tour);
         tour.ChooseMode(room);
         client.Click(Tour.Main.btn_playGame.lobbyBtn);
         tour.Race($"first-{(int)room}");

@@ -18,8 +18,7 @@ public sealed partial class Tour
     /// <summary>Gives an account the pets that the first game of the main league asks for, in its deck.</summary>
     public static void BringLessonPets(Account account)
     {
-        int[] kinds = [1, 18, 25];
-        foreach (var (slot, kind) in kinds.Index())
+        foreach (var (slot, kind) in LessonPets.Kinds.Index())
             account.Leagues[GameRoomType.PvP_Normal].Pets[slot] = account
                 .AddPet(kind, PetStat.Pack(1, 50, 50, 50, 50))
                 .Id;

@@ -5,20 +5,16 @@ public sealed partial class Scene_Main
     public const string PetDeckButtonName = "Btn_GT_SetDeck_Pet";
     const int GuideFrames = 60;
 
-    /// <summary>The one lesson pet that the trophy pass gives on its second tab.</summary>
-    const int SecondTabPet = 25;
-    static readonly int[] LessonPets = [1, 18, SecondTabPet];
-
     /// <summary>The main league's first game teaches with three particular pets. Shows where to get any that is missing.</summary>
     bool CheckLessonPets(LeagueData league)
     {
-        int[] notOwned = [.. LessonPets.Except(PlayerData.myAllPets.Values.Select(pet => pet.id_pet))];
+        int[] notOwned = [.. LessonPets.Kinds.Except(PlayerData.myAllPets.Values.Select(pet => pet.id_pet))];
         if (notOwned.Length > 0)
         {
             Tell(PetsNeeded(notOwned, "패스 보상을 통해 수령한 후 데려오세요!"), () => GuideToPass(notOwned[0]));
             return false;
         }
-        int[] notInDeck = [.. LessonPets.Except(DeckKinds(league))];
+        int[] notInDeck = [.. LessonPets.Kinds.Except(DeckKinds(league))];
         if (notInDeck.Length > 0)
             Tell(PetsNeeded(notInDeck, "덱 설정을 통해 데려오세요!"), GuideToDeck);
         return notInDeck.Length == 0;
@@ -47,14 +43,14 @@ public sealed partial class Scene_Main
         HighlightTop(UIType.TopLeft, 687);
         pass.callback_enter += () =>
         {
-            HighlightTop(UIType.TopCenter, missingKind == SecondTabPet ? 150 : -160);
-            if (missingKind == SecondTabPet)
+            HighlightTop(UIType.TopCenter, missingKind == LessonPets.SecondTabKind ? 150 : -160);
+            if (missingKind == LessonPets.SecondTabKind)
                 pass.callback_tabLeague1 += () =>
-                    Tell($"가장 왼쪽 화면의 0번 보상으로\n{PetTag(SecondTabPet)} 보리몬이 제공됩니다!");
+                    Tell($"가장 왼쪽 화면의 0번 보상으로\n{PetTag(LessonPets.SecondTabKind)} 보리몬이 제공됩니다!");
             else
                 pass.callback_tabLeague0 += () =>
                     Tell(
-                        $"0번과 1번 보상으로\n{PetTag(LessonPets[0])}{PetTag(LessonPets[1])} 보리몬이 제공됩니다!\n런게임대회를 플레이해서 해금하세요!"
+                        $"0번과 1번 보상으로\n{PetTag(LessonPets.Kinds[0])}{PetTag(LessonPets.Kinds[1])} 보리몬이 제공됩니다!\n런게임대회를 플레이해서 해금하세요!"
                     );
         };
     }

@@ -3,7 +3,11 @@ namespace Outpace.Server;
 /// <summary>Draws what chests and eggs hold. It is only ever of the kinds that the opening window can show.</summary>
 public static class Chests
 {
-    /// <summary>The team league asks for this many pets, so every chest holds one until the player has them.</summary>
+    /// <summary>
+    /// The main league asks for this many pets, so every chest holds one until the player has them. Its first game
+    /// teaches with three particular kinds: the first pets that a chest holds are those, one after another, so that a
+    /// new player who opens what the first races and passes give meets them.
+    /// </summary>
     public const int StarterPets = 3;
     const int JewelPercent = 20;
     const int HeroExpPercent = 25;
@@ -49,9 +53,11 @@ public static class Chests
         }
     }
 
-    /// <summary>An ordinary kind that the player's best league has unlocked.</summary>
+    /// <summary>A kind of the main league's lesson that the player lacks, else an ordinary kind that the player's best league has unlocked.</summary>
     static int DrawPet(Backend backend, Account account)
     {
+        if (LessonPets.FirstMissing(account.Pets.Values.Select(pet => pet.Kind)) is { } lesson)
+            return lesson;
         var trophies = account
             .Leagues.Where(league => league.Key >= GameRoomType.PvP_Normal)
             .Max(league => league.Value.Best);

@@ -6,6 +6,11 @@ public static class DailyOffers
     /// <summary>Of an offer's worth. It must stay above what the storage pays, or buying and selling would make gold.</summary>
     const int PricePercent = 80;
 
+    /// <summary>
+    /// The price type of the day's gift, which costs nothing: no currency, so that its question names no amount of one.
+    /// </summary>
+    public const UniqueType GiftPrice = UniqueType.None;
+
     public static DailyList Today(Backend backend, Account account)
     {
         var day = GameCalendar.DayOf(backend.Now);
@@ -81,6 +86,6 @@ public static class DailyOffers
             account.Pets.Count < Chests.StarterPets
                 ? (UniqueType.PetStone, PetStoneEgg.Stones)
                 : random.Pick([(UniqueType.Gold, 50), (UniqueType.Jewel, 10), (UniqueType.PetStone, 2)]);
-        return new ShopOffer(UniqueType.Gold, 0, reward, count);
+        return new ShopOffer(GiftPrice, 0, reward, count);
     }
 }

@@ -37,7 +37,7 @@ public static class ShopCalls
         Refusal.Unless(offer != null);
         if (offer.PriceType == UniqueType.Won)
             PurchaseTokens.Redeem(call, productId);
-        else
+        else if (offer.PriceType != DailyOffers.GiftPrice)
             call.Ledger.Spend(offer.PriceType, offer.Price);
 
         var reply = call.Ledger.Record;
