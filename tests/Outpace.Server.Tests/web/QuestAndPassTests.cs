@@ -54,6 +54,25 @@ public sealed class QuestAndPassTests : IDisposable
         }
     }
 
+    /// <summary>A new player's first quests are drawn before any race, and last the first hour of play and longer.</summary>
+    [Fact]
+    public void NewPlayersQuestsNameEachLeague()
+    {
+        var rooms = Enumerable
+            .Range(0, 8)
+            .SelectMany(i => m_server.Join($"새내기{i}").Account.Quests)
+            .Select(quest => QuestConditions.RoomOf(quest.Condition))
+            .OfType<GameRoomType>()
+            .ToHashSet();
+        GameRoomType[] leagues =
+        [
+            GameRoomType.PvP_LimitSkill_LimitAccel,
+            GameRoomType.PvP_LimitSkill_UnlimitAccel,
+            GameRoomType.PvP_Normal,
+        ];
+        Assert.Equal(leagues.ToHashSet(), rooms);
+    }
+
     [Fact]
     public void AClaimSpendsTokensOnTiersAndIsPaidOnce()
     {

@@ -47,6 +47,18 @@ public sealed class ShopTests : IDisposable
         JsonMap FirstOffer() => (JsonMap)m_player.Call("ReqGetShopData", ("vers_packages", -1)).List("dailyInfo")![0]!;
     }
 
+    /// <summary>The gift is priced in no currency, so that the question before it names no amount of one.</summary>
+    [Fact]
+    public void TheDaysGiftCostsNothingAndTakesNoGold()
+    {
+        var gift = (JsonMap)m_player.Call("ReqGetShopData", ("vers_packages", -1)).List("dailyInfo")![0]!;
+        Assert.Equal((0, 0), (gift.Int("price_type"), gift.Int("price")));
+        var reply = m_player.Call("ReqBuyItem", ("productId", "daily_0"));
+        Assert.Equal(0, reply.Int("type_price"));
+        Assert.DoesNotContain(reply.Keys, key => key is "0" or "5000");
+        Assert.NotNull(reply.At("26000"));
+    }
+
     [Fact]
     public void EggsCostTenStonesAndHatchUnlockedKindsUpToThePetLimit()
     {

@@ -107,16 +107,16 @@ public static class Quests
         account.Quests.AddRange(fresh.Take(Math.Min(batch, batch * WeeklyBatchesHeld - held.Count)));
     }
 
-    /// <summary>Only what the player can meet: the first league, those played already, and one hero of their own.</summary>
+    /// <summary>
+    /// Only what the player can meet: the three leagues, and one hero of their own. The lobby leads a new player
+    /// through all three leagues in the first hour, while the first quests are drawn before the first race and stay a
+    /// day or half a week: leagues not played yet must be among them, or every one of those quests names the first.
+    /// </summary>
     static IEnumerable<QuestType2> Conditions(Account account, Random random)
     {
         yield return QuestType2.PvP_LimitSkill_LimitAccel;
-        foreach (var condition in new[] { QuestType2.PvP_LimitSkill_UnlimitAccel, QuestType2.PvP_Normal })
-        {
-            var league = account.Leagues[QuestConditions.RoomOf(condition)!.Value];
-            if (league.Wins + league.Losses > 0)
-                yield return condition;
-        }
+        yield return QuestType2.PvP_LimitSkill_UnlimitAccel;
+        yield return QuestType2.PvP_Normal;
         yield return QuestConditions.OfHero(random.Pick([.. account.Heroes.Keys]));
     }
 }
