@@ -20,6 +20,9 @@ public sealed class FirstStepsLeg : ITourLeg
         tour.Look("first-lobby");
         if (PlayerData.myAllLeagues[Survival] is { win: 0, lose: 0 })
             throw new InvalidOperationException("The first game was not counted.");
+        client.Click("보리몬");
+        tour.Look("deck-no-pets", settleSeconds: 1.5);
+        tour.BackToMain();
 
         client.ChangeAccount(Tour.BringLessonPets);
         tour.WaitForLobby();

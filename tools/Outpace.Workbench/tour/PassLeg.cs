@@ -55,6 +55,10 @@ public sealed class PassLeg : ITourLeg
         var (client, tab) = (tour.Client, Lobby.scene_pass);
         client.Click(Lobby.scene_main.btn_pass.bg_btn);
         tour.Look("pass-quests");
+        var quests = Scenes.FindAll<ScrollView>().Single(view => view.Content == tab.rt_content_quest);
+        var middle = TestClient.PixelOf(quests.Obj);
+        client.Drag(middle, middle - new Vector2(Screen.Width * 0.9f, 0), frames: 40);
+        tour.Look("pass-quests-end", settleSeconds: 2);
         client.Click(tab.btnImg_reward);
         Claim(client, tab, tier: 2, royal: false);
         tour.Look("pass-rewards");

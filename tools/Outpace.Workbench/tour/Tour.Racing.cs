@@ -13,6 +13,9 @@ public sealed partial class Tour
     const int ActionFrame = 700;
     const int FramesPerPress = 45;
 
+    /// <summary>The cover between a race and its result fades in over about a second.</summary>
+    const float CoveredAlpha = 0.9f;
+
     public static Scene_Main Main => Root_Lobby.Instance.scene_main;
 
     /// <summary>Gives an account the pets that the first game of the main league asks for, in its deck.</summary>
@@ -50,7 +53,7 @@ public sealed partial class Tour
     public string Race(string name, RaceDriver? driver = null)
     {
         client.WaitForScene("Play", MatchingSeconds);
-        var (lines, offers, seen, quest) = (0, 0, false, false);
+        var (lines, offers, seen, quest, covered) = (0, 0, false, false, false);
         client.WaitUntil(
             () =>
             {
@@ -70,6 +73,11 @@ public sealed partial class Tour
                 {
                     quest = true;
                     Look(name + "-quest", settleSeconds: 0);
+                }
+                else if (!covered && Scenes.Find<Result_EmptyScene>() is { bgSprite.Color.A: >= CoveredAlpha })
+                {
+                    covered = true;
+                    Look(name + "-finish-cover", settleSeconds: 0);
                 }
                 else if (
                     !seen
@@ -140,6 +148,7 @@ public sealed partial class Tour
 
     string LeaveResult(string name)
     {
+        Look(name + "-result-start", settleSeconds: 0);
         client.WaitUntil(() => (client.FindButton("다음") ?? client.FindButton("나가기")) != null);
         Look(name + "-result", settleSeconds: 3);
         var outcome = PlayerData.result_datas["win"] is true ? "won" : "lost";

@@ -63,6 +63,29 @@ public sealed class ResultTemplates : ITemplateSet
         root.canvasTf = Ui.Canvas("Canvas", CoverOrder);
         root.bgSprite = root.canvasTf.Box(Theme.Navy.WithAlpha(0), BeyondAnyScreen, BeyondAnyScreen);
         root.bgTf = root.bgSprite.Obj;
+        FinishPicture(root);
+    }
+
+    /// <summary>What the cover shows while the race is put away: the result's starry ground and a waving finish flag.</summary>
+    static void FinishPicture(Result_EmptyScene root)
+    {
+        var picture = root.canvasTf.Node("finish").Stretch();
+        picture.Add<CoverFade>().cover = root.bgSprite;
+        var stars = picture.Node("stars");
+        stars.LocalAngle = 24;
+        for (var row = -3; row <= 3; row++)
+        for (var column = -4; column <= 4; column++)
+        {
+            stars
+                .Icon(Art.Kit("star"), (row + column) % 2 == 0 ? 110 : 60)
+                .Colored(Color.White.WithAlpha(0.12f))
+                .At(column * 340, row * 340);
+        }
+        picture.Icon(Art.Kit("rays"), 1300).Colored(Color.White.WithAlpha(0.12f)).At(0, 60);
+        var flag = picture.Icon(Art.Sprite(Badges, "finish"), 360).At(0, 90).Obj;
+        flag.ScaleTween(MyAnimationBase.Rule_End.loop, (0, 1), (20, 1.06f), (40, 1));
+        picture.Label("경기 종료!", Theme.OutlinedBig).Colored(Theme.Yellow).At(0, -170);
+        picture.Label("결과를 정리하고 있어요", Theme.Outlined).At(0, -260);
     }
 
     static void Result()
@@ -128,6 +151,16 @@ public sealed class ResultTemplates : ITemplateSet
         }
         root.tf_light_blue = canvas.Icon(Art.Kit("rays"), 1500).Colored(Color.White.WithAlpha(0.3f)).At(-712, -201).Obj;
         root.tf_light_red = canvas.Icon(Art.Kit("glow"), 1200).Colored(Theme.Cream.WithAlpha(0.15f)).At(877, 201).Obj;
+    }
+
+    /// <summary>Lets the cover's picture appear as the cover fades in.</summary>
+    sealed class CoverFade : Component
+    {
+        public Image cover = null!;
+
+        protected override void OnFrame() => Get<Fade>()!.Alpha = cover.Color.A;
+
+        protected override void OnCreated() => Obj.Add<Fade>().Alpha = 0;
     }
 
     /// <summary>
