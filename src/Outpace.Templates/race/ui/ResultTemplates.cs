@@ -135,10 +135,18 @@ public sealed class ResultTemplates : ITemplateSet
     {
         root.rt_bgCenter = canvas.Node("halves");
         root.rt_bgCenter.LocalAngle = -24;
-        root.rt_bgCenter.Box(Color.Hex("#4FA8F5"), BeyondAnyScreen, BeyondAnyScreen).At(-BeyondAnyScreen / 2, 0);
-        root.rt_bgCenter.Box(Color.Hex("#E0707A"), BeyondAnyScreen, BeyondAnyScreen).At(BeyondAnyScreen / 2, 0);
-        root.rt_bgCenter.Box(Theme.Ink, 36, BeyondAnyScreen);
-        root.rt_bgCenter.Box(Theme.Cream, 20, BeyondAnyScreen);
+        var halves = root.rt_bgCenter.Add<OneRunnerBackdrop>();
+        halves.winners = root
+            .rt_bgCenter.Box(Color.Hex("#4FA8F5"), BeyondAnyScreen, BeyondAnyScreen)
+            .At(-BeyondAnyScreen / 2, 0);
+        halves.losers = root
+            .rt_bgCenter.Box(Color.Hex("#E0707A"), BeyondAnyScreen, BeyondAnyScreen)
+            .At(BeyondAnyScreen / 2, 0);
+        halves.seam =
+        [
+            root.rt_bgCenter.Box(Theme.Ink, 36, BeyondAnyScreen).Obj,
+            root.rt_bgCenter.Box(Theme.Cream, 20, BeyondAnyScreen).Obj,
+        ];
 
         root.parentTf_pattern = canvas.Node("pattern");
         root.parentTf_pattern.LocalAngle = 24;
@@ -151,6 +159,27 @@ public sealed class ResultTemplates : ITemplateSet
         }
         root.tf_light_blue = canvas.Icon(Art.Kit("rays"), 1500).Colored(Color.White.WithAlpha(0.3f)).At(-712, -201).Obj;
         root.tf_light_red = canvas.Icon(Art.Kit("glow"), 1200).Colored(Theme.Cream.WithAlpha(0.15f)).At(877, 201).Obj;
+    }
+
+    /// <summary>
+    /// A race of one has no side of losers beside the winners: both halves take the colour of its outcome, and the seam
+    /// between them goes, so that the lone runner does not stand at the edge of an empty other side.
+    /// </summary>
+    sealed class OneRunnerBackdrop : Component
+    {
+        public Image winners = null!;
+        public Image losers = null!;
+        public SceneObject[] seam = [];
+
+        protected override void OnFirstFrame()
+        {
+            if (PlayerData.gamePlayerDatas?.playerInforms.Count != 1)
+                return;
+            var won = PlayerData.result_datas?.GetValueOrDefault("win") is true;
+            (won ? losers : winners).Color = (won ? winners : losers).Color;
+            foreach (var part in seam)
+                part.SetActive(false);
+        }
     }
 
     /// <summary>Lets the cover's picture appear as the cover fades in.</summary>
