@@ -72,6 +72,23 @@ public sealed class ShopScreenTests
             float X(string caption) => TestClient.PixelOf(client.FindButton(caption)!.Obj).X;
         });
 
+    /// <summary>The day's gift costs nothing: its question names no amount to pay, and taking it costs no gold.</summary>
+    [Fact]
+    public void TheDaysGiftIsTakenForNothing() =>
+        Isolated.Run(() =>
+        {
+            using var client = StartOnTheMainScreen();
+            var gold = PlayerData.myResource.gold;
+            client.Click("상점");
+            client.Click("무 료");
+            client.WaitForText("구매하시겠습니까?");
+            Assert.False(client.Sees("개를 사용해"), string.Join(" | ", client.VisibleTexts()));
+            client.Click("구매");
+            client.WaitUntil(() => Scene_Shop.Instance.GetDailyItemData(0)?.Int("purchase") == 1);
+            Assert.Equal(gold, PlayerData.myResource.gold);
+            Assert.Empty(client.Errors);
+        });
+
     /// <summary>Also the first, whose packages may be none, and the last, whose start the strip cannot reach.</summary>
     [Fact]
     public void APressedTabStaysLitUntilTheStripIsScrolled() =>
