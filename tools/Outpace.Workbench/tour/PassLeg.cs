@@ -40,6 +40,10 @@ public sealed class PassLeg : ITourLeg
         tour.Look("pass-button");
         client.Click("퀘스트");
         tour.Look("quest-list");
+        // Pixels count from the bottom: the finger goes up from low on the list.
+        var low = new Vector2(Screen.Width / 2f, Screen.Height * 0.1f);
+        client.Drag(low, low + new Vector2(0, Screen.Height * 0.6f), frames: 40);
+        tour.Look("quest-list-end", settleSeconds: 2);
         client.Hit(Key.Escape);
         WalkSeasonPass(tour);
 
