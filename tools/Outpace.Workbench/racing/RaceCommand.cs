@@ -3,16 +3,46 @@ using Outpace.Desktop;
 
 namespace Outpace.Workbench;
 
-/// <summary>Runs one race, headless with a computer runner in every seat, or on screen with a person in the own one.</summary>
+/// <summary>
+/// Runs one race, headless with a computer runner in every seat, or on screen with a person in the own one; or a
+/// series of races of a fresh account with a newcomer in the own seat.
+/// </summary>
 public sealed class RaceCommand : IWorkbenchCommand
 {
+    const string ComputerDriver = "computer";
+    const string NewcomerDriver = "newcomer";
+
     public Command Describe()
     {
         var command = new Command("race", "Runs one race of computer runners, for at most five minutes of race time.");
         var arguments = new RaceArguments(command);
         var window = new Option<bool>("--window") { Description = "Plays it on screen, with you in the own seat." };
+        var driver = new Option<string>("--driver")
+        {
+            Description =
+                "Who runs the own seat. A newcomer plays a fresh account's races as the server hands them out, "
+                + "and only the room, the stage (--course) and the seed count.",
+            DefaultValueFactory = _ => ComputerDriver,
+        };
+        driver.AcceptOnlyFromAmong(ComputerDriver, NewcomerDriver);
+        var seeds = new Option<int>("--seeds")
+        {
+            Description = "The number of races, on the seeds from --seed on.",
+            DefaultValueFactory = _ => 1,
+        };
+        seeds.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+                result.AddError("--seeds must be 1 or more.");
+        });
         command.Add(window);
-        command.SetAction(line => Run(arguments.Read(line), line.GetValue(window)));
+        command.Add(driver);
+        command.Add(seeds);
+        command.SetAction(line =>
+            line.GetValue(driver) == NewcomerDriver
+                ? RunNewcomer(arguments.Read(line), line.GetValue(seeds))
+                : Run(arguments.Read(line), line.GetValue(window))
+        );
         return command;
     }
 
@@ -49,5 +79,47 @@ public sealed class RaceCommand : IWorkbenchCommand
             figures["digest"] = recording.Digest;
             return true;
         }
+    }
+
+    /// <summary>The counts of races that the newcomer finished and won, and each race's own figures.</summary>
+    static int RunNewcomer(RaceOptions options, int seeds)
+    {
+        var figures = new JsonMap
+        {
+            ["races"] = 0,
+            ["finished"] = 0,
+            ["won"] = 0,
+            ["meanMetres"] = 0,
+            ["errors"] = 0,
+            ["runs"] = new JsonList(),
+        };
+        return RaceReport.Run(figures, Play);
+
+        bool Play(TestClient client)
+        {
+            List<NewcomerRaces.Run> runs = [];
+            for (var seed = options.Seed; seed < options.Seed + seeds; seed++)
+            {
+                var run = NewcomerRaces.Play(client, options with { Seed = seed });
+                runs.Add(run);
+                figures["races"] = runs.Count;
+                figures["finished"] = runs.Count(race => race.Finished);
+                figures["won"] = runs.Count(race => race.Won);
+                figures["meanMetres"] = (int)runs.Average(race => race.Metres);
+                figures["runs"] = new JsonList(runs.Select(Describe));
+            }
+            return true;
+        }
+
+        static JsonMap Describe(NewcomerRaces.Run run) =>
+            new()
+            {
+                ["seed"] = run.Seed,
+                ["frames"] = run.Frames,
+                ["finished"] = run.Finished,
+                ["won"] = run.Won,
+                ["metres"] = run.Metres,
+                ["rank"] = run.Rank,
+            };
     }
 }

@@ -72,11 +72,13 @@ public static class RaceRoster
         return (GameRoomType)options.Room switch
         {
             GameRoomType.LimitSkill_LimitAccel => (MarathonCourse, options.Room),
-            GameRoomType.LimitSkill_UnlimitAccel => (RosterBuilder.WorldTourCourse, options.Course ?? FirstTourStage),
+            GameRoomType.LimitSkill_UnlimitAccel => TourStage(options.Course ?? FirstTourStage),
             GameRoomType.PvP_DoublePower => (options.Course ?? drawn, 1),
             _ => (options.Course ?? drawn, options.Room),
         };
     }
+
+    static (int Course, int SubCourse) TourStage(int stage) => (RosterBuilder.StageCourse(stage), stage);
 
     static List<DeckData> DealDecks(RaceOptions options, Random random)
     {

@@ -19,7 +19,7 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     int m_newestFrame;
     int m_backwardSteps;
 
-    TestRace(TestClient client, int maxFrames, Func<GamePlayerDatas> makeRoster)
+    TestRace(TestClient client, int maxFrames, Func<GamePlayerDatas> makeRoster, bool keepsResult = false)
     {
         m_client = client;
         m_errorsBefore = client.Errors.Count;
@@ -31,8 +31,11 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
         AppManager.MoveScene("Play");
         client.WaitUntil(() => Root.Exists() && !Root.m_blockStart, what: "the race to start");
 
-        // There is no session to report the result to.
-        Root.m_processedFinishGame = true;
+        // There is no session to report the result to. A kept result is made as it would be sent, and no more.
+        if (keepsResult)
+            Root.m_keepResult = true;
+        else
+            Root.m_processedFinishGame = true;
         OperationManager.Instance.OperationAdded += (seat, record) => m_operations.Add(new(Frame, seat, record));
         KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(this);
     }
@@ -45,6 +48,9 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     public int Frame => Root_Play_Base.totTimerFrame;
     public int MaxFrames { get; }
     public bool IsFinished => Root.IsResultDue;
+
+    /// <summary>The result list that the client would report; null until it is made, or when it is not kept.</summary>
+    public int[]? Result => Root.m_keepResult && Root.m_processedFinishGame ? Root.m_resultDatas : null;
     public bool IsOver => IsFinished || Frame >= MaxFrames;
     public IReadOnlyList<SentOperation> Operations => m_operations;
 
@@ -80,6 +86,10 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
             race.Stepped += new RandomPresses(options.Seed).Step;
         return race;
     }
+
+    /// <summary>Loads a race on a roster made elsewhere, and keeps the result that its client would report.</summary>
+    public static TestRace Start(TestClient client, Func<GamePlayerDatas> makeRoster, int maxFrames) =>
+        new(client, maxFrames, makeRoster, keepsResult: true);
 
     /// <summary>Loads what <see cref="SaveReplay"/> gave.</summary>
     public static TestRace Watch(TestClient client, string replay, int maxFrames = RaceOptions.FiveMinutes) =>

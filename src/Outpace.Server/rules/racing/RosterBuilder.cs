@@ -17,6 +17,13 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     const int TrophySpread = 15;
     const int TrophiesPerCoopLevel = 100;
 
+    // The world tour: stage ids are chapter * 1000 + stage, and a chapter's stages go through three steps of courses.
+    const int StagesPerTourChapter = 1000;
+    const int LastTourChapter = 9;
+    const int LastTourStage = 50;
+    const int FirstStepStages = 3;
+    const int SecondStepStages = 20;
+
     static readonly int[] BossKinds = [25, 31, 71, 50, 159, 137];
 
     /// <summary>The number of seats, and so the most people, in a race of this room. A boss comes on top.</summary>
@@ -54,6 +61,27 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     {
         var terms = new RaceTerms(room, TeamsOf(room), course, subCourse, practice);
         return Build(terms, [player], SeatCount(room), TrophiesOf(player, room));
+    }
+
+    /// <summary>A stage of the world tour, on the course that its place in the tour gives.</summary>
+    public Roster WorldTour(int stage, Account player) =>
+        OnCourse(GameRoomType.LimitSkill_UnlimitAccel, StageCourse(stage), stage, player);
+
+    /// <summary>
+    /// The course of a world tour stage (chapter * 1000 + stage). Each chapter of the tour plays the courses of the
+    /// league chapter of its number in its three steps, so the first stages run on the gentlest course and every
+    /// chapter is harder than the one before; the last stage is the course that holds everything.
+    /// </summary>
+    public static int StageCourse(int stage)
+    {
+        var (chapter, number) = Math.DivRem(stage, StagesPerTourChapter);
+        if (chapter >= LastTourChapter && number >= LastTourStage)
+            return WorldTourCourse;
+        var step =
+            number <= FirstStepStages ? 1
+            : number <= SecondStepStages ? 2
+            : 3;
+        return Math.Clamp(chapter, 1, LastTourChapter) * LeagueLadder.LevelsPerChapter + step;
     }
 
     /// <summary>The players and computer allies on one team, then the boss in the last seat.</summary>

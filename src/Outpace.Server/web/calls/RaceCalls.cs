@@ -156,7 +156,7 @@ public static class RaceCalls
             case RosterBuilder.WorldTourCourse:
                 var reached = call.Account.Leagues[WorldTour].Trophies;
                 Refusal.Unless(subCourse >= ServerContent.FirstStage && subCourse <= reached, ResultCode.NotReleased);
-                return rosters.OnCourse(WorldTour, course, subCourse, call.Account);
+                return rosters.WorldTour(subCourse, call.Account);
             case Marathon.Course when room == Marathon.Room:
                 return rosters.OnCourse(room, course, subCourse, call.Account);
             default:

@@ -1,0 +1,86 @@
+using Outpace.Server;
+
+namespace Outpace.Workbench;
+
+/// <summary>
+/// Races of a fresh account, as the server puts them together for it, with the <see cref="Newcomer"/> in the own
+/// seat. A world tour stage is the race that the tour hands out for it; a league's race is the one that matching
+/// gives an account without trophies once its first game is behind it.
+/// </summary>
+static class NewcomerRaces
+{
+    const int NewcomerId = 1;
+    const int FirstCoopLevel = 1;
+    const long UnitsPerMetre = 64_000;
+
+    /// <summary>The figures of one race.</summary>
+    /// <param name="Metres">The furthest that the own runner came, also in a race that was cut.</param>
+    public sealed record Run(int Seed, int Frames, bool Finished, bool Won, int Metres, int Rank);
+
+    public static Run Play(TestClient client, RaceOptions options)
+    {
+        var account = Account.Open("newcomer", now: 0);
+        account.Id = NewcomerId;
+        var rosters = new RosterBuilder(client.Server.Backend.Content, new Random(options.Seed));
+        var roster = RosterFor(rosters, (GameRoomType)options.Room, options.Course, account);
+        var race = TestRace.Start(client, () => ToClient(roster), options.MaxFrames);
+        var newcomer = new Newcomer(client);
+        var furthest = 0L;
+        while (!race.IsOver && race.Result == null)
+        {
+            newcomer.Drive();
+            race.Step();
+            furthest = Math.Max(furthest, race.Root.MyPlayer.MyPos.x);
+        }
+        newcomer.ReleaseAll();
+        var result = race.Result is { } list ? RaceResult.Parse(roster, list) : null;
+        if (race.Result != null && result == null)
+            throw new InvalidDataException(
+                $"The race's result does not fit its roster: {string.Join(",", race.Result)}"
+            );
+        return new(
+            options.Seed,
+            race.Frame,
+            Finished: race.Root.finishedPlayerPIds.Contains(NewcomerId),
+            Won: result?.HasWon(NewcomerId) ?? false,
+            Metres: (int)(furthest / UnitsPerMetre),
+            Rank: result?.RankOf(NewcomerId) ?? 0
+        );
+    }
+
+    /// <summary>What the server answers a fresh account that asks for this room, or for this stage of the world tour.</summary>
+    static Roster RosterFor(RosterBuilder rosters, GameRoomType room, int? course, Account account) =>
+        room switch
+        {
+            GameRoomType.LimitSkill_UnlimitAccel => rosters.WorldTour(course ?? ServerContent.FirstStage, account),
+            Marathon.Room => rosters.OnCourse(room, Marathon.Course, (int)room, account),
+            GameRoomType.PvP_DoublePower => rosters.Coop(FirstCoopLevel, [account]),
+            >= GameRoomType.PvP_Normal => rosters.Match(room, [account]),
+            _ => throw new ArgumentException($"A fresh account is handed no race of room {(int)room}."),
+        };
+
+    /// <summary>The roster as the client takes it in. The race runs on this client alone, which drives every computer runner.</summary>
+    static GamePlayerDatas ToClient(Roster roster)
+    {
+        var version = AppManager.Config.clientVersion;
+        PlayerData.Init(NewcomerId, 0, version);
+        PlayerData.isWatchGame = false;
+        var terms = roster.Terms;
+        return new(
+            true,
+            1,
+            version,
+            terms.Course,
+            terms.SubCourse,
+            0,
+            roster.Seed,
+            terms.Room,
+            terms.Teams,
+            RosterForms.Seats(roster.Seats),
+            null,
+            null,
+            null,
+            roster.Seats.Count(seat => seat.IsHuman)
+        );
+    }
+}
