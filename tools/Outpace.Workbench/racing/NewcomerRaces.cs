@@ -7,7 +7,7 @@ namespace Outpace.Workbench;
 /// seat. A world tour stage is the race that the tour hands out for it; a league's race is the one that matching
 /// gives an account without trophies once its first game is behind it.
 /// </summary>
-static class NewcomerRaces
+public static class NewcomerRaces
 {
     const int NewcomerId = 1;
     const int FirstCoopLevel = 1;
@@ -15,7 +15,42 @@ static class NewcomerRaces
 
     /// <summary>The figures of one race.</summary>
     /// <param name="Metres">The furthest that the own runner came, also in a race that was cut.</param>
-    public sealed record Run(int Seed, int Frames, bool Finished, bool Won, int Metres, int Rank);
+    /// <param name="Codes">Every operation code that the own seat sent.</param>
+    public sealed record Run(
+        int Seed,
+        int Frames,
+        bool Finished,
+        bool Won,
+        int Metres,
+        int Rank,
+        IReadOnlySet<int> Codes
+    );
+
+    /// <summary>Races on the seeds from the options' seed on.</summary>
+    public static List<Run> Series(TestClient client, RaceOptions options, int seeds) =>
+        [.. Enumerable.Range(options.Seed, seeds).Select(seed => Play(client, options with { Seed = seed }))];
+
+    /// <summary>The counts over all races, and each race's own figures.</summary>
+    public static JsonMap Figures(IReadOnlyList<Run> runs) =>
+        new()
+        {
+            ["races"] = runs.Count,
+            ["finished"] = runs.Count(race => race.Finished),
+            ["won"] = runs.Count(race => race.Won),
+            ["meanMetres"] = runs.Count == 0 ? 0 : (int)runs.Average(race => race.Metres),
+            ["runs"] = new JsonList(runs.Select(Describe)),
+        };
+
+    static JsonMap Describe(Run run) =>
+        new()
+        {
+            ["seed"] = run.Seed,
+            ["frames"] = run.Frames,
+            ["finished"] = run.Finished,
+            ["won"] = run.Won,
+            ["metres"] = run.Metres,
+            ["rank"] = run.Rank,
+        };
 
     public static Run Play(TestClient client, RaceOptions options)
     {
@@ -44,7 +79,10 @@ static class NewcomerRaces
             Finished: race.Root.finishedPlayerPIds.Contains(NewcomerId),
             Won: result?.HasWon(NewcomerId) ?? false,
             Metres: (int)(furthest / UnitsPerMetre),
-            Rank: result?.RankOf(NewcomerId) ?? 0
+            Rank: result?.RankOf(NewcomerId) ?? 0,
+            race.Operations.Where(sent => sent.Seat == Root_Play_Base.MyHeroIdx)
+                .Select(sent => sent.Record.val1)
+                .ToHashSet()
         );
     }
 

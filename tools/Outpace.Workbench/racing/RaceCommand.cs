@@ -84,42 +84,15 @@ public sealed class RaceCommand : IWorkbenchCommand
     /// <summary>The counts of races that the newcomer finished and won, and each race's own figures.</summary>
     static int RunNewcomer(RaceOptions options, int seeds)
     {
-        var figures = new JsonMap
-        {
-            ["races"] = 0,
-            ["finished"] = 0,
-            ["won"] = 0,
-            ["meanMetres"] = 0,
-            ["errors"] = 0,
-            ["runs"] = new JsonList(),
-        };
+        var figures = NewcomerRaces.Figures([]);
+        figures["errors"] = 0;
         return RaceReport.Run(figures, Play);
 
         bool Play(TestClient client)
         {
-            List<NewcomerRaces.Run> runs = [];
-            for (var seed = options.Seed; seed < options.Seed + seeds; seed++)
-            {
-                var run = NewcomerRaces.Play(client, options with { Seed = seed });
-                runs.Add(run);
-                figures["races"] = runs.Count;
-                figures["finished"] = runs.Count(race => race.Finished);
-                figures["won"] = runs.Count(race => race.Won);
-                figures["meanMetres"] = (int)runs.Average(race => race.Metres);
-                figures["runs"] = new JsonList(runs.Select(Describe));
-            }
+            foreach (var (key, value) in NewcomerRaces.Figures(NewcomerRaces.Series(client, options, seeds)))
+                figures[key] = value;
             return true;
         }
-
-        static JsonMap Describe(NewcomerRaces.Run run) =>
-            new()
-            {
-                ["seed"] = run.Seed,
-                ["frames"] = run.Frames,
-                ["finished"] = run.Finished,
-                ["won"] = run.Won,
-                ["metres"] = run.Metres,
-                ["rank"] = run.Rank,
-            };
     }
 }
