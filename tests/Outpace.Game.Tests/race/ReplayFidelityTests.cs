@@ -17,8 +17,8 @@ public class ReplayFidelityTests
         });
 
     [Theory]
-    [InlineData(false, 927, 1100, 1300)] // the runner reaches level 2 at frame 927, and its card is chosen at frame 968
-    [InlineData(true, 2312, 2450, 2650)] // the summon is offered at its second level, and the pet joins at frame 2312
+    [InlineData(false, 973, 1150, 1350)] // the runner reaches level 2 at frame 973
+    [InlineData(true, 2808, 2950, 3150)] // the summon is offered at its second level, and the pet joins at frame 2808
     public void ARewoundMarathonReplayTakesItsGrowthBackAndGivesItAgain(
         bool summons,
         int grownAt,

@@ -19,7 +19,7 @@ public sealed class Newcomer(TestClient client)
     const float ViewAspect = 16f / 9;
 
     /// <summary>A runner that is this much further back than a step before has been sent back to try again.</summary>
-    const long RestartDistance = 10 * 64_000;
+    const long RestartDistance = 10 * LongVec.UnitsPerMeter;
 
     /// <summary>The race step at which each hurdle came into view, by its course record.</summary>
     readonly Dictionary<HurdleInform, int> m_seenAt = [];

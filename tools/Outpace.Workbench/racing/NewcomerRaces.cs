@@ -11,7 +11,6 @@ public static class NewcomerRaces
 {
     const int NewcomerId = 1;
     const int FirstCoopLevel = 1;
-    const long UnitsPerMetre = 64_000;
 
     /// <summary>The figures of one race.</summary>
     /// <param name="Metres">The furthest that the own runner came, also in a race that was cut.</param>
@@ -78,7 +77,7 @@ public static class NewcomerRaces
             race.Frame,
             Finished: race.Root.finishedPlayerPIds.Contains(NewcomerId),
             Won: result?.HasWon(NewcomerId) ?? false,
-            Metres: (int)(furthest / UnitsPerMetre),
+            Metres: (int)(furthest / LongVec.UnitsPerMeter),
             Rank: result?.RankOf(NewcomerId) ?? 0,
             race.Operations.Where(sent => sent.Seat == Root_Play_Base.MyHeroIdx)
                 .Select(sent => sent.Record.val1)

@@ -3,6 +3,7 @@ namespace Outpace.Server;
 /// <summary>Puts races together: the course, the teams, and computer runners who suit the players' trophies.</summary>
 public sealed class RosterBuilder(ServerContent content, Random random)
 {
+    /// <summary>What a client asks for to play a world tour stage, and the course of the tour's last stage.</summary>
     public const int WorldTourCourse = 999;
 
     /// <summary>Far above any account's id.</summary>
@@ -68,9 +69,10 @@ public sealed class RosterBuilder(ServerContent content, Random random)
         OnCourse(GameRoomType.LimitSkill_UnlimitAccel, StageCourse(stage), stage, player);
 
     /// <summary>
-    /// The course of a world tour stage (chapter * 1000 + stage). Each chapter of the tour plays the courses of the
-    /// league chapter of its number in its three steps, so the first stages run on the gentlest course and every
-    /// chapter is harder than the one before; the last stage is the course that holds everything.
+    /// The course of a world tour stage (chapter * 1000 + stage): chapter * 10 + step, numbered as the league courses
+    /// are, and going on past the league's chapters in the later ones. The steps come at stages 1, 4 and 21. So the
+    /// first stages run on the gentlest course, all running, and no stage is easier than the one before; the last
+    /// stage is the course that holds everything.
     /// </summary>
     public static int StageCourse(int stage)
     {
