@@ -37,7 +37,7 @@ public sealed class KX_MeshRadialGageSprite : AtlasMeshSprite, IGageSprite
 
         percent = Num.Clamp01(percent);
         var fullOctants = Num.FloorToInt(percent * Octants);
-        var partial = MathF.Tan(MathF.Tau * (percent % (1f / Octants)));
+        var partial = ShownMaths.Tan(MathF.Tau * (percent % (1f / Octants)));
         for (var k = 0; k < Octants; k++)
         {
             var share =

@@ -113,7 +113,7 @@ public sealed class GotoDestiAnimation : Component
         var rest = target.LocalScale;
         for (var i = 0; i < BounceFrames; i++)
         {
-            target.LocalScale = new(rest.X + BounceScale * MathF.Sin(MathF.PI * i / BounceFrames));
+            target.LocalScale = new(rest.X + BounceScale * ShownMaths.Sin(MathF.PI * i / BounceFrames));
             yield return Wait.Frame;
         }
         target.LocalScale = rest;
@@ -137,7 +137,7 @@ public sealed class GotoDestiAnimation : Component
         {
             AniType.easeIn => (to - from) * p * p * p,
             AniType.easeOut => (to - from) * p * (2 - p),
-            AniType.circular => (to - from) * p + circularIntervalVal * MathF.Sin(p * MathF.PI),
+            AniType.circular => (to - from) * p + circularIntervalVal * ShownMaths.Sin(p * MathF.PI),
             _ => (to - from) * p,
         };
 }

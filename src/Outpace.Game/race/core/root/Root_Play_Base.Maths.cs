@@ -2,22 +2,18 @@ namespace Outpace.Game;
 
 public abstract partial class Root_Play_Base
 {
-    const int AngleSteps = 3600;
-    const int AtanSize = 101;
-    const float DegreesToRadians = 0.017453292f;
-    const float RadiansToDegrees = 57.29578f;
     const int IdsPerGroup = 1000;
     const int AccelCountShift = 21;
 
     /// <summary>Sines by tenths of a degree.</summary>
-    public static readonly float[] sin = AngleTable(MathF.Sin);
+    public static readonly float[] sin = AngleTables.Sines();
 
     /// <summary>Cosines by tenths of a degree.</summary>
-    public static readonly float[] cos = AngleTable(MathF.Cos);
+    public static readonly float[] cos = AngleTables.Cosines();
     public static readonly float[] powSin = sin;
 
     /// <summary><c>atan[y][x]</c> is the angle of the point (x, y) in degrees.</summary>
-    public static readonly float[][] atan = AtanTable();
+    public static readonly float[][] atan = AngleTables.ArcTangents();
 
     static readonly Dictionary<int, int> m_pIdOfAllPointer = [];
 
@@ -52,14 +48,4 @@ public abstract partial class Root_Play_Base
     }
 
     public static long GetAccelCnt(long longMeter) => longMeter >> AccelCountShift;
-
-    static float[] AngleTable(Func<float, float> function) =>
-        [.. Enumerable.Range(0, AngleSteps).Select(i => function(i * 0.1f * DegreesToRadians))];
-
-    static float[][] AtanTable() =>
-        [
-            .. Enumerable
-                .Range(0, AtanSize)
-                .Select(y => Enumerable.Range(0, AtanSize).Select(x => MathF.Atan2(y, x) * RadiansToDegrees).ToArray()),
-        ];
 }

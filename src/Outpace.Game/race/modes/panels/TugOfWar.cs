@@ -20,7 +20,7 @@ public sealed class TugOfWar
         float share = own + other == 0 ? 0.5f : own / (own + other);
         float a = MathF.Min((share + 0.5f) * (share + 0.5f) - 0.5f, 1);
         float b = 2 * (a - 0.5f);
-        return MathF.Max(0, a <= 0.5f ? 0.5f * MathF.Pow(2 * a, 3) : 0.5f - 0.5f * b * (b - 2));
+        return MathF.Max(0, a <= 0.5f ? 0.5f * ShownMaths.Pow(2 * a, 3) : 0.5f - 0.5f * b * (b - 2));
     }
 
     /// <returns>Whether the bar is moving.</returns>

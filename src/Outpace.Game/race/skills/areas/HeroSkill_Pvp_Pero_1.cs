@@ -116,7 +116,7 @@ public class HeroSkill_Pvp_Pero_1 : SteppedSkill
         var way = m_targetHero.tf.Position + Vector3.UnitY * EffectRing.RunnerHeight - ShownMuzzle;
         m_particle.Position = ShownMuzzle + way * Num.Clamp01((frame + FrameBlend.Share) / ArrivalFrame);
         if (frame <= HitFrame)
-            m_particle.Angle = MathF.Atan2(way.Y, way.X) * Num.RadToDeg;
+            m_particle.Angle = ShownMaths.Atan2Degrees(way.Y, way.X);
         m_cathand_open.SetActive(frame < GripFrame);
         m_cathand_grab.SetActive(frame >= GripFrame);
     }

@@ -42,7 +42,7 @@ public abstract class MovingAttack : Obj_Atk, IUpdate
 
     /// <summary>Points the picture along a speed.</summary>
     public virtual void UpdateAngle(float speedX, float speedY) =>
-        m_tf_showObj.LocalAngle = MathF.Atan2(speedY, speedX) * Num.RadToDeg;
+        m_tf_showObj.LocalAngle = ShownMaths.Atan2Degrees(speedY, speedX);
 
     protected abstract void Move(int curTime);
 

@@ -51,5 +51,5 @@ public sealed class HeroMagic_ShowGetEnergy : Base_Destroy
     }
 
     void TurnTowards(Vector3 target) =>
-        Obj.Angle = useAngle ? MathF.Atan2(target.Y - m_pos_from.Y, target.X - m_pos_from.X) * Num.RadToDeg : 0;
+        Obj.Angle = useAngle ? ShownMaths.Atan2Degrees(target.Y - m_pos_from.Y, target.X - m_pos_from.X) : 0;
 }

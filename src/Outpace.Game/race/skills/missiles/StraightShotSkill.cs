@@ -121,7 +121,7 @@ public abstract class StraightShotSkill : ProjectileSkill
             range.Update_Rect(size.X, size.Y);
             return;
         }
-        int aim = Num.RoundToInt(MathF.Atan2(m_movedTouchPos.Y, m_movedTouchPos.X) * Num.RadToDeg * 10);
+        int aim = Num.RoundToInt(ShownMaths.Atan2Degrees(m_movedTouchPos.Y, m_movedTouchPos.X) * 10);
         aim = (aim + TenthsPerTurn) % TenthsPerTurn;
         long speedGain = m_ownerHero.speedInform.FinalSpeed - m_ownerHero.PreviousLoggedSpeed;
         float step = (SPD_BULLET - FrameBlend.Share * speedGain) * 0.001f;

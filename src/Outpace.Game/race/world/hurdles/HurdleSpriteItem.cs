@@ -140,8 +140,8 @@ public sealed class HurdleSpriteItem : KX_SpriteBase, IHurdle
 
         // Turned first and squeezed after, like the collider. A scene object could only do the reverse.
         var turn =
-            Matrix3x2.CreateRotation(degrees.Y * Num.DegToRad)
-            * Matrix3x2.CreateScale(MathF.Cos(degrees.X * Num.DegToRad), 1);
+            ShownMaths.Rotation(degrees.Y * Num.DegToRad)
+            * Matrix3x2.CreateScale(ShownMaths.Cos(degrees.X * Num.DegToRad), 1);
         for (int i = 0; i < m_corners.Length; i++)
             m_quad.Vertices[i] = Vector2.Transform(m_corners[i], turn).XYZ();
     }

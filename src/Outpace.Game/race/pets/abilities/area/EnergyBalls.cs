@@ -73,7 +73,7 @@ public sealed class EnergyBalls : Component
     {
         if (m_targets[ball] is not { } target)
             return;
-        var (sin, cos) = MathF.SinCos(ball * GoldenAngle);
+        var (sin, cos) = ShownMaths.SinCos(ball * GoldenAngle);
         var scatter = new Vector3(cos, sin, 0) * ScatterRadius * MathF.Sqrt((ball + 1f) / m_balls.Length);
         var from = m_gatheringPoint + scatter + Vector3.UnitX * DriftPerFrame * frames;
         float share = ShareOfFlight(ball, frames);
