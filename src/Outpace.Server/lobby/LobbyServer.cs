@@ -60,7 +60,7 @@ sealed class LobbyServer : IDisposable
     {
         if (!m_locations.ContainsKey(client))
             return;
-        var exists = location is >= FirstChannel and <= Socket_Lobby.RaceLocation;
+        var exists = location is >= FirstChannel and <= LobbyWire.RaceLocation;
         if (exists)
             m_locations[client] = location;
         m_send.S2C_Lobby__Res_MovLocation(client, exists ? (int)ResultCode.Ok : NoSuchLocation, m_locations[client]);
@@ -88,5 +88,5 @@ sealed class LobbyServer : IDisposable
     }
 
     int? ChannelOf(int client) =>
-        m_locations.TryGetValue(client, out var location) && location != Socket_Lobby.RaceLocation ? location : null;
+        m_locations.TryGetValue(client, out var location) && location != LobbyWire.RaceLocation ? location : null;
 }

@@ -13,9 +13,6 @@ sealed class Race
     const int LongestPeerMessage = 4096; // bytes
     const int NoSuperPeer = 0;
 
-    /// <summary>An operation has 16 bits for its frame.</summary>
-    const int LastFrame = ushort.MaxValue;
-
     static readonly TimeSpan LongestLoad = TimeSpan.FromSeconds(60);
 
     /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
@@ -68,7 +65,7 @@ sealed class Race
     }
 
     /// <summary>0 until the start.</summary>
-    public int Frame => (int)((m_line.Now - m_startTime) * Root_Play_Base.FramesPerSecond ?? 0);
+    public int Frame => (int)((m_line.Now - m_startTime) * RaceWire.FramesPerSecond ?? 0);
 
     int[] Hosts => RaceLine.HostsOf(m_players);
 
@@ -166,7 +163,7 @@ sealed class Race
             return;
         if (m_startTime == null && m_age.Elapsed > LongestLoad)
             DismissAll(m_players.Except(m_loaded), Dismissal.LoadingTooLong);
-        else if (Frame > LastFrame)
+        else if (Frame > RaceWire.LastFrame)
             DismissAll(m_players, Dismissal.RaceTooLong);
     }
 

@@ -130,7 +130,7 @@ public sealed class NewPlayerPaceTests(ITestOutputHelper output) : IDisposable
             var level = hero.Level;
             var (exp, gold) = (hero.Exp, player.Account.Count(UniqueType.Gold));
             while (
-                level < DefaultUI_HeroWindow.LV_MAX
+                level < DataManager.HeroMaxLevel
                 && exp >= DataManager.GetHeroNeedExp(level)
                 && gold >= DataManager.GetHeroNeedGold(level)
             )

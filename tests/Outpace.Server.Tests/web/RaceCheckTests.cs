@@ -241,7 +241,7 @@ public sealed class RaceCheckTests : IDisposable
         var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
         void Press(WireClient client, int seat, int frame)
         {
-            var packed = frame + (ButtonCodes.AccelPress << Socket_Play.CodeShift);
+            var packed = frame + (ButtonCodes.AccelPress << RaceWire.CodeShift);
             client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
             relayed[seat].Add(packed);
         }

@@ -24,14 +24,14 @@ public static class CheckRequest
             (_, index) =>
                 OperationRecords
                     .Unpack(OperationManager.Instance.GetOpers(index))
-                    .Select(record => record.val0 + (record.val1 << Socket_Play.CodeShift))
+                    .Select(record => record.val0 + (record.val1 << RaceWire.CodeShift))
                     .ToList()
         );
         return RaceChecks.ReplayRequestOf(
             new Roster(terms, roster.seed, [.. seats]),
             [.. relayed],
             ownSeat,
-            ushort.MaxValue,
+            RaceWire.LastFrame,
             TimeSpan.FromMilliseconds(LongestMillis)
         );
     }
@@ -76,7 +76,7 @@ public static class CheckRequest
                 ["roster"] = reply,
                 ["requested"] = roster.bundleId_big,
                 ["ownSeat"] = ownSeat,
-                ["reportedFrame"] = ushort.MaxValue,
+                ["reportedFrame"] = RaceWire.LastFrame,
                 ["longestMillis"] = LongestMillis,
             }
         );

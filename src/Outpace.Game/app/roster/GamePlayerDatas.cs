@@ -4,7 +4,7 @@ namespace Outpace.Game;
 public sealed partial class GamePlayerDatas
 {
     /// <summary>The course id of a room's first game.</summary>
-    public const int TutorialCourse = 9999;
+    public const int TutorialCourse = CourseRules.TutorialCourse;
     const int MarathonSubCourse = 101;
     const int ComputerSpeedBonus = 1000;
     const int StartSlots = 8;

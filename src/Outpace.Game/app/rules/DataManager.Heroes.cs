@@ -8,6 +8,12 @@ public static partial class DataManager
     static readonly int[] HeroLevelExp = [25, 40, 70, 110, 180, 290, 460, 750, 1200, 2000];
     static readonly int[] HeroLevelGold = [20, 65, 165, 330, 580, 830, 1080, 1330, 1660, 2000];
 
+    /// <summary>The top hero level: heroes of level 1 to 10 can level up. The server holds players to it too.</summary>
+    public const int HeroMaxLevel = 11;
+
+    /// <summary>The seats of a co-operative room: its players, before the boss.</summary>
+    public const int CoopRoomSeats = 4;
+
     public static int GetHeroNeedExp(int lv) => Nth(HeroLevelExp, lv, Unaffordable);
 
     public static int GetHeroNeedGold(int lv) => Nth(HeroLevelGold, lv, Unaffordable);

@@ -72,7 +72,7 @@ public sealed partial class Socket_Lobby
     void OnMoved(int location)
     {
         Location = location;
-        if (location == RaceLocation)
+        if (location == LobbyWire.RaceLocation)
             return;
         chats.Clear();
         m_notRealChatCnt = 0;

@@ -3,9 +3,6 @@ namespace Outpace.Game;
 /// <summary>The connection to the lobby server: login, chat channels and the address of a race server. It outlives scenes.</summary>
 public sealed partial class Socket_Lobby : Singleton<Socket_Lobby>
 {
-    /// <summary>The location of a player who has left the lobby for a race. All others are chat channels.</summary>
-    public const int RaceLocation = 1000;
-
     const int KickedCode = 101;
     const float RetrySeconds = 1;
     const float LatencyProbeSeconds = 0.25f;

@@ -13,10 +13,6 @@ public sealed partial class Socket_Play
     /// <summary>A received operation must lie less than this many frames from the present one.</summary>
     const int AcceptanceFrames = 200;
 
-    /// <summary>An operation travels as one integer: its code above its frame.</summary>
-    public const int CodeShift = 16;
-    public const int FrameMask = (1 << CodeShift) - 1;
-
     /// <summary>Gets another player's user id and loading progress.</summary>
     public Action<int, int>? callback_loadingPlayScene_UpdatePercent;
 
@@ -43,7 +39,7 @@ public sealed partial class Socket_Play
             if (own.autoControlOwnerPlayerPId < 0)
                 OperationManager.Instance.AddOperation(hPId, new IntVec3(time, operation, 0));
         }
-        m_proxy_play.C2C_Operation(Group, Group, hPId, time + (operation << CodeShift));
+        m_proxy_play.C2C_Operation(Group, Group, hPId, time + (operation << RaceWire.CodeShift));
     }
 
     public void LoadingPlayScene(int percent_100) =>
@@ -127,7 +123,7 @@ public sealed partial class Socket_Play
             return;
         if (!IsSeat(seat))
             return;
-        var (frame, code) = (packed & FrameMask, packed >> CodeShift);
+        var (frame, code) = (packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift);
         var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
         if (Math.Abs(frame - Frame) < AcceptanceFrames || OperationManager.Instance.pausing_pvp)
         {

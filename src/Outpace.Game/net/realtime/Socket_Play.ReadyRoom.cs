@@ -152,7 +152,7 @@ public sealed partial class Socket_Play
         m_callback_userCnt?.Invoke(roster.playerInforms.Count + MatchMade);
         if (StoryManager.Instance.Exists())
             StoryManager.Instance.ClearActivingCoroutins();
-        PlayerData.Socket_Lobby.C2S_Lobby__Req_MovLocation(Socket_Lobby.RaceLocation);
+        PlayerData.Socket_Lobby.C2S_Lobby__Req_MovLocation(LobbyWire.RaceLocation);
         PlayerData.isWatchGame = false;
         PlayerData.gamePlayerDatas = roster;
         PlayerData.callback_initedGPD?.Invoke();

@@ -83,7 +83,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     static JsonMap SeatRecord(Seat seat, int index, List<int> relayed)
     {
         var records = relayed
-            .Select(packed => new IntVec3(packed & Socket_Play.FrameMask, packed >> Socket_Play.CodeShift, 0))
+            .Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0))
             .OrderBy(record => record.val0)
             .ToList();
         return new()

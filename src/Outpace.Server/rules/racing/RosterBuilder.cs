@@ -10,7 +10,6 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     const int FirstComputerId = 100_000_000;
     const int MatchSeats = 6;
     const int FirstGameSeats = 4;
-    const int CoopSeats = 4;
     const int LastCourseChapter = 5;
     const int StepsPerChapter = 3;
     const int TopHeroLevel = 11;
@@ -32,7 +31,7 @@ public sealed class RosterBuilder(ServerContent content, Random random)
         room switch
         {
             GameRoomType.LimitSkill_LimitAccel or GameRoomType.LimitSkill_UnlimitAccel => 1,
-            GameRoomType.PvP_DoublePower => CoopSeats,
+            GameRoomType.PvP_DoublePower => DataManager.CoopRoomSeats,
             _ => MatchSeats,
         };
 
@@ -53,7 +52,7 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     {
         var league = player.Leagues[room];
         var played = league.Wins + league.Losses > 0;
-        var terms = new RaceTerms(room, TeamsOf(room), GamePlayerDatas.TutorialCourse, (int)room, Practice: played);
+        var terms = new RaceTerms(room, TeamsOf(room), CourseRules.TutorialCourse, (int)room, Practice: played);
         return Build(terms, [player], terms.Teams == GameRoomTeamType.Team ? 2 : FirstGameSeats, trophies: 0);
     }
 
@@ -91,10 +90,17 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     {
         var trophies = (level - 1) * TrophiesPerCoopLevel;
         var terms = new RaceTerms(GameRoomType.PvP_DoublePower, GameRoomTeamType.AllTeam, PickCourse(trophies), level);
-        var allies = Build(terms, players, CoopSeats, trophies);
+        var allies = Build(terms, players, DataManager.CoopRoomSeats, trophies);
         var kind = BossKinds[(level - 1) % BossKinds.Length];
         var deck = new DeckData(new MyHeroData((int)UniqueType.Pet + kind, Math.Min(level, TopHeroLevel), 0), []);
-        var boss = new Seat(FirstComputerId + CoopSeats, DataManager.GetPetName(kind), 0, deck, Team: 1, Owner: 0);
+        var boss = new Seat(
+            FirstComputerId + DataManager.CoopRoomSeats,
+            DataManager.GetPetName(kind),
+            0,
+            deck,
+            Team: 1,
+            Owner: 0
+        );
         return allies with { Seats = [.. allies.Seats, boss] };
     }
 

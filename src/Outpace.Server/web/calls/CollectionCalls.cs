@@ -7,7 +7,7 @@ public static class CollectionCalls
     public static JsonMap LevelUpHero(Call call)
     {
         var id = call.Int("id_hero");
-        Refusal.Unless(call.Account.Heroes.TryGetValue(id, out var hero) && hero.Level < DefaultUI_HeroWindow.LV_MAX);
+        Refusal.Unless(call.Account.Heroes.TryGetValue(id, out var hero) && hero.Level < DataManager.HeroMaxLevel);
         var exp = DataManager.GetHeroNeedExp(hero.Level);
         Refusal.Unless(hero.Exp >= exp, ResultCode.NotEnoughExp);
         call.Ledger.Spend(UniqueType.Gold, DataManager.GetHeroNeedGold(hero.Level));

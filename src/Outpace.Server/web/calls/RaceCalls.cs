@@ -125,7 +125,7 @@ public static class RaceCalls
     /// their runs do not give them back yet: they are kept, and their report is taken as it stands. A first game pays
     /// once for each league.
     /// </summary>
-    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= Root_Play.FirstStoryCourse;
+    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= CourseRules.FirstStoryCourse;
 
     /// <summary>The player's own operation records, as the client packs them; none when they cannot be read.</summary>
     static int[] RecordsOf(Call call)
@@ -150,7 +150,7 @@ public static class RaceCalls
         var isRoom = room is not (0 or GameRoomType.PvP_DoublePower) && Enum.IsDefined(room);
         switch (course)
         {
-            case GamePlayerDatas.TutorialCourse:
+            case CourseRules.TutorialCourse:
                 Refusal.Unless(isRoom && room >= GameRoomType.PvP_Normal);
                 return rosters.FirstGame(room, call.Account);
             case RosterBuilder.WorldTourCourse:

@@ -5,7 +5,7 @@ namespace Outpace.Game;
 /// <summary>All about one hero in one league. It borrows the main screen's figure as the hero's picture.</summary>
 public sealed partial class DefaultUI_HeroWindow : SystemBackBase
 {
-    public const int LV_MAX = 11;
+    public const int LV_MAX = DataManager.HeroMaxLevel;
     const int SkillPreviewLevel = 3;
     const float LockedSkillScale = 0.8f;
     const float LockedSkillDegrees = -10;

@@ -3,7 +3,7 @@ namespace Outpace.Game;
 /// <summary>A card of a shown deck. A hero's has no grade and no cost.</summary>
 public sealed class UserInform_DeckCharacItem : Base_Destroy
 {
-    public const int LV_MAX_HERO = 11;
+    public const int LV_MAX_HERO = DataManager.HeroMaxLevel;
     const int LastPetLevel = 6;
 
     [Wired]

@@ -13,7 +13,7 @@ public partial class Root_Play
     const int ScoreRaceCountdownSeconds = 5;
 
     /// <summary>Courses from this id on belong to the tutorial.</summary>
-    public const int FirstStoryCourse = 9990;
+    public const int FirstStoryCourse = CourseRules.FirstStoryCourse;
 
     /// <summary>Frames counted since the finish.</summary>
     public int gameFinishCnt;

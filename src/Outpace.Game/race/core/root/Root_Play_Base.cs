@@ -19,7 +19,7 @@ public abstract partial class Root_Play_Base : Root_Play_Base_Objs
     /// <summary>The speed per frame that bonuses, walls and projectiles are measured against.</summary>
     public const long SPD_STANDARD = 24_000;
 
-    public const int FramesPerSecond = 40;
+    public const int FramesPerSecond = RaceWire.FramesPerSecond;
     public const float FrameSeconds = 0.025f;
 
     /// <summary>How many frames the per-frame histories hold: more than the deepest recovery that the session allows.</summary>

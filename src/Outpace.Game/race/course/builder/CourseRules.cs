@@ -3,7 +3,11 @@ namespace Outpace.Game;
 /// <summary>What the room type and the two course ids of a roster decide about its course.</summary>
 public readonly record struct CourseRules(int Room, int Big, int Sub)
 {
-    const int TutorialCourse = 9999;
+    /// <summary>The course id of a room's first game.</summary>
+    public const int TutorialCourse = 9999;
+
+    /// <summary>Courses from this id on belong to the tutorial.</summary>
+    public const int FirstStoryCourse = 9990;
     const int StoryCourse = 999;
     const int NoDoorsMeters = 9999;
     const long OutOfReach = -99_999_999_999;

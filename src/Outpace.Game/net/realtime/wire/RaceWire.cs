@@ -1,0 +1,15 @@
+namespace Outpace.Game;
+
+/// <summary>What the clients and the servers of a race must agree on: how an operation travels, and the race's clock.</summary>
+public static class RaceWire
+{
+    /// <summary>Race frames in a second of the race server's clock, as of every client's.</summary>
+    public const int FramesPerSecond = 40;
+
+    /// <summary>An operation travels as one integer: its code above its frame.</summary>
+    public const int CodeShift = 16;
+    public const int FrameMask = (1 << CodeShift) - 1;
+
+    /// <summary>The last frame that an operation can name.</summary>
+    public const int LastFrame = FrameMask;
+}
