@@ -15,9 +15,6 @@ namespace Outpace.Rerun;
 /// </remarks>
 public static class HeadlessRace
 {
-    /// <summary>An operation has 16 bits for its frame.</summary>
-    const int LastFrame = ushort.MaxValue;
-
     /// <summary>
     /// How far past the frame that a report names its result is due: the report is sent a while after that frame.
     /// A run that has not ended by then does not give that report, and need not be run further.
@@ -77,7 +74,7 @@ public static class HeadlessRace
 
         // Race frames alone: nothing is drawn, and what a rendered frame does besides does not touch the race.
         var steps = KX_UpdateManager.Instance;
-        var lastFrame = Math.Min(LastFrame, request.Int("reportedFrame") + ReportSlack);
+        var lastFrame = Math.Min(RaceWire.LastFrame, request.Int("reportedFrame") + ReportSlack);
         var standstill = 0;
         for (; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {
@@ -159,6 +156,7 @@ public static class HeadlessRace
             return;
         var host = new HeadlessHost { FrameSeconds = Root_Play_Base.FrameSeconds };
         Settings.Reset();
+        Settings.SavesToFile = false;
         Assets.Reset();
         Catalog.RegisterAll();
         Placeholder.Register();

@@ -19,7 +19,10 @@ public static class RaceSetup
         waitUntil(() => loaded == true);
     }
 
-    /// <summary>A race scene reads the roster to its last frame, so it must be gone before the next is set.</summary>
+    /// <summary>
+    /// A race scene reads the roster to its last frame, so it must be gone before the next is set. Then what it made is
+    /// garbage, and a collection costs little: made later, once the next race is loading, it would copy that race.
+    /// </summary>
     public static void LeaveRunningRace(Action<Func<bool>> waitUntil)
     {
         const string Nowhere = "Between races";
@@ -28,5 +31,10 @@ public static class RaceSetup
         Scenes.Register(Nowhere, () => { });
         AppManager.MoveScene(Nowhere);
         waitUntil(() => Scenes.ActiveName == Nowhere);
+
+        // The engine's hook lists let go of the destroyed objects in the frame after.
+        var frames = 0;
+        waitUntil(() => frames++ > 0);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 }

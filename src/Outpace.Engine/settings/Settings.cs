@@ -14,6 +14,12 @@ public static class Settings
     static string? s_folder;
     static bool s_changed;
 
+    /// <summary>
+    /// Whether changes reach the file. A copy of the game that only runs races again keeps them in memory: its folder
+    /// is thrown away, and a durable write costs more than a check's loading.
+    /// </summary>
+    public static bool SavesToFile { get; set; } = true;
+
     static string FilePath => Path.Combine(s_folder!, FileName);
 
     static JsonMap Values
@@ -55,7 +61,7 @@ public static class Settings
 
     public static void Save()
     {
-        if (!s_changed)
+        if (!s_changed || !SavesToFile)
             return;
         try
         {

@@ -86,6 +86,12 @@ public sealed class ChunkTests
         Assert.Equal([new(100, 100), new IntVec(50, 200)], chunk.scale);
         Assert.Equal(new LongVec(1_264_000, -348_000), chunk.landInforms[0].Last);
         Assert.True(chunk.ignoreStretch);
+
+        // The text is read once, but every race files and numbers chunks of its own.
+        var again = Assert.Single(ChunkReader.Read(11, "0CA", Text, _ => true));
+        Assert.NotSame(chunk, again);
+        again.fullBdId = 7;
+        Assert.Equal(22_093_824, chunk.fullBdId);
         var error = Assert.Throws<InvalidDataException>(() => ChunkReader.Read(11, "0CA", Text, id => id == 1010));
         Assert.Contains("j=1, hurdleId=10001", error.Message);
     }

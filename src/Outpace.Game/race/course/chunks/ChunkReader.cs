@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Outpace.Game.KX_DecodeJson;
 
 namespace Outpace.Game;
@@ -8,31 +9,52 @@ public static class ChunkReader
     const long LandStep = 16_000;
     const float BaseLineDepth = 540; // world units below the origin
 
+    /// <summary>
+    /// The chunks read from each text that stays loaded: a bundle keeps its texts from race to race, and every race
+    /// reads the same few dozen files again. Each race gets copies of its own.
+    /// </summary>
+    static readonly ConditionalWeakTable<string, ReadChunks> s_read = [];
+
+    /// <param name="text">Read once for a background, while it stays loaded.</param>
     /// <param name="hasKind">Whether the background knows a hurdle id.</param>
     public static List<HurdleBundleInform> Read(int bgId, string fileName, string text, Func<int, bool> hasKind)
     {
-        var root = Json.Parse(text);
-        var list =
-            (root is JsonMap wrapper ? wrapper.GetValueOrDefault("data") : root) as JsonList
-            ?? throw new InvalidDataException("There is no array of chunks.");
+        if (!s_read.TryGetValue(text, out var read) || read.BgId != bgId)
+        {
+            read = new(bgId, ReadAll(bgId, text));
+            s_read.AddOrUpdate(text, read);
+        }
+        for (int i = 0; i < read.Chunks.Count; i++)
+        {
+            int j = Array.FindIndex(read.Chunks[i].hurdleId, id => !hasKind(id));
+            if (j >= 0)
+            {
+                var entry = Required<JsonList>((JsonMap)ChunkList(Json.Parse(text))[i]!, "data")[j];
+                throw new InvalidDataException(
+                    $"Unknown hurdle, bgId={bgId}, fbId={fileName}, i={i}, j={j}, hurdleId={read.Chunks[i].hurdleId[j]}, ja={Json.Write(entry)}"
+                );
+            }
+        }
+        return read.Chunks.ConvertAll(chunk => chunk.Copy());
+    }
+
+    static List<HurdleBundleInform> ReadAll(int bgId, string text)
+    {
+        var list = ChunkList(Json.Parse(text));
         var chunks = new List<HurdleBundleInform>();
         for (int i = 0; i < list.Count; i++)
         {
             var data = (JsonMap)list[i]!;
             var chunk = ReadChunk(bgId, i + 1, data);
-            var entries = Required<JsonList>(data, "data");
-            ReadHurdles(chunk, entries);
-            int j = Array.FindIndex(chunk.hurdleId, id => !hasKind(id));
-            if (j >= 0)
-            {
-                throw new InvalidDataException(
-                    $"Unknown hurdle, bgId={bgId}, fbId={fileName}, i={i}, j={j}, hurdleId={chunk.hurdleId[j]}, ja={Json.Write(entries[j])}"
-                );
-            }
+            ReadHurdles(chunk, Required<JsonList>(data, "data"));
             chunks.Add(chunk);
         }
         return chunks;
     }
+
+    static JsonList ChunkList(object? root) =>
+        (root is JsonMap wrapper ? wrapper.GetValueOrDefault("data") : root) as JsonList
+        ?? throw new InvalidDataException("There is no array of chunks.");
 
     static HurdleBundleInform ReadChunk(int bgId, int bundleIdx, JsonMap data)
     {
@@ -111,4 +133,6 @@ public static class ChunkReader
 
     static T Required<T>(JsonMap data, string key) =>
         GetTransData<T>(data, key) ?? throw new InvalidDataException($"A chunk lacks \"{key}\".");
+
+    sealed record ReadChunks(int BgId, List<HurdleBundleInform> Chunks);
 }

@@ -105,6 +105,9 @@ public sealed class HurdleBundleInform(
             lands
         );
 
+    /// <summary>A chunk of its own to file and number, sharing the hurdles, lands and bands, which nothing changes after reading.</summary>
+    public HurdleBundleInform Copy() => (HurdleBundleInform)MemberwiseClone();
+
     /// <summary>Replaces the hurdles by that many plain ones at the chunk's origin.</summary>
     public void ResetHurdles(int count)
     {

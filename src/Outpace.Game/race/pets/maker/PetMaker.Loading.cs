@@ -147,7 +147,7 @@ public sealed partial class PetMaker
     {
         if (string.IsNullOrEmpty(text))
             parts_sos[load.PetId] = [DefaultPartOrder];
-        else if (Json.TryParse(text, out object? parsed) && parsed is JsonList and [_, JsonList orders, ..])
+        else if (ParsedTexts.TryOf(text, out object? parsed) && parsed is JsonList and [_, JsonList orders, ..])
             parts_sos[load.PetId] = orders.Ints();
         else
             Log.Error($"hIdx={load.Seat}, petId={load.PetId}: the part orders cannot be read.");
