@@ -18,6 +18,9 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double MostBackwardOverForward = 1.5;
     const double MostLateOverEarly = 1.2;
     const double MostVerifyMillis = 100;
+
+    /// <summary>A warm check costs little more than the steps of its race.</summary>
+    const double MostVerifyOverSteps = 1.5;
     const int VerifyRuns = 9;
     const int WarmUpChecks = 3;
     const int EndlessRuns = 5;
@@ -54,13 +57,17 @@ public sealed class BenchCommand : IWorkbenchCommand
         figures["lateOverEarly"] = Math.Round(lateOverEarly, 2);
         figures["bytesPerStep"] = full.Bytes;
         var checkHolds = RunCheck(client, figures);
+        var verifyOverSteps =
+            (double)figures["verifyMillis"]! / ((int)figures["verifyFrames"]! * full.StepMicros / 1000);
+        figures["verifyOverSteps"] = Math.Round(verifyOverSteps, 2);
         figures["framesPerSecond"] = client.Window == null ? null : Math.Round(MeasureWindow(client));
         return timesRealTime >= LeastTimesRealTime
             && full.RecoveryMicros <= StepBudgetMicros
             && full.BackwardMicros <= MostBackwardOverForward * full.StepMicros
             && full.Bytes == 0
             && lateOverEarly <= MostLateOverEarly
-            && checkHolds;
+            && checkHolds
+            && verifyOverSteps <= MostVerifyOverSteps;
     }
 
     static bool RunCheck(TestClient client, JsonMap figures)
