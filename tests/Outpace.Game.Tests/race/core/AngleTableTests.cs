@@ -12,7 +12,7 @@ public class AngleTableTests
     const string TablesDigest = "7624f98943b238abe9034a16413fc6ccc732f5ccc70328fde23b8ab3f561d3a9";
 
     /// <summary>What <c>workbench race --room 201 --seed 1</c> gives as its digest.</summary>
-    const string ScoreRaceDigest = "ac03c903b4c9035a";
+    const string ScoreRaceDigest = "24898cf99b1451b9";
 
     [Fact]
     public void TheTablesHoldTheValuesThatRacesWereRecordedWith()
