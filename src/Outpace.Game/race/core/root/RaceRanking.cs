@@ -29,14 +29,19 @@ public static class RaceRanking
     public static void Rank(ReadOnlySpan<RunnerStanding> standings, Span<int> places)
     {
         for (var seat = 0; seat < standings.Length; seat++)
+            places[seat] = PlaceOf(standings, seat);
+    }
+
+    /// <summary>The seat's place from 1.</summary>
+    public static int PlaceOf(ReadOnlySpan<RunnerStanding> standings, int seat)
+    {
+        var place = 1;
+        for (var other = 0; other < standings.Length; other++)
         {
-            places[seat] = 1;
-            for (var other = 0; other < standings.Length; other++)
-            {
-                if (other != seat && IsAhead(standings[other], other, standings[seat], seat))
-                    places[seat]++;
-            }
+            if (other != seat && IsAhead(standings[other], other, standings[seat], seat))
+                place++;
         }
+        return place;
     }
 
     /// <summary>The seats, best first.</summary>

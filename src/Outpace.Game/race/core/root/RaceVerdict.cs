@@ -45,9 +45,10 @@ public static class RaceVerdict
     /// <summary>The place that the rank panel, the result and the server give the seat.</summary>
     static int PlaceOf(IReadOnlyList<SeatOutcome> seats, int seat)
     {
-        var places = new int[seats.Count];
-        RaceRanking.Rank([.. seats.Select(s => s.Standing)], places);
-        return places[seat];
+        Span<RunnerStanding> standings = stackalloc RunnerStanding[seats.Count];
+        for (var i = 0; i < seats.Count; i++)
+            standings[i] = seats[i].Standing;
+        return RaceRanking.PlaceOf(standings, seat);
     }
 
     static bool IsAhead(SeatOutcome other, SeatOutcome me) =>
