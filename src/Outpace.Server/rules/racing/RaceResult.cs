@@ -14,7 +14,7 @@ public sealed class RaceResult
     /// <summary>The list gives positions in units of which this many make a metre.</summary>
     const int DistancePerMetre = 6400;
 
-    /// <summary>What the list says of a runner that it shows dead: it was knocked out, at a frame that it does not give.</summary>
+    /// <summary>The knock-out frame of every runner that the list shows dead, which it cannot tell apart.</summary>
     const int UnknownKnockOut = 1;
 
     readonly Runner[] m_bySeat;
@@ -91,20 +91,17 @@ public sealed class RaceResult
             : null;
     }
 
-    /// <summary>Counted from 1; 0 for someone who did not run.</summary>
+    /// <summary>Counted from 1, and no two runners share one; 0 for someone who did not run.</summary>
     public int PlaceOf(int userId) => Array.FindIndex(m_ranked, runner => runner.UserId == userId) + 1;
 
     public int MetresOf(int userId) => Find(userId).Distance / DistancePerMetre;
-
-    /// <summary>The place that the verdict and the rewards go by; no two runners share one.</summary>
-    public int RankOf(int userId) => PlaceOf(userId);
 
     public bool HasWon(int userId) =>
         Terms.Room switch
         {
             GameRoomType.LimitSkill_LimitAccel => true,
             GameRoomType.LimitSkill_UnlimitAccel => Find(userId).Arrival != null,
-            _ when Terms.Teams == GameRoomTeamType.Several => RankOf(userId) <= RunnerCount / 2,
+            _ when Terms.Teams == GameRoomTeamType.Several => PlaceOf(userId) <= RunnerCount / 2,
             _ => Find(userId).Team == WinningTeam,
         };
 
@@ -121,15 +118,18 @@ public sealed class RaceResult
         return RaceRanking.Order(ranked).Select(seat => m_bySeat[seat]);
     }
 
-    /// <summary>What the list tells of a runner's standing: its value on the rank panel, as far as the list holds it.</summary>
+    /// <summary>
+    /// What the list alone tells of a runner's standing, for a race that was not run again or that one player ran by
+    /// itself: a runner that it shows dead was knocked out, at a frame that it does not give. It holds neither the hit
+    /// points nor who fell in an earlier wave, so the survival rooms fall back on the distance.
+    /// </summary>
     RunnerStanding StandingOf(Runner runner)
     {
         var knockedOut = RaceRanking.KnocksOut(Terms.Room) && runner.Dead && runner.Arrival == null;
         var value = Terms.Room switch
         {
-            GameRoomType.PvP_Normal or GameRoomType.PvP_LimitSkill_UnlimitAccel or GameRoomType.PvP_Fight =>
-                runner.Score,
-            GameRoomType.PvP_LimitSkill_LimitAccel => runner.Score * RaceRanking.HitPercentsPerPoint,
+            _ when GoesByScore => runner.Score,
+            GameRoomType.PvP_LimitSkill_LimitAccel or GameRoomType.PvP_Fight => runner.Distance,
             _ when runner.Arrival is { } arrival => int.MaxValue - arrival,
             _ => runner.Distance,
         };

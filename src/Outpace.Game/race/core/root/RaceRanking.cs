@@ -15,9 +15,6 @@ public static class RaceRanking
     /// <summary>The knock-out frame of a runner that was never knocked out.</summary>
     public const int Standing = 0;
 
-    /// <summary>In the wave room of limited speed the panel weighs a point as much as this many percents of hit points.</summary>
-    public const int HitPercentsPerPoint = 1000;
-
     /// <summary>
     /// The rooms in which a knock-out ends a runner's part in the ranking. In the wave rooms of limited speed the first
     /// knock-out counts, though the next wave brings the runner back; in the others a knocked-out runner watches.

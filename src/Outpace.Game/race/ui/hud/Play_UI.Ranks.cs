@@ -8,6 +8,9 @@ public sealed partial class Play_UI
 {
     const float RankRowScale = 0.8f;
 
+    /// <summary>In the wave room of limited speed a point ranks as high as this many percents of hit points.</summary>
+    const int HpPercentsPerPoint = 1000;
+
     /// <summary>The badge of each rank.</summary>
     public static readonly string[] s_myRankSpriteName =
     [
@@ -97,7 +100,7 @@ public sealed partial class Play_UI
         Room switch
         {
             201 or 202 or 205 => hero.m_score,
-            203 => Num.RoundToInt(hero.m_hp.m_hpPercent * 100f) + hero.m_score * RaceRanking.HitPercentsPerPoint,
+            203 => Num.RoundToInt(hero.m_hp.m_hpPercent * 100f) + hero.m_score * HpPercentsPerPoint,
             _ when hero.isFinish => int.MaxValue - Math.Max(0, Race.finishedPlayerPIds.IndexOf(hero.PId_Player)),
             _ => (int)hero.MyPos.x,
         };
