@@ -226,7 +226,7 @@ public sealed class RaceCheckTests : IDisposable
 
     /// <summary>
     /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off and is knocked out
-    /// first; the other stands, sets off later and falls later. Nobody is paid before the race is over for all, and
+    /// first; the other stands, sets off once the first has reported, and falls later. Nobody is paid before the race is over for all, and
     /// then both are told one order, from the server's run, in which seat 0 comes below every runner knocked out after
     /// it and each report is checked from its own seat.
     /// </summary>
@@ -254,7 +254,8 @@ public sealed class RaceCheckTests : IDisposable
         Press(dasher, dasherSeat, frame: 270);
         var dashersEnd = RunAgain(roster, dasherSeat, relayed);
         dasher.Play.C2S_FinishedGame(HostId.Server, 0, 1, dashersEnd[0], [.. dashersEnd], "");
-        Press(stayer, stayerSeat, frame: 1000);
+        // After the frame that the dasher's report names, so that its race is the same with this press or without.
+        Press(stayer, stayerSeat, frame: dashersEnd[0] + 100);
         var stayers = Run(roster, stayerSeat, relayed);
         var stayersEnd = stayers.List("resultDatas")!.Ints();
         Assert.True(
