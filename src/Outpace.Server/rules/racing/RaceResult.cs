@@ -94,6 +94,9 @@ public sealed class RaceResult
     /// <summary>Counted from 1, and no two runners share one; 0 for someone who did not run.</summary>
     public int PlaceOf(int userId) => Array.FindIndex(m_ranked, runner => runner.UserId == userId) + 1;
 
+    /// <summary>The place that the verdict and the rewards go by: <see cref="PlaceOf"/>, as nobody shares a place.</summary>
+    public int RankOf(int userId) => PlaceOf(userId);
+
     public int MetresOf(int userId) => Find(userId).Distance / DistancePerMetre;
 
     public bool HasWon(int userId) =>

@@ -45,7 +45,7 @@ public sealed class Settlement
 
     GameRoomType Room => m_result.Terms.Room;
     League League => m_account.Leagues[Room];
-    int Place => m_result.PlaceOf(m_account.Id);
+    int Place => m_result.RankOf(m_account.Id);
     JsonMap Record => m_ledger.Record;
 
     /// <summary>Every call pays, so the caller sees to it that there is one for each player and race.</summary>
