@@ -76,6 +76,7 @@ public static class HeadlessRace
         var steps = KX_UpdateManager.Instance;
         var lastFrame = Math.Min(RaceWire.LastFrame, request.Int("reportedFrame") + ReportSlack);
         var standstill = 0;
+        JsonList? standings = null;
         for (; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {
             if (deadline.Elapsed > longest)
@@ -88,6 +89,8 @@ public static class HeadlessRace
             steps.PlayFixedUpdate();
             if (Root_Play_Base.totTimerFrame > before)
                 standstill = 0;
+            if (Root_Play_Base.isGameFinish)
+                standings ??= StandingsOf(root);
         }
         var outcome = new JsonMap
         {
@@ -98,7 +101,10 @@ public static class HeadlessRace
         if (standstill > LongestStandstill)
             outcome["standsStill"] = true;
         if (root.m_processedFinishGame)
+        {
             outcome["resultDatas"] = new JsonList(root.m_resultDatas.Cast<object?>());
+            outcome["standings"] = standings;
+        }
 
         // Also those of the computer runners that the run drove, so that the race can be watched as it ran.
         outcome["operData"] = new JsonList(
@@ -108,6 +114,13 @@ public static class HeadlessRace
         );
         return outcome;
     }
+
+    /// <summary>
+    /// Each seat's knock-out frame and rank panel value as the race stood at its finish frame, which is what the
+    /// players' panels showed as it ended and what the server ranks the race by.
+    /// </summary>
+    static JsonList StandingsOf(Root_Play root) =>
+        new(root.m_allHeros.Select(runner => (object?)new JsonList([runner.knockOutFrame, Play_UI.RankValue(runner)])));
 
     /// <summary>A race that one client ran by itself, with the computer runners that it drove.</summary>
     static GamePlayerDatas Play(JsonMap request, int ownSeat)

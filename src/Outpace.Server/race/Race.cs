@@ -13,6 +13,9 @@ sealed class Race
     const int LongestPeerMessage = 4096; // bytes
     const int NoSuperPeer = 0;
 
+    /// <summary>A fight goes on while at least this many runners stand.</summary>
+    const int RunnersOfAFight = 2;
+
     static readonly TimeSpan LongestLoad = TimeSpan.FromSeconds(60);
 
     /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
@@ -42,7 +45,14 @@ sealed class Race
     readonly Stopwatch m_sinceOver = new();
 
     /// <summary>One run for each player who reported, from that player's seat: in some rooms a client's race ends with its own runner.</summary>
-    Task<Dictionary<int, (int[]? Result, string? Replay)>>? m_check;
+    Task<Dictionary<int, CheckRun>>? m_check;
+
+    /// <summary>
+    /// How the runners stood at the finish of the run that went furthest, which ranks the race for everyone: the runs
+    /// agree as far as each goes, and where a client's race ends with its own runner the others' go on. Kept once the
+    /// first players are paid, so that a place once given never changes.
+    /// </summary>
+    RunnerStanding[]? m_standings;
 
     /// <summary>The check has come back, and those whom it ran for are paid.</summary>
     bool m_checked;
@@ -52,7 +62,7 @@ sealed class Race
     /// came. That player raced on after the others were checked, and where a client's race ends with its own runner,
     /// their runs do not give its end.
     /// </summary>
-    readonly Dictionary<int, Task<(int[]? Result, string? Replay)>> m_lateChecks = [];
+    readonly Dictionary<int, Task<CheckRun>> m_lateChecks = [];
 
     Race(RaceLine line, Roster roster, IEnumerable<Player> players)
     {
@@ -111,11 +121,12 @@ sealed class Race
     {
         if (m_startTime == null || m_reports.ContainsKey(player.UserId))
             return;
-        if (RaceResult.Parse(m_roster, report) == null)
+        if (RaceResult.Parse(m_roster, report) is not { } reported)
         {
             m_line.Dismiss(player, Dismissal.BadResult);
             return;
         }
+        raceIsOver &= IsOverForAll(reported);
         m_reports[player.UserId] = (player, [.. report]);
         if (m_check != null)
         {
@@ -126,6 +137,13 @@ sealed class Race
             m_sinceOver.Start();
         SettleIfDue();
     }
+
+    /// <summary>
+    /// In the fight room a client's race ends when its own runner is knocked out, and it says that the race is over:
+    /// for the others it is only once fewer than two runners stand.
+    /// </summary>
+    bool IsOverForAll(RaceResult report) =>
+        m_roster.Terms.Room != GameRoomType.PvP_Fight || report.Survivors < RunnersOfAFight;
 
     public void Remove(Player player)
     {
@@ -208,10 +226,7 @@ sealed class Race
         m_check = backend.Checks.Enabled ? RunAll(backend, requests) : Task.FromResult(Unchecked());
     }
 
-    static async Task<Dictionary<int, (int[]? Result, string? Replay)>> RunAll(
-        Backend backend,
-        Dictionary<int, string> requests
-    )
+    static async Task<Dictionary<int, CheckRun>> RunAll(Backend backend, Dictionary<int, string> requests)
     {
         var runs = requests.ToDictionary(request => request.Key, request => backend.Checks.Run(request.Value));
         await Task.WhenAll(runs.Values);
@@ -219,10 +234,9 @@ sealed class Race
     }
 
     /// <summary>Without checks the first report holds for everyone.</summary>
-    Dictionary<int, (int[]? Result, string? Replay)> Unchecked() =>
-        m_reports.ToDictionary(entry => entry.Key, _ => FirstReport);
+    Dictionary<int, CheckRun> Unchecked() => m_reports.ToDictionary(entry => entry.Key, _ => FirstReport);
 
-    (int[]? Result, string? Replay) FirstReport => (m_reports.Values.First().Report, null);
+    CheckRun FirstReport => new(m_reports.Values.First().Report, null, null);
 
     /// <summary>
     /// A run from the player's seat. Every run goes as far as the furthest report: nobody's report may cut short the
@@ -254,8 +268,8 @@ sealed class Race
         {
             m_lateChecks.Remove(user);
             var player = m_reports[user].Player;
-            if (check.Result is { Result: { } result, Replay: var replay })
-                Pay(user, player, (result, replay));
+            if (check.Result is { Result: not null } run)
+                Pay(user, player, run);
             else if (m_players.Contains(player))
                 m_line.Dismiss(player, Dismissal.NotSettled); // it stays pending, as a failed check does
         }
@@ -277,8 +291,11 @@ sealed class Race
             return true;
         });
 
-    /// <summary>Pays everyone who reported from their run; a report that the run does not give is flagged and pays nothing.</summary>
-    void Conclude(Dictionary<int, (int[]? Result, string? Replay)> runs)
+    /// <summary>
+    /// Pays everyone who reported from their run, in the one order of the race; a report that the run does not give is
+    /// flagged and pays nothing.
+    /// </summary>
+    void Conclude(Dictionary<int, CheckRun> runs)
     {
         if (runs.Values.Any(run => run.Result == null))
         {
@@ -292,20 +309,21 @@ sealed class Race
         }
 
         m_checked = true;
+        m_standings = runs.Values.Where(run => run.Result!.Length > 0).MaxBy(run => run.Result![0])?.Standings;
         foreach (var (user, run) in runs)
-            Pay(user, m_reports[user].Player, (run.Result!, run.Replay));
+            Pay(user, m_reports[user].Player, run);
         LeaveLineIfSettled();
     }
 
-    void Pay(int user, Player player, (int[] Result, string? Replay) ran)
+    void Pay(int user, Player player, CheckRun ran)
     {
-        var verdict = RaceResult.Parse(m_roster, ran.Result);
-        var honest = ran.Result.SequenceEqual(m_reports[user].Report) || !m_line.Backend.Checks.Enabled;
+        var verdict = RaceResult.Parse(m_roster, ran.Result!, m_standings ?? ran.Standings);
+        var honest = ran.Result!.SequenceEqual(m_reports[user].Report) || !m_line.Backend.Checks.Enabled;
         if (!honest)
             m_line.Backend.Log.Write(
                 $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}, the check gave {Json.Write(ran.Result)}."
             );
-        if (!TryPay(player, user, honest, verdict, ran.Result, ran.Replay) || !m_players.Contains(player))
+        if (!TryPay(player, user, honest, verdict, ran.Result!, ran.Replay) || !m_players.Contains(player))
             return;
         Remove(player);
 

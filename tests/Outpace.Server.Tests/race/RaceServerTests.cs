@@ -125,26 +125,24 @@ public sealed class RaceServerTests : IDisposable
         );
     }
 
+    /// <summary>Runners who end abreast are told one order, the higher seat first, as the rank panel shows them.</summary>
     [Fact]
-    public void RunnersWhoEndAbreastShareTheWinAndItsReward()
+    public void RunnersWhoEndAbreastRankTheHigherSeatFirstForEveryone()
     {
         const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
         var roster = StartRace(room);
         Assert.True(roster.playerInforms.Count > 2);
 
         Array.ForEach(m_clients, client => Report(client, roster, bestSeat: 0, tiedSeat: 1));
-        var records = m_clients.Select(client => Record(client.SkipTo(S2C_EndGame))).ToArray();
+        var rankings = m_clients.Select(client => Ranking(client.SkipTo(S2C_EndGame))).ToArray();
 
-        Assert.Equal(records[0], records[1]);
-        Assert.Contains("\"win\":true", records[0]);
-        Assert.All(m_players, player => Assert.Equal(1, player.Account.Leagues[room].Wins));
-        Assert.Equal(m_players[0].Account.Leagues[room].Trophies, m_players[1].Account.Leagues[room].Trophies);
+        Assert.Equal(rankings[0], rankings[1]);
+        Assert.Equal([roster.playerInforms[1].userId_real, roster.playerInforms[0].userId_real], rankings[0].Take(2));
 
-        static string Record(NetMessage result)
+        static List<int> Ranking(NetMessage result)
         {
             result.Position += 3 * sizeof(int);
-            _ = result.ReadIntList();
-            return result.ReadString();
+            return result.ReadIntList()!;
         }
     }
 

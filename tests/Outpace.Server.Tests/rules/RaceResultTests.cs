@@ -6,9 +6,10 @@ public sealed class RaceResultTests
     static readonly int[] Scores = [90, 60, 0, 60];
 
     [Theory]
-    [InlineData(201, GameRoomTeamType.Team, new[] { 0, 1, 0, 1 }, new int[0], false, "1243", "24")]
-    [InlineData(202, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new int[0], false, "1243", "12")]
+    [InlineData(201, GameRoomTeamType.Team, new[] { 0, 1, 0, 1 }, new int[0], false, "1423", "24")]
+    [InlineData(202, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new int[0], false, "1423", "14")]
     [InlineData(203, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new[] { 1 }, false, "2341", "23")]
+    [InlineData(205, GameRoomTeamType.Several, new[] { 1, 2, 3, 4 }, new int[0], true, "2341", "23")]
     [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 3, 4 }, true, "3421", "123")]
     [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 4, 3 }, true, "4321", "123")]
     [InlineData(204, GameRoomTeamType.AllTeam, new[] { 0, 0, 0, 1 }, new[] { 4 }, false, "4231", "123")]
@@ -27,6 +28,27 @@ public sealed class RaceResultTests
         var seats = teams.SelectMany((team, i) => new[] { i + 1, team, Distances[i], Scores[i], 0, allDead ? 1 : 0 });
         var terms = new RaceTerms((GameRoomType)room, teamType, 11, room);
         var result = RaceResult.Parse(terms, [100, finishers.Length, .. finishers, .. seats])!;
+        Assert.Equal(ranking, string.Concat(result.Ranking));
+        Assert.Equal(winners, string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
+    }
+
+    /// <summary>
+    /// Where runners are knocked out the run's standings rank them, whatever the list says of distance and score: the
+    /// knocked out below those who stood, the later first; ties go to the higher seat.
+    /// </summary>
+    [Theory]
+    [InlineData(203, new[] { 900, 0, 0, 0, 0, 0, 1200, 0 }, "3241", "23")]
+    [InlineData(205, new[] { 0, 0, 700, 0, 0, 0, 700, 0 }, "3142", "13")]
+    [InlineData(204, new[] { 0, 50, 0, 70, 300, 90, 0, 0 }, "2143", "1234")]
+    public void TheRunsStandingsRankWhereRunnersAreKnockedOut(int room, int[] standings, string ranking, string winners)
+    {
+        var seats = Distances.SelectMany((distance, i) => new[] { i + 1, 0, distance, Scores[i], 0, 0 });
+        var team = room == 204 ? GameRoomTeamType.AllTeam : GameRoomTeamType.Several;
+        var result = RaceResult.Parse(
+            new RaceTerms((GameRoomType)room, team, 11, room),
+            [100, 0, .. seats],
+            [.. standings.Chunk(2).Select(pair => new RunnerStanding(pair[0], pair[1]))]
+        )!;
         Assert.Equal(ranking, string.Concat(result.Ranking));
         Assert.Equal(winners, string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
     }

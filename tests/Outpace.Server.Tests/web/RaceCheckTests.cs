@@ -225,19 +225,24 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
-    /// In the survival room a client's race ends with its own runner. The one who dashes off falls first and calls
-    /// the race over; the other stands, is still racing when the first is paid, sets off then, and falls later. Its
-    /// report is checked from its own seat, with the press that it sent after the first was paid.
+    /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off and is knocked out
+    /// first; the other stands, sets off once the first has reported, and falls later. Nobody is paid before the race is over for all, and
+    /// then both are told one order, from the server's run, in which seat 0 comes below every runner knocked out after
+    /// it and each report is checked from its own seat.
     /// </summary>
     [Fact]
-    public void WhoRacesOnAfterTheOthersArePaidIsCheckedFromItsOwnSeat()
+    public void WhoIsKnockedOutFirstPlacesLastAndBothAreToldOneOrderOnceTheFightIsOver()
     {
         const GameRoomType room = GameRoomType.PvP_Fight;
-        TestPlayer[] players = [m_server.Join("버티기"), m_server.Join("질주")];
-        using var stayer = WireClient.ToRaces(m_server, players[0].Session);
-        using var dasher = WireClient.ToRaces(m_server, players[1].Session);
-        var roster = StartMatched(room, players, [stayer, dasher]);
-        var (stayerSeat, dasherSeat) = (SeatOf(roster, players[0]), SeatOf(roster, players[1]));
+        TestPlayer[] joined = [m_server.Join("질주"), m_server.Join("버티기")];
+        using var first = WireClient.ToRaces(m_server, joined[0].Session);
+        using var second = WireClient.ToRaces(m_server, joined[1].Session);
+        var roster = StartMatched(room, joined, [first, second]);
+        var (dasherSeat, stayerSeat) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
+        var (dasher, stayer) = (first, second);
+        if (stayerSeat < dasherSeat)
+            (dasherSeat, stayerSeat, dasher, stayer) = (stayerSeat, dasherSeat, second, first);
+        Assert.Equal(0, dasherSeat);
         var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
         void Press(WireClient client, int seat, int frame)
         {
@@ -249,22 +254,48 @@ public sealed class RaceCheckTests : IDisposable
         Press(dasher, dasherSeat, frame: 270);
         var dashersEnd = RunAgain(roster, dasherSeat, relayed);
         dasher.Play.C2S_FinishedGame(HostId.Server, 0, 1, dashersEnd[0], [.. dashersEnd], "");
-        Assert.Equal(0, EndOf(dasher).Hack); // once the race has waited its while for the other report
-
-        Press(stayer, stayerSeat, frame: 1000);
-        var stayersEnd = RunAgain(roster, stayerSeat, relayed);
+        // After the frame that the dasher's report names, so that its race is the same with this press or without.
+        Press(stayer, stayerSeat, frame: dashersEnd[0] + 100);
+        var stayers = Run(roster, stayerSeat, relayed);
+        var stayersEnd = stayers.List("resultDatas")!.Ints();
         Assert.True(
             stayersEnd[0] > dashersEnd[0],
             $"The stayer fell at {stayersEnd[0]}, the dasher at {dashersEnd[0]}."
         );
+        Assert.Equal(0, joined.Sum(player => player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses));
         stayer.Play.C2S_FinishedGame(HostId.Server, 0, 1, stayersEnd[0], [.. stayersEnd], "");
-        Assert.Equal(0, EndOf(stayer).Hack);
+
+        var (toDasher, toStayer) = (EndOf(dasher), EndOf(stayer));
+        Assert.Equal((0, 0), (toDasher.Hack, toStayer.Hack));
+        Assert.Equal(toDasher.Ranking, toStayer.Ranking);
+        var knockOuts = stayers.List("standings")!.Cast<JsonList>().Select(seat => seat.Ints()[0]).ToArray();
+        var ranking = toStayer.Ranking.Split(',').Select(int.Parse).ToList();
+        var placeOf = roster.playerInforms.Select(seat => ranking.IndexOf(seat.userId_real)).ToArray();
+        Assert.True(
+            knockOuts[0] > 0 && knockOuts.Skip(1).All(frame => frame == 0 || frame > knockOuts[0]),
+            Json.Write(stayers["standings"])
+        );
+        Assert.Equal(roster.playerInforms.Count - 1, placeOf[0]);
         Assert.All(
-            players,
+            Enumerable.Range(1, knockOuts.Length - 1).Where(seat => knockOuts[seat] > 0),
+            seat =>
+                Assert.All(
+                    Enumerable
+                        .Range(0, knockOuts.Length)
+                        .Where(other => knockOuts[other] > knockOuts[seat] || knockOuts[other] == 0),
+                    other =>
+                        Assert.True(
+                            placeOf[other] < placeOf[seat],
+                            $"seat {other} below seat {seat}: {toStayer.Ranking}"
+                        )
+                )
+        );
+        Assert.All(
+            joined,
             player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
         );
         Assert.All(
-            players,
+            joined,
             player =>
                 Assert.Equal(
                     CheckState.Checked,
@@ -327,7 +358,11 @@ public sealed class RaceCheckTests : IDisposable
         roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id);
 
     /// <summary>What a matched race gives from a seat, as the server runs it; by default when nobody sends an operation.</summary>
-    static int[] RunAgain(RosterRecord roster, int ownSeat = 0, List<int>[]? relayed = null)
+    static int[] RunAgain(RosterRecord roster, int ownSeat = 0, List<int>[]? relayed = null) =>
+        Run(roster, ownSeat, relayed).List("resultDatas")!.Ints();
+
+    /// <summary>All that the run of a matched race from a seat gives.</summary>
+    static JsonMap Run(RosterRecord roster, int ownSeat, List<int>[]? relayed)
     {
         var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
         var seats = roster.playerInforms.Select(seat => new Seat(
@@ -347,7 +382,7 @@ public sealed class RaceCheckTests : IDisposable
         );
         var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
-        return outcome.List("resultDatas")!.Ints();
+        return outcome;
     }
 
     static JsonMap Start(TestPlayer player, int course, int subCourse) =>

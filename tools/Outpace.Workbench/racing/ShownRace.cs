@@ -60,7 +60,10 @@ public static class ShownRace
                 }),
         ];
 
-    /// <summary>Null where the panel has no score bar.</summary>
+    /// <summary>
+    /// Null where the panel has no score bar. In a free-for-all the other half shows the rival seat, and nobody where
+    /// that is the own seat.
+    /// </summary>
     static JsonMap? ReadBar(Play_UI hud)
     {
         if (hud.status_forClear is not CoursePanel { team.number: { } team, enemy.number: { } enemy })
@@ -69,7 +72,7 @@ public static class ShownRace
         var own = Root_Play_Base.MyHeroIdx;
         (List<int> Team, List<int> Enemy) sides =
             PlayerData.gamePlayerDatas.type_team == GameRoomTeamType.Several
-                ? ([own], [hud.m_targetHPId_several])
+                ? ([own], hud.m_targetHPId_several == own ? [] : [hud.m_targetHPId_several])
                 : (
                     [.. seats.Where(seat => Root.m_allHeros[seat].IsDeskTeam)],
                     [.. seats.Where(seat => !Root.m_allHeros[seat].IsDeskTeam)]

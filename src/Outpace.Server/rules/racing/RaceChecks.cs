@@ -126,7 +126,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     async Task SettleMatched(RaceRecord race, RaceTerms terms)
     {
-        var (result, replay) = await Run(race.Request);
+        var (result, replay, standings) = await Run(race.Request);
         if (result == null)
             return;
         backend.Store.Transact(db =>
@@ -135,7 +135,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                 return false;
             var honest = Json.Write(result) == race.Report;
             db.SetRaceOutcome(race.Id, honest ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
-            if (honest && RaceResult.Parse(terms, result) is { } verdict)
+            if (honest && RaceResult.Parse(terms, result, standings) is { } verdict)
                 Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
             return true;
         });
@@ -144,7 +144,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
     public async Task<bool> Settle(RaceRecord race)
     {
-        var (result, replay) = await Run(race.Request);
+        var (result, replay, _) = await Run(race.Request);
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
@@ -158,9 +158,9 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
-    /// frame, null when the run failed.
+    /// frame, null when the run failed. With it, how each seat stood at the finish, which ranks the race.
     /// </summary>
-    public async Task<(int[]? Result, string? Replay)> Run(string request)
+    public async Task<CheckRun> Run(string request)
     {
         // A check may wait for a free worker while others run; only a run that outlasts its limit has failed.
         var job = m_workers.Value.Queue(request);
@@ -170,24 +170,36 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         if (await Task.WhenAny(run, limit) != run)
         {
             backend.Log.Write("A race check did not answer in time.");
-            return (null, null);
+            return new(null, null, null);
         }
         try
         {
             var outcome = (JsonMap)Json.Parse(await run)!;
             var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
             if (outcome.List("resultDatas") is { } result)
-                return (result.Ints(), replay);
+                return new(result.Ints(), replay, StandingsOf(outcome));
             if (!outcome.ContainsKey("error"))
-                return ([], replay);
+                return new([], replay, null);
             backend.Log.Write($"A race check failed: {outcome.Text("error")}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             backend.Log.Write($"A race check failed: {e}");
         }
-        return (null, null);
+        return new(null, null, null);
     }
+
+    /// <summary>Each seat's knock-out frame and rank value, as the run gives them in pairs.</summary>
+    static RunnerStanding[]? StandingsOf(JsonMap outcome) =>
+        outcome.List("standings") is { } seats
+            ?
+            [
+                .. seats
+                    .Cast<JsonList>()
+                    .Select(seat => seat.Ints())
+                    .Select(pair => new RunnerStanding(pair[0], pair[1])),
+            ]
+            : null;
 
     public void Dispose()
     {
@@ -195,3 +207,6 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             m_workers.Value.Dispose();
     }
 }
+
+/// <summary>What a run of a race gave: see <see cref="RaceChecks.Run"/>.</summary>
+public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? Standings);

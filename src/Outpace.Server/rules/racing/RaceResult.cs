@@ -1,6 +1,10 @@
 namespace Outpace.Server;
 
-/// <summary>The verdict on a race, drawn from the result list that a client reports.</summary>
+/// <summary>
+/// The verdict on a race, drawn from a result list and, where runners are knocked out, from how they stood as the race
+/// finished: the list cannot tell who lasted. The order is the one that the rank panel shows (see
+/// <see cref="RaceRanking"/>), so that every player's result agrees with the others' and with the panel.
+/// </summary>
 public sealed class RaceResult
 {
     const int HeaderValues = 2;
@@ -10,14 +14,17 @@ public sealed class RaceResult
     /// <summary>The list gives positions in units of which this many make a metre.</summary>
     const int DistancePerMetre = 6400;
 
+    /// <summary>The knock-out frame of every runner that the list shows dead, which it cannot tell apart.</summary>
+    const int UnknownKnockOut = 1;
+
     readonly Runner[] m_bySeat;
     readonly Runner[] m_ranked;
 
-    RaceResult(RaceTerms terms, Runner[] runners)
+    RaceResult(RaceTerms terms, Runner[] runners, IReadOnlyList<RunnerStanding>? standings)
     {
         Terms = terms;
         m_bySeat = runners;
-        m_ranked = [.. Rank()];
+        m_ranked = [.. Rank(standings)];
         WinningTeam = FindWinningTeam();
     }
 
@@ -31,13 +38,20 @@ public sealed class RaceResult
     public int Survivors => m_bySeat.Count(runner => !runner.Dead);
 
     bool GoesByScore => Terms.Room is GameRoomType.PvP_Normal or GameRoomType.PvP_LimitSkill_UnlimitAccel;
-    bool GoesByDistance => Terms.Room is GameRoomType.PvP_LimitSkill_LimitAccel or GameRoomType.PvP_Fight;
 
     /// <summary>
     /// Reads the frame, the number of finishers, their user ids in order, and then for each seat its user id, team,
     /// distance, score, an unused value and its dead flag. Null when the list is malformed.
     /// </summary>
-    public static RaceResult? Parse(RaceTerms terms, IReadOnlyList<int> list)
+    /// <param name="standings">
+    /// Each seat's knock-out and rank panel value at the finish, from the server's own run: where a knock-out ranks,
+    /// they order the runners. Without them the list's own values stand in.
+    /// </param>
+    public static RaceResult? Parse(
+        RaceTerms terms,
+        IReadOnlyList<int> list,
+        IReadOnlyList<RunnerStanding>? standings = null
+    )
     {
         if (list.Count < HeaderValues || list[1] is < 0 or > MaxSeats)
             return null;
@@ -47,6 +61,8 @@ public sealed class RaceResult
             return null;
         if (rows.DistinctBy(row => row[0]).Count() != rows.Length)
             return null;
+        if (standings != null && standings.Count != rows.Length)
+            return null;
         var runners = rows.Select(row => new Runner(
             UserId: row[0],
             Team: row[1],
@@ -55,50 +71,72 @@ public sealed class RaceResult
             Dead: row[5] != 0,
             Arrival: finishers.IndexOf(row[0]) is >= 0 and var arrival ? arrival : null
         ));
-        return new RaceResult(terms, [.. runners]);
+        return new RaceResult(terms, [.. runners], standings);
     }
 
-    /// <summary>As <see cref="Parse(RaceTerms, IReadOnlyList{int})"/>, and null too unless the seats are the roster's.</summary>
-    public static RaceResult? Parse(Roster roster, IReadOnlyList<int> list)
+    /// <summary>
+    /// As <see cref="Parse(RaceTerms, IReadOnlyList{int}, IReadOnlyList{RunnerStanding})"/>, and null too unless the
+    /// seats are the roster's.
+    /// </summary>
+    public static RaceResult? Parse(
+        Roster roster,
+        IReadOnlyList<int> list,
+        IReadOnlyList<RunnerStanding>? standings = null
+    )
     {
-        var result = Parse(roster.Terms, list);
+        var result = Parse(roster.Terms, list, standings);
         var expected = roster.Seats.Select(seat => (seat.UserId, seat.Team));
         return result != null && result.m_bySeat.Select(runner => (runner.UserId, runner.Team)).SequenceEqual(expected)
             ? result
             : null;
     }
 
-    /// <summary>Counted from 1; 0 for someone who did not run.</summary>
+    /// <summary>Counted from 1, and no two runners share one; 0 for someone who did not run.</summary>
     public int PlaceOf(int userId) => Array.FindIndex(m_ranked, runner => runner.UserId == userId) + 1;
 
-    public int MetresOf(int userId) => Find(userId).Distance / DistancePerMetre;
+    /// <summary>The place that the verdict and the rewards go by: <see cref="PlaceOf"/>, as nobody shares a place.</summary>
+    public int RankOf(int userId) => PlaceOf(userId);
 
-    /// <summary>
-    /// The place that the verdict and the rewards go by. Where the distance decides, runners who end abreast share
-    /// the better place, as they do on the clients; elsewhere it is <see cref="PlaceOf"/>.
-    /// </summary>
-    public int RankOf(int userId) =>
-        GoesByDistance ? 1 + m_bySeat.Count(runner => runner.Distance > Find(userId).Distance) : PlaceOf(userId);
+    public int MetresOf(int userId) => Find(userId).Distance / DistancePerMetre;
 
     public bool HasWon(int userId) =>
         Terms.Room switch
         {
             GameRoomType.LimitSkill_LimitAccel => true,
             GameRoomType.LimitSkill_UnlimitAccel => Find(userId).Arrival != null,
-            _ when Terms.Teams == GameRoomTeamType.Several => RankOf(userId) <= RunnerCount / 2,
+            _ when Terms.Teams == GameRoomTeamType.Several => PlaceOf(userId) <= RunnerCount / 2,
             _ => Find(userId).Team == WinningTeam,
         };
 
     Runner Find(int userId) => m_ranked[PlaceOf(userId) - 1];
 
-    /// <summary>The sorts are stable, so the lower seat wins a tie.</summary>
-    IEnumerable<Runner> Rank()
+    /// <summary>
+    /// The score race runs on after its finish, and its list holds the scores at its end; elsewhere, where nobody is
+    /// knocked out, the list's values are those of the finish too.
+    /// </summary>
+    IEnumerable<Runner> Rank(IReadOnlyList<RunnerStanding>? standings)
     {
-        if (GoesByScore)
-            return m_bySeat.OrderByDescending(runner => runner.Score);
-        if (GoesByDistance)
-            return m_bySeat.OrderByDescending(runner => runner.Distance);
-        return m_bySeat.OrderBy(runner => runner.Arrival ?? int.MaxValue).ThenByDescending(runner => runner.Distance);
+        RunnerStanding[] ranked =
+            standings != null && RaceRanking.KnocksOut(Terms.Room) ? [.. standings] : [.. m_bySeat.Select(StandingOf)];
+        return RaceRanking.Order(ranked).Select(seat => m_bySeat[seat]);
+    }
+
+    /// <summary>
+    /// What the list alone tells of a runner's standing, for a race that was not run again or that one player ran by
+    /// itself: a runner that it shows dead was knocked out, at a frame that it does not give. It holds neither the hit
+    /// points nor who fell in an earlier wave, so the survival rooms fall back on the distance.
+    /// </summary>
+    RunnerStanding StandingOf(Runner runner)
+    {
+        var knockedOut = RaceRanking.KnocksOut(Terms.Room) && runner.Dead && runner.Arrival == null;
+        var value = Terms.Room switch
+        {
+            _ when GoesByScore => runner.Score,
+            GameRoomType.PvP_LimitSkill_LimitAccel or GameRoomType.PvP_Fight => runner.Distance,
+            _ when runner.Arrival is { } arrival => int.MaxValue - arrival,
+            _ => runner.Distance,
+        };
+        return new(knockedOut ? UnknownKnockOut : RaceRanking.Standing, value);
     }
 
     int FindWinningTeam()

@@ -54,6 +54,7 @@ public sealed class SharedRaceTests : IDisposable
     /// <summary>
     /// Two new players, each in a game process of its own with a fresh data folder, take their first steps and meet in
     /// one race: both windows show the same names, ranks and scores, and each score bar adds up the seats it stands for.
+    /// Both results show the same places, and each player's is the one that its rank panel showed at the finish.
     /// The main league's first game asks for pets that a new player does not have, so its two players come prepared.
     /// </summary>
     [Theory]
@@ -94,6 +95,14 @@ public sealed class SharedRaceTests : IDisposable
         foreach (var window in shown)
             AssertTheBarAddsUp(window);
 
+        // One result for both, and each player's place on it is the one that the rank panel gave it as the race ended.
+        Assert.Equal(Places(ends[0]), Places(ends[1]));
+        foreach (var (end, window) in ends.Zip(shown))
+        {
+            var mine = window.List("rows")![window.Int("seat")] as JsonMap;
+            Assert.Equal($"{mine!.Int("rank")}등", Places(end)[mine.Text("name")!]);
+        }
+
         // Where a runner's fall ends its own client's race, the two windows part at that frame.
         if (room != GameRoomType.PvP_Fight)
         {
@@ -102,6 +111,9 @@ public sealed class SharedRaceTests : IDisposable
             Assert.Equal(Json.Write(shown[0]["rows"]), Json.Write(shown[1]["rows"]));
             Assert.Equal(Json.Write(shown[0]["boss"]), Json.Write(shown[1]["boss"]));
         }
+
+        static Dictionary<string, string?> Places(JsonMap end) =>
+            end.List("cards")!.Cast<JsonMap>().ToDictionary(card => card.Text("name")!, card => card.Text("rank"));
 
         static IEnumerable<string?> Names(JsonMap window) =>
             window.List("rows")!.Cast<JsonMap>().Select(row => row.Text("name"));

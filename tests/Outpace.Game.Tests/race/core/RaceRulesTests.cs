@@ -10,8 +10,24 @@ public class RaceRulesTests
         ];
 
     [Fact]
-    public void EqualScoresRankTheLowerSeatFirst() =>
-        Assert.Equal([1, 2], Winners(202, new(0, 0, 50), new(1, 0, 80), new(2, 0, 90), new(3, 0, 80)));
+    public void EqualScoresRankTheHigherSeatFirst() =>
+        Assert.Equal([2, 3], Winners(202, new(0, 0, 50), new(1, 0, 80), new(2, 0, 90), new(3, 0, 80)));
+
+    /// <summary>Where runners are knocked out, who lasted wins, however far the waves have parked the others.</summary>
+    [Theory]
+    [InlineData(203)]
+    [InlineData(205)]
+    public void TheSurvivalRoomsGoToWhoLasted(int room) =>
+        Assert.Equal(
+            [1, 3],
+            Winners(
+                room,
+                new(0, 900, 0, Standing: new(120, 100)),
+                new(1, 100, 0, Standing: new(0, 100)),
+                new(2, 800, 0, Standing: new(300, 100)),
+                new(3, 200, 0, Standing: new(0, 100))
+            )
+        );
 
     [Fact]
     public void TheScoreRaceGoesToTheLastTeamStandingOrElseTheLeader()

@@ -2,12 +2,16 @@ namespace Outpace.Game.Tests;
 
 public class HudRulesTests
 {
-    [Fact]
-    public void EqualValuesRankTheHigherSeatFirst()
+    /// <summary>Pairs of knock-out frame (0 for none) and panel value, one a seat.</summary>
+    [Theory]
+    [InlineData(new[] { 0, 5, 0, 9, 0, 5, 0, -1 }, new[] { 3, 1, 2, 4 })]
+    [InlineData(new[] { 400, 9, 0, 0, 900, 9, 0, 0 }, new[] { 4, 2, 3, 1 })]
+    [InlineData(new[] { 400, 9, 400, 2, 400, 9 }, new[] { 2, 3, 1 })]
+    public void KnockOutsRankLastTheLaterFirstAndEqualValuesTheHigherSeatFirst(int[] standings, int[] places)
     {
-        var ranks = new int[4];
-        Play_UI.RankByValue([5, 9, 5, -1], ranks);
-        Assert.Equal([3, 1, 2, 4], ranks);
+        var ranks = new int[places.Length];
+        RaceRanking.Rank([.. standings.Chunk(2).Select(pair => new RunnerStanding(pair[0], pair[1]))], ranks);
+        Assert.Equal(places, ranks);
     }
 
     /// <summary>Places are x and y pairs in world units; a hidden header is marked by a y of -1000.</summary>
@@ -24,14 +28,6 @@ public class HudRulesTests
         HeaderSpread.Lift(points, [.. points.Select(point => point.Y > -1000)], lifts);
         Assert.Equal(expected, lifts);
     }
-
-    [Theory]
-    [InlineData(new[] { 3, 1, 2 }, 0, 1)]
-    [InlineData(new[] { 3, 1, 2 }, 1, 2)]
-    [InlineData(new[] { 1, 2 }, 0, 1)]
-    [InlineData(new[] { 1 }, 0, -1)]
-    public void TheRivalOfAFreeForAllIsTheBestOfTheOthers(int[] ranks, int mySeat, int rival) =>
-        Assert.Equal(rival, Play_UI.RivalOf(ranks, mySeat));
 
     [Theory]
     [InlineData(0, 0, 0)]

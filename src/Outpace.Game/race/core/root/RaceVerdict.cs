@@ -3,9 +3,20 @@ namespace Outpace.Game;
 /// <summary>What the win rules need to know of one seat.</summary>
 /// <param name="Place">Its place among the finishers from 0; -1 when it has not finished.</param>
 /// <param name="Dead">It was off the field when the race ended.</param>
-public readonly record struct SeatOutcome(int Team, long X, int Score, int Place = -1, bool Dead = false);
+/// <param name="Standing">Its knock-out and its rank panel's value, which rank the survival rooms.</param>
+public readonly record struct SeatOutcome(
+    int Team,
+    long X,
+    int Score,
+    int Place = -1,
+    bool Dead = false,
+    RunnerStanding Standing = default
+);
 
-/// <summary>The client's answer to "has this seat's side won?". The server's verdict holds over it.</summary>
+/// <summary>
+/// The client's answer to "has this seat's side won?". The server's verdict holds over it. Of runners that are equal the
+/// higher seat ranks first, as on the rank panel.
+/// </summary>
 public static class RaceVerdict
 {
     /// <summary>The score that wins the rooms with a score goal.</summary>
@@ -24,11 +35,20 @@ public static class RaceVerdict
             102 or 204 => seats.Any(s => s.Place >= 0),
             105 => seats.Any(s => s.Team == me.Team && s.Score >= GoalScore),
             201 => IsLastTeamStanding(seats, me.Team),
-            202 => seats.Where((s, i) => s.Score > me.Score || (s.Score == me.Score && i < seat)).Count() < winners,
-            203 or 205 => seats.Count(s => s.X > me.X) < winners,
+            202 => seats.Where((s, i) => s.Score > me.Score || (s.Score == me.Score && i > seat)).Count() < winners,
+            203 or 205 => PlaceOf(seats, seat) <= winners,
             _ when teamRule == GameRoomTeamType.Several => seats.Count(s => IsAhead(s, me)) < winners,
             _ => WinsOnSpeedScore(seats, me.Team),
         };
+    }
+
+    /// <summary>The place that the rank panel, the result and the server give the seat.</summary>
+    static int PlaceOf(IReadOnlyList<SeatOutcome> seats, int seat)
+    {
+        Span<RunnerStanding> standings = stackalloc RunnerStanding[seats.Count];
+        for (var i = 0; i < seats.Count; i++)
+            standings[i] = seats[i].Standing;
+        return RaceRanking.PlaceOf(standings, seat);
     }
 
     static bool IsAhead(SeatOutcome other, SeatOutcome me) =>

@@ -31,7 +31,8 @@ public partial class Root_Play
         {
             var runner = m_allHeros[seat];
             bool dead = runner.log_dead[GetLogP(runner, m_gameFinishTimerFrame + 1)];
-            seats[seat] = new(runner.teamId, runner.MyPos.x, runner.m_score, PlaceOf(seat), dead);
+            var standing = new RunnerStanding(runner.knockOutFrame, Play_UI.RankValue(runner));
+            seats[seat] = new(runner.teamId, runner.MyPos.x, runner.m_score, PlaceOf(seat), dead, standing);
         }
         return RaceVerdict.IsWin(m_roomType, Roster.type_team, seats, hero.PId_Hero);
     }

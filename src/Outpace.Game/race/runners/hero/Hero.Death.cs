@@ -18,7 +18,10 @@ public partial class Hero
     /// <summary>Spare lives.</summary>
     public int m_lifeCnt;
 
-    readonly UndoLog<(int DeadTime, int PreDeadTime, int Killer, int? Bounty)> m_deathLog = new(4);
+    /// <summary>The frame that gave the runner its place for good, in the rooms where a knock-out does; see <see cref="RaceRanking"/>.</summary>
+    public int knockOutFrame = RaceRanking.Standing;
+
+    readonly UndoLog<(int DeadTime, int PreDeadTime, int Killer, int? Bounty, int KnockOut)> m_deathLog = new(4);
     readonly UndoLog<DeathEvent> m_deathEvents = new(32);
     readonly UndoLog<(int Lives, int Hp)> m_afterDeathLog = new(4);
 
@@ -38,6 +41,13 @@ public partial class Hero
         set => m_lifeCnt = value;
     }
 
+    /// <summary>Reaching the goal also takes a runner off the field, and a spare life brings it back where it fell.</summary>
+    bool IsKnockOut =>
+        RaceRanking.KnocksOut(m_roomType)
+        && knockOutFrame == RaceRanking.Standing
+        && !isFinish
+        && !(InWaveRoom && m_lifeCnt > 0);
+
     Hero? Killer => (uint)m_hPId_killedMe < Root.m_allHeros.Length ? Root.m_allHeros[m_hPId_killedMe] : null;
 
     public void Callback_Die_18()
@@ -48,10 +58,12 @@ public partial class Hero
         int? bounty = paysBounty
             ? Bounty(MyPos.x, Root_Play_Base.finishMeter, m_score) / JellyScore * JellyScore
             : null;
-        m_deathLog.Push(Now, (deadTime, preDeadTime, m_hPId_killedMe, bounty));
+        m_deathLog.Push(Now, (deadTime, preDeadTime, m_hPId_killedMe, bounty, knockOutFrame));
         preDeadTime = deadTime;
         deadTime = Now;
         m_hPId_killedMe = m_lastHittedHPId;
+        if (IsKnockOut)
+            knockOutFrame = Now;
 
         if (HasScoreList)
             pvpScoreItem_user?.Die();
@@ -77,7 +89,7 @@ public partial class Hero
             return;
         if (before.Bounty is { } amount)
             RB_PayBounty(amount);
-        (deadTime, preDeadTime, m_hPId_killedMe, _) = before;
+        (deadTime, preDeadTime, m_hPId_killedMe, _, knockOutFrame) = before;
         RB_FallDead();
         Root.RB_DiePlayer(this);
         if (HasScoreList)

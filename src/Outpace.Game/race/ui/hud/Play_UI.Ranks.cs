@@ -2,10 +2,14 @@ using static Outpace.Game.HudLook;
 
 namespace Outpace.Game;
 
-// The ranks that are shown. The race keeps a rank of its own for every runner, with another tie-break.
+// The ranks that are shown, in the order that the result and the server give too. The race keeps a rank of its own
+// for every runner, with another tie-break.
 public sealed partial class Play_UI
 {
     const float RankRowScale = 0.8f;
+
+    /// <summary>In the wave room of limited speed a point ranks as high as this many percents of hit points.</summary>
+    const int HpPercentsPerPoint = 1000;
 
     /// <summary>The badge of each rank.</summary>
     public static readonly string[] s_myRankSpriteName =
@@ -24,32 +28,21 @@ public sealed partial class Play_UI
     public int m_targetHPId_several;
 
     int[] m_lastHeroScoreRanks = [];
-    int[] m_rankValues = [];
+    RunnerStanding[] m_standings = [];
     int m_myPId_Hero;
     int m_myHeroScore;
-    bool m_rivalShown;
 
     public Play_UI_RankItem[] RankItems => m_rankItems;
-
-    /// <summary>Ranks by value, the largest first; of equal values the higher seat comes first.</summary>
-    public static void RankByValue(ReadOnlySpan<int> values, Span<int> ranks)
-    {
-        for (var seat = 0; seat < values.Length; seat++)
-        {
-            ranks[seat] = 1;
-            for (var other = 0; other < values.Length; other++)
-            {
-                if (values[other] > values[seat] || (values[other] == values[seat] && other > seat))
-                    ranks[seat]++;
-            }
-        }
-    }
 
     public void UpdateRankPanel()
     {
         for (var seat = 0; seat < m_heroLen; seat++)
-            m_rankValues[seat] = m_allHeros[seat].tVal = RankValue(m_allHeros[seat]);
-        RankByValue(m_rankValues, m_heroScoreRanks);
+        {
+            var hero = m_allHeros[seat];
+            hero.tVal = RankValue(hero);
+            m_standings[seat] = new(hero.knockOutFrame, hero.tVal);
+        }
+        RaceRanking.Rank(m_standings, m_heroScoreRanks);
 
         var myRank = m_heroScoreRanks[m_myPId_Hero];
         var anyChanged = false;
@@ -65,8 +58,6 @@ public sealed partial class Play_UI
         }
         if (anyChanged && Root_Play_Base.totTimerFrame >= 1 && Room is 101 or 102 or 202 or 204)
             status_forClear.UpdateRanks(m_heroScoreRanks);
-        if (IsFreeForAll && Room != 201)
-            FollowTheLeader();
     }
 
     public void UpdateMyRank(int rank)
@@ -104,11 +95,12 @@ public sealed partial class Play_UI
             m_rankItems[seat].UpdateToFinishGame(m_allHeros[seat].m_score);
     }
 
-    static int RankValue(Hero hero) =>
+    /// <summary>How the panel ranks a runner that stands, larger first.</summary>
+    public static int RankValue(Hero hero) =>
         Room switch
         {
             201 or 202 or 205 => hero.m_score,
-            203 => Num.RoundToInt(hero.m_hp.m_hpPercent * 100f) + hero.m_score * 1000,
+            203 => Num.RoundToInt(hero.m_hp.m_hpPercent * 100f) + hero.m_score * HpPercentsPerPoint,
             _ when hero.isFinish => int.MaxValue - Math.Max(0, Race.finishedPlayerPIds.IndexOf(hero.PId_Player)),
             _ => (int)hero.MyPos.x,
         };
@@ -125,7 +117,7 @@ public sealed partial class Play_UI
         m_rankItems = new Play_UI_RankItem[m_heroLen];
         for (var seat = 0; seat < m_heroLen; seat++)
             m_rankItems[seat] = MakePart<Play_UI_RankItem>(name, parentTf_rankItem, RankRowScale);
-        m_rankValues = new int[m_heroLen];
+        m_standings = new RunnerStanding[m_heroLen];
         m_heroScoreRanks = new int[m_heroLen];
         m_lastHeroScoreRanks = new int[m_heroLen];
         Array.Fill(m_lastHeroScoreRanks, -1);
@@ -163,26 +155,6 @@ public sealed partial class Play_UI
             panel.UpdateTarget(hero.PId_Hero, hero.m_score);
             m_targetHPId_several = hero.PId_Hero;
         }
-    }
-
-    /// <summary>
-    /// In a free-for-all without a line to cross, the score to beat is the leader's, or the runner-up's for the leader.
-    /// A fixed seat would leave the other half of the bar still, and empty for the player in that seat.
-    /// </summary>
-    public static int RivalOf(ReadOnlySpan<int> ranks, int mySeat)
-    {
-        var wanted = ranks[mySeat] == 1 ? 2 : 1;
-        return ranks.IndexOf(wanted);
-    }
-
-    void FollowTheLeader()
-    {
-        var rival = RivalOf(m_heroScoreRanks.AsSpan(0, m_heroLen), m_myPId_Hero);
-        if (rival < 0 || (rival == m_targetHPId_several && m_rivalShown))
-            return;
-        m_targetHPId_several = rival;
-        m_rivalShown = true;
-        status_forClear.UpdateScore(false, m_allHeros[rival].m_score);
     }
 
     int SideScore(bool isOwnSide)
