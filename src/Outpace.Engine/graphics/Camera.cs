@@ -34,6 +34,8 @@ public class Camera : Component
     public Vector2 ScreenToWorld(Vector2 pixel) =>
         Matrix3x2.Invert(ToScreen, out var inverse) ? Vector2.Transform(pixel, inverse) : Vector2.Zero;
 
+    public Vector2 WorldToScreen(Vector2 world) => Vector2.Transform(world, ToScreen);
+
     protected override void OnActivated() => s_live.Add(this);
 
     protected override void OnDeactivated() => s_live.Remove(this);

@@ -58,11 +58,11 @@ public sealed class Painter
     {
         m_camera = camera;
         foreach (var root in Scenes.Roots)
-            Gather(root, camera?.PixelArea ?? WholeScreen, group: null);
+            Gather(root, camera?.PixelArea ?? WholeScreen, group: null, alpha: 1);
         EmitEntries(first: 0);
     }
 
-    void Gather(SceneObject obj, Rect clip, SortGroup? group)
+    void Gather(SceneObject obj, Rect clip, SortGroup? group, float alpha)
     {
         if (!obj.ActiveSelf)
             return;
@@ -76,17 +76,19 @@ public sealed class Painter
         {
             if (obj.Get<SortGroup>() is { IsLive: true } inner && inner != group)
             {
-                AddEntry(inner, inner.Order, clip);
+                AddEntry(inner, inner.Order, clip, alpha);
                 return;
             }
+            if (obj.Get<Fade>() is { IsLive: true } fade)
+                alpha *= fade.Alpha;
             for (var i = 0; i < obj.Components.Count; i++)
             {
                 if (obj.Components[i] is Renderer { IsLive: true } renderer && (m_camera.Layers & 1 << obj.Layer) != 0)
-                    AddEntry(renderer, renderer.Order, clip);
+                    AddEntry(renderer, renderer.Order, clip, alpha);
             }
         }
         for (var i = 0; i < obj.ChildCount; i++)
-            Gather(obj.Child(i), clip, group: null);
+            Gather(obj.Child(i), clip, group: null, alpha);
     }
 
     /// <summary>A canvas inside another sorts by its own order, and is neither clipped nor faded by the outer one.</summary>
@@ -95,13 +97,13 @@ public sealed class Painter
         if (!obj.ActiveSelf)
             return;
         if (obj.Get<Canvas>() is { IsLive: true } canvas)
-            AddEntry(canvas, canvas.Order, clip);
+            AddEntry(canvas, canvas.Order, clip, alpha: 1);
         for (var i = 0; i < obj.ChildCount; i++)
             GatherCanvases(obj.Child(i), clip);
     }
 
-    void AddEntry(Component source, int order, Rect clip) =>
-        m_entries.Add(new(source, order, source is Canvas ? 0 : source.Obj.WorldZ, m_entries.Count, clip, Alpha: 1));
+    void AddEntry(Component source, int order, Rect clip, float alpha) =>
+        m_entries.Add(new(source, order, source is Canvas ? 0 : source.Obj.WorldZ, m_entries.Count, clip, alpha));
 
     /// <summary>Sorts the entries from <paramref name="first"/> on, turns them into items and drops them.</summary>
     void EmitEntries(int first)
@@ -118,7 +120,7 @@ public sealed class Painter
                     m_items.Add(new(renderer, cameraToScreen, entry.Clip, entry.Alpha));
                     break;
                 case SortGroup group:
-                    Gather(group.Obj, entry.Clip, group);
+                    Gather(group.Obj, entry.Clip, group, entry.Alpha);
                     EmitEntries(end);
                     break;
                 case Canvas canvas:

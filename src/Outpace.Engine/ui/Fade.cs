@@ -1,6 +1,6 @@
 namespace Outpace.Engine;
 
-/// <summary>Makes a subtree of a canvas see-through.</summary>
+/// <summary>Makes a subtree see-through, under a canvas or in a camera's view.</summary>
 public sealed class Fade : Component
 {
     public float Alpha { get; set; } = 1;

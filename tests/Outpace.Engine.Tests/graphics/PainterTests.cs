@@ -23,4 +23,24 @@ public sealed class PainterTests
             return renderer.Obj;
         }
     }
+
+    [Fact]
+    public void AFadeMakesItsSubtreeSeeThroughInACamerasViewToo()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject().Add<Camera>();
+        var band = new SceneObject("band");
+        band.Add<Fade>().Alpha = 0.5f;
+        var inner = new SceneObject("inner", band);
+        inner.Add<Fade>().Alpha = 0.5f;
+        var plate = new SceneObject("plate", inner).Add<SpriteRenderer>();
+        plate.Sprite = new(new Texture("plate", 1, 1, [255, 255, 255, 255]));
+        new SceneObject("grouped", band).Add<SortGroup>().Obj.Add<SpriteRenderer>().Sprite = plate.Sprite;
+
+        var list = host.Draw();
+        Assert.Equal([64, 64, 64, 64, 64, 64, 128, 128, 128, 128, 128, 128], AlphasOf(list));
+
+        static IEnumerable<int> AlphasOf(DrawList list) =>
+            list.Vertices.ToArray().Select(vertex => (int)vertex.Color.A).OrderBy(alpha => alpha);
+    }
 }

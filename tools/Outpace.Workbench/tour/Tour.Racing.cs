@@ -16,6 +16,9 @@ public sealed partial class Tour
     /// <summary>The cover between a race and its result fades in over about a second.</summary>
     const float CoveredAlpha = 0.9f;
 
+    /// <summary>The widgets along the top of the race's display have faded, as they do while the runner is behind them.</summary>
+    const float FadedTop = 0.35f;
+
     public static Scene_Main Main => Root_Lobby.Instance.scene_main;
 
     /// <summary>Gives an account the pets that the first game of the main league asks for, in its deck.</summary>
@@ -53,7 +56,7 @@ public sealed partial class Tour
     public string Race(string name, RaceDriver? driver = null)
     {
         client.WaitForScene("Play", MatchingSeconds);
-        var (lines, offers, seen, quest, covered) = (0, 0, false, false, false);
+        var (lines, offers, seen, quest, covered, high) = (0, 0, false, false, false, false);
         client.WaitUntil(
             () =>
             {
@@ -78,6 +81,11 @@ public sealed partial class Tour
                 {
                     covered = true;
                     Look(name + "-finish-cover", settleSeconds: 0);
+                }
+                else if (!high && Scenes.Find<Play_UI>()?.Obj.Child("top")?.Get<Fade>() is { Alpha: <= FadedTop })
+                {
+                    high = true;
+                    Look(name + "-behind-top", settleSeconds: 0);
                 }
                 else if (
                     !seen

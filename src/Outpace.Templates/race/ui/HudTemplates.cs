@@ -29,6 +29,9 @@ public sealed class HudTemplates : ITemplateSet
         hud.btn_right = main.AsControl<Play_UI_OperBtn>("main", 1);
         hud.btn_right.icon = hud.btn_right.tf_icon.SwappableMark("icon_oper0");
         Notices(hud, root);
+        var seeThrough = root.Add<SeeThroughTop>();
+        seeThrough.hud = hud;
+        seeThrough.groups = [top, hud.myScoreItem.Obj.Parent!, hud.obj_top_right];
         return root;
     }
 
@@ -115,5 +118,52 @@ public sealed class HudTemplates : ITemplateSet
         hud.showCamBorderObj.AnchorMax = new(0.98f, 0.8f);
         var size = AppManager.ScreenSize_Half * 2 * new Vector2(0.26f, 0.25f);
         hud.showCamBorderObj.Plate(size.X + 12, size.Y + 12, Color.White, sprite: "frame");
+    }
+
+    /// <summary>
+    /// The widgets along the top edge fade while the watched runner is behind them, in a high jump or a flight, so
+    /// that it stays in sight. The rank rows that some rooms hang from the display itself fade with them.
+    /// </summary>
+    sealed class SeeThroughTop : Component
+    {
+        /// <summary>HUD units from the top edge that the top widgets take, the rank strip and the mode panel included.</summary>
+        const float BandHeight = 230;
+
+        /// <summary>World units from a runner's feet to the top of its head, hat and ears.</summary>
+        const float RunnerHeight = 150;
+        const float FadedAlpha = 0.3f;
+        const float FadePerSecond = 5;
+
+        public Play_UI hud = null!;
+        public SceneObject[] groups = [];
+        readonly List<Fade> m_fades = [];
+        float m_alpha = 1;
+
+        protected override void OnCreated() => m_fades.AddRange(groups.Select(group => group.Add<Fade>()));
+
+        protected override void OnLateFrame()
+        {
+            var target = IsBehind() ? FadedAlpha : 1;
+            var step = FadePerSecond * Clock.RealDelta;
+            m_alpha = m_alpha < target ? MathF.Min(target, m_alpha + step) : MathF.Max(target, m_alpha - step);
+            foreach (var rank in hud.RankItems ?? [])
+            {
+                if (rank.Exists() && rank.Obj.Parent == Obj && rank.Obj.Get<Fade>() == null)
+                    m_fades.Add(rank.Obj.Add<Fade>());
+            }
+            foreach (var fade in m_fades)
+                fade.Alpha = m_alpha;
+        }
+
+        bool IsBehind()
+        {
+            if (!Root_Play.Instance.Exists() || Root_Play.Instance.StandardPlayer is not { } runner || !runner.Exists())
+                return false;
+            if (Camera.Main is not { } world || Get<Camera>() is not { } display)
+                return false;
+            var head = world.WorldToScreen(runner.Obj.Position.XY() + new Vector2(0, RunnerHeight * runner.GetTfScale));
+            var top = display.ScreenToWorld(new Vector2(0, Screen.Height)).Y;
+            return runner.Obj.ActiveInTree && display.ScreenToWorld(head).Y > top - BandHeight;
+        }
     }
 }
