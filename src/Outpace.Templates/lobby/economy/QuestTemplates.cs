@@ -5,6 +5,9 @@ public sealed class QuestTemplates : ITemplateSet
 {
     const float RowWidth = 552;
 
+    /// <summary>Between the screen's top edge and the top of the quest list, where the list's rows pass out of sight.</summary>
+    const float ListTopMargin = 40;
+
     public void Register(Catalog catalog)
     {
         catalog.Add(Pass_QuestTimeItem.RowPath, LobbyRow);
@@ -83,7 +86,10 @@ public sealed class QuestTemplates : ITemplateSet
         var root = Ui.Node("Scene_Quest");
         var tab = root.Add<Scene_Quest>();
         root.LobbyBackdrop();
-        tab.scrollView = root.Scroll<ScrollView>(1400, 1040).At(Anchor.Bottom);
+        // The list reaches from the bottom edge to just under the top one, however tall the screen: on one taller
+        // than the canvas a list of fixed height would cut its rows off in the middle of the screen.
+        tab.scrollView = root.Scroll<ScrollView>(1400, -ListTopMargin).At(Anchor.Bottom);
+        tab.scrollView.Obj.AnchorMax = tab.scrollView.Obj.AnchorMax with { Y = 1 };
         tab.resultItem = ChestBar(tab.scrollView.Content);
         tab.rewardInformWindow = RewardWindow(root);
         return root;
