@@ -38,6 +38,7 @@ public sealed class CollectionLeg : ITourLeg
         RenameAndEquipAPet(tour);
         FillTheDecksOfTwoLeagues(tour);
         ScrollThroughSixtyPets(tour);
+        LookForAPartnerOfTheOnlyOneOfItsLevel(tour);
         MateUntilBothOutcomesAreSeen(tour);
     }
 
@@ -65,8 +66,12 @@ public sealed class CollectionLeg : ITourLeg
             Deck.scrollView.ShowingItems.OfType<DeckCard>().Where(card => TestClient.IsReachable(card.Obj));
     }
 
+    const int LoneLevel = 3;
+
     static void Stock(Account account)
     {
+        if (account.Pets.Count < Main_SDPet_Window.MAXCNT_PET)
+            account.AddPet(kind: 9, PetStat.Pack(level: LoneLevel, hpGrade: 70, 40, 90, 60));
         account.Counts[(int)UniqueType.Gold] = 50_000;
         account.Heroes[NewHero] = new OwnedHero { Level = 4, Exp = 999 };
         int[] kinds = [1, 5, 13, 18, 21, 25, 29, 33, 37, 45];
@@ -230,6 +235,33 @@ public sealed class CollectionLeg : ITourLeg
             }
             return false;
         }
+    }
+
+    /// <summary>A pet with no other of its level has no partner: the mating grid is empty and says so.</summary>
+    static void LookForAPartnerOfTheOnlyOneOfItsLevel(Tour tour)
+    {
+        var client = tour.Client;
+        const int ScrollSteps = 40;
+        bool IsLone(DeckCard card) => card.petData is { Lv: LoneLevel } && TestClient.IsReachable(card.Obj);
+        for (var step = 0; step < ScrollSteps && !Deck.scrollView.ShowingItems.OfType<DeckCard>().Any(IsLone); step++)
+        {
+            Deck.scrollView.NormalizedPosition = new(0, 1 - step / (ScrollSteps - 1f));
+            client.Wait(0.1);
+        }
+        client.Click(Deck.scrollView.ShowingItems.OfType<DeckCard>().First(IsLone));
+        client.ClickNamed("mate");
+        client.WaitUntil(() => Deck.type_scene == Type_SDPetScene.merge_pet);
+        tour.Look("mating-no-partner");
+        client.WaitUntil(
+            () =>
+            {
+                if (AppManager.Instance.curSystem == Deck && Deck.type_scene == Type_SDPetScene.select_pet)
+                    return true;
+                client.Hit(Key.Escape);
+                return false;
+            },
+            what: "the grid of pets after the mating grid"
+        );
     }
 
     /// <summary>Mates pets that are in no deck, so that the decks stay as the player filled them for the next race.</summary>

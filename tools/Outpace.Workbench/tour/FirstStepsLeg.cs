@@ -23,6 +23,11 @@ public sealed class FirstStepsLeg : ITourLeg
         client.Click("보리몬");
         tour.Look("deck-no-pets", settleSeconds: 1.5);
         tour.BackToMain();
+        client.Click("보관함");
+        tour.Look("storage-first");
+        client.Click("사용권");
+        tour.Look("storage-first-tickets");
+        tour.BackToMain();
 
         client.ChangeAccount(Tour.BringLessonPets);
         tour.WaitForLobby();

@@ -171,6 +171,10 @@ public sealed class ShopLeg : ITourLeg
         client.Click("사용권");
         client.Click(Lobby.scene_itemStorage.GetItemBtn(22001)!.btn);
         tour.Look("storage-tickets", settleSeconds: 3);
+        client.Click("먹이");
+        tour.Look("storage-feed");
+        client.Click("기타");
+        tour.Look("storage-other");
         client.Hit(Outpace.Desktop.Key.Escape);
     }
 

@@ -4,6 +4,8 @@ namespace Outpace.Templates;
 sealed class StorageTemplates : ITemplateSet
 {
     const float CellSide = 240;
+    internal const string NothingStored = "아직 보관한 아이템이 없어요. 상점과 보상에서 모아 보세요!";
+    internal const string NothingOfTheKind = "이 종류의 아이템이 없어요. 다른 칸을 골라 보세요!";
 
     public void Register(Catalog catalog)
     {
@@ -30,6 +32,7 @@ sealed class StorageTemplates : ITemplateSet
         var grid = storage.item_parents.Add<GridLayout>();
         (grid.CellSize, grid.Spacing, grid.Columns) = (new(CellSide), new(-35), 5);
         (grid.Align, grid.FitHeight) = (Anchor.TopLeft, true);
+        shelf.Label("", Theme.Body, 900).Wrapped().Obj.Add<EmptyShelfNote>().storage = storage;
 
         storage.itemStorage_ItemInfoWindow = InfoPanel(root);
         storage.itemStorage_ItemSellCntWindow = SaleWindow(root);
@@ -133,5 +136,22 @@ sealed class StorageTemplates : ITemplateSet
         sale.cancelBtn = window.Button("취소", Theme.Plain, sale.OnCancel, 320).At(-180, -245);
         sale.sellBtn = window.Button("판매", Theme.Main, sale.OnSell, 320).At(180, -245);
         return sale;
+    }
+
+    /// <summary>Says why the shelf is empty: nothing is stored, or nothing of the kind that its tab shows.</summary>
+    sealed class EmptyShelfNote : Component
+    {
+        public Scene_ItemStorage storage = null!;
+
+        protected override void OnFrame()
+        {
+            var label = Get<Label>()!;
+            var parents = storage.item_parents;
+            var empty = true;
+            for (var i = 0; i < parents.ChildCount && empty; i++)
+                empty = !parents.Child(i).ActiveSelf;
+            label.Enabled = empty;
+            label.Text = storage.m_img_sortCur == storage.sortBtns[0].sortImg ? NothingStored : NothingOfTheKind;
+        }
     }
 }

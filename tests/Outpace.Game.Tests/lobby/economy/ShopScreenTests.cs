@@ -182,6 +182,31 @@ public sealed class ShopScreenTests
             Assert.Empty(client.Errors);
         });
 
+    [Fact]
+    public void AnEmptyShelfSaysWhyWhetherNothingIsStoredOrNothingOfItsTab() =>
+        Isolated.Run(() =>
+        {
+            const string NothingStored = "아직 보관한 아이템이 없어요. 상점과 보상에서 모아 보세요!";
+            const string NothingOfTheKind = "이 종류의 아이템이 없어요. 다른 칸을 골라 보세요!";
+            using var client = TestClient.StartInLobby(prepare: account =>
+            {
+                account.Leagues[GameRoomType.PvP_Normal].Wins = 3;
+                account.Counts[20103] = 1;
+            });
+            client.Click("보관함");
+            Assert.False(client.Sees(NothingStored) || client.Sees(NothingOfTheKind));
+            client.Click("사용권");
+            client.WaitForText(NothingOfTheKind);
+            client.Click("먹이");
+            client.Wait(0.5);
+            Assert.False(client.Sees(NothingOfTheKind));
+
+            PlayerData.itemData.itemId_Cnt.Clear();
+            client.Click("전체");
+            client.WaitForText(NothingStored);
+            Assert.Empty(client.Errors);
+        });
+
     /// <summary>A newcomer's lobby would open on the choice of modes.</summary>
     static TestClient StartOnTheMainScreen() =>
         TestClient.StartInLobby(prepare: account => account.Leagues[GameRoomType.PvP_Normal].Wins = 3);
