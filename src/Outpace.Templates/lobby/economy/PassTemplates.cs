@@ -17,6 +17,14 @@ public sealed class PassTemplates : ITemplateSet
     const float QuestsHeight = 860;
     const float QuestsY = -90;
 
+    /// <summary>
+    /// The quest groups are drawn a little smaller. At full size, on a screen of the canvas's width, the right edge cut
+    /// 16 units off the second column of the half-weekly group; at this size that column ends 23 units short of the
+    /// edge and the next begins 14 beyond it, so the first view shows whole quests, and the group's title bar running
+    /// on past the edge tells that there are more.
+    /// </summary>
+    internal const float QuestsScale = 0.98f;
+
     public void Register(Catalog catalog)
     {
         catalog.Add("Lobby/Tabs/Scene_Pass", SeasonTab);
@@ -41,6 +49,7 @@ public sealed class PassTemplates : ITemplateSet
             tab.obj_quest.Scroll<ScrollView>(1920, QuestsHeight, horizontal: true),
             QuestsY
         ).Content;
+        tab.rt_content_quest.Scaled(QuestsScale);
 
         tab.btnImg_reward = TabButton(root, 0, "보상", tab.OnEnterReward).Get<KX_AtlasImage>()!;
         tab.btnImg_quest = TabButton(root, 1, "퀘스트", tab.OnEnterQuest).Get<KX_AtlasImage>()!;

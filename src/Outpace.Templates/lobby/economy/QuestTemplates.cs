@@ -53,7 +53,7 @@ public sealed class QuestTemplates : ITemplateSet
         row.obj_royal.Icon(Art.Kit("lock"), 64).At(Anchor.TopLeft, 10, -10);
         row.obj_royal.PassImage("icon_pass_royal", 110, 85).At(Anchor.TopLeft, 64, 4);
         row.obj_new = root.PassSlab("plate", 100, 46).Colored(Theme.Red).At(Anchor.TopRight, 8, 12).Hidden().Obj;
-        row.obj_new.Label("NEW", Theme.Outlined).FontSized(28);
+        row.obj_new.Label("NEW", Theme.Outlined).FontSized(31);
         return row;
     }
 
@@ -68,14 +68,15 @@ public sealed class QuestTemplates : ITemplateSet
             .At(Anchor.Left, 26, 4);
         group.tf_empty_forTimer = bar.Node("timerHome");
         var timer = group.tf_timers = bar.Node("timer");
+        // The season pass draws its groups smaller; the countdown's lines keep to the least size of text there.
         group.txt_timeInform = timer
             .Label("", Theme.Light, 260)
-            .FontSized(28)
+            .FontSized(31)
             .Aligned(Anchor.Right)
             .At(Anchor.Right, 0, 22);
         group.txt_time = timer
             .Label("", Theme.Outlined, 260)
-            .FontSized(30)
+            .FontSized(33)
             .Aligned(Anchor.Right)
             .At(Anchor.Right, 0, -12);
         return root;
