@@ -73,7 +73,7 @@ public sealed class DeckTemplates : ITemplateSet
             .Hidden()
             .Obj;
         window.obj_emptyMergePet = screen
-            .Label("같은 세대의 다른 보리몬이 없어요.", Theme.Outlined)
+            .Label("아직 같은 세대의 짝이 없어요. 알을 부화해 친구를 늘려 보세요!", Theme.Outlined)
             .At(GridX, 0)
             .Hidden()
             .Obj;
