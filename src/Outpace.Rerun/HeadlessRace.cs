@@ -134,6 +134,7 @@ public static class HeadlessRace
             reply,
             alternateTeams: request.Int("requested") <= LastOrdinaryCourse
         );
+        roster.MeetFirstOpponents();
         LeaveRecordedRunnersAlone(roster, reply, ownSeat);
         return roster;
     }

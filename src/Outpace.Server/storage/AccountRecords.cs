@@ -25,6 +25,9 @@ public sealed class League
     public int Losses { get; set; }
     public int Hero { get; set; }
 
+    /// <summary>The league's guided first game has been paid; clearing the win and loss log does not undo it.</summary>
+    public bool FirstGamePaid { get; set; }
+
     /// <summary>The id of an owned pet, or 0, for each slot.</summary>
     public int[] Pets { get; init; } = [];
 

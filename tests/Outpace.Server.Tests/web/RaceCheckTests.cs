@@ -19,6 +19,8 @@ public sealed class RaceCheckTests : IDisposable
         {
             // A world-tour stage won again and again, with no operations behind it.
             { "win", RosterBuilder.WorldTourCourse, 1001 },
+            // A guided first game won by a runner who never pressed a key.
+            { "win", GamePlayerDatas.TutorialCourse, (int)GameRoomType.PvP_LimitSkill_LimitAccel },
             // The longest distance that the list can carry.
             { "distance", Marathon.Course, (int)Marathon.Room },
         };

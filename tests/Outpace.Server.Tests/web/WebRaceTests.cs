@@ -1,8 +1,22 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
 namespace Outpace.Server.Tests;
 
-public sealed class WebRaceTests : IDisposable
+public sealed class WebRaceTests(ITestOutputHelper output) : IDisposable
 {
     const string Finish = "ReqProcessFinishGame";
+
+    /// <summary>How long the scripted client below tries to farm the guided first games.</summary>
+    static readonly TimeSpan FarmingTime = TimeSpan.FromSeconds(3);
+
+    static readonly GameRoomType[] FirstGameLeagues =
+    [
+        GameRoomType.PvP_Normal,
+        GameRoomType.PvP_LimitSkill_UnlimitAccel,
+        GameRoomType.PvP_LimitSkill_LimitAccel,
+        GameRoomType.PvP_Fight,
+    ];
 
     /// <summary>These tests are about what a result pays; whether a result is true is for the check's own tests.</summary>
     readonly TestServer m_server = new(checkRaces: false);
@@ -39,6 +53,40 @@ public sealed class WebRaceTests : IDisposable
         player.Call(Finish, Report(Start(player, 9999, 203), metres: 3000));
         player.Call(Finish, Report(Start(player, 41, 53), metres: 3000));
         Assert.Equal("130", player.Call("ReqUserInfo").At("gold"));
+    }
+
+    /// <summary>
+    /// Clearing the win and loss log makes the client play each league's guided first game again. It is counted, so
+    /// that the league goes on, but only the first one of each league pays.
+    /// </summary>
+    [Fact]
+    public void ClearingTheLogDoesNotMakeTheFirstGamesPayAgain()
+    {
+        var player = m_server.Join();
+        var gold = player.Account.Count(UniqueType.Gold);
+        var (reports, paid) = (0, new Dictionary<GameRoomType, int>());
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed < FarmingTime; )
+        {
+            player.Call("ReqClearWinLose");
+            foreach (var room in FirstGameLeagues)
+            {
+                var reply = player.Call(Finish, Report(Start(player, 9999, (int)room), metres: 3000));
+                reports++;
+                if (((JsonMap)reply["rstData"]!).ContainsKey($"{(int)UniqueType.Gold}"))
+                    paid[room] = paid.GetValueOrDefault(room) + 1;
+                Assert.Equal("0", reply.At("loseCnt"));
+                Assert.Equal("1", reply.At("winCnt"));
+            }
+        }
+        var account = player.Account;
+        output.WriteLine(
+            $"{reports} first-game wins reported in {FarmingTime.TotalSeconds} s: {paid.Values.Sum()} paid, "
+                + $"gold {gold} -> {account.Count(UniqueType.Gold)}, level {account.Level}"
+        );
+        Assert.True(reports > FirstGameLeagues.Length);
+        Assert.Equal(FirstGameLeagues, paid.Keys.Order());
+        Assert.All(paid.Values, times => Assert.Equal(1, times));
+        Assert.All(FirstGameLeagues, room => Assert.True(account.Leagues[room].FirstGamePaid));
     }
 
     [Fact]

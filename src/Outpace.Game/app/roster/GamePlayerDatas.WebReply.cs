@@ -2,6 +2,9 @@ namespace Outpace.Game;
 
 public sealed partial class GamePlayerDatas
 {
+    /// <summary>The heroes that the guide's lesson in the main league's first game speaks of, in the other seats' order.</summary>
+    static readonly int[] s_firstOpponents = [2053, 2050, 2032];
+
     /// <summary>Builds the roster of a race that the web server has put together for one person.</summary>
     /// <param name="alternateTeams">Whether seats take turns between two teams, rather than people facing all others.</param>
     public static GamePlayerDatas FromWebReply(JsonMap reply, bool alternateTeams = false)
@@ -30,6 +33,20 @@ public sealed partial class GamePlayerDatas
             null,
             realUserCnt: 1
         );
+    }
+
+    /// <summary>
+    /// The main league's first game is raced against the heroes of its lesson, whatever the server dealt: the lobby
+    /// and the server's run of the race both put them in.
+    /// </summary>
+    public void MeetFirstOpponents()
+    {
+        if (bundleId_big != TutorialCourse || bundleId_sub != (int)GameRoomType.PvP_Normal)
+            return;
+        foreach (
+            var (seat, hero) in playerInforms.Where(seat => seat.playerType != PlayerType.Real).Zip(s_firstOpponents)
+        )
+            seat.playerInform.deckData.heroData.id_hero = hero;
     }
 
     static PlayerInform_Play ReadWebSeat(

@@ -9,7 +9,6 @@ public sealed partial class Scene_Main
     /// <summary>On courses above this, people race against all other seats.</summary>
     const int LastOrdinaryCourse = 9989;
     const int MinPetsInMainLeague = 3;
-    static readonly int[] FirstOpponents = [2053, 2050, 2032];
 
     public bool m_waitingMatching;
     int m_target_bundleId_big;
@@ -130,15 +129,7 @@ public sealed partial class Scene_Main
         ReadTickets(reply);
         var roster = GamePlayerDatas.FromWebReply(reply, alternateTeams: requestedCourse <= LastOrdinaryCourse);
         PlayerData.gamePlayerDatas = roster;
-        if (roster is { bundleId_big: GamePlayerDatas.TutorialCourse, bundleId_sub: (int)GameRoomType.PvP_Normal })
-        {
-            foreach (
-                var (seat, hero) in roster
-                    .playerInforms.Where(seat => seat.playerType != PlayerType.Real)
-                    .Zip(FirstOpponents)
-            )
-                seat.playerInform.deckData.heroData.id_hero = hero;
-        }
+        roster.MeetFirstOpponents();
         PlayerData.callback_initedGPD?.Invoke();
         m_callback_login?.Invoke();
         m_callback_login = null;

@@ -73,13 +73,27 @@ public sealed class Settlement
         Record["id_team_win"] = m_result.WinningTeam;
         m_account.QuestAllowance = new RaceForQuests(Math.Max(0, m_result.MetresOf(m_account.Id)), m_won);
         if (!m_result.Terms.Practice)
-        {
             CountGame();
+        if (!m_result.Terms.Practice && !IsRepeatedFirstGame())
+        {
             Advance();
             PayRewards();
         }
         var league = m_account.Leagues.GetValueOrDefault(Room);
         return new Payout(league?.Wins ?? 0, league?.Losses ?? 0, m_result.Ranking, Record);
+    }
+
+    /// <summary>
+    /// A league's guided first game pays once for each account. After the log has been cleared it is played again and
+    /// counted, so that the league goes on as usual, but it pays nothing.
+    /// </summary>
+    bool IsRepeatedFirstGame()
+    {
+        if (m_result.Terms.Course != GamePlayerDatas.TutorialCourse)
+            return false;
+        var paid = League.FirstGamePaid;
+        League.FirstGamePaid = true;
+        return paid;
     }
 
     void CountGame()

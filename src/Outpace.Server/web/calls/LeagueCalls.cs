@@ -19,11 +19,15 @@ public static class LeagueCalls
     [Protocol("ReqGetLeagueDatas_ById")]
     public static JsonMap LeaguesById(Call call) => LeaguesOf(call.Db.Find(call.Int("id_user_target")));
 
+    /// <summary>A league whose games were counted has had its first game, whether or not that was marked when it paid.</summary>
     [Protocol("ReqClearWinLose")]
     public static JsonMap ClearResults(Call call)
     {
         foreach (var league in call.Account.Leagues.Values)
+        {
+            league.FirstGamePaid |= league.Wins + league.Losses > 0;
             league.Wins = league.Losses = 0;
+        }
         return [];
     }
 

@@ -91,7 +91,10 @@ public static class RaceCalls
         return [];
     }
 
-    /// <summary>Keeps the race with the player's records; without checks, the report is taken as its outcome.</summary>
+    /// <summary>
+    /// Keeps the race with the player's records; without checks, the report is taken as its outcome. Story races are
+    /// checked as well: what a story does to the race travels in the records of the seat that it steers.
+    /// </summary>
     static RaceRecord Keep(Call call, WebRace race, int[] report)
     {
         var roster = (JsonMap)Json.Parse(race.Roster!)!;
@@ -114,18 +117,11 @@ public static class RaceCalls
             request,
             Json.Write(report)
         );
-        if (call.Backend.Checks.Enabled && !IsStoryDriven(race.Terms))
+        if (call.Backend.Checks.Enabled)
             return kept;
         call.Db.SetRaceOutcome(kept.Id, CheckState.Checked, kept.Report);
         return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
-
-    /// <summary>
-    /// A story steps into these races outside the operation records (the first games and the title's first race), so
-    /// their runs do not give them back yet: they are kept, and their report is taken as it stands. A first game pays
-    /// once for each league.
-    /// </summary>
-    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= CourseRules.FirstStoryCourse;
 
     /// <summary>The player's own operation records, as the client packs them; none when they cannot be read.</summary>
     static int[] RecordsOf(Call call)
