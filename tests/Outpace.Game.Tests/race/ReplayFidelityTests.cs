@@ -65,7 +65,8 @@ public class ReplayFidelityTests
         {
             using var client = TestClient.Prepare();
 
-            // Its script tops the player up below 60 % of its health, holds the race for its lines and ends it.
+            // Its script tops the player up below 60 % of its health, holds two computer runners back, holds the race
+            // for its lines and brings the goal near.
             var race = RaceRecording.Play(
                 client,
                 new(203, Seed: 1, Course: GamePlayerDatas.TutorialCourse),

@@ -305,12 +305,15 @@ public class RaceStoryTests
                     () => !race.Runners[1].IsBlockMov
                 ),
                 (
+                    "{'type':'collect_score','amnt':70},{'type':'waitFrame','val':2}",
+                    () => Player.GameScore == score + 70
+                ),
+                (
                     "{'type':'pause_time','enable':true},{'type':'cam_block','block':true}",
                     () => Root.pause_totTimerFrame_story
                 ),
                 ("{'type':'cam_mov','x':960,'secs':0.5}", () => Player.x_cam == cameraX + 960),
                 ("{'type':'cam_followHero','secs':0.3},{'type':'waitSecs','val':0.5}", () => !Player.blockCamMov),
-                ("{'type':'collect_score','amnt':70}", () => Player.GameScore == score + 70),
                 (
                     "{'type':'hero_blockUpdate','enable':true},{'type':'movTo','x':-300,'secs':0.2}",
                     () => Math.Abs(Player.tf.Position.X - (cameraX - 300)) < 1

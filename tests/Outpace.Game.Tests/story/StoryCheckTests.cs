@@ -9,17 +9,20 @@ public class StoryCheckTests
         "{'type':'pause_time','enable':true},{'type':'pause_time','enable':false},{'type':'fastTime','timeScale':2},"
             + "{'type':'fastTime','timeScale':1},{'type':'blockMov','heroIdx':1,'enable':1},"
             + "{'type':'blockMov','heroIdx':1,'enable':0},{'type':'blockGameFinish'},{'type':'blockGameFinish'},"
-            + "{'type':'finish'}",
+            + "{'type':'waitBeforeGoal','to_heroPId':0},{'type':'finish'}",
         ""
     )]
     [InlineData(
         "{'type':'pause_time','enable':true},{'type':'blockOper','enable':true},{'type':'blockGameFinish'},"
             + "{'type':'blockMov','heroIdx':1,'enable':1},{'type':'blockMov','heroIdx':0,'enable':1},"
             + "{'type':'blockMov','heroIdx':0,'enable':0},{'type':'finish'}",
-        "the paused race|the blocked input|the held finish|a movement block of seat 1"
+        "the paused race|the blocked input|the held finish|a movement block of seat 1|not at the goal"
     )]
-    [InlineData("{'type':'fly'},{'type':'waitMeter','meter':5}", "unknown action|does not end the race")]
-    public void AScriptMustEndTheRaceAndLetGoOfIt(string actions, string problems)
+    [InlineData(
+        "{'type':'fly'},{'type':'waitMeter','meter':5},{'type':'warpTime','frame':9}",
+        "unknown action|outside"
+    )]
+    public void AScriptMustLetTheRaceEndAtItsGoalAndLetGoOfIt(string actions, string problems)
     {
         var script = $"{{'play':{{{Course},'onStart_play':[{actions}]}}}}".Replace('\'', '"');
         var found = StoryCheck.Problems(GameRoomType.PvP_Normal, script).ToList();

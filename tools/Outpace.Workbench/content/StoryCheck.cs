@@ -1,9 +1,16 @@
 namespace Outpace.Workbench;
 
-/// <summary>Every first game has a script for its course, made of known actions, that ends the race by itself.</summary>
+/// <summary>
+/// Every first game has a script for its course, made of known actions, that lets the race end at its goal: a script
+/// that ends it itself does so on its own clock, wherever the runners are, and a player who did all that the talk
+/// asked may stand behind.
+/// </summary>
 public sealed class StoryCheck : IContentCheck
 {
     const int FirstGameCourse = 9999;
+
+    /// <summary>Actions that change the race directly rather than through an operation of the player's seat.</summary>
+    static readonly IngameTutoType[] s_outsideTheRecords = [IngameTutoType.warpTime, IngameTutoType.wall_targetX];
 
     public IEnumerable<string> FindProblems() =>
         from room in Enum.GetValues<GameRoomType>()
@@ -25,12 +32,14 @@ public sealed class StoryCheck : IContentCheck
             yield return "it is for another course.";
 
         var actions = (play.List("onStart_play") ?? []).Select(StoryAction.Of).ToList();
-        if (actions.LastOrDefault().Kind<IngameTutoType>() != IngameTutoType.finish)
-            yield return "it does not end the race.";
+        if (EndsOnItsClock(actions))
+            yield return "it ends the race on its own clock, not at the goal.";
         foreach (var action in actions)
         {
             if (!action.TryKind<IngameTutoType>(out var kind))
                 yield return $"unknown action {action}.";
+            else if (s_outsideTheRecords.Contains(kind))
+                yield return $"{action} changes the race outside its records, which the server runs again.";
             else if (kind == IngameTutoType.convers && LacksSpeakers(action))
                 yield return $"too few speakers for the layout of {action}.";
         }
@@ -84,6 +93,18 @@ public sealed class StoryCheck : IContentCheck
                 movementBlocks.Where(seat => seat.Value > 0).Select(seat => $"a movement block of seat {seat.Key}")
             );
     }
+
+    /// <summary>A script may end the race only right when a runner reaches the goal.</summary>
+    static bool EndsOnItsClock(List<StoryAction> actions) =>
+        actions
+            .Index()
+            .Any(action =>
+                action.Item.Kind<IngameTutoType>() == IngameTutoType.finish
+                && (
+                    action.Index == 0
+                    || actions[action.Index - 1].Kind<IngameTutoType>() != IngameTutoType.waitBeforeGoal
+                )
+            );
 
     static bool LacksSpeakers(StoryAction line) =>
         (line.List("id_npc")?.Count ?? 0) < ConversationBox.PicturesNeeded(line.Get<ConversationType>("type_conv"));

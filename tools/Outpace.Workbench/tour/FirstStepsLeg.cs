@@ -1,6 +1,9 @@
 namespace Outpace.Workbench;
 
-/// <summary>From the logo through the three first games, each with its story.</summary>
+/// <summary>
+/// From the logo through the three first games, each with its story, raced as a player who does what the guide
+/// says.
+/// </summary>
 public sealed class FirstStepsLeg : ITourLeg
 {
     const GameRoomType Survival = GameRoomType.PvP_LimitSkill_LimitAccel;
@@ -16,7 +19,7 @@ public sealed class FirstStepsLeg : ITourLeg
         client.PassTitle(until: () => Scenes.Find<TextInput>() != null);
         tour.Look("name");
         client.SignUp("달리미");
-        tour.Race("first-203");
+        tour.Race("first-203", new RaceDriver(client));
         tour.Look("first-lobby");
         if (PlayerData.myAllLeagues[Survival] is { win: 0, lose: 0 })
             throw new InvalidOperationException("The first game was not counted.");
@@ -35,7 +38,7 @@ public sealed class FirstStepsLeg : ITourLeg
         {
             tour.ChooseMode(room);
             client.Click(MainBtn_PlayGame.Caption);
-            tour.Race($"first-{(int)room}");
+            tour.Race($"first-{(int)room}", new RaceDriver(client));
         }
         client.ChangeAccount(Tour.CountFirstGames);
         tour.WaitForLobby();

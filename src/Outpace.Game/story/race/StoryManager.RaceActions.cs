@@ -177,8 +177,9 @@ public sealed partial class StoryManager
             case ridePet:
                 Summon(hero, action.Int("id_pet"));
                 break;
-            case blockSummonPet when AutoManager.Instance.Exists():
-                AutoManager.Instance.BlockSummonPet(hero.PId_Hero, action.Flag("enable"));
+            // The computer runner's choices are the server's run's too, so the block comes with the records.
+            case blockSummonPet:
+                StoryEffects.Send(hero, StoryEffect.BlockSummons, action.Flag("enable") ? 1 : 0);
                 break;
         }
     }

@@ -28,15 +28,11 @@ public sealed partial class StoryManager
 
     static void HoldBack(Hero hero) => StoryEffects.Send(hero, StoryEffect.HoldBack);
 
+    /// <summary>The points come with the next race step, whose snapshot keeps them; the number shows at once.</summary>
     static void GiveScore(int amount)
     {
         var hero = Player;
-        hero.GameScore += amount;
-        for (var offset = -1; offset <= 1; offset++)
-        {
-            var slot = (hero.heroSpeedDataPointer + offset + Character.SnapshotCount) % Character.SnapshotCount;
-            hero.log_score[slot] = hero.GameScore;
-        }
+        StoryEffects.Send(hero, StoryEffect.Score, amount);
         Root.ShowPlayerHit(true, false, hero, amount, ScoreScale, 0, ScoreHeight, ScoreFrames);
         hero.StartRoutine(hero.Cor_ShowScoreAni(amount, ScoreCountSeconds));
     }

@@ -106,7 +106,7 @@ public partial class OperationManager : Singleton<OperationManager>
             var record = seat.Records[seat.Pointer];
             if (StoryEffects.IsStoryCode(record.val1))
                 StoryEffects.Apply_1(
-                    m_allHeros[hPId],
+                    m_allHeros,
                     (StoryEffect)(record.val1 - OperationCodes.Story),
                     record.val2,
                     totTimerFrame

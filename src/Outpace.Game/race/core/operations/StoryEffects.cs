@@ -23,15 +23,23 @@ public enum StoryEffect
     /// <summary>A computer runner's target: the amount packs the target seat, the wait flag and the distance.</summary>
     Target,
     HoldBack,
+
+    /// <summary>Stops a computer runner from summoning its pets, or with an amount of 0 lets it again.</summary>
+    BlockSummons,
+    Score,
 }
 
 /// <summary>
 /// A story plays beside the race, on rendered time and on what the player does. What it does to the race travels as an
-/// operation of the runner's seat, with its amount in the record's third value, and takes effect in the race step of
-/// the next frame. A replay, which plays no story, so meets the story's effects at the same frames.
+/// operation of the player's own seat, whichever runner it is about, with that runner's seat and the amount in the
+/// record's third value, and takes effect in the race step of the next frame. A replay, which plays no story, so meets
+/// the story's effects at the same frames, and so does the server's run of a race from the player's records alone.
 /// </summary>
 public static class StoryEffects
 {
+    /// <summary>The low bits of a record's amount name the runner that the effect is about.</summary>
+    const int AddresseeBits = 4;
+    const int AddresseeMask = (1 << AddresseeBits) - 1;
     const int SeatBits = 4;
     const int WaitBit = 1 << SeatBits;
     const int DistanceShift = SeatBits + 1;
@@ -48,8 +56,12 @@ public static class StoryEffects
 
     public static void Send(Hero hero, StoryEffect effect, int amount = 0) =>
         OperationManager.Instance.AddOperation(
-            hero.PId_Hero,
-            new IntVec3(Root_Play_Base.totTimerFrame + 1, OperationCodes.Story + (int)effect, amount)
+            Root.MyPlayer.PId_Hero,
+            new IntVec3(
+                Root_Play_Base.totTimerFrame + 1,
+                OperationCodes.Story + (int)effect,
+                amount << AddresseeBits | hero.PId_Hero
+            )
         );
 
     /// <param name="targetSeat">Below 0 frees the runner.</param>
@@ -57,8 +69,12 @@ public static class StoryEffects
     public static void SendTarget(Hero hero, int targetSeat, int distance, bool waitOvertake) =>
         Send(hero, StoryEffect.Target, distance << DistanceShift | (waitOvertake ? WaitBit : 0) | (targetSeat + 1));
 
-    public static void Apply_1(Hero hero, StoryEffect effect, int amount, int curTime)
+    public static void Apply_1(Hero[] heroes, StoryEffect effect, int packed, int curTime)
     {
+        if ((packed & AddresseeMask) >= heroes.Length)
+            return;
+        var hero = heroes[packed & AddresseeMask];
+        int amount = packed >> AddresseeBits;
         switch (effect)
         {
             case StoryEffect.Heal:
@@ -101,6 +117,12 @@ public static class StoryEffects
                 break;
             case StoryEffect.HoldBack:
                 HoldBack(hero);
+                break;
+            case StoryEffect.BlockSummons when AutoManager.Instance.Exists():
+                AutoManager.Instance.BlockSummonPet(hero.PId_Hero, amount != 0);
+                break;
+            case StoryEffect.Score:
+                hero.GameScore += amount;
                 break;
         }
     }

@@ -235,7 +235,9 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         var speed = ad.hero.speedInform;
         if (frame < Root_Play_Base.FRAME_WAIT_START || ad.hero.obd.IsDead)
             return;
-        if (target.Target == null || !target.WaitOvertake || PlayerData.gamePlayerDatas.isMulting)
+        // A replay's roster counts as shared, but the replay must hold the runner back as its race did.
+        bool shared = PlayerData.gamePlayerDatas.isMulting && !PlayerData.isWatchGame;
+        if (target.Target == null || !target.WaitOvertake || shared)
             return;
         if (
             ad.hero.MyPos.x - target.Target.MyPos.x <= target.Interval
