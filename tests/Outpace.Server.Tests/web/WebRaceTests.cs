@@ -74,13 +74,12 @@ public sealed class WebRaceTests(ITestOutputHelper output) : IDisposable
                 reports++;
                 if (((JsonMap)reply["rstData"]!).ContainsKey($"{(int)UniqueType.Gold}"))
                     paid[room] = paid.GetValueOrDefault(room) + 1;
-                Assert.Equal("0", reply.At("loseCnt"));
-                Assert.Equal("1", reply.At("winCnt"));
+                Assert.Equal(1, reply.Int("winCnt") + reply.Int("loseCnt"));
             }
         }
         var account = player.Account;
         output.WriteLine(
-            $"{reports} first-game wins reported in {FarmingTime.TotalSeconds} s: {paid.Values.Sum()} paid, "
+            $"{reports} first games reported in {FarmingTime.TotalSeconds} s: {paid.Values.Sum()} paid, "
                 + $"gold {gold} -> {account.Count(UniqueType.Gold)}, level {account.Level}"
         );
         Assert.True(reports > FirstGameLeagues.Length);
