@@ -113,6 +113,42 @@ public sealed class Database(SqliteConnection connection)
         return races;
     }
 
+    /// <summary>The reply that a call of this number had in the session; null when none is kept.</summary>
+    public string? Answer(int userId, int session, int number) =>
+        Scalar("SELECT reply FROM answers WHERE user = @0 AND session = @1 AND number = @2", userId, session, number)
+        as string;
+
+    /// <summary>How many replies the session keeps, and the number of the oldest.</summary>
+    public (int Count, int Oldest) Answers(int userId, int session)
+    {
+        using var command = Command(
+            "SELECT COUNT(*), COALESCE(MIN(number), 0) FROM answers WHERE user = @0 AND session = @1",
+            userId,
+            session
+        );
+        using var rows = command.ExecuteReader();
+        rows.Read();
+        return (rows.GetInt32(0), rows.GetInt32(1));
+    }
+
+    /// <summary>
+    /// Keeps the first reply to a call, and of the session only the newest <paramref name="kept"/>; those of earlier
+    /// sessions go.
+    /// </summary>
+    public void KeepAnswer(int userId, int session, int number, string reply, int kept)
+    {
+        Scalar("DELETE FROM answers WHERE user = @0 AND session != @1", userId, session);
+        Scalar("INSERT OR IGNORE INTO answers VALUES (@0, @1, @2, @3)", userId, session, number, reply);
+        Scalar(
+            """
+            DELETE FROM answers WHERE user = @0 AND number NOT IN
+                (SELECT number FROM answers WHERE user = @0 ORDER BY number DESC LIMIT @1)
+            """,
+            userId,
+            kept
+        );
+    }
+
     static RaceRecord ReadRace(SqliteDataReader rows) =>
         new(
             rows.GetInt64(0),

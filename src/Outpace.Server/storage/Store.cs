@@ -33,6 +33,12 @@ public sealed class Store : IDisposable
             replay TEXT,
             UNIQUE (user, seed));
         CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+        CREATE TABLE IF NOT EXISTS answers (
+            user INTEGER NOT NULL,
+            session INTEGER NOT NULL,
+            number INTEGER NOT NULL,
+            reply TEXT NOT NULL,
+            PRIMARY KEY (user, number));
         """;
 
     readonly Lock m_lock = new();

@@ -66,19 +66,36 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         Refusal.Unless(version >= ClientConfiguration.CurrentVersion, ResultCode.UpdateRequired);
         var data = envelope.Map("Data");
         var fields = new Fields(data);
-        // Sealed inside the transaction: a reply that cannot be written must change nothing either.
-        return backend.Store.Transact<(string?, RaceRecord?)>(db =>
+        CallNumbers.Caller? carriedOut = null;
+        try
         {
-            if (isLogin)
-                return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
-            var account = Authenticate(db, fields);
-            Marathon.SettleIfDue(db, backend.Now);
-            var call = new Call(backend, db, account, data);
-            var reply = Handlers[protocol](call);
-            if (call.Unchecked != null)
-                return (null, call.Unchecked);
-            return (Seal(call.Code, call.Code == ResultCode.Ok ? reply : []), null);
-        });
+            // Sealed inside the transaction: a reply that cannot be written must change nothing either.
+            return backend.Store.Transact<(string?, RaceRecord?)>(db =>
+            {
+                if (isLogin)
+                    return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
+                var account = Authenticate(db, fields);
+                var caller = new CallNumbers.Caller(account.Id, account.Session!.Token, CallNumbers.Of(fields));
+                if (CallNumbers.Recall(db, caller) is { } firstReply)
+                    return (firstReply, null);
+                carriedOut = caller;
+                Marathon.SettleIfDue(db, backend.Now);
+                var call = new Call(backend, db, account, data);
+                var reply = Handlers[protocol](call);
+                if (call.Unchecked != null)
+                    return (null, call.Unchecked);
+                var sealedReply = Seal(call.Code, call.Code == ResultCode.Ok ? reply : []);
+                CallNumbers.Keep(db, caller, sealedReply, call.Code);
+                return (sealedReply, null);
+            });
+        }
+        catch (Exception e) when (carriedOut is { } caller)
+        {
+            // Its changes are undone, and what it is answered now stays its answer.
+            var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
+            CallNumbers.KeepRefusal(backend.Store, caller, Seal(code, []), code);
+            throw;
+        }
     }
 
     /// <summary>The id only says which session to compare with: without that session's token it opens nothing.</summary>

@@ -8,6 +8,9 @@ public sealed class TestPlayer(TestServer server, string loginId)
     public int Id { get; set; }
     public int Session { get; set; }
     public int Version { get; set; } = ClientConfiguration.CurrentVersion;
+
+    /// <summary>The number of the last call, counted as the game counts its calls.</summary>
+    public int LastNumber { get; private set; }
     public WebCipher Cipher => new(m_configuration.AesKey, m_configuration.AesIv);
 
     /// <summary>A copy of the account as it is stored now.</summary>
@@ -48,12 +51,13 @@ public sealed class TestPlayer(TestServer server, string loginId)
         return reply;
     }
 
-    /// <summary>The body of a call as this player, with its id and session.</summary>
+    /// <summary>The body of a new call as this player, with its id, session and number.</summary>
     public string Request(string protocol, params (string Key, object? Value)[] fields)
     {
         var data = fields.ToDictionary(field => field.Key, field => field.Value);
         data["id_user"] = Invariant.Text(Id);
         data["session"] = Session;
+        data.TryAdd(CallCounter.Key, ++LastNumber);
         return Seal(protocol, data);
     }
 

@@ -13,6 +13,7 @@ public sealed class DurabilityTests
         public int Id;
         public bool Named;
         public bool Collected;
+        int m_calls;
 
         /// <summary>Logs in, takes a name and collects the welcome post. Stops where the server goes away.</summary>
         public void Play(Web web)
@@ -45,6 +46,7 @@ public sealed class DurabilityTests
             var data = fields.ToDictionary(field => field.Key, field => field.Value);
             data["id_user"] = Invariant.Text(Id);
             data["session"] = session;
+            data[CallCounter.Key] = ++m_calls;
             return new JsonMap(data);
         }
     }

@@ -18,7 +18,9 @@ public abstract class Base_WebAPI<T> : Component
     public static T Instance =>
         _instance.Exists() ? _instance : _instance = Scenes.Find<T>() ?? new SceneObject(typeof(T).Name).Add<T>();
 
-    /// <summary>Wraps a call's own fields in the envelope, and appends who is asking once that is known.</summary>
+    /// <summary>
+    /// Wraps a call's own fields in the envelope, and appends who is asking once that is known, and the call's number.
+    /// </summary>
     public JsonMap GetBaseReqData(string protocolName, JsonMap? dataField = null)
     {
         dataField ??= [];
@@ -27,6 +29,7 @@ public abstract class Base_WebAPI<T> : Component
             dataField["id_db"] = user.myDbId.ToString();
             dataField.TryAdd("id_user", user.myPrivateId.ToString());
             dataField["session"] = user.session;
+            dataField[CallCounter.Key] = CallCounter.Next();
             if (LogManager.Instance.Exists() && LogManager.Instance.m_tester)
                 dataField["tester"] = 1;
         }

@@ -176,7 +176,7 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         }
         else
         {
-            // The server has carried the call out: sending it again could buy or claim a thing twice.
+            // The server has carried the call out, and would answer it again with this same reply, which failed here.
             yield return Wait.For(Cor_Refused(request, ResultCodes.HandlingFailed, data: null));
         }
     }
