@@ -10,11 +10,30 @@ namespace Outpace.Server;
 /// </summary>
 sealed class Race
 {
+    /// <summary>What becomes of a peer message.</summary>
+    public enum Relaying
+    {
+        Relayed,
+        Refused,
+
+        /// <summary>An operation for a frame outside the race's window: refused, and held against its sender.</summary>
+        OutOfWindow,
+    }
+
     const int LongestPeerMessage = 4096; // bytes
     const int NoSuperPeer = 0;
 
     /// <summary>A fight goes on while at least this many runners stand.</summary>
     const int RunnersOfAFight = 2;
+
+    /// <summary>Some touches are stamped a frame later than the present one, before the operation delay is added.</summary>
+    const int LatestTouchFrames = 1;
+
+    /// <summary>
+    /// Frames by which a client's race may be ahead of the server's clock, or its operation on its way: a client runs
+    /// up to ten frames ahead before it waits for the clock, and more frames may pass while the operation travels.
+    /// </summary>
+    const int ClockAllowanceFrames = 20;
 
     static readonly TimeSpan LongestLoad = TimeSpan.FromSeconds(60);
 
@@ -93,23 +112,41 @@ sealed class Race
         StartIfLoaded();
     }
 
-    /// <summary>A client cannot tell who sent a peer message, so nobody may speak for another user or another's runner.</summary>
-    public bool MayRelay(Player sender, int group, NetMessage message)
+    /// <summary>
+    /// A client cannot tell who sent a peer message, so nobody may speak for another user or another's runner. An
+    /// operation is relayed only for a frame that the peers can still take: one too old for them would part their race
+    /// from the sender's, and one far ahead could only be meant to.
+    /// </summary>
+    public Relaying MayRelay(Player sender, int group, NetMessage message)
     {
         var id = message.ReadId();
         _ = message.ReadInt(); // the group again
         var subject = message.ReadInt();
         if (group != m_group || message.Failed || message.Length > LongestPeerMessage)
-            return false;
+            return Relaying.Refused;
         var relayed = id switch
         {
             Messages.C2C_Watch or Messages.C2C_Chat or Messages.C2C_LoadingPlayScene => subject == sender.UserId,
             Messages.C2C_Operation => message.Remaining >= sizeof(int) && Drives(sender, subject),
             _ => id is >= Messages.C2C_UpdateSyncing and <= Messages.C2C_Test_TrackSync_HereIsData,
         };
-        if (relayed && id == Messages.C2C_Operation)
-            m_relayed[subject].Add(message.ReadInt());
-        return relayed;
+        if (!relayed)
+            return Relaying.Refused;
+        if (id != Messages.C2C_Operation)
+            return Relaying.Relayed;
+        var operation = message.ReadInt();
+        if (!IsInWindow(operation & RaceWire.FrameMask))
+            return Relaying.OutOfWindow;
+        m_relayed[subject].Add(operation);
+        return Relaying.Relayed;
+    }
+
+    /// <summary>Behind the race by less than the peers' window, less the way to them; ahead by no more than the input lead.</summary>
+    bool IsInWindow(int frame)
+    {
+        var lead = Root_Play_Base.Delays(m_roster.Terms.Room, watching: false).Operation + LatestTouchFrames;
+        return frame > Frame - (RaceWire.AcceptanceFrames - ClockAllowanceFrames)
+            && frame <= Frame + lead + ClockAllowanceFrames;
     }
 
     /// <summary>

@@ -24,14 +24,25 @@ sealed class RaceServer : IDisposable
     /// <summary>By host id. The user ids inside later messages are never trusted.</summary>
     readonly Dictionary<int, Player> m_players = [];
 
+    /// <summary>What each connection may still send, by host id, from its first message on.</summary>
+    readonly Dictionary<int, Allowance> m_allowances = [];
+
     public RaceServer(Backend backend)
     {
         m_line = new RaceLine(backend);
         m_queues = MatchedRooms.ToDictionary(room => room, room => new MatchQueue(m_line, room));
         Host.Left += Forget;
+        Host.Left += client => m_allowances.Remove(client);
         Host.HandlerFailed += e => backend.Log.Write($"A race message failed: {e}");
+        Host.MayReceive = client => Charge(client, Allowances(client).Take(m_line.Now));
         Host.MayRelay = (client, group, message) =>
-            m_players.GetValueOrDefault(client) is { Race: { } race } sender && race.MayRelay(sender, group, message);
+            m_players.GetValueOrDefault(client) is { Race: { } race } sender
+            && race.MayRelay(sender, group, message) switch
+            {
+                Race.Relaying.Relayed => true,
+                Race.Relaying.OutOfWindow => Charge(client, Allowances(client).Breach()),
+                _ => false,
+            };
         Host.Attach(
             new Game.Ready.Stub
             {
@@ -72,6 +83,26 @@ sealed class RaceServer : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    Allowance Allowances(int client)
+    {
+        if (!m_allowances.TryGetValue(client, out var allowance))
+            m_allowances[client] = allowance = new Allowance(m_line.Now);
+        return allowance;
+    }
+
+    /// <summary>
+    /// Cuts a connection that keeps sending too much or out of time, so that it holds up nobody else's race. It is not
+    /// a failure of the server, and is not logged.
+    /// </summary>
+    /// <returns>Whether the message is taken.</returns>
+    bool Charge(int client, bool taken)
+    {
+        if (!m_allowances[client].IsSpent)
+            return taken;
+        Host.Close(client);
+        return false;
+    }
 
     void For(int client, Action<Player> handle)
     {

@@ -8,6 +8,9 @@ public sealed class RaceServerTests : IDisposable
 {
     const int ToServer = HostId.Server;
 
+    /// <summary>Code 0 for frame 10, which a race that has just started takes.</summary>
+    const int Operation = 10;
+
     /// <summary>The reports here are made up: these tests are about the race server's rules, not about the check.</summary>
     readonly TestServer m_server = new(checkRaces: false);
     readonly TestPlayer[] m_players;
@@ -68,14 +71,14 @@ public sealed class RaceServerTests : IDisposable
         First.Play.C2C_Chat(group, group, m_players[1].Id, "forged");
         First.Play.S2C_EndGame(group, 0, 0, 0, [], "{}");
         foreach (var seat in new[] { 1, othersRunner, -1, 6, ownRunner })
-            First.Play.C2C_Operation(group, group, seat, 100);
+            First.Play.C2C_Operation(group, group, seat, Operation);
         Assert.All(m_clients, client => Assert.Equal((group, ownRunner), Pair(client.Next(C2C_Operation))));
 
         Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
         Second.Next(S2C_SuccessedMovInform_GotoLobby);
         Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
-        First.Play.C2C_Operation(group, group, 1, 100);
-        First.Play.C2C_Operation(group, group, othersRunner, 100);
+        First.Play.C2C_Operation(group, group, 1, Operation);
+        First.Play.C2C_Operation(group, group, othersRunner, Operation);
         Assert.Equal((group, othersRunner), Pair(First.Next(C2C_Operation)));
     }
 
@@ -189,9 +192,9 @@ public sealed class RaceServerTests : IDisposable
                 Second.Link.Send(ToServer, message);
             }
         }
-        Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
-        Second.SkipTo(S2C_SuccessedMovInform_GotoLobby);
 
+        // So many at once are a flood, and the sender is cut as if it had left.
+        Second.WaitUntil(() => Second.Ending == NetError.ClosedByServer);
         First.Next(S2C_Update_AI_Owner);
         First.Play.C2S_Ping(ToServer);
         First.Next(S2C_Pong);

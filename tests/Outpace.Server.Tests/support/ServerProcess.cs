@@ -9,7 +9,8 @@ public sealed class ServerProcess : IDisposable
 
     readonly Process m_process;
 
-    public ServerProcess(string dataFolder, int port)
+    /// <param name="racePort">0 lets the server take a free one.</param>
+    public ServerProcess(string dataFolder, int port, int racePort = 0)
     {
         var configurationFile = Path.Combine(dataFolder, "client.json");
         File.Delete(configurationFile);
@@ -23,7 +24,7 @@ public sealed class ServerProcess : IDisposable
                 "--listen",
                 $"127.0.0.1:{port}",
                 "--race-port",
-                "0",
+                Invariant.Text(racePort),
                 "--config",
                 configurationFile,
             }

@@ -40,7 +40,10 @@ public sealed class WireClient : RpcStub, IDisposable
         new(server.Running.Configuration.Lobby!.Port, ClientConfiguration.DefaultLobbyProtocol, ticket);
 
     public static WireClient ToRaces(TestServer server, int ticket = NetEndpoint.NoTicket) =>
-        new(server.Running.RacePort, ClientConfiguration.DefaultRaceProtocol, ticket);
+        ToRaces(server.Running.RacePort, ticket);
+
+    public static WireClient ToRaces(int port, int ticket) =>
+        new(port, ClientConfiguration.DefaultRaceProtocol, ticket);
 
     /// <summary>The very next message, which must have that id.</summary>
     public NetMessage Next(ushort id)

@@ -44,6 +44,9 @@ public sealed class NetHost : NetEndpoint, IDisposable
 
     public int Port => m_transport.LocalPort;
 
+    /// <summary>Decides, before anything else, whether a client's message is taken at all; one that is not is dropped.</summary>
+    public Func<int, bool>? MayReceive { get; set; }
+
     /// <summary>Decides whether a member's message (sender, group, message) is passed on to its peer group.</summary>
     public Func<int, int, NetMessage, bool>? MayRelay { get; set; }
 
@@ -118,7 +121,7 @@ public sealed class NetHost : NetEndpoint, IDisposable
 
     void Receive(int sender, NetPacketReader packet)
     {
-        if (!m_clients.ContainsKey(sender))
+        if (!m_clients.ContainsKey(sender) || MayReceive?.Invoke(sender) == false)
             return;
         var (target, message) = Open(packet);
         if (target == HostId.Server)

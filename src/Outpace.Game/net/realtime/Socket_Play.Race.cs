@@ -10,9 +10,6 @@ public sealed partial class Socket_Play
     const int OfflineGraceFrames = 100;
     const int NeverOffline = int.MaxValue - 1000;
 
-    /// <summary>A received operation must lie less than this many frames from the present one.</summary>
-    const int AcceptanceFrames = 200;
-
     /// <summary>Gets another player's user id and loading progress.</summary>
     public Action<int, int>? callback_loadingPlayScene_UpdatePercent;
 
@@ -125,7 +122,7 @@ public sealed partial class Socket_Play
             return;
         var (frame, code) = (packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift);
         var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
-        if (Math.Abs(frame - Frame) < AcceptanceFrames || OperationManager.Instance.pausing_pvp)
+        if (Math.Abs(frame - Frame) < RaceWire.AcceptanceFrames || OperationManager.Instance.pausing_pvp)
         {
             if (!wasStoredWhenSent)
                 OperationManager.Instance.AddOperation(seat, new IntVec3(frame, code, 0));

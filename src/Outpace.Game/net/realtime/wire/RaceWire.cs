@@ -12,4 +12,7 @@ public static class RaceWire
 
     /// <summary>The last frame that an operation can name.</summary>
     public const int LastFrame = FrameMask;
+
+    /// <summary>A client takes another's operation only if it lies less than this many frames from its own frame.</summary>
+    public const int AcceptanceFrames = 200;
 }

@@ -1,0 +1,77 @@
+namespace Outpace.Server.Tests;
+
+/// <summary>Speaks the web protocol, as a client would, to a server in another process.</summary>
+public sealed class RemotePlayer : IDisposable
+{
+    readonly HttpClient m_http = new(new HttpClientHandler { UseProxy = false });
+    int m_lastNumber;
+
+    public RemotePlayer(ClientConfiguration configuration, string loginId)
+    {
+        Configuration = configuration;
+        var login = Open(Post(Seal("ReqAccountLogin", new() { ["id_platform"] = loginId }), login: true)).Data;
+        (Id, Session) = (login.Int("id_user"), login.Int("session"));
+    }
+
+    /// <summary>The server's, which may be changed for one that has started again.</summary>
+    public ClientConfiguration Configuration { get; set; }
+    public int Id { get; }
+    public int Session { get; }
+
+    WebCipher Cipher => new(Configuration.AesKey, Configuration.AesIv);
+
+    public void Dispose() => m_http.Dispose();
+
+    /// <summary>Makes a call that must succeed, and gives the reply's data.</summary>
+    public JsonMap Call(string protocol, params (string Key, object? Value)[] fields)
+    {
+        var (code, data) = Open(Post(Request(protocol, fields)));
+        Assert.Equal(ResultCode.Ok, code);
+        return data;
+    }
+
+    /// <summary>The body of a new call, with the player's id, session and the call's number.</summary>
+    public string Request(string protocol, params (string Key, object? Value)[] fields)
+    {
+        var data = Identity(fields);
+        data[CallCounter.Key] = ++m_lastNumber;
+        return Seal(protocol, data);
+    }
+
+    /// <summary>The call's own fields with the player's id and session, but no number.</summary>
+    public JsonMap Identity(params (string Key, object? Value)[] fields)
+    {
+        var data = new JsonMap(fields.ToDictionary(field => field.Key, field => field.Value));
+        data["id_user"] = Invariant.Text(Id);
+        data["session"] = Session;
+        return data;
+    }
+
+    public string Seal(string protocol, JsonMap data) =>
+        Cipher.Encrypt(
+            Json.Write(
+                new JsonMap
+                {
+                    ["Protocol"] = protocol,
+                    ["Ver"] = ClientConfiguration.CurrentVersion,
+                    ["Data"] = data,
+                }
+            )
+        );
+
+    /// <summary>The sealed reply as it came.</summary>
+    public string Post(string body, bool login = false)
+    {
+        var url = login ? Configuration.LoginUrl : Configuration.GameUrl;
+        using var reply = m_http.Send(
+            new HttpRequestMessage(HttpMethod.Post, url) { Content = new StringContent(body) }
+        );
+        return new StreamReader(reply.Content.ReadAsStream()).ReadToEnd();
+    }
+
+    public (ResultCode Code, JsonMap Data) Open(string sealedReply)
+    {
+        var reply = (JsonMap)Json.Parse(Cipher.Decrypt(sealedReply))!;
+        return ((ResultCode)reply.Int("ResultCode"), (JsonMap)reply["Data"]!);
+    }
+}
