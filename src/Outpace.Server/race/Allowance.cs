@@ -8,7 +8,7 @@ namespace Outpace.Server;
 sealed class Allowance(double now)
 {
     /// <summary>
-    /// A client that drives every runner of a full room sends some 25 operations a second, a loading report for each
+    /// A client that drives every runner of a full room sends some 20 operations a second, a loading report for each
     /// percent, a clock probe every ten frames and a ping every 40.
     /// </summary>
     const double MessagesPerSecond = 200;

@@ -91,6 +91,8 @@ public sealed class ChannelTests
             });
             web.Client.Wait(3);
             Assert.Equal((1, 3), (answers, web.Requests.Count));
+            // Each try is the same call to the server, which carries out the number once.
+            Assert.Single(web.Requests.Select(Number).Distinct());
             Assert.Equal(firstReply?.Contains("120") != true, sawMark);
             Assert.Null(Scenes.Find("ShowRedWifi"));
         });
@@ -110,6 +112,7 @@ public sealed class ChannelTests
             Assert.Equal(940, replies[0].Int("Ver"));
             Assert.Equal([0, 55], web.Requests.Select(request => request.Map("Data").Int("session")));
             Assert.Equal("7", web.Requests.Last().Map("Data")!["id_user"]);
+            Assert.Equal(Number(web.Requests.First()) + 1, Number(web.Requests.Last()));
         });
 
     [Theory]
@@ -166,6 +169,8 @@ public sealed class ChannelTests
             AppManager.Instance.StartRoutine(WebAPI_Quest.Instance.Cor_UpdateMyQuestItems(_ => answers++));
             web.Client.WaitUntil(() => answers == 1);
         });
+
+    static int Number(JsonMap request) => request.Map("Data").Int(CallCounter.Key);
 
     [Fact]
     public void CompressedTextComesBackAndAnInflatedLengthIsRefused()
