@@ -246,8 +246,13 @@ public sealed class RaceCheckTests : IDisposable
             (dasherSeat, stayerSeat, dasher, stayer) = (stayerSeat, dasherSeat, second, first);
         Assert.Equal(0, dasherSeat);
         var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        var racedSeconds = 0;
         void Press(WireClient client, int seat, int frame)
         {
+            // The server relays an operation only near its own race frame, as a client stamps it.
+            var seconds = (frame + RaceWire.FramesPerSecond - 1) / RaceWire.FramesPerSecond;
+            m_server.Pass(TimeSpan.FromSeconds(seconds - racedSeconds));
+            racedSeconds = seconds;
             var packed = frame + (ButtonCodes.AccelPress << RaceWire.CodeShift);
             client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
             relayed[seat].Add(packed);
