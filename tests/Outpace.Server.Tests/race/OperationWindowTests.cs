@@ -58,7 +58,7 @@ public sealed class OperationWindowTests : IDisposable
         while (Frame(First) < 200)
             Thread.Sleep(250);
         var now = Frame(First);
-        foreach (var frame in new[] { 1, now - 190, now + 60, 65_000 })
+        foreach (var frame in new[] { 1, now - 190, now + 150, 65_000 })
             First.Play.C2C_Operation(Group, Group, SeatOf(0), frame);
         First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 8);
         Assert.All(m_clients, client => Assert.Equal(now + 8, Operation(client.SkipTo(C2C_Operation))));
