@@ -26,6 +26,8 @@ public sealed class OperationWindowTests : IDisposable
     {
         var port = LoopbackPort.Free();
         var racePort = LoopbackPort.Free();
+        while (racePort == port)
+            racePort = LoopbackPort.Free();
         m_server = new ServerProcess(m_folder, port, racePort);
         m_players = [.. new[] { "하나", "두리" }.Select(name => Named(name))];
         m_clients = [.. m_players.Select(player => WireClient.ToRaces(racePort, player.Session))];

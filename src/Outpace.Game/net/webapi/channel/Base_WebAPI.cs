@@ -29,9 +29,9 @@ public abstract class Base_WebAPI<T> : Component
             dataField["id_db"] = user.myDbId.ToString();
             dataField.TryAdd("id_user", user.myPrivateId.ToString());
             dataField["session"] = user.session;
-            dataField[CallCounter.Key] = CallCounter.Next();
             if (LogManager.Instance.Exists() && LogManager.Instance.m_tester)
                 dataField["tester"] = 1;
+            dataField[CallCounter.Key] = CallCounter.Next();
         }
         var envelope = new JsonMap { ["Protocol"] = protocolName, ["Ver"] = AppManager.Config.clientVersion };
         if (AppManager.Config.clientVersion == VersionWithSubVersion)
