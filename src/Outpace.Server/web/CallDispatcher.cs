@@ -93,7 +93,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         {
             // Its changes are undone, and what it is answered now stays its answer.
             var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
-            CallNumbers.KeepRefusal(backend.Store, caller, Seal(code, []), code);
+            CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
             throw;
         }
     }

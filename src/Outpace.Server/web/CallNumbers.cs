@@ -44,7 +44,7 @@ public static class CallNumbers
     }
 
     /// <summary>For a call whose changes were undone: kept in a transaction of its own, while its session still holds.</summary>
-    public static void KeepRefusal(Store store, Caller caller, string sealedReply, ResultCode code) =>
+    public static void KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
         store.Transact(db =>
         {
             if (db.Find(caller.UserId)?.Session?.Token == caller.Session)
