@@ -34,13 +34,13 @@ sealed class RaceServer : IDisposable
         Host.Left += Forget;
         Host.Left += client => m_allowances.Remove(client);
         Host.HandlerFailed += e => backend.Log.Write($"A race message failed: {e}");
-        Host.MayReceive = client => Charge(client, Allowances(client).Take(m_line.Now));
+        Host.MayReceive = client => Charge(client, AllowanceOf(client).Take(m_line.Now));
         Host.MayRelay = (client, group, message) =>
             m_players.GetValueOrDefault(client) is { Race: { } race } sender
             && race.MayRelay(sender, group, message) switch
             {
                 Race.Relaying.Relayed => true,
-                Race.Relaying.OutOfWindow => Charge(client, Allowances(client).Breach()),
+                Race.Relaying.OutOfWindow => Charge(client, AllowanceOf(client).Breach()),
                 _ => false,
             };
         Host.Attach(
@@ -84,7 +84,7 @@ sealed class RaceServer : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    Allowance Allowances(int client)
+    Allowance AllowanceOf(int client)
     {
         if (!m_allowances.TryGetValue(client, out var allowance))
             m_allowances[client] = allowance = new Allowance(m_line.Now);
