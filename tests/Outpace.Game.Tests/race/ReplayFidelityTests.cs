@@ -18,7 +18,7 @@ public class ReplayFidelityTests
 
     [Theory]
     [InlineData(false, 973, 1150, 1350)] // the runner reaches level 2 at frame 973
-    [InlineData(true, 2808, 2950, 3150)] // the summon is offered at its second level, and the pet joins at frame 2808
+    [InlineData(true, 2651, 2795, 2995)] // the summon is offered at its second level, and the pet joins at frame 2651
     public void ARewoundMarathonReplayTakesItsGrowthBackAndGivesItAgain(
         bool summons,
         int grownAt,

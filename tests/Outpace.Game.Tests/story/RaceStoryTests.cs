@@ -264,7 +264,8 @@ public class RaceStoryTests
     public void AJumpPromptStopsTimeUntilItIsClicked() =>
         Isolated.Run(() =>
         {
-            using var client = StartRace(out var race, drivers: Drivers.Person, course: 11);
+            // The first courses keep the floor clear in flight, so none asks for a jump: a third chapter course does early.
+            using var client = StartRace(out var race, drivers: Drivers.Person, course: 32);
             client.WaitUntil(client.PlayInRace("{'type':'chkJump','chkCnt':1}"), seconds: 20);
             client.Wait(1);
             Assert.Equal(0, Clock.Scale);

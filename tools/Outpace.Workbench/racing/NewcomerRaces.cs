@@ -60,14 +60,17 @@ public static class NewcomerRaces
         var race = TestRace.Start(client, () => ToClient(roster), options.MaxFrames);
         var newcomer = new Newcomer(client);
         var furthest = 0L;
+        RunnerStanding[]? standings = null;
         while (!race.IsOver && race.Result == null)
         {
             newcomer.Drive();
             race.Step();
             furthest = Math.Max(furthest, race.Root.MyPlayer.MyPos.x);
+            if (Root_Play_Base.isGameFinish)
+                standings ??= StandingsOf(race.Root);
         }
         newcomer.ReleaseAll();
-        var result = race.Result is { } list ? RaceResult.Parse(roster, list) : null;
+        var result = race.Result is { } list ? RaceResult.Parse(roster, list, standings) : null;
         if (race.Result != null && result == null)
             throw new InvalidDataException(
                 $"The race's result does not fit its roster: {string.Join(",", race.Result)}"
@@ -78,12 +81,16 @@ public static class NewcomerRaces
             Finished: race.Root.finishedPlayerPIds.Contains(NewcomerId),
             Won: result?.HasWon(NewcomerId) ?? false,
             Metres: (int)(furthest / LongVec.UnitsPerMeter),
-            Rank: result?.RankOf(NewcomerId) ?? 0,
+            Rank: result?.PlaceOf(NewcomerId) ?? 0,
             race.Operations.Where(sent => sent.Seat == Root_Play_Base.MyHeroIdx)
                 .Select(sent => sent.Record.val1)
                 .ToHashSet()
         );
     }
+
+    /// <summary>Each runner's knock-out frame and rank panel value at the finish, which the server ranks the race by.</summary>
+    static RunnerStanding[] StandingsOf(Root_Play root) =>
+        [.. root.m_allHeros.Select(runner => new RunnerStanding(runner.knockOutFrame, Play_UI.RankValue(runner)))];
 
     /// <summary>What the server answers a fresh account that asks for this room, or for this stage of the world tour.</summary>
     static Roster RosterFor(RosterBuilder rosters, GameRoomType room, int? course, Account account) =>

@@ -1,0 +1,85 @@
+using Outpace.Server;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>
+/// The speed league's first races are flown from start to finish, so a fresh account must get courses whose chunks
+/// someone who only taps the key, low over the floor, can fly through; the harder chunks come with the trophies.
+/// </summary>
+public class FirstLeagueRampTests
+{
+    const int SpeedLeague = (int)GameRoomType.PvP_LimitSkill_UnlimitAccel;
+    const int Flying = 1;
+
+    /// <summary>The highest flying difficulty whose pool stops at the third chunk kind, 1CB.</summary>
+    const int GentleDifficulty = 20;
+
+    /// <summary>How high above the floor the feet of a newcomer go when it taps the key: one metre.</summary>
+    const float TapHeight = ChunkTerrain.Metre;
+
+    /// <summary>The deepest dip of a floor that is not a pit: two metres.</summary>
+    const float DeepestDip = 2 * ChunkTerrain.Metre;
+
+    static readonly string[] GentleIds = ["1G", "1CA", "1CB"];
+
+    /// <summary>The 1CB that stand on the floor, so that a race of runners who never leave it still ends.</summary>
+    const int FloorChunksOfTheThird = 2;
+
+    [Fact]
+    public void AFreshAccountFliesTheGentleCoursesAndTheTrophiesBringTheHarderOnes()
+    {
+        var content = new ServerContent();
+        var courses = Enumerable
+            .Range(1, 20)
+            .Select(seed =>
+                new RosterBuilder(content, new Random(seed))
+                    .Match(GameRoomType.PvP_LimitSkill_UnlimitAccel, [Account.Open("newcomer", now: 0)])
+                    .Terms.Course
+            )
+            .ToHashSet();
+
+        Assert.All(
+            courses,
+            course =>
+            {
+                var rules = new CourseRules(SpeedLeague, course, SpeedLeague);
+                Assert.Equal(Flying, rules.StartOperation);
+                Assert.True(rules.DoorMeters > rules.SectionMeters * rules.SectionCount);
+                Assert.InRange(CourseRules.CorrectedDifficulty(rules.TotalDifficulty, Flying), 0, GentleDifficulty);
+            }
+        );
+
+        // The league's last courses draw from the harder chunks.
+        var hardest = new CourseRules(SpeedLeague, 53, SpeedLeague);
+        Assert.True(CourseRules.CorrectedDifficulty(hardest.TotalDifficulty, Flying) > GentleDifficulty);
+    }
+
+    [Fact]
+    public void TheGentleFlyingChunksKeepTheFloorClear()
+    {
+        var catalog = new CourseCatalog(CourseCatalog.AllBackgrounds[0]);
+        var gentle = catalog.Chunks.Where(chunk => GentleIds.Contains(chunk.Id)).ToList();
+        Assert.All(GentleIds, id => Assert.Contains(gentle, chunk => chunk.Id == id));
+
+        var blocked = new List<string>();
+        foreach (var chunk in gentle)
+        {
+            var terrain = new ChunkTerrain(chunk.Data, catalog.Kinds, catalog.TopLimit);
+            for (float x = 0; x < terrain.Length; x += ChunkTerrain.Metre / 8)
+            {
+                var slice = terrain.At(x);
+                bool pit = slice.Floor < ChunkTerrain.FloorLevel - DeepestDip;
+                bool hurts = slice.Harm.Any(harm => harm.Low <= slice.Floor + TapHeight && harm.High >= slice.Floor);
+                if (pit || hurts)
+                {
+                    blocked.Add(chunk.Id);
+                    break;
+                }
+            }
+        }
+        Assert.Equal(Enumerable.Repeat(GentleIds[^1], FloorChunksOfTheThird), blocked);
+
+        // Where the floor is clear for everyone, the boosts lie on it.
+        Assert.Contains(gentle, chunk => chunk.Data.hurdleId.Contains((int)HurdleIdType.zone_spd));
+    }
+}
