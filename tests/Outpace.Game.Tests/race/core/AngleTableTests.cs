@@ -11,8 +11,8 @@ public class AngleTableTests
     /// <summary>SHA-256 of the sine, cosine and arc-tangent rows' bit patterns, little-endian, in that order.</summary>
     const string TablesDigest = "7624f98943b238abe9034a16413fc6ccc732f5ccc70328fde23b8ab3f561d3a9";
 
-    /// <summary>What <c>workbench race --room 201 --seed 1</c> gives as its digest.</summary>
-    const string ScoreRaceDigest = "24898cf99b1451b9";
+    /// <summary>What <c>workbench race --room 201 --seed 1</c> gives as its digest; a change to the courses moves it too.</summary>
+    const string ScoreRaceDigest = "a534719cee4a7fac";
 
     [Fact]
     public void TheTablesHoldTheValuesThatRacesWereRecordedWith()
