@@ -21,7 +21,10 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>How long a player waits for other people before computer runners fill the race.</summary>
     public double MatchWaitSeconds { get; init; } = 2.5;
 
-    /// <summary>Seconds from any origin, for queues and races. It must keep pace with the clients' clocks.</summary>
+    /// <summary>
+    /// Seconds from any origin, for queues and races, also for how long ago a web race was handed out. It must keep pace
+    /// with the clients' clocks.
+    /// </summary>
     public Func<double> RaceClock { get; init; } = () => Stopwatch.GetElapsedTime(0).TotalSeconds;
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;

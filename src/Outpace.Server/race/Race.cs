@@ -61,6 +61,12 @@ sealed class Race
 
     /// <summary>The players' reports by user id; a player who has gone is still paid.</summary>
     readonly Dictionary<int, (Player Player, int[] Report)> m_reports = [];
+
+    /// <summary>
+    /// Those whose report named a frame ahead of the race's clock: no client runs that fast, so it is refused (and
+    /// pays nothing) whatever the run gives, and it calls nothing over for the others.
+    /// </summary>
+    readonly HashSet<int> m_tooSoon = [];
     readonly Stopwatch m_sinceOver = new();
 
     /// <summary>One run for each player who reported, from that player's seat: in some rooms a client's race ends with its own runner.</summary>
@@ -158,19 +164,25 @@ sealed class Race
     {
         if (m_startTime == null || m_reports.ContainsKey(player.UserId))
             return;
-        if (RaceResult.Parse(m_roster, report) is not { } reported)
+        if (
+            RaceResult.Parse(m_roster, report) is not { } reported
+            || report[0] > RaceBounds.LongestFrames(m_roster.Terms)
+        )
         {
             m_line.Dismiss(player, Dismissal.BadResult);
             return;
         }
         raceIsOver &= IsOverForAll(reported);
         m_reports[player.UserId] = (player, [.. report]);
+        var early = m_line.Backend.Checks.Enabled && RaceBounds.IsTooSoon(report[0], m_line.Now - m_startTime.Value);
+        if (early)
+            m_tooSoon.Add(player.UserId);
         if (m_check != null)
         {
             CheckLate(player, report);
             return;
         }
-        if (raceIsOver && !m_sinceOver.IsRunning)
+        if (raceIsOver && !early && !m_sinceOver.IsRunning)
             m_sinceOver.Start();
         SettleIfDue();
     }
@@ -265,7 +277,10 @@ sealed class Race
 
     static async Task<Dictionary<int, CheckRun>> RunAll(Backend backend, Dictionary<int, string> requests)
     {
-        var runs = requests.ToDictionary(request => request.Key, request => backend.Checks.Run(request.Value));
+        var runs = requests.ToDictionary(
+            request => request.Key,
+            request => backend.Checks.Run(request.Value, request.Key)
+        );
         await Task.WhenAll(runs.Values);
         return runs.ToDictionary(run => run.Key, run => run.Value.Result);
     }
@@ -295,7 +310,7 @@ sealed class Race
         var request = RequestFor(player);
         Keep(backend, player.UserId, request, report);
         m_lateChecks[player.UserId] = backend.Checks.Enabled
-            ? backend.Checks.Run(request)
+            ? backend.Checks.Run(request, player.UserId)
             : Task.FromResult(FirstReport);
     }
 
@@ -355,10 +370,12 @@ sealed class Race
     void Pay(int user, Player player, CheckRun ran)
     {
         var verdict = RaceResult.Parse(m_roster, ran.Result!, m_standings ?? ran.Standings);
-        var honest = ran.Result!.SequenceEqual(m_reports[user].Report) || !m_line.Backend.Checks.Enabled;
+        var honest =
+            (ran.Result!.SequenceEqual(m_reports[user].Report) && !m_tooSoon.Contains(user))
+            || !m_line.Backend.Checks.Enabled;
         if (!honest)
             m_line.Backend.Log.Write(
-                $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}, the check gave {Json.Write(ran.Result)}."
+                $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}{(m_tooSoon.Contains(user) ? " ahead of the race's clock" : "")}, the check gave {Json.Write(ran.Result)}."
             );
         if (!TryPay(player, user, honest, verdict, ran.Result!, ran.Replay) || !m_players.Contains(player))
             return;

@@ -8,6 +8,18 @@ public enum ResultCode
     /// <summary>The report is not what its race gives when it is run again.</summary>
     ReportRefused = 104,
 
+    /// <summary>The race's operation records hold more than its room allows; nothing of them is kept.</summary>
+    RecordsTooLarge = 105,
+
+    /// <summary>The report names a frame past the longest race that its room allows.</summary>
+    RaceTooLong = 106,
+
+    /// <summary>The report came sooner than its frames take to run.</summary>
+    ReportTooSoon = 107,
+
+    /// <summary>The player has as many races waiting for their check as one may have.</summary>
+    TooManyChecks = 108,
+
     /// <summary>The client sends the same call again a second later.</summary>
     Busy = 120,
     WrongSession = 200,

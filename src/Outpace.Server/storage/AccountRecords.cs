@@ -58,7 +58,14 @@ public sealed class Session
 
 /// <param name="Reply">The answer to the finish report, kept so that a report sent twice is paid once.</param>
 /// <param name="Roster">The roster as the client got it, which the check runs again.</param>
-public sealed record WebRace(int Seed, RaceTerms Terms, string? Reply = null, string? Roster = null);
+/// <param name="HandedOut">When the roster was handed out, on the race clock; a report cannot come sooner than its frames take.</param>
+public sealed record WebRace(
+    int Seed,
+    RaceTerms Terms,
+    string? Reply = null,
+    string? Roster = null,
+    double? HandedOut = null
+);
 
 /// <summary>Where a kept race stands.</summary>
 public enum CheckState

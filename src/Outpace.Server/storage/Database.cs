@@ -93,18 +93,35 @@ public sealed class Database(SqliteConnection connection)
         Scalar("UPDATE races SET state = @1, outcome = @2, replay = @3 WHERE id = @0", id, (int)state, outcome, replay);
 
     /// <summary>Races of one state that another user ran, newest first.</summary>
-    public List<RaceRecord> Races(CheckState state, int? chapter, int skip, int take, int notOf = 0)
+    /// <param name="size">
+    /// When given, only races whose texts are no longer than this allows for the frame that their report names
+    /// (characters for each frame, and a fixed part), and whose texts are never read otherwise.
+    /// </param>
+    public List<RaceRecord> Races(
+        CheckState state,
+        int? chapter,
+        int skip,
+        int take,
+        int notOf = 0,
+        (int PerFrame, int Fixed, int LongestFrames)? size = null
+    )
     {
         using var command = Command(
             """
             SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races
-            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4 ORDER BY id DESC LIMIT @2 OFFSET @3
+            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
+            AND (@5 IS NULL OR length(request) + ifnull(length(replay), 0)
+                <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
+            ORDER BY id DESC LIMIT @2 OFFSET @3
             """,
             (int)state,
             chapter,
             take,
             skip,
-            notOf
+            notOf,
+            size?.PerFrame,
+            size?.Fixed,
+            size?.LongestFrames
         );
         using var rows = command.ExecuteReader();
         var races = new List<RaceRecord>();

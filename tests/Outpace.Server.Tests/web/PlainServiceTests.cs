@@ -59,6 +59,43 @@ public sealed class PlainServiceTests : IDisposable
         Assert.EndsWith("an hour later\n", File.ReadAllText(log));
     }
 
+    /// <summary>
+    /// Senders from 140 addresses each fill their share, more than the log keeps; what goes is theirs, and the one
+    /// report of another stays, also across a restart and a second flood an hour later.
+    /// </summary>
+    [Fact]
+    public void ManySendersCannotPushOutTheReportOfAnother()
+    {
+        const int Senders = 140;
+        const int ReportsEach = 4;
+        var url = m_server.Running.Configuration.CrashLogUrl;
+        var log = Path.Combine(m_server.Folder, "crashes.log");
+        m_server.Post(url, Form("mes", "the first report"));
+        var report = new string('x', CrashLog.ShareBytes / ReportsEach - 100);
+        Assert.True(Senders * ReportsEach * report.Length > 2 * CrashLog.MostBytes);
+        void Flood() =>
+            Parallel.For(
+                2,
+                2 + Senders,
+                new ParallelOptions { MaxDegreeOfParallelism = 8 },
+                sender =>
+                {
+                    using var client = From(IPAddress.Parse($"127.0.1.{sender}"));
+                    for (var i = 0; i < ReportsEach; i++)
+                        Send(client, url, Form("mes", report));
+                }
+            );
+
+        Flood();
+        Assert.Contains("the first report", File.ReadAllText(log));
+        m_server.Restart();
+        m_server.Pass(TimeSpan.FromHours(1));
+        Flood();
+        var logged = File.ReadAllText(log);
+        Assert.Contains("the first report", logged);
+        Assert.InRange(logged.Length, CrashLog.MostBytes / 2, 2 * CrashLog.MostBytes + CrashLog.ShareBytes);
+    }
+
     /// <summary>A client whose connections come from another loopback address, and so from another sender.</summary>
     static HttpClient From(IPAddress local) =>
         new(

@@ -10,6 +10,9 @@ public sealed class RaceCheckTests : IDisposable
     const int Frame = 4000;
     const int DistancePerMetre = 6400;
 
+    /// <summary>Longer than any race of these tests takes.</summary>
+    static readonly TimeSpan RaceTime = TimeSpan.FromMinutes(5);
+
     readonly TestServer m_server = new();
 
     public void Dispose() => m_server.Dispose();
@@ -193,6 +196,7 @@ public sealed class RaceCheckTests : IDisposable
         );
         liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
         var truth = RunAgain(roster);
+        m_server.Pass(RaceTime);
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
 
         if (restart)
@@ -260,11 +264,13 @@ public sealed class RaceCheckTests : IDisposable
 
         Press(dasher, dasherSeat, frame: 270);
         var dashersEnd = RunAgain(roster, dasherSeat, relayed);
+        m_server.Pass(RaceTime);
         dasher.Play.C2S_FinishedGame(HostId.Server, 0, 1, dashersEnd[0], [.. dashersEnd], "");
         // After the frame that the dasher's report names, so that its race is the same with this press or without.
         Press(stayer, stayerSeat, frame: dashersEnd[0] + 100);
         var stayers = Run(roster, stayerSeat, relayed);
         var stayersEnd = stayers.List("resultDatas")!.Ints();
+        m_server.Pass(RaceTime);
         Assert.True(
             stayersEnd[0] > dashersEnd[0],
             $"The stayer fell at {stayersEnd[0]}, the dasher at {dashersEnd[0]}."
@@ -365,7 +371,7 @@ public sealed class RaceCheckTests : IDisposable
         roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id);
 
     /// <summary>What a matched race gives from a seat, as the server runs it; by default when nobody sends an operation.</summary>
-    static int[] RunAgain(RosterRecord roster, int ownSeat = 0, List<int>[]? relayed = null) =>
+    internal static int[] RunAgain(RosterRecord roster, int ownSeat = 0, List<int>[]? relayed = null) =>
         Run(roster, ownSeat, relayed).List("resultDatas")!.Ints();
 
     /// <summary>All that the run of a matched race from a seat gives.</summary>
@@ -392,8 +398,13 @@ public sealed class RaceCheckTests : IDisposable
         return outcome;
     }
 
-    static JsonMap Start(TestPlayer player, int course, int subCourse) =>
-        player.Call("ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
+    /// <summary>Starts a race and lets it run: a report cannot come sooner than its frames take.</summary>
+    JsonMap Start(TestPlayer player, int course, int subCourse)
+    {
+        var race = player.Call("ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
+        m_server.Pass(RaceTime);
+        return race;
+    }
 
     /// <summary>A lone runner's result that no run of its records gives.</summary>
     static (string, object?)[] Report(JsonMap race, int userId, string forgery)
@@ -406,7 +417,7 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>What the race gives without a single operation, as a client that is left alone reports it.</summary>
-    static int[] RunAgain(JsonMap race, IEnumerable<OwnedPet>? pets = null, int[]? records = null)
+    internal static int[] RunAgain(JsonMap race, IEnumerable<OwnedPet>? pets = null, int[]? records = null)
     {
         var request = RaceChecks.RequestOf(
             race,

@@ -3,12 +3,27 @@ namespace Outpace.Server;
 /// <summary>
 /// Runs reported races again from their records, on warm workers off the network threads, and keeps what the runs
 /// gave. A run that crashes or takes too long leaves its race pending, to be checked again when it is next asked for.
+/// The workers serve the accounts in turn, and a race that is reported again while it is checked is checked once.
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
 {
     readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
+    readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
+
+    /// <summary>The settling of each kept race that is being checked, by its id; copies of its report wait for it.</summary>
+    readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling)> m_settling = [];
 
     public bool Enabled => backend.Options.CheckRaces;
+
+    /// <summary>Whether the account may have one more race checked now.</summary>
+    public bool HasRoomFor(int account) => m_queue.HasRoomFor(account);
+
+    /// <summary>One of the account's web races that is being checked now, if any.</summary>
+    public RaceRecord? SettlingOf(int account)
+    {
+        lock (m_settling)
+            return m_settling.Values.Select(entry => entry.Race).FirstOrDefault(race => race.UserId == account);
+    }
 
     /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
     public static string RequestOf(
@@ -126,7 +141,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     async Task SettleMatched(RaceRecord race, RaceTerms terms)
     {
-        var (result, replay, standings) = await Run(race.Request);
+        var (result, replay, standings) = await Run(race.Request, race.UserId);
         if (result == null)
             return;
         backend.Store.Transact(db =>
@@ -141,10 +156,51 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         });
     }
 
-    /// <summary>Runs a kept race and stores what it gave; false when the run failed and the race stays pending.</summary>
-    public async Task<bool> Settle(RaceRecord race)
+    /// <summary>
+    /// Runs a kept race and stores what it gave; false when the run failed and the race stays pending. A race that is
+    /// being settled already is not run again: the caller waits for that run.
+    /// </summary>
+    /// <exception cref="Refusal">The race's account has as many checks waiting as it may have.</exception>
+    public Task<bool> Settle(RaceRecord race)
     {
-        var (result, replay, _) = await Run(race.Request);
+        TaskCompletionSource<bool> settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (m_settling)
+        {
+            if (m_settling.TryGetValue(race.Id, out var entry))
+                return entry.Settling;
+            Refusal.Unless(m_queue.HasRoomFor(race.UserId), ResultCode.TooManyChecks);
+            m_settling[race.Id] = (race, settled.Task);
+        }
+        // Outside the lock: a call holds the store while it asks what is being settled.
+        _ = SettleOnce(race, settled);
+        return settled.Task;
+    }
+
+    async Task SettleOnce(RaceRecord race, TaskCompletionSource<bool> settled)
+    {
+        bool done;
+        try
+        {
+            done = await RunAndKeep(race);
+        }
+        catch (Exception e)
+        {
+            lock (m_settling)
+                m_settling.Remove(race.Id);
+            settled.SetException(e);
+            return;
+        }
+        lock (m_settling)
+            m_settling.Remove(race.Id);
+        settled.SetResult(done);
+    }
+
+    async Task<bool> RunAndKeep(RaceRecord race)
+    {
+        // A copy of the report may have read the race just before its run came back.
+        if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
+            return true;
+        var (result, replay, _) = await Run(race.Request, race.UserId);
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
@@ -160,12 +216,17 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
     /// frame, null when the run failed. With it, how each seat stood at the finish, which ranks the race.
     /// </summary>
-    public async Task<CheckRun> Run(string request)
+    /// <param name="account">Whose race it is: the workers serve the accounts in turn.</param>
+    public async Task<CheckRun> Run(string request, int account)
     {
-        // A check may wait for a free worker while others run; only a run that outlasts its limit has failed.
+        // A check may wait for its turn while others run; only a run that outlasts its limit has failed.
+        var turn = await m_queue.Enter(account);
         var job = m_workers.Value.Queue(request);
-        await job.Started;
         var run = job.Done;
+
+        // The turn ends when the worker is free again, also after a run that did not answer in time.
+        _ = run.ContinueWith(_ => turn.Dispose(), TaskScheduler.Default);
+        await job.Started;
         var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
         if (await Task.WhenAny(run, limit) != run)
         {

@@ -17,19 +17,30 @@ public static class SharedReplays
     /// <summary>No course above this one belongs to the ordinary ladder, whose seats take turns between two teams.</summary>
     const int LastOrdinaryCourse = 9989;
 
+    /// <summary>A page ends early, with fewer rows, once it holds this many characters.</summary>
+    const int MostPageChars = 4 << 20;
+
+    /// <summary>
+    /// The rows of one page. Only races whose records are within what their room allows are shown: a race kept
+    /// before that was bounded is passed over.
+    /// </summary>
     /// <param name="review">Flagged races, of any chapter, rather than checked ones of that chapter.</param>
     public static JsonMap Page(Database db, int viewer, int chapter, int start, bool review)
     {
         var races = review
-            ? db.Races(CheckState.Flagged, null, start, PageSize, notOf: viewer)
-            : db.Races(CheckState.Checked, chapter, start, PageSize, notOf: viewer);
-        var reply = new JsonMap { ["startIdx"] = start, ["endIdx"] = start + races.Count };
-        for (var i = 0; i < races.Count; i++)
+            ? db.Races(CheckState.Flagged, null, start, PageSize, notOf: viewer, RaceBounds.KeptSize)
+            : db.Races(CheckState.Checked, chapter, start, PageSize, notOf: viewer, RaceBounds.KeptSize);
+        var reply = new JsonMap { ["startIdx"] = start };
+        var (shown, chars) = (0, 0L);
+        for (; shown < races.Count && (shown == 0 || chars < MostPageChars); shown++)
         {
-            var (title, data) = Describe(races[i]);
-            reply["title" + Invariant.Text(start + i)] = Json.Write(title);
-            reply["oper" + Invariant.Text(start + i)] = Json.Write(data);
+            var (title, data) = Describe(races[shown]);
+            var (titleText, dataText) = (Json.Write(title), Json.Write(data));
+            reply["title" + Invariant.Text(start + shown)] = titleText;
+            reply["oper" + Invariant.Text(start + shown)] = dataText;
+            chars += titleText.Length + dataText.Length;
         }
+        reply["endIdx"] = start + shown;
         return reply;
     }
 

@@ -5,8 +5,6 @@ public static class RaceCalls
 {
     const GameRoomType WorldTour = GameRoomType.LimitSkill_UnlimitAccel;
 
-    /// <summary>A five-minute race of busy presses packs to a few kilobytes; the body itself is bounded as well.</summary>
-    const int MaxRecordsTextLength = 256 << 10;
     const GameRoomType DefaultTestRoom = GameRoomType.PvP_LimitSkill_LimitAccel;
 
     [Protocol("ReqGetPlayData")]
@@ -23,7 +21,12 @@ public static class RaceCalls
             ["seed"] = roster.Seed,
             ["playerInforms"] = new JsonList(roster.Seats.Select(Describe)),
         };
-        call.Account.WebRace = new WebRace(roster.Seed, terms, Roster: Json.Write(reply));
+        call.Account.WebRace = new WebRace(
+            roster.Seed,
+            terms,
+            Roster: Json.Write(reply),
+            HandedOut: call.Backend.Options.RaceClock()
+        );
         if (terms is { Room: Marathon.Room, Practice: false })
         {
             Marathon.CountTry(call.Account, call.Now);
@@ -35,7 +38,8 @@ public static class RaceCalls
 
     /// <summary>
     /// The room and the course are those that the server handed out, whatever the report says. The race is paid as
-    /// it runs again from the player's records; a report that differs is refused, and kept for review.
+    /// it runs again from the player's records; a report that differs is refused, and kept for review. A report that
+    /// its room or the clock rules out is refused before anything of it is kept.
     /// </summary>
     [Protocol("ReqProcessFinishGame")]
     public static JsonMap Finish(Call call)
@@ -48,7 +52,28 @@ public static class RaceCalls
         // Not checked against the roster's seats: a story may have added some.
         var report = call.Ints("realHPId_resultDatas");
         Refusal.Unless(RaceResult.Parse(race.Terms, report) != null);
-        var kept = call.Db.FindRace(call.Account.Id, race.Seed) ?? Keep(call, race, report);
+        Refusal.Unless(report[0] <= RaceBounds.LongestFrames(race.Terms), ResultCode.RaceTooLong);
+        var checks = call.Backend.Checks;
+        // A story's race (the first games and the title's) pays once for each league, and the workbench plays it
+        // faster than real time on its way to the lobby, so it is not timed.
+        if (checks.Enabled && !IsStoryDriven(race.Terms) && race.HandedOut is { } handedOut)
+        {
+            // A clock that went back, as after a restart of the machine, tells nothing.
+            var seconds = call.Backend.Options.RaceClock() - handedOut;
+            Refusal.Unless(seconds < 0 || !RaceBounds.IsTooSoon(report[0], seconds), ResultCode.ReportTooSoon);
+        }
+        var kept = call.Db.FindRace(call.Account.Id, race.Seed);
+        if (kept == null)
+        {
+            if (checks.Enabled && !checks.HasRoomFor(call.Account.Id))
+            {
+                // Not kept now: the report waits for one of the account's checks and is then answered busy (kept by
+                // then if there is room), so that its client sends it again. A flood goes no faster than its checks.
+                call.Unchecked = checks.SettlingOf(call.Account.Id) ?? throw new Refusal(ResultCode.TooManyChecks);
+                return [];
+            }
+            kept = Keep(call, race, report);
+        }
         if (kept.Outcome == null)
         {
             call.Unchecked = kept;
@@ -105,7 +130,7 @@ public static class RaceCalls
             roster,
             ownSeat,
             race.Terms.Course,
-            RecordsOf(call),
+            RecordsOf(call, race.Terms, report[0]),
             report[0],
             call.Backend.Options.LongestCheck,
             call.Account.Pets.Values
@@ -123,19 +148,19 @@ public static class RaceCalls
         return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
 
-    /// <summary>The player's own operation records, as the client packs them; none when they cannot be read.</summary>
-    static int[] RecordsOf(Call call)
+    /// <summary>The races of a story: the first games and the title's first race.</summary>
+    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= Root_Play.FirstStoryCourse;
+
+    /// <summary>
+    /// The player's own operation records, as the client packs them, read no further than the race's room allows;
+    /// none when they cannot be read.
+    /// </summary>
+    /// <exception cref="Refusal">They are more than the room allows.</exception>
+    static int[] RecordsOf(Call call, RaceTerms terms, int reportedFrame)
     {
-        var text = call.Has("compressed_operData") ? call.Text("compressed_operData", MaxRecordsTextLength) : "";
-        try
-        {
-            return text.Length == 0 ? [] : ReplayRecord.ReadSeatText(text).List("operData")?.Ints() ?? [];
-        }
-        catch (Exception e)
-            when (e is FormatException or InvalidDataException or InvalidCastException or NullReferenceException)
-        {
-            return [];
-        }
+        // The body is bounded as a whole; the records' own bound follows from the room.
+        var text = call.Has("compressed_operData") ? call.Text("compressed_operData", int.MaxValue) : "";
+        return text.Length == 0 ? [] : RaceBounds.ReadOperations(text, RaceBounds.MostOperations(terms, reportedFrame));
     }
 
     /// <summary>The request does not name the room; it follows from the two course ids.</summary>

@@ -1,0 +1,141 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Outpace.Server;
+
+/// <summary>
+/// What a room allows a race: how long it may run, how many operation records it may hold and how soon its report may
+/// come. Records are read only as far as these bounds, so that a small text cannot unpack into a large one.
+/// </summary>
+public static class RaceBounds
+{
+    /// <summary>The longest race of any room but the marathon: over three times as long as computer runners take in any room.</summary>
+    const int LongestRaceSeconds = 10 * 60;
+
+    /// <summary>The marathon lasts as long as its runner does, up to the last frame that an operation can name.</summary>
+    const int LongestMarathonFrames = ushort.MaxValue;
+
+    /// <summary>
+    /// Both touch areas may end a touch and begin another in the same frame. No hand keeps that up for a whole race, so
+    /// a race's records are bounded by it with room to spare; a single frame may hold more.
+    /// </summary>
+    const int MostOperationsPerFrame = 4;
+
+    /// <summary>
+    /// A client keeps recording for a while after the frame that its report names (the result is handed over later),
+    /// and a check runs that far too.
+    /// </summary>
+    const int TrailingFrames = 400;
+
+    const int ValuesPerOperation = 3;
+
+    /// <summary>An integer as JSON text with its separator: a story's record carries any amount in its third value.</summary>
+    const int MostBytesPerValue = 12;
+
+    /// <summary>What a seat record holds besides its operations: the name, the deck and the story's parameters.</summary>
+    const int SeatRecordBytes = 8 << 10;
+
+    /// <summary>What a kept race holds besides its records: the roster and the player's collection.</summary>
+    const int KeptRaceBytes = 64 << 10;
+
+    /// <summary>The length prefix of a packed text, and what gzip adds to incompressible data: a header, and five bytes a block.</summary>
+    const int PackingOverheadBytes = 4 + 64;
+    const int StoredBlockBytes = 16 << 10;
+    const int StoredBlockOverhead = 5;
+
+    /// <summary>How far ahead of the server's clock a client's race may run: clocks differ, and a step may come early.</summary>
+    const double ClockSlackSeconds = 2;
+    const double ClockSlackShare = 0.05;
+
+    public const int FramesPerSecond = Root_Play_Base.FramesPerSecond;
+
+    public static int LongestFrames(RaceTerms terms) =>
+        terms is { Room: Marathon.Room, Course: Marathon.Course }
+            ? LongestMarathonFrames
+            : LongestRaceSeconds * FramesPerSecond;
+
+    /// <summary>The most operation records of one seat in a race of these terms that ended at that frame.</summary>
+    public static int MostOperations(RaceTerms terms, int reportedFrame) =>
+        (Math.Clamp(reportedFrame, 0, LongestFrames(terms)) + TrailingFrames) * MostOperationsPerFrame;
+
+    /// <summary>The longest text of a seat record, plain, that holds that many operations.</summary>
+    public static int MostSeatBytes(int mostOperations) =>
+        mostOperations * ValuesPerOperation * MostBytesPerValue + SeatRecordBytes;
+
+    /// <summary>The longest packed text (length, gzip, Base64) of a plain text of that many bytes.</summary>
+    public static int MostPackedLength(int plainBytes)
+    {
+        var gzipped = plainBytes + (plainBytes / StoredBlockBytes + 1) * StoredBlockOverhead + PackingOverheadBytes;
+        return (gzipped + 2) / 3 * 4;
+    }
+
+    /// <summary>
+    /// How long the texts of a kept race may be for the frame that its report names, as the store takes it: a room
+    /// seats at most six runners, or four and a boss, and a kept race holds each seat's records as they ran and the
+    /// player's own once more as they were sent.
+    /// </summary>
+    public static (int PerFrame, int Fixed, int LongestFrames) KeptSize
+    {
+        get
+        {
+            const int SeatRecords = 8;
+            const int OperationBytes = ValuesPerOperation * MostBytesPerValue;
+            var perFrame = SeatRecords * MostOperationsPerFrame * OperationBytes;
+            var perSeat = TrailingFrames * MostOperationsPerFrame * OperationBytes + SeatRecordBytes;
+            return (perFrame, SeatRecords * perSeat + KeptRaceBytes, LongestMarathonFrames);
+        }
+    }
+
+    /// <summary>
+    /// Whether a report of that frame comes too soon, that many seconds after the race was handed out or began: the
+    /// client cannot have run its frames at the game's step rate by then.
+    /// </summary>
+    public static bool IsTooSoon(int reportedFrame, double secondsSinceStart)
+    {
+        var raceSeconds = (double)reportedFrame / FramesPerSecond;
+        return secondsSinceStart < raceSeconds * (1 - ClockSlackShare) - ClockSlackSeconds;
+    }
+
+    /// <summary>
+    /// Reads a seat record as a client packs it (Base64 of a length and gzip, or plain JSON) and gives its operations.
+    /// It unpacks no further than the bound; damaged records count as none, since their run will not give the report.
+    /// </summary>
+    /// <exception cref="Refusal">The records are more than the bound, packed or unpacked.</exception>
+    public static int[] ReadOperations(string text, int mostOperations)
+    {
+        var mostBytes = MostSeatBytes(mostOperations);
+        Refusal.Unless(text.Length <= MostPackedLength(mostBytes), ResultCode.RecordsTooLarge);
+        object? seat;
+        try
+        {
+            seat = Json.Parse(text.StartsWith('{') ? text : Unpack(text, mostBytes));
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException)
+        {
+            return [];
+        }
+        if (seat is not JsonMap { } record || record.GetValueOrDefault("operData") is not JsonList operations)
+            return [];
+        Refusal.Unless(operations.Count <= mostOperations * ValuesPerOperation, ResultCode.RecordsTooLarge);
+        return operations.All(value => value is long and >= int.MinValue and <= int.MaxValue)
+            ? [.. operations.Select(value => (int)(long)value!)]
+            : [];
+    }
+
+    /// <summary>Unpacks a packed text, refusing it as soon as it says or shows that it is longer than the bound.</summary>
+    static string Unpack(string text, int mostBytes)
+    {
+        var packed = Convert.FromBase64String(text);
+        if (!BinaryPrimitives.TryReadInt32LittleEndian(packed, out var length) || length < 0)
+            throw new InvalidDataException("The packed records have no usable length.");
+        Refusal.Unless(length <= mostBytes, ResultCode.RecordsTooLarge);
+        var plain = new byte[length];
+        using var gzip = new GZipStream(
+            new MemoryStream(packed, sizeof(int), packed.Length - sizeof(int)),
+            CompressionMode.Decompress
+        );
+        var read = gzip.ReadAtLeast(plain, length, throwOnEndOfStream: false);
+        return Encoding.UTF8.GetString(plain, 0, read);
+    }
+}
