@@ -251,12 +251,16 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal(0, dasherSeat);
         var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
         var racedSeconds = 0;
-        void Press(WireClient client, int seat, int frame)
+        // The server relays an operation only near its own race frame, and takes a report only once it has run.
+        void RaceTo(int frame)
         {
-            // The server relays an operation only near its own race frame, as a client stamps it.
             var seconds = (frame + RaceWire.FramesPerSecond - 1) / RaceWire.FramesPerSecond;
             m_server.Pass(TimeSpan.FromSeconds(seconds - racedSeconds));
             racedSeconds = seconds;
+        }
+        void Press(WireClient client, int seat, int frame)
+        {
+            RaceTo(frame);
             var packed = frame + (ButtonCodes.AccelPress << RaceWire.CodeShift);
             client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
             relayed[seat].Add(packed);
@@ -264,13 +268,13 @@ public sealed class RaceCheckTests : IDisposable
 
         Press(dasher, dasherSeat, frame: 270);
         var dashersEnd = RunAgain(roster, dasherSeat, relayed);
-        m_server.Pass(RaceTime);
+        RaceTo(dashersEnd[0]);
         dasher.Play.C2S_FinishedGame(HostId.Server, 0, 1, dashersEnd[0], [.. dashersEnd], "");
         // After the frame that the dasher's report names, so that its race is the same with this press or without.
         Press(stayer, stayerSeat, frame: dashersEnd[0] + 100);
         var stayers = Run(roster, stayerSeat, relayed);
         var stayersEnd = stayers.List("resultDatas")!.Ints();
-        m_server.Pass(RaceTime);
+        RaceTo(stayersEnd[0]);
         Assert.True(
             stayersEnd[0] > dashersEnd[0],
             $"The stayer fell at {stayersEnd[0]}, the dasher at {dashersEnd[0]}."
