@@ -22,7 +22,7 @@ public sealed class Hero_PvP_LimitSkill_LimitAccel : WaveRule
             return;
         hero.GetDamage_Score_15(CallType.None, curTime, power, null, Vector3.Zero, false, ScoreShowFrames);
         if (ShowsResult(hero))
-            ResultWindow.Show(hero.myBgPointer, WaveCount, power);
+            m_scoreRewardWindow.Show(hero.myBgPointer, WaveCount, power);
     }
 
     protected override void RB_ShowWave(int gate)

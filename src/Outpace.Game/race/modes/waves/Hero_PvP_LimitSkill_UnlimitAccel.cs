@@ -59,7 +59,7 @@ public sealed class Hero_PvP_LimitSkill_UnlimitAccel : WaveRule
         if (alive)
             hero.GameScore += score;
         if (ShowsResult(hero))
-            ResultWindow.Show_Spd(hero.myBgPointer, WaveCount, rank, score, !alive);
+            m_scoreRewardWindow.Show_Spd(hero.myBgPointer, WaveCount, rank, score, !alive);
     }
 
     static int Now => Root_Play_Base.totTimerFrame;

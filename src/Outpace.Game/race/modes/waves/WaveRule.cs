@@ -42,7 +42,8 @@ public abstract partial class WaveRule
     /// <summary>How far behind the gate the chasing wall begins a wave.</summary>
     protected abstract long WallHeadStart { get; }
 
-    protected Play_UI_ScoreRewardWindow ResultWindow { get; private set; } = null!;
+    /// <summary>The wave result window.</summary>
+    protected Play_UI_ScoreRewardWindow m_scoreRewardWindow = null!;
     protected int RunnerCount => m_allHeros.Length;
     protected static int WaveCount => BgIds.Count;
 
@@ -61,7 +62,7 @@ public abstract partial class WaveRule
         m_waveIns = new bool[RunnerCount];
         m_spdUpped_becGhost = new bool[RunnerCount];
         m_pre_spdUpped_becGhost = new bool[RunnerCount];
-        ResultWindow = AppManager.MakeObj<Play_UI_ScoreRewardWindow>(
+        m_scoreRewardWindow = AppManager.MakeObj<Play_UI_ScoreRewardWindow>(
             "Play/Prefabs/UIs/Play_UI_ScoreRewardWindow",
             AppManager.Instance.curCanvasTf
         );
