@@ -3,6 +3,7 @@ using Outpace.Server;
 
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public sealed class StartUpTests
 {
     [Fact]

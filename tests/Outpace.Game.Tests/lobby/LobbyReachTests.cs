@@ -4,6 +4,7 @@ using Outpace.Server;
 namespace Outpace.Game.Tests;
 
 /// <summary>Lobby screens that a player reaches from the main screen, driven through the real game and its server.</summary>
+[CasesApart]
 public sealed class LobbyReachTests
 {
     const string PurchaseFailed = "구매에 실패하였습니다.";

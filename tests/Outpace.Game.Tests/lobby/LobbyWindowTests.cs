@@ -4,6 +4,7 @@ using Outpace.Workbench;
 namespace Outpace.Game.Tests;
 
 /// <summary>The lobby's windows, driven through the real game and its server.</summary>
+[CasesApart]
 public sealed class LobbyWindowTests
 {
     const string QuitQuestion = "게임을 종료하시겠습니까?";

@@ -3,6 +3,7 @@ using Outpace.Server;
 namespace Outpace.Game.Tests;
 
 /// <summary>The races that the server shares: the TV of the replays tab, and the flagged races of the review quest.</summary>
+[CasesApart(InRealTime = true)]
 public class ServedRaceTests
 {
     static readonly Quest Review = new(QuestType1.Weekly, QuestType2.ChkHck, QuestType3.ChkHck, Target: 1)

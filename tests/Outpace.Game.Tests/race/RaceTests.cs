@@ -1,6 +1,7 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>Whole races of computer runners.</summary>
+[CasesApart]
 public class RaceTests
 {
     [Theory]

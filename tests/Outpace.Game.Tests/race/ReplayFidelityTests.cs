@@ -1,6 +1,7 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>A race comes back from its seed, its roster and its operation records alone.</summary>
+[CasesApart]
 public class ReplayFidelityTests
 {
     [Theory]

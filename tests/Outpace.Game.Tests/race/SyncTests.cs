@@ -1,5 +1,6 @@
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public class SyncTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using static Outpace.Game.Tests.Stories;
 
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public class LobbyStoryTests
 {
     const string Course = "'location':9999,'location_from':203";

@@ -3,6 +3,7 @@ using static Outpace.Game.Tests.Stories;
 
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public class RaceStoryTests
 {
     const long Meter = 64_000;

@@ -9,12 +9,25 @@ namespace Outpace.Workbench;
 /// numbers, and its shot pools' pointers. Only what is marked <see cref="NotSimulatedAttribute"/> is left out, so a new
 /// class is covered without a word here.
 /// </summary>
+/// <remarks>
+/// A sync check writes the whole race after every step, also those of a recovery, so each type gets one compiled
+/// writer that reads all its numbers in a row.
+/// </remarks>
 static class SimulatedFields
 {
     const BindingFlags OwnFields =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static readonly Dictionary<Type, List<Action<object, StateWriter>>> s_writers = [];
+    static readonly Dictionary<Type, (string Name, Action<object, StateWriter> Write)> s_writers = [];
+    static readonly MethodInfo s_add = typeof(StateWriter).GetMethod(
+        nameof(StateWriter.Add),
+        [typeof(long), typeof(string)]
+    )!;
+    static readonly MethodInfo s_addFields = typeof(SimulatedFields).GetMethod(nameof(AddFields))!;
+    static readonly MethodInfo s_addList = typeof(SimulatedFields).GetMethod(
+        nameof(AddList),
+        BindingFlags.Static | BindingFlags.NonPublic
+    )!;
 
     public static void AddFields(this StateWriter writer, object? target, int index = -1)
     {
@@ -22,56 +35,54 @@ static class SimulatedFields
             return;
         var type = target.GetType();
         if (!s_writers.TryGetValue(type, out var fields))
-        {
-            var parameter = Expression.Parameter(typeof(object));
-            s_writers[type] = fields = [.. WritersOf(parameter, Expression.Convert(parameter, type), "")];
-        }
-        using var _ = writer.Enter(type.Name, index);
-        foreach (var write in fields)
-            write(target, writer);
+            s_writers[type] = fields = (type.Name, WriterOf(type));
+        using var _ = writer.Enter(fields.Name, index);
+        fields.Write(target, writer);
     }
 
-    static IEnumerable<Action<object, StateWriter>> WritersOf(
-        ParameterExpression root,
-        Expression owner,
-        string prefix
-    ) =>
-        FieldsOf(owner.Type)
-            .SelectMany(field => WritersOfValue(root, Expression.Field(owner, field), prefix + field.Name));
+    static Action<object, StateWriter> WriterOf(Type type)
+    {
+        var target = Expression.Parameter(typeof(object));
+        var writer = Expression.Parameter(typeof(StateWriter));
+        var owner = Expression.Variable(type);
+        var body = new List<Expression> { Expression.Assign(owner, Expression.Convert(target, type)) };
+        body.AddRange(WritesOf(writer, owner, ""));
+        body.Add(Expression.Empty());
+        return Expression
+            .Lambda<Action<object, StateWriter>>(Expression.Block([owner], body), target, writer)
+            .Compile();
+    }
 
-    static IEnumerable<Action<object, StateWriter>> WritersOfValue(
-        ParameterExpression root,
-        Expression value,
-        string name
-    )
+    static IEnumerable<Expression> WritesOf(ParameterExpression writer, Expression owner, string prefix) =>
+        FieldsOf(owner.Type)
+            .SelectMany(field => WritesOfValue(writer, Expression.Field(owner, field), prefix + field.Name));
+
+    static IEnumerable<Expression> WritesOfValue(ParameterExpression writer, Expression value, string name)
     {
         var type = value.Type;
         if (type.IsPrimitive || type.IsEnum)
-        {
-            var read = Expression.Lambda<Func<object, long>>(AsNumber(value), root).Compile();
-            return [(target, writer) => writer.Add(read(target), name)];
-        }
+            return [Expression.Call(writer, s_add, AsNumber(value), Expression.Constant(name))];
         if (
             type.IsValueType
             && (IsOfTheGame(type) || type.IsAssignableTo(typeof(System.Runtime.CompilerServices.ITuple)))
         )
-            return WritersOf(root, value, name + ".");
+            return WritesOf(writer, value, name + ".");
         var isPool = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ShotPool<>);
-        if (!isPool && !IsListOfWholeNumbers(type))
-            return [];
-        var get = Expression.Lambda<Func<object, object?>>(value, root).Compile();
         if (isPool)
-            return [(target, writer) => writer.AddFields(get(target))];
-        return [(target, writer) => AddList(writer, (IList?)get(target), name)];
+            return [Expression.Call(s_addFields, writer, value, Expression.Constant(-1))];
+        if (ListElement(type) is not { } element)
+            return [];
+        return [Expression.Call(s_addList.MakeGenericMethod(element), writer, value, Expression.Constant(name))];
     }
 
-    static void AddList(StateWriter writer, IList? list, string name)
+    static void AddList<T>(StateWriter writer, IList<T>? list, string name)
+        where T : IConvertible
     {
         var count = writer.AddCount(list?.Count ?? 0, name);
         for (var i = 0; i < count; i++)
         {
             using var _ = writer.Enter(name, i);
-            writer.Add(((IConvertible)list![i]!).ToInt64(null), "value");
+            writer.Add(list![i].ToInt64(null), "value");
         }
     }
 
@@ -84,10 +95,12 @@ static class SimulatedFields
 
     static bool IsOfTheGame(Type type) => type.Assembly == typeof(Hero).Assembly;
 
-    static bool IsListOfWholeNumbers(Type type) =>
-        type.IsAssignableTo(typeof(IList<int>))
-        || type.IsAssignableTo(typeof(IList<long>))
-        || type.IsAssignableTo(typeof(IList<bool>));
+    /// <summary>The element of a list of whole numbers; null for any other type.</summary>
+    static Type? ListElement(Type type) =>
+        type.IsAssignableTo(typeof(IList<int>)) ? typeof(int)
+        : type.IsAssignableTo(typeof(IList<long>)) ? typeof(long)
+        : type.IsAssignableTo(typeof(IList<bool>)) ? typeof(bool)
+        : null;
 
     static Expression AsNumber(Expression value)
     {

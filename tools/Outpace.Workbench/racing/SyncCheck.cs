@@ -77,10 +77,11 @@ public sealed class SyncCheck
         var state = new RaceState();
         var differences = new string?[Recording.Frames + 1];
 
-        // A recovery computes frames again, and the last result is the one that counts.
+        // A recovery computes frames again, and the last result is the one that counts. A frame at or past an
+        // operation that is still on its way will be computed again when it comes, so its state is not compared yet.
         race.Stepped += () =>
         {
-            if (race.Frame <= Recording.Frames)
+            if (race.Frame <= Recording.Frames && race.Frame < (feed?.FirstOpenFrame ?? int.MaxValue))
                 differences[race.Frame] = state.Compare(Recording.StateAt(race.Frame));
         };
         var checkedUpTo = 0;

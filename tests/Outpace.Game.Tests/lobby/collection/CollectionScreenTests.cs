@@ -3,6 +3,7 @@ using Outpace.Server;
 
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public class CollectionScreenTests
 {
     const GameRoomType Jelly = GameRoomType.PvP_Normal;

@@ -3,6 +3,7 @@ using Outpace.Workbench;
 
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public sealed class PassScreenTests
 {
     [Theory]

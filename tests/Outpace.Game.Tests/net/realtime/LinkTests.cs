@@ -3,6 +3,7 @@ using System.Net;
 
 namespace Outpace.Game.Tests;
 
+[CasesApart]
 public sealed class LinkTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Outpace.Server;
 namespace Outpace.Game.Tests;
 
 /// <summary>One real client and its own server, which keeps the client's fast clock.</summary>
+[CasesApart(InRealTime = true)]
 public sealed class MatchedRaceTests
 {
     /// <summary>Race frames after which a matched race is well under way.</summary>

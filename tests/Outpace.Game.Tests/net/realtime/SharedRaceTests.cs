@@ -4,6 +4,7 @@ using Outpace.Server;
 namespace Outpace.Game.Tests;
 
 /// <summary>Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race.</summary>
+[CasesApart(InRealTime = true)]
 public sealed class SharedRaceTests : IDisposable
 {
     /// <summary>The shortest race. Each of its three people drives one of its three computer runners.</summary>

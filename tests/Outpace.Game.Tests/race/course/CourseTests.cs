@@ -1,6 +1,7 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>Assembled courses in real races.</summary>
+[CasesApart]
 public class CourseTests
 {
     const long Meter = LongVec.UnitsPerMeter;

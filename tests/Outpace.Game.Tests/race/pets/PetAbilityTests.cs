@@ -3,6 +3,7 @@ using System.Reflection;
 namespace Outpace.Game.Tests;
 
 /// <summary>Every ability in real races: its effect shows at some time, and no client computes it differently.</summary>
+[CasesApart]
 public class PetAbilityTests
 {
     const int Fireballs = 1;

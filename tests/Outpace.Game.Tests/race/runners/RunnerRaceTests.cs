@@ -1,6 +1,7 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>A runner's buffs, deaths, borders and control types in a running race.</summary>
+[CasesApart]
 public class RunnerRaceTests
 {
     const int PlainHero = 2023;

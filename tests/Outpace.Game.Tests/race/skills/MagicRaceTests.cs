@@ -1,6 +1,7 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>The passives, the traps and the gauge magics on runners in a real race.</summary>
+[CasesApart]
 public class MagicRaceTests
 {
     const int Price = 20;

@@ -1,6 +1,7 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>Every kind of skill on a runner in a real race.</summary>
+[CasesApart]
 public class SkillRaceTests
 {
     const int PlainHero = 2023;

@@ -1,0 +1,133 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: TestFramework("Outpace.Game.Tests.CasesApartFramework", "Outpace.Game.Tests")]
+
+namespace Outpace.Game.Tests;
+
+/// <summary>
+/// The cases of this class share nothing: each starts its own copy of the game, its own server or its own processes.
+/// So they run side by side, as the classes do, rather than one after the other; and before the other classes,
+/// because such classes are the long ones.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class CasesApartAttribute : Attribute
+{
+    /// <summary>Its cases wait on real time, which no core shortens, so they start before all others.</summary>
+    public bool InRealTime { get; init; }
+}
+
+/// <summary>The test framework as it stands, except that it gives each case of a <see cref="CasesApartAttribute"/> class a collection of its own.</summary>
+public sealed class CasesApartFramework(IMessageSink diagnostics) : XunitTestFramework(diagnostics)
+{
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    sealed class Executor(AssemblyName name, ISourceInformationProvider sources, IMessageSink diagnostics)
+        : XunitTestFrameworkExecutor(name, sources, diagnostics)
+    {
+        protected override async void RunTestCases(
+            IEnumerable<IXunitTestCase> testCases,
+            IMessageSink executionMessageSink,
+            ITestFrameworkExecutionOptions executionOptions
+        )
+        {
+            using var runner = new AssemblyRunner(
+                TestAssembly,
+                testCases,
+                DiagnosticMessageSink,
+                executionMessageSink,
+                executionOptions
+            );
+            await runner.RunAsync();
+        }
+    }
+
+    static readonly PropertyInfo s_testMethod = typeof(TestMethodTestCase).GetProperty(
+        nameof(TestMethodTestCase.TestMethod)
+    )!;
+
+    sealed class AssemblyRunner(
+        ITestAssembly assembly,
+        IEnumerable<IXunitTestCase> testCases,
+        IMessageSink diagnostics,
+        IMessageSink executionMessageSink,
+        ITestFrameworkExecutionOptions executionOptions
+    ) : XunitTestAssemblyRunner(assembly, testCases, diagnostics, executionMessageSink, executionOptions)
+    {
+        /// <summary>As many workers as the options allow take collections in order, each one whole.</summary>
+        protected override async Task<RunSummary> RunTestCollectionsAsync(
+            IMessageBus messageBus,
+            CancellationTokenSource cancellationTokenSource
+        )
+        {
+            var queue = new ConcurrentQueue<(ITestCollection Collection, List<IXunitTestCase> Cases)>(Split());
+            var threads = ExecutionOptions.DisableParallelizationOrDefault()
+                ? 1
+                : ExecutionOptions.MaxParallelThreadsOrDefault();
+            var workers = Enumerable
+                .Range(0, threads > 0 ? threads : Environment.ProcessorCount)
+                .Select(_ =>
+                    Task.Factory.StartNew(
+                        () =>
+                        {
+                            var summary = new RunSummary();
+                            while (!cancellationTokenSource.IsCancellationRequested && queue.TryDequeue(out var next))
+                            {
+                                var run = RunTestCollectionAsync(
+                                    messageBus,
+                                    next.Collection,
+                                    next.Cases,
+                                    cancellationTokenSource
+                                );
+                                summary.Aggregate(run.GetAwaiter().GetResult());
+                            }
+                            return summary;
+                        },
+                        TaskCreationOptions.LongRunning
+                    )
+                );
+            var total = new RunSummary();
+            foreach (var summary in await Task.WhenAll(workers))
+                total.Aggregate(summary);
+            return total;
+        }
+
+        /// <summary>Each case of a class apart as a collection of its own, first; then the other collections as they were.</summary>
+        IEnumerable<(ITestCollection, List<IXunitTestCase>)> Split()
+        {
+            var apart = new List<(ITestCollection, List<IXunitTestCase>)>();
+            var together = new List<(ITestCollection, List<IXunitTestCase>)>();
+            foreach (var (collection, cases) in OrderTestCollections())
+            {
+                foreach (var @case in cases.Where(IsApart))
+                    apart.Add((MoveToOwnCollection(@case), [@case]));
+                if (cases.Where(@case => !IsApart(@case)).ToList() is { Count: > 0 } rest)
+                    together.Add((collection, rest));
+            }
+            return [.. apart.OrderBy(pair => InRealTime(pair.Item2[0]) ? 0 : 1), .. together];
+        }
+
+        static bool IsApart(IXunitTestCase testCase) => testCase is TestMethodTestCase && ApartOf(testCase) != null;
+
+        static bool InRealTime(IXunitTestCase testCase) =>
+            ApartOf(testCase)!.GetNamedArgument<bool>(nameof(CasesApartAttribute.InRealTime));
+
+        static IAttributeInfo? ApartOf(IXunitTestCase testCase) =>
+            testCase.TestMethod.TestClass.Class.GetCustomAttributes(typeof(CasesApartAttribute)).SingleOrDefault();
+
+        /// <summary>
+        /// The runners announce a class and a method by ids that derive from their collection, so the case itself must
+        /// name its new collection. Its own id derives from its class's name, method and arguments, and stays.
+        /// </summary>
+        ITestCollection MoveToOwnCollection(IXunitTestCase testCase)
+        {
+            var (testClass, method) = (testCase.TestMethod.TestClass, testCase.TestMethod.Method);
+            var collection = new TestCollection(TestAssembly, null, $"{testClass.Class.Name}: {testCase.DisplayName}");
+            s_testMethod.SetValue(testCase, new TestMethod(new TestClass(collection, testClass.Class), method));
+            return collection;
+        }
+    }
+}
