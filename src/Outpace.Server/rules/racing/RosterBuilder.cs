@@ -12,7 +12,7 @@ public sealed class RosterBuilder(ServerContent content, Random random)
     const int FirstGameSeats = 4;
     const int LastCourseChapter = 5;
     const int StepsPerChapter = 3;
-    const int TopHeroLevel = 11;
+    const int TopHeroLevel = DataManager.HeroMaxLevel;
     const int TopPetLevel = 6;
     const int TrophySpread = 15;
     const int TrophiesPerCoopLevel = 100;

@@ -89,7 +89,7 @@ public sealed class Settlement
     /// </summary>
     bool IsRepeatedFirstGame()
     {
-        if (m_result.Terms.Course != GamePlayerDatas.TutorialCourse)
+        if (m_result.Terms.Course != CourseRules.TutorialCourse)
             return false;
         var paid = League.FirstGamePaid;
         League.FirstGamePaid = true;
