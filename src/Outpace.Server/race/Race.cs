@@ -150,7 +150,7 @@ sealed class Race
     /// <summary>Behind the race by less than the peers' window, less the way to them; ahead by no more than the input lead.</summary>
     bool IsInWindow(int frame)
     {
-        var lead = Root_Play_Base.Delays(m_roster.Terms.Room, watching: false).Operation + LatestTouchFrames;
+        var lead = RaceWire.Delays(m_roster.Terms.Room, watching: false).Operation + LatestTouchFrames;
         return frame > Frame - (RaceWire.AcceptanceFrames - ClockAllowanceFrames)
             && frame <= Frame + lead + ClockAllowanceFrames;
     }

@@ -3,6 +3,8 @@ namespace Outpace.Game;
 /// <summary>What the clients and the servers of a race must agree on: how an operation travels, and the race's clock.</summary>
 public static class RaceWire
 {
+    const int PvpDelayFrames = 7; // race frames
+
     /// <summary>Race frames in a second of the race server's clock, as of every client's.</summary>
     public const int FramesPerSecond = 40;
 
@@ -15,4 +17,16 @@ public static class RaceWire
 
     /// <summary>A client takes another's operation only if it lies less than this many frames from its own frame.</summary>
     public const int AcceptanceFrames = 200;
+
+    /// <summary>
+    /// PvP operations are stamped ahead so that they reach the peers in time, and prediction hides that delay. Bumping
+    /// into other runners cannot be predicted, so that room goes without.
+    /// </summary>
+    public static (int Operation, int Imitation) Delays(GameRoomType room, bool watching) =>
+        (int)room switch
+        {
+            205 => (PvpDelayFrames, 0),
+            >= 201 and <= 204 when !watching => (PvpDelayFrames, PvpDelayFrames),
+            _ => (1, 0),
+        };
 }

@@ -5,7 +5,6 @@ public abstract partial class Root_Play_Base
 {
     const int CountdownFrames = 142;
     const int PvpCountdownFrames = 262;
-    const int PvpDelayFrames = 7;
     const int PercentBeforeRunners = 29;
     const float PercentOfRunners = 60f;
     const string Preloads = "Play/Prefabs/Preloads/";
@@ -108,22 +107,10 @@ public abstract partial class Root_Play_Base
         m_isLimitTime = PlayerData.IsLimit_Time(m_roomType);
         mutationManager = MakeManager<Play_MutationManager>();
         FRAME_WAIT_START = IsPvpRoom ? PvpCountdownFrames : CountdownFrames;
-        (DELAY_OPERATION, DELAY_IMITATION) = Delays(m_roomType, PlayerData.isWatchGame);
+        (DELAY_OPERATION, DELAY_IMITATION) = RaceWire.Delays(m_roomType, PlayerData.isWatchGame);
         m_seed = Roster.seed;
         rand = new Rand_Well((uint)m_seed);
     }
-
-    /// <summary>
-    /// PvP operations are stamped ahead so that they reach the peers in time, and prediction hides that delay. Bumping
-    /// into other runners cannot be predicted, so that room goes without.
-    /// </summary>
-    public static (int Operation, int Imitation) Delays(GameRoomType room, bool watching) =>
-        (int)room switch
-        {
-            205 => (PvpDelayFrames, 0),
-            >= 201 and <= 204 when !watching => (PvpDelayFrames, PvpDelayFrames),
-            _ => (1, 0),
-        };
 
     void MakeBasics()
     {

@@ -40,7 +40,7 @@ public class HeroSkill_Pvp_DamageAll : SteppedSkill
         m_isImitationSkill && m_status == StatusStart && m_statusP < FRAME_SHOWATK;
 
     /// <summary>The live race's delay also in a replay, which must heal in the same frame.</summary>
-    static int WarningFrame => Root_Play_Base.Delays(Root.m_roomType, watching: false).Imitation + 1;
+    static int WarningFrame => RaceWire.Delays(Root.m_roomType, watching: false).Imitation + 1;
 
     public override void InitHeroMagic(Hero ownerHero, int idx, int heroId, int level, bool showImitation)
     {
