@@ -14,7 +14,7 @@ public static class RaceBounds
     const int LongestRaceSeconds = 10 * 60;
 
     /// <summary>The marathon lasts as long as its runner does, up to the last frame that an operation can name.</summary>
-    const int LongestMarathonFrames = ushort.MaxValue;
+    const int LongestMarathonFrames = RaceWire.LastFrame;
 
     /// <summary>
     /// Both touch areas may end a touch and begin another in the same frame. No hand keeps that up for a whole race, so
@@ -48,7 +48,7 @@ public static class RaceBounds
     const double ClockSlackSeconds = 2;
     const double ClockSlackShare = 0.05;
 
-    public const int FramesPerSecond = Root_Play_Base.FramesPerSecond;
+    public const int FramesPerSecond = RaceWire.FramesPerSecond;
 
     public static int LongestFrames(RaceTerms terms) =>
         terms is { Room: Marathon.Room, Course: Marathon.Course }

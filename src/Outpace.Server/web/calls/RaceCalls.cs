@@ -149,7 +149,7 @@ public static class RaceCalls
     }
 
     /// <summary>The races of a story: the first games and the title's first race.</summary>
-    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= Root_Play.FirstStoryCourse;
+    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= CourseRules.FirstStoryCourse;
 
     /// <summary>
     /// The player's own operation records, as the client packs them, read no further than the race's room allows;
