@@ -9,16 +9,19 @@ public class SkillRaceTests
     const int FramesToLand = 20;
     const int Patience = 300;
     const long OpponentLead = 500_000;
+    const int CourseSeed = 3;
 
     /// <param name="Frames">From the use of the button to the first frame in which the effect holds.</param>
     /// <param name="Effect">Asked of the owner, an opponent a little ahead and the skill.</param>
     /// <param name="Make">For a skill that no hero carries; otherwise the hero's last skill is used.</param>
+    /// <param name="Seed">The race's seed, and so its course.</param>
     sealed record Case(
         int Hero,
         int Frames,
         Func<Hero, Hero, Base_HeroMagic, bool> Effect,
         Func<Base_HeroMagic>? Make = null,
-        long Lead = OpponentLead
+        long Lead = OpponentLead,
+        int Seed = CourseSeed
     );
 
     static readonly Dictionary<string, Case> s_cases = new()
@@ -40,7 +43,15 @@ public class SkillRaceTests
             Spare<HeroSkill_PvpAuto_StraightMissile>
         ),
         ["arc"] = new(2050, 31, IsHit, Lead: 1_800_000),
-        ["automatic arc"] = new(PlainHero, 175, IsHit, Spare<HeroSkill_PvpAuto_GravityMissile>, Lead: 1_050_000),
+        // On the third seed's course the ground throws the opponent up and over the stone.
+        ["automatic arc"] = new(
+            PlainHero,
+            175,
+            IsHit,
+            Spare<HeroSkill_PvpAuto_GravityMissile>,
+            Lead: 1_050_000,
+            Seed: 2
+        ),
         ["big ball"] = new(
             2021,
             0,
@@ -123,7 +134,7 @@ public class SkillRaceTests
             using var client = TestClient.Prepare();
             var options = new RaceOptions(
                 201,
-                Seed: 3,
+                row.Seed,
                 Seats,
                 [row.Hero],
                 Level: row.Make == null ? 11 : 1,
