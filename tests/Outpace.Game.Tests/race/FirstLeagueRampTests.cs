@@ -5,10 +5,13 @@ namespace Outpace.Game.Tests;
 /// <summary>
 /// The speed league's first races are flown from start to finish, so a fresh account must get courses whose chunks
 /// someone who only taps the key, low over the floor, can fly through; the harder chunks come with the trophies.
+/// The wave league flies too, and there each gate pays for the hit points kept: its first courses hang their hurdles
+/// low over a clear floor, so that a beginner who stays low keeps them and rivals who cruise mid-sky may not.
 /// </summary>
 public class FirstLeagueRampTests
 {
     const int SpeedLeague = (int)GameRoomType.PvP_LimitSkill_UnlimitAccel;
+    const int WaveLeague = (int)GameRoomType.PvP_LimitSkill_LimitAccel;
     const int Flying = 1;
 
     /// <summary>The highest flying difficulty whose pool stops at the third chunk kind, 1CB.</summary>
@@ -21,6 +24,9 @@ public class FirstLeagueRampTests
     const float DeepestDip = 2 * ChunkTerrain.Metre;
 
     static readonly string[] GentleIds = ["1G", "1CA", "1CB"];
+
+    /// <summary>The highest flying difficulty whose pool stops at the second chunk kind, 1CA.</summary>
+    const int GentlestDifficulty = 10;
 
     /// <summary>The 1CB that stand on the floor, so that a race of runners who never leave it still ends.</summary>
     const int FloorChunksOfTheThird = 2;
@@ -81,5 +87,62 @@ public class FirstLeagueRampTests
 
         // Where the floor is clear for everyone, the boosts lie on it.
         Assert.Contains(gentle, chunk => chunk.Data.hurdleId.Contains((int)HurdleIdType.zone_spd));
+    }
+
+    [Fact]
+    public void AFreshAccountsWaveRacesDrawOnlyTheGentlestChunksAndTheTrophiesBringMore()
+    {
+        var content = new ServerContent();
+        var courses = Enumerable
+            .Range(1, 20)
+            .Select(seed =>
+                new RosterBuilder(content, new Random(seed))
+                    .Match(GameRoomType.PvP_LimitSkill_LimitAccel, [Account.Open("newcomer", now: 0)])
+                    .Terms.Course
+            )
+            .ToHashSet();
+
+        Assert.All(
+            courses,
+            course =>
+            {
+                var rules = new CourseRules(WaveLeague, course, WaveLeague);
+                Assert.Equal(Flying, rules.StartOperation);
+                Assert.InRange(CourseRules.CorrectedDifficulty(rules.TotalDifficulty, Flying), 0, GentlestDifficulty);
+            }
+        );
+        Assert.All(
+            new[] { 13, 53 },
+            course =>
+                Assert.True(
+                    CourseRules.CorrectedDifficulty(
+                        new CourseRules(WaveLeague, course, WaveLeague).TotalDifficulty,
+                        Flying
+                    ) > GentlestDifficulty
+                )
+        );
+    }
+
+    [Fact]
+    public void MostOfTheGentlestFlyingChunksHangACurtainThatLeavesOnlyTheLowWay()
+    {
+        var catalog = new CourseCatalog(CourseCatalog.AllBackgrounds[0]);
+        var gentlest = catalog.Chunks.Where(chunk => chunk.Id == GentleIds[1]).ToList();
+        var hangingLow = gentlest.Count(chunk =>
+        {
+            var terrain = new ChunkTerrain(chunk.Data, catalog.Kinds, catalog.TopLimit);
+            for (float x = 0; x < terrain.Length; x += ChunkTerrain.Metre / 8)
+            {
+                var slice = terrain.At(x);
+                var lowerThird = slice.Floor + (slice.Top - slice.Floor) / 3;
+                if (slice.Harm.Any(harm => harm.Low < lowerThird && harm.High >= slice.Top))
+                    return true;
+            }
+            return false;
+        });
+
+        // A runner cruising mid-sky must dive under most of them; the floor stays clear of them (see above), so a runner
+        // who only taps the key passes below.
+        Assert.True(hangingLow * 2 > gentlest.Count, $"{hangingLow} of {gentlest.Count} hang low.");
     }
 }

@@ -19,7 +19,7 @@ public class ReplayFidelityTests
 
     [Theory]
     [InlineData(false, 973, 1150, 1350)] // the runner reaches level 2 at frame 973
-    [InlineData(true, 2651, 2795, 2995)] // the summon is offered at its second level, and the pet joins at frame 2651
+    [InlineData(true, 3130, 3274, 3474)] // the summon is offered at its second level, and the pet joins at frame 3130
     public void ARewoundMarathonReplayTakesItsGrowthBackAndGivesItAgain(
         bool summons,
         int grownAt,

@@ -12,7 +12,7 @@ public class AngleTableTests
     const string TablesDigest = "7624f98943b238abe9034a16413fc6ccc732f5ccc70328fde23b8ab3f561d3a9";
 
     /// <summary>What <c>workbench race --room 201 --seed 1</c> gives as its digest; a change to the courses moves it too.</summary>
-    const string ScoreRaceDigest = "a534719cee4a7fac";
+    const string ScoreRaceDigest = "1451e36b77eac482";
 
     [Fact]
     public void TheTablesHoldTheValuesThatRacesWereRecordedWith()
