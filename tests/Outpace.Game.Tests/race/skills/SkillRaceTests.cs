@@ -42,7 +42,8 @@ public class SkillRaceTests
             (_, other, _) => other.m_lastHittedHPId == 0,
             Spare<HeroSkill_PvpAuto_StraightMissile>
         ),
-        ["arc"] = new(2050, 31, IsHit, Lead: 1_800_000),
+        // The low curtains of the third seed's course keep the stone from the opponent; the fourth seed's course lets it hit.
+        ["arc"] = new(2050, 31, IsHit, Lead: 1_800_000, Seed: 4),
         // On the third seed's course the ground throws the opponent up and over the stone.
         ["automatic arc"] = new(
             PlainHero,
@@ -74,12 +75,14 @@ public class SkillRaceTests
             Spare<HeroSkill_Pvp_BlackHole>
         ),
         ["paw"] = new(2052, 31, (owner, other, _) => other.MyPos.x < owner.MyPos.x && other.m_lastHittedHPId == 0),
-        ["dash"] = new(2002, 47, (owner, _, _) => owner.speedInform.BonusTotSpd_Fix == 4000),
+        // The low curtains of the third seed's course keep the speed of the dash and the burst from showing in time.
+        ["dash"] = new(2002, 47, (owner, _, _) => owner.speedInform.BonusTotSpd_Fix == 4000, Seed: 2),
         ["paid burst"] = new(
             2002,
             54,
             (owner, _, _) => owner.speedInform.BonusTotSpd_Fix == 1200,
-            Spare<HeroMagic_Default>
+            Spare<HeroMagic_Default>,
+            Seed: 2
         ),
         ["booster"] = new(
             PlainHero,
