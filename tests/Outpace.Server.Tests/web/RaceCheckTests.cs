@@ -13,7 +13,8 @@ public sealed class RaceCheckTests : IDisposable
     /// <summary>Longer than any race of these tests takes.</summary>
     static readonly TimeSpan RaceTime = TimeSpan.FromMinutes(5);
 
-    readonly TestServer m_server = new();
+    // Its draws seat computer runners in the fight who all outlast the player who dashes into the wall.
+    readonly TestServer m_server = new(new Random(9));
 
     public void Dispose() => m_server.Dispose();
 
