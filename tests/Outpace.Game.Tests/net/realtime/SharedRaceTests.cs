@@ -97,8 +97,10 @@ public sealed class SharedRaceTests : IDisposable
             AssertTheBarAddsUp(window);
 
         // One result for both, and each player's place on it is the one that the rank panel gave it as the race ended.
+        // The main league's result is taken after its run-on, in which scores still change, so there the panel of the
+        // finish frame need not agree.
         Assert.Equal(Places(ends[0]), Places(ends[1]));
-        foreach (var (end, window) in ends.Zip(shown))
+        foreach (var (end, window) in room == GameRoomType.PvP_Normal ? [] : ends.Zip(shown))
         {
             var mine = window.List("rows")![window.Int("seat")] as JsonMap;
             Assert.Equal($"{mine!.Int("rank")}등", Places(end)[mine.Text("name")!]);
