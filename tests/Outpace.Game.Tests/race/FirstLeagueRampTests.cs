@@ -34,15 +34,7 @@ public class FirstLeagueRampTests
     [Fact]
     public void AFreshAccountFliesTheGentleCoursesAndTheTrophiesBringTheHarderOnes()
     {
-        var content = new ServerContent();
-        var courses = Enumerable
-            .Range(1, 20)
-            .Select(seed =>
-                new RosterBuilder(content, new Random(seed))
-                    .Match(GameRoomType.PvP_LimitSkill_UnlimitAccel, [Account.Open("newcomer", now: 0)])
-                    .Terms.Course
-            )
-            .ToHashSet();
+        var courses = FreshAccountCourses(GameRoomType.PvP_LimitSkill_UnlimitAccel);
 
         Assert.All(
             courses,
@@ -92,15 +84,7 @@ public class FirstLeagueRampTests
     [Fact]
     public void AFreshAccountsWaveRacesDrawOnlyTheGentlestChunksAndTheTrophiesBringMore()
     {
-        var content = new ServerContent();
-        var courses = Enumerable
-            .Range(1, 20)
-            .Select(seed =>
-                new RosterBuilder(content, new Random(seed))
-                    .Match(GameRoomType.PvP_LimitSkill_LimitAccel, [Account.Open("newcomer", now: 0)])
-                    .Terms.Course
-            )
-            .ToHashSet();
+        var courses = FreshAccountCourses(GameRoomType.PvP_LimitSkill_LimitAccel);
 
         Assert.All(
             courses,
@@ -144,5 +128,19 @@ public class FirstLeagueRampTests
         // A runner cruising mid-sky must dive under most of them; the floor stays clear of them (see above), so a runner
         // who only taps the key passes below.
         Assert.True(hangingLow * 2 > gentlest.Count, $"{hangingLow} of {gentlest.Count} hang low.");
+    }
+
+    /// <summary>The courses that matching hands a fresh account in the room, over twenty seeds.</summary>
+    static HashSet<int> FreshAccountCourses(GameRoomType room)
+    {
+        var content = new ServerContent();
+        return Enumerable
+            .Range(1, 20)
+            .Select(seed =>
+                new RosterBuilder(content, new Random(seed))
+                    .Match(room, [Account.Open("newcomer", now: 0)])
+                    .Terms.Course
+            )
+            .ToHashSet();
     }
 }
