@@ -6,7 +6,6 @@ public partial class Character
     const int PoisonIntervalFrames = 32;
     const float FrozenTimeScale = 0.01f;
     const float FreezeShakePower = 15;
-    const float FramesPerSecond = 40;
 
     static readonly Rgba SpeedTint = new Color(0.35f, 0.35f, 0, 0);
     static readonly Rgba PoisonTint = new Color(0.3f, 0, 0.3f, 0);
@@ -277,7 +276,7 @@ public partial class Character
             case BuffType.Freeze:
                 var root = Root_Play_Base.instance;
                 if (callType == CallType.None && root.m_allHeros[ownerHeroPIdx].isMyPlayer)
-                    root.ShakeCam(buff.restTime / FramesPerSecond, FreezeShakePower);
+                    root.ShakeCam(buff.restTime / (float)Root_Play_Base.FramesPerSecond, FreezeShakePower);
                 IsBlockMov = true;
                 m_isFreeze++;
                 RefreshSpeed();

@@ -7,7 +7,6 @@ public partial class Hero
     public const int FRAME_REVIVE = 140;
 
     const int MarathonGhostFrames = 800;
-    const int StepsPerSecond = 40;
     const long ScoreRaceGhostSpeed = 6000;
     const long GhostSpeed = 2000;
     const int GhostReviveIgnoreFrames = 60;
@@ -131,10 +130,10 @@ public partial class Hero
 
     void CountDownToRevival(int ghostFrames)
     {
-        if (ghostFrames % StepsPerSecond == 0)
+        if (ghostFrames % Root_Play_Base.FramesPerSecond == 0)
             Hud.m_window_showRestUserCnt.Show(
-                (MarathonGhostFrames - ghostFrames) / StepsPerSecond,
-                ghostFrames == StepsPerSecond
+                (MarathonGhostFrames - ghostFrames) / Root_Play_Base.FramesPerSecond,
+                ghostFrames == Root_Play_Base.FramesPerSecond
             );
         if (ghostFrames != MarathonGhostFrames)
             return;

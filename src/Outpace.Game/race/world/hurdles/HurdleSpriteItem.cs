@@ -12,7 +12,6 @@ public sealed class HurdleSpriteItem : KX_SpriteBase, IHurdle
         Touch_Once = 5,
     }
 
-    const float FramesPerSecond = 40;
     const int StartWhenNear = 2;
     const int StartWhenPassed = 3;
 
@@ -158,7 +157,7 @@ public sealed class HurdleSpriteItem : KX_SpriteBase, IHurdle
             Show(picture);
             m_startedTimeSinceStartup = realtimeSinceStartup;
         }
-        if (m_rows.TryFireByTime((realtimeSinceStartup - m_startedTimeSinceStartup) * FramesPerSecond, out picture))
+        if (m_rows.TryFireByTime((realtimeSinceStartup - m_startedTimeSinceStartup) * Root_Play_Base.FramesPerSecond, out picture))
             Show(picture);
     }
 
@@ -199,7 +198,7 @@ public sealed class HurdleSpriteItem : KX_SpriteBase, IHurdle
         Log.Error(
             $"UpdateSprite bgId={record.bgId}, hurdleId={record.hurdleId}, bdName={record.txt_bundleName_test}"
                 + $", spriteIdx={picture}, spriteDataLen={m_spriteDatas.Count}, PIdOfAll={m_hurdleItem.PIdOfAll}"
-                + $" flowFrame={(Clock.Real - m_startedTimeSinceStartup) * FramesPerSecond}, rowP={m_rows.RowP - 1}"
+                + $" flowFrame={(Clock.Real - m_startedTimeSinceStartup) * Root_Play_Base.FramesPerSecond}, rowP={m_rows.RowP - 1}"
                 + $", targetFrame={m_rows.FiredFrame}, hbi={colliderMaker.GetHBIString(m_hurdleItem.MyPos_NoAni.x)}"
         );
     }
