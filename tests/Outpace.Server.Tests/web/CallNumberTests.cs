@@ -143,12 +143,51 @@ public sealed class CallNumberTests : IDisposable
         Assert.Empty(KeptReplies(m_player.Id));
     }
 
+    [Fact]
+    public void ARepeatThatTheServerOfBeforeKeptIsRefusedAfterTheUpgradeNotCarriedOutTwice()
+    {
+        var purchase = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        _ = m_player.Post(purchase); // the reply that was lost
+        m_server.Kill();
+        m_server.Dispose();
+        using (var connection = OpenDatabase(SqliteOpenMode.ReadWrite))
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = """
+                ALTER TABLE answers RENAME TO newer;
+                CREATE TABLE answers (
+                    user INTEGER NOT NULL, session INTEGER NOT NULL, number INTEGER NOT NULL, reply TEXT NOT NULL,
+                    PRIMARY KEY (user, number));
+                INSERT INTO answers SELECT user, session, number, reply FROM newer WHERE reply IS NOT NULL;
+                DROP TABLE newer;
+                """;
+            command.ExecuteNonQuery();
+        }
+        m_server = new ServerProcess(m_folder, m_port);
+        m_player.Configuration = m_server.Configuration;
+
+        Assert.Equal(ResultCode.NumberTaken, m_player.Open(m_player.Post(purchase)).Code);
+        Assert.Equal((830 - 132, 400), Wealth());
+    }
+
+    SqliteConnection OpenDatabase(SqliteOpenMode mode)
+    {
+        var file = Path.Combine(m_folder, "outpace.db");
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = mode,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(settings.ConnectionString);
+        connection.Open();
+        return connection;
+    }
+
     /// <summary>The lengths of the replies that the server keeps for the account, as its database holds them.</summary>
     List<long> KeptReplies(int userId)
     {
-        var file = Path.Combine(m_folder, "outpace.db");
-        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-        connection.Open();
+        using var connection = OpenDatabase(SqliteOpenMode.ReadOnly);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT length(reply) FROM answers WHERE user = $user AND reply IS NOT NULL";
         command.Parameters.AddWithValue("$user", userId);
