@@ -146,14 +146,12 @@ public sealed class Database(SqliteConnection connection)
     }
 
     /// <summary>The highest number that the session keeps a call of; 0 when it keeps none.</summary>
-    public int HighestNumber(int userId, int session) =>
-        (int)
-            (long)
-                Scalar(
-                    "SELECT COALESCE(MAX(number), 0) FROM answers WHERE user = @0 AND session = @1",
-                    userId,
-                    session
-                )!;
+    public int HighestNumber(int userId, int session)
+    {
+        var highest = (long)
+            Scalar("SELECT COALESCE(MAX(number), 0) FROM answers WHERE user = @0 AND session = @1", userId, session)!;
+        return (int)highest;
+    }
 
     /// <summary>
     /// Keeps what a call of the session was, and of the session only the newest <paramref name="calls"/> calls, of which
