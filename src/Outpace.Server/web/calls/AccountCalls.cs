@@ -13,7 +13,7 @@ public static class AccountCalls
     const string StaffPrefix = "gm";
 
     /// <summary>Letters and marks that show as nothing, though they are not format characters.</summary>
-    const string BlankLetters = "\u034F\u115F\u1160\u17B4\u17B5\u180B\u180C\u180D\u2800\u3164\uFFA0";
+    const string BlankLetters = "\u034F\u115F\u1160\u17B4\u17B5\u180B\u180C\u180D\u2800\u3164";
 
     /// <summary>
     /// Compatibility forms, by their first and last code: the variation selectors, which change how the letter before
