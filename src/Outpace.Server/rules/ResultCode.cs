@@ -35,6 +35,15 @@ public enum ResultCode
     NoSuchUser = 500,
     BadRequest = 1500,
     NoUserId = 1502,
+
+    /// <summary>The session has had another call of this number.</summary>
+    NumberTaken = 1503,
+
+    /// <summary>The number is further ahead of the session's highest than a client ever counts; nothing is kept of it.</summary>
+    NumberTooFar = 1504,
+
+    /// <summary>The call was carried out, but its reply is no longer kept, so it is not answered again.</summary>
+    ReplyNotKept = 1505,
     UnknownProtocol = 1900,
     UpdateRequired = 1901,
 }

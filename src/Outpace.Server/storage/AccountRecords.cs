@@ -56,6 +56,12 @@ public sealed class Session
     public int Token { get; init; }
 }
 
+/// <summary>What a session keeps of one of its calls.</summary>
+/// <param name="Digest">Which call it was: a digest of its protocol and its data.</param>
+/// <param name="Reply">The sealed reply, which the call gets again when it comes again; null when it is not kept.</param>
+/// <param name="Again">For a call without a reply: whether it is carried out when it comes again, or refused.</param>
+public sealed record KeptCall(string Digest, string? Reply, bool Again);
+
 /// <param name="Reply">The answer to the finish report, kept so that a report sent twice is paid once.</param>
 /// <param name="Roster">The roster as the client got it, which the check runs again.</param>
 /// <param name="HandedOut">When the roster was handed out, on the race clock; a report cannot come sooner than its frames take.</param>

@@ -130,41 +130,70 @@ public sealed class Database(SqliteConnection connection)
         return races;
     }
 
-    /// <summary>The reply that a call of this number had in the session; null when none is kept.</summary>
-    public string? Answer(int userId, int session, int number) =>
-        Scalar("SELECT reply FROM answers WHERE user = @0 AND session = @1 AND number = @2", userId, session, number)
-        as string;
-
-    /// <summary>How many replies the session keeps, and the number of the oldest.</summary>
-    public (int Count, int Oldest) Answers(int userId, int session)
+    /// <summary>What the session keeps of the call of this number; null when it keeps nothing.</summary>
+    public KeptCall? KeptCall(int userId, int session, int number)
     {
         using var command = Command(
-            "SELECT COUNT(*), COALESCE(MIN(number), 0) FROM answers WHERE user = @0 AND session = @1",
+            "SELECT call, reply, again FROM answers WHERE user = @0 AND session = @1 AND number = @2",
             userId,
-            session
+            session,
+            number
         );
         using var rows = command.ExecuteReader();
-        rows.Read();
-        return (rows.GetInt32(0), rows.GetInt32(1));
+        return rows.Read()
+            ? new KeptCall(rows.GetString(0), rows.IsDBNull(1) ? null : rows.GetString(1), rows.GetInt32(2) != 0)
+            : null;
+    }
+
+    /// <summary>The highest number that the session keeps a call of; 0 when it keeps none.</summary>
+    public int HighestNumber(int userId, int session)
+    {
+        var highest = (long)
+            Scalar("SELECT COALESCE(MAX(number), 0) FROM answers WHERE user = @0 AND session = @1", userId, session)!;
+        return (int)highest;
     }
 
     /// <summary>
-    /// Keeps the first reply to a call, and of the session only the newest <paramref name="kept"/>; those of earlier
-    /// sessions go.
+    /// Keeps what a call of the session was, and of the session only the newest <paramref name="calls"/> calls, of which
+    /// only the newest <paramref name="replies"/> replies; those of earlier sessions go. A call that may be carried out
+    /// again gives way to its outcome; a reply stays the first.
     /// </summary>
-    public void KeepAnswer(int userId, int session, int number, string reply, int kept)
+    public void KeepCall(int userId, int session, int number, KeptCall call, int calls, int replies)
     {
         Scalar("DELETE FROM answers WHERE user = @0 AND session != @1", userId, session);
-        Scalar("INSERT OR IGNORE INTO answers VALUES (@0, @1, @2, @3)", userId, session, number, reply);
+        Scalar(
+            """
+            INSERT INTO answers VALUES (@0, @1, @2, @3, @4, @5)
+            ON CONFLICT (user, number) DO UPDATE SET reply = excluded.reply, again = excluded.again
+            WHERE answers.call = excluded.call AND answers.reply IS NULL AND answers.again = 1
+            """,
+            userId,
+            session,
+            number,
+            call.Digest,
+            call.Reply,
+            call.Again ? 1 : 0
+        );
         Scalar(
             """
             DELETE FROM answers WHERE user = @0 AND number NOT IN
                 (SELECT number FROM answers WHERE user = @0 ORDER BY number DESC LIMIT @1)
             """,
             userId,
-            kept
+            calls
+        );
+        Scalar(
+            """
+            UPDATE answers SET reply = NULL WHERE user = @0 AND reply IS NOT NULL AND number NOT IN
+                (SELECT number FROM answers WHERE user = @0 AND reply IS NOT NULL ORDER BY number DESC LIMIT @1)
+            """,
+            userId,
+            replies
         );
     }
+
+    /// <summary>Forgets the calls of the account's sessions, and their replies.</summary>
+    public void DropCalls(int userId) => Scalar("DELETE FROM answers WHERE user = @0", userId);
 
     static RaceRecord ReadRace(SqliteDataReader rows) =>
         new(

@@ -5,41 +5,64 @@ namespace Outpace.Server;
 /// <summary>The server's database. All access is in transactions, one at a time, from any thread.</summary>
 public sealed class Store : IDisposable
 {
-    const string Schema = """
-        PRAGMA journal_mode = WAL;
-        PRAGMA synchronous = FULL;
-        CREATE TABLE IF NOT EXISTS accounts (
-            id INTEGER PRIMARY KEY,
-            login TEXT UNIQUE,
-            name TEXT UNIQUE COLLATE NOCASE,
-            state TEXT NOT NULL);
-        CREATE TABLE IF NOT EXISTS standings (
-            room INTEGER NOT NULL,
-            user INTEGER NOT NULL REFERENCES accounts,
-            trophies INTEGER NOT NULL,
-            hero INTEGER NOT NULL,
-            PRIMARY KEY (user, room));
-        CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
-        CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
-        CREATE TABLE IF NOT EXISTS races (
-            id INTEGER PRIMARY KEY,
-            user INTEGER NOT NULL,
-            seed INTEGER NOT NULL,
-            chapter INTEGER NOT NULL,
-            state INTEGER NOT NULL,
-            request TEXT NOT NULL,
-            report TEXT NOT NULL,
-            outcome TEXT,
-            replay TEXT,
-            UNIQUE (user, seed));
-        CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+    const string Schema =
+        """
+            PRAGMA journal_mode = WAL;
+            PRAGMA synchronous = FULL;
+            CREATE TABLE IF NOT EXISTS accounts (
+                id INTEGER PRIMARY KEY,
+                login TEXT UNIQUE,
+                name TEXT UNIQUE COLLATE NOCASE,
+                state TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS standings (
+                room INTEGER NOT NULL,
+                user INTEGER NOT NULL REFERENCES accounts,
+                trophies INTEGER NOT NULL,
+                hero INTEGER NOT NULL,
+                PRIMARY KEY (user, room));
+            CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
+            CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS races (
+                id INTEGER PRIMARY KEY,
+                user INTEGER NOT NULL,
+                seed INTEGER NOT NULL,
+                chapter INTEGER NOT NULL,
+                state INTEGER NOT NULL,
+                request TEXT NOT NULL,
+                report TEXT NOT NULL,
+                outcome TEXT,
+                replay TEXT,
+                UNIQUE (user, seed));
+            CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+            """ + AnswersTable;
+
+    /// <summary>What a session's calls were, by number, and what they were answered; see <see cref="CallNumbers"/>.</summary>
+    const string AnswersTable = """
         CREATE TABLE IF NOT EXISTS answers (
             user INTEGER NOT NULL,
             session INTEGER NOT NULL,
             number INTEGER NOT NULL,
-            reply TEXT NOT NULL,
+            call TEXT NOT NULL,
+            reply TEXT,
+            again INTEGER NOT NULL,
             PRIMARY KEY (user, number));
         """;
+
+    /// <summary>
+    /// Replies kept before they named the call that they answer. Their numbers stay used, and a call sent again with one
+    /// is refused: it is never carried out twice.
+    /// </summary>
+    const string AnswersWithoutCalls =
+        """
+            BEGIN;
+            ALTER TABLE answers RENAME TO answers_without_calls;
+            """
+        + AnswersTable
+        + """
+            INSERT INTO answers SELECT user, session, number, '', NULL, 0 FROM answers_without_calls;
+            DROP TABLE answers_without_calls;
+            COMMIT;
+            """;
 
     readonly Lock m_lock = new();
     readonly SqliteConnection m_connection;
@@ -53,9 +76,26 @@ public sealed class Store : IDisposable
         var settings = new SqliteConnectionStringBuilder { DataSource = file, Pooling = false };
         m_connection = new SqliteConnection(settings.ConnectionString);
         m_connection.Open();
+        if (
+            Count("SELECT count(*) FROM pragma_table_info('answers')") > 0
+            && Count("SELECT count(*) FROM pragma_table_info('answers') WHERE name = 'call'") == 0
+        )
+            Execute(AnswersWithoutCalls);
+        Execute(Schema);
+    }
+
+    void Execute(string sql)
+    {
         using var command = m_connection.CreateCommand();
-        command.CommandText = Schema;
+        command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    long Count(string sql)
+    {
+        using var command = m_connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
     }
 
     /// <summary>An empty file is a new database; one that is found may have been made open to all.</summary>

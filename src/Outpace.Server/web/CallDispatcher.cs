@@ -6,7 +6,7 @@ namespace Outpace.Server;
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
 public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 {
-    static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
+    static readonly Dictionary<string, (Func<Call, JsonMap> Run, bool MayRepeat)> Handlers = FindHandlers();
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
@@ -67,6 +67,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         var data = envelope.Map("Data");
         var fields = new Fields(data);
         CallNumbers.Caller? carriedOut = null;
+        var mayRepeat = !isLogin && Handlers[protocol].MayRepeat;
         try
         {
             // Sealed inside the transaction: a reply that cannot be written must change nothing either.
@@ -75,17 +76,23 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                 if (isLogin)
                     return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
                 var account = Authenticate(db, fields);
-                var caller = new CallNumbers.Caller(account.Id, account.Session!.Token, CallNumbers.Of(fields));
+                var number = CallNumbers.Of(fields);
+                var digest = CallNumbers.Digest(protocol, data);
+                var caller = new CallNumbers.Caller(account.Id, account.Session!.Token, number, digest);
                 if (CallNumbers.Recall(db, caller) is { } firstReply)
                     return (firstReply, null);
                 carriedOut = caller;
                 Marathon.SettleIfDue(db, backend.Now);
                 var call = new Call(backend, db, account, data);
-                var reply = Handlers[protocol](call);
+                var reply = Handlers[protocol].Run(call);
                 if (call.Unchecked != null)
+                {
+                    // Its number is taken by this call, which is carried out when it comes again.
+                    CallNumbers.Keep(db, caller, "", ResultCode.Busy, mayRepeat);
                     return (null, call.Unchecked);
+                }
                 var sealedReply = Seal(call.Code, call.Code == ResultCode.Ok ? reply : []);
-                CallNumbers.Keep(db, caller, sealedReply, call.Code);
+                CallNumbers.Keep(db, caller, sealedReply, call.Code, mayRepeat);
                 return (sealedReply, null);
             });
         }
@@ -93,7 +100,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         {
             // Its changes are undone, and what it is answered now stays its answer.
             var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
-            CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
+            CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code, mayRepeat);
             throw;
         }
     }
@@ -107,13 +114,17 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         return account;
     }
 
-    static Dictionary<string, Func<Call, JsonMap>> FindHandlers() =>
+    static Dictionary<string, (Func<Call, JsonMap>, bool)> FindHandlers() =>
         typeof(CallDispatcher)
             .Assembly.GetTypes()
             .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public))
             .Where(method => method.IsDefined(typeof(ProtocolAttribute)))
             .ToDictionary(
                 method => method.GetCustomAttribute<ProtocolAttribute>()!.Name,
-                method => method.CreateDelegate<Func<Call, JsonMap>>()
+                method =>
+                    (
+                        method.CreateDelegate<Func<Call, JsonMap>>(),
+                        method.GetCustomAttribute<ProtocolAttribute>()!.MayRepeat
+                    )
             );
 }

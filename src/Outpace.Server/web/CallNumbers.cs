@@ -1,21 +1,34 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Outpace.Server;
 
 /// <summary>
-/// Every call of a session carries a number of its own, inside the sealed request. The first reply to a number is kept,
-/// in the transaction that carried the call out, and a call that comes again with that number gets that reply again
-/// and changes nothing. So a client that sends a call again after its reply was lost loses nothing, and a captured
-/// call sent again does nothing more.
+/// Every call of a session carries a number of its own, inside the sealed request, counted by the client from 1 in each
+/// session. The session keeps what each call was, and the reply of one that changed something, in the transaction
+/// that carried it out. So a client that sends a call again after its reply was lost loses nothing, a captured call
+/// sent again does nothing more, and a number is never reused for another call.
 /// </summary>
 public static class CallNumbers
 {
     /// <summary>
-    /// Replies kept for a session. A client has one call on its way at a time, and sends again only the last one; a
-    /// number older than every kept reply is refused, as it can no longer be answered as it was the first time.
+    /// Calls that a session keeps by number. A client has one call on its way at a time and sends again only that one;
+    /// a number at or below the highest that the session keeps nothing of is refused.
     /// </summary>
+    public const int KeptCalls = 64;
+
+    /// <summary>Of the kept calls, the newest that keep their reply; older ones are refused when they come again.</summary>
     public const int KeptReplies = 8;
 
-    /// <summary>The call of a session, once it is known to be a new one.</summary>
-    public readonly record struct Caller(int UserId, int Session, int Number);
+    /// <summary>How far a new number may be ahead of the session's highest: a client counts one at a time.</summary>
+    public const int NumbersAhead = 64;
+
+    /// <summary>A larger reply is not kept, and its call is refused when it comes again (or carried out, if it may be).</summary>
+    public const int MaxKeptReplyChars = 64 * 1024;
+
+    /// <summary>The call of a session, once it is known to be one that is carried out.</summary>
+    /// <param name="Digest">Tells this call from another one with the same number.</param>
+    public readonly record struct Caller(int UserId, int Session, int Number, string Digest);
 
     /// <summary>The call's number; a call without one is refused.</summary>
     public static int Of(Fields data)
@@ -25,30 +38,53 @@ public static class CallNumbers
         return number;
     }
 
-    /// <summary>The reply that the number had, or null for a number that this session has not had yet.</summary>
-    /// <exception cref="Refusal">The number is older than every reply that is kept.</exception>
+    /// <summary>The protocol and the data, which hold the number, the session and every field of the call.</summary>
+    public static string Digest(string protocol, JsonMap data) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(protocol + "\n" + Json.Write(data))));
+
+    /// <summary>The reply that the call had, or null for a call that is to be carried out now.</summary>
+    /// <exception cref="Refusal">
+    /// Another call had the number; the call had it but its reply is no longer kept; the number is not ahead of every
+    /// number that the session has had, or too far ahead.
+    /// </exception>
     public static string? Recall(Database db, Caller caller)
     {
-        if (db.Answer(caller.UserId, caller.Session, caller.Number) is { } reply)
-            return reply;
-        var (count, oldest) = db.Answers(caller.UserId, caller.Session);
-        Refusal.Unless(count < KeptReplies || caller.Number > oldest);
+        if (db.KeptCall(caller.UserId, caller.Session, caller.Number) is { } kept)
+        {
+            Refusal.Unless(kept.Digest == caller.Digest, ResultCode.NumberTaken);
+            Refusal.Unless(kept.Reply != null || kept.Again, ResultCode.ReplyNotKept);
+            return kept.Reply;
+        }
+        var highest = db.HighestNumber(caller.UserId, caller.Session);
+        Refusal.Unless(caller.Number > highest);
+        Refusal.Unless(caller.Number - highest <= NumbersAhead, ResultCode.NumberTooFar);
         return null;
     }
 
-    /// <summary>"Busy" asks the client to send the call again: it is no answer, and the call has not been carried out.</summary>
-    public static void Keep(Database db, Caller caller, string sealedReply, ResultCode code)
+    /// <summary>
+    /// Keeps what the call was and how it was answered. "Busy" is no answer: the call has not been carried out and is
+    /// carried out when it comes again. So is a call that <paramref name="mayRepeat"/>, whose reply is never kept.
+    /// </summary>
+    public static void Keep(Database db, Caller caller, string sealedReply, ResultCode code, bool mayRepeat)
     {
-        if (code != ResultCode.Busy)
-            db.KeepAnswer(caller.UserId, caller.Session, caller.Number, sealedReply, KeptReplies);
+        var again = mayRepeat || code == ResultCode.Busy;
+        var reply = again || sealedReply.Length > MaxKeptReplyChars ? null : sealedReply;
+        db.KeepCall(
+            caller.UserId,
+            caller.Session,
+            caller.Number,
+            new KeptCall(caller.Digest, reply, again),
+            KeptCalls,
+            KeptReplies
+        );
     }
 
     /// <summary>For a call whose changes were undone: kept in a transaction of its own, while its session still holds.</summary>
-    public static void KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
+    public static void KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code, bool mayRepeat) =>
         store.Transact(db =>
         {
             if (db.Find(caller.UserId)?.Session?.Token == caller.Session)
-                Keep(db, caller, sealedReply, code);
+                Keep(db, caller, sealedReply, code, mayRepeat);
             return true;
         });
 }

@@ -30,11 +30,18 @@ public sealed class RemotePlayer : IDisposable
         return data;
     }
 
+    /// <summary>The number of the latest call that <see cref="Request"/> made.</summary>
+    public int LastNumber => m_lastNumber;
+
     /// <summary>The body of a new call, with the player's id, session and the call's number.</summary>
-    public string Request(string protocol, params (string Key, object? Value)[] fields)
+    public string Request(string protocol, params (string Key, object? Value)[] fields) =>
+        Numbered(++m_lastNumber, protocol, fields);
+
+    /// <summary>The body of a call with a number of the test's choice.</summary>
+    public string Numbered(int number, string protocol, params (string Key, object? Value)[] fields)
     {
         var data = Identity(fields);
-        data[CallCounter.Key] = ++m_lastNumber;
+        data[CallCounter.Key] = number;
         return Seal(protocol, data);
     }
 

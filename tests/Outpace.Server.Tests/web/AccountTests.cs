@@ -14,7 +14,24 @@ public sealed class AccountTests : IDisposable
         var login = player.LogIn();
         Assert.Equal(("true", "false"), (login.At("new"), login.At("insertedName")));
         Assert.NotEqual(0, login.Int("session"));
-        foreach (var name in new[] { "taken", "123456789", "gm보리", "a b", "운영자님" })
+        string[] refused =
+        [
+            "taken",
+            "123456789",
+            "gm보리",
+            "a b",
+            "운영자님",
+            "\u200bGM",
+            "ＧＭ",
+            "ｇｍ보리",
+            "\u3164GM",
+            "G㎆",
+            "보\u202E리",
+            "보\u2066리",
+            "보\u200D리",
+            "보리\uFE0F",
+        ];
+        foreach (var name in refused)
             Assert.Contains("duplicate_name", player.Call("ReqUserInfo", ("userName", name)).Keys);
 
         var state = player.Call("ReqUserInfo", ("userName", "');--보리"));

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Outpace.Server.Tests;
 
 /// <summary>Calls sent again to the stand-alone server, word for word, as a client's retry or a captured copy would be.</summary>
@@ -67,6 +69,133 @@ public sealed class CallNumberTests : IDisposable
         Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(early)).Code);
         Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(unnumbered)).Code);
         Assert.Equal((1630, 100), Wealth());
+    }
+
+    [Fact]
+    public void AUsedNumberAnswersOnlyTheCallThatHadItAndCarriesOutNoOther()
+    {
+        var purchase = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        var first = m_player.Post(purchase);
+        var number = m_player.LastNumber;
+        (string, (string, object?)[])[] others =
+        [
+            ("ReqUseCoupon", [("id_coupon", "WELCOME")]),
+            ("ReqBuyItem", [("productId", "gold_3")]),
+            ("ReqBuyItem", [("productId", "gold_1"), ("more", 1)]),
+        ];
+        foreach (var (protocol, fields) in others)
+            Assert.Equal(
+                ResultCode.NumberTaken,
+                m_player.Open(m_player.Post(m_player.Numbered(number, protocol, fields))).Code
+            );
+
+        Assert.Equal(first, m_player.Post(purchase));
+        Assert.Equal((830 - 132, 100 + 300), Wealth());
+        Assert.Equal("1", m_player.Call("ReqUseCoupon", ("id_coupon", "WELCOME")).At("CouponUse"));
+    }
+
+    [Fact]
+    public void ANumberFarAheadIsRefusedWithoutSpendingTheSession()
+    {
+        var last = m_player.LastNumber;
+        int[] farAhead = [last + CallNumbers.NumbersAhead + 1, 1 << 30, int.MaxValue];
+        foreach (var number in farAhead)
+            Assert.Equal(
+                ResultCode.NumberTooFar,
+                m_player.Open(m_player.Post(m_player.Numbered(number, "ReqEnterLobby"))).Code
+            );
+        // Eight calls near the end of the numbers, which once left the session none to go on with.
+        foreach (var number in Enumerable.Range(int.MaxValue - 7, 8))
+        {
+            var purchase = m_player.Numbered(number, "ReqBuyItem", ("productId", "gold_1"));
+            Assert.Equal(ResultCode.NumberTooFar, m_player.Open(m_player.Post(purchase)).Code);
+        }
+
+        Assert.Equal((830, 100), Wealth());
+        var farthest = m_player.Numbered(
+            m_player.LastNumber + CallNumbers.NumbersAhead,
+            "ReqBuyItem",
+            ("productId", "gold_1")
+        );
+        var (code, reply) = m_player.Open(m_player.Post(farthest));
+        Assert.Equal((ResultCode.Ok, "[300,400]"), (code, reply.At("5000")));
+    }
+
+    [Fact]
+    public void OnlyRepliesThatARepeatNeedsAreKeptAFewAndOnlyForTheSession()
+    {
+        // A call that only reads is carried out again: it sees what has changed since.
+        var lookUp = m_player.Request("ReqCheckOverLapId", ("id_platform", "device of 다른"));
+        Assert.Equal("0", m_player.Open(m_player.Post(lookUp)).Data.At("id_exist"));
+        new RemotePlayer(m_server.Configuration, "device of 다른").Dispose();
+        Assert.Equal("1", m_player.Open(m_player.Post(lookUp)).Data.At("id_exist"));
+
+        var early = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        Assert.Equal(ResultCode.Ok, m_player.Open(m_player.Post(early)).Code);
+        for (var i = 0; i < CallNumbers.KeptReplies; i++)
+            m_player.Call("ReqUpdateDeckHero", ("type_room", 203), ("id_hero", 2004));
+        Assert.Equal(CallNumbers.KeptReplies, KeptReplies(m_player.Id).Count);
+        // Its reply has gone: it is refused, and not carried out twice.
+        Assert.Equal(ResultCode.ReplyNotKept, m_player.Open(m_player.Post(early)).Code);
+        Assert.Equal((830 - 132, 100 + 300), Wealth());
+
+        using var again = new RemotePlayer(m_server.Configuration, "device of 반복");
+        Assert.Empty(KeptReplies(m_player.Id));
+    }
+
+    [Fact]
+    public void ARepeatThatTheServerOfBeforeKeptIsRefusedAfterTheUpgradeNotCarriedOutTwice()
+    {
+        var purchase = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        _ = m_player.Post(purchase); // the reply that was lost
+        m_server.Kill();
+        m_server.Dispose();
+        using (var connection = OpenDatabase(SqliteOpenMode.ReadWrite))
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = """
+                ALTER TABLE answers RENAME TO newer;
+                CREATE TABLE answers (
+                    user INTEGER NOT NULL, session INTEGER NOT NULL, number INTEGER NOT NULL, reply TEXT NOT NULL,
+                    PRIMARY KEY (user, number));
+                INSERT INTO answers SELECT user, session, number, reply FROM newer WHERE reply IS NOT NULL;
+                DROP TABLE newer;
+                """;
+            command.ExecuteNonQuery();
+        }
+        m_server = new ServerProcess(m_folder, m_port);
+        m_player.Configuration = m_server.Configuration;
+
+        Assert.Equal(ResultCode.NumberTaken, m_player.Open(m_player.Post(purchase)).Code);
+        Assert.Equal((830 - 132, 400), Wealth());
+    }
+
+    SqliteConnection OpenDatabase(SqliteOpenMode mode)
+    {
+        var file = Path.Combine(m_folder, "outpace.db");
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = mode,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(settings.ConnectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>The lengths of the replies that the server keeps for the account, as its database holds them.</summary>
+    List<long> KeptReplies(int userId)
+    {
+        using var connection = OpenDatabase(SqliteOpenMode.ReadOnly);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT length(reply) FROM answers WHERE user = $user AND reply IS NOT NULL";
+        command.Parameters.AddWithValue("$user", userId);
+        using var rows = command.ExecuteReader();
+        var lengths = new List<long>();
+        while (rows.Read())
+            lengths.Add(rows.GetInt64(0));
+        return lengths;
     }
 
     (int Jewels, int Gold) Wealth()

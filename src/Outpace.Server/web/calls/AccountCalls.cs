@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Outpace.Server;
 
 /// <summary>Logging in, naming the player and moving an account to another login.</summary>
@@ -6,6 +8,33 @@ public static class AccountCalls
     public const string LoginProtocol = "ReqAccountLogin";
     public const string StateProtocol = "ReqUserInfo";
     const int MaxNameLength = 8;
+
+    /// <summary>The prefix that only the game's own staff may wear, as a name is seen.</summary>
+    const string StaffPrefix = "gm";
+
+    /// <summary>Letters and marks that show as nothing, though they are not format characters.</summary>
+    const string BlankLetters = "\u034F\u115F\u1160\u17B4\u17B5\u180B\u180C\u180D\u2800\u3164";
+
+    /// <summary>
+    /// Compatibility forms, by their first and last code: the variation selectors, which change how the letter before
+    /// them looks; full-width Latin letters, digits and signs and half-width Hangul ("ＧＭ" is "GM"); and the circled and
+    /// squared forms and the letter-like symbols that stand for Latin letters and digits ("G㎆" is "GMB"; the signs of
+    /// degrees stay).
+    /// </summary>
+    static readonly (char First, char Last)[] OtherForms =
+    [
+        ('\uFE00', '\uFE0F'),
+        ('\uFF01', '\uFF5E'),
+        ('\uFFA0', '\uFFDC'),
+        ('\u2100', '\u2102'),
+        ('\u2104', '\u2108'),
+        ('\u210A', '\u214F'),
+        ('\u2460', '\u24FF'),
+        ('\u3250', '\u325F'),
+        ('\u32B1', '\u32CF'),
+        ('\u3358', '\u33FF'),
+        ('\uA7F2', '\uA7F4'),
+    ];
 
     /// <summary>The reply alone carries the new session's token, so only the client that logged in can use it.</summary>
     public static JsonMap LogIn(Database db, Fields request, int version, int now)
@@ -16,6 +45,7 @@ public static class AccountCalls
         if (known == null)
             account.RegisteredVersion = version;
         var token = Sessions.Open(account);
+        db.DropCalls(account.Id);
         return new JsonMap
         {
             ["session"] = token,
@@ -29,7 +59,7 @@ public static class AccountCalls
     }
 
     /// <summary>Also sets the name, once.</summary>
-    [Protocol(StateProtocol)]
+    [Protocol(StateProtocol, MayRepeat = true)]
     public static JsonMap State(Call call)
     {
         if (call.Account.Name == null && call.Has("userName"))
@@ -42,10 +72,10 @@ public static class AccountCalls
         return PlayerState.Describe(call);
     }
 
-    [Protocol("ReqEnterLobby")]
+    [Protocol("ReqEnterLobby", MayRepeat = true)]
     public static JsonMap EnterLobby(Call call) => [];
 
-    [Protocol("ReqCheckOverLapId")]
+    [Protocol("ReqCheckOverLapId", MayRepeat = true)]
     public static JsonMap CheckLoginId(Call call) =>
         call.Db.FindByLogin(LoginId(call, "id_platform")) is { } other && other != call.Account
             ? new JsonMap
@@ -75,6 +105,7 @@ public static class AccountCalls
             call.Db.Flush();
             other.LoginId = oldId;
             other.Session = null;
+            call.Db.DropCalls(other.Id);
             call.Db.Flush();
         }
         account.LoginId = newId;
@@ -88,9 +119,32 @@ public static class AccountCalls
         return id;
     }
 
-    static bool IsAllowed(string name, ServerContent content) =>
-        name.Length is > 0 and <= MaxNameLength
-        && !name.StartsWith("GM", StringComparison.OrdinalIgnoreCase)
-        && !name.Any(letter => char.IsWhiteSpace(letter) || char.IsControl(letter))
-        && !content.ForbiddenWords.Append("<color").Append("/>").Any(name.Contains);
+    /// <summary>
+    /// A name is judged as it looks. The server runs without culture data, in which text is not normalised, so a name may
+    /// not hold a compatibility form of a letter at all; nor a letter that shows as nothing, a format character (among
+    /// them every mark of direction), white space or a control character. It is compared without case.
+    /// </summary>
+    static bool IsAllowed(string name, ServerContent content)
+    {
+        if (name.Length is 0 or > MaxNameLength || name.Any(IsHidden) || name.Any(IsOtherForm))
+            return false;
+        var seen = name.ToLowerInvariant();
+        return !seen.StartsWith(StaffPrefix, StringComparison.Ordinal)
+            && !content
+                .ForbiddenWords.Append("<color")
+                .Append("/>")
+                .Any(word => seen.Contains(word.ToLowerInvariant()));
+    }
+
+    static bool IsHidden(char letter) =>
+        char.IsWhiteSpace(letter)
+        || BlankLetters.Contains(letter)
+        || char.GetUnicodeCategory(letter)
+            is UnicodeCategory.Control
+                or UnicodeCategory.Format
+                or UnicodeCategory.Surrogate
+                or UnicodeCategory.PrivateUse
+                or UnicodeCategory.OtherNotAssigned;
+
+    static bool IsOtherForm(char letter) => OtherForms.Any(form => letter >= form.First && letter <= form.Last);
 }

@@ -3,7 +3,7 @@ namespace Outpace.Server;
 /// <summary>The mailbox.</summary>
 public static class MailCalls
 {
-    [Protocol("ReqGetPostsData")]
+    [Protocol("ReqGetPostsData", MayRepeat = true)]
     public static JsonMap List(Call call) =>
         new()
         {

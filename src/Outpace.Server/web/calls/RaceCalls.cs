@@ -100,7 +100,7 @@ public static class RaceCalls
     /// <summary>
     /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.
     /// </summary>
-    [Protocol("ReqDownloadPlayData")]
+    [Protocol("ReqDownloadPlayData", MayRepeat = true)]
     public static JsonMap Download(Call call) =>
         SharedReplays.Page(
             call.Db,

@@ -83,4 +83,34 @@ public sealed class LostReplyTests
             Assert.Equal($"[300,{gold + 300}]", Json.Write(Assert.Single(replies)!["5000"]));
             Assert.Equal(1000 - 132, client.Server.Store.Read(player)!.Counts[Jewel]);
         });
+
+    [Fact]
+    public void ACallWhoseReplyWasLostKeepsTheChannelSoThatTheCallsBehindItCannotMakeItsNumberStale() =>
+        Isolated.Run(() =>
+        {
+            const int Behind = 10;
+            using var client = TestClient.StartInLobby(prepare: account => account.Counts[Jewel] = 2000);
+            var player = PlayerData.myUserData.myPrivateId;
+            var gold = client.Server.Store.Read(player)!.Counts[(int)UniqueType.Gold];
+            using var relay = new LossyRelay(AppManager.Config.url_GameWeb, "ReqBuyItem");
+            AppManager.Config.url_GameWeb = relay.Url;
+
+            var replies = new List<JsonMap?>();
+            for (var call = 0; call <= Behind; call++)
+                AppManager.Instance.StartRoutine(WebAPI_Shop.Instance.Cor_BuyItem("gold_1", replies.Add));
+            client.WaitUntil(() => replies.Count > Behind);
+            client.Wait(3);
+
+            Assert.Equal(Behind + 1, replies.Count);
+            Assert.Equal(Behind + 2, relay.Numbers.Count);
+            Assert.Equal(Behind + 1, relay.Numbers.Distinct().Count());
+            Assert.Equal(relay.Numbers[0], relay.Numbers[1]);
+            var account = client.Server.Store.Read(player)!;
+            Assert.Equal(
+                (2000 - (Behind + 1) * 132, gold + (Behind + 1) * 300),
+                (account.Counts[Jewel], account.Counts[(int)UniqueType.Gold])
+            );
+            Assert.Equal("Lobby", Scenes.ActiveName);
+            Assert.DoesNotContain(client.VisibleTexts(), text => text.Contains("Error!"));
+        });
 }

@@ -19,7 +19,8 @@ public abstract class Base_WebAPI<T> : Component
         _instance.Exists() ? _instance : _instance = Scenes.Find<T>() ?? new SceneObject(typeof(T).Name).Add<T>();
 
     /// <summary>
-    /// Wraps a call's own fields in the envelope, and appends who is asking once that is known, and the call's number.
+    /// Wraps a call's own fields in the envelope, and appends who is asking once that is known. The channel numbers the
+    /// call as it sends it.
     /// </summary>
     public JsonMap GetBaseReqData(string protocolName, JsonMap? dataField = null)
     {
@@ -31,7 +32,6 @@ public abstract class Base_WebAPI<T> : Component
             dataField["session"] = user.session;
             if (LogManager.Instance.Exists() && LogManager.Instance.m_tester)
                 dataField["tester"] = 1;
-            dataField[CallCounter.Key] = CallCounter.Next();
         }
         var envelope = new JsonMap { ["Protocol"] = protocolName, ["Ver"] = AppManager.Config.clientVersion };
         if (AppManager.Config.clientVersion == VersionWithSubVersion)

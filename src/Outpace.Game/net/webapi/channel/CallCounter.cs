@@ -1,8 +1,8 @@
 namespace Outpace.Game;
 
 /// <summary>
-/// Numbers the calls of this client. The number travels inside the sealed request, and a call that is sent again
-/// keeps its number, so the server carries out each number once and answers a repeat as it answered the first.
+/// Numbers the calls of this client's session. The number travels inside the sealed request, and a call that is sent
+/// again keeps its number, so the server carries out each number once and answers a repeat as it answered the first.
 /// </summary>
 public static class CallCounter
 {
@@ -11,6 +11,9 @@ public static class CallCounter
 
     static int _last;
 
-    /// <summary>From 1, growing for as long as the process lives, and so across its sessions.</summary>
+    /// <summary>From 1 in each session, one at a time: the server takes no number far ahead of the last.</summary>
     public static int Next() => ++_last;
+
+    /// <summary>For a new session.</summary>
+    public static void Restart() => _last = 0;
 }

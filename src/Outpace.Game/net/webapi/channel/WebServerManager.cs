@@ -43,25 +43,7 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         if (!isHideLoading)
             ShowConnecting();
         yield return Wait.For(Cor_Register(request));
-        var exchange = Post(request);
-        yield return Wait.Until(() => exchange.IsDone);
-
-        if (exchange.IsNetworkError)
-        {
-            Unregister(request);
-            if (m_activing)
-                yield return StartResend(request);
-        }
-        else if (exchange.Bytes.Length == 0)
-        {
-            Unregister(request);
-            ShowError(ResultCodes.EmptyReply);
-            HideSpinner(request);
-        }
-        else if (Decode(exchange.Text) is { } reply && TryReadInt(reply, "ResultCode", out var code))
-            yield return Wait.For(Cor_Answer(request, code, reply));
-        else
-            TryAgain(request);
+        yield return Wait.For(Cor_Attempt(request));
     }
 
     /// <summary>Shows the no-network mark and sends the call again after a second.</summary>
@@ -118,6 +100,62 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         // The call that went before may have changed the session.
         if (hadToWait && PlayerData.myUserData is { } user)
             request.Envelope.Map("Data")!["session"] = user.session;
+        Number(request);
+    }
+
+    /// <summary>
+    /// A call takes its number as it goes out, once: its resends keep it. As the channel is held until the call has
+    /// been answered, the server sees the numbers of a session in the order in which they were drawn.
+    /// </summary>
+    static void Number(Request request)
+    {
+        if (request.IsLogin || PlayerData.myUserData == null || request.Envelope.Map("Data") is not { } data)
+            return;
+        data.TryAdd(CallCounter.Key, CallCounter.Next());
+    }
+
+    /// <summary>
+    /// One attempt of a call that holds the channel. A call that is to be sent again goes on holding it through the
+    /// wait, so that no later call goes before it: the server then has the call's number as the newest of the session.
+    /// </summary>
+    IEnumerator<Wait> Cor_Attempt(Request request)
+    {
+        var exchange = Post(request);
+        yield return Wait.Until(() => exchange.IsDone);
+
+        if (exchange.IsNetworkError)
+        {
+            if (m_activing)
+                yield return StartRoutine(Cor_SendAgain(request));
+            else
+                Unregister(request);
+        }
+        else if (exchange.Bytes.Length == 0)
+        {
+            Unregister(request);
+            ShowError(ResultCodes.EmptyReply);
+            HideSpinner(request);
+        }
+        else if (Decode(exchange.Text) is { } reply && TryReadInt(reply, "ResultCode", out var code))
+            yield return Wait.For(Cor_Answer(request, code, reply));
+        else
+            TryAgain(request);
+    }
+
+    /// <summary>The error path of a call that holds the channel: the no-network mark, a second, the same call again.</summary>
+    IEnumerator<Wait> Cor_SendAgain(Request request)
+    {
+        HideSpinner(request);
+        ShowRedWifi();
+        yield return Wait.Seconds(ResendSeconds);
+        if (!m_activing)
+        {
+            Unregister(request);
+            yield break;
+        }
+        if (!request.IsHidden)
+            ShowConnecting();
+        yield return Wait.For(Cor_Attempt(request));
     }
 
     void Unregister(Request request) => m_waitingCalls.Remove(request.Protocol);
@@ -146,14 +184,12 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         }
     }
 
-    Routine StartResend(Request request) =>
-        StartRoutine(Cor_Error(request.IsLogin, request.Envelope, request.Callback, request.IsHidden));
-
     void TryAgain(Request request)
     {
-        Unregister(request);
         if (m_activing)
-            StartResend(request);
+            StartRoutine(Cor_SendAgain(request));
+        else
+            Unregister(request);
     }
 
     IEnumerator<Wait> Cor_Answer(Request request, int code, JsonMap reply) =>
@@ -168,8 +204,14 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
     IEnumerator<Wait> Cor_Deliver(Request request, JsonMap reply)
     {
         if (TakeData(request, reply) is not { } data)
+        {
             TryAgain(request);
-        else if (TryCallBack(request, reply, data))
+            yield break;
+        }
+        // A login has opened a new session, whose calls are numbered from 1.
+        if (request.IsLogin)
+            CallCounter.Restart();
+        if (TryCallBack(request, reply, data))
         {
             Unregister(request);
             HideSpinner(request);
@@ -214,14 +256,19 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         }
     }
 
+    /// <summary>Still holding the channel; by the application manager, so that it outlives a change of scene.</summary>
     IEnumerator<Wait> Cor_ResendLater(Request request)
     {
         yield return Wait.Seconds(ResendSeconds);
-        Unregister(request);
         HideSpinner(request);
-        yield return AppManager.Instance.StartRoutine(
-            Cor_Transmission(request.Envelope, request.IsLogin, request.IsHidden, request.Callback)
-        );
+        yield return AppManager.Instance.StartRoutine(Cor_AttemptAgain(request));
+    }
+
+    IEnumerator<Wait> Cor_AttemptAgain(Request request)
+    {
+        if (!request.IsHidden)
+            ShowConnecting();
+        yield return Wait.For(Cor_Attempt(request));
     }
 
     IEnumerator<Wait> Cor_DemandUpdate(Request request, int newestVersion)
