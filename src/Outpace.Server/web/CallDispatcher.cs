@@ -67,10 +67,11 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         var data = envelope.Map("Data");
         var fields = new Fields(data);
         CallNumbers.Caller? carriedOut = null;
+        Func<JsonMap>? later = null;
         try
         {
             // Sealed inside the transaction: a reply that cannot be written must change nothing either.
-            return backend.Store.Transact<(string?, RaceRecord?)>(db =>
+            var done = backend.Store.Transact<(string?, RaceRecord?)>(db =>
             {
                 if (isLogin)
                     return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
@@ -84,10 +85,22 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                 var reply = Handlers[protocol](call);
                 if (call.Unchecked != null)
                     return (null, call.Unchecked);
+                if (call.Later != null)
+                {
+                    later = call.Later;
+                    return (null, null);
+                }
                 var sealedReply = Seal(call.Code, call.Code == ResultCode.Ok ? reply : []);
                 CallNumbers.Keep(db, caller, sealedReply, call.Code);
                 return (sealedReply, null);
             });
+            if (later == null)
+                return done;
+
+            // Built outside the store's lock; the call changed nothing, so its reply is kept as an undone call's is.
+            var built = Seal(ResultCode.Ok, later());
+            CallNumbers.KeepUndone(backend.Store, carriedOut!.Value, built, ResultCode.Ok);
+            return (built, null);
         }
         catch (Exception e) when (carriedOut is { } caller)
         {
