@@ -8,7 +8,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 {
     /// <summary>
     /// Replies built after their transaction are built one at a time: a crowd that asks for them waits in line, and
-    /// leaves the other calls their threads, the processors and the store. Two at once doubled others' waits.
+    /// leaves the other calls their threads, the processors and the store.
     /// </summary>
     const int LaterRepliesAtOnce = 1;
 
