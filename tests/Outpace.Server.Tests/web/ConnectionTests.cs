@@ -18,7 +18,7 @@ public sealed class ConnectionTests
     const int ReturnPauseMillis = 100;
 
     static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.2");
-    static readonly IPAddress Helper = IPAddress.Parse("127.0.0.3");
+    static readonly IPAddress Neighbour = IPAddress.Parse("127.0.0.3");
     static readonly IPAddress Latecomer = IPAddress.Parse("127.0.0.4");
 
     /// <summary>Any answer at all tells that the connection was taken.</summary>
@@ -39,7 +39,7 @@ public sealed class ConnectionTests
         var player = server.Join();
         var held = Enumerable.Range(0, 4).Select(_ => Hold(server, Flooder)).ToList();
         Assert.False(Answers(Open(server, Flooder)), "A fifth connection of one address was taken.");
-        held.AddRange([Hold(server, Helper), Hold(server, Helper)]);
+        held.AddRange([Hold(server, Neighbour), Hold(server, Neighbour)]);
         Assert.False(Answers(Open(server, Latecomer)), "An eighth connection was taken.");
         player.Call("ReqUserInfo");
 
