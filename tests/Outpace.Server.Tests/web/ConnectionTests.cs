@@ -50,6 +50,26 @@ public sealed class ConnectionTests
         held.ForEach(socket => socket.Dispose());
     }
 
+    [Fact]
+    public void TheStandAloneServerTakesItsAddressShareFromItsCommandLine()
+    {
+        var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
+        var port = LoopbackPort.Free();
+        try
+        {
+            using var server = new ServerProcess(folder, port, 0, "--connections-per-address", "3");
+            var held = Enumerable.Range(0, 3).Select(_ => Hold(port, Flooder)).ToList();
+            Assert.False(Answers(Open(port, Flooder)), "A fourth connection of one address was taken.");
+            using var player = new RemotePlayer(server.Configuration, "device of 단골");
+            player.Call("ReqUserInfo");
+            held.ForEach(socket => socket.Dispose());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static TheoryData<string, string> Stalls =>
         new()
         {
@@ -85,21 +105,27 @@ public sealed class ConnectionTests
         }
     }
 
-    static Socket Open(TestServer server, IPAddress from)
+    static Socket Open(TestServer server, IPAddress from) => Open(PortOf(server), from);
+
+    static Socket Hold(TestServer server, IPAddress from) => Hold(PortOf(server), from);
+
+    static int PortOf(TestServer server) => new Uri(server.Running.Configuration.GameUrl).Port;
+
+    static Socket Open(int port, IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
         {
             ReceiveTimeout = (int)Patience.TotalMilliseconds,
         };
         socket.Bind(new IPEndPoint(from, 0));
-        socket.Connect(IPAddress.Loopback, new Uri(server.Running.Configuration.GameUrl).Port);
+        socket.Connect(IPAddress.Loopback, port);
         return socket;
     }
 
     /// <summary>A connection that has been answered once, and so is known to be taken, and that is then left idle.</summary>
-    static Socket Hold(TestServer server, IPAddress from)
+    static Socket Hold(int port, IPAddress from)
     {
-        var socket = Open(server, from);
+        var socket = Open(port, from);
         socket.Send(Encoding.ASCII.GetBytes(Request));
         Assert.True(socket.Receive(new byte[256]) > 0, "A connection within the bounds was not answered.");
         return socket;
