@@ -53,7 +53,34 @@ static class Program
         {
             Description = "Where to write the client configuration (default: client.json in the data folder).",
         };
-        var command = new RootCommand("The Outpace server.") { data, listen, host, racePort, raceAddress, config };
+        var defaults = new ServerOptions("");
+        var connections = new Option<int>("--connections")
+        {
+            Description = "The most web connections open at once.",
+            DefaultValueFactory = _ => defaults.MostConnections,
+        };
+        var connectionsPerAddress = new Option<int>("--connections-per-address")
+        {
+            Description = "The most web connections open at once from one address.",
+            DefaultValueFactory = _ => defaults.MostConnectionsPerAddress,
+        };
+        foreach (var bound in new[] { connections, connectionsPerAddress })
+            bound.Validators.Add(result =>
+            {
+                if (result.GetValueOrDefault<int>() < 1)
+                    result.AddError($"{bound.Name} takes a number of at least 1.");
+            });
+        var command = new RootCommand("The Outpace server.")
+        {
+            data,
+            listen,
+            host,
+            racePort,
+            raceAddress,
+            config,
+            connections,
+            connectionsPerAddress,
+        };
         command.SetAction(given =>
         {
             var options = new ServerOptions(given.GetValue(data)!)
@@ -62,6 +89,8 @@ static class Program
                 PublicHost = given.GetValue(host),
                 RacePort = given.GetValue(racePort),
                 RaceAddress = given.GetValue(raceAddress),
+                MostConnections = given.GetValue(connections),
+                MostConnectionsPerAddress = given.GetValue(connectionsPerAddress),
             };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });

@@ -44,6 +44,33 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Open web connections in all. Each holds a file of the process, and well below their limit the process still
+    /// has room for the store, the logs and the realtime ports.
+    /// </summary>
+    public int MostConnections { get; init; } = 4096;
+
+    /// <summary>
+    /// Open web connections from one address. A client holds one or two; this leaves room for a crowd of players
+    /// behind one router, or for many test players on loopback.
+    /// </summary>
+    public int MostConnectionsPerAddress { get; init; } = 256;
+
+    /// <summary>
+    /// How long a connection may wait for a request, the first one included, before it is closed. A client that
+    /// calls again later opens a new one.
+    /// </summary>
+    public TimeSpan IdleConnection { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long a request's headers may take to arrive, from its first byte.</summary>
+    public TimeSpan RequestHeadersTime { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The slowest that a request's body may come, on average after its first seconds; a slower one is closed. The
+    /// largest body takes four minutes at this rate.
+    /// </summary>
+    public int SlowestBodyBytesPerSecond { get; init; } = 4096;
+
     /// <summary>Decides rosters and rewards; never keys or sessions.</summary>
     public Random Random { get; init; } = Random.Shared;
 }

@@ -97,21 +97,28 @@ public sealed class Database(SqliteConnection connection)
     /// When given, only races whose texts are no longer than this allows for the frame that their report names
     /// (characters for each frame, and a fixed part), and whose texts are never read otherwise.
     /// </param>
+    /// <param name="mostChars">
+    /// The most characters of request and replay that the races may hold together: a race that holds more by itself
+    /// is passed over, and the list ends before the race that would take it past this.
+    /// </param>
     public List<RaceRecord> Races(
         CheckState state,
         int? chapter,
         int skip,
         int take,
         int notOf = 0,
-        (int PerFrame, int Fixed, int LongestFrames)? size = null
+        (int PerFrame, int Fixed, int LongestFrames)? size = null,
+        long mostChars = long.MaxValue
     )
     {
         using var command = Command(
             """
-            SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races
+            SELECT id, user, seed, chapter, state, request, report, outcome, replay,
+                length(request) + ifnull(length(replay), 0) FROM races
             WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
             AND (@5 IS NULL OR length(request) + ifnull(length(replay), 0)
                 <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
+            AND length(request) + ifnull(length(replay), 0) <= @8
             ORDER BY id DESC LIMIT @2 OFFSET @3
             """,
             (int)state,
@@ -121,11 +128,13 @@ public sealed class Database(SqliteConnection connection)
             notOf,
             size?.PerFrame,
             size?.Fixed,
-            size?.LongestFrames
+            size?.LongestFrames,
+            mostChars
         );
         using var rows = command.ExecuteReader();
         var races = new List<RaceRecord>();
-        while (rows.Read())
+        var chars = 0L;
+        while (rows.Read() && (chars += rows.GetInt64(9)) <= mostChars)
             races.Add(ReadRace(rows));
         return races;
     }

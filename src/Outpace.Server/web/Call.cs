@@ -22,4 +22,10 @@ public sealed class Call(Backend backend, Database db, Account account, JsonMap 
 
     /// <summary>A race that must be checked before the call can be answered; the call is then made again.</summary>
     public RaceRecord? Unchecked { get; set; }
+
+    /// <summary>
+    /// For a call that only reads: builds its reply after the transaction, from what the handler read in it, so that a
+    /// reply that costs much to build holds up no other call. What the handler returned is then not used.
+    /// </summary>
+    public Func<JsonMap>? Later { get; set; }
 }

@@ -6,7 +6,15 @@ namespace Outpace.Server;
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
 public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 {
+    /// <summary>
+    /// Replies built after their transaction are built one at a time: a crowd that asks for them waits in line, and
+    /// leaves the other calls their threads, the processors and the store.
+    /// </summary>
+    const int LaterRepliesAtOnce = 1;
+
     static readonly Dictionary<string, (Func<Call, JsonMap> Run, bool MayRepeat)> Handlers = FindHandlers();
+
+    readonly SemaphoreSlim m_laterReplies = new(LaterRepliesAtOnce);
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
@@ -15,14 +23,16 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         try
         {
             var envelope = Open(body);
-            var (reply, race) = Dispatch(envelope, isLogin);
+            var (reply, race, later) = Dispatch(envelope, isLogin);
+            if (later != null)
+                return await later();
             if (race == null)
                 return reply!;
 
             // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
             if (!await backend.Checks.Settle(race))
                 return Seal(ResultCode.Busy, []);
-            (reply, race) = Dispatch(envelope, isLogin);
+            (reply, race, _) = Dispatch(envelope, isLogin);
             return race == null ? reply! : Seal(ResultCode.Busy, []);
         }
         catch (Refusal refusal)
@@ -56,8 +66,8 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         throw new Refusal(ResultCode.BadRequest);
     }
 
-    /// <returns>The sealed reply, or the race that must be checked first.</returns>
-    (string? Reply, RaceRecord? Unchecked) Dispatch(Fields envelope, bool isLogin)
+    /// <returns>The sealed reply, the race that must be checked first, or what gives the reply later.</returns>
+    (string? Reply, RaceRecord? Unchecked, Func<Task<string>>? Later) Dispatch(Fields envelope, bool isLogin)
     {
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
@@ -68,10 +78,11 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         var fields = new Fields(data);
         CallNumbers.Caller? carriedOut = null;
         var mayRepeat = !isLogin && Handlers[protocol].MayRepeat;
+        Func<JsonMap>? later = null;
         try
         {
             // Sealed inside the transaction: a reply that cannot be written must change nothing either.
-            return backend.Store.Transact<(string?, RaceRecord?)>(db =>
+            var (done, race) = backend.Store.Transact<(string?, RaceRecord?)>(db =>
             {
                 if (isLogin)
                     return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
@@ -91,10 +102,18 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                     CallNumbers.Keep(db, caller, "", ResultCode.Busy, mayRepeat);
                     return (null, call.Unchecked);
                 }
+                if (call.Later != null)
+                {
+                    later = call.Later;
+                    return (null, null);
+                }
                 var sealedReply = Seal(call.Code, call.Code == ResultCode.Ok ? reply : []);
                 CallNumbers.Keep(db, caller, sealedReply, call.Code, mayRepeat);
                 return (sealedReply, null);
             });
+            return later == null
+                ? (done, race, null)
+                : (null, null, () => ReplyLater(later, carriedOut!.Value, mayRepeat));
         }
         catch (Exception e) when (carriedOut is { } caller)
         {
@@ -102,6 +121,37 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
             var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
             CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code, mayRepeat);
             throw;
+        }
+    }
+
+    /// <summary>Builds a reply outside the store's lock. The call changed nothing, so its reply is kept as an undone call's is.</summary>
+    async Task<string> ReplyLater(Func<JsonMap> build, CallNumbers.Caller caller, bool mayRepeat)
+    {
+        await m_laterReplies.WaitAsync();
+        try
+        {
+            string sealedReply;
+            try
+            {
+                sealedReply = Seal(ResultCode.Ok, build());
+            }
+            catch (Exception)
+            {
+                CallNumbers.KeepUndone(
+                    backend.Store,
+                    caller,
+                    Seal(ResultCode.ServerFault, []),
+                    ResultCode.ServerFault,
+                    mayRepeat
+                );
+                throw;
+            }
+            CallNumbers.KeepUndone(backend.Store, caller, sealedReply, ResultCode.Ok, mayRepeat);
+            return sealedReply;
+        }
+        finally
+        {
+            m_laterReplies.Release();
         }
     }
 

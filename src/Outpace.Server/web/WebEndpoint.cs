@@ -1,8 +1,11 @@
+using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -23,6 +26,9 @@ public sealed class WebEndpoint : IDisposable
     const string TestDataPath = "/readTestData.php";
     const string BundlesPath = "/bundles/";
 
+    /// <summary>A body may come slower than its least rate for this long at first: a client's sending starts slowly.</summary>
+    static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(5);
+
     /// <summary>A reply this short makes the client use its own copy of a course file.</summary>
     const string NoTestData = "none";
 
@@ -38,7 +44,7 @@ public sealed class WebEndpoint : IDisposable
         m_crashLog = new CrashLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(backend.Options.Listen));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(server => Bound(server, backend.Options));
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
         m_app = builder.Build();
         MapPost(LoginPath, (_, body) => dispatcher.Answer(body, isLogin: true));
@@ -52,6 +58,20 @@ public sealed class WebEndpoint : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>
+    /// Connections are bounded in all and for each address, and an idle or slow one is closed, so that however many a
+    /// sender opens, they cannot use up the process's files or keep others out. A request being answered is never cut.
+    /// </summary>
+    static void Bound(KestrelServerOptions server, ServerOptions options)
+    {
+        server.Limits.MaxConcurrentConnections = options.MostConnections;
+        server.Limits.KeepAliveTimeout = options.IdleConnection;
+        server.Limits.RequestHeadersTimeout = options.RequestHeadersTime;
+        server.Limits.MinRequestBodyDataRate = new MinDataRate(options.SlowestBodyBytesPerSecond, BodyRateGrace);
+        var shares = new AddressShares(options.MostConnectionsPerAddress);
+        server.Listen(options.Listen, listen => listen.Use(shares.Admit));
+    }
 
     public void Dispose()
     {
@@ -126,6 +146,59 @@ public sealed class WebEndpoint : IDisposable
         if (message.Length > 0)
             m_crashLog.Write(http.Connection.RemoteIpAddress!, message);
         return "";
+    }
+
+    /// <summary>Closes a connection at once when its address holds as many as it may already.</summary>
+    sealed class AddressShares(int most)
+    {
+        readonly Dictionary<IPAddress, int> m_open = [];
+        readonly Lock m_lock = new();
+
+        public ConnectionDelegate Admit(ConnectionDelegate next) =>
+            async connection =>
+            {
+                var address = AddressOf(connection);
+                if (!TryOpen(address))
+                    return;
+                try
+                {
+                    await next(connection);
+                }
+                finally
+                {
+                    Close(address);
+                }
+            };
+
+        static IPAddress AddressOf(ConnectionContext connection) =>
+            connection.RemoteEndPoint is IPEndPoint { Address: var address }
+                ? address.IsIPv4MappedToIPv6
+                    ? address.MapToIPv4()
+                    : address
+                : IPAddress.None;
+
+        bool TryOpen(IPAddress address)
+        {
+            lock (m_lock)
+            {
+                var open = m_open.GetValueOrDefault(address);
+                if (open >= most)
+                    return false;
+                m_open[address] = open + 1;
+                return true;
+            }
+        }
+
+        void Close(IPAddress address)
+        {
+            lock (m_lock)
+            {
+                if (m_open[address] == 1)
+                    m_open.Remove(address);
+                else
+                    m_open[address]--;
+            }
+        }
     }
 
     /// <summary>The default lifetime would take over the stop signals of the game's process.</summary>

@@ -10,7 +10,8 @@ public sealed class ServerProcess : IDisposable
     readonly Process m_process;
 
     /// <param name="racePort">0 lets the server take a free one.</param>
-    public ServerProcess(string dataFolder, int port, int racePort = 0)
+    /// <param name="options">Further options of its command line.</param>
+    public ServerProcess(string dataFolder, int port, int racePort = 0, params string[] options)
     {
         var configurationFile = Path.Combine(dataFolder, "client.json");
         File.Delete(configurationFile);
@@ -30,6 +31,8 @@ public sealed class ServerProcess : IDisposable
             }
         )
             start.ArgumentList.Add(argument);
+        foreach (var option in options)
+            start.ArgumentList.Add(option);
         m_process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
         m_process.ErrorDataReceived += (_, line) => errors.AppendLine(line.Data);

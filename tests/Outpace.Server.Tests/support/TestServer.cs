@@ -9,13 +9,16 @@ public sealed class TestServer : IDisposable
     readonly Random m_random;
 
     readonly bool m_checkRaces;
+    readonly Func<ServerOptions, ServerOptions> m_adjust;
 
     /// <param name="random">Decides rosters and rewards; a fixed seed by default.</param>
     /// <param name="checkRaces">Off for tests of the settlement rules, whose reports are made up.</param>
-    public TestServer(Random? random = null, bool checkRaces = true)
+    /// <param name="adjust">Changes the test's options further.</param>
+    public TestServer(Random? random = null, bool checkRaces = true, Func<ServerOptions, ServerOptions>? adjust = null)
     {
         m_random = random ?? new Random(7);
         m_checkRaces = checkRaces;
+        m_adjust = adjust ?? (options => options);
         Running = LoopbackPort.StartOnFree(Start);
     }
 
@@ -61,14 +64,16 @@ public sealed class TestServer : IDisposable
 
     LocalServer Start(int port) =>
         LocalServer.Start(
-            new ServerOptions(Folder)
-            {
-                Listen = new IPEndPoint(IPAddress.Loopback, port),
-                Clock = m_clock,
-                RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
-                Random = m_random,
-                CheckRaces = m_checkRaces,
-            }
+            m_adjust(
+                new ServerOptions(Folder)
+                {
+                    Listen = new IPEndPoint(IPAddress.Loopback, port),
+                    Clock = m_clock,
+                    RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
+                    Random = m_random,
+                    CheckRaces = m_checkRaces,
+                }
+            )
         );
 
     sealed class SetClock : TimeProvider

@@ -17,28 +17,37 @@ public static class SharedReplays
     /// <summary>No course above this one belongs to the ordinary ladder, whose seats take turns between two teams.</summary>
     const int LastOrdinaryCourse = 9989;
 
-    /// <summary>A page ends early, with fewer rows, once it holds this many characters.</summary>
-    const int MostPageChars = 4 << 20;
+    /// <summary>
+    /// A page ends early, with fewer rows, before the race that would take it past this many characters, and a race
+    /// whose kept texts hold more by themselves is never shown: a page costs the server and the client little, and
+    /// a long honest race still fits.
+    /// </summary>
+    public const int MostPageChars = 256 << 10;
 
     /// <summary>
-    /// The rows of one page. Only races whose records are within what their room allows are shown: a race kept
-    /// before that was bounded is passed over.
+    /// The races of one page, read in the caller's transaction. Only races whose records are within what their room
+    /// allows are shown: a race kept before that was bounded is passed over.
     /// </summary>
     /// <param name="review">Flagged races, of any chapter, rather than checked ones of that chapter.</param>
-    public static JsonMap Page(Database db, int viewer, int chapter, int start, bool review)
+    public static List<RaceRecord> Rows(Database db, int viewer, int chapter, int start, bool review) =>
+        review
+            ? db.Races(CheckState.Flagged, null, start, PageSize, viewer, RaceBounds.KeptSize, MostPageChars)
+            : db.Races(CheckState.Checked, chapter, start, PageSize, viewer, RaceBounds.KeptSize, MostPageChars);
+
+    /// <summary>The page of those rows. It needs no store, so that it is built outside any transaction.</summary>
+    public static JsonMap Page(IReadOnlyList<RaceRecord> races, int start)
     {
-        var races = review
-            ? db.Races(CheckState.Flagged, null, start, PageSize, notOf: viewer, RaceBounds.KeptSize)
-            : db.Races(CheckState.Checked, chapter, start, PageSize, notOf: viewer, RaceBounds.KeptSize);
         var reply = new JsonMap { ["startIdx"] = start };
         var (shown, chars) = (0, 0L);
-        for (; shown < races.Count && (shown == 0 || chars < MostPageChars); shown++)
+        for (; shown < races.Count; shown++)
         {
             var (title, data) = Describe(races[shown]);
             var (titleText, dataText) = (Json.Write(title), Json.Write(data));
+            chars += titleText.Length + dataText.Length;
+            if (shown > 0 && chars > MostPageChars)
+                break;
             reply["title" + Invariant.Text(start + shown)] = titleText;
             reply["oper" + Invariant.Text(start + shown)] = dataText;
-            chars += titleText.Length + dataText.Length;
         }
         reply["endIdx"] = start + shown;
         return reply;

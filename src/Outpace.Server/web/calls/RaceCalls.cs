@@ -101,14 +101,14 @@ public static class RaceCalls
     /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.
     /// </summary>
     [Protocol("ReqDownloadPlayData", MayRepeat = true)]
-    public static JsonMap Download(Call call) =>
-        SharedReplays.Page(
-            call.Db,
-            call.Account.Id,
-            call.Int("chapter"),
-            Math.Max(0, call.Int("idx_start")),
-            review: call.Has("chkHck") && call.Int("chkHck") == 1
-        );
+    public static JsonMap Download(Call call)
+    {
+        var start = Math.Max(0, call.Int("idx_start"));
+        var review = call.Has("chkHck") && call.Int("chkHck") == 1;
+        var races = SharedReplays.Rows(call.Db, call.Account.Id, call.Int("chapter"), start, review);
+        call.Later = () => SharedReplays.Page(races, start);
+        return [];
+    }
 
     static JsonMap Refuse(Call call)
     {

@@ -157,7 +157,12 @@ public sealed class HurdleSpriteItem : KX_SpriteBase, IHurdle
             Show(picture);
             m_startedTimeSinceStartup = realtimeSinceStartup;
         }
-        if (m_rows.TryFireByTime((realtimeSinceStartup - m_startedTimeSinceStartup) * Root_Play_Base.FramesPerSecond, out picture))
+        if (
+            m_rows.TryFireByTime(
+                (realtimeSinceStartup - m_startedTimeSinceStartup) * Root_Play_Base.FramesPerSecond,
+                out picture
+            )
+        )
             Show(picture);
     }
 
