@@ -33,6 +33,7 @@ public sealed class Store : IDisposable
             replay TEXT,
             UNIQUE (user, seed));
         CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+        CREATE INDEX IF NOT EXISTS reviewed_races ON races (id) WHERE state = 2 AND request != '';
         CREATE TABLE IF NOT EXISTS answers (
             user INTEGER NOT NULL,
             session INTEGER NOT NULL,
