@@ -172,6 +172,30 @@ public sealed class RaceGuardTests : IDisposable
         Assert.Null(Kept(player, roster.seed));
     }
 
+    /// <summary>
+    /// However many reports are refused, the store keeps the texts of only the newest few for review, and of none that
+    /// is large; the others keep their report and outcome.
+    /// </summary>
+    [Fact]
+    public void OnlyTheNewestSmallFlaggedRacesKeepTheirTextsForReview()
+    {
+        var small = new string('0', 1 << 10);
+        var large = new string('0', 1 << 20);
+        var flagged = m_server.Store.Transact(db =>
+        {
+            for (var seed = 1; seed <= 80; seed++)
+            {
+                var kept = db.AddRace(1_000 + seed, seed, 5, seed == 80 ? large : small, $"[{ShortFrame}]");
+                db.SetRaceOutcome(kept.Id, CheckState.Flagged, "[]", small);
+            }
+            return db.Races(CheckState.Flagged, null, 0, int.MaxValue);
+        });
+        Assert.Equal(80, flagged.Count);
+        var withTexts = flagged.Where(race => race.Request != "").Select(race => race.Seed).ToList();
+        Assert.Equal([.. Enumerable.Range(80 - 64, 64).Reverse()], withTexts);
+        Assert.All(flagged.Where(race => race.Request == ""), race => Assert.Null(race.Replay));
+    }
+
     /// <summary>A race kept before its records were bounded is not served, whatever its state.</summary>
     [Fact]
     public void TheTvAndTheReviewServeOnlyRacesWithinTheirBound()
