@@ -8,9 +8,6 @@ namespace Outpace.Server;
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
 {
-    readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
-    readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
-
     /// <summary>The sender of the checks of matched races, which the race server's players cannot start at will.</summary>
     public const string RaceServerSender = "race server";
 
@@ -25,6 +22,9 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>How many of the newest pending races a start checks again; the older ones are ended unpaid.</summary>
     public const int MostRechecked = 64;
+
+    readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
+    readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
     /// <summary>The settling of each kept race that is being checked, by its id; copies of its report wait for it.</summary>
     readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling)> m_settling = [];
