@@ -169,7 +169,8 @@ sealed class Race
             || report[0] > RaceBounds.LongestFrames(m_roster.Terms)
         )
         {
-            m_line.Dismiss(player, Dismissal.BadResult);
+            // Answered, as a client in a race waits for nothing else; nothing of it is kept or checked.
+            Refuse(player, player.UserId);
             return;
         }
         raceIsOver &= IsOverForAll(reported);
@@ -279,7 +280,7 @@ sealed class Race
     {
         var runs = requests.ToDictionary(
             request => request.Key,
-            request => backend.Checks.Run(request.Value, request.Key)
+            request => backend.Checks.Run(request.Value, request.Key, RaceChecks.RaceServerSender)
         );
         await Task.WhenAll(runs.Values);
         return runs.ToDictionary(run => run.Key, run => run.Value.Result);
@@ -310,7 +311,7 @@ sealed class Race
         var request = RequestFor(player);
         Keep(backend, player.UserId, request, report);
         m_lateChecks[player.UserId] = backend.Checks.Enabled
-            ? backend.Checks.Run(request, player.UserId)
+            ? backend.Checks.Run(request, player.UserId, RaceChecks.RaceServerSender)
             : Task.FromResult(FirstReport);
     }
 
@@ -320,8 +321,8 @@ sealed class Race
         {
             m_lateChecks.Remove(user);
             var player = m_reports[user].Player;
-            if (check.Result is { Result: not null } run)
-                Pay(user, player, run);
+            if (check.Result is { Result: not null } or { Faulted: true })
+                Pay(user, player, check.Result);
             else if (m_players.Contains(player))
                 m_line.Dismiss(player, Dismissal.NotSettled); // it stays pending, as a failed check does
         }
@@ -338,8 +339,10 @@ sealed class Race
     void Keep(Backend backend, int user, string request, IReadOnlyList<int> report) =>
         backend.Store.Transact(db =>
         {
-            if (db.FindRace(user, m_roster.Seed) == null)
-                db.AddRace(user, m_roster.Seed, ChapterOf(m_roster.Terms), request, Json.Write(report));
+            if (db.FindRace(user, m_roster.Seed) != null)
+                return true;
+            db.EndPendingRaces(RaceChecks.MostPendingPerAccount - 1, user);
+            db.AddRace(user, m_roster.Seed, ChapterOf(m_roster.Terms), request, Json.Write(report));
             return true;
         });
 
@@ -349,7 +352,7 @@ sealed class Race
     /// </summary>
     void Conclude(Dictionary<int, CheckRun> runs)
     {
-        if (runs.Values.Any(run => run.Result == null))
+        if (runs.Values.Any(run => run.Result == null && !run.Faulted))
         {
             // The races stay pending, and are checked again when the server next starts.
             m_line.Races.Remove(this);
@@ -361,7 +364,7 @@ sealed class Race
         }
 
         m_checked = true;
-        m_standings = runs.Values.Where(run => run.Result!.Length > 0).MaxBy(run => run.Result![0])?.Standings;
+        m_standings = runs.Values.Where(run => run.Result is { Length: > 0 }).MaxBy(run => run.Result![0])?.Standings;
         foreach (var (user, run) in runs)
             Pay(user, m_reports[user].Player, run);
         LeaveLineIfSettled();
@@ -369,6 +372,13 @@ sealed class Race
 
     void Pay(int user, Player player, CheckRun ran)
     {
+        if (ran.Result == null)
+        {
+            // The check failed, and would fail again: refused, as a report that the run does not give.
+            m_line.Backend.Log.Write($"The race {m_roster.Seed} of user {user} is refused: its check failed.");
+            Refuse(player, user);
+            return;
+        }
         var verdict = RaceResult.Parse(m_roster, ran.Result!, m_standings ?? ran.Standings);
         var honest =
             (ran.Result!.SequenceEqual(m_reports[user].Report) && !m_tooSoon.Contains(user))
@@ -377,8 +387,13 @@ sealed class Race
             m_line.Backend.Log.Write(
                 $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}{(m_tooSoon.Contains(user) ? " ahead of the race's clock" : "")}, the check gave {Json.Write(ran.Result)}."
             );
-        if (!TryPay(player, user, honest, verdict, ran.Result!, ran.Replay) || !m_players.Contains(player))
-            return;
+        if (TryPay(player, user, honest, verdict, ran.Result!, ran.Replay) && m_players.Contains(player))
+            LetGo(player, verdict);
+    }
+
+    /// <summary>Sends a player on who has been told its result.</summary>
+    void LetGo(Player player, RaceResult? verdict)
+    {
         Remove(player);
 
         // A client never hangs up after a match, and cannot ask for the next one while it is connected.
@@ -386,6 +401,40 @@ sealed class Race
             m_line.Host.Close(player.Host);
         else
             player.Room.WelcomeBack(player, verdict);
+    }
+
+    /// <summary>
+    /// Refuses a player's report without a run to rank it by: it is told that it was refused, is paid nothing, and
+    /// its kept race, if any, is ended.
+    /// </summary>
+    void Refuse(Player player, int user)
+    {
+        try
+        {
+            var payout = m_line.Backend.Store.Transact(db =>
+            {
+                if (db.FindRace(user, m_roster.Seed) is { Outcome: null } kept)
+                    db.EndRace(kept.Id);
+                return Settlement.Unpaid(db.Get(user), null, m_roster.Terms.Room);
+            });
+            if (!m_players.Contains(player))
+                return;
+            m_line.Play.S2C_EndGame(
+                player.Host,
+                hack: 1,
+                payout.Wins,
+                payout.Losses,
+                [.. payout.Ranking],
+                Json.Write(payout.Record)
+            );
+            LetGo(player, null);
+        }
+        catch (Exception e)
+        {
+            m_line.Backend.Log.Write($"A race of user {user} could not be refused: {e}");
+            if (m_players.Contains(player))
+                m_line.Dismiss(player, Dismissal.NotSettled);
+        }
     }
 
     /// <summary>Settles one player once: a race whose outcome is already stored was paid before.</summary>

@@ -82,8 +82,17 @@ public enum CheckState
     /// <summary>The check gave what was reported; the race may be shown to others.</summary>
     Checked = 1,
 
-    /// <summary>The check gave something else; kept for review.</summary>
+    /// <summary>
+    /// The check gave something else; the newest such races are kept for review, as long as they are small, and the
+    /// others keep only their report and outcome.
+    /// </summary>
     Flagged = 2,
+
+    /// <summary>
+    /// Ended unpaid without a verdict: its check failed, or its account left too many races pending. It keeps only its
+    /// report, and its report is refused.
+    /// </summary>
+    Failed = 3,
 }
 
 /// <param name="Request">What the check runs: the roster with the records.</param>

@@ -6,6 +6,10 @@ namespace Outpace.Server;
 /// <summary>The store as one transaction sees it. Accounts loaded here are written back when they have changed.</summary>
 public sealed class Database(SqliteConnection connection)
 {
+    /// <summary>Flagged races whose texts are kept for review, the newest, each of at most this many characters.</summary>
+    const int MostReviewedRaces = 64;
+    const int MostReviewedRaceChars = 256 << 10;
+
     readonly Dictionary<int, (Account Account, string Stored)> m_loaded = [];
 
     public Account? Find(int id)
@@ -89,12 +93,59 @@ public sealed class Database(SqliteConnection connection)
     }
 
     /// <param name="replay">Every seat's operation records as the run had them, when it ran.</param>
-    public void SetRaceOutcome(long id, CheckState state, string outcome, string? replay = null) =>
+    public void SetRaceOutcome(long id, CheckState state, string outcome, string? replay = null)
+    {
         Scalar("UPDATE races SET state = @1, outcome = @2, replay = @3 WHERE id = @0", id, (int)state, outcome, replay);
+        if (state == CheckState.Flagged)
+            BoundReviewedRaces(id);
+    }
+
+    /// <summary>Ends a race unpaid and without a verdict (<see cref="CheckState.Failed"/>), keeping only its report.</summary>
+    public void EndRace(long id) =>
+        Scalar(
+            $"UPDATE races SET state = {(int)CheckState.Failed}, outcome = '[]', request = '', replay = NULL WHERE id = @0",
+            id
+        );
+
+    /// <summary>
+    /// Ends the pending races beyond the newest <paramref name="kept"/>, of one user or of all, as
+    /// <see cref="EndRace"/> does.
+    /// </summary>
+    public void EndPendingRaces(int kept, int? userId = null) =>
+        Scalar(
+            $"""
+            UPDATE races SET state = {(int)CheckState.Failed}, outcome = '[]', request = '', replay = NULL
+            WHERE state = 0 AND (@1 IS NULL OR user = @1) AND id NOT IN
+                (SELECT id FROM races WHERE state = 0 AND (@1 IS NULL OR user = @1) ORDER BY id DESC LIMIT @0)
+            """,
+            kept,
+            userId
+        );
+
+    /// <summary>
+    /// Flagged races keep their texts for review only while they are small and among the newest: a flood of made-up
+    /// reports then costs the store little more than their rows.
+    /// </summary>
+    void BoundReviewedRaces(long flagged)
+    {
+        Scalar(
+            "UPDATE races SET request = '', replay = NULL WHERE id = @0 AND length(request) + ifnull(length(replay), 0) > @1",
+            flagged,
+            MostReviewedRaceChars
+        );
+        Scalar(
+            $"""
+            UPDATE races SET request = '', replay = NULL WHERE id IN (
+                SELECT id FROM races WHERE state = {(int)CheckState.Flagged} AND request != ''
+                ORDER BY id DESC LIMIT -1 OFFSET @0)
+            """,
+            MostReviewedRaces
+        );
+    }
 
     /// <summary>Races of one state that another user ran, newest first.</summary>
     /// <param name="size">
-    /// When given, only races whose texts are no longer than this allows for the frame that their report names
+    /// When given, only races that kept their texts, no longer than this allows for the frame that their report names
     /// (characters for each frame, and a fixed part), and whose texts are never read otherwise.
     /// </param>
     /// <param name="mostChars">
@@ -116,7 +167,7 @@ public sealed class Database(SqliteConnection connection)
             SELECT id, user, seed, chapter, state, request, report, outcome, replay,
                 length(request) + ifnull(length(replay), 0) FROM races
             WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
-            AND (@5 IS NULL OR length(request) + ifnull(length(replay), 0)
+            AND (@5 IS NULL OR request != '' AND length(request) + ifnull(length(replay), 0)
                 <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
             AND length(request) + ifnull(length(replay), 0) <= @8
             ORDER BY id DESC LIMIT @2 OFFSET @3

@@ -34,6 +34,7 @@ public sealed class Store : IDisposable
                 replay TEXT,
                 UNIQUE (user, seed));
             CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+            CREATE INDEX IF NOT EXISTS reviewed_races ON races (id) WHERE state = 2 AND request != '';
             """ + AnswersTable;
 
     /// <summary>What a session's calls were, by number, and what they were answered; see <see cref="CallNumbers"/>.</summary>

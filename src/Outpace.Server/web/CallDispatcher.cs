@@ -18,7 +18,8 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
-    public async Task<string> Answer(string? body, bool isLogin)
+    /// <param name="sender">The address that it came from: checks are shared fairly between addresses.</param>
+    public async Task<string> Answer(string? body, bool isLogin, string sender = "")
     {
         try
         {
@@ -30,7 +31,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                 return reply!;
 
             // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
-            if (!await backend.Checks.Settle(race))
+            if (!await backend.Checks.Settle(race, sender))
                 return Seal(ResultCode.Busy, []);
             (reply, race, _) = Dispatch(envelope, isLogin);
             return race == null ? reply! : Seal(ResultCode.Busy, []);

@@ -48,7 +48,10 @@ public sealed class WebEndpoint : IDisposable
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
         m_app = builder.Build();
         MapPost(LoginPath, (_, body) => dispatcher.Answer(body, isLogin: true));
-        MapPost(GamePath, (_, body) => dispatcher.Answer(body, isLogin: false));
+        MapPost(
+            GamePath,
+            (http, body) => dispatcher.Answer(body, isLogin: false, http.Connection.RemoteIpAddress?.ToString() ?? "")
+        );
         MapPost(BundleAddressPath, (http, _) => BundleAddress(http.Request));
         MapPost(TestDataPath, (_, body) => TestData(FormField(body, "fileName")));
         MapPost(CrashLogPath, (http, body) => LogCrash(http, FormField(body, "mes")), MaxCrashReportBytes);

@@ -39,13 +39,161 @@ public sealed class RaceGuardTests : IDisposable
     {
         var player = m_server.Join();
         var race = Start(player, RosterBuilder.WorldTourCourse, Stage);
-        var watch = Stopwatch.StartNew();
-        player.Refused(code, Finish, [.. Win(race, player, frame), ("compressed_operData", Records(kind))]);
-        Assert.True(watch.Elapsed.TotalSeconds < 5, $"The refusal took {watch.Elapsed}.");
-        Assert.Null(m_server.Store.Transact(db => db.FindRace(player.Id, race.Int("seed"))));
+
+        // Refused before any check: with every worker taken, a report that waited for one would not be answered.
+        using (HoldWorkers())
+        {
+            player.Refused(code, Finish, [.. Win(race, player, frame), ("compressed_operData", Records(kind))]);
+            Assert.Null(m_server.Store.Transact(db => db.FindRace(player.Id, race.Int("seed"))));
+        }
 
         // Nothing is lost: the race may still be reported, and is checked.
         player.Refused(ResultCode.ReportRefused, Finish, Win(race, player, ShortFrame));
+    }
+
+    public static TheoryData<int, int> Unknown =>
+        new()
+        {
+            // Practice courses past the ladder's chapters, and one before the first.
+            { 9995, (int)GameRoomType.PvP_LimitSkill_LimitAccel },
+            { 123456, (int)GameRoomType.PvP_LimitSkill_LimitAccel },
+            { 0, (int)GameRoomType.PvP_LimitSkill_LimitAccel },
+            // A ladder course, with neither a room nor a variant.
+            { 41, 1000 },
+            // A first game in no room.
+            { CourseRules.TutorialCourse, 1 },
+            // A stage that the tour does not have, though the player's trophies reach it.
+            { RosterBuilder.WorldTourCourse, 1099 },
+        };
+
+    /// <summary>A race on any of these would fail its check; no roster for one is handed out.</summary>
+    [Theory]
+    [MemberData(nameof(Unknown))]
+    public void AnUnknownCourseRoomOrStageIsNotHandedOut(int course, int subCourse)
+    {
+        var player = m_server.Join();
+        player.Change(account => account.Leagues[GameRoomType.LimitSkill_UnlimitAccel].SetTrophies(9050));
+        player.Call("ReqGetPlayData", ("bundleId_big", 41), ("bundleId_sub", 53));
+        player.Refused(ResultCode.NotReleased, "ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
+    }
+
+    /// <summary>
+    /// A roster handed out before unknown courses were refused: its check fails. The report is refused, the race
+    /// ends without staying pending and keeps none of its records, and a copy of the report is refused without a
+    /// check. Another player's check that comes next is paid.
+    /// </summary>
+    [Fact]
+    public void AReportWhoseCheckFailsIsRefusedAndLeavesNothingPending()
+    {
+        var player = m_server.Join();
+        var race = Start(player, 41, 53);
+        player.Change(account =>
+        {
+            var roster = (JsonMap)Json.Parse(account.WebRace!.Roster!)!;
+            roster["bundleId_big"] = 9995;
+            account.WebRace = account.WebRace with
+            {
+                Roster = Json.Write(roster),
+                Terms = account.WebRace.Terms with { Course = 9995 },
+            };
+        });
+        player.Refused(ResultCode.ReportRefused, Finish, Win(race, player, 84));
+        var kept = Kept(player, race.Int("seed"))!;
+        Assert.Equal((CheckState.Failed, ""), (kept.State, kept.Request));
+        player.Refused(ResultCode.ReportRefused, Finish, Win(race, player, 84));
+        Assert.Empty(m_server.Store.Transact(db => db.Races(CheckState.Pending, null, 0, 10)));
+
+        var other = m_server.Join("다음");
+        var honest = Start(other, Marathon.Course, (int)Marathon.Room);
+        other.Call(Finish, ("seed", honest["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(honest)));
+    }
+
+    /// <summary>
+    /// Races whose checks did not answer in time: an account keeps a few pending, and a new one ends the oldest. A
+    /// start checks the newest of all again and ends the rest; those whose check fails are ended too.
+    /// </summary>
+    [Fact]
+    public async Task PendingRacesAreBoundedAndEndedOnceTheirCheckFails()
+    {
+        var player = m_server.Join();
+        const int Others = RaceChecks.MostRechecked + 2;
+        // Each fails its check: it names no race.
+        const string Request = "{\"longestMillis\":30000}";
+        m_server.Store.Transact(db =>
+        {
+            for (var seed = 1; seed <= 6; seed++)
+                db.AddRace(player.Id, seed, 5, Request, $"[{ShortFrame}]");
+            for (var other = 0; other < Others; other++)
+                db.AddRace(1_000 + other, 1, 5, Request, $"[{ShortFrame}]");
+            return true;
+        });
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race)));
+        Assert.Equal(
+            (RaceChecks.MostPendingPerAccount - 1, 6 - (RaceChecks.MostPendingPerAccount - 1)),
+            (Count(CheckState.Pending, player.Id), Count(CheckState.Failed, player.Id))
+        );
+
+        m_server.Restart();
+        await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
+        Assert.Equal(0, Count(CheckState.Pending));
+        Assert.Equal(6 + Others, Count(CheckState.Failed));
+    }
+
+    int Count(CheckState state, int? user = null) =>
+        m_server
+            .Store.Transact(db => db.Races(state, null, 0, int.MaxValue))
+            .Count(race => user == null || race.UserId == user);
+
+    /// <summary>A matched report past the longest race of its room is answered with a refusal, and nothing of it is kept.</summary>
+    [Fact]
+    public void AMatchedReportPastItsRoomsLongestRaceIsAnsweredWithARefusal()
+    {
+        var player = m_server.Join();
+        using var client = WireClient.ToRaces(m_server, player.Session);
+        client.Ready.C2S_Ready__Req_Login_NoRoom(
+            HostId.Server,
+            0,
+            0,
+            player.Id,
+            "",
+            (int)GameRoomType.PvP_LimitSkill_LimitAccel
+        );
+        client.Next(S2C_Ready__Res_Login_NoRoom);
+        m_server.Pass(TimeSpan.FromSeconds(3));
+        var roster = client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+        client.Play.C2S_CompleteLoadGame(HostId.Server, 0);
+        client.SkipTo(S2C_LetsPlayGame);
+        var report = RaceCheckTests.RunAgain(roster);
+        report[0] = 65_000;
+        m_server.Pass(TimeSpan.FromSeconds(report[0] / 40.0));
+        client.Play.C2S_FinishedGame(HostId.Server, 0, 1, report[0], [.. report], "");
+        Assert.Equal(1, HackOf(client));
+        Assert.Null(Kept(player, roster.seed));
+    }
+
+    /// <summary>
+    /// However many reports are refused, the store keeps the texts of only the newest few for review, and of none that
+    /// is large; the others keep their report and outcome.
+    /// </summary>
+    [Fact]
+    public void OnlyTheNewestSmallFlaggedRacesKeepTheirTextsForReview()
+    {
+        var small = new string('0', 1 << 10);
+        var large = new string('0', 1 << 20);
+        var flagged = m_server.Store.Transact(db =>
+        {
+            for (var seed = 1; seed <= 80; seed++)
+            {
+                var kept = db.AddRace(1_000 + seed, seed, 5, seed == 80 ? large : small, $"[{ShortFrame}]");
+                db.SetRaceOutcome(kept.Id, CheckState.Flagged, "[]", small);
+            }
+            return db.Races(CheckState.Flagged, null, 0, int.MaxValue);
+        });
+        Assert.Equal(80, flagged.Count);
+        var withTexts = flagged.Where(race => race.Request != "").Select(race => race.Seed).ToList();
+        Assert.Equal([.. Enumerable.Range(80 - 64, 64).Reverse()], withTexts);
+        Assert.All(flagged.Where(race => race.Request == ""), race => Assert.Null(race.Replay));
     }
 
     /// <summary>A race kept before its records were bounded is not served, whatever its state.</summary>
@@ -74,15 +222,14 @@ public sealed class RaceGuardTests : IDisposable
         Assert.Equal("0", review.At("endIdx"));
     }
 
-    [Fact]
-    public void AReportThatComesSoonerThanItsFramesTakeIsRefusedUntilTheyHaveRun()
+    /// <summary>The marathon, and a guided first game, which a story steers: its frames take as long to play.</summary>
+    [Theory]
+    [InlineData(Marathon.Course, (int)Marathon.Room)]
+    [InlineData(CourseRules.TutorialCourse, (int)GameRoomType.PvP_LimitSkill_LimitAccel)]
+    public void AReportThatComesSoonerThanItsFramesTakeIsRefusedUntilTheyHaveRun(int course, int subCourse)
     {
         var player = m_server.Join();
-        var race = player.Call(
-            "ReqGetPlayData",
-            ("bundleId_big", Marathon.Course),
-            ("bundleId_sub", (int)Marathon.Room)
-        );
+        var race = player.Call("ReqGetPlayData", ("bundleId_big", course), ("bundleId_sub", subCourse));
         var honest = RaceCheckTests.RunAgain(race);
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", honest)];
         var raceSeconds = honest[0] / 40.0;
@@ -143,52 +290,58 @@ public sealed class RaceGuardTests : IDisposable
         player.Account.Leagues[GameRoomType.PvP_Normal] is var league ? league.Wins + league.Losses : 0;
 
     /// <summary>
-    /// Accounts flood the queue, each with as many checks as it may have. Another report of one waits, unkept, until
-    /// one of that account's checks is done, and is answered busy; sent again, it is checked. The order in which the
-    /// accounts are served is the queue's own test.
+    /// An account has as many checks waiting as it may have, behind workers that the test holds. Another report of it
+    /// waits, unkept, until one of those checks is done, and is answered busy; sent again, it is checked. The order in
+    /// which the accounts are served is the queue's own test.
     /// </summary>
     [Fact]
     public async Task AnAccountsReportBeyondItsChecksWaitsForThem()
     {
-        var flooders = Enumerable.Range(0, 8).Select(i => m_server.Join($"홍수{i}")).ToArray();
-        var checks = new List<Task>();
+        var flooder = m_server.Join("홍수");
+        var checks = new List<Task<(ResultCode Code, JsonMap Data)>>();
         var seeds = new List<int>();
-        void Flood(TestPlayer flooder)
+        JsonMap extra;
+        Task<(ResultCode Code, JsonMap Data)> waiting;
+        using (HoldWorkers())
         {
             for (var check = 0; check < CheckQueue.MostPerAccount; check++)
             {
                 var race = Start(flooder, RosterBuilder.WorldTourCourse, Stage);
-                lock (checks)
-                    checks.Add(Task.Run(() => flooder.Send(Finish, Win(race, flooder, ShortFrame))));
-                var watch = Stopwatch.StartNew();
-                while (Kept(flooder, race.Int("seed")) == null)
-                {
-                    Assert.True(watch.Elapsed.TotalSeconds < 30, "The report was not kept.");
-                    Thread.Sleep(1);
-                }
-                lock (seeds)
-                    seeds.Add(race.Int("seed"));
+                checks.Add(Task.Run(() => flooder.Send(Finish, Win(race, flooder, ShortFrame))));
+                seeds.Add(race.Int("seed"));
+                Assert.True(SpinWait.SpinUntil(() => Kept(flooder, seeds[^1]) != null, Patience));
             }
+            Assert.True(SpinWait.SpinUntil(() => !m_server.Backend.Checks.HasRoomFor(flooder.Id), Patience));
+            extra = Start(flooder, RosterBuilder.WorldTourCourse, Stage);
+            waiting = Task.Run(() => flooder.Send(Finish, Win(extra, flooder, ShortFrame)));
+            Assert.True(SpinWait.SpinUntil(() => m_server.Backend.Checks.Joined == 1, Patience));
+            Assert.Null(Kept(flooder, extra.Int("seed")));
         }
-        Parallel.ForEach(flooders[..^1], Flood);
+        Assert.Equal(ResultCode.Busy, (await waiting.WaitAsync(Patience)).Code);
+        // Their races were checked; the reports themselves name races that the later rosters replaced.
+        await Task.WhenAll(checks).WaitAsync(Patience);
+        Assert.All(seeds, seed => Assert.Equal(CheckState.Flagged, Kept(flooder, seed)!.State));
+        flooder.Refused(ResultCode.ReportRefused, Finish, Win(extra, flooder, ShortFrame));
+    }
 
-        // Its checks may be done before its next report comes; then that one is checked too, and it tries again.
-        var last = flooders[^1];
-        var waited = false;
-        for (var attempt = 0; attempt < 10 && !waited; attempt++)
-        {
-            seeds.Clear();
-            Flood(last);
-            var extra = Start(last, RosterBuilder.WorldTourCourse, Stage);
-            var (code, _) = last.Send(Finish, Win(extra, last, ShortFrame));
-            waited = code == ResultCode.Busy;
-            Assert.True(waited || code == ResultCode.ReportRefused, $"{code}");
-            if (waited)
-                Assert.Contains(seeds, seed => Kept(last, seed)!.Outcome != null);
-            await Task.WhenAll(checks).WaitAsync(TimeSpan.FromSeconds(120));
-            last.Refused(ResultCode.ReportRefused, Finish, Win(extra, last, ShortFrame));
-        }
-        Assert.True(waited, "The account's report never had to wait.");
+    /// <summary>Long enough for any check of these tests; a test that waits this long has failed.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    /// <summary>Takes every worker's turn, as checks of others would, until disposed.</summary>
+    IDisposable HoldWorkers()
+    {
+        var queue = m_server.Backend.Checks.Queue;
+        var turns = Enumerable
+            .Range(0, m_server.Backend.Options.CheckWorkers)
+            .Select(worker => queue.Enter(-1 - worker, "elsewhere"))
+            .ToArray();
+        Assert.All(turns, turn => Assert.True(turn.IsCompleted));
+        return new Held([.. turns.Select(turn => turn.Result)]);
+    }
+
+    sealed class Held(CheckQueue.Turn[] turns) : IDisposable
+    {
+        public void Dispose() => Array.ForEach(turns, turn => turn.Dispose());
     }
 
     RaceRecord? Kept(TestPlayer player, int seed) => m_server.Store.Transact(db => db.FindRace(player.Id, seed));

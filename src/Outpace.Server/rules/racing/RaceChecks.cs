@@ -2,11 +2,27 @@ namespace Outpace.Server;
 
 /// <summary>
 /// Runs reported races again from their records, on warm workers off the network threads, and keeps what the runs
-/// gave. A run that crashes or takes too long leaves its race pending, to be checked again when it is next asked for.
-/// The workers serve the accounts in turn, and a race that is reported again while it is checked is checked once.
+/// gave. A run that fails ends its race with a refusal; one that takes too long leaves it pending, to be checked again
+/// when it is next asked for, and an account keeps only a few pending races. The workers serve the senders and their
+/// accounts in turn, and a race that is reported again while it is checked is checked once.
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
 {
+    /// <summary>The sender of the checks of matched races, which the race server's players cannot start at will.</summary>
+    public const string RaceServerSender = "race server";
+
+    /// <summary>The sender of a restart's checks of pending races.</summary>
+    const string RestartSender = "restart";
+
+    /// <summary>
+    /// Races of one account that may wait for their check, as those whose check did not answer in time do; a new one
+    /// ends the oldest unpaid.
+    /// </summary>
+    public const int MostPendingPerAccount = 4;
+
+    /// <summary>How many of the newest pending races a start checks again; the older ones are ended unpaid.</summary>
+    public const int MostRechecked = 64;
+
     readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
@@ -14,6 +30,23 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling)> m_settling = [];
 
     public bool Enabled => backend.Options.CheckRaces;
+
+    /// <summary>Completes when the races that the last start found pending have been checked or ended.</summary>
+    public Task Resettled { get; private set; } = Task.CompletedTask;
+
+    /// <summary>How many calls have waited for a check that was running already, rather than have one of their own.</summary>
+    public int Joined
+    {
+        get
+        {
+            lock (m_settling)
+                return field;
+        }
+        private set => field = value;
+    }
+
+    /// <summary>The workers' turns, for whoever must see or take them.</summary>
+    public CheckQueue Queue => m_queue;
 
     /// <summary>Whether the account may have one more race checked now.</summary>
     public bool HasRoomFor(int account) => m_queue.HasRoomFor(account);
@@ -116,13 +149,18 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>
-    /// Checks the races that a server which stopped left pending. Those of matched races are paid here, since their
-    /// players have gone; a web race is paid when its client sends its report again, at once now that the run is known.
+    /// Checks the newest races that a server which stopped left pending, one at a time and only while no other check
+    /// waits, and ends the older ones unpaid. Those of matched races are paid here, since their players have gone; a web
+    /// race is paid when its client sends its report again, at once now that the run is known.
     /// </summary>
     public Task SettlePending() =>
-        Task.Run(async () =>
+        Resettled = Task.Run(async () =>
         {
-            var pending = backend.Store.Transact(db => db.Races(CheckState.Pending, null, 0, int.MaxValue));
+            var pending = backend.Store.Transact(db =>
+            {
+                db.EndPendingRaces(MostRechecked);
+                return db.Races(CheckState.Pending, null, 0, MostRechecked);
+            });
             foreach (var race in pending)
             {
                 try
@@ -130,7 +168,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                     if (TermsOf(race) is { } terms)
                         await SettleMatched(race, terms);
                     else
-                        await Settle(race);
+                        await Settle(race, RestartSender, old: true);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -141,9 +179,14 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     async Task SettleMatched(RaceRecord race, RaceTerms terms)
     {
-        var (result, replay, standings) = await Run(race.Request, race.UserId);
+        var run = await Run(race.Request, race.UserId, RestartSender, old: true);
+        var (result, replay, standings) = run;
         if (result == null)
+        {
+            if (run.Faulted)
+                EndRace(race);
             return;
+        }
         backend.Store.Transact(db =>
         {
             if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
@@ -157,31 +200,37 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>
-    /// Runs a kept race and stores what it gave; false when the run failed and the race stays pending. A race that is
-    /// being settled already is not run again: the caller waits for that run.
+    /// Runs a kept race and stores what it gave; false when the run did not answer in time and the race stays pending.
+    /// A run that fails ends the race with a refusal. A race that is being settled already is not run again: the caller
+    /// waits for that run.
     /// </summary>
+    /// <param name="sender">Where the report came from: the queue is fair between senders.</param>
+    /// <param name="old">Checked again at a start: it waits until no other check does.</param>
     /// <exception cref="Refusal">The race's account has as many checks waiting as it may have.</exception>
-    public Task<bool> Settle(RaceRecord race)
+    public Task<bool> Settle(RaceRecord race, string sender, bool old = false)
     {
         TaskCompletionSource<bool> settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (m_settling)
         {
             if (m_settling.TryGetValue(race.Id, out var entry))
+            {
+                Joined++;
                 return entry.Settling;
-            Refusal.Unless(m_queue.HasRoomFor(race.UserId), ResultCode.TooManyChecks);
+            }
+            Refusal.Unless(old || m_queue.HasRoomFor(race.UserId), ResultCode.TooManyChecks);
             m_settling[race.Id] = (race, settled.Task);
         }
         // Outside the lock: a call holds the store while it asks what is being settled.
-        _ = SettleOnce(race, settled);
+        _ = SettleOnce(race, sender, old, settled);
         return settled.Task;
     }
 
-    async Task SettleOnce(RaceRecord race, TaskCompletionSource<bool> settled)
+    async Task SettleOnce(RaceRecord race, string sender, bool old, TaskCompletionSource<bool> settled)
     {
         bool done;
         try
         {
-            done = await RunAndKeep(race);
+            done = await RunAndKeep(race, sender, old);
         }
         catch (Exception e)
         {
@@ -195,32 +244,56 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         settled.SetResult(done);
     }
 
-    async Task<bool> RunAndKeep(RaceRecord race)
+    async Task<bool> RunAndKeep(RaceRecord race, string sender, bool old)
     {
         // A copy of the report may have read the race just before its run came back.
         if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
             return true;
-        var (result, replay, _) = await Run(race.Request, race.UserId);
+        var run = await Run(race.Request, race.UserId, sender, old);
+        var (result, replay, _) = run;
+        if (result == null && run.Faulted)
+        {
+            EndRace(race);
+            return true;
+        }
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
         backend.Store.Transact(db =>
         {
-            db.SetRaceOutcome(race.Id, agrees ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
+            // It may have been ended meanwhile, as one of too many pending races of its account.
+            if (db.FindRace(race.UserId, race.Seed)?.Outcome == null)
+                db.SetRaceOutcome(
+                    race.Id,
+                    agrees ? CheckState.Checked : CheckState.Flagged,
+                    Json.Write(result),
+                    replay
+                );
             return true;
         });
         return true;
     }
 
+    /// <summary>Ends a race whose check failed: running it again would fail again, so its report is refused.</summary>
+    void EndRace(RaceRecord race) =>
+        backend.Store.Transact(db =>
+        {
+            db.EndRace(race.Id);
+            return true;
+        });
+
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
-    /// frame, null when the run failed. With it, how each seat stood at the finish, which ranks the race.
+    /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or did not answer in time. With it, how each
+    /// seat stood at the finish, which ranks the race.
     /// </summary>
-    /// <param name="account">Whose race it is: the workers serve the accounts in turn.</param>
-    public async Task<CheckRun> Run(string request, int account)
+    /// <param name="account">Whose race it is: the workers serve the senders, and their accounts, in turn.</param>
+    /// <param name="sender">Where the report came from.</param>
+    /// <param name="old">A race reported long ago, which waits until no other check does.</param>
+    public async Task<CheckRun> Run(string request, int account, string sender, bool old = false)
     {
         // A check may wait for its turn while others run; only a run that outlasts its limit has failed.
-        var turn = await m_queue.Enter(account);
+        var turn = await m_queue.Enter(account, sender, old);
         var job = m_workers.Value.Queue(request);
         var run = job.Done;
 
@@ -239,15 +312,19 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
             if (outcome.List("resultDatas") is { } result)
                 return new(result.Ints(), replay, StandingsOf(outcome));
-            if (!outcome.ContainsKey("error"))
+            if (outcome.Text("error") is not { } error)
                 return new([], replay, null);
-            backend.Log.Write($"A race check failed: {outcome.Text("error")}");
+            backend.Log.Write($"A race check failed: {error}");
+
+            // A run that ran past its time may finish on a machine less loaded.
+            if (error.StartsWith(typeof(TimeoutException).FullName!, StringComparison.Ordinal))
+                return new(null, null, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             backend.Log.Write($"A race check failed: {e}");
         }
-        return new(null, null, null);
+        return new(null, null, null) { Faulted = true };
     }
 
     /// <summary>Each seat's knock-out frame and rank value, as the run gives them in pairs.</summary>
@@ -270,4 +347,10 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 }
 
 /// <summary>What a run of a race gave: see <see cref="RaceChecks.Run"/>.</summary>
-public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? Standings);
+public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? Standings)
+{
+    /// <summary>
+    /// The run failed rather than ran out of time: running it again gives the same, so its report is refused.
+    /// </summary>
+    public bool Faulted { get; init; }
+}

@@ -68,6 +68,14 @@ public sealed class RosterBuilder(ServerContent content, Random random)
         OnCourse(GameRoomType.LimitSkill_UnlimitAccel, StageCourse(stage), stage, player);
 
     /// <summary>
+    /// Whether the course is one of the ladder's, which leagues and the world tour run on: chapter * 10 + step, in
+    /// the tour's chapters.
+    /// </summary>
+    public static bool IsLadderCourse(int course) =>
+        Math.DivRem(course, LeagueLadder.LevelsPerChapter)
+            is (>= 1 and <= LastTourChapter, >= 1 and <= StepsPerChapter);
+
+    /// <summary>
     /// The course of a world tour stage (chapter * 1000 + stage): chapter * 10 + step, numbered as the league courses
     /// are, and going on past the league's chapters in the later ones. The steps come at stages 1, 4 and 21. So the
     /// first stages run on the gentlest course, all running, and no stage is easier than the one before; the last

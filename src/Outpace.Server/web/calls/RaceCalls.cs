@@ -7,6 +7,9 @@ public static class RaceCalls
 
     const GameRoomType DefaultTestRoom = GameRoomType.PvP_LimitSkill_LimitAccel;
 
+    /// <summary>A test course's second id, when it is not a room, picks a variant of it: a number of two digits.</summary>
+    const int MostTestBundle = 99;
+
     [Protocol("ReqGetPlayData")]
     public static JsonMap Start(Call call)
     {
@@ -54,9 +57,8 @@ public static class RaceCalls
         Refusal.Unless(RaceResult.Parse(race.Terms, report) != null);
         Refusal.Unless(report[0] <= RaceBounds.LongestFrames(race.Terms), ResultCode.RaceTooLong);
         var checks = call.Backend.Checks;
-        // A story's race (the first games and the title's) pays once for each league, and the workbench plays it
-        // faster than real time on its way to the lobby, so it is not timed.
-        if (checks.Enabled && !IsStoryDriven(race.Terms) && race.HandedOut is { } handedOut)
+        // Every race, a story's too: its frames take as long to play as any other's, and its check costs as much.
+        if (checks.Enabled && race.HandedOut is { } handedOut)
         {
             // A clock that went back, as after a restart of the machine, tells nothing.
             var seconds = call.Backend.Options.RaceClock() - handedOut;
@@ -135,6 +137,7 @@ public static class RaceCalls
             call.Backend.Options.LongestCheck,
             call.Account.Pets.Values
         );
+        call.Db.EndPendingRaces(RaceChecks.MostPendingPerAccount - 1, call.Account.Id);
         var kept = call.Db.AddRace(
             call.Account.Id,
             race.Seed,
@@ -148,9 +151,6 @@ public static class RaceCalls
         return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
 
-    /// <summary>The races of a story: the first games and the title's first race.</summary>
-    static bool IsStoryDriven(RaceTerms terms) => terms.Course >= CourseRules.FirstStoryCourse;
-
     /// <summary>
     /// The player's own operation records, as the client packs them, read no further than the race's room allows;
     /// none when they cannot be read.
@@ -163,7 +163,10 @@ public static class RaceCalls
         return text.Length == 0 ? [] : RaceBounds.ReadOperations(text, RaceBounds.MostOperations(terms, reportedFrame));
     }
 
-    /// <summary>The request does not name the room; it follows from the two course ids.</summary>
+    /// <summary>
+    /// The request does not name the room; it follows from the two course ids. Only courses, rooms and stages that
+    /// the game has are handed out: a race on any other would fail its check.
+    /// </summary>
     static Roster BuildRoster(Call call, int course, int subCourse)
     {
         var rosters = call.Backend.Rosters;
@@ -172,15 +175,22 @@ public static class RaceCalls
         switch (course)
         {
             case CourseRules.TutorialCourse:
-                Refusal.Unless(isRoom && room >= GameRoomType.PvP_Normal);
+                Refusal.Unless(isRoom && room >= GameRoomType.PvP_Normal, ResultCode.NotReleased);
                 return rosters.FirstGame(room, call.Account);
             case RosterBuilder.WorldTourCourse:
                 var reached = call.Account.Leagues[WorldTour].Trophies;
-                Refusal.Unless(subCourse >= ServerContent.FirstStage && subCourse <= reached, ResultCode.NotReleased);
+                Refusal.Unless(
+                    subCourse <= reached && call.Backend.Content.Stages.Contains(subCourse),
+                    ResultCode.NotReleased
+                );
                 return rosters.WorldTour(subCourse, call.Account);
             case Marathon.Course when room == Marathon.Room:
                 return rosters.OnCourse(room, course, subCourse, call.Account);
             default:
+                Refusal.Unless(
+                    RosterBuilder.IsLadderCourse(course) && (isRoom || subCourse is >= 0 and <= MostTestBundle),
+                    ResultCode.NotReleased
+                );
                 return rosters.OnCourse(
                     isRoom ? room : DefaultTestRoom,
                     course,
