@@ -19,6 +19,4 @@ public static class Chance
         maxExclusive <= min ? min : Random.Shared.Next(min, maxExclusive);
 
     public static float Range(float min, float max) => min + (max - min) * Value;
-
-    public static Random NewGenerator() => new();
 }

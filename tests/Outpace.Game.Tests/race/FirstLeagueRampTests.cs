@@ -10,8 +10,6 @@ namespace Outpace.Game.Tests;
 /// </summary>
 public class FirstLeagueRampTests
 {
-    const int SpeedLeague = (int)GameRoomType.PvP_LimitSkill_UnlimitAccel;
-    const int WaveLeague = (int)GameRoomType.PvP_LimitSkill_LimitAccel;
     const int Flying = 1;
 
     /// <summary>The highest flying difficulty whose pool stops at the third chunk kind, 1CB.</summary>
@@ -31,25 +29,43 @@ public class FirstLeagueRampTests
     /// <summary>The 1CB that stand on the floor, so that a race of runners who never leave it still ends.</summary>
     const int FloorChunksOfTheThird = 2;
 
-    [Fact]
-    public void AFreshAccountFliesTheGentleCoursesAndTheTrophiesBringTheHarderOnes()
-    {
-        var courses = FreshAccountCourses(GameRoomType.PvP_LimitSkill_UnlimitAccel);
+    /// <summary>A league, the highest difficulty that a fresh account flies there, and later courses that go beyond it.</summary>
+    public static TheoryData<GameRoomType, int, int[]> Ramps =>
+        new()
+        {
+            { GameRoomType.PvP_LimitSkill_UnlimitAccel, GentleDifficulty, [53] },
+            { GameRoomType.PvP_LimitSkill_LimitAccel, GentlestDifficulty, [13, 53] },
+        };
 
+    /// <summary>A fresh account's courses start flying and stay gentle; the trophies bring the harder ones.</summary>
+    [Theory]
+    [MemberData(nameof(Ramps))]
+    public void AFreshAccountFliesTheGentleCoursesAndTheTrophiesBringTheHarderOnes(
+        GameRoomType room,
+        int gentlest,
+        int[] harder
+    )
+    {
+        int league = (int)room;
         Assert.All(
-            courses,
+            FreshAccountCourses(room),
             course =>
             {
-                var rules = new CourseRules(SpeedLeague, course, SpeedLeague);
+                var rules = new CourseRules(league, course, league);
                 Assert.Equal(Flying, rules.StartOperation);
+                // Flown from start to finish: no door changes the operation on the way.
                 Assert.True(rules.DoorMeters > rules.SectionMeters * rules.SectionCount);
-                Assert.InRange(CourseRules.CorrectedDifficulty(rules.TotalDifficulty, Flying), 0, GentleDifficulty);
+                Assert.InRange(CourseRules.CorrectedDifficulty(rules.TotalDifficulty, Flying), 0, gentlest);
             }
         );
-
-        // The league's last courses draw from the harder chunks.
-        var hardest = new CourseRules(SpeedLeague, 53, SpeedLeague);
-        Assert.True(CourseRules.CorrectedDifficulty(hardest.TotalDifficulty, Flying) > GentleDifficulty);
+        Assert.All(
+            harder,
+            course =>
+                Assert.True(
+                    CourseRules.CorrectedDifficulty(new CourseRules(league, course, league).TotalDifficulty, Flying)
+                        > gentlest
+                )
+        );
     }
 
     [Fact]
@@ -79,32 +95,6 @@ public class FirstLeagueRampTests
 
         // Where the floor is clear for everyone, the boosts lie on it.
         Assert.Contains(gentle, chunk => chunk.Data.hurdleId.Contains((int)HurdleIdType.zone_spd));
-    }
-
-    [Fact]
-    public void AFreshAccountsWaveRacesDrawOnlyTheGentlestChunksAndTheTrophiesBringMore()
-    {
-        var courses = FreshAccountCourses(GameRoomType.PvP_LimitSkill_LimitAccel);
-
-        Assert.All(
-            courses,
-            course =>
-            {
-                var rules = new CourseRules(WaveLeague, course, WaveLeague);
-                Assert.Equal(Flying, rules.StartOperation);
-                Assert.InRange(CourseRules.CorrectedDifficulty(rules.TotalDifficulty, Flying), 0, GentlestDifficulty);
-            }
-        );
-        Assert.All(
-            new[] { 13, 53 },
-            course =>
-                Assert.True(
-                    CourseRules.CorrectedDifficulty(
-                        new CourseRules(WaveLeague, course, WaveLeague).TotalDifficulty,
-                        Flying
-                    ) > GentlestDifficulty
-                )
-        );
     }
 
     [Fact]

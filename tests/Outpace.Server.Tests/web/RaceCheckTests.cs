@@ -13,8 +13,7 @@ public sealed class RaceCheckTests : IDisposable
     /// <summary>Longer than any race of these tests takes.</summary>
     static readonly TimeSpan RaceTime = TimeSpan.FromMinutes(5);
 
-    // Its draws seat computer runners in the fight who all outlast the player who dashes into the wall.
-    readonly TestServer m_server = new(new Random(9));
+    readonly TestServer m_server = new();
 
     public void Dispose() => m_server.Dispose();
 
@@ -180,7 +179,7 @@ public sealed class RaceCheckTests : IDisposable
         TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
         using var honest = WireClient.ToRaces(m_server, players[0].Session);
         using var liar = WireClient.ToRaces(m_server, players[1].Session);
-        var roster = StartMatched(room, players, [honest, liar]);
+        var roster = StartMatched(m_server, room, players, [honest, liar]);
 
         var liarSeat = roster.playerInforms.FindIndex(seat => seat.userId_real == players[1].Id);
         var rows = roster.playerInforms.SelectMany(
@@ -232,19 +231,28 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
-    /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off and is knocked out
-    /// first; the other stands, sets off once the first has reported, and falls later. Nobody is paid before the race is over for all, and
-    /// then both are told one order, from the server's run, in which seat 0 comes below every runner knocked out after
-    /// it and each report is checked from its own seat.
+    /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off holding the key that
+    /// lifts it, which knocks it out within the first thousand frames on every course, long before any computer runner
+    /// falls; the other stands, sets off once the first has reported, and falls later. Nobody is paid before the race is
+    /// over for all, and then both are told one order, from the server's run, in which seat 0 comes below every runner
+    /// knocked out after it and each report is checked from its own seat.
     /// </summary>
-    [Fact]
-    public void WhoIsKnockedOutFirstPlacesLastAndBothAreToldOneOrderOnceTheFightIsOver()
+    /// <param name="draws">Seeds the matching, and so the course and the computer runners.</param>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void WhoIsKnockedOutFirstPlacesLastAndBothAreToldOneOrderOnceTheFightIsOver(int draws)
     {
         const GameRoomType room = GameRoomType.PvP_Fight;
-        TestPlayer[] joined = [m_server.Join("질주"), m_server.Join("버티기")];
-        using var first = WireClient.ToRaces(m_server, joined[0].Session);
-        using var second = WireClient.ToRaces(m_server, joined[1].Session);
-        var roster = StartMatched(room, joined, [first, second]);
+        const int SetsOff = 270;
+        const int Rises = SetsOff + 10;
+        using var server = new TestServer(new Random(draws));
+        TestPlayer[] joined = [server.Join("질주"), server.Join("버티기")];
+        using var first = WireClient.ToRaces(server, joined[0].Session);
+        using var second = WireClient.ToRaces(server, joined[1].Session);
+        var roster = StartMatched(server, room, joined, [first, second]);
         var (dasherSeat, stayerSeat) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
         var (dasher, stayer) = (first, second);
         if (stayerSeat < dasherSeat)
@@ -256,18 +264,19 @@ public sealed class RaceCheckTests : IDisposable
         void RaceTo(int frame)
         {
             var seconds = (frame + RaceWire.FramesPerSecond - 1) / RaceWire.FramesPerSecond;
-            m_server.Pass(TimeSpan.FromSeconds(seconds - racedSeconds));
+            server.Pass(TimeSpan.FromSeconds(seconds - racedSeconds));
             racedSeconds = seconds;
         }
-        void Press(WireClient client, int seat, int frame)
+        void Press(WireClient client, int seat, int frame, int code = ButtonCodes.AccelPress)
         {
             RaceTo(frame);
-            var packed = frame + (ButtonCodes.AccelPress << RaceWire.CodeShift);
+            var packed = frame + (code << RaceWire.CodeShift);
             client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
             relayed[seat].Add(packed);
         }
 
-        Press(dasher, dasherSeat, frame: 270);
+        Press(dasher, dasherSeat, SetsOff);
+        Press(dasher, dasherSeat, Rises, ButtonCodes.MainPress);
         var dashersEnd = RunAgain(roster, dasherSeat, relayed);
         RaceTo(dashersEnd[0]);
         dasher.Play.C2S_FinishedGame(HostId.Server, 0, 1, dashersEnd[0], [.. dashersEnd], "");
@@ -317,7 +326,7 @@ public sealed class RaceCheckTests : IDisposable
             player =>
                 Assert.Equal(
                     CheckState.Checked,
-                    m_server.Store.Transact(db => db.FindRace(player.Id, roster.seed)!.State)
+                    server.Store.Transact(db => db.FindRace(player.Id, roster.seed)!.State)
                 )
         );
     }
@@ -358,14 +367,14 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>Matches the players in the room, each on its connection, and starts their race.</summary>
-    RosterRecord StartMatched(GameRoomType room, TestPlayer[] players, WireClient[] clients)
+    static RosterRecord StartMatched(TestServer server, GameRoomType room, TestPlayer[] players, WireClient[] clients)
     {
         for (var i = 0; i < clients.Length; i++)
         {
             clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, players[i].Id, "", (int)room);
             clients[i].Next(S2C_Ready__Res_Login_NoRoom);
         }
-        m_server.Pass(TimeSpan.FromSeconds(3));
+        server.Pass(TimeSpan.FromSeconds(3));
         var rosters = clients.Select(client => client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!).ToArray();
         Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
         Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Outpace.Server.Tests;
@@ -7,8 +6,8 @@ public sealed class WebRaceTests(ITestOutputHelper output) : IDisposable
 {
     const string Finish = "ReqProcessFinishGame";
 
-    /// <summary>How long the scripted client below tries to farm the guided first games.</summary>
-    static readonly TimeSpan FarmingTime = TimeSpan.FromSeconds(3);
+    /// <summary>How often the scripted client below clears its log and plays every league's guided first game.</summary>
+    const int FarmingRounds = 3;
 
     static readonly GameRoomType[] FirstGameLeagues =
     [
@@ -65,7 +64,7 @@ public sealed class WebRaceTests(ITestOutputHelper output) : IDisposable
         var player = m_server.Join();
         var gold = player.Account.Count(UniqueType.Gold);
         var (reports, paid) = (0, new Dictionary<GameRoomType, int>());
-        for (var clock = Stopwatch.StartNew(); clock.Elapsed < FarmingTime; )
+        for (var round = 0; round < FarmingRounds; round++)
         {
             player.Call("ReqClearWinLose");
             foreach (var room in FirstGameLeagues)
@@ -79,10 +78,10 @@ public sealed class WebRaceTests(ITestOutputHelper output) : IDisposable
         }
         var account = player.Account;
         output.WriteLine(
-            $"{reports} first games reported in {FarmingTime.TotalSeconds} s: {paid.Values.Sum()} paid, "
+            $"{reports} first games reported: {paid.Values.Sum()} paid, "
                 + $"gold {gold} -> {account.Count(UniqueType.Gold)}, level {account.Level}"
         );
-        Assert.True(reports > FirstGameLeagues.Length);
+        Assert.Equal(FarmingRounds * FirstGameLeagues.Length, reports);
         Assert.Equal(FirstGameLeagues, paid.Keys.Order());
         Assert.All(paid.Values, times => Assert.Equal(1, times));
         Assert.All(FirstGameLeagues, room => Assert.True(account.Leagues[room].FirstGamePaid));

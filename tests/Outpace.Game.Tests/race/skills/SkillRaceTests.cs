@@ -9,19 +9,31 @@ public class SkillRaceTests
     const int FramesToLand = 20;
     const int Patience = 300;
     const long OpponentLead = 500_000;
-    const int CourseSeed = 3;
+
+    /// <summary>The courses on which each effect is timed; the drift check runs on the first.</summary>
+    static readonly int[] CourseSeeds = [3, 1, 6, 7];
+
+    /// <summary>What the runners pass through while the effect is timed, so that only the skill acts on them.</summary>
+    static readonly ColliderType[] CourseThings =
+    [
+        ColliderType.hurdle,
+        ColliderType.zone,
+        ColliderType.jumpZone,
+        ColliderType.hpUp,
+        ColliderType.mpUp,
+        ColliderType.smpUp,
+        ColliderType.petSummonStone,
+    ];
 
     /// <param name="Frames">From the use of the button to the first frame in which the effect holds.</param>
     /// <param name="Effect">Asked of the owner, an opponent a little ahead and the skill.</param>
     /// <param name="Make">For a skill that no hero carries; otherwise the hero's last skill is used.</param>
-    /// <param name="Seed">The race's seed, and so its course.</param>
     sealed record Case(
         int Hero,
         int Frames,
         Func<Hero, Hero, Base_HeroMagic, bool> Effect,
         Func<Base_HeroMagic>? Make = null,
-        long Lead = OpponentLead,
-        int Seed = CourseSeed
+        long Lead = OpponentLead
     );
 
     static readonly Dictionary<string, Case> s_cases = new()
@@ -42,17 +54,8 @@ public class SkillRaceTests
             (_, other, _) => other.m_lastHittedHPId == 0,
             Spare<HeroSkill_PvpAuto_StraightMissile>
         ),
-        // The low curtains of the third seed's course keep the stone from the opponent; the fourth seed's course lets it hit.
-        ["arc"] = new(2050, 31, IsHit, Lead: 1_800_000, Seed: 4),
-        // On the third seed's course the ground throws the opponent up and over the stone.
-        ["automatic arc"] = new(
-            PlainHero,
-            175,
-            IsHit,
-            Spare<HeroSkill_PvpAuto_GravityMissile>,
-            Lead: 1_050_000,
-            Seed: 2
-        ),
+        ["arc"] = new(2050, 31, IsHit, Lead: 1_800_000),
+        ["automatic arc"] = new(PlainHero, 175, IsHit, Spare<HeroSkill_PvpAuto_GravityMissile>, Lead: 1_050_000),
         ["big ball"] = new(
             2021,
             0,
@@ -75,14 +78,12 @@ public class SkillRaceTests
             Spare<HeroSkill_Pvp_BlackHole>
         ),
         ["paw"] = new(2052, 31, (owner, other, _) => other.MyPos.x < owner.MyPos.x && other.m_lastHittedHPId == 0),
-        // The low curtains of the third seed's course keep the speed of the dash and the burst from showing in time.
-        ["dash"] = new(2002, 47, (owner, _, _) => owner.speedInform.BonusTotSpd_Fix == 4000, Seed: 2),
+        ["dash"] = new(2002, 47, (owner, _, _) => owner.speedInform.BonusTotSpd_Fix == 4000),
         ["paid burst"] = new(
             2002,
             54,
             (owner, _, _) => owner.speedInform.BonusTotSpd_Fix == 1200,
-            Spare<HeroMagic_Default>,
-            Seed: 2
+            Spare<HeroMagic_Default>
         ),
         ["booster"] = new(
             PlainHero,
@@ -137,7 +138,7 @@ public class SkillRaceTests
             using var client = TestClient.Prepare();
             var options = new RaceOptions(
                 201,
-                row.Seed,
+                CourseSeeds[0],
                 Seats,
                 [row.Hero],
                 Level: row.Make == null ? 11 : 1,
@@ -146,8 +147,10 @@ public class SkillRaceTests
             );
 
             Assert.Equal(
-                row.Frames,
-                FramesToEffect(TestRace.Start(client, options with { Seats = 3 }, Drivers.Nobody), row)
+                CourseSeeds.Select(_ => row.Frames),
+                CourseSeeds.Select(seed =>
+                    FramesToEffect(TestRace.Start(client, options with { Seed = seed, Seats = 3 }, Drivers.Nobody), row)
+                )
             );
 
             var check = SyncCheck.Run(client, options, prepare: race => Equip(race, row));
@@ -170,9 +173,17 @@ public class SkillRaceTests
         var skill = owner.heroSubSkills[^1];
         (row.Lead > 0 ? opponent : owner).MyPos.x += Math.Abs(row.Lead);
 
-        // Nobody steers.
+        // Nobody steers, and nothing but the skill acts on the runners: they pass through what the course holds, and
+        // the opponent keeps the owner's height over whatever floor, pit or ramp the course has under it.
         foreach (var runner in race.Runners)
-            runner.collisionInform.AddWaitingIgnoreType(race.Frame + 1, ColliderType.hurdle, Patience, Patience, false);
+        foreach (var thing in CourseThings)
+            runner.collisionInform.AddWaitingIgnoreType(race.Frame + 1, thing, Patience, Patience, false);
+        long level = owner.MyPos.y;
+        race.Stepped += () =>
+        {
+            opponent.MyPos.y = level;
+            opponent.speedInform.AccelY = 0;
+        };
         owner.Hp.m_curHp = owner.Hp.MaxHp / 2;
         owner.Mp.UpdateMp(owner.Mp.MaxMp);
 

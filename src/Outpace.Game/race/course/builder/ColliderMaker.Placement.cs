@@ -10,8 +10,6 @@ public sealed partial class ColliderMaker
     const int TrackHeaderLength = 3;
     const int KeyLength = 4;
 
-    readonly Random m_ran_sys = Chance.NewGenerator();
-
     /// <summary>The animation groups of the chunk being placed that already have a member with position tracks.</summary>
     readonly HashSet<int> m_list_insertedPos_groupAni = [];
 
@@ -93,7 +91,7 @@ public sealed partial class ColliderMaker
         var kind = KindOf(bgId, chunk.hurdleId[i]);
         int hurdleId = MarkSpecialHurdle(chunk.hurdleId[i], x, append);
         if (append == null && kind.randomSpriteIds is { Length: > 0 } looks)
-            hurdleId = looks[m_ran_sys.Next(looks.Length)];
+            hurdleId = looks[m_looksRan.Ran(0, looks.Length)];
 
         var scale = chunk.scale[i];
         if (kind.stretch)

@@ -17,6 +17,9 @@ public sealed partial class ColliderMaker
     }
 
     const int AppendSeedOffset = 777;
+
+    /// <summary>A hurdle kind's looks have a generator of their own, so that the course's draws are the same whether a kind has several looks or one.</summary>
+    const int LooksSeedOffset = 555;
     const int PlayTimeFrames = 3200;
     const string WallPath = "Play/Prefabs/Commons/wall_coldgame";
     const int RearWallTemplate = 1;
@@ -37,6 +40,7 @@ public sealed partial class ColliderMaker
     readonly List<CourseSection> m_savedRandAllData = [];
     MyRan m_forever_ran = null!;
     MyRan m_forever_appendRan = null!;
+    MyRan m_looksRan = null!;
 
     // One course length, in metres and in sections.
     int m_forever_oriTotMeter;
@@ -102,6 +106,7 @@ public sealed partial class ColliderMaker
 
         m_forever_ran = new MyRan(randSeed);
         m_forever_appendRan = new MyRan(randSeed + AppendSeedOffset);
+        m_looksRan = new MyRan(randSeed + LooksSeedOffset);
         m_startX_ridePetGen = m_forever_ran.Ran(50, 150) * LongVec.UnitsPerMeter;
         m_intervalX_ridePetGen = m_forever_ran.Ran(450, 600) * LongVec.UnitsPerMeter;
         SetDifficulty();
