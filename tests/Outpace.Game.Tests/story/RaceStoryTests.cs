@@ -112,13 +112,13 @@ public class RaceStoryTests
         Isolated.Run(() =>
         {
             using var client = StartRace(out _);
-            Load("{'play':{'onStart_play':[{'type':'finish'}],'condition_play':{'location':12}}}");
+            Load("{'play':{'onStart_play':[{'type':'finish'}],'condition_play':{'location':9998}}}");
             client.Step(3);
             Story.StartTuto_play();
             client.Step(3);
             Assert.False(Root_Play_Base.isGameFinish);
 
-            PlayerData.gamePlayerDatas.bundleId_big = 12;
+            PlayerData.gamePlayerDatas.bundleId_big = 9998;
             Story.StartTuto_play();
             client.Step(3);
             Assert.True(Root_Play_Base.isGameFinish);
@@ -171,7 +171,8 @@ public class RaceStoryTests
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
-            var race = TestRace.Start(client, new(201, Seed: 1, Seats: 2), Drivers.Nobody);
+            var options = new RaceOptions(201, Seed: 1, Seats: 2, Course: GamePlayerDatas.TutorialCourse);
+            var race = TestRace.Start(client, options, Drivers.Nobody);
             race.StepUntil(() => race.Frame > Root_Play_Base.FRAME_WAIT_START + 20);
             race.Send(0, ButtonCodes.MainPress);
             race.Step(3);
@@ -183,6 +184,22 @@ public class RaceStoryTests
 
             Assert.Null(race.DifferenceFrom(state));
             Assert.True(OperationManager.Instance.BlockProcessOperation);
+        });
+
+    /// <summary>A player who writes story records into an ordinary race's operations gets nothing by them.</summary>
+    [Theory]
+    [InlineData(GamePlayerDatas.TutorialCourse, true)]
+    [InlineData(11, false)]
+    public void StoryRecordsActOnlyOnAStoryCourse(int course, bool told) =>
+        Isolated.Run(() =>
+        {
+            using var client = StartRace(out var race, drivers: Drivers.Nobody, course: course);
+            var (score, rival) = (Player.GameScore, race.Runners[1]);
+            StoryEffects.Send(Player, StoryEffect.Score, 500);
+            StoryEffects.Send(rival, StoryEffect.BlockMovement);
+            race.Step(3);
+            Assert.Equal((told ? score + 500 : score, told), (Player.GameScore, rival.IsBlockMov));
+            Assert.Empty(race.Errors);
         });
 
     [Fact]

@@ -69,9 +69,15 @@ public static class StoryEffects
     public static void SendTarget(Hero hero, int targetSeat, int distance, bool waitOvertake) =>
         Send(hero, StoryEffect.Target, distance << DistanceShift | (waitOvertake ? WaitBit : 0) | (targetSeat + 1));
 
+    /// <summary>
+    /// Stories run only on the story courses. Elsewhere a story record can only have been made up by a player, who
+    /// could otherwise heal, score or finish at will, or hold the others still: it does nothing.
+    /// </summary>
+    static bool AreStoriesTold => PlayerData.gamePlayerDatas.bundleId_big >= Root_Play.FirstStoryCourse;
+
     public static void Apply_1(Hero[] heroes, StoryEffect effect, int packed, int curTime)
     {
-        if ((packed & AddresseeMask) >= heroes.Length)
+        if (!AreStoriesTold || (packed & AddresseeMask) >= heroes.Length)
             return;
         var hero = heroes[packed & AddresseeMask];
         int amount = packed >> AddresseeBits;
