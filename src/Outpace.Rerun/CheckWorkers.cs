@@ -100,9 +100,18 @@ public sealed class CheckWorkers : IDisposable
                 m_forget();
                 return this;
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            catch (Exception)
+            {
+                // Replaced below.
+            }
+            try
             {
                 return new();
+            }
+            catch (Exception)
+            {
+                // Kept as it is, so that the worker's thread goes on: its runs fail, each with the reason.
+                return this;
             }
         }
 
