@@ -12,6 +12,15 @@ public sealed class CheckWorkersTests
 
     const int AmpleMillis = 30_000;
 
+    static readonly string Honest = Request(KnownCourse, RaceWire.LastFrame, AmpleMillis);
+
+    /// <summary>What a new worker answers to the honest request; one copy of the game serves every case.</summary>
+    static readonly Lazy<Task<string>> Fresh = new(async () =>
+    {
+        using var workers = new CheckWorkers(1);
+        return Settled(await workers.Run(Honest));
+    });
+
     public static TheoryData<string, int, int, int> Throwing =>
         new()
         {
@@ -30,18 +39,14 @@ public sealed class CheckWorkersTests
         int longestMillis
     )
     {
-        var honest = Request(KnownCourse, RaceWire.LastFrame, AmpleMillis);
-        string fresh;
-        using (var other = new CheckWorkers(1))
-            fresh = Settled(await other.Run(honest));
-
+        var fresh = await Fresh.Value;
         using var workers = new CheckWorkers(1);
-        Assert.Equal(fresh, Settled(await workers.Run(honest)));
+        Assert.Equal(fresh, Settled(await workers.Run(Honest)));
         var thrown = await Assert.ThrowsAnyAsync<Exception>(() =>
             workers.Run(Request(course, reportedFrame, longestMillis))
         );
         Assert.IsNotType<RaceCutException>(thrown);
-        Assert.True(fresh == Settled(await workers.Run(honest)), $"After {why}: {thrown}");
+        Assert.True(fresh == Settled(await workers.Run(Honest)), $"After {why}: {thrown}");
     }
 
     /// <summary>A race of one player and one computer runner that the player drove, nobody pressing a key.</summary>
