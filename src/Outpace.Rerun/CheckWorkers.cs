@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Outpace.Rerun;
 
@@ -45,20 +46,76 @@ public sealed class CheckWorkers : IDisposable
 
     void Work()
     {
-        var copy = new GameCopy();
-        var run = copy.Bind<Func<string, string>>(typeof(HeadlessRace).GetMethod(nameof(HeadlessRace.Run))!);
+        var copy = new WarmCopy();
         foreach (var job in m_jobs.GetConsumingEnumerable())
         {
             job.Started.SetResult();
             try
             {
-                job.Done.SetResult(run(job.Request));
+                job.Done.SetResult(copy.Run(job.Request));
             }
             catch (Exception e)
             {
+                // Cleaned before the caller hears of it, so that its next request finds the worker ready.
+                if (!IsCut(e))
+                    copy = copy.Cleaned();
                 job.Done.SetException(e);
             }
         }
+    }
+
+    /// <summary>A race cut at its time stands between two steps, as every race does that runs past its report.</summary>
+    static bool IsCut(Exception e) => e.GetType().FullName == typeof(RaceCutException).FullName;
+
+    /// <summary>A copy of the game with its tables and content loaded, and its entries.</summary>
+    sealed class WarmCopy
+    {
+        readonly Action m_forget;
+
+        public WarmCopy()
+        {
+            var copy = new GameCopy();
+            Run = copy.Bind<Func<string, string>>(Entry(nameof(HeadlessRace.Run)));
+            m_forget = copy.Bind<Action>(Entry(nameof(HeadlessRace.Forget)));
+            try
+            {
+                copy.Bind<Action>(Entry(nameof(HeadlessRace.Warm)))();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A copy that cannot load fails each run with the reason, as its first run loads again.
+            }
+        }
+
+        public Func<string, string> Run { get; }
+
+        /// <summary>
+        /// This copy put back as a new one is; or, when that fails, a new copy. That costs the memory of a copy and
+        /// a load of its code, so it is kept for what cleaning cannot mend.
+        /// </summary>
+        public WarmCopy Cleaned()
+        {
+            try
+            {
+                m_forget();
+                return this;
+            }
+            catch (Exception)
+            {
+                // Replaced below.
+            }
+            try
+            {
+                return new();
+            }
+            catch (Exception)
+            {
+                // Kept as it is, so that the worker's thread goes on: its runs fail, each with the reason.
+                return this;
+            }
+        }
+
+        static MethodInfo Entry(string name) => typeof(HeadlessRace).GetMethod(name)!;
     }
 
     sealed record Job(string Request, TaskCompletionSource Started, TaskCompletionSource<string> Done);

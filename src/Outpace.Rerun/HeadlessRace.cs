@@ -37,18 +37,29 @@ public static class HeadlessRace
     static TimeSpan s_longest = TimeSpan.MaxValue;
 
     /// <summary>The entry that the server calls in a copy of its own; it takes and gives JSON texts.</summary>
-    public static string Run(string request)
+    /// <exception cref="RaceCutException">The race ran past its time; it stopped between two steps.</exception>
+    public static string Run(string request) => Json.Write(RunRace((JsonMap)Json.Parse(request)!));
+
+    /// <summary>Loads the tables and the content, unless they are loaded, as the first race of a copy would.</summary>
+    public static void Warm()
     {
-        var outcome = new JsonMap();
-        try
-        {
-            outcome = RunRace((JsonMap)Json.Parse(request)!);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            outcome["error"] = e.ToString();
-        }
-        return Json.Write(outcome);
+        s_longest = TimeSpan.MaxValue;
+        s_age.Restart();
+        Prepare();
+    }
+
+    /// <summary>
+    /// Puts the copy back to where a new one starts, after a run that threw: every object goes, those kept across
+    /// scenes too, and with them their routines, their hooks and the frame driver's registrations; so do the scene
+    /// requests, the posted actions, the pools and the roster. The tables and the content are loaded again.
+    /// </summary>
+    public static void Forget()
+    {
+        s_host?.Dispose();
+        s_host = null;
+        KX_ObjectPool.Init();
+        PlayerData.gamePlayerDatas = null!;
+        Warm();
     }
 
     static JsonMap RunRace(JsonMap request)
@@ -80,7 +91,7 @@ public static class HeadlessRace
         for (; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {
             if (deadline.Elapsed > longest)
-                throw new TimeoutException($"The race ran past its time at frame {Root_Play_Base.totTimerFrame}.");
+                throw new RaceCutException($"The race ran past its time at frame {Root_Play_Base.totTimerFrame}.");
 
             // It waits for a choice that its records do not hold, so they do not give the race back: a result, not a fault.
             if (standstill > LongestStandstill)

@@ -167,7 +167,12 @@ public sealed partial class SceneObject
 
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";
 
-    internal void DestroyNow()
+    /// <param name="detach">
+    /// False when the caller drops the object from its list afterwards, with the others that went: a tree that goes
+    /// whole would otherwise take each child out of the front of its parent's list, at a cost that grows with the
+    /// square of their number.
+    /// </param>
+    internal void DestroyNow(bool detach = true)
     {
         if (m_dying)
             return;
@@ -176,8 +181,13 @@ public sealed partial class SceneObject
         for (var i = 0; i < m_components.Count; i++)
             m_components[i].Retire();
         foreach (var child in m_children.ToArray())
-            child.DestroyNow();
-        Siblings.Remove(this);
+        {
+            // A hook may have moved it meanwhile.
+            child.DestroyNow(detach: child.Parent != this);
+        }
+        m_children.RemoveAll(static child => child.IsDestroyed);
+        if (detach)
+            Siblings.Remove(this);
         IsDestroyed = true;
     }
 

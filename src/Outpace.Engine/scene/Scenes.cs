@@ -110,7 +110,8 @@ public static class Scenes
             foreach (var root in roots)
                 root.SetActive(false);
             foreach (var root in roots)
-                root.DestroyNow();
+                root.DestroyNow(detach: false);
+            Roots.RemoveAll(static root => root.IsDestroyed);
         }
     }
 }

@@ -1,0 +1,96 @@
+namespace Outpace.Server.Tests;
+
+/// <summary>A check that throws leaves its worker as a new one is, and its own task faults.</summary>
+public sealed class CheckWorkersTests
+{
+    const int KnownCourse = 1;
+    const int UnknownCourse = 9995;
+    const GameRoomType Room = GameRoomType.PvP_LimitSkill_LimitAccel;
+
+    /// <summary>The frame of a short report: the race has barely started.</summary>
+    const int EarlyFrame = 84;
+
+    const int AmpleMillis = 30_000;
+
+    static readonly string Honest = Request(KnownCourse, RaceWire.LastFrame, AmpleMillis);
+
+    /// <summary>What a new worker answers to the honest request; one copy of the game serves every case.</summary>
+    static readonly Lazy<Task<string>> Fresh = new(async () =>
+    {
+        using var workers = new CheckWorkers(1);
+        return Settled(await workers.Run(Honest));
+    });
+
+    public static TheoryData<string, int, int, int> Throwing =>
+        new()
+        {
+            // The course fails to load, the race gives up for the lobby, and the lobby breaks without a login.
+            { "an unknown course", UnknownCourse, EarlyFrame, AmpleMillis },
+            // No time at all: the run stops while the race scene is loading.
+            { "no time to load", KnownCourse, RaceWire.LastFrame, 0 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Throwing))]
+    public async Task AfterACheckThatThrowsTheWorkerAnswersAsANewOne(
+        string why,
+        int course,
+        int reportedFrame,
+        int longestMillis
+    )
+    {
+        var fresh = await Fresh.Value;
+        using var workers = new CheckWorkers(1);
+        Assert.Equal(fresh, Settled(await workers.Run(Honest)));
+        var thrown = await Assert.ThrowsAnyAsync<Exception>(() =>
+            workers.Run(Request(course, reportedFrame, longestMillis))
+        );
+        Assert.IsNotType<RaceCutException>(thrown);
+        Assert.True(fresh == Settled(await workers.Run(Honest)), $"After {why}: {thrown}");
+    }
+
+    /// <summary>A race of one player and one computer runner that the player drove, nobody pressing a key.</summary>
+    static string Request(int course, int reportedFrame, int longestMillis)
+    {
+        var roster = new JsonMap
+        {
+            ["room"] = (int)Room,
+            ["team"] = (int)RosterBuilder.TeamsOf(Room),
+            ["bundleId_big"] = course,
+            ["bundleId_sub"] = (int)Room,
+            ["seed"] = 952831561,
+            ["playerInforms"] = new JsonList([
+                new JsonMap
+                {
+                    ["id_user"] = 1,
+                    ["name_user"] = "달리미",
+                    ["trophy"] = 0,
+                    ["deckData"] = new JsonList([2004, 1, 1, 0, 0, 0]),
+                    ["hPId"] = 0,
+                    ["realUser"] = 1,
+                },
+                new JsonMap
+                {
+                    ["id_user"] = 100000001,
+                    ["name_user"] = "씩씩한구름",
+                    ["trophy"] = 2,
+                    ["deckData"] = new JsonList([2022, 1, 1, 2, 33, 4604609]),
+                    ["hPId"] = 1,
+                    ["AI"] = 1,
+                    ["hPId_owner"] = 0,
+                },
+            ]),
+        };
+        return RaceChecks.RequestOf(roster, 0, course, [], reportedFrame, TimeSpan.FromMilliseconds(longestMillis), []);
+    }
+
+    /// <summary>What the run gave, without how long it took.</summary>
+    static string Settled(string outcome)
+    {
+        var map = (JsonMap)Json.Parse(outcome)!;
+        map.Remove("loadMillis");
+        map.Remove("runMillis");
+        Assert.True(map.ContainsKey("resultDatas"), outcome);
+        return Json.Write(map);
+    }
+}
