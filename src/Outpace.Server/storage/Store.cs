@@ -31,6 +31,7 @@ public sealed class Store : IDisposable
             report TEXT NOT NULL,
             outcome TEXT,
             replay TEXT,
+            standings TEXT,
             UNIQUE (user, seed));
         CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
         CREATE TABLE IF NOT EXISTS answers (
@@ -56,6 +57,19 @@ public sealed class Store : IDisposable
         using var command = m_connection.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
+        AddColumn(command, "races", "standings TEXT");
+    }
+
+    /// <summary>A database made before a column was added gets it, empty in the rows that it holds.</summary>
+    static void AddColumn(SqliteCommand command, string table, string column)
+    {
+        command.CommandText =
+            $"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = '{column.Split(' ')[0]}'";
+        if ((long)command.ExecuteScalar()! == 0)
+        {
+            command.CommandText = $"ALTER TABLE {table} ADD COLUMN {column}";
+            command.ExecuteNonQuery();
+        }
     }
 
     /// <summary>An empty file is a new database; one that is found may have been made open to all.</summary>

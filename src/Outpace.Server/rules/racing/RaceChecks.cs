@@ -200,13 +200,14 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         // A copy of the report may have read the race just before its run came back.
         if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
             return true;
-        var (result, replay, _) = await Run(race.Request, race.UserId);
+        var (result, replay, standings) = await Run(race.Request, race.UserId);
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
+        var state = agrees ? CheckState.Checked : CheckState.Flagged;
         backend.Store.Transact(db =>
         {
-            db.SetRaceOutcome(race.Id, agrees ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
+            db.SetRaceOutcome(race.Id, state, Json.Write(result), replay, WriteStandings(standings));
             return true;
         });
         return true;
@@ -251,16 +252,29 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>Each seat's knock-out frame and rank value, as the run gives them in pairs.</summary>
-    static RunnerStanding[]? StandingsOf(JsonMap outcome) =>
-        outcome.List("standings") is { } seats
-            ?
+    static RunnerStanding[]? StandingsOf(JsonMap outcome) => ReadStandings(outcome.List("standings"));
+
+    /// <summary>How the kept race's run left each seat at its finish; null when the run did not tell.</summary>
+    public static RunnerStanding[]? StandingsOf(RaceRecord race) =>
+        race.Standings is { } text ? ReadStandings((JsonList)Json.Parse(text)!) : null;
+
+    static RunnerStanding[]? ReadStandings(JsonList? seats) =>
+        seats == null
+            ? null
+            :
             [
                 .. seats
                     .Cast<JsonList>()
                     .Select(seat => seat.Ints())
                     .Select(pair => new RunnerStanding(pair[0], pair[1])),
-            ]
-            : null;
+            ];
+
+    static string? WriteStandings(RunnerStanding[]? standings) =>
+        standings == null
+            ? null
+            : Json.Write(
+                new JsonList(standings.Select(seat => (object?)new JsonList([seat.KnockOutFrame, seat.Value])))
+            );
 
     public void Dispose()
     {

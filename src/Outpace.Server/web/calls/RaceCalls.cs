@@ -83,7 +83,8 @@ public static class RaceCalls
         var ran = ((JsonList)Json.Parse(kept.Outcome)!).Ints();
         if (kept.State == CheckState.Flagged || !ran.SequenceEqual(report))
             return Refuse(call);
-        var result = RaceResult.Parse(race.Terms, ran);
+        // Ranked as a matched race is: who was knocked out when, which the list does not tell, comes from the run.
+        var result = RaceResult.Parse(race.Terms, ran, RaceChecks.StandingsOf(kept));
         Refusal.Unless(result != null);
         var payout = Settlement.Settle(call.Backend, call.Db, call.Account, result);
         var reply = new JsonMap
