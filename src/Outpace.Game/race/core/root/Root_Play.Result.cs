@@ -24,6 +24,9 @@ public partial class Root_Play
     /// <summary>The race is run again to learn its result, which is then kept rather than reported.</summary>
     public bool m_keepResult;
 
+    /// <summary>The server's verdict for the player's side, once its answer to the end of the race has come.</summary>
+    public bool? ServerWin { get; private set; }
+
     /// <summary>What the win test reads of each seat, kept so that a knock-out, which asks it, allocates nothing.</summary>
     SeatOutcome[] m_seatOutcomes = [];
 
@@ -34,8 +37,14 @@ public partial class Root_Play
     bool[] m_deadAtFinish = [];
     int m_deadAtFinishFrame = -1;
 
+    /// <summary>
+    /// Whether the runner's side has won: once the server has answered the end of the race, its verdict for the
+    /// player's side, which the result shows; until then the room's own test.
+    /// </summary>
     public bool IsWin(Hero hero)
     {
+        if (ServerWin is { } won && hero.teamId == MyPlayer.teamId)
+            return won;
         if (m_seatOutcomes.Length != m_heroLen)
             m_seatOutcomes = new SeatOutcome[m_heroLen];
         for (int seat = 0; seat < m_heroLen; seat++)
@@ -239,6 +248,8 @@ public partial class Root_Play
     )
     {
         StoreLeagueStanding((GameRoomType)type_room, winCnt, loseCnt, recvDatas);
+        // Before the wait below: a story that holds the result back meanwhile tells the player this verdict.
+        ServerWin = !hack && KX_DecodeJson.GetTransData<bool>(recvDatas, "win");
         this.arr_playerPIds_rank = arr_playerPIds_rank;
         isGameCompletelyFinish = true;
         foreach (var wall in wall_coldGame)
@@ -251,7 +262,7 @@ public partial class Root_Play
             yield break;
         }
 
-        bool win = KX_DecodeJson.GetTransData<bool>(recvDatas, "win");
+        bool win = ServerWin.Value;
         if (win && Room is 202 or 203)
             Settings.SetInt(AdsProgressKey, Settings.GetInt(AdsProgressKey, 0) + (Room == 203 ? 334 : 250));
         if (recvDatas.ContainsKey("rank_stage"))
