@@ -14,6 +14,9 @@ public class OneVerdictTests
     const int KnockOutFrame = 640;
 
     const int KnockOutGapFrames = 3;
+
+    /// <summary>More points than a runner makes in a race.</summary>
+    const int UnbeatableLead = 100_000;
     const double RaceSeconds = 600;
 
     /// <summary>
@@ -82,8 +85,10 @@ public class OneVerdictTests
 
     /// <summary>
     /// The main league's first game runs on for 301 frames after its finish, longer than the snapshots reach, before
-    /// its story asks who won. The win test reads the finish then as it did while it could, and the story, the result
-    /// and the league's count follow the server's verdict.
+    /// its story asks who won. The other side is handed a lead that the player cannot make up, by a record of the
+    /// player's seat, so the sides' scores, by which the server decides, say lost, whoever is left standing. The win
+    /// test reads the finish then as it did while it could; the story, the result and the league's count follow the
+    /// server's verdict, and the result's place is the panel's as the result is made.
     /// </summary>
     [Fact]
     public void TheMainLeaguesStoryTellsTheServersVerdictLongAfterTheFinish() =>
@@ -99,15 +104,27 @@ public class OneVerdictTests
             bool? beforeAnswer = null;
             var askedAt = 0;
             (bool? Server, bool Test)? answered = null;
+            var (panelRank, handedLead) = (0, false);
             var texts = PlayToResult(
                 client,
                 root =>
                 {
                     var sinceFinish = Root_Play_Base.totTimerFrame - Root_Play_Base.m_gameFinishTimerFrame;
+                    if (!handedLead && Root_Play_Base.totTimerFrame >= KnockOutFrame)
+                    {
+                        handedLead = true;
+                        foreach (var runner in root.m_allHeros.Where(runner => runner.teamId != root.MyPlayer.teamId))
+                            StoryEffects.Send(runner, StoryEffect.Score, UnbeatableLead);
+                    }
                     if (Root_Play_Base.isGameFinish && sinceFinish is > 1 and < Root_Play_Base.HistoryFrames / 2)
                         soonAfter ??= root.IsWin(root.MyPlayer);
                     if (root.ServerWin != null)
                         answered ??= (root.ServerWin, root.IsWin(root.MyPlayer));
+                    if (panelRank == 0 && root.m_processedFinishGame)
+                    {
+                        root.play_ui.UpdateRankPanel();
+                        panelRank = root.play_ui.m_heroScoreRanks[Root_Play_Base.MyHeroIdx];
+                    }
                     if (Root_Play.isCompletelyFinishGame && root.ServerWin == null)
                     {
                         beforeAnswer = root.IsWin(root.MyPlayer);
@@ -120,7 +137,9 @@ public class OneVerdictTests
             Assert.NotNull(soonAfter);
             Assert.Equal(soonAfter, beforeAnswer);
             var won = (bool)PlayerData.result_datas["win"]!;
+            Assert.False(won);
             Assert.Equal((won, won), answered);
+            Assert.Equal(panelRank, (int)PlayerData.result_datas["myRank"]!);
             Assert.Contains(texts, text => text.StartsWith(won ? "골인!" : "아쉽다!"));
             Assert.DoesNotContain(texts, text => text.StartsWith(won ? "아쉽다!" : "골인!"));
             var league = PlayerData.myAllLeagues[GameRoomType.PvP_Normal];
