@@ -13,8 +13,14 @@ public sealed partial class SkeletonRenderer
         public float FadeTime;
     }
 
+    /// <summary>
+    /// Entries made with the renderer beyond those that rest: what the two tracks play, fade out and have queued at once
+    /// seldom needs more, so that a new animation, as a runner's fall inside the race step, takes one that is there.
+    /// </summary>
+    const int SpareEntries = 4;
+
     readonly List<Track> m_tracks = [new(), new()];
-    readonly Queue<TrackEntry> m_endedEntries = new(RestingEntries * 4);
+    readonly Queue<TrackEntry> m_endedEntries = RestedEntries();
 
     /// <summary>A one-shot has ended, or a loop has gone round.</summary>
     public event Action<TrackEntry>? Completed;
@@ -133,6 +139,14 @@ public sealed partial class SkeletonRenderer
         var entry = TakeEntry();
         entry.Begin(track, "", null, loop: false, mix);
         return entry;
+    }
+
+    static Queue<TrackEntry> RestedEntries()
+    {
+        var entries = new Queue<TrackEntry>(RestingEntries * 4);
+        for (var i = 0; i < RestingEntries + SpareEntries; i++)
+            entries.Enqueue(new TrackEntry());
+        return entries;
     }
 
     TrackEntry TakeEntry() => m_endedEntries.Count > RestingEntries ? m_endedEntries.Dequeue() : new TrackEntry();

@@ -99,6 +99,7 @@ public enum CheckState
 /// <param name="Report">The result list that the client sent.</param>
 /// <param name="Outcome">The result list that the check gave; null until it has run.</param>
 /// <param name="Replay">Every seat's operation records as the check ran them.</param>
+/// <param name="Standings">Each seat's knock-out frame and rank value at the finish of the check's run, in pairs.</param>
 public sealed record RaceRecord(
     long Id,
     int UserId,
@@ -108,7 +109,8 @@ public sealed record RaceRecord(
     string Request,
     string Report,
     string? Outcome,
-    string? Replay
+    string? Replay,
+    string? Standings = null
 );
 
 /// <summary>A row of a league's ranking.</summary>

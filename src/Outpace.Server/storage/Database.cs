@@ -69,7 +69,7 @@ public sealed class Database(SqliteConnection connection)
     public RaceRecord? FindRace(int userId, int seed)
     {
         using var command = Command(
-            "SELECT id, user, seed, chapter, state, request, report, outcome, replay FROM races WHERE user = @0 AND seed = @1",
+            "SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings FROM races WHERE user = @0 AND seed = @1",
             userId,
             seed
         );
@@ -93,9 +93,23 @@ public sealed class Database(SqliteConnection connection)
     }
 
     /// <param name="replay">Every seat's operation records as the run had them, when it ran.</param>
-    public void SetRaceOutcome(long id, CheckState state, string outcome, string? replay = null)
+    /// <param name="standings">How each seat stood at the finish of the run, when it gave that.</param>
+    public void SetRaceOutcome(
+        long id,
+        CheckState state,
+        string outcome,
+        string? replay = null,
+        string? standings = null
+    )
     {
-        Scalar("UPDATE races SET state = @1, outcome = @2, replay = @3 WHERE id = @0", id, (int)state, outcome, replay);
+        Scalar(
+            "UPDATE races SET state = @1, outcome = @2, replay = @3, standings = @4 WHERE id = @0",
+            id,
+            (int)state,
+            outcome,
+            replay,
+            standings
+        );
         if (state == CheckState.Flagged)
             BoundReviewedRaces(id);
     }
@@ -164,7 +178,7 @@ public sealed class Database(SqliteConnection connection)
     {
         using var command = Command(
             """
-            SELECT id, user, seed, chapter, state, request, report, outcome, replay,
+            SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings,
                 length(request) + ifnull(length(replay), 0) FROM races
             WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
             AND (@5 IS NULL OR request != '' AND length(request) + ifnull(length(replay), 0)
@@ -185,7 +199,7 @@ public sealed class Database(SqliteConnection connection)
         using var rows = command.ExecuteReader();
         var races = new List<RaceRecord>();
         var chars = 0L;
-        while (rows.Read() && (chars += rows.GetInt64(9)) <= mostChars)
+        while (rows.Read() && (chars += rows.GetInt64(10)) <= mostChars)
             races.Add(ReadRace(rows));
         return races;
     }
@@ -265,7 +279,8 @@ public sealed class Database(SqliteConnection connection)
             rows.GetString(5),
             rows.GetString(6),
             rows.IsDBNull(7) ? null : rows.GetString(7),
-            rows.IsDBNull(8) ? null : rows.GetString(8)
+            rows.IsDBNull(8) ? null : rows.GetString(8),
+            rows.IsDBNull(9) ? null : rows.GetString(9)
         );
 
     /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>

@@ -32,6 +32,7 @@ public sealed class Store : IDisposable
                 report TEXT NOT NULL,
                 outcome TEXT,
                 replay TEXT,
+                standings TEXT,
                 UNIQUE (user, seed));
             CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
             CREATE INDEX IF NOT EXISTS reviewed_races ON races (id) WHERE state = 2 AND request != '';
@@ -77,12 +78,10 @@ public sealed class Store : IDisposable
         var settings = new SqliteConnectionStringBuilder { DataSource = file, Pooling = false };
         m_connection = new SqliteConnection(settings.ConnectionString);
         m_connection.Open();
-        if (
-            Count("SELECT count(*) FROM pragma_table_info('answers')") > 0
-            && Count("SELECT count(*) FROM pragma_table_info('answers') WHERE name = 'call'") == 0
-        )
+        if (HasTable("answers") && !HasColumn("answers", "call"))
             Execute(AnswersWithoutCalls);
         Execute(Schema);
+        AddColumn("races", "standings", "TEXT");
     }
 
     void Execute(string sql)
@@ -91,6 +90,18 @@ public sealed class Store : IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    /// <summary>A database made before a column was added gets it, empty in the rows that it holds.</summary>
+    void AddColumn(string table, string column, string type)
+    {
+        if (!HasColumn(table, column))
+            Execute($"ALTER TABLE {table} ADD COLUMN {column} {type}");
+    }
+
+    bool HasTable(string table) => Count($"SELECT count(*) FROM pragma_table_info('{table}')") > 0;
+
+    bool HasColumn(string table, string column) =>
+        Count($"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = '{column}'") > 0;
 
     long Count(string sql)
     {

@@ -56,6 +56,9 @@ public sealed class BenchCommand : IWorkbenchCommand
         figures["eightSeatsOverTwo"] = Math.Round(seatGrowth, 2);
         figures["lateOverEarly"] = Math.Round(lateOverEarly, 2);
         figures["bytesPerStep"] = full.Bytes;
+        var knockOuts = MeasureKnockOutRace(client);
+        figures["knockOuts"] = knockOuts.Count;
+        figures["bytesPerKnockOutStep"] = knockOuts.MostBytes;
         var checkHolds = RunCheck(client, figures);
         var verifyOverSteps =
             (double)figures["verifyMillis"]! / ((int)figures["verifyFrames"]! * full.StepMicros / 1000);
@@ -65,6 +68,7 @@ public sealed class BenchCommand : IWorkbenchCommand
             && full.RecoveryMicros <= StepBudgetMicros
             && full.BackwardMicros <= MostBackwardOverForward * full.StepMicros
             && full.Bytes == 0
+            && knockOuts is { Count: > 0, MostBytes: 0 }
             && lateOverEarly <= MostLateOverEarly
             && checkHolds
             && verifyOverSteps <= MostVerifyOverSteps;
@@ -112,6 +116,40 @@ public sealed class BenchCommand : IWorkbenchCommand
             race.Step();
         }
         return new(Median(steps), Median(rollbacks) / RecoveryFrames, Median(recoveries), (long)Median(bytes));
+    }
+
+    /// <summary>
+    /// A recorded race of the fight room run again, its steps with a knock-out counted and weighed: the median step of
+    /// a race has none, and a knock-out asks the win test, the panel and the modes more than any other step. The race
+    /// is run once before, so that what it fills the first time it is needed is there already.
+    /// </summary>
+    static (int Count, long MostBytes) MeasureKnockOutRace(TestClient client)
+    {
+        var options = new RaceOptions((int)GameRoomType.PvP_Fight, Seed, FullRoom);
+        var recording = RaceRecording.Play(client, options);
+        RunKnockOutRace(client, recording);
+        return RunKnockOutRace(client, recording);
+    }
+
+    static (int Count, long MostBytes) RunKnockOutRace(TestClient client, RaceRecording recording)
+    {
+        var race = TestRace.Start(client, recording.Options, Drivers.Nobody);
+        var feed = new OperationFeed(race, recording, mostLate: 0);
+        var (count, mostBytes) = (0, 0L);
+        race.Step(Root_Play_Base.FRAME_WAIT_START);
+        while (race.Frame < recording.Frames && !race.IsOver)
+        {
+            feed.Deliver(everything: false);
+            var standing = race.Runners.Count(runner => runner.IsAlive);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            KX_UpdateManager.Instance.PlayFixedUpdate();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (race.Runners.Count(runner => runner.IsAlive) >= standing)
+                continue;
+            count++;
+            mostBytes = Math.Max(mostBytes, bytes);
+        }
+        return (count, mostBytes);
     }
 
     /// <summary>

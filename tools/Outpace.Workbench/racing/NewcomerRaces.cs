@@ -10,10 +10,15 @@ namespace Outpace.Workbench;
 public static class NewcomerRaces
 {
     const int NewcomerId = 1;
+
+    /// <summary>The sender that the checks of its races count as: the one web client that they come from.</summary>
+    const string Workbench = "workbench";
     const int FirstCoopLevel = 1;
 
     /// <summary>The figures of one race.</summary>
     /// <param name="Metres">The furthest that the own runner came, also in a race that was cut.</param>
+    /// <param name="Rank">The place that the server gives the own runner; 0 when it refuses the race.</param>
+    /// <param name="PanelRank">The rank panel's place for the own runner at the frame that the result names.</param>
     /// <param name="Codes">Every operation code that the own seat sent.</param>
     public sealed record Run(
         int Seed,
@@ -22,6 +27,7 @@ public static class NewcomerRaces
         bool Won,
         int Metres,
         int Rank,
+        int PanelRank,
         IReadOnlySet<int> Codes
     );
 
@@ -37,6 +43,7 @@ public static class NewcomerRaces
             ["finished"] = runs.Count(race => race.Finished),
             ["won"] = runs.Count(race => race.Won),
             ["meanMetres"] = runs.Count == 0 ? 0 : (int)runs.Average(race => race.Metres),
+            ["placeDiffers"] = runs.Count(race => race.PanelRank != 0 && race.Rank != race.PanelRank),
             ["runs"] = new JsonList(runs.Select(Describe)),
         };
 
@@ -49,6 +56,7 @@ public static class NewcomerRaces
             ["won"] = run.Won,
             ["metres"] = run.Metres,
             ["rank"] = run.Rank,
+            ["panelRank"] = run.PanelRank,
         };
 
     public static Run Play(TestClient client, RaceOptions options)
@@ -60,21 +68,17 @@ public static class NewcomerRaces
         var race = TestRace.Start(client, () => ToClient(roster), options.MaxFrames);
         var newcomer = new Newcomer(client);
         var furthest = 0L;
-        RunnerStanding[]? standings = null;
+        Dictionary<int, int> panelRanks = [];
         while (!race.IsOver && race.Result == null)
         {
             newcomer.Drive();
             race.Step();
             furthest = Math.Max(furthest, race.Root.MyPlayer.MyPos.x);
             if (Root_Play_Base.isGameFinish)
-                standings ??= StandingsOf(race.Root);
+                panelRanks[race.Frame] = PanelRankOf(race.Root);
         }
         newcomer.ReleaseAll();
-        var result = race.Result is { } list ? RaceResult.Parse(roster, list, standings) : null;
-        if (race.Result != null && result == null)
-            throw new InvalidDataException(
-                $"The race's result does not fit its roster: {string.Join(",", race.Result)}"
-            );
+        var result = race.Result is { } list ? Judge(client, roster, list) : null;
         return new(
             options.Seed,
             race.Frame,
@@ -82,15 +86,54 @@ public static class NewcomerRaces
             Won: result?.HasWon(NewcomerId) ?? false,
             Metres: (int)(furthest / LongVec.UnitsPerMeter),
             Rank: result?.PlaceOf(NewcomerId) ?? 0,
+            PanelRank: race.Result is { } made ? panelRanks.GetValueOrDefault(made[0]) : 0,
             race.Operations.Where(sent => sent.Seat == Root_Play_Base.MyHeroIdx)
                 .Select(sent => sent.Record.val1)
                 .ToHashSet()
         );
     }
 
-    /// <summary>Each runner's knock-out frame and rank panel value at the finish, which the server ranks the race by.</summary>
-    static RunnerStanding[] StandingsOf(Root_Play root) =>
-        [.. root.m_allHeros.Select(runner => new RunnerStanding(runner.knockOutFrame, Play_UI.RankValue(runner)))];
+    /// <summary>
+    /// The verdict as the server gives it to a race reported over the web: kept with the player's records, run again
+    /// by a check, and judged from what that run gave. Null when the check gives another result than the race did.
+    /// </summary>
+    static RaceResult? Judge(TestClient client, Roster roster, int[] list)
+    {
+        var backend = client.Server.Backend;
+        if (roster.Terms.Room == GameRoomType.PvP_DoublePower)
+            return JudgeMatched(backend, roster, list);
+        var request = CheckRequest.Of(Root_Play_Base.MyHeroIdx, seat => seat == Root_Play_Base.MyHeroIdx);
+        var kept = backend.Store.Transact(db =>
+            db.FindRace(NewcomerId, roster.Seed)
+            ?? db.AddRace(NewcomerId, roster.Seed, roster.Terms.Course, request, Json.Write(list))
+        );
+        if (!backend.Checks.Settle(kept, Workbench).Result)
+            throw new InvalidOperationException($"The check of the race of seed {roster.Seed} did not end.");
+        kept = backend.Store.Transact(db => db.FindRace(NewcomerId, roster.Seed))!;
+        return kept.State == CheckState.Checked ? RaceCalls.Judge(roster.Terms, kept) : null;
+    }
+
+    /// <summary>
+    /// A co-operative race is never run alone over the web: the verdict as the race server gives it to a matched race,
+    /// from the run of its replay.
+    /// </summary>
+    static RaceResult? JudgeMatched(Backend backend, Roster roster, int[] list)
+    {
+        var run = backend
+            .Checks.Run(CheckRequest.AsMatched(Root_Play_Base.MyHeroIdx), NewcomerId, RaceChecks.RaceServerSender)
+            .Result;
+        return run.Result is { } ran && ran.SequenceEqual(list) ? RaceResult.Parse(roster, ran, run.Standings) : null;
+    }
+
+    /// <summary>The own runner's place as the rank panel ranks the runners as they stand now.</summary>
+    static int PanelRankOf(Root_Play root)
+    {
+        var standings = root.m_allHeros.Select(runner => new RunnerStanding(
+            runner.knockOutFrame,
+            Play_UI.RankValue(runner)
+        ));
+        return RaceRanking.PlaceOf([.. standings], Root_Play_Base.MyHeroIdx);
+    }
 
     /// <summary>What the server answers a fresh account that asks for this room, or for this stage of the world tour.</summary>
     static Roster RosterFor(RosterBuilder rosters, GameRoomType room, int? course, Account account) =>

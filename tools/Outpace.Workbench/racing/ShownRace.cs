@@ -61,8 +61,8 @@ public static class ShownRace
         ];
 
     /// <summary>
-    /// Null where the panel has no score bar. In a free-for-all the other half shows the rival seat, and nobody where
-    /// that is the own seat.
+    /// Null where the panel has no score bar. In a free-for-all the other half shows the rival seat, or the best of the
+    /// others where no rival is chosen, and nobody where that is the own seat.
     /// </summary>
     static JsonMap? ReadBar(Play_UI hud)
     {
@@ -72,7 +72,7 @@ public static class ShownRace
         var own = Root_Play_Base.MyHeroIdx;
         (List<int> Team, List<int> Enemy) sides =
             PlayerData.gamePlayerDatas.type_team == GameRoomTeamType.Several
-                ? ([own], hud.m_targetHPId_several == own ? [] : [hud.m_targetHPId_several])
+                ? ([own], hud.ShownRivalSeat is var rival && (rival == own || rival < 0) ? [] : [rival])
                 : (
                     [.. seats.Where(seat => Root.m_allHeros[seat].IsDeskTeam)],
                     [.. seats.Where(seat => !Root.m_allHeros[seat].IsDeskTeam)]

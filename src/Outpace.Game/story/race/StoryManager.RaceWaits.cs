@@ -99,9 +99,19 @@ public sealed partial class StoryManager
             );
     }
 
+    /// <summary>
+    /// In the main league the server decides by the sides' scores, which the score bar shows, after the race has run on
+    /// from its finish; the story waits for that verdict, which the result shows too, rather than tell another.
+    /// </summary>
     IEnumerator<Wait> BranchOnResult(StoryAction action, JsonList? actions, int index)
     {
         while (!Root_Play.isCompletelyFinishGame && !m_compulsionPlay)
+            yield return Wait.Frame;
+        while (
+            PlayerData.gamePlayerDatas.type_room == GameRoomType.PvP_Normal
+            && Root.ServerWin == null
+            && !m_compulsionPlay
+        )
             yield return Wait.Frame;
         m_compulsionPlay = false;
         InsertBehind(actions, index, action.Branch(Root.IsWin(Player) ? 0 : 1));

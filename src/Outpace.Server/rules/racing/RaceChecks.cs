@@ -250,7 +250,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
             return true;
         var run = await Run(race.Request, race.UserId, sender, old);
-        var (result, replay, _) = run;
+        var (result, replay, standings) = run;
         if (result == null && run.Faulted)
         {
             EndRace(race);
@@ -259,16 +259,12 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
+        var state = agrees ? CheckState.Checked : CheckState.Flagged;
         backend.Store.Transact(db =>
         {
             // It may have been ended meanwhile, as one of too many pending races of its account.
             if (db.FindRace(race.UserId, race.Seed)?.Outcome == null)
-                db.SetRaceOutcome(
-                    race.Id,
-                    agrees ? CheckState.Checked : CheckState.Flagged,
-                    Json.Write(result),
-                    replay
-                );
+                db.SetRaceOutcome(race.Id, state, Json.Write(result), replay, WriteStandings(standings));
             return true;
         });
         return true;
@@ -328,16 +324,29 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>Each seat's knock-out frame and rank value, as the run gives them in pairs.</summary>
-    static RunnerStanding[]? StandingsOf(JsonMap outcome) =>
-        outcome.List("standings") is { } seats
-            ?
+    static RunnerStanding[]? StandingsOf(JsonMap outcome) => ReadStandings(outcome.List("standings"));
+
+    /// <summary>How the kept race's run left each seat at its finish; null when the run did not tell.</summary>
+    public static RunnerStanding[]? StandingsOf(RaceRecord race) =>
+        race.Standings is { } text ? ReadStandings((JsonList)Json.Parse(text)!) : null;
+
+    static RunnerStanding[]? ReadStandings(JsonList? seats) =>
+        seats == null
+            ? null
+            :
             [
                 .. seats
                     .Cast<JsonList>()
                     .Select(seat => seat.Ints())
                     .Select(pair => new RunnerStanding(pair[0], pair[1])),
-            ]
-            : null;
+            ];
+
+    static string? WriteStandings(RunnerStanding[]? standings) =>
+        standings == null
+            ? null
+            : Json.Write(
+                new JsonList(standings.Select(seat => (object?)new JsonList([seat.KnockOutFrame, seat.Value])))
+            );
 
     public void Dispose()
     {

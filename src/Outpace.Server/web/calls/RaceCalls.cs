@@ -82,10 +82,9 @@ public static class RaceCalls
             return [];
         }
         // A flagged race pays nothing, also when a later report agrees with its run.
-        var ran = ((JsonList)Json.Parse(kept.Outcome)!).Ints();
-        if (kept.State == CheckState.Flagged || !ran.SequenceEqual(report))
+        if (kept.State == CheckState.Flagged || !OutcomeOf(kept).SequenceEqual(report))
             return Refuse(call);
-        var result = RaceResult.Parse(race.Terms, ran);
+        var result = Judge(race.Terms, kept);
         Refusal.Unless(result != null);
         var payout = Settlement.Settle(call.Backend, call.Db, call.Account, result);
         var reply = new JsonMap
@@ -98,6 +97,15 @@ public static class RaceCalls
         call.Account.WebRace = race with { Reply = Json.Write(reply) };
         return reply;
     }
+
+    /// <summary>
+    /// The verdict on a kept race whose check has run, from its run's result list. It is ranked as a matched race is:
+    /// who was knocked out when, which the list does not tell, comes from the run too.
+    /// </summary>
+    public static RaceResult? Judge(RaceTerms terms, RaceRecord kept) =>
+        RaceResult.Parse(terms, OutcomeOf(kept), RaceChecks.StandingsOf(kept));
+
+    static int[] OutcomeOf(RaceRecord kept) => ((JsonList)Json.Parse(kept.Outcome!)!).Ints();
 
     /// <summary>
     /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.

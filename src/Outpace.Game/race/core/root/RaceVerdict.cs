@@ -15,52 +15,101 @@ public readonly record struct SeatOutcome(
 
 /// <summary>
 /// The client's answer to "has this seat's side won?". The server's verdict holds over it. Of runners that are equal the
-/// higher seat ranks first, as on the rank panel.
+/// higher seat ranks first, as on the rank panel. It is asked at every knock-out, inside the step, so it allocates
+/// nothing.
 /// </summary>
 public static class RaceVerdict
 {
     /// <summary>The score that wins the rooms with a score goal.</summary>
     public const int GoalScore = 1000;
 
-    public static bool IsWin(GameRoomType room, GameRoomTeamType teamRule, IReadOnlyList<SeatOutcome> seats, int seat)
+    public static bool IsWin(GameRoomType room, GameRoomTeamType teamRule, ReadOnlySpan<SeatOutcome> seats, int seat)
     {
         var me = seats[seat];
-        int winners = seats.Count / 2;
+        int winners = seats.Length / 2;
         return (int)room switch
         {
-            0 or 40 or 50 or 103 or 104 or 106 => seats.Any(s =>
-                s.Team == me.Team && s.Place >= 0 && s.Place < Math.Max(1, winners)
-            ),
+            0 or 40 or 50 or 103 or 104 or 106 => HasTeamFinisherBefore(seats, me.Team, Math.Max(1, winners)),
             101 => true,
-            102 or 204 => seats.Any(s => s.Place >= 0),
-            105 => seats.Any(s => s.Team == me.Team && s.Score >= GoalScore),
+            102 or 204 => HasTeamFinisherBefore(seats, team: null, seats.Length),
+            105 => HasTeamScoreOf(seats, me.Team, GoalScore),
             201 => IsLastTeamStanding(seats, me.Team),
-            202 => seats.Where((s, i) => s.Score > me.Score || (s.Score == me.Score && i > seat)).Count() < winners,
+            202 => CountAheadOnScore(seats, seat) < winners,
             203 or 205 => PlaceOf(seats, seat) <= winners,
-            _ when teamRule == GameRoomTeamType.Several => seats.Count(s => IsAhead(s, me)) < winners,
+            _ when teamRule == GameRoomTeamType.Several => CountAheadOnTheWay(seats, me) < winners,
             _ => WinsOnSpeedScore(seats, me.Team),
         };
     }
 
-    /// <summary>The place that the rank panel, the result and the server give the seat.</summary>
-    static int PlaceOf(IReadOnlyList<SeatOutcome> seats, int seat)
+    /// <summary>Whether a runner of the team (of any, for null) finished among the first ones.</summary>
+    static bool HasTeamFinisherBefore(ReadOnlySpan<SeatOutcome> seats, int? team, int places)
     {
-        Span<RunnerStanding> standings = stackalloc RunnerStanding[seats.Count];
-        for (var i = 0; i < seats.Count; i++)
+        foreach (var s in seats)
+        {
+            if ((team == null || s.Team == team) && s.Place >= 0 && s.Place < places)
+                return true;
+        }
+        return false;
+    }
+
+    static bool HasTeamScoreOf(ReadOnlySpan<SeatOutcome> seats, int team, int score)
+    {
+        foreach (var s in seats)
+        {
+            if (s.Team == team && s.Score >= score)
+                return true;
+        }
+        return false;
+    }
+
+    static int CountAheadOnScore(ReadOnlySpan<SeatOutcome> seats, int seat)
+    {
+        var ahead = 0;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            if (seats[i].Score > seats[seat].Score || (seats[i].Score == seats[seat].Score && i > seat))
+                ahead++;
+        }
+        return ahead;
+    }
+
+    static int CountAheadOnTheWay(ReadOnlySpan<SeatOutcome> seats, SeatOutcome me)
+    {
+        var ahead = 0;
+        foreach (var s in seats)
+        {
+            if (me.Place < 0 ? s.Place >= 0 || s.X > me.X : s.Place >= 0 && s.Place < me.Place)
+                ahead++;
+        }
+        return ahead;
+    }
+
+    /// <summary>The place that the rank panel, the result and the server give the seat.</summary>
+    static int PlaceOf(ReadOnlySpan<SeatOutcome> seats, int seat)
+    {
+        Span<RunnerStanding> standings = stackalloc RunnerStanding[seats.Length];
+        for (var i = 0; i < seats.Length; i++)
             standings[i] = seats[i].Standing;
         return RaceRanking.PlaceOf(standings, seat);
     }
 
-    static bool IsAhead(SeatOutcome other, SeatOutcome me) =>
-        me.Place < 0 ? other.Place >= 0 || other.X > me.X : other.Place >= 0 && other.Place < me.Place;
-
-    static bool IsLastTeamStanding(IReadOnlyList<SeatOutcome> seats, int team)
+    /// <summary>
+    /// Those still on the field all of one side: that side has won; of both sides: nobody has. When nobody is left
+    /// standing, the side of the runner furthest along has won, the last seat first of equals.
+    /// </summary>
+    static bool IsLastTeamStanding(ReadOnlySpan<SeatOutcome> seats, int team)
     {
-        if (seats.Any(s => !s.Dead))
-            return seats.All(s => s.Dead || s.Team == team);
+        var (anyStanding, othersStanding) = (false, false);
+        foreach (var s in seats)
+        {
+            anyStanding |= !s.Dead;
+            othersStanding |= !s.Dead && s.Team != team;
+        }
+        if (anyStanding)
+            return !othersStanding;
 
         var leader = new SeatOutcome(Team: 0, X: 0, Score: 0);
-        for (int i = seats.Count - 1; i >= 0; i--)
+        for (int i = seats.Length - 1; i >= 0; i--)
         {
             if (seats[i].X > leader.X)
                 leader = seats[i];
@@ -68,12 +117,29 @@ public static class RaceVerdict
         return leader.Team == team;
     }
 
-    static bool WinsOnSpeedScore(IReadOnlyList<SeatOutcome> seats, int team)
+    /// <summary>
+    /// The speed score of each place, counted for team 0 or against it. The order is stable: of equal keys the lower
+    /// seat comes first.
+    /// </summary>
+    static bool WinsOnSpeedScore(ReadOnlySpan<SeatOutcome> seats, int team)
     {
-        var order = seats.OrderByDescending(s => s.Place >= 0 ? int.MaxValue - s.Place : (int)s.X).ToList();
-        int leadOfTeam0 = order
-            .Select((s, i) => DataManager.GetSpeedScore(i + 1, order.Count) * (s.Team == 0 ? 1 : -1))
-            .Sum();
-        return leadOfTeam0 == 0 ? order[0].Team == team : (leadOfTeam0 > 0) == (team == 0);
+        int leadOfTeam0 = 0;
+        int teamInFront = 0;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            var position = 0;
+            for (var other = 0; other < seats.Length; other++)
+            {
+                var (a, b) = (SpeedKey(seats[other]), SpeedKey(seats[i]));
+                if (a > b || (a == b && other < i))
+                    position++;
+            }
+            if (position == 0)
+                teamInFront = seats[i].Team;
+            leadOfTeam0 += DataManager.GetSpeedScore(position + 1, seats.Length) * (seats[i].Team == 0 ? 1 : -1);
+        }
+        return leadOfTeam0 == 0 ? teamInFront == team : (leadOfTeam0 > 0) == (team == 0);
     }
+
+    static int SpeedKey(SeatOutcome s) => s.Place >= 0 ? int.MaxValue - s.Place : (int)s.X;
 }

@@ -24,17 +24,75 @@ public partial class Root_Play
     /// <summary>The race is run again to learn its result, which is then kept rather than reported.</summary>
     public bool m_keepResult;
 
+    /// <summary>The server's verdict for the player's side, once its answer to the end of the race has come.</summary>
+    public bool? ServerWin { get; private set; }
+
+    /// <summary>What the win test reads of each seat, kept so that a knock-out, which asks it, allocates nothing.</summary>
+    SeatOutcome[] m_seatOutcomes = [];
+
+    /// <summary>
+    /// Each seat's dead flag at the frame after the finish, which the win test means, and the frame that they were taken
+    /// at. The main league runs on for longer than the snapshots reach.
+    /// </summary>
+    bool[] m_deadAtFinish = [];
+    int m_deadAtFinishFrame = -1;
+
+    /// <summary>
+    /// Whether the runner's side has won: once the server has answered the end of the race, its verdict for the
+    /// player's side, which the result shows; until then the room's own test.
+    /// </summary>
     public bool IsWin(Hero hero)
     {
-        var seats = new SeatOutcome[m_heroLen];
+        if (ServerWin is { } won && hero.teamId == MyPlayer.teamId)
+            return won;
+        if (m_seatOutcomes.Length != m_heroLen)
+            m_seatOutcomes = new SeatOutcome[m_heroLen];
         for (int seat = 0; seat < m_heroLen; seat++)
         {
             var runner = m_allHeros[seat];
-            bool dead = runner.log_dead[GetLogP(runner, m_gameFinishTimerFrame + 1)];
             var standing = new RunnerStanding(runner.knockOutFrame, Play_UI.RankValue(runner));
-            seats[seat] = new(runner.teamId, runner.MyPos.x, runner.m_score, PlaceOf(seat), dead, standing);
+            m_seatOutcomes[seat] = new(
+                runner.teamId,
+                runner.MyPos.x,
+                runner.m_score,
+                PlaceOf(seat),
+                IsDeadAtFinish(seat),
+                standing
+            );
         }
-        return RaceVerdict.IsWin(m_roomType, Roster.type_team, seats, hero.PId_Hero);
+        return RaceVerdict.IsWin(m_roomType, Roster.type_team, m_seatOutcomes, hero.PId_Hero);
+    }
+
+    /// <summary>
+    /// Off the field at the frame after the finish; before that frame has been stepped, in the last snapshot taken.
+    /// </summary>
+    bool IsDeadAtFinish(int seat)
+    {
+        if (isGameFinish && m_deadAtFinishFrame == m_gameFinishTimerFrame + 1)
+            return m_deadAtFinish[seat];
+        var runner = m_allHeros[seat];
+        return runner.log_dead[runner.heroSpeedDataPointer];
+    }
+
+    /// <summary>
+    /// Keeps the seats' dead flags of the frame after the finish once its snapshots are taken. A rollback through that
+    /// frame drops them, and stepping it anew takes them again.
+    /// </summary>
+    void KeepDeadAtFinish_20()
+    {
+        if (!isGameFinish || totTimerFrame != m_gameFinishTimerFrame + 1)
+            return;
+        if (m_deadAtFinish.Length != m_heroLen)
+            m_deadAtFinish = new bool[m_heroLen];
+        for (int seat = 0; seat < m_heroLen; seat++)
+            m_deadAtFinish[seat] = m_allHeros[seat].log_dead[m_allHeros[seat].heroSpeedDataPointer];
+        m_deadAtFinishFrame = totTimerFrame;
+    }
+
+    void RB_KeepDeadAtFinish_20()
+    {
+        if (totTimerFrame == m_deadAtFinishFrame)
+            m_deadAtFinishFrame = -1;
     }
 
     /// <summary>The score for passing a sector at a rank; later sectors pay more and drop faster.</summary>
@@ -190,6 +248,8 @@ public partial class Root_Play
     )
     {
         StoreLeagueStanding((GameRoomType)type_room, winCnt, loseCnt, recvDatas);
+        // Before the wait below: a story that holds the result back meanwhile tells the player this verdict.
+        ServerWin = !hack && KX_DecodeJson.GetTransData<bool>(recvDatas, "win");
         this.arr_playerPIds_rank = arr_playerPIds_rank;
         isGameCompletelyFinish = true;
         foreach (var wall in wall_coldGame)
@@ -202,7 +262,7 @@ public partial class Root_Play
             yield break;
         }
 
-        bool win = KX_DecodeJson.GetTransData<bool>(recvDatas, "win");
+        bool win = ServerWin.Value;
         if (win && Room is 202 or 203)
             Settings.SetInt(AdsProgressKey, Settings.GetInt(AdsProgressKey, 0) + (Room == 203 ? 334 : 250));
         if (recvDatas.ContainsKey("rank_stage"))

@@ -24,6 +24,7 @@ public partial class Root_Play
         ApplyQueuedChanges_20();
         for (int seat = 0; seat < m_heroLen && IsPlayStarted; seat++)
             m_allHeros[seat].FixedUpdate_20_2();
+        KeepDeadAtFinish_20();
 
         if (
             !isGameFinish
@@ -36,6 +37,7 @@ public partial class Root_Play
     void RB_StepQueuedChanges_20()
     {
         status = RacePhase.QueuedChangesUndo;
+        RB_KeepDeadAtFinish_20();
         RB_CollidedDamLand();
         RB_LogFieldExtent_85();
         if (m_gameFinishTimerFrame >= totTimerFrame)

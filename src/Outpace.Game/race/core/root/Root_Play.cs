@@ -63,6 +63,8 @@ public partial class Root_Play : Root_Play_Base, IFixedUpdate, IUpdate, IUpdateM
     {
         m_heroLen = PlayerData.GetPlayerTotCount;
         m_preHeroMeters = new long[m_heroLen];
+        m_seatOutcomes = new SeatOutcome[m_heroLen];
+        m_deadAtFinish = new bool[m_heroLen];
         isCompletelyFinishGame = false;
     }
 

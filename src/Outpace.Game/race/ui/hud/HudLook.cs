@@ -15,6 +15,9 @@ public static class HudLook
 
     public static readonly Color Greyed = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>Icons are named by their ids. A knock-out shows icons inside the race step, which allocates nothing.</summary>
+    static readonly Dictionary<int, string> s_iconNames = [];
+
     internal static Root_Play Race => Root_Play_Base.instance;
     internal static GamePlayerDatas Roster => PlayerData.gamePlayerDatas;
     internal static int Room => (int)Roster.type_room;
@@ -65,7 +68,7 @@ public static class HudLook
     internal static void ShowPetIcon(this KX_AtlasSprite icon, int petId)
     {
         icon.Atlas = AppManager.Instance.GetPetMiddleIconAtlas(petId);
-        icon.spriteName = $"{petId}";
+        icon.spriteName = IconName(petId);
     }
 
     internal static void ShowRunnerIcon(this KX_AtlasSprite icon, int heroId)
@@ -76,13 +79,13 @@ public static class HudLook
             return;
         }
         icon.Atlas = AppManager.Instance.GetHeroMiddleIconAtlas(heroId);
-        icon.spriteName = $"{heroId}";
+        icon.spriteName = IconName(heroId);
     }
 
     internal static void ShowRunnerIcon(this KX_AtlasImage icon, int heroId)
     {
         icon.Atlas = AppManager.Instance.GetHeroMiddleIconAtlas(heroId);
-        icon.spriteName = $"{heroId}";
+        icon.spriteName = IconName(heroId);
     }
 
     internal static T MakePart<T>(string name, SceneObject? parent, float scale = 1)
@@ -94,6 +97,13 @@ public static class HudLook
     static void ShowIcon(this KX_MeshSprite icon, MeshAtlas? atlas, int id)
     {
         icon.Atlas = atlas;
-        icon.SpriteName = $"{id}";
+        icon.SpriteName = IconName(id);
+    }
+
+    static string IconName(int id)
+    {
+        if (!s_iconNames.TryGetValue(id, out var name))
+            s_iconNames[id] = name = Invariant.Text(id);
+        return name;
     }
 }

@@ -24,8 +24,13 @@ public sealed partial class Play_UI
     public SceneObject parentTf_rankItem = null!;
     public int[] m_heroScoreRanks = [];
 
-    /// <summary>The seat that the panel of a free-for-all race shows as the one to beat.</summary>
-    public int m_targetHPId_several;
+    /// <summary>
+    /// The seat that the panel of a free-for-all race shows as the one to beat, in the main league; elsewhere
+    /// <see cref="NoRival"/>, and the panel shows the best of the others.
+    /// </summary>
+    public int m_targetHPId_several = NoRival;
+
+    public const int NoRival = -1;
 
     int[] m_lastHeroScoreRanks = [];
     RunnerStanding[] m_standings = [];
@@ -85,8 +90,30 @@ public sealed partial class Play_UI
         var isOwnSide = m_rankItems[hPId].isDeskTeam;
         if (!IsFreeForAll)
             status_forClear.UpdateScore(isOwnSide, SideScore(isOwnSide));
-        else if (isMine || hPId == m_targetHPId_several)
-            status_forClear.UpdateScore(isMine, score);
+        else if (isMine)
+            status_forClear.UpdateScore(true, score);
+        else if (m_targetHPId_several == NoRival && BestOtherSeat() is var best and >= 0)
+            status_forClear.UpdateScore(false, m_allHeros[best].m_score);
+        else if (hPId == m_targetHPId_several)
+            status_forClear.UpdateScore(false, score);
+    }
+
+    /// <summary>The seat whose score the other half of a free-for-all's score bar shows.</summary>
+    public int ShownRivalSeat => m_targetHPId_several == NoRival ? BestOtherSeat() : m_targetHPId_several;
+
+    /// <summary>
+    /// The runner with the best score but the player's own; of equals the higher seat, as on the panel. -1 when the
+    /// player runs alone.
+    /// </summary>
+    int BestOtherSeat()
+    {
+        var best = -1;
+        for (var seat = 0; seat < m_heroLen; seat++)
+        {
+            if (seat != m_myPId_Hero && (best < 0 || m_allHeros[seat].m_score >= m_allHeros[best].m_score))
+                best = seat;
+        }
+        return best;
     }
 
     public void UpdateToFinishGame()

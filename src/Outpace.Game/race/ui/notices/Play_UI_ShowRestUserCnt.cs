@@ -9,6 +9,15 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
     const int LingerSteps = 2;
     const int PulseFromSeconds = 5;
 
+    /// <summary>Room for a notice of every runner of the largest race: a knock-out is told inside the race step, which allocates nothing.</summary>
+    const int MostWaiting = 16;
+
+    /// <summary>The counts of runners left, written once, for the same reason.</summary>
+    static readonly string[] s_counts =
+    [
+        .. Enumerable.Range(0, MostWaiting + 1).Select(count => Invariant.Text(count)),
+    ];
+
     [Wired]
     public KX_AtlasImage icon_hero = null!;
 
@@ -22,7 +31,7 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
     public Label? txt_totCnt;
 
     /// <summary>The notices that wait; a knock-out has its attacker's seat.</summary>
-    readonly List<(Hero Hero, int KillerSeat)> m_list_dead = [];
+    readonly List<(Hero Hero, int KillerSeat)> m_list_dead = new(MostWaiting);
     DateTime m_strtTime;
     bool m_activing;
     bool m_blockFixedUpdate;
@@ -58,7 +67,8 @@ public sealed class Play_UI_ShowRestUserCnt : HudWidget
         txt_name.Color = hero.IsDeskTeam ? Rgb(36, 188, 255) : Palette.Red;
         txt_name.OutlineColor = hero.IsDeskTeam ? Rgb(0, 4, 75) : Rgb(36, 0, 0);
         txt_date?.Text = $"{startTime:HH:mm:ss} ~ {Clock.Now:HH:mm:ss}";
-        txt_restCnt?.Text = $"{restPlayerCnt}";
+        txt_restCnt?.Text =
+            (uint)restPlayerCnt < s_counts.Length ? s_counts[restPlayerCnt] : Invariant.Text(restPlayerCnt);
         Present(restartAni);
     }
 
