@@ -65,6 +65,37 @@ public sealed class CheckQueueTests
         Assert.Equal([A, A, D, B, C], queue.Order);
     }
 
+    /// <summary>
+    /// A player waits for B's old check while A floods: it is served in its turn, before and after it is asked to
+    /// be, and still takes no room from B. C's old check waits on, and after B's has run, B's next old one does too.
+    /// </summary>
+    [Fact]
+    public void AnOldCheckThatAPlayerWaitsForTakesItsTurn()
+    {
+        var queue = new Served(new CheckQueue(workers: 1));
+        queue.Enter(A, "flood");
+        queue.Enter(B, "restart", old: true);
+        queue.Enter(C, "restart", old: true);
+        queue.Enter(A, "flood");
+        queue.Queue.Hasten(B);
+        Assert.True(queue.Queue.HasRoomFor(B));
+        queue.Next();
+        queue.Enter(A, "flood");
+        queue.Next();
+        queue.Enter(B, "restart", old: true);
+        queue.Enter(A, "flood");
+        queue.Drain();
+        Assert.Equal([A, B, A, A, A, C, B], queue.Order);
+
+        var early = new Served(new CheckQueue(workers: 1));
+        early.Enter(A, "flood");
+        early.Queue.Hasten(B);
+        early.Enter(B, "restart", old: true);
+        early.Enter(A, "flood");
+        early.Drain();
+        Assert.Equal([A, B, A], early.Order);
+    }
+
     [Fact]
     public async Task AnAccountHasRoomAgainOnceItsChecksAreDone()
     {

@@ -30,6 +30,11 @@ public sealed class AccountTests : IDisposable
             "보\u2066리",
             "보\u200D리",
             "보리\uFE0F",
+            "G\u041C",
+            "G\u039C보리",
+            "\u0262\u1D0D",
+            "\u13C0\u13B7",
+            "G\u0301M",
         ];
         foreach (var name in refused)
             Assert.Contains("duplicate_name", player.Call("ReqUserInfo", ("userName", name)).Keys);

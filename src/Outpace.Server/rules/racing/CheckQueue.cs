@@ -6,7 +6,8 @@ namespace Outpace.Server;
 /// first, so a sender who floods the queue, with however many accounts, waits behind everyone else. A sender or an
 /// account that has never been served takes its place as if it had been served when it came, behind those who were
 /// waiting already: a new account costs nothing, so it must not go first. Among equals, who came first goes first.
-/// Checks of old races, as a restart checks them again, wait until no other check waits. Safe on any thread.
+/// Checks of old races, as a restart checks them again, wait until no other check waits, unless a player waits for
+/// one (<see cref="Hasten"/>). Safe on any thread.
 /// </summary>
 public sealed class CheckQueue(int workers)
 {
@@ -21,6 +22,9 @@ public sealed class CheckQueue(int workers)
     readonly Dictionary<int, int> m_outstanding = [];
     readonly Dictionary<string, long> m_senderTurns = [];
     readonly Dictionary<int, long> m_accountTurns = [];
+
+    /// <summary>Accounts whose old check a player waits for: it takes its turn as any other check does.</summary>
+    readonly HashSet<int> m_hastened = [];
     long m_turns;
     long m_arrivals;
     int m_running;
@@ -47,10 +51,28 @@ public sealed class CheckQueue(int workers)
                 m_outstanding[account] = m_outstanding.GetValueOrDefault(account) + 1;
             m_senderTurns.TryAdd(sender, NewcomersTurn);
             m_accountTurns.TryAdd(account, NewcomersTurn);
-            m_waiting.Add(new(account, sender, old, m_arrivals++, waiter));
+            m_waiting.Add(new(account, sender, old, old && !m_hastened.Contains(account), m_arrivals++, waiter));
             HandOutTurns();
         }
         return waiter.Task;
+    }
+
+    /// <summary>
+    /// A player's report waits for the old check of its account's race: that check no longer waits for all others,
+    /// which a flood of them could make it do for ever, but takes its turn among them. It takes no room from the
+    /// account still.
+    /// </summary>
+    public void Hasten(int account)
+    {
+        lock (m_lock)
+        {
+            m_hastened.Add(account);
+            for (var index = 0; index < m_waiting.Count; index++)
+            {
+                if (m_waiting[index] is { Yields: true } waiting && waiting.Account == account)
+                    m_waiting[index] = waiting with { Yields = false };
+            }
+        }
     }
 
     void Leave(int account, bool old)
@@ -58,7 +80,9 @@ public sealed class CheckQueue(int workers)
         lock (m_lock)
         {
             m_running--;
-            if (!old && --m_outstanding[account] == 0)
+            if (old)
+                m_hastened.Remove(account);
+            else if (--m_outstanding[account] == 0)
                 m_outstanding.Remove(account);
             HandOutTurns();
         }
@@ -69,7 +93,7 @@ public sealed class CheckQueue(int workers)
         while (m_running < workers && m_waiting.Count > 0)
         {
             var next = m_waiting.MinBy(waiting =>
-                (waiting.Old, m_senderTurns[waiting.Sender], m_accountTurns[waiting.Account], waiting.Arrival)
+                (waiting.Yields, m_senderTurns[waiting.Sender], m_accountTurns[waiting.Account], waiting.Arrival)
             )!;
             m_waiting.Remove(next);
             m_running++;
@@ -107,7 +131,16 @@ public sealed class CheckQueue(int workers)
         }
     }
 
-    sealed record Waiting(int Account, string Sender, bool Old, long Arrival, TaskCompletionSource<Turn> Waiter);
+    /// <param name="Old">Takes no room from its account.</param>
+    /// <param name="Yields">Waits until no other check does.</param>
+    sealed record Waiting(
+        int Account,
+        string Sender,
+        bool Old,
+        bool Yields,
+        long Arrival,
+        TaskCompletionSource<Turn> Waiter
+    );
 
     /// <summary>A worker's time for one check of an account.</summary>
     public sealed class Turn(CheckQueue queue, int account, bool old) : IDisposable

@@ -27,7 +27,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
     /// <summary>The settling of each kept race that is being checked, by its id; copies of its report wait for it.</summary>
-    readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling)> m_settling = [];
+    readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling, bool Old)> m_settling = [];
 
     public bool Enabled => backend.Options.CheckRaces;
 
@@ -215,10 +215,14 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             if (m_settling.TryGetValue(race.Id, out var entry))
             {
                 Joined++;
+
+                // Its client waits for it now, so it may not wait for every other check.
+                if (entry.Old && !old)
+                    m_queue.Hasten(race.UserId);
                 return entry.Settling;
             }
             Refusal.Unless(old || m_queue.HasRoomFor(race.UserId), ResultCode.TooManyChecks);
-            m_settling[race.Id] = (race, settled.Task);
+            m_settling[race.Id] = (race, settled.Task, old);
         }
         // Outside the lock: a call holds the store while it asks what is being settled.
         _ = SettleOnce(race, sender, old, settled);

@@ -36,6 +36,21 @@ public static class AccountCalls
         ('\uA7F2', '\uA7F4'),
     ];
 
+    /// <summary>
+    /// The scripts whose letters and marks a name may hold, by their first and last code, besides the Latin letters
+    /// of ASCII: those that the game's own name window takes, Hangul with the CJK blocks among it, kana, and the
+    /// ideographs. A letter of another script may look like a Latin one ("GМ" with a Cyrillic "М", or "ᏀᎷ"), and a
+    /// mark may dress one up, so that no client of the game sends either.
+    /// </summary>
+    static readonly (char First, char Last)[] NameScripts =
+    [
+        ('\u3041', '\u30FF'),
+        ('\u3131', '\uD7A3'),
+        ('\u3400', '\u4DB5'),
+        ('\u4E00', '\u9FAF'),
+        ('\uF900', '\uFA6D'),
+    ];
+
     /// <summary>The reply alone carries the new session's token, so only the client that logged in can use it.</summary>
     public static JsonMap LogIn(Database db, Fields request, int version, int now)
     {
@@ -122,11 +137,17 @@ public static class AccountCalls
     /// <summary>
     /// A name is judged as it looks. The server runs without culture data, in which text is not normalised, so a name may
     /// not hold a compatibility form of a letter at all; nor a letter that shows as nothing, a format character (among
-    /// them every mark of direction), white space or a control character. It is compared without case.
+    /// them every mark of direction), white space or a control character; nor a letter or mark of a script that the
+    /// game's name window does not take. It is compared without case.
     /// </summary>
     static bool IsAllowed(string name, ServerContent content)
     {
-        if (name.Length is 0 or > MaxNameLength || name.Any(IsHidden) || name.Any(IsOtherForm))
+        if (
+            name.Length is 0 or > MaxNameLength
+            || name.Any(IsHidden)
+            || name.Any(IsOtherForm)
+            || name.Any(IsForeignLetter)
+        )
             return false;
         var seen = name.ToLowerInvariant();
         return !seen.StartsWith(StaffPrefix, StringComparison.Ordinal)
@@ -147,4 +168,15 @@ public static class AccountCalls
                 or UnicodeCategory.OtherNotAssigned;
 
     static bool IsOtherForm(char letter) => OtherForms.Any(form => letter >= form.First && letter <= form.Last);
+
+    static bool IsForeignLetter(char letter) =>
+        (char.IsLetter(letter) || IsMark(letter))
+        && !char.IsAsciiLetter(letter)
+        && !NameScripts.Any(script => letter >= script.First && letter <= script.Last);
+
+    static bool IsMark(char letter) =>
+        char.GetUnicodeCategory(letter)
+            is UnicodeCategory.NonSpacingMark
+                or UnicodeCategory.SpacingCombiningMark
+                or UnicodeCategory.EnclosingMark;
 }
