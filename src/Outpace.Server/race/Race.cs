@@ -273,14 +273,20 @@ sealed class Race
         // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
         foreach (var (user, (_, report)) in m_reports)
             Keep(backend, user, requests[user], report);
-        m_check = backend.Checks.Enabled ? RunAll(backend, requests) : Task.FromResult(Unchecked());
+        m_check = backend.Checks.Enabled
+            ? RunAll(backend, requests, RaceChecks.MatchedRaceSender(m_roster.Seed))
+            : Task.FromResult(Unchecked());
     }
 
-    static async Task<Dictionary<int, CheckRun>> RunAll(Backend backend, Dictionary<int, string> requests)
+    static async Task<Dictionary<int, CheckRun>> RunAll(
+        Backend backend,
+        Dictionary<int, string> requests,
+        string sender
+    )
     {
         var runs = requests.ToDictionary(
             request => request.Key,
-            request => backend.Checks.Run(request.Value, request.Key, RaceChecks.RaceServerSender)
+            request => backend.Checks.Run(request.Value, request.Key, sender)
         );
         await Task.WhenAll(runs.Values);
         return runs.ToDictionary(run => run.Key, run => run.Value.Result);
@@ -311,7 +317,7 @@ sealed class Race
         var request = RequestFor(player);
         Keep(backend, player.UserId, request, report);
         m_lateChecks[player.UserId] = backend.Checks.Enabled
-            ? backend.Checks.Run(request, player.UserId, RaceChecks.RaceServerSender)
+            ? backend.Checks.Run(request, player.UserId, RaceChecks.MatchedRaceSender(m_roster.Seed))
             : Task.FromResult(FirstReport);
     }
 

@@ -6,15 +6,9 @@ namespace Outpace.Server;
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
 public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 {
-    /// <summary>
-    /// Replies built after their transaction are built one at a time: a crowd that asks for them waits in line, and
-    /// leaves the other calls their threads, the processors and the store.
-    /// </summary>
-    const int LaterRepliesAtOnce = 1;
-
     static readonly Dictionary<string, (Func<Call, JsonMap> Run, bool MayRepeat)> Handlers = FindHandlers();
 
-    readonly SemaphoreSlim m_laterReplies = new(LaterRepliesAtOnce);
+    readonly LaterReplyLine m_laterReplies = new();
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
@@ -26,7 +20,9 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
             var envelope = Open(body);
             var (reply, race, later) = Dispatch(envelope, isLogin);
             if (later != null)
-                return await later();
+                return m_laterReplies.TryEnter(sender)
+                    ? await m_laterReplies.Build(sender, later)
+                    : Seal(ResultCode.Busy, []);
             if (race == null)
                 return reply!;
 
@@ -68,7 +64,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
     }
 
     /// <returns>The sealed reply, the race that must be checked first, or what gives the reply later.</returns>
-    (string? Reply, RaceRecord? Unchecked, Func<Task<string>>? Later) Dispatch(Fields envelope, bool isLogin)
+    (string? Reply, RaceRecord? Unchecked, Func<string>? Later) Dispatch(Fields envelope, bool isLogin)
     {
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
@@ -126,34 +122,26 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
     }
 
     /// <summary>Builds a reply outside the store's lock. The call changed nothing, so its reply is kept as an undone call's is.</summary>
-    async Task<string> ReplyLater(Func<JsonMap> build, CallNumbers.Caller caller, bool mayRepeat)
+    string ReplyLater(Func<JsonMap> build, CallNumbers.Caller caller, bool mayRepeat)
     {
-        await m_laterReplies.WaitAsync();
+        string sealedReply;
         try
         {
-            string sealedReply;
-            try
-            {
-                sealedReply = Seal(ResultCode.Ok, build());
-            }
-            catch (Exception)
-            {
-                CallNumbers.KeepUndone(
-                    backend.Store,
-                    caller,
-                    Seal(ResultCode.ServerFault, []),
-                    ResultCode.ServerFault,
-                    mayRepeat
-                );
-                throw;
-            }
-            CallNumbers.KeepUndone(backend.Store, caller, sealedReply, ResultCode.Ok, mayRepeat);
-            return sealedReply;
+            sealedReply = Seal(ResultCode.Ok, build());
         }
-        finally
+        catch (Exception)
         {
-            m_laterReplies.Release();
+            CallNumbers.KeepUndone(
+                backend.Store,
+                caller,
+                Seal(ResultCode.ServerFault, []),
+                ResultCode.ServerFault,
+                mayRepeat
+            );
+            throw;
         }
+        CallNumbers.KeepUndone(backend.Store, caller, sealedReply, ResultCode.Ok, mayRepeat);
+        return sealedReply;
     }
 
     /// <summary>The id only says which session to compare with: without that session's token it opens nothing.</summary>

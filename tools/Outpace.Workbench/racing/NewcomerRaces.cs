@@ -120,7 +120,11 @@ public static class NewcomerRaces
     static RaceResult? JudgeMatched(Backend backend, Roster roster, int[] list)
     {
         var run = backend
-            .Checks.Run(CheckRequest.AsMatched(Root_Play_Base.MyHeroIdx), NewcomerId, RaceChecks.RaceServerSender)
+            .Checks.Run(
+                CheckRequest.AsMatched(Root_Play_Base.MyHeroIdx),
+                NewcomerId,
+                RaceChecks.MatchedRaceSender(roster.Seed)
+            )
             .Result;
         return run.Result is { } ran && ran.SequenceEqual(list) ? RaceResult.Parse(roster, ran, run.Standings) : null;
     }

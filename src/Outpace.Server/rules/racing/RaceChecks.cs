@@ -8,8 +8,12 @@ namespace Outpace.Server;
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
 {
-    /// <summary>The sender of the checks of matched races, which the race server's players cannot start at will.</summary>
-    public const string RaceServerSender = "race server";
+    /// <summary>
+    /// The sender of the checks of a matched race. Each race is a sender of its own: its players cannot start races at
+    /// will, since a race takes as long to play as it lasts, so no flood of web reports from a few addresses may push
+    /// all matched races together into one share of the workers.
+    /// </summary>
+    public static string MatchedRaceSender(int seed) => "race " + Invariant.Text(seed);
 
     /// <summary>The sender of a restart's checks of pending races.</summary>
     const string RestartSender = "restart";
