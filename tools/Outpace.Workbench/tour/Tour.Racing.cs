@@ -55,6 +55,22 @@ public sealed partial class Tour
     /// </summary>
     public string Race(string name, RaceDriver? driver = null)
     {
+        // Another's server keeps real time, and refuses a race that is reported sooner than it can have been played.
+        var speed = client.Speed;
+        if (client.Server == null)
+            client.Speed = 1;
+        try
+        {
+            return RaceAtPace(name, driver);
+        }
+        finally
+        {
+            client.Speed = speed;
+        }
+    }
+
+    string RaceAtPace(string name, RaceDriver? driver)
+    {
         client.WaitForScene("Play", MatchingSeconds);
         var (lines, offers, seen, quest, covered, high) = (0, 0, false, false, false, false);
         client.WaitUntil(
