@@ -105,7 +105,7 @@ public sealed class CheckWorkers : IDisposable
 
         public Func<string, string> Run { get; }
 
-        /// <summary>This copy with the race that ran last left, as the next race finds a copy; cleaned when that fails.</summary>
+        /// <summary>This copy once it has left the race that ran last; cleaned as after a throw when that fails.</summary>
         public WarmCopy Left()
         {
             try
@@ -120,8 +120,8 @@ public sealed class CheckWorkers : IDisposable
         }
 
         /// <summary>
-        /// This copy put back as a new one is, after a run that threw; or, when that fails, a new copy. That costs the memory of a copy and
-        /// a load of its code, so it is kept for what cleaning cannot mend.
+        /// This copy put back as a new one is, after a run that threw; or, when that fails, a new copy. That costs the
+        /// memory of a copy and a load of its code, so it is kept for what cleaning cannot mend.
         /// </summary>
         public WarmCopy Cleaned()
         {

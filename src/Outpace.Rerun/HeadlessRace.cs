@@ -83,7 +83,7 @@ public static class HeadlessRace
         s_age.Restart();
         Prepare();
 
-        // Left already when the copy's worker had time for it after the last answer.
+        // A worker leaves each race once it has answered; a race run here otherwise is left now.
         RaceSetup.LeaveRunningRace(WaitUntil);
         var ownSeat = request.Int("ownSeat");
         var roster = request.GetValueOrDefault("replay") is JsonMap replay
