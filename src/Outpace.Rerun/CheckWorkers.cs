@@ -29,38 +29,52 @@ public sealed class CheckWorkers : IDisposable
 
     /// <summary>
     /// Queues a request. <see cref="CheckJob.Started"/> completes when a worker takes it up, so that a caller can time
-    /// the run itself rather than the wait for a free worker.
+    /// the run itself rather than the wait for a free worker; <see cref="CheckJob.Cleared"/> when that worker is free
+    /// again.
     /// </summary>
     public CheckJob Queue(string request)
     {
         var job = new Job(
             request,
             new(TaskCreationOptions.RunContinuationsAsynchronously),
+            new(TaskCreationOptions.RunContinuationsAsynchronously),
             new(TaskCreationOptions.RunContinuationsAsynchronously)
         );
         m_jobs.Add(job);
-        return new(job.Started.Task, job.Done.Task);
+        return new(job.Started.Task, job.Done.Task, job.Cleared.Task);
     }
 
     public void Dispose() => m_jobs.CompleteAdding();
 
+    /// <summary>
+    /// Answers each request as soon as its run is over, and only then clears up after it: a check that finds its worker
+    /// free waits for its own race alone. A run that threw is answered before its copy is cleaned, as the next request
+    /// runs on this thread, after the cleaning, in any case.
+    /// </summary>
     void Work()
     {
         var copy = new WarmCopy();
         foreach (var job in m_jobs.GetConsumingEnumerable())
         {
             job.Started.SetResult();
-            try
-            {
-                job.Done.SetResult(copy.Run(job.Request));
-            }
-            catch (Exception e)
-            {
-                // Cleaned before the caller hears of it, so that its next request finds the worker ready.
-                if (!IsCut(e))
-                    copy = copy.Cleaned();
-                job.Done.SetException(e);
-            }
+            var thrown = Answer(job, copy);
+            copy = thrown == null || IsCut(thrown) ? copy.Left() : copy.Cleaned();
+            job.Cleared.SetResult();
+        }
+    }
+
+    /// <returns>What the run threw, which is also the job's fault; null when it answered.</returns>
+    static Exception? Answer(Job job, WarmCopy copy)
+    {
+        try
+        {
+            job.Done.SetResult(copy.Run(job.Request));
+            return null;
+        }
+        catch (Exception e)
+        {
+            job.Done.SetException(e);
+            return e;
         }
     }
 
@@ -70,12 +84,14 @@ public sealed class CheckWorkers : IDisposable
     /// <summary>A copy of the game with its tables and content loaded, and its entries.</summary>
     sealed class WarmCopy
     {
+        readonly Action m_leave;
         readonly Action m_forget;
 
         public WarmCopy()
         {
             var copy = new GameCopy();
             Run = copy.Bind<Func<string, string>>(Entry(nameof(HeadlessRace.Run)));
+            m_leave = copy.Bind<Action>(Entry(nameof(HeadlessRace.Leave)));
             m_forget = copy.Bind<Action>(Entry(nameof(HeadlessRace.Forget)));
             try
             {
@@ -89,9 +105,23 @@ public sealed class CheckWorkers : IDisposable
 
         public Func<string, string> Run { get; }
 
+        /// <summary>This copy once it has left the race that ran last; cleaned as after a throw when that fails.</summary>
+        public WarmCopy Left()
+        {
+            try
+            {
+                m_leave();
+                return this;
+            }
+            catch (Exception)
+            {
+                return Cleaned();
+            }
+        }
+
         /// <summary>
-        /// This copy put back as a new one is; or, when that fails, a new copy. That costs the memory of a copy and
-        /// a load of its code, so it is kept for what cleaning cannot mend.
+        /// This copy put back as a new one is, after a run that threw; or, when that fails, a new copy. That costs the
+        /// memory of a copy and a load of its code, so it is kept for what cleaning cannot mend.
         /// </summary>
         public WarmCopy Cleaned()
         {
@@ -118,9 +148,16 @@ public sealed class CheckWorkers : IDisposable
         static MethodInfo Entry(string name) => typeof(HeadlessRace).GetMethod(name)!;
     }
 
-    sealed record Job(string Request, TaskCompletionSource Started, TaskCompletionSource<string> Done);
+    sealed record Job(
+        string Request,
+        TaskCompletionSource Started,
+        TaskCompletionSource<string> Done,
+        TaskCompletionSource Cleared
+    );
 }
 
 /// <param name="Started">Completes when a worker takes the request up.</param>
 /// <param name="Done">The outcome, as JSON.</param>
-public sealed record CheckJob(Task Started, Task<string> Done);
+/// <param name="Cleared">Completes after <paramref name="Done"/>, once the worker has cleared up after the run and is
+/// free for the next request.</param>
+public sealed record CheckJob(Task Started, Task<string> Done, Task Cleared);

@@ -49,6 +49,19 @@ public static class HeadlessRace
     }
 
     /// <summary>
+    /// Leaves the race that ran last and collects what it made, once its answer is out, so that the next request finds
+    /// the copy as a race that is over leaves it, and pays for none of that.
+    /// </summary>
+    public static void Leave()
+    {
+        if (s_host == null)
+            return;
+        s_longest = TimeSpan.MaxValue;
+        s_age.Restart();
+        RaceSetup.LeaveRunningRace(WaitUntil);
+    }
+
+    /// <summary>
     /// Puts the copy back to where a new one starts, after a run that threw: every object goes, those kept across
     /// scenes too, and with them their routines, their hooks and the frame driver's registrations; so do the scene
     /// requests, the posted actions, the pools and the roster. The tables and the content are loaded again.
@@ -69,6 +82,8 @@ public static class HeadlessRace
         s_longest = longest;
         s_age.Restart();
         Prepare();
+
+        // A worker leaves each race once it has answered; a race run here otherwise is left now.
         RaceSetup.LeaveRunningRace(WaitUntil);
         var ownSeat = request.Int("ownSeat");
         var roster = request.GetValueOrDefault("replay") is JsonMap replay

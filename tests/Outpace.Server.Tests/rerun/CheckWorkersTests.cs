@@ -1,6 +1,9 @@
 namespace Outpace.Server.Tests;
 
-/// <summary>A check that throws leaves its worker as a new one is, and its own task faults.</summary>
+/// <summary>
+/// A worker answers as a new one does whether or not it has cleared up after the last check, and a check that throws
+/// leaves it as a new one is, and its own task faults.
+/// </summary>
 public sealed class CheckWorkersTests
 {
     const int KnownCourse = 1;
@@ -47,6 +50,20 @@ public sealed class CheckWorkersTests
         );
         Assert.IsNotType<RaceCutException>(thrown);
         Assert.True(fresh == Settled(await workers.Run(Honest)), $"After {why}: {thrown}");
+    }
+
+    [Fact]
+    public async Task AWorkerAnswersAsANewOneWhenTheNextCheckWaitsForItToClearUpAndWhenItFindsItClear()
+    {
+        var fresh = await Fresh.Value;
+        using var workers = new CheckWorkers(1);
+        var first = workers.Queue(Honest);
+        var waiting = workers.Queue(Honest);
+        Assert.Equal(fresh, Settled(await first.Done));
+        Assert.Equal(fresh, Settled(await waiting.Done));
+        Assert.True(first.Cleared.IsCompleted);
+        await waiting.Cleared;
+        Assert.Equal(fresh, Settled(await workers.Run(Honest)));
     }
 
     /// <summary>A race of one player and one computer runner that the player drove, nobody pressing a key.</summary>

@@ -78,7 +78,8 @@ public sealed class BenchCommand : IWorkbenchCommand
     {
         var check = MeasureCheck(client);
         figures["verifyMillis"] = Math.Round(check.Millis, 1);
-        figures["checksPerSecond"] = Math.Round(1000 / check.Millis, 1);
+        figures["verifyBackToBackMillis"] = Math.Round(check.BackToBackMillis, 1);
+        figures["checksPerSecond"] = Math.Round(1000 / check.BackToBackMillis, 1);
         figures["verifyFrames"] = check.Frames;
         figures["verifyLoadMillis"] = check.LoadMillis;
         figures["verifyRunMillis"] = check.RunMillis;
@@ -153,10 +154,21 @@ public sealed class BenchCommand : IWorkbenchCommand
     }
 
     /// <summary>
-    /// One check of a recorded race of six seats in the score room, as the race server checks a matched race, on a warm worker of its own: the median of a few
-    /// runs after a first that loads the tables and a few more, which on a busy core still took up to twice as long. The worker's answer must be the race's own result.
+    /// One check of a recorded race of six seats in the score room, as the race server checks a matched race, on a warm
+    /// worker of its own, after a first that loads the tables and a few more, which on a busy core still took up to
+    /// twice as long. The worker answers before it leaves the race, so a check is timed twice: from a free worker, once
+    /// it has cleared up after the last, which is what a player waits for; and queued as soon as the last is answered,
+    /// as on a busy server, which pays for leaving the last race too. Both are the median of a few runs, taken in turn.
+    /// The worker's answer must be the race's own result.
     /// </summary>
-    static (double Millis, int Frames, double LoadMillis, double RunMillis, bool Agrees) MeasureCheck(TestClient client)
+    static (
+        double Millis,
+        double BackToBackMillis,
+        int Frames,
+        double LoadMillis,
+        double RunMillis,
+        bool Agrees
+    ) MeasureCheck(TestClient client)
     {
         var options = new RaceOptions((int)GameRoomType.PvP_Normal, Seed, FullRoom, MaxFrames: 3 * Minute);
         RaceRecording.Play(client, options, KeepResult);
@@ -166,15 +178,24 @@ public sealed class BenchCommand : IWorkbenchCommand
         var first = (JsonMap)Json.Parse(workers.Run(request).Result)!;
         for (var run = 0; run < WarmUpChecks; run++)
             workers.Run(request).Wait();
-        List<double> runs = [];
+        List<double> fromFree = [];
+        List<double> backToBack = [];
         for (var run = 0; run < VerifyRuns; run++)
-            runs.Add(Time(() => workers.Run(request).Wait()) / 1000);
+        {
+            var start = Stopwatch.GetTimestamp();
+            var job = workers.Queue(request);
+            job.Done.Wait();
+            backToBack.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            job.Cleared.Wait();
+            fromFree.Add(Time(() => workers.Run(request).Wait()) / 1000);
+        }
         var checkedResult = first.List("resultDatas") is { } list ? string.Join(",", list.Ints()) : first.Text("error");
         if (checkedResult != own)
             Console.Error.WriteLine($"The check gave {checkedResult}, the race {own}.");
         var last = (JsonMap)Json.Parse(workers.Run(request).Result)!;
         return (
-            Median(runs),
+            Median(fromFree),
+            Median(backToBack),
             first.Int("frame"),
             (double)last["loadMillis"]!,
             (double)last["runMillis"]!,

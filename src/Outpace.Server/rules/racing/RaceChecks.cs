@@ -301,7 +301,9 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         var job = m_workers.Value.Queue(request);
         var run = job.Done;
 
-        // The turn ends when the worker is free again, also after a run that did not answer in time.
+        // The turn ends with the answer, also after a run that did not answer in time. The worker clears up after
+        // the answer, so the next turn's job may wait a moment for it; the account's room must come back at once,
+        // since a report that waits for one of its checks is answered by it.
         _ = run.ContinueWith(_ => turn.Dispose(), TaskScheduler.Default);
         await job.Started;
         var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
