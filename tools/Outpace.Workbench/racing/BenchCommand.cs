@@ -47,7 +47,8 @@ public sealed class BenchCommand : IWorkbenchCommand
         MeasureScoreRace(client, FullRoom); // so that the code is compiled and optimised
         var full = MeasureScoreRace(client, FullRoom);
         var timesRealTime = StepBudgetMicros / full.StepMicros;
-        var seatGrowth = MeasureScoreRace(client, 8).StepMicros / MeasureScoreRace(client, 2).StepMicros;
+        var (eight, two) = (MeasureScoreRace(client, 8), MeasureScoreRace(client, 2));
+        var seatGrowth = eight.StepMicros / two.StepMicros;
         var lateOverEarly = MeasureEndlessCourse(client);
         figures["stepMicros"] = Math.Round(full.StepMicros, 1);
         figures["backwardMicros"] = Math.Round(full.BackwardMicros, 1);
@@ -59,6 +60,10 @@ public sealed class BenchCommand : IWorkbenchCommand
         var knockOuts = MeasureKnockOutRace(client);
         figures["knockOuts"] = knockOuts.Count;
         figures["bytesPerKnockOutStep"] = knockOuts.MostBytes;
+        figures["mostBytesInAStep"] = Math.Max(
+            Math.Max(full.MostBytes, Math.Max(eight.MostBytes, two.MostBytes)),
+            knockOuts.MostBytesInAnyStep
+        );
         var checkHolds = RunCheck(client, figures);
         var verifyOverSteps =
             (double)figures["verifyMillis"]! / ((int)figures["verifyFrames"]! * full.StepMicros / 1000);
@@ -116,7 +121,13 @@ public sealed class BenchCommand : IWorkbenchCommand
             feed.Deliver(everything: false);
             race.Step();
         }
-        return new(Median(steps), Median(rollbacks) / RecoveryFrames, Median(recoveries), (long)Median(bytes));
+        return new(
+            Median(steps),
+            Median(rollbacks) / RecoveryFrames,
+            Median(recoveries),
+            (long)Median(bytes),
+            (long)bytes.Max()
+        );
     }
 
     /// <summary>
@@ -124,7 +135,7 @@ public sealed class BenchCommand : IWorkbenchCommand
     /// a race has none, and a knock-out asks the win test, the panel and the modes more than any other step. The race
     /// is run once before, so that what it fills the first time it is needed is there already.
     /// </summary>
-    static (int Count, long MostBytes) MeasureKnockOutRace(TestClient client)
+    static (int Count, long MostBytes, long MostBytesInAnyStep) MeasureKnockOutRace(TestClient client)
     {
         var options = new RaceOptions((int)GameRoomType.PvP_Fight, Seed, FullRoom);
         var recording = RaceRecording.Play(client, options);
@@ -132,11 +143,14 @@ public sealed class BenchCommand : IWorkbenchCommand
         return RunKnockOutRace(client, recording);
     }
 
-    static (int Count, long MostBytes) RunKnockOutRace(TestClient client, RaceRecording recording)
+    static (int Count, long MostBytes, long MostBytesInAnyStep) RunKnockOutRace(
+        TestClient client,
+        RaceRecording recording
+    )
     {
         var race = TestRace.Start(client, recording.Options, Drivers.Nobody);
         var feed = new OperationFeed(race, recording, mostLate: 0);
-        var (count, mostBytes) = (0, 0L);
+        var (count, mostBytes, mostInAnyStep) = (0, 0L, 0L);
         race.Step(Root_Play_Base.FRAME_WAIT_START);
         while (race.Frame < recording.Frames && !race.IsOver)
         {
@@ -145,12 +159,13 @@ public sealed class BenchCommand : IWorkbenchCommand
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             KX_UpdateManager.Instance.PlayFixedUpdate();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            mostInAnyStep = Math.Max(mostInAnyStep, bytes);
             if (race.Runners.Count(runner => runner.IsAlive) >= standing)
                 continue;
             count++;
             mostBytes = Math.Max(mostBytes, bytes);
         }
-        return (count, mostBytes);
+        return (count, mostBytes, mostInAnyStep);
     }
 
     /// <summary>
@@ -276,5 +291,13 @@ public sealed class BenchCommand : IWorkbenchCommand
         return sorted[sorted.Count / 2];
     }
 
-    readonly record struct Costs(double StepMicros, double BackwardMicros, double RecoveryMicros, long Bytes);
+    /// <param name="Bytes">Allocated by the median step.</param>
+    /// <param name="MostBytes">Allocated by the step that allocated most: the median hides the few that do.</param>
+    readonly record struct Costs(
+        double StepMicros,
+        double BackwardMicros,
+        double RecoveryMicros,
+        long Bytes,
+        long MostBytes
+    );
 }

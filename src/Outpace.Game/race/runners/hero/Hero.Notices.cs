@@ -68,8 +68,8 @@ public partial class Hero
     {
         bool blocked = power == BlockedPower;
         var line = blocked
-            ? new FeedLine().Text("공격이 막혔습니다. ", NoticeRed)
-            : new FeedLine().Number(power, NoticeRed).Text("의 피해를 입혔습니다. ", NoticeGreen);
+            ? FeedLine.Start().Text("공격이 막혔습니다. ", NoticeRed)
+            : FeedLine.Start().Number(power, NoticeRed).Text("의 피해를 입혔습니다. ", NoticeGreen);
         line.Icon(source.isFromHero, AttackerId(source))
             .Text("->", blocked ? NoticeRed : NoticeGreen)
             .Icon(true, heroId)
@@ -77,7 +77,8 @@ public partial class Hero
     }
 
     static void PostDamageTaken(int power, ChkObj source) =>
-        new FeedLine()
+        FeedLine
+            .Start()
             .Number(power, NoticeRed)
             .Text("의 피해를 받았습니다. ", NoticeRed)
             .Text("->", NoticeRed)
@@ -91,33 +92,57 @@ public partial class Hero
         if (PlayerData.isWatchGame || Now - m_lastReviveNoticeFrame <= NoticeGapFrames)
             return;
         m_lastReviveNoticeFrame = Now;
-        new FeedLine()
+        FeedLine
+            .Start()
             .Text(playerName, TeamColor)
             .Text("님이 부활하였습니다.", Root_Play_Base.GetInformMsgColor(InformMsgColorType.Purple))
             .Icon(true, heroId)
             .Post(PId_Hero + 100_001, PId_Hero);
     }
 
-    /// <summary>A line of the event feed, put together piece by piece.</summary>
+    /// <summary>
+    /// A line of the event feed, put together piece by piece. Lines are posted from the race step, so there is one,
+    /// used again: the feed copies what it shows, and the numbers' texts are kept, so a line allocates nothing.
+    /// </summary>
     sealed class FeedLine
     {
         const int HeroIconKind = 1;
         const int PetIconKind = 2;
         const int NumberKind = 4;
         const int TextKind = 5;
+        const int MostPieces = 8;
 
-        readonly List<int> m_kinds = [];
-        readonly List<string> m_texts = [];
-        readonly List<Color> m_colors = [];
+        static readonly FeedLine s_line = new();
+        static readonly Dictionary<int, string> s_numberTexts = [];
 
-        public FeedLine Icon(bool isHero, int id) => Add(isHero ? HeroIconKind : PetIconKind, $"{id}", Color.White);
+        readonly List<int> m_kinds = new(MostPieces);
+        readonly List<string> m_texts = new(MostPieces);
+        readonly List<Color> m_colors = new(MostPieces);
 
-        public FeedLine Number(int number, Color color) => Add(NumberKind, $"{number}", color);
+        /// <summary>The empty line; what was started before is posted already.</summary>
+        public static FeedLine Start()
+        {
+            s_line.m_kinds.Clear();
+            s_line.m_texts.Clear();
+            s_line.m_colors.Clear();
+            return s_line;
+        }
+
+        public FeedLine Icon(bool isHero, int id) => Add(isHero ? HeroIconKind : PetIconKind, TextOf(id), Color.White);
+
+        public FeedLine Number(int number, Color color) => Add(NumberKind, TextOf(number), color);
 
         public FeedLine Text(string text, Color color) => Add(TextKind, text, color);
 
         public void Post(int senderKey, int targetKey) =>
             Root.ShowPopup_Affect(senderKey, targetKey, 0, m_kinds, m_texts, m_colors, false);
+
+        static string TextOf(int number)
+        {
+            if (!s_numberTexts.TryGetValue(number, out var text))
+                s_numberTexts.Add(number, text = Invariant.Text(number));
+            return text;
+        }
 
         FeedLine Add(int kind, string text, Color color)
         {

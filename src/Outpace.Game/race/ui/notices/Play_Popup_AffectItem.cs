@@ -14,6 +14,12 @@ public sealed class Play_Popup_AffectItem : Base_Destroy
     const string TextPoolPrefix = "feedText:";
     const float StartY = 190;
 
+    /// <summary>Enough for the game's own wordings; players' chat beyond it is named afresh each time.</summary>
+    const int MostKeptPoolNames = 256;
+
+    /// <summary>The pool names of texts shown before, so that showing one again allocates nothing.</summary>
+    static readonly Dictionary<string, string> s_textPools = [];
+
     public SpriteColorAnimation[] genAnis = [];
 
     [Wired]
@@ -84,7 +90,7 @@ public sealed class Play_Popup_AffectItem : Base_Destroy
                 number.CurColor = color;
                 return number.Width;
             case TextToken:
-                var text = Take<KX_DynamicStringSprite>(TextPoolPrefix + data, "txt_ui", x);
+                var text = Take<KX_DynamicStringSprite>(TextPoolOf(data), "txt_ui", x);
                 if (string.IsNullOrEmpty(text.Text))
                     text.Text = data;
                 text.TextColor = color;
@@ -92,6 +98,16 @@ public sealed class Play_Popup_AffectItem : Base_Destroy
             default:
                 return 0;
         }
+    }
+
+    static string TextPoolOf(string text)
+    {
+        if (s_textPools.TryGetValue(text, out var pool))
+            return pool;
+        pool = TextPoolPrefix + text;
+        if (s_textPools.Count < MostKeptPoolNames)
+            s_textPools.Add(text, pool);
+        return pool;
     }
 
     T Take<T>(string pool, string template, float x)

@@ -18,18 +18,25 @@ public sealed class StripMesh
 
     public MeshRenderer Renderer { get; }
 
-    /// <summary>Starts over. The arrays are kept when the size stays, as it does for all but platforms.</summary>
+    /// <summary>
+    /// Starts over. The arrays only grow, so that showing a piece of ground mid-race allocates nothing once the
+    /// largest piece has been shown; the indexes past the strip's are zero, which draws no triangle.
+    /// </summary>
     public void Begin(int pairs, int quads)
     {
         m_points = 0;
         m_indices = 0;
-        if (m_mesh.Vertices.Length == pairs * 2)
-            return;
-        m_mesh.Vertices = new Vector3[pairs * 2];
-        m_mesh.Uvs = new Vector2[pairs * 2];
-        m_mesh.Colors = new Color[pairs * 2];
-        m_mesh.Triangles = new int[quads * IndicesPerQuad];
-        Array.Fill(m_mesh.Colors, Color.White);
+        int indices = quads * IndicesPerQuad;
+        if (m_mesh.Vertices.Length < pairs * 2 || m_mesh.Triangles.Length < indices)
+        {
+            int points = Math.Max(pairs * 2, m_mesh.Vertices.Length);
+            m_mesh.Vertices = new Vector3[points];
+            m_mesh.Uvs = new Vector2[points];
+            m_mesh.Colors = new Color[points];
+            m_mesh.Triangles = new int[Math.Max(indices, m_mesh.Triangles.Length)];
+            Array.Fill(m_mesh.Colors, Color.White);
+        }
+        Array.Clear(m_mesh.Triangles, indices, m_mesh.Triangles.Length - indices);
     }
 
     public void Add(Vector2 bottom, Vector2 top, Vector2 bottomUv, Vector2 topUv, bool joined)
