@@ -6,9 +6,12 @@ namespace Outpace.Server;
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
 public sealed class CallDispatcher(Backend backend, WebCipher cipher)
 {
-    static readonly Dictionary<string, (Func<Call, JsonMap> Run, bool MayRepeat)> Handlers = FindHandlers();
+    static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
 
     readonly LaterReplyLine m_laterReplies = new();
+
+    /// <summary>The protocols that have a handler.</summary>
+    public static IEnumerable<string> Protocols => Handlers.Keys;
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
@@ -73,8 +76,9 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         Refusal.Unless(version >= ClientConfiguration.CurrentVersion, ResultCode.UpdateRequired);
         var data = envelope.Map("Data");
         var fields = new Fields(data);
+        // A call that may be carried out again takes no number, and nothing of it is kept.
+        var numbered = !isLogin && !RepeatableCalls.Contains(protocol);
         CallNumbers.Caller? carriedOut = null;
-        var mayRepeat = !isLogin && Handlers[protocol].MayRepeat;
         Func<JsonMap>? later = null;
         try
         {
@@ -84,19 +88,26 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                 if (isLogin)
                     return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
                 var account = Authenticate(db, fields);
-                var number = CallNumbers.Of(fields);
-                var digest = CallNumbers.Digest(protocol, data);
-                var caller = new CallNumbers.Caller(account.Id, account.Session!.Token, number, digest);
-                if (CallNumbers.Recall(db, caller) is { } firstReply)
-                    return (firstReply, null);
-                carriedOut = caller;
+                if (numbered)
+                {
+                    var caller = new CallNumbers.Caller(
+                        account.Id,
+                        account.Session!.Token,
+                        CallNumbers.Of(fields),
+                        CallNumbers.Digest(protocol, data)
+                    );
+                    if (CallNumbers.Recall(db, caller) is { } firstReply)
+                        return (firstReply, null);
+                    carriedOut = caller;
+                }
                 Marathon.SettleIfDue(db, backend.Now);
                 var call = new Call(backend, db, account, data);
-                var reply = Handlers[protocol].Run(call);
+                var reply = Handlers[protocol](call);
                 if (call.Unchecked != null)
                 {
                     // Its number is taken by this call, which is carried out when it comes again.
-                    CallNumbers.Keep(db, caller, "", ResultCode.Busy, mayRepeat);
+                    if (carriedOut is { } waiting)
+                        CallNumbers.Keep(db, waiting, "", ResultCode.Busy);
                     return (null, call.Unchecked);
                 }
                 if (call.Later != null)
@@ -105,24 +116,23 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                     return (null, null);
                 }
                 var sealedReply = Seal(call.Code, call.Code == ResultCode.Ok ? reply : []);
-                CallNumbers.Keep(db, caller, sealedReply, call.Code, mayRepeat);
+                if (carriedOut is { } answered)
+                    CallNumbers.Keep(db, answered, sealedReply, call.Code);
                 return (sealedReply, null);
             });
-            return later == null
-                ? (done, race, null)
-                : (null, null, () => ReplyLater(later, carriedOut!.Value, mayRepeat));
+            return later == null ? (done, race, null) : (null, null, () => ReplyLater(later, carriedOut));
         }
         catch (Exception e) when (carriedOut is { } caller)
         {
             // Its changes are undone, and what it is answered now stays its answer.
             var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
-            CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code, mayRepeat);
+            CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
             throw;
         }
     }
 
     /// <summary>Builds a reply outside the store's lock. The call changed nothing, so its reply is kept as an undone call's is.</summary>
-    string ReplyLater(Func<JsonMap> build, CallNumbers.Caller caller, bool mayRepeat)
+    string ReplyLater(Func<JsonMap> build, CallNumbers.Caller? caller)
     {
         string sealedReply;
         try
@@ -131,16 +141,12 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         }
         catch (Exception)
         {
-            CallNumbers.KeepUndone(
-                backend.Store,
-                caller,
-                Seal(ResultCode.ServerFault, []),
-                ResultCode.ServerFault,
-                mayRepeat
-            );
+            if (caller is { } failed)
+                CallNumbers.KeepUndone(backend.Store, failed, Seal(ResultCode.ServerFault, []), ResultCode.ServerFault);
             throw;
         }
-        CallNumbers.KeepUndone(backend.Store, caller, sealedReply, ResultCode.Ok, mayRepeat);
+        if (caller is { } answered)
+            CallNumbers.KeepUndone(backend.Store, answered, sealedReply, ResultCode.Ok);
         return sealedReply;
     }
 
@@ -153,17 +159,13 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         return account;
     }
 
-    static Dictionary<string, (Func<Call, JsonMap>, bool)> FindHandlers() =>
+    static Dictionary<string, Func<Call, JsonMap>> FindHandlers() =>
         typeof(CallDispatcher)
             .Assembly.GetTypes()
             .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public))
             .Where(method => method.IsDefined(typeof(ProtocolAttribute)))
             .ToDictionary(
                 method => method.GetCustomAttribute<ProtocolAttribute>()!.Name,
-                method =>
-                    (
-                        method.CreateDelegate<Func<Call, JsonMap>>(),
-                        method.GetCustomAttribute<ProtocolAttribute>()!.MayRepeat
-                    )
+                method => method.CreateDelegate<Func<Call, JsonMap>>()
             );
 }

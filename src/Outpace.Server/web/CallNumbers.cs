@@ -63,11 +63,11 @@ public static class CallNumbers
 
     /// <summary>
     /// Keeps what the call was and how it was answered. "Busy" is no answer: the call has not been carried out and is
-    /// carried out when it comes again. So is a call that <paramref name="mayRepeat"/>, whose reply is never kept.
+    /// carried out when it comes again.
     /// </summary>
-    public static void Keep(Database db, Caller caller, string sealedReply, ResultCode code, bool mayRepeat)
+    public static void Keep(Database db, Caller caller, string sealedReply, ResultCode code)
     {
-        var again = mayRepeat || code == ResultCode.Busy;
+        var again = code == ResultCode.Busy;
         var reply = again || sealedReply.Length > MaxKeptReplyChars ? null : sealedReply;
         db.KeepCall(
             caller.UserId,
@@ -80,11 +80,11 @@ public static class CallNumbers
     }
 
     /// <summary>For a call whose changes were undone: kept in a transaction of its own, while its session still holds.</summary>
-    public static void KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code, bool mayRepeat) =>
+    public static void KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
         store.Transact(db =>
         {
             if (db.Find(caller.UserId)?.Session?.Token == caller.Session)
-                Keep(db, caller, sealedReply, code, mayRepeat);
+                Keep(db, caller, sealedReply, code);
             return true;
         });
 }

@@ -33,9 +33,11 @@ public sealed class RemotePlayer : IDisposable
     /// <summary>The number of the latest call that <see cref="Request"/> made.</summary>
     public int LastNumber => m_lastNumber;
 
-    /// <summary>The body of a new call, with the player's id, session and the call's number.</summary>
+    /// <summary>The body of a new call, with the player's id, session and, as the client gives it, the call's number.</summary>
     public string Request(string protocol, params (string Key, object? Value)[] fields) =>
-        Numbered(++m_lastNumber, protocol, fields);
+        RepeatableCalls.Contains(protocol)
+            ? Seal(protocol, Identity(fields))
+            : Numbered(++m_lastNumber, protocol, fields);
 
     /// <summary>The body of a call with a number of the test's choice.</summary>
     public string Numbered(int number, string protocol, params (string Key, object? Value)[] fields)

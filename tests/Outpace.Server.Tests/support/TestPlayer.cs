@@ -57,7 +57,8 @@ public sealed class TestPlayer(TestServer server, string loginId)
         var data = fields.ToDictionary(field => field.Key, field => field.Value);
         data["id_user"] = Invariant.Text(Id);
         data["session"] = Session;
-        data.TryAdd(CallCounter.Key, ++LastNumber);
+        if (!RepeatableCalls.Contains(protocol))
+            data.TryAdd(CallCounter.Key, ++LastNumber);
         return Seal(protocol, data);
     }
 

@@ -64,7 +64,7 @@ public sealed class CallNumberTests : IDisposable
 
         var early = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
         for (var i = 0; i < CallNumbers.KeptReplies; i++)
-            m_player.Call("ReqEnterLobby");
+            m_player.Call("ReqUpdateDeckHero", ("type_room", 203), ("id_hero", 2004));
         var unnumbered = m_player.Seal("ReqBuyItem", m_player.Identity(("productId", "gold_1")));
         Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(early)).Code);
         Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(unnumbered)).Code);
@@ -102,7 +102,13 @@ public sealed class CallNumberTests : IDisposable
         foreach (var number in farAhead)
             Assert.Equal(
                 ResultCode.NumberTooFar,
-                m_player.Open(m_player.Post(m_player.Numbered(number, "ReqEnterLobby"))).Code
+                m_player
+                    .Open(
+                        m_player.Post(
+                            m_player.Numbered(number, "ReqUpdateDeckHero", ("type_room", 203), ("id_hero", 2004))
+                        )
+                    )
+                    .Code
             );
         // Eight calls near the end of the numbers, which once left the session none to go on with.
         foreach (var number in Enumerable.Range(int.MaxValue - 7, 8))
@@ -119,6 +125,15 @@ public sealed class CallNumberTests : IDisposable
         );
         var (code, reply) = m_player.Open(m_player.Post(farthest));
         Assert.Equal((ResultCode.Ok, "[300,400]"), (code, reply.At("5000")));
+    }
+
+    [Fact]
+    public void EveryRepeatableCallIsServedWithoutANumber()
+    {
+        Assert.Subset(CallDispatcher.Protocols.ToHashSet(), RepeatableCalls.All.ToHashSet());
+        var unnumbered = m_player.Seal("ReqEnterLobby", m_player.Identity());
+        Assert.Equal(ResultCode.Ok, m_player.Open(m_player.Post(unnumbered)).Code);
+        Assert.Equal(ResultCode.Ok, m_player.Open(m_player.Post(unnumbered)).Code);
     }
 
     [Fact]

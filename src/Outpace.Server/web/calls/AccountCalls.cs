@@ -74,7 +74,7 @@ public static class AccountCalls
     }
 
     /// <summary>Also sets the name, once.</summary>
-    [Protocol(StateProtocol, MayRepeat = true)]
+    [Protocol(StateProtocol)]
     public static JsonMap State(Call call)
     {
         if (call.Account.Name == null && call.Has("userName"))
@@ -87,10 +87,10 @@ public static class AccountCalls
         return PlayerState.Describe(call);
     }
 
-    [Protocol("ReqEnterLobby", MayRepeat = true)]
+    [Protocol("ReqEnterLobby")]
     public static JsonMap EnterLobby(Call call) => [];
 
-    [Protocol("ReqCheckOverLapId", MayRepeat = true)]
+    [Protocol("ReqCheckOverLapId")]
     public static JsonMap CheckLoginId(Call call) =>
         call.Db.FindByLogin(LoginId(call, "id_platform")) is { } other && other != call.Account
             ? new JsonMap

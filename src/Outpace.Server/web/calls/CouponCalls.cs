@@ -16,7 +16,7 @@ public static class CouponCalls
         ["PICNIC"] = new(2, MailedGold: 50, [(21001, 8), (21002, 5), (21003, 3), (21004, 12)]),
     };
 
-    [Protocol("ReqGetCouponIsValid", MayRepeat = true)]
+    [Protocol("ReqGetCouponIsValid")]
     public static JsonMap Check(Call call)
     {
         var code = CodeOf(call);

@@ -7,16 +7,16 @@ public static class LeagueCalls
     const int CoopJewels = 30;
     const int CoopPetStones = 3;
 
-    [Protocol("ReqGetMyLeagueData", MayRepeat = true)]
+    [Protocol("ReqGetMyLeagueData")]
     public static JsonMap OwnLeague(Call call) =>
         (GameRoomType)call.Int("type_room") is var room && call.Account.Leagues.ContainsKey(room)
             ? new JsonMap { ["dt_lg"] = PlayerState.League(call.Account, room) }
             : [];
 
-    [Protocol("ReqGetLeagueDatas_ByName", MayRepeat = true)]
+    [Protocol("ReqGetLeagueDatas_ByName")]
     public static JsonMap LeaguesByName(Call call) => LeaguesOf(call.Db.FindByName(call.Text("name_user")));
 
-    [Protocol("ReqGetLeagueDatas_ById", MayRepeat = true)]
+    [Protocol("ReqGetLeagueDatas_ById")]
     public static JsonMap LeaguesById(Call call) => LeaguesOf(call.Db.Find(call.Int("id_user_target")));
 
     /// <summary>A league whose games were counted has had its first game, whether or not that was marked when it paid.</summary>

@@ -3,7 +3,7 @@ namespace Outpace.Server;
 /// <summary>The mailbox.</summary>
 public static class MailCalls
 {
-    [Protocol("ReqGetPostsData", MayRepeat = true)]
+    [Protocol("ReqGetPostsData")]
     public static JsonMap List(Call call) =>
         new()
         {

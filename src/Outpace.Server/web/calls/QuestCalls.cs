@@ -21,7 +21,7 @@ public static class QuestCalls
         return call.Ledger.Record;
     }
 
-    [Protocol("ReqGetMyQuestItems", MayRepeat = true)]
+    [Protocol("ReqGetMyQuestItems")]
     public static JsonMap List(Call call) => new() { ["questItems"] = Quests.List(call) };
 
     /// <summary>The quest chest fills with quest experience, which this server never gives, so it is never ready.</summary>

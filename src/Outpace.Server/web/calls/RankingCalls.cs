@@ -5,7 +5,7 @@ public static class RankingCalls
 {
     const int MaxPageRows = 100;
 
-    [Protocol("ReqGetRanking", MayRepeat = true)]
+    [Protocol("ReqGetRanking")]
     public static JsonMap LeaguePage(Call call)
     {
         var first = Math.Max(1, call.Int("minRank"));
@@ -20,7 +20,7 @@ public static class RankingCalls
         };
     }
 
-    [Protocol("ReqGetRank_Chat", MayRepeat = true)]
+    [Protocol("ReqGetRank_Chat")]
     public static JsonMap OwnRank(Call call) =>
         new()
         {
@@ -30,7 +30,7 @@ public static class RankingCalls
         };
 
     /// <summary>The client finds its own distance in the list, so the page is the one around the player.</summary>
-    [Protocol("ReqGetRank", MayRepeat = true)]
+    [Protocol("ReqGetRank")]
     public static JsonMap MarathonPage(Call call)
     {
         var ranking = call.Db.Ranking(Marathon.Room);

@@ -7,7 +7,7 @@ public static class ShopCalls
     const int PackagesVersion = 1;
     const string Packages = "{}";
 
-    [Protocol("ReqGetShopData", MayRepeat = true)]
+    [Protocol("ReqGetShopData")]
     public static JsonMap Lists(Call call)
     {
         var list = DailyOffers.Today(call.Backend, call.Account);

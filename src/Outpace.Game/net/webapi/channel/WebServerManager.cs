@@ -109,7 +109,12 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
     /// </summary>
     static void Number(Request request)
     {
-        if (request.IsLogin || PlayerData.myUserData == null || request.Envelope.Map("Data") is not { } data)
+        if (
+            request.IsLogin
+            || RepeatableCalls.Contains(request.Protocol)
+            || PlayerData.myUserData == null
+            || request.Envelope.Map("Data") is not { } data
+        )
             return;
         data.TryAdd(CallCounter.Key, CallCounter.Next());
     }
