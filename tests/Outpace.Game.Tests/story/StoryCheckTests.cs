@@ -30,4 +30,21 @@ public class StoryCheckTests
         Assert.Equal(expected.Length, found.Count);
         Assert.All(expected, problem => Assert.Contains(found, line => line.Contains(problem)));
     }
+
+    /// <summary>A story's records do nothing off the story courses, so a race part must be bound to one of them.</summary>
+    [Theory]
+    [InlineData("{'play':{'condition_play':{'location':9999,'location_from':201},'onStart_play':[]}}", null)]
+    [InlineData("{'play':{'condition_play':{'location':9990,'location_from':203},'onStart_play':[]}}", null)]
+    [InlineData("{'play':{'condition_play':{'location':9989,'location_from':203},'onStart_play':[]}}", "course 9989")]
+    [InlineData("{'play':{'condition_play':{'location':1001,'location_from':102},'onStart_play':[]}}", "course 1001")]
+    [InlineData("{'play':{'onStart_play':[{'type':'waitSecs','val':1}]}}", "no course")]
+    [InlineData("{'lobby':{'onStart_lobby':[]}}", null)]
+    public void ARacePartIsForAStoryCourse(string script, string? problem)
+    {
+        var found = StoryCheck.RacePartProblem(script.Replace('\'', '"'));
+        if (problem == null)
+            Assert.Null(found);
+        else
+            Assert.Contains(problem, found);
+    }
 }

@@ -3,21 +3,63 @@ namespace Outpace.Workbench;
 /// <summary>
 /// Every first game has a script for its course, made of known actions, that lets the race end at its goal: a script
 /// that ends it itself does so on its own clock, wherever the runners are, and a player who did all that the talk
-/// asked may stand behind.
+/// asked may stand behind. Every script of the bundles, first game or not, plays its race part on a story course only.
 /// </summary>
 public sealed class StoryCheck : IContentCheck
 {
-    const int FirstGameCourse = 9999;
-
     /// <summary>Actions that change the race directly rather than through an operation of the player's seat.</summary>
     static readonly IngameTutoType[] s_outsideTheRecords = [IngameTutoType.warpTime, IngameTutoType.wall_targetX];
 
-    public IEnumerable<string> FindProblems() =>
+    public IEnumerable<string> FindProblems() => FirstGameProblems().Concat(ProblemsOfEveryRacePart());
+
+    static IEnumerable<string> FirstGameProblems() =>
         from room in Enum.GetValues<GameRoomType>()
         let bundle = StoryManager.FirstGameScript(room)
         where bundle != null
         from problem in Problems(room, Assets.Load<TextAsset>("AsBds/" + bundle)?.Text)
         select $"Story \"{bundle}\": {problem}";
+
+    static IEnumerable<string> ProblemsOfEveryRacePart() =>
+        from text in TextsOfTheBundles()
+        let problem = RacePartProblem(text.Text)
+        where problem != null
+        select $"Story \"{text.Path}\": {problem}";
+
+    /// <summary>
+    /// A story's records act only on the story courses, so that a player cannot heal or score at will elsewhere: a race
+    /// part for an ordinary course, or for none and so for every course, would do nothing there but talk.
+    /// </summary>
+    /// <returns>Null when the text has no race part or plays it on a story course.</returns>
+    public static string? RacePartProblem(string text)
+    {
+        if (!text.Contains("\"play\"") || !Json.TryParse(text, out var parsed))
+            return null;
+        var play = StoryAction.Of(parsed).Child("play");
+        if (play.Data == null)
+            return null;
+        var course = play.Child("condition_play");
+        if (!course.Has("location"))
+            return $"its race part names no course, so it plays on every one, and below {CourseRules.FirstStoryCourse} its records do nothing.";
+        var location = course.Int("location");
+        return location < CourseRules.FirstStoryCourse
+            ? $"its race part is for course {location}, below the story courses ({CourseRules.FirstStoryCourse} on), where its records do nothing."
+            : null;
+    }
+
+    /// <summary>
+    /// Every text of the shipped bundles, named as the game asks for it. A bundle's own text and a named copy of it
+    /// count once, under the bundle's name.
+    /// </summary>
+    static IEnumerable<(string Path, string Text)> TextsOfTheBundles() =>
+        from bundle in BundleManager.Local().BundleNames
+        let file = ContentFolder.BundleFile(bundle)
+        where file != null
+        from copies in BundleFormat
+            .Read(File.ReadAllBytes(file))
+            .Where(record => record.Kind == AssetKind.Text)
+            .GroupBy(record => new TextAsset(record.Data).Text)
+        let names = copies.Select(record => record.Name).ToList()
+        select (names.Contains(Bundle.OwnAssetName) ? bundle : $"{bundle}/{names[0]}", copies.Key);
 
     public static IEnumerable<string> Problems(GameRoomType room, string? script)
     {
@@ -28,7 +70,7 @@ public sealed class StoryCheck : IContentCheck
         }
         var play = StoryAction.Of(parsed).Child("play");
         var course = play.Child("condition_play");
-        if (course.Int("location") != FirstGameCourse || course.Int("location_from") != (int)room)
+        if (course.Int("location") != CourseRules.TutorialCourse || course.Int("location_from") != (int)room)
             yield return "it is for another course.";
 
         var actions = (play.List("onStart_play") ?? []).Select(StoryAction.Of).ToList();

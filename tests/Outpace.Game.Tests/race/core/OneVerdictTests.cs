@@ -86,7 +86,8 @@ public class OneVerdictTests
     /// <summary>
     /// The main league's first game runs on for 301 frames after its finish, longer than the snapshots reach, before
     /// its story asks who won. The other side is handed a lead that the player cannot make up, by a record of the
-    /// player's seat, so the sides' scores, by which the server decides, say lost, whoever is left standing. The win
+    /// player's seat, so the sides' scores, by which the server decides, say lost, while the room's own test, the last
+    /// side standing, says won; the test holds to that, or it could not tell whose verdict the story follows. The win
     /// test reads the finish then as it did while it could; the story, the result and the league's count follow the
     /// server's verdict, and the result's place is the panel's as the result is made.
     /// </summary>
@@ -116,7 +117,11 @@ public class OneVerdictTests
                         foreach (var runner in root.m_allHeros.Where(runner => runner.teamId != root.MyPlayer.teamId))
                             StoryEffects.Send(runner, StoryEffect.Score, UnbeatableLead);
                     }
-                    if (Root_Play_Base.isGameFinish && sinceFinish is > 1 and < Root_Play_Base.HistoryFrames / 2)
+                    if (
+                        Root_Play_Base.isGameFinish
+                        && sinceFinish is > 1 and < Root_Play_Base.HistoryFrames / 2
+                        && root.ServerWin == null
+                    )
                         soonAfter ??= root.IsWin(root.MyPlayer);
                     if (root.ServerWin != null)
                         answered ??= (root.ServerWin, root.IsWin(root.MyPlayer));
@@ -134,7 +139,7 @@ public class OneVerdictTests
             );
 
             Assert.True(askedAt > Root_Play_Base.HistoryFrames, $"Asked {askedAt} frames after the finish.");
-            Assert.NotNull(soonAfter);
+            Assert.Equal((true, false), (soonAfter, answered?.Server));
             Assert.Equal(soonAfter, beforeAnswer);
             var won = (bool)PlayerData.result_datas["win"]!;
             Assert.False(won);

@@ -106,9 +106,16 @@ public sealed partial class MainE_DoublePower
             standIn.SetActive(index >= mates);
     }
 
+    /// <summary>
+    /// A mate's name plate stands among the screen's controls, not under its figure, so it goes and comes back with the
+    /// figure here: otherwise it would hang over the track while another mode is shown.
+    /// </summary>
     void ShowMates(bool shown)
     {
         foreach (var mate in m_teamPlayers.Values)
+        {
             mate.Active(shown);
+            mate.hero.heroProfileOnlyHero.Obj.SetActive(shown);
+        }
     }
 }
