@@ -38,6 +38,7 @@ public static class HeadlessRace
 
     /// <summary>The entry that the server calls in a copy of its own; it takes and gives JSON texts.</summary>
     /// <exception cref="RaceCutException">The race ran past its time; it stopped between two steps.</exception>
+    /// <exception cref="TimeoutException">It ran out of its time before the race began.</exception>
     public static string Run(string request) => Json.Write(RunRace((JsonMap)Json.Parse(request)!));
 
     /// <summary>Loads the tables and the content, unless they are loaded, as the first race of a copy would.</summary>
@@ -205,12 +206,18 @@ public static class HeadlessRace
         RaceSetup.Load(WaitUntil);
     }
 
+    /// <exception cref="TimeoutException">The race ran out of its time while it loaded, as on a loaded machine.</exception>
+    /// <exception cref="InvalidOperationException">
+    /// It did not load in as many frames as any race takes: loading goes frame by frame, so it never would.
+    /// </exception>
     static void WaitUntil(Func<bool> condition)
     {
         for (var frame = 0; !condition(); frame++)
         {
-            if (frame > LongestLoadFrames || s_age.Elapsed > s_longest)
+            if (s_age.Elapsed > s_longest)
                 throw new TimeoutException("The race did not load in time.");
+            if (frame > LongestLoadFrames)
+                throw new InvalidOperationException($"The race did not load in {LongestLoadFrames} frames.");
             s_host!.Step();
         }
     }

@@ -64,7 +64,12 @@ static class Program
             Description = "The most web connections open at once from one address.",
             DefaultValueFactory = _ => defaults.MostConnectionsPerAddress,
         };
-        foreach (var bound in new[] { connections, connectionsPerAddress })
+        var longestCheck = new Option<int>("--longest-check")
+        {
+            Description = "The most milliseconds that a check of a race may run; a longer one is checked again later.",
+            DefaultValueFactory = _ => (int)defaults.LongestCheck.TotalMilliseconds,
+        };
+        foreach (var bound in new[] { connections, connectionsPerAddress, longestCheck })
             bound.Validators.Add(result =>
             {
                 if (result.GetValueOrDefault<int>() < 1)
@@ -80,6 +85,7 @@ static class Program
             config,
             connections,
             connectionsPerAddress,
+            longestCheck,
         };
         command.SetAction(given =>
         {
@@ -91,6 +97,7 @@ static class Program
                 RaceAddress = given.GetValue(raceAddress),
                 MostConnections = given.GetValue(connections),
                 MostConnectionsPerAddress = given.GetValue(connectionsPerAddress),
+                LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
             };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });

@@ -39,8 +39,9 @@ public sealed record ServerOptions(string DataFolder)
     public int CheckWorkers { get; init; } = 2;
 
     /// <summary>
-    /// Past this a check counts as failed, and its race stays pending. A five-minute race takes well under a second on
-    /// a warm worker; the margin is for a machine under heavy load, where its players would otherwise go unpaid.
+    /// Past this a check is cut: nothing is decided, and its race stays pending, to be checked again. A five-minute race
+    /// takes well under a second on a warm worker; the margin is for a machine under heavy load, where its players
+    /// would otherwise wait long for their pay.
     /// </summary>
     public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(60);
 

@@ -327,10 +327,10 @@ sealed class Race
         {
             m_lateChecks.Remove(user);
             var player = m_reports[user].Player;
-            if (check.Result is { Result: not null } or { Faulted: true })
+            if (check.Result.Cut)
+                PutOff(user, player);
+            else
                 Pay(user, player, check.Result);
-            else if (m_players.Contains(player))
-                m_line.Dismiss(player, Dismissal.NotSettled); // it stays pending, as a failed check does
         }
         LeaveLineIfSettled();
     }
@@ -358,14 +358,12 @@ sealed class Race
     /// </summary>
     void Conclude(Dictionary<int, CheckRun> runs)
     {
-        if (runs.Values.Any(run => run.Result == null && !run.Faulted))
+        if (runs.Values.Any(run => run.Cut))
         {
-            // The races stay pending, and are checked again when the server next starts.
+            // Without every run the race has no order to pay anyone by.
             m_line.Races.Remove(this);
-            DismissAll(
-                m_reports.Values.Select(report => report.Player).Where(m_players.Contains),
-                Dismissal.NotSettled
-            );
+            foreach (var (user, (player, _)) in m_reports)
+                PutOff(user, player);
             return;
         }
 
@@ -374,6 +372,23 @@ sealed class Race
         foreach (var (user, run) in runs)
             Pay(user, m_reports[user].Player, run);
         LeaveLineIfSettled();
+    }
+
+    /// <summary>
+    /// A check that ran out of time decides nothing, so the player is neither refused nor paid now: it is sent away, as
+    /// when the race server cannot settle a race, and its race stays pending, to be checked and paid later by itself.
+    /// A report ahead of the race's clock is refused as it would be after any run.
+    /// </summary>
+    void PutOff(int user, Player player)
+    {
+        if (m_tooSoon.Contains(user))
+        {
+            Refuse(player, user);
+            return;
+        }
+        m_line.Backend.Checks.RecheckLater(user, m_roster.Seed);
+        if (m_players.Contains(player))
+            m_line.Dismiss(player, Dismissal.NotSettled);
     }
 
     void Pay(int user, Player player, CheckRun ran)

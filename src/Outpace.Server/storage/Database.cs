@@ -136,6 +136,28 @@ public sealed class Database(SqliteConnection connection)
             userId
         );
 
+    /// <summary>The id of the race kept last; 0 when none is.</summary>
+    public long LastRaceId() => (long)Scalar("SELECT ifnull(max(id), 0) FROM races")!;
+
+    /// <summary>Pending races after one id and up to another, oldest first, so that they can be read in pages.</summary>
+    public List<RaceRecord> PendingRaces(long after, long last, int take)
+    {
+        using var command = Command(
+            """
+            SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings FROM races
+            WHERE state = 0 AND id > @0 AND id <= @1 ORDER BY id LIMIT @2
+            """,
+            after,
+            last,
+            take
+        );
+        using var rows = command.ExecuteReader();
+        var races = new List<RaceRecord>();
+        while (rows.Read())
+            races.Add(ReadRace(rows));
+        return races;
+    }
+
     /// <summary>
     /// Flagged races keep their texts for review only while they are small and among the newest: a flood of made-up
     /// reports then costs the store little more than their rows.

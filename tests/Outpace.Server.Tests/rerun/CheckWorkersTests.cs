@@ -24,13 +24,14 @@ public sealed class CheckWorkersTests
         return Settled(await workers.Run(Honest));
     });
 
-    public static TheoryData<string, int, int, int> Throwing =>
+    /// <summary>The last column: whether it only ran out of time, which the server does not take for a verdict.</summary>
+    public static TheoryData<string, int, int, int, bool> Throwing =>
         new()
         {
             // The course fails to load, the race gives up for the lobby, and the lobby breaks without a login.
-            { "an unknown course", UnknownCourse, EarlyFrame, AmpleMillis },
+            { "an unknown course", UnknownCourse, EarlyFrame, AmpleMillis, false },
             // No time at all: the run stops while the race scene is loading.
-            { "no time to load", KnownCourse, RaceWire.LastFrame, 0 },
+            { "no time to load", KnownCourse, RaceWire.LastFrame, 0, true },
         };
 
     [Theory]
@@ -39,7 +40,8 @@ public sealed class CheckWorkersTests
         string why,
         int course,
         int reportedFrame,
-        int longestMillis
+        int longestMillis,
+        bool ranOutOfTime
     )
     {
         var fresh = await Fresh.Value;
@@ -49,6 +51,7 @@ public sealed class CheckWorkersTests
             workers.Run(Request(course, reportedFrame, longestMillis))
         );
         Assert.IsNotType<RaceCutException>(thrown);
+        Assert.Equal(ranOutOfTime, thrown is TimeoutException);
         Assert.True(fresh == Settled(await workers.Run(Honest)), $"After {why}: {thrown}");
     }
 

@@ -9,7 +9,7 @@ public sealed class TestServer : IDisposable
     readonly Random m_random;
 
     readonly bool m_checkRaces;
-    readonly Func<ServerOptions, ServerOptions> m_adjust;
+    Func<ServerOptions, ServerOptions> m_adjust;
 
     /// <param name="random">Decides rosters and rewards; a fixed seed by default.</param>
     /// <param name="checkRaces">Off for tests of the settlement rules, whose reports are made up.</param>
@@ -39,8 +39,10 @@ public sealed class TestServer : IDisposable
 
     public void Pass(TimeSpan time) => m_clock.Now += time;
 
-    public void Restart()
+    /// <param name="adjust">Changes the options from this start on, in place of those given before.</param>
+    public void Restart(Func<ServerOptions, ServerOptions>? adjust = null)
     {
+        m_adjust = adjust ?? m_adjust;
         var port = new Uri(Running.Configuration.GameUrl).Port;
         Running.Dispose();
         Running = Start(port);

@@ -231,6 +231,52 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
+    /// Every check is cut by its time limit, as on a machine too loaded for it: that decides nothing. The honest player
+    /// is sent away neither refused nor paid, and its race stays pending; the liar, who reported ahead of the race's
+    /// clock, is refused as after any run. A start that gives the check its time pays the honest player, once.
+    /// </summary>
+    [Fact]
+    public async Task AMatchedRaceWhoseCheckRanOutOfTimeIsPaidOnceACheckAnswers()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        using var server = new TestServer(adjust: options => options with { LongestCheck = CutShort });
+        TestPlayer[] players = [server.Join("정직"), server.Join("거짓")];
+        using var honest = WireClient.ToRaces(server, players[0].Session);
+        using var liar = WireClient.ToRaces(server, players[1].Session);
+        var roster = StartMatched(server, room, players, [honest, liar]);
+        var truth = RunAgain(roster);
+        liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+        // The report has been taken once the server answers what came after it.
+        liar.Play.C2S_Ping(HostId.Server);
+        liar.SkipTo(S2C_Pong);
+        server.Pass(RaceTime);
+        honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+
+        Assert.Equal(1, EndOf(liar).Hack);
+        Assert.Equal((int)Dismissal.NotSettled, honest.SkipTo(S2C_Ready__TryReLogin).ReadInt());
+        int[] Games() =>
+            [.. players.Select(player => player.Account.Leagues[room] is var league ? league.Wins + league.Losses : 0)];
+        CheckState[] States() =>
+            server.Store.Transact(db => players.Select(player => db.FindRace(player.Id, roster.seed)!.State).ToArray());
+        Assert.Equal([0, 0], Games());
+        Assert.Equal([CheckState.Pending, CheckState.Failed], States());
+
+        server.Restart(options => options);
+        await server.Backend.Checks.Resettled.WaitAsync(Patience);
+        Assert.Equal([1, 0], Games());
+        Assert.Equal([CheckState.Checked, CheckState.Failed], States());
+        server.Restart();
+        await server.Backend.Checks.Resettled.WaitAsync(Patience);
+        Assert.Equal([1, 0], Games());
+    }
+
+    /// <summary>A limit that cuts every check short, while the race loads or soon after.</summary>
+    internal static readonly TimeSpan CutShort = TimeSpan.FromMilliseconds(3);
+
+    /// <summary>Long enough for any check of these tests; a test that waits this long has failed.</summary>
+    internal static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    /// <summary>
     /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off holding the key that
     /// lifts it, which knocks it out within the first thousand frames on every course, long before any computer runner
     /// falls; the other stands, sets off once the first has reported, and falls later. Nobody is paid before the race is

@@ -110,13 +110,13 @@ public sealed class RaceGuardTests : IDisposable
 
     /// <summary>
     /// Races whose checks did not answer in time: an account keeps a few pending, and a new one ends the oldest. A
-    /// start checks the newest of all again and ends the rest; those whose check fails are ended too.
+    /// start checks all of them again, of every account; those whose check fails are ended.
     /// </summary>
     [Fact]
     public async Task PendingRacesAreBoundedAndEndedOnceTheirCheckFails()
     {
         var player = m_server.Join();
-        const int Others = RaceChecks.MostRechecked + 2;
+        const int Others = 66;
         // Each fails its check: it names no race.
         const string Request = "{\"longestMillis\":30000}";
         m_server.Store.Transact(db =>

@@ -2,9 +2,11 @@ namespace Outpace.Server;
 
 /// <summary>
 /// Runs reported races again from their records, on warm workers off the network threads, and keeps what the runs
-/// gave. A run that fails ends its race with a refusal; one that takes too long leaves it pending, to be checked again
-/// when it is next asked for, and an account keeps only a few pending races. The workers serve the senders and their
-/// accounts in turn, and a race that is reported again while it is checked is checked once.
+/// gave. A run that fails for the race's own reasons ends its race with a refusal. One that only ran out of time
+/// decides nothing: its race stays pending and is checked again, a web race when its client sends the report again, a
+/// matched race a while later by itself, and every pending race at a start; an account keeps only a few pending races.
+/// The workers serve the senders and their accounts in turn, and a race that is reported again while it is checked is
+/// checked once.
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
 {
@@ -24,14 +26,30 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// </summary>
     public const int MostPendingPerAccount = 4;
 
-    /// <summary>How many of the newest pending races a start checks again; the older ones are ended unpaid.</summary>
-    public const int MostRechecked = 64;
+    /// <summary>
+    /// A worker cuts its own run, between two steps, once the run has had its time. Past twice that time and this
+    /// margin a check that has not answered, as when a step never ends, is given up: the margin is for a busy machine,
+    /// where the worker's own cut comes late, and tells why it came.
+    /// </summary>
+    static readonly TimeSpan UnansweredMargin = TimeSpan.FromSeconds(5);
+
+    /// <summary>Pending races that a start reads at once to check them again: each holds its records.</summary>
+    const int PendingPage = 16;
+
+    /// <summary>
+    /// How long a matched race whose check ran out of time waits before it is checked again: the load that cut it may
+    /// have passed by then, and a race that is cut again costs a worker no more than once in this while.
+    /// </summary>
+    static readonly TimeSpan RecheckPause = TimeSpan.FromSeconds(30);
 
     readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
     /// <summary>The settling of each kept race that is being checked, by its id; copies of its report wait for it.</summary>
     readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling, bool Old)> m_settling = [];
+
+    /// <summary>Ends the waits of the matched races that are to be checked again.</summary>
+    readonly CancellationTokenSource m_stopping = new();
 
     public bool Enabled => backend.Options.CheckRaces;
 
@@ -153,54 +171,72 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>
-    /// Checks the newest races that a server which stopped left pending, one at a time and only while no other check
-    /// waits, and ends the older ones unpaid. Those of matched races are paid here, since their players have gone; a web
-    /// race is paid when its client sends its report again, at once now that the run is known.
+    /// Checks every race that a server which stopped left pending, one at a time and only while no other check waits,
+    /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone;
+    /// a web race is paid when its client sends its report again, at once now that the run is known. The races are read
+    /// a page at a time, and only those kept before the start: the later ones are checked as they come.
     /// </summary>
-    public Task SettlePending() =>
-        Resettled = Task.Run(async () =>
+    public Task SettlePending()
+    {
+        var last = backend.Store.Transact(db => db.LastRaceId());
+        return Resettled = Task.Run(async () =>
         {
-            var pending = backend.Store.Transact(db =>
+            for (var after = 0L; NextPending(after, last) is { Count: > 0 } page; after = page[^1].Id)
             {
-                db.EndPendingRaces(MostRechecked);
-                return db.Races(CheckState.Pending, null, 0, MostRechecked);
-            });
-            foreach (var race in pending)
-            {
-                try
-                {
-                    if (TermsOf(race) is { } terms)
-                        await SettleMatched(race, terms);
-                    else
-                        await Settle(race, RestartSender, old: true);
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
-                }
+                foreach (var race in page)
+                    await SettleLeftPending(race);
             }
         });
+    }
 
-    async Task SettleMatched(RaceRecord race, RaceTerms terms)
+    List<RaceRecord> NextPending(long after, long last) =>
+        backend.Store.Transact(db => db.PendingRaces(after, last, PendingPage));
+
+    async Task SettleLeftPending(RaceRecord race)
     {
-        var run = await Run(race.Request, race.UserId, RestartSender, old: true);
-        var (result, replay, standings) = run;
-        if (result == null)
+        try
         {
-            if (run.Faulted)
-                EndRace(race);
-            return;
+            if (TermsOf(race) is not { } terms)
+                await Settle(race, RestartSender, old: true);
+            else if (!await RunAndKeep(race, terms, MatchedRaceSender(race.Seed), old: true))
+                RecheckLater(race.UserId, race.Seed);
         }
-        backend.Store.Transact(db =>
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
-                return false;
-            var honest = Json.Write(result) == race.Report;
-            db.SetRaceOutcome(race.Id, honest ? CheckState.Checked : CheckState.Flagged, Json.Write(result), replay);
-            if (honest && RaceResult.Parse(terms, result, standings) is { } verdict)
-                Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
-            return true;
-        });
+            backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
+        }
+    }
+
+    /// <summary>
+    /// A matched race of the player whose check ran out of time: its players were sent away unpaid, and it is checked
+    /// again a while later, as an old check that yields to the races played now, until a check answers. It is paid
+    /// then, unless it was ended meanwhile as one of too many pending races of its account.
+    /// </summary>
+    public void RecheckLater(int user, int seed) => _ = RecheckUntilAnswered(user, seed);
+
+    async Task RecheckUntilAnswered(int user, int seed)
+    {
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(RecheckPause, m_stopping.Token);
+                var race = backend.Store.Transact(db => db.FindRace(user, seed));
+                if (
+                    race is not { Outcome: null }
+                    || await RunAndKeep(race, TermsOf(race), MatchedRaceSender(seed), true)
+                )
+                    return;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The server stops; the race stays pending for its next start.
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            backend.Log.Write($"The pending race {seed} of user {user} was not settled: {e}");
+        }
     }
 
     /// <summary>
@@ -238,7 +274,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         bool done;
         try
         {
-            done = await RunAndKeep(race, sender, old);
+            done = await RunAndKeep(race, null, sender, old);
         }
         catch (Exception e)
         {
@@ -252,29 +288,37 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         settled.SetResult(done);
     }
 
-    async Task<bool> RunAndKeep(RaceRecord race, string sender, bool old)
+    /// <summary>
+    /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
+    /// too. False when the run ran out of time, and the race stays pending.
+    /// </summary>
+    /// <param name="terms">Those of a matched race; null for a web race, which is paid when its report comes again.</param>
+    async Task<bool> RunAndKeep(RaceRecord race, RaceTerms? terms, string sender, bool old)
     {
         // A copy of the report may have read the race just before its run came back.
         if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
             return true;
         var run = await Run(race.Request, race.UserId, sender, old);
-        var (result, replay, standings) = run;
-        if (result == null && run.Faulted)
-        {
+        if (run.Faulted)
             EndRace(race);
-            return true;
-        }
-        if (result == null)
+        else if (run.Result != null)
+            backend.Store.Transact(db => Keep(db, race, terms, run));
+        return !run.Cut;
+    }
+
+    /// <summary>The outcome of the run, in the transaction that pays it, so that a race is never paid twice.</summary>
+    /// <returns>False when the race had an outcome already.</returns>
+    bool Keep(Database db, RaceRecord race, RaceTerms? terms, CheckRun run)
+    {
+        // It may have been ended meanwhile, as one of too many pending races of its account, or paid.
+        if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
             return false;
-        var agrees = Json.Write(result) == race.Report;
-        var state = agrees ? CheckState.Checked : CheckState.Flagged;
-        backend.Store.Transact(db =>
-        {
-            // It may have been ended meanwhile, as one of too many pending races of its account.
-            if (db.FindRace(race.UserId, race.Seed)?.Outcome == null)
-                db.SetRaceOutcome(race.Id, state, Json.Write(result), replay, WriteStandings(standings));
-            return true;
-        });
+        var result = Json.Write(run.Result);
+        var honest = result == race.Report;
+        var state = honest ? CheckState.Checked : CheckState.Flagged;
+        db.SetRaceOutcome(race.Id, state, result, run.Replay, WriteStandings(run.Standings));
+        if (honest && terms != null && RaceResult.Parse(terms, run.Result!, run.Standings) is { } verdict)
+            Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
         return true;
     }
 
@@ -288,17 +332,18 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
-    /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or did not answer in time. With it, how each
-    /// seat stood at the finish, which ranks the race.
+    /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or ran out of time (<see cref="CheckRun.Cut"/>).
+    /// With it, how each seat stood at the finish, which ranks the race. The run has the time that the server allows
+    /// now, whatever it allowed when the race was kept.
     /// </summary>
     /// <param name="account">Whose race it is: the workers serve the senders, and their accounts, in turn.</param>
     /// <param name="sender">Where the report came from.</param>
     /// <param name="old">A race reported long ago, which waits until no other check does.</param>
     public async Task<CheckRun> Run(string request, int account, string sender, bool old = false)
     {
-        // A check may wait for its turn while others run; only a run that outlasts its limit has failed.
+        // A check may wait for its turn while others run; only the run itself is held to the limit.
         var turn = await m_queue.Enter(account, sender, old);
-        var job = m_workers.Value.Queue(request);
+        var job = m_workers.Value.Queue(WithLongest(request, backend.Options.LongestCheck));
         var run = job.Done;
 
         // The turn ends with the answer, also after a run that did not answer in time. The worker clears up after
@@ -306,7 +351,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         // since a report that waits for one of its checks is answered by it.
         _ = run.ContinueWith(_ => turn.Dispose(), TaskScheduler.Default);
         await job.Started;
-        var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck);
+        var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck + UnansweredMargin);
         if (await Task.WhenAny(run, limit) != run)
         {
             backend.Log.Write("A race check did not answer in time.");
@@ -316,21 +361,29 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         {
             var outcome = (JsonMap)Json.Parse(await run)!;
             var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
-            if (outcome.List("resultDatas") is { } result)
-                return new(result.Ints(), replay, StandingsOf(outcome));
-            if (outcome.Text("error") is not { } error)
-                return new([], replay, null);
-            backend.Log.Write($"A race check failed: {error}");
-
-            // A run that ran past its time may finish on a machine less loaded.
-            if (error.StartsWith(typeof(TimeoutException).FullName!, StringComparison.Ordinal))
-                return new(null, null, null);
+            return outcome.List("resultDatas") is { } result
+                ? new(result.Ints(), replay, StandingsOf(outcome))
+                : new([], replay, null);
+        }
+        catch (TimeoutException e)
+        {
+            // Cut at its limit, or it did not load in time: a machine less loaded may run it through.
+            backend.Log.Write($"A race check ran out of time: {e.Message}");
+            return new(null, null, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             backend.Log.Write($"A race check failed: {e}");
+            return new(null, null, null) { Faulted = true };
         }
-        return new(null, null, null) { Faulted = true };
+    }
+
+    /// <summary>The request with the time that its run has.</summary>
+    static string WithLongest(string request, TimeSpan longest)
+    {
+        var map = (JsonMap)Json.Parse(request)!;
+        map["longestMillis"] = (int)longest.TotalMilliseconds;
+        return Json.Write(map);
     }
 
     /// <summary>Each seat's knock-out frame and rank value, as the run gives them in pairs.</summary>
@@ -360,6 +413,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     public void Dispose()
     {
+        m_stopping.Cancel();
         if (m_workers.IsValueCreated)
             m_workers.Value.Dispose();
     }
@@ -369,7 +423,11 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? Standings)
 {
     /// <summary>
-    /// The run failed rather than ran out of time: running it again gives the same, so its report is refused.
+    /// The run failed for the race's own reasons (the game threw in it): running it again gives the same, so its report
+    /// is refused.
     /// </summary>
     public bool Faulted { get; init; }
+
+    /// <summary>The run ran out of time: nothing is decided, and the race is checked again.</summary>
+    public bool Cut => Result == null && !Faulted;
 }
