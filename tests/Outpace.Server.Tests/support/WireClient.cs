@@ -13,6 +13,8 @@ public sealed class WireClient : RpcStub, IDisposable
         .. Game.Play.Common.RpcIDList,
     ];
 
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
     readonly Queue<(ushort Id, NetMessage Body)> m_inbox = [];
 
     /// <param name="ticket">The session that the connection request shows; 0 shows none.</param>
@@ -55,20 +57,21 @@ public sealed class WireClient : RpcStub, IDisposable
     }
 
     /// <summary>Passes over messages up to one with that id.</summary>
-    public NetMessage SkipTo(ushort id)
+    /// <param name="patience">How long the server may take; a few seconds by default.</param>
+    public NetMessage SkipTo(ushort id, TimeSpan? patience = null)
     {
-        WaitUntil(() => m_inbox.Any(message => message.Id == id));
+        WaitUntil(() => m_inbox.Any(message => message.Id == id), patience);
         while (m_inbox.Peek().Id != id)
             m_inbox.Dequeue();
         return Next(id);
     }
 
-    public void WaitUntil(Func<bool> condition)
+    public void WaitUntil(Func<bool> condition, TimeSpan? patience = null)
     {
         var watch = Stopwatch.StartNew();
         for (Link.Pump(); !condition(); Link.Pump())
         {
-            Assert.True(watch.Elapsed.TotalSeconds < 20, "The server did not answer.");
+            Assert.True(watch.Elapsed < (patience ?? Patience), "The server did not answer.");
             Thread.Sleep(2);
         }
     }

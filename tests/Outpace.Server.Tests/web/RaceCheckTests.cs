@@ -404,16 +404,21 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal(("1", false), (collabo.At("lv_collabo"), collabo.ContainsKey("rewards")));
     }
 
-    static (int Hack, string Ranking) EndOf(WireClient client)
+    internal static (int Hack, string Ranking) EndOf(WireClient client, TimeSpan? patience = null)
     {
-        var end = client.SkipTo(S2C_EndGame);
+        var end = client.SkipTo(S2C_EndGame, patience);
         var hack = end.ReadInt();
         end.Position += 2 * sizeof(int);
         return (hack, string.Join(",", end.ReadIntList()!));
     }
 
     /// <summary>Matches the players in the room, each on its connection, and starts their race.</summary>
-    static RosterRecord StartMatched(TestServer server, GameRoomType room, TestPlayer[] players, WireClient[] clients)
+    internal static RosterRecord StartMatched(
+        TestServer server,
+        GameRoomType room,
+        TestPlayer[] players,
+        WireClient[] clients
+    )
     {
         for (var i = 0; i < clients.Length; i++)
         {

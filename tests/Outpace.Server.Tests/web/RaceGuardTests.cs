@@ -16,6 +16,9 @@ public sealed class RaceGuardTests : IDisposable
     const int Stage = 1001;
     const int ShortFrame = 400;
 
+    /// <summary>A ladder course on which a player may practise any room.</summary>
+    const int PracticeCourse = 41;
+
     readonly TestServer m_server = new();
 
     public void Dispose() => m_server.Dispose();
@@ -49,6 +52,26 @@ public sealed class RaceGuardTests : IDisposable
 
         // Nothing is lost: the race may still be reported, and is checked.
         player.Refused(ResultCode.ReportRefused, Finish, Win(race, player, ShortFrame));
+    }
+
+    /// <summary>
+    /// A report past ten minutes: a room that a goal or a timer ends has no such race, and it is refused unkept; one
+    /// that only knock-outs end has, and it is checked (and this made-up one refused by its run).
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.DoublePower, ResultCode.ReportRefused)]
+    [InlineData(GameRoomType.Normal, ResultCode.ReportRefused)]
+    [InlineData(GameRoomType.LimitSkill_LimitAccel, ResultCode.ReportRefused)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, ResultCode.RaceTooLong)]
+    [InlineData(GameRoomType.TimeLimit, ResultCode.RaceTooLong)]
+    public void AReportPastTenMinutesIsCheckedOnlyInARoomThatKnockOutsAloneEnd(GameRoomType room, ResultCode code)
+    {
+        const int PastTenMinutes = 10 * 60 * 40 + 1;
+        var player = m_server.Join();
+        var race = Start(player, PracticeCourse, (int)room);
+        m_server.Pass(TimeSpan.FromMinutes(10));
+        player.Refused(code, Finish, Win(race, player, PastTenMinutes));
+        Assert.Equal(code == ResultCode.ReportRefused, Kept(player, race.Int("seed")) != null);
     }
 
     public static TheoryData<int, int> Unknown =>

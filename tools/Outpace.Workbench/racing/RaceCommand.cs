@@ -11,11 +11,25 @@ public sealed class RaceCommand : IWorkbenchCommand
 {
     const string ComputerDriver = "computer";
     const string NewcomerDriver = "newcomer";
+    const int SecondsPerMinute = 60;
 
     public Command Describe()
     {
-        var command = new Command("race", "Runs one race of computer runners, for at most five minutes of race time.");
+        var command = new Command(
+            "race",
+            "Runs one race of computer runners, for at most five minutes of race time or those of --minutes."
+        );
         var arguments = new RaceArguments(command);
+        var minutes = new Option<int>("--minutes")
+        {
+            Description = "The minutes of race time after which the race is cut.",
+            DefaultValueFactory = _ => RaceOptions.FiveMinutes / Root_Play_Base.FramesPerSecond / SecondsPerMinute,
+        };
+        minutes.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+                result.AddError("--minutes must be 1 or more.");
+        });
         var window = new Option<bool>("--window") { Description = "Plays it on screen, with you in the own seat." };
         var driver = new Option<string>("--driver")
         {
@@ -38,11 +52,17 @@ public sealed class RaceCommand : IWorkbenchCommand
         command.Add(window);
         command.Add(driver);
         command.Add(seeds);
+        command.Add(minutes);
         command.SetAction(line =>
-            line.GetValue(driver) == NewcomerDriver
-                ? RunNewcomer(arguments.Read(line), line.GetValue(seeds))
-                : Run(arguments.Read(line), line.GetValue(window))
-        );
+        {
+            var options = arguments.Read(line) with
+            {
+                MaxFrames = line.GetValue(minutes) * SecondsPerMinute * Root_Play_Base.FramesPerSecond,
+            };
+            return line.GetValue(driver) == NewcomerDriver
+                ? RunNewcomer(options, line.GetValue(seeds))
+                : Run(options, line.GetValue(window));
+        });
         return command;
     }
 

@@ -10,11 +10,17 @@ namespace Outpace.Server;
 /// </summary>
 public static class RaceBounds
 {
-    /// <summary>The longest race of any room but the marathon: over three times as long as computer runners take in any room.</summary>
+    /// <summary>
+    /// The longest race of a room that a goal or a timer ends: over three times as long as computer runners take in
+    /// any of them (183 seconds at most, in twelve races of each).
+    /// </summary>
     const int LongestRaceSeconds = 10 * 60;
 
-    /// <summary>The marathon lasts as long as its runner does, up to the last frame that an operation can name.</summary>
-    const int LongestMarathonFrames = RaceWire.LastFrame;
+    /// <summary>
+    /// A race that only knock-outs end lasts as long as its runners stand, up to the last frame that an operation can
+    /// name: computer runners stood between the walls of the fight for more than 65,000 frames.
+    /// </summary>
+    const int LongestKnockOutFrames = RaceWire.LastFrame;
 
     /// <summary>
     /// Both touch areas may end a touch and begin another in the same frame. No hand keeps that up for a whole race, so
@@ -51,9 +57,19 @@ public static class RaceBounds
     public const int FramesPerSecond = RaceWire.FramesPerSecond;
 
     public static int LongestFrames(RaceTerms terms) =>
-        terms is { Room: Marathon.Room, Course: Marathon.Course }
-            ? LongestMarathonFrames
-            : LongestRaceSeconds * FramesPerSecond;
+        EndsOnlyByKnockOuts(terms.Room) ? LongestKnockOutFrames : LongestRaceSeconds * FramesPerSecond;
+
+    /// <summary>
+    /// The rooms whose course goes on for as long as the runners do and that no timer ends: the marathon and the
+    /// fight end only when runners fall, and the score rooms too whenever nobody reaches their goal, which computer
+    /// runners never did in half an hour. On any other course a race ends at its goal, or when its time is up.
+    /// </summary>
+    static bool EndsOnlyByKnockOuts(GameRoomType room) =>
+        room
+            is GameRoomType.LimitSkill_LimitAccel
+                or GameRoomType.DoublePower
+                or GameRoomType.Normal
+                or GameRoomType.PvP_Fight;
 
     /// <summary>The most operation records of one seat in a race of these terms that ended at that frame.</summary>
     public static int MostOperations(RaceTerms terms, int reportedFrame) =>
@@ -83,7 +99,7 @@ public static class RaceBounds
             const int OperationBytes = ValuesPerOperation * MostBytesPerValue;
             var perFrame = SeatRecords * MostOperationsPerFrame * OperationBytes;
             var perSeat = TrailingFrames * MostOperationsPerFrame * OperationBytes + SeatRecordBytes;
-            return (perFrame, SeatRecords * perSeat + KeptRaceBytes, LongestMarathonFrames);
+            return (perFrame, SeatRecords * perSeat + KeptRaceBytes, LongestKnockOutFrames);
         }
     }
 
