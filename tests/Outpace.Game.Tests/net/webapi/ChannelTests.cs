@@ -42,7 +42,7 @@ public sealed class ChannelTests
             Scenes.Find<Root_Logo>()!.StopAllRoutines();
             Client.Step();
             Scenes.Find<Root_Logo>()!.StopAllRoutines();
-            PlayerData.Init(userPId: 7, dbId: 1, registerdCliVers: 1024);
+            PlayerData.Init(userPId: 7, dbId: 1, registerdCliVers: ClientConfiguration.CurrentVersion);
         }
 
         public TestClient Client { get; }
