@@ -250,9 +250,9 @@ public sealed class Database(SqliteConnection connection)
     }
 
     /// <summary>
-    /// Keeps what a call of the session was, and of the session only the newest <paramref name="calls"/> calls, of which
-    /// only the newest <paramref name="replies"/> replies; those of earlier sessions go. A call that may be carried out
-    /// again gives way to its outcome; a reply stays the first.
+    /// Keeps what a call of the session was, and of the session only the calls within the newest <paramref name="calls"/>
+    /// numbers, up to its highest, of which only the newest <paramref name="replies"/> replies; those of earlier sessions
+    /// go. A call that may be carried out again gives way to its outcome; a reply stays the first.
     /// </summary>
     public void KeepCall(int userId, int session, int number, KeptCall call, int calls, int replies)
     {
@@ -272,8 +272,7 @@ public sealed class Database(SqliteConnection connection)
         );
         Scalar(
             """
-            DELETE FROM answers WHERE user = @0 AND number NOT IN
-                (SELECT number FROM answers WHERE user = @0 ORDER BY number DESC LIMIT @1)
+            DELETE FROM answers WHERE user = @0 AND number <= (SELECT MAX(number) FROM answers WHERE user = @0) - @1
             """,
             userId,
             calls

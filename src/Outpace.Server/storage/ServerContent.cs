@@ -10,7 +10,7 @@ public sealed class ServerContent
     {
         var tables = ContentFolder.ReadBundle(GameTables.BundleName, Folder);
         Tables = GameTables.Parse(name => tables.Load<TextAsset>(name)?.Text);
-        ForbiddenWords = ReadText("badwords", "badwords")!.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        ForbiddenWords = NicknameRules.ParseBadWords(ReadText("badwords", "badwords")!);
         NickNames = ReadText("predatas/names", "nickNames")!.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Stages =
         [
@@ -23,7 +23,9 @@ public sealed class ServerContent
 
     public string Folder { get; } = ContentFolder.Locate();
     public GameTables Tables { get; }
-    public string[] ForbiddenWords { get; }
+
+    /// <summary>As the name window reads them.</summary>
+    public IReadOnlyList<string> ForbiddenWords { get; }
     public string[] NickNames { get; }
 
     /// <summary>The stages of the world tour, in order.</summary>

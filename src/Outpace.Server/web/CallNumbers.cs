@@ -12,8 +12,10 @@ namespace Outpace.Server;
 public static class CallNumbers
 {
     /// <summary>
-    /// Calls that a session keeps by number. A client has one call on its way at a time and sends again only that one;
-    /// a number at or below the highest that the session keeps nothing of is refused.
+    /// The window of the session's newest numbers, below and at its highest, whose calls the session keeps. A client has
+    /// one call on its way at a time, but a resend that waited across a change of scene can be overtaken by the new
+    /// scene's calls: a number inside the window that the session has not seen is carried out once, as it comes. One
+    /// below the window is refused, since the session no longer knows whether it was carried out.
     /// </summary>
     public const int KeptCalls = 64;
 
@@ -44,8 +46,8 @@ public static class CallNumbers
 
     /// <summary>The reply that the call had, or null for a call that is to be carried out now.</summary>
     /// <exception cref="Refusal">
-    /// Another call had the number; the call had it but its reply is no longer kept; the number is not ahead of every
-    /// number that the session has had, or too far ahead.
+    /// Another call had the number; the call had it but its reply is no longer kept; the number is below the window, or
+    /// too far ahead of it.
     /// </exception>
     public static string? Recall(Database db, Caller caller)
     {
@@ -56,7 +58,7 @@ public static class CallNumbers
             return kept.Reply;
         }
         var highest = db.HighestNumber(caller.UserId, caller.Session);
-        Refusal.Unless(caller.Number > highest);
+        Refusal.Unless(caller.Number > highest - KeptCalls);
         Refusal.Unless(caller.Number - highest <= NumbersAhead, ResultCode.NumberTooFar);
         return null;
     }

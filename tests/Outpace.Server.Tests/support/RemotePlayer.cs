@@ -18,6 +18,9 @@ public sealed class RemotePlayer : IDisposable
     public int Id { get; }
     public int Session { get; }
 
+    /// <summary>The version of the client that <see cref="Seal"/> speaks for.</summary>
+    public int Version { get; set; } = ClientConfiguration.CurrentVersion;
+
     WebCipher Cipher => new(Configuration.AesKey, Configuration.AesIv);
 
     public void Dispose() => m_http.Dispose();
@@ -62,7 +65,7 @@ public sealed class RemotePlayer : IDisposable
                 new JsonMap
                 {
                     ["Protocol"] = protocol,
-                    ["Ver"] = ClientConfiguration.CurrentVersion,
+                    ["Ver"] = Version,
                     ["Data"] = data,
                 }
             )
@@ -80,7 +83,10 @@ public sealed class RemotePlayer : IDisposable
 
     public (ResultCode Code, JsonMap Data) Open(string sealedReply)
     {
-        var reply = (JsonMap)Json.Parse(Cipher.Decrypt(sealedReply))!;
+        var reply = OpenWhole(sealedReply);
         return ((ResultCode)reply.Int("ResultCode"), (JsonMap)reply["Data"]!);
     }
+
+    /// <summary>The reply with its code, its data and whatever else it holds.</summary>
+    public JsonMap OpenWhole(string sealedReply) => (JsonMap)Json.Parse(Cipher.Decrypt(sealedReply))!;
 }

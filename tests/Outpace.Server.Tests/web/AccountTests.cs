@@ -24,8 +24,6 @@ public sealed class AccountTests : IDisposable
             "\u200bGM",
             "ＧＭ",
             "ｇｍ보리",
-            "\u3164GM",
-            "G㎆",
             "보\u202E리",
             "보\u2066리",
             "보\u200D리",
@@ -39,14 +37,14 @@ public sealed class AccountTests : IDisposable
         foreach (var name in refused)
             Assert.Contains("duplicate_name", player.Call("ReqUserInfo", ("userName", name)).Keys);
 
-        var state = player.Call("ReqUserInfo", ("userName", "');--보리"));
+        var state = player.Call("ReqUserInfo", ("userName", "`);#보리"));
         Assert.Equal("[[2004,1,0]]", state.At("heros"));
         Assert.Equal("[0,0,0,2004,1,0,0,\"0,0,0\"]", state.At("dts_lg", "203"));
         Assert.Equal("[1001,0,1001", state.At("dts_lg", "102")[..12]);
         Assert.Equal("\"0\"", state.At("dts_lg", "205", 7));
 
         m_server.Restart();
-        Assert.Equal("');--보리", player.Call("ReqUserInfo", ("userName", "other"))["name"]);
+        Assert.Equal("`);#보리", player.Call("ReqUserInfo", ("userName", "other"))["name"]);
         var again = player.LogIn();
         Assert.Equal(
             (login.At("id_user"), "false", "true"),

@@ -55,20 +55,35 @@ public sealed class CallNumberTests : IDisposable
     }
 
     [Fact]
-    public void ARefusalStaysTheAnswerAndANumberThatIsMissingOrNoLongerKeptIsRefused()
+    public void ARefusalStaysTheAnswerAndANumberThatIsMissingOrBelowTheWindowIsRefused()
     {
         var tooDear = m_player.Request("ReqBuyItem", ("productId", "gold_3"));
         Assert.Equal(ResultCode.NotEnoughJewels, m_player.Open(m_player.Post(tooDear)).Code);
         m_player.Call("ReqBuyItem", ("productId", "jewel_3"), ("purchase_token", StandInToken.Make("jewel_3")));
         Assert.Equal(ResultCode.NotEnoughJewels, m_player.Open(m_player.Post(tooDear)).Code);
 
-        var early = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
-        for (var i = 0; i < CallNumbers.KeptReplies; i++)
+        var belowWindow = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        var lowestInWindow = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        for (var i = 1; i < CallNumbers.KeptCalls; i++)
             m_player.Call("ReqUpdateDeckHero", ("type_room", 203), ("id_hero", 2004));
         var unnumbered = m_player.Seal("ReqBuyItem", m_player.Identity(("productId", "gold_1")));
-        Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(early)).Code);
+        Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(belowWindow)).Code);
         Assert.Equal(ResultCode.BadRequest, m_player.Open(m_player.Post(unnumbered)).Code);
-        Assert.Equal((1630, 100), Wealth());
+        Assert.Equal(ResultCode.Ok, m_player.Open(m_player.Post(lowestInWindow)).Code);
+        Assert.Equal((1630 - 132, 100 + 300), Wealth());
+    }
+
+    [Fact]
+    public void ACallThatANewerOneOvertookIsCarriedOutOnceAndACopyOfItGetsItsReply()
+    {
+        var overtaken = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        m_player.Call("ReqBuyItem", ("productId", "gold_1"));
+
+        var first = m_player.Post(overtaken);
+        var (code, reply) = m_player.Open(first);
+        Assert.Equal((ResultCode.Ok, "[300,700]"), (code, reply.At("5000")));
+        Assert.Equal(first, m_player.Post(overtaken));
+        Assert.Equal((830 - 2 * 132, 100 + 2 * 300), Wealth());
     }
 
     [Fact]
@@ -125,6 +140,29 @@ public sealed class CallNumberTests : IDisposable
         );
         var (code, reply) = m_player.Open(m_player.Post(farthest));
         Assert.Equal((ResultCode.Ok, "[300,400]"), (code, reply.At("5000")));
+    }
+
+    [Fact]
+    public void AClientOfThePreviousVersionIsToldToUpdateThoughItReadsTheConfigurationThatThisServerWrote()
+    {
+        const int PreviousVersion = 1024;
+        // Without a version of its own, the file leaves each client at the version that it was built as.
+        var written = (JsonMap)Json.Parse(File.ReadAllText(Path.Combine(m_folder, "client.json")))!;
+        Assert.DoesNotContain("clientVersion", written.Keys);
+
+        m_player.Version = PreviousVersion;
+        var login = m_player.Seal("ReqAccountLogin", new() { ["id_platform"] = "device of 반복" });
+        var purchase = m_player.Request("ReqBuyItem", ("productId", "gold_1"));
+        foreach (var (body, toLogin) in new[] { (login, true), (purchase, false) })
+        {
+            var reply = m_player.OpenWhole(m_player.Post(body, toLogin));
+            Assert.Equal(
+                ((int)ResultCode.UpdateRequired, ClientConfiguration.CurrentVersion),
+                (reply.Int("ResultCode"), reply.Int("Ver"))
+            );
+        }
+        m_player.Version = ClientConfiguration.CurrentVersion;
+        Assert.Equal((830, 100), Wealth());
     }
 
     [Fact]

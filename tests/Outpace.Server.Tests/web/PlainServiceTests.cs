@@ -12,7 +12,9 @@ public sealed class PlainServiceTests : IDisposable
     [Fact]
     public async Task BundlesAreServedAndNoOtherFile()
     {
-        var address = m_server.Post(m_server.Url("getAsbdURL.php"), new StringContent("1024")).Split('|');
+        var address = m_server
+            .Post(m_server.Url("getAsbdURL.php"), new StringContent(Invariant.Text(ClientConfiguration.CurrentVersion)))
+            .Split('|');
         var folder = $"{address[0]}Android{address[1]}/";
         var expected = File.ReadAllBytes(ContentFolder.BundleFile(GameTables.BundleName)!);
         Assert.Equal(expected, await m_server.Http.GetByteArrayAsync(folder + GameTables.BundleName));

@@ -6,7 +6,11 @@ namespace Outpace.Game;
 /// <summary>What a client must know about one deployment. Kept as a JSON file, since it holds the cipher key.</summary>
 public sealed record ClientConfiguration
 {
-    public const int CurrentVersion = 1024;
+    /// <summary>
+    /// Raised whenever a client of the version before can no longer play with this server, which then tells it to
+    /// update (1025: calls are numbered from 1 in each session).
+    /// </summary>
+    public const int CurrentVersion = 1025;
     public const string DefaultLobbyProtocol = "6d1f0a52-3c47-4e19-9b0e-52a7c4d81f01";
     public const string DefaultRaceProtocol = "b83e77c4-91d2-4a6b-8f35-0ce9a1562d02";
 
@@ -17,6 +21,11 @@ public sealed record ClientConfiguration
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
+    /// <summary>
+    /// The build's own, never the file's: a file that a newer server wrote must not make an older client pass for a
+    /// newer one.
+    /// </summary>
+    [JsonIgnore]
     public int ClientVersion { get; init; } = CurrentVersion;
     public string Language { get; init; } = "Korean";
 

@@ -3,7 +3,7 @@ namespace Outpace.Game;
 public sealed partial class GamePlayerDatas
 {
     // The object form does not carry these values of a racer.
-    const int AssumedClientVersion = 1024;
+    const int AssumedClientVersion = ClientConfiguration.CurrentVersion;
     const int AssumedDatabase = 401;
     const int AssumedTrophies = 1;
 

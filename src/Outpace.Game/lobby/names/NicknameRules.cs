@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Outpace.Game;
 
-/// <summary>What a player may be called.</summary>
+/// <summary>
+/// What a player may be called: the name window's rules, which the server applies too. Pure, so that the server's
+/// threads can run them with their own copy of the forbidden words.
+/// </summary>
 public static class NicknameRules
 {
     public const int MaxLength = 8;
@@ -23,6 +26,10 @@ public static class NicknameRules
             return BadSymbol;
         return badWords.Any(name.Contains) ? "사용할 수 없는 닉네임입니다." : null;
     }
+
+    /// <summary>Whether the name window takes the name, by the checks that it makes before it asks the server.</summary>
+    public static bool Takes(string? name, IEnumerable<string> badWords) =>
+        !string.IsNullOrEmpty(name) && Objection(name, badWords) == null && HasOnlyAllowedCharacters(name);
 
     public static bool HasOnlyAllowedCharacters(string name) => s_allowedCharacters.IsMatch(name);
 

@@ -42,7 +42,7 @@ public sealed class ChannelTests
             Scenes.Find<Root_Logo>()!.StopAllRoutines();
             Client.Step();
             Scenes.Find<Root_Logo>()!.StopAllRoutines();
-            PlayerData.Init(userPId: 7, dbId: 1, registerdCliVers: 1024);
+            PlayerData.Init(userPId: 7, dbId: 1, registerdCliVers: ClientConfiguration.CurrentVersion);
         }
 
         public TestClient Client { get; }
@@ -95,6 +95,26 @@ public sealed class ChannelTests
             Assert.Single(web.Requests.Select(Number).Distinct());
             Assert.Equal(firstReply?.Contains("120") != true, sawMark);
             Assert.Null(Scenes.Find("ShowRedWifi"));
+        });
+
+    [Theory]
+    [InlineData("ReqGetShopData", "ReqBuyItem,ReqGetShopData")]
+    [InlineData("ReqBuyItem", "ReqBuyItem,ReqGetShopData")]
+    public void ABusyRepeatableCallLetsTheCallBehindItGoWhileANumberedOneHoldsTheChannel(string busy, string after) =>
+        Isolated.Run(() =>
+        {
+            using var web = new Scripted("""{"ResultCode":120,"Data":{}}""", Done, Done);
+            var answered = new List<string>();
+            IEnumerator<Wait> Page() => WebAPI_Shop.Instance.Cor_GetShopData(1, _ => answered.Add("ReqGetShopData"));
+            IEnumerator<Wait> Purchase() => WebAPI_Shop.Instance.Cor_BuyItem("gold", _ => answered.Add("ReqBuyItem"));
+            var (first, second) = busy == "ReqBuyItem" ? (Purchase(), Page()) : (Page(), Purchase());
+            AppManager.Instance.StartRoutine(first);
+            AppManager.Instance.StartRoutine(second);
+            web.Client.WaitUntil(() => answered.Count == 2);
+            Assert.Equal(
+                (busy + "," + after, after),
+                (string.Join(",", web.Requests.Select(request => request.Text("Protocol"))), string.Join(",", answered))
+            );
         });
 
     [Fact]

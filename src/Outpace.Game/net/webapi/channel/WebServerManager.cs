@@ -105,7 +105,8 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
 
     /// <summary>
     /// A call takes its number as it goes out, once: its resends keep it. As the channel is held until the call has
-    /// been answered, the server sees the numbers of a session in the order in which they were drawn.
+    /// been answered, the server sees the numbers of a session in the order in which they were drawn, but for a resend
+    /// that waited across a change of scene, which the new scene's calls may overtake.
     /// </summary>
     static void Number(Request request)
     {
@@ -122,6 +123,7 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
     /// <summary>
     /// One attempt of a call that holds the channel. A call that is to be sent again goes on holding it through the
     /// wait, so that no later call goes before it: the server then has the call's number as the newest of the session.
+    /// Only a repeatable call that the server was too busy for lets go (<see cref="Cor_QueueAgain"/>).
     /// </summary>
     IEnumerator<Wait> Cor_Attempt(Request request)
     {
@@ -264,9 +266,29 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
     /// <summary>Still holding the channel; by the application manager, so that it outlives a change of scene.</summary>
     IEnumerator<Wait> Cor_ResendLater(Request request)
     {
+        if (RepeatableCalls.Contains(request.Protocol))
+        {
+            yield return Wait.For(Cor_QueueAgain(request));
+            yield break;
+        }
         yield return Wait.Seconds(ResendSeconds);
         HideSpinner(request);
         yield return AppManager.Instance.StartRoutine(Cor_AttemptAgain(request));
+    }
+
+    /// <summary>
+    /// A call that may be carried out again has no number whose order the server must see, so it gives the channel up
+    /// while it waits: a page that the server is too busy to build keeps none of the calls behind it waiting. It is
+    /// then sent as a new call is, in its turn.
+    /// </summary>
+    IEnumerator<Wait> Cor_QueueAgain(Request request)
+    {
+        Unregister(request);
+        yield return Wait.Seconds(ResendSeconds);
+        HideSpinner(request);
+        yield return AppManager.Instance.StartRoutine(
+            Cor_Transmission(request.Envelope, request.IsLogin, request.IsHidden, request.Callback)
+        );
     }
 
     IEnumerator<Wait> Cor_AttemptAgain(Request request)
