@@ -358,16 +358,17 @@ sealed class Race
     /// </summary>
     void Conclude(Dictionary<int, CheckRun> runs)
     {
+        m_checked = true;
         if (runs.Values.Any(run => run.Cut))
         {
-            // Without every run the race has no order to pay anyone by.
-            m_line.Races.Remove(this);
+            // Without every run the race has no order to pay anyone by. It stays in the line for those who still
+            // race, whose reports are then run by themselves, as any that comes after the check.
             foreach (var (user, (player, _)) in m_reports)
                 PutOff(user, player);
+            LeaveLineIfSettled();
             return;
         }
 
-        m_checked = true;
         m_standings = runs.Values.Where(run => run.Result is { Length: > 0 }).MaxBy(run => run.Result![0])?.Standings;
         foreach (var (user, run) in runs)
             Pay(user, m_reports[user].Player, run);

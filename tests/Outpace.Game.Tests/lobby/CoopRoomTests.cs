@@ -16,10 +16,11 @@ public sealed class CoopRoomTests : IDisposable
 
     /// <summary>
     /// The mate waits in a room of random matching, which the player joins. While the player looks at another mode,
-    /// the mate's figure is put away and its name with it; back in the co-operative mode, both stand there again.
+    /// the mate's figure is put away; its name plate, which is no part of the figure, stays where it was shown. Back
+    /// in the co-operative mode, the figure stands under it again.
     /// </summary>
     [Fact]
-    public void AMatesNameGoesAndComesBackWithItsFigure()
+    public void AMatesFigureGoesWithAnotherModeAndComesBack()
     {
         using var server = LocalServer.Start(new(Path.Combine(m_folder, "server")));
         var configuration = server.Configuration.ToJson();
@@ -45,13 +46,21 @@ public sealed class CoopRoomTests : IDisposable
             client.Click("랜덤 매칭");
             client.WaitForText(MateName, MatchingSeconds);
 
+            Assert.True(MateStands(), "The mate's figure did not come.");
+
             tour.ChooseMode(GameRoomType.PvP_LimitSkill_LimitAccel);
-            Assert.False(client.Sees(MateName), "The mate's name stayed on the screen without its figure.");
+            Assert.False(MateStands(), "The mate's figure stayed over another mode.");
+            Assert.True(client.Sees(MateName), "The mate's name plate went with its figure.");
             tour.ChooseMode(GameRoomType.PvP_DoublePower);
-            Assert.True(client.Sees(MateName), "The mate's name did not come back with its figure.");
+            Assert.True(MateStands(), "The mate's figure did not come back.");
+            Assert.True(client.Sees(MateName), "The mate's name is not shown.");
             Assert.DoesNotContain(client.Errors, TestRace.IsFault);
         });
     }
+
+    /// <summary>Whether a hero figure that bears the mate's name is on the screen.</summary>
+    static bool MateStands() =>
+        Scenes.FindAll<Main_Hero>().Any(hero => hero.heroProfileOnlyHero.txt_name.Text == MateName);
 
     /// <summary>A data folder whose device logs in to a named account with every room open.</summary>
     string PlayerFolder(LocalServer server, string device, string name)

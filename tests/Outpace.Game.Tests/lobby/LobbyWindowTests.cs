@@ -104,6 +104,22 @@ public sealed class LobbyWindowTests
             Assert.Equal("방 찾기", Tour.Main.btn_playGame.lobbyBtn.txt.Text);
         });
 
+    /// <summary>The profile box names the player in every mode but the marathon, where it shows the hero alone.</summary>
+    [Fact]
+    public void TheProfileBoxLeavesTheNameOutOnlyInTheMarathon() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.StartInLobby(prepare: Tour.CountFirstGames);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            var name = Tour.Main.profileItem.txt_playerName;
+            tour.ChooseMode(GameRoomType.LimitSkill_LimitAccel);
+            Assert.Equal("", name.Text);
+            tour.ChooseMode(GameRoomType.PvP_Normal);
+            Assert.Equal(PlayerData.myUserData.myName, name.Text);
+            Assert.NotEqual("", name.Text);
+        });
+
     [Fact]
     public void ASecondPressForAFirstGameStartsNoSecondStory() =>
         Isolated.Run(() =>

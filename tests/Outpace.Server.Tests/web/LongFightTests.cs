@@ -131,10 +131,11 @@ public sealed class LongFightTests
     }
 
     /// <summary>The whole seconds of race time by which that frame has run.</summary>
-    static int SecondsOf(int frame) => (frame + RaceWire.FramesPerSecond - 1) / RaceWire.FramesPerSecond;
+    internal static int SecondsOf(int frame) => (frame + RaceWire.FramesPerSecond - 1) / RaceWire.FramesPerSecond;
 
     /// <summary>The race from that seat, its own runner played by the computer's rule, as far as it goes.</summary>
-    static JsonMap Play(JsonMap roster, int ownSeat, int course)
+    /// <param name="falls">In a game of endless attempts, how often the runner falls before it is played so.</param>
+    internal static JsonMap Play(JsonMap roster, int ownSeat, int course, int falls = 0)
     {
         var request = RaceChecks.RequestOf(roster, ownSeat, course, [], RaceWire.LastFrame, LongestRun, []);
         return (JsonMap)
@@ -142,7 +143,7 @@ public sealed class LongFightTests
                 Isolated.Run(() =>
                 {
                     HeadlessRace.Warm();
-                    ComputerRule.TakeOwnRunner();
+                    ComputerRule.TakeOwnRunner(falls);
                     return HeadlessRace.Run(request);
                 })
             )!;

@@ -270,6 +270,45 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([1, 0], Games());
     }
 
+    /// <summary>
+    /// The first player says that the race is over; the other races on. Once the server has waited for the other's
+    /// report, the first one's check runs and is cut by its time limit. The report that the other sends later is not
+    /// left unanswered: it is run by itself, cut too, and its player sent away unpaid as the first one was, with its
+    /// race pending. A start that gives the checks their time pays each of them, once.
+    /// </summary>
+    [Fact]
+    public async Task AReportThatComesAfterACheckRanOutOfTimeIsCheckedByItselfAndPaidLater()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        using var server = new TestServer(adjust: options => options with { LongestCheck = CutShort });
+        TestPlayer[] players = [server.Join("먼저"), server.Join("나중")];
+        using var first = WireClient.ToRaces(server, players[0].Session);
+        using var later = WireClient.ToRaces(server, players[1].Session);
+        var roster = StartMatched(server, room, players, [first, later]);
+        var truth = RunAgain(roster);
+        server.Pass(RaceTime);
+        first.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+        var waitForReports = TimeSpan.FromSeconds(10) + WaitForReportsMargin;
+        Assert.Equal((int)Dismissal.NotSettled, first.SkipTo(S2C_Ready__TryReLogin, waitForReports).ReadInt());
+
+        later.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+        Assert.Equal((int)Dismissal.NotSettled, later.SkipTo(S2C_Ready__TryReLogin).ReadInt());
+        int[] Games() =>
+            [.. players.Select(player => player.Account.Leagues[room] is var league ? league.Wins + league.Losses : 0)];
+        CheckState[] States() =>
+            server.Store.Transact(db => players.Select(player => db.FindRace(player.Id, roster.seed)!.State).ToArray());
+        Assert.Equal([0, 0], Games());
+        Assert.Equal([CheckState.Pending, CheckState.Pending], States());
+
+        server.Restart(options => options);
+        await server.Backend.Checks.Resettled.WaitAsync(Patience);
+        Assert.Equal([1, 1], Games());
+        Assert.Equal([CheckState.Checked, CheckState.Checked], States());
+    }
+
+    /// <summary>Beyond the race server's wait for the reports of a race that a report called over.</summary>
+    static readonly TimeSpan WaitForReportsMargin = TimeSpan.FromSeconds(20);
+
     /// <summary>A limit that cuts every check short, while the race loads or soon after.</summary>
     internal static readonly TimeSpan CutShort = TimeSpan.FromMilliseconds(3);
 

@@ -32,8 +32,9 @@ public sealed class RaceGuardTests : IDisposable
             { "crowded", ShortFrame, ResultCode.RecordsTooLarge },
             // Plain records, longer than any that the race can have.
             { "plain", ShortFrame, ResultCode.RecordsTooLarge },
-            // A race longer than any of its room.
-            { "endless", 10 * 60 * 40 + 1, ResultCode.RaceTooLong },
+            // A race longer than any of its room: the tour's runner may start again as often as it likes, but no
+            // operation names a later frame.
+            { "endless", RaceWire.LastFrame + 1, ResultCode.RaceTooLong },
         };
 
     [Theory]
@@ -56,19 +57,29 @@ public sealed class RaceGuardTests : IDisposable
 
     /// <summary>
     /// A report past ten minutes: a room that a goal or a timer ends has no such race, and it is refused unkept; one
-    /// that only knock-outs end has, and it is checked (and this made-up one refused by its run).
+    /// whose rules let a race go on as long as its runners do has, and it is checked (and this made-up one refused by
+    /// its run). So has the world tour, which starts its runner again after every fall, and the main league's first
+    /// game, whose course has no end and whose goal comes only once the player has called a pet.
     /// </summary>
     [Theory]
-    [InlineData(GameRoomType.DoublePower, ResultCode.ReportRefused)]
-    [InlineData(GameRoomType.Normal, ResultCode.ReportRefused)]
-    [InlineData(GameRoomType.LimitSkill_LimitAccel, ResultCode.ReportRefused)]
-    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, ResultCode.RaceTooLong)]
-    [InlineData(GameRoomType.TimeLimit, ResultCode.RaceTooLong)]
-    public void AReportPastTenMinutesIsCheckedOnlyInARoomThatKnockOutsAloneEnd(GameRoomType room, ResultCode code)
+    [InlineData(PracticeCourse, GameRoomType.DoublePower, ResultCode.ReportRefused)]
+    [InlineData(PracticeCourse, GameRoomType.Normal, ResultCode.ReportRefused)]
+    [InlineData(PracticeCourse, GameRoomType.LimitSkill_LimitAccel, ResultCode.ReportRefused)]
+    [InlineData(PracticeCourse, GameRoomType.LimitSkill_UnlimitAccel, ResultCode.ReportRefused)]
+    [InlineData(CourseRules.TutorialCourse, GameRoomType.PvP_Normal, ResultCode.ReportRefused)]
+    [InlineData(PracticeCourse, GameRoomType.PvP_Normal, ResultCode.RaceTooLong)]
+    [InlineData(PracticeCourse, GameRoomType.PvP_LimitSkill_LimitAccel, ResultCode.RaceTooLong)]
+    [InlineData(PracticeCourse, GameRoomType.TimeLimit, ResultCode.RaceTooLong)]
+    [InlineData(PracticeCourse, GameRoomType.Withstand, ResultCode.RaceTooLong)]
+    public void AReportPastTenMinutesIsCheckedOnlyWhereTheRoomsRulesLetARaceLastSoLong(
+        int course,
+        GameRoomType room,
+        ResultCode code
+    )
     {
         const int PastTenMinutes = 10 * 60 * 40 + 1;
         var player = m_server.Join();
-        var race = Start(player, PracticeCourse, (int)room);
+        var race = Start(player, course, (int)room);
         m_server.Pass(TimeSpan.FromMinutes(10));
         player.Refused(code, Finish, Win(race, player, PastTenMinutes));
         Assert.Equal(code == ResultCode.ReportRefused, Kept(player, race.Int("seed")) != null);

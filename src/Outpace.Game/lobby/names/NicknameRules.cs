@@ -11,9 +11,11 @@ public static class NicknameRules
     public const int MaxLength = 8;
     public const string BadSymbol = "사용할 수 없는 기호가 들어가 있습니다.";
 
-    /// <summary>Empty pieces are left out: every name contains the empty text.</summary>
-    public static List<string> ParseBadWords(string commaSeparated) =>
-        [.. commaSeparated.Split(',', StringSplitOptions.RemoveEmptyEntries), "'", "\n", "\r"];
+    /// <summary>
+    /// Every piece between commas, in order and as it stands, then the marks that no name may hold. An empty piece
+    /// stays: as every name contains the empty text, a list with two commas together forbids every name.
+    /// </summary>
+    public static List<string> ParseBadWords(string commaSeparated) => [.. commaSeparated.Split(','), "'", "\n", "\r"];
 
     /// <returns>What to tell the player about the first rule that the name breaks, or null.</returns>
     public static string? Objection(string name, IEnumerable<string> badWords)
@@ -33,9 +35,9 @@ public static class NicknameRules
 
     public static bool HasOnlyAllowedCharacters(string name) => s_allowedCharacters.IsMatch(name);
 
-    // The ranges are escaped because normalising the source would change the last one's ends.
+    // As it stands, and never normalised: the ends of the last range are compatibility ideographs, which normalising
+    // turns into other ideographs, in reverse order, so that the pattern would not even compile.
     static readonly Regex s_allowedCharacters = new(
-        @"^[a-zA-Z0-9\u3131-\uD7A3\u3041-\u30FF\uF900-\uFA6D"
-            + @"×÷=%￦★♥()!#~/&*:;,._`<>{}「」•\|…※☆☜☞○●◎⊙□■△▽◁▷◐◑♡◇◆♤♧♩♪♬♭【】¥¢£€±≠≒∫ℓ°℃℉♀♂→←↑↓¿¡]+$"
+        @"^[a-zA-Z0-9ㄱ-힣ぁ-ヿ㐀-䶵一-龯豈-舘×÷=%￦★♥()!#~/&*:;,._`<>{}「」•\|…※☆☜☞○●◎⊙□■△▽◁▷◐◑♡◇◆♤♧♩♪♬♭【】¥¢£€±≠≒∫ℓ°℃℉♀♂→←↑↓¿¡]+$"
     );
 }

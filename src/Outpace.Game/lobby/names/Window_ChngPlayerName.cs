@@ -7,10 +7,11 @@ public class Window_ChngPlayerName : Singleton<Window_ChngPlayerName>
 
     [Wired]
     public TextInput input_name = null!;
-    public string m_inputedName = "";
 
     Action<string>? m_callback;
     List<string> m_badWords = [];
+
+    public string m_inputedName = "";
 
     public void Show(Action<string> callback)
     {
@@ -62,7 +63,9 @@ public class Window_ChngPlayerName : Singleton<Window_ChngPlayerName>
             BadWordsAsset,
             bundle =>
             {
-                m_badWords = NicknameRules.ParseBadWords(bundle?.Load<TextAsset>(BadWordsAsset)?.Text ?? "");
+                // Without the text the list stays empty, as before it came: an empty text would forbid every name.
+                if (bundle?.Load<TextAsset>(BadWordsAsset) is { } words)
+                    m_badWords = NicknameRules.ParseBadWords(words.Text);
                 AppManager.abm.UnloadBundle(bundle);
             }
         );

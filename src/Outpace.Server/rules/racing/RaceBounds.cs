@@ -17,10 +17,10 @@ public static class RaceBounds
     const int LongestRaceSeconds = 10 * 60;
 
     /// <summary>
-    /// A race that only knock-outs end lasts as long as its runners stand, up to the last frame that an operation can
-    /// name: computer runners stood between the walls of the fight for more than 65,000 frames.
+    /// A race that its room's rules do not bound lasts as long as its runners keep going, up to the last frame that an
+    /// operation can name: computer runners stood between the walls of the fight for more than 65,000 frames.
     /// </summary>
-    const int LongestKnockOutFrames = RaceWire.LastFrame;
+    const int LongestOpenEndedFrames = RaceWire.LastFrame;
 
     /// <summary>
     /// Both touch areas may end a touch and begin another in the same frame. No hand keeps that up for a whole race, so
@@ -57,19 +57,24 @@ public static class RaceBounds
     public const int FramesPerSecond = RaceWire.FramesPerSecond;
 
     public static int LongestFrames(RaceTerms terms) =>
-        EndsOnlyByKnockOuts(terms.Room) ? LongestKnockOutFrames : LongestRaceSeconds * FramesPerSecond;
+        IsOpenEnded(terms) ? LongestOpenEndedFrames : LongestRaceSeconds * FramesPerSecond;
 
     /// <summary>
-    /// The rooms whose course goes on for as long as the runners do and that no timer ends: the marathon and the
-    /// fight end only when runners fall, and the score rooms too whenever nobody reaches their goal, which computer
-    /// runners never did in half an hour. On any other course a race ends at its goal, or when its time is up.
+    /// The races whose rules let them go on for as long as the runners do. Only knock-outs end the marathon, the
+    /// fight, and the main league on the courses past the ordinary ones, which go on without end (and whose first game
+    /// waits for its player to call a pet before it shows the goal); the score rooms too whenever nobody scores their
+    /// way to the goal, which computer runners never did in half an hour. A knock-out never ends the world tour: its
+    /// runner starts again from the beginning, as often as it takes to reach the goal. Any other race ends at its goal,
+    /// or when its time is up.
     /// </summary>
-    static bool EndsOnlyByKnockOuts(GameRoomType room) =>
-        room
+    static bool IsOpenEnded(RaceTerms terms) =>
+        terms.Room
             is GameRoomType.LimitSkill_LimitAccel
+                or GameRoomType.LimitSkill_UnlimitAccel
                 or GameRoomType.DoublePower
                 or GameRoomType.Normal
-                or GameRoomType.PvP_Fight;
+                or GameRoomType.PvP_Fight
+        || terms is { Room: GameRoomType.PvP_Normal, Course: >= CourseRules.FirstStoryCourse };
 
     /// <summary>The most operation records of one seat in a race of these terms that ended at that frame.</summary>
     public static int MostOperations(RaceTerms terms, int reportedFrame) =>
@@ -99,7 +104,7 @@ public static class RaceBounds
             const int OperationBytes = ValuesPerOperation * MostBytesPerValue;
             var perFrame = SeatRecords * MostOperationsPerFrame * OperationBytes;
             var perSeat = TrailingFrames * MostOperationsPerFrame * OperationBytes + SeatRecordBytes;
-            return (perFrame, SeatRecords * perSeat + KeptRaceBytes, LongestKnockOutFrames);
+            return (perFrame, SeatRecords * perSeat + KeptRaceBytes, LongestOpenEndedFrames);
         }
     }
 

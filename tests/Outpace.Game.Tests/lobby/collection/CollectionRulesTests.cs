@@ -24,12 +24,16 @@ public class CollectionRulesTests
         );
 
     [Theory]
-    [InlineData("", null)]
-    [InlineData("GM여섯글자이름", null)]
-    [InlineData("<color 12", "최대 8자까지 설정할 수 있습니다.")]
-    [InlineData("끝에 ", NicknameRules.BadSymbol)]
-    [InlineData("it's", "사용할 수 없는 별명입니다.")]
-    [InlineData("왕바보", "사용할 수 없는 별명입니다.")]
-    public void A_pets_nickname_is_checked(string name, string? objection) =>
-        Assert.Equal(objection, Window_ChngPetName.Objection(name, NicknameRules.ParseBadWords("바보,,멍청이,")));
+    [InlineData("바보,멍청이", "", null)]
+    [InlineData("바보,멍청이", "GM여섯글자이름", null)]
+    [InlineData("바보,멍청이", "<color 12", "최대 8자까지 설정할 수 있습니다.")]
+    [InlineData("바보,멍청이", "끝에 ", NicknameRules.BadSymbol)]
+    [InlineData("바보,멍청이", "it's", "사용할 수 없는 별명입니다.")]
+    [InlineData("바보,멍청이", "왕바보", "사용할 수 없는 별명입니다.")]
+    // An empty piece of the list, from two commas together or one at the end, is in every name but the empty one.
+    [InlineData("바보,,멍청이,", "", null)]
+    [InlineData("바보,,멍청이,", "GM여섯글자이름", "사용할 수 없는 별명입니다.")]
+    [InlineData("바보,멍청이,", "<color 12", "최대 8자까지 설정할 수 있습니다.")]
+    public void A_pets_nickname_is_checked(string badWords, string name, string? objection) =>
+        Assert.Equal(objection, Window_ChngPetName.Objection(name, NicknameRules.ParseBadWords(badWords)));
 }

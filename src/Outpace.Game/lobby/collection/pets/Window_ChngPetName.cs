@@ -14,6 +14,9 @@ public sealed class Window_ChngPetName : Base_Destroy
     /// <returns>What to tell the player about the first rule that the name breaks, or null.</returns>
     public static string? Objection(string name, IEnumerable<string> badWords)
     {
+        // It brings back the kind's name, before any rule, also one that an empty forbidden word would break.
+        if (name.Length == 0)
+            return null;
         if (name.Length > NicknameRules.MaxLength)
             return "최대 8자까지 설정할 수 있습니다.";
         if (name.Contains("<color") || name.Contains("/>") || name.AsSpan().ContainsAny(" \n\r"))

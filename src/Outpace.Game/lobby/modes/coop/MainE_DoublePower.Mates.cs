@@ -107,15 +107,12 @@ public sealed partial class MainE_DoublePower
     }
 
     /// <summary>
-    /// A mate's name plate stands among the screen's controls, not under its figure, so it goes and comes back with the
-    /// figure here: otherwise it would hang over the track while another mode is shown.
+    /// The figures only: a mate's name plate stands among the screen's controls, not under its figure, and keeps what
+    /// <see cref="UpdatedHero"/> and the figure's redrawing made of it.
     /// </summary>
     void ShowMates(bool shown)
     {
         foreach (var mate in m_teamPlayers.Values)
-        {
             mate.Active(shown);
-            mate.hero.heroProfileOnlyHero.Obj.SetActive(shown);
-        }
     }
 }
