@@ -10,6 +10,21 @@ public sealed class Database(SqliteConnection connection)
     const int MostReviewedRaces = 64;
     const int MostReviewedRaceChars = 256 << 10;
 
+    /// <summary>The kinds of a race's texts (<c>race_texts.kind</c>): what its check runs, and what the run gave.</summary>
+    public const int RequestText = 0;
+    public const int ReplayText = 1;
+
+    /// <summary>A kept race with its texts, as <see cref="ReadRace"/> reads it; the last column counts their characters.</summary>
+    static readonly string RaceColumns = $"""
+        SELECT races.id, user, seed, chapter, state, ifnull(request.text, ''), report, outcome, replay.text, standings,
+            texts FROM races
+        LEFT JOIN race_texts request ON request.race = races.id AND request.kind = {RequestText}
+        LEFT JOIN race_texts replay ON replay.race = races.id AND replay.kind = {ReplayText}
+        """;
+
+    /// <summary>How a race that is ended stands: <see cref="CheckState.Failed"/>, unpaid, with no texts.</summary>
+    static readonly string Ended = $"state = {(int)CheckState.Failed}, outcome = '[]', texts = 0";
+
     readonly Dictionary<int, (Account Account, string Stored)> m_loaded = [];
 
     public Account? Find(int id)
@@ -68,11 +83,7 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>The race that a player reported with this seed; null when none was.</summary>
     public RaceRecord? FindRace(int userId, int seed)
     {
-        using var command = Command(
-            "SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings FROM races WHERE user = @0 AND seed = @1",
-            userId,
-            seed
-        );
+        using var command = Command($"{RaceColumns} WHERE user = @0 AND seed = @1", userId, seed);
         using var rows = command.ExecuteReader();
         return rows.Read() ? ReadRace(rows) : null;
     }
@@ -82,13 +93,14 @@ public sealed class Database(SqliteConnection connection)
     {
         var id = (long)
             Scalar(
-                "INSERT INTO races (user, seed, chapter, state, request, report) VALUES (@0, @1, @2, 0, @3, @4) RETURNING id",
+                "INSERT INTO races (user, seed, chapter, state, report, texts) VALUES (@0, @1, @2, 0, @3, @4) RETURNING id",
                 userId,
                 seed,
                 chapter,
-                request,
-                report
+                report,
+                request.Length
             )!;
+        AddText(id, RequestText, request);
         return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null, null);
     }
 
@@ -103,35 +115,55 @@ public sealed class Database(SqliteConnection connection)
     )
     {
         Scalar(
-            "UPDATE races SET state = @1, outcome = @2, replay = @3, standings = @4 WHERE id = @0",
+            "UPDATE races SET state = @1, outcome = @2, standings = @3 WHERE id = @0",
             id,
             (int)state,
             outcome,
-            replay,
             standings
+        );
+        // Only beside its request: a race that kept none is never shown.
+        Scalar($"DELETE FROM race_texts WHERE race = @0 AND kind = {ReplayText}", id);
+        if (replay != null && Scalar($"SELECT 1 FROM race_texts WHERE race = @0 AND kind = {RequestText}", id) != null)
+            AddText(id, ReplayText, replay);
+        Scalar(
+            "UPDATE races SET texts = (SELECT ifnull(sum(chars), 0) FROM race_texts WHERE race = @0) WHERE id = @0",
+            id
         );
         if (state == CheckState.Flagged)
             BoundReviewedRaces(id);
     }
 
+    /// <summary>Keeps a text of a race in a row of its own; the race's row counts its characters.</summary>
+    void AddText(long race, int kind, string text) =>
+        Scalar("INSERT INTO race_texts VALUES (@0, @1, @2, @3)", race, kind, text.Length, text);
+
+    /// <summary>
+    /// Drops the texts of the races that <paramref name="races"/> selects, by id; its values are
+    /// <paramref name="values"/>. Their pages are free at once.
+    /// </summary>
+    void DropTexts(string races, params object?[] values)
+    {
+        Scalar($"DELETE FROM race_texts WHERE race IN ({races})", values);
+        Scalar($"UPDATE races SET texts = 0 WHERE id IN ({races})", values);
+    }
+
+    /// <summary>Ends the races that <paramref name="races"/> selects, as <see cref="EndRace"/> does.</summary>
+    void EndRaces(string races, params object?[] values)
+    {
+        Scalar($"DELETE FROM race_texts WHERE race IN ({races})", values);
+        Scalar($"UPDATE races SET {Ended} WHERE id IN ({races})", values);
+    }
+
     /// <summary>Ends a race unpaid and without a verdict (<see cref="CheckState.Failed"/>), keeping only its report.</summary>
-    public void EndRace(long id) =>
-        Scalar(
-            $"UPDATE races SET state = {(int)CheckState.Failed}, outcome = '[]', request = '', replay = NULL WHERE id = @0",
-            id
-        );
+    public void EndRace(long id) => EndRaces("@0", id);
 
     /// <summary>
     /// Ends the pending races beyond the newest <paramref name="kept"/>, of one user or of all, as
     /// <see cref="EndRace"/> does.
     /// </summary>
     public void EndPendingRaces(int kept, int? userId = null) =>
-        Scalar(
-            $"""
-            UPDATE races SET state = {(int)CheckState.Failed}, outcome = '[]', request = '', replay = NULL
-            WHERE state = 0 AND (@1 IS NULL OR user = @1) AND id NOT IN
-                (SELECT id FROM races WHERE state = 0 AND (@1 IS NULL OR user = @1) ORDER BY id DESC LIMIT @0)
-            """,
+        EndRaces(
+            "SELECT id FROM races WHERE state = 0 AND (@1 IS NULL OR user = @1) ORDER BY id DESC LIMIT -1 OFFSET @0",
             kept,
             userId
         );
@@ -142,17 +174,9 @@ public sealed class Database(SqliteConnection connection)
     /// </summary>
     void BoundReviewedRaces(long flagged)
     {
-        Scalar(
-            "UPDATE races SET request = '', replay = NULL WHERE id = @0 AND length(request) + ifnull(length(replay), 0) > @1",
-            flagged,
-            MostReviewedRaceChars
-        );
-        Scalar(
-            $"""
-            UPDATE races SET request = '', replay = NULL WHERE id IN (
-                SELECT id FROM races WHERE state = {(int)CheckState.Flagged} AND request != ''
-                ORDER BY id DESC LIMIT -1 OFFSET @0)
-            """,
+        DropTexts("SELECT id FROM races WHERE id = @0 AND texts > @1", flagged, MostReviewedRaceChars);
+        DropTexts(
+            $"SELECT id FROM races WHERE state = {(int)CheckState.Flagged} AND texts > 0 ORDER BY id DESC LIMIT -1 OFFSET @0",
             MostReviewedRaces
         );
     }
@@ -177,14 +201,12 @@ public sealed class Database(SqliteConnection connection)
     )
     {
         using var command = Command(
-            """
-            SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings,
-                length(request) + ifnull(length(replay), 0) FROM races
+            $"""
+            {RaceColumns}
             WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
-            AND (@5 IS NULL OR request != '' AND length(request) + ifnull(length(replay), 0)
-                <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
-            AND length(request) + ifnull(length(replay), 0) <= @8
-            ORDER BY id DESC LIMIT @2 OFFSET @3
+            AND (@5 IS NULL OR texts > 0 AND texts <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
+            AND texts <= @8
+            ORDER BY races.id DESC LIMIT @2 OFFSET @3
             """,
             (int)state,
             chapter,

@@ -160,7 +160,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     public Task SettlePending() =>
         Resettled = Task.Run(async () =>
         {
-            var pending = backend.Store.Transact(db =>
+            var pending = await backend.Store.TransactAsync(db =>
             {
                 db.EndPendingRaces(MostRechecked);
                 return db.Races(CheckState.Pending, null, 0, MostRechecked);
@@ -188,10 +188,10 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         if (result == null)
         {
             if (run.Faulted)
-                EndRace(race);
+                await EndRace(race);
             return;
         }
-        backend.Store.Transact(db =>
+        await backend.Store.TransactAsync(db =>
         {
             if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
                 return false;
@@ -255,20 +255,20 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     async Task<bool> RunAndKeep(RaceRecord race, string sender, bool old)
     {
         // A copy of the report may have read the race just before its run came back.
-        if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
+        if (await backend.Store.ReadAsync(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
             return true;
         var run = await Run(race.Request, race.UserId, sender, old);
         var (result, replay, standings) = run;
         if (result == null && run.Faulted)
         {
-            EndRace(race);
+            await EndRace(race);
             return true;
         }
         if (result == null)
             return false;
         var agrees = Json.Write(result) == race.Report;
         var state = agrees ? CheckState.Checked : CheckState.Flagged;
-        backend.Store.Transact(db =>
+        await backend.Store.TransactAsync(db =>
         {
             // It may have been ended meanwhile, as one of too many pending races of its account.
             if (db.FindRace(race.UserId, race.Seed)?.Outcome == null)
@@ -279,8 +279,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>Ends a race whose check failed: running it again would fail again, so its report is refused.</summary>
-    void EndRace(RaceRecord race) =>
-        backend.Store.Transact(db =>
+    Task EndRace(RaceRecord race) =>
+        backend.Store.TransactAsync(db =>
         {
             db.EndRace(race.Id);
             return true;

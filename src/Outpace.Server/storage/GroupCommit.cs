@@ -1,0 +1,198 @@
+using Microsoft.Data.Sqlite;
+
+namespace Outpace.Server;
+
+/// <summary>
+/// The one writer of the store, on a thread of its own. It takes every write that is waiting into one transaction,
+/// runs each in a savepoint of its own, so that one that throws is undone alone, and commits them together: writes
+/// that arrive together share one flush to disk. A write completes only after that flush, so whoever waits for it
+/// answers only what is on disk. The writes run one after another, so one that reads and changes an account sees no
+/// other change it in between.
+/// </summary>
+sealed class GroupCommit : IDisposable
+{
+    /// <summary>
+    /// The most writes of one commit: enough to share the flush among a crowd, few enough that the first of them
+    /// does not wait long for the last.
+    /// </summary>
+    const int MostWritesPerCommit = 256;
+
+    /// <summary>Free pages that the file keeps for what comes next; more are given back to the disk after a commit.</summary>
+    const long KeptFreePages = 64;
+
+    /// <summary>
+    /// When the log has grown this large, as it does while readers hold old snapshots, the writer waits for them
+    /// to move on and starts the log again from its beginning.
+    /// </summary>
+    const long LongestLogBytes = 64 << 20;
+
+    /// <summary>How long the writer waits for readers to leave the log before it gives up until the next commit.</summary>
+    public const int LongestCheckpointWaitMillis = 1000;
+
+    readonly SqliteConnection m_connection;
+    readonly string m_logFile;
+    readonly Thread m_thread;
+    readonly Queue<Write> m_waiting = [];
+    bool m_closed;
+
+    public GroupCommit(SqliteConnection connection, string logFile)
+    {
+        m_connection = connection;
+        m_logFile = logFile;
+        StoreSchema.SetUpWriter(connection);
+        m_thread = new Thread(WriteAll) { Name = "Store writer", IsBackground = true };
+        m_thread.Start();
+    }
+
+    /// <summary>Whether this is the writer's thread, on which a write that waited for another would wait for ever.</summary>
+    public bool IsWriting => Thread.CurrentThread == m_thread;
+
+    /// <summary>Completes once <paramref name="work"/> has run and its changes are on disk; faults as the work threw.</summary>
+    public Task<T> Add<T>(Func<Database, T> work)
+    {
+        var write = new Write<T>(work);
+        lock (m_waiting)
+        {
+            ObjectDisposedException.ThrowIf(m_closed, this);
+            m_waiting.Enqueue(write);
+            Monitor.Pulse(m_waiting);
+        }
+        return write.Done;
+    }
+
+    void WriteAll()
+    {
+        while (TakeWaiting() is { } writes)
+            Commit(writes);
+    }
+
+    /// <summary>The writes that wait now, once there is one; null once the store is closed and none is left.</summary>
+    List<Write>? TakeWaiting()
+    {
+        lock (m_waiting)
+        {
+            while (m_waiting.Count == 0 && !m_closed)
+                Monitor.Wait(m_waiting);
+            if (m_waiting.Count == 0)
+                return null;
+            var writes = new List<Write>(Math.Min(m_waiting.Count, MostWritesPerCommit));
+            while (writes.Count < MostWritesPerCommit && m_waiting.TryDequeue(out var write))
+                writes.Add(write);
+            return writes;
+        }
+    }
+
+    void Commit(List<Write> writes)
+    {
+        Exception? failed = null;
+        try
+        {
+            using var transaction = m_connection.BeginTransaction(deferred: false);
+            foreach (var write in writes)
+                write.Run(m_connection, transaction);
+            GiveBackFreePages();
+            transaction.Commit();
+        }
+        catch (Exception e)
+        {
+            // Nothing of the transaction is kept, so none of its writes has happened.
+            failed = e;
+        }
+        foreach (var write in writes)
+            write.Complete(failed);
+        if (failed == null)
+            KeepLogShort();
+    }
+
+    /// <summary>Races' texts come and go: the pages that they leave are given back, so that the file holds what it keeps.</summary>
+    void GiveBackFreePages()
+    {
+        var free = Scalar("PRAGMA freelist_count");
+        if (free > KeptFreePages)
+            StoreSchema.Execute(m_connection, $"PRAGMA incremental_vacuum({free - KeptFreePages})");
+    }
+
+    /// <summary>
+    /// The database writes the log back by itself as it grows, but only as far as the oldest snapshot that a reader
+    /// holds; under a steady stream of reads it may never start it again from its beginning.
+    /// </summary>
+    void KeepLogShort()
+    {
+        if (new FileInfo(m_logFile) is { Exists: true, Length: > LongestLogBytes })
+            Scalar("PRAGMA wal_checkpoint(TRUNCATE)");
+    }
+
+    long Scalar(string sql)
+    {
+        using var command = m_connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>Carries out the writes that wait, and then stops.</summary>
+    public void Dispose()
+    {
+        lock (m_waiting)
+        {
+            m_closed = true;
+            Monitor.Pulse(m_waiting);
+        }
+        m_thread.Join();
+        m_connection.Dispose();
+    }
+
+    abstract class Write
+    {
+        const string Savepoint = "write";
+
+        Exception? m_failed;
+
+        /// <summary>Runs the work in a savepoint of the transaction; if it throws, only its own changes are undone.</summary>
+        public void Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            transaction.Save(Savepoint);
+            try
+            {
+                var db = new Database(connection);
+                Keep(db);
+                db.Flush();
+            }
+            catch (Exception e)
+            {
+                m_failed = e;
+                transaction.Rollback(Savepoint);
+            }
+            transaction.Release(Savepoint);
+        }
+
+        protected abstract void Keep(Database db);
+
+        /// <summary>Tells the caller how its write went, once the transaction has been committed or has failed.</summary>
+        public void Complete(Exception? commitFailed)
+        {
+            if ((m_failed ?? commitFailed) is { } failed)
+                Fail(failed);
+            else
+                Succeed();
+        }
+
+        protected abstract void Fail(Exception failed);
+
+        protected abstract void Succeed();
+    }
+
+    sealed class Write<T>(Func<Database, T> work) : Write
+    {
+        // Its caller goes on elsewhere: the writer goes on with the next commit.
+        readonly TaskCompletionSource<T> m_done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T? m_result;
+
+        public Task<T> Done => m_done.Task;
+
+        protected override void Keep(Database db) => m_result = work(db);
+
+        protected override void Fail(Exception failed) => m_done.SetException(failed);
+
+        protected override void Succeed() => m_done.SetResult(m_result!);
+    }
+}

@@ -1,0 +1,164 @@
+using Microsoft.Data.Sqlite;
+
+namespace Outpace.Server;
+
+/// <summary>
+/// The tables of the store, and what a database made by an earlier server needs to become one of today: each step runs
+/// once, at a start, before anything else opens the file.
+/// </summary>
+static class StoreSchema
+{
+    /// <summary>
+    /// The log keeps at most this much of its file once it has been written back into the database; a busy log may
+    /// grow past it between checkpoints.
+    /// </summary>
+    public const long KeptLogBytes = 4 << 20;
+
+    /// <summary>The database's own value for pages that are given back on request.</summary>
+    const long IncrementalVacuum = 2;
+
+    const string Tables =
+        """
+            PRAGMA journal_mode = WAL;
+            CREATE TABLE IF NOT EXISTS accounts (
+                id INTEGER PRIMARY KEY,
+                login TEXT UNIQUE,
+                name TEXT UNIQUE COLLATE NOCASE,
+                state TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS standings (
+                room INTEGER NOT NULL,
+                user INTEGER NOT NULL REFERENCES accounts,
+                trophies INTEGER NOT NULL,
+                hero INTEGER NOT NULL,
+                PRIMARY KEY (user, room));
+            CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
+            CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS races (
+                id INTEGER PRIMARY KEY,
+                user INTEGER NOT NULL,
+                seed INTEGER NOT NULL,
+                chapter INTEGER NOT NULL,
+                state INTEGER NOT NULL,
+                report TEXT NOT NULL,
+                outcome TEXT,
+                standings TEXT,
+                texts INTEGER NOT NULL DEFAULT 0,
+                UNIQUE (user, seed));
+            CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+            CREATE INDEX IF NOT EXISTS reviewed_races ON races (id) WHERE state = 2 AND texts > 0;
+            """
+        + RaceTextsTable
+        + AnswersTable;
+
+    /// <summary>
+    /// A race's large texts, each written once in a row of its own and deleted when the race no longer keeps it, so
+    /// that the row of the race stays small and the pages of a text that goes are free at once. The race's row
+    /// counts their characters (<c>races.texts</c>, 0 when it keeps none).
+    /// </summary>
+    const string RaceTextsTable = """
+        CREATE TABLE IF NOT EXISTS race_texts (
+            race INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            chars INTEGER NOT NULL,
+            text TEXT NOT NULL,
+            PRIMARY KEY (race, kind));
+        """;
+
+    /// <summary>What a session's calls were, by number, and what they were answered; see <see cref="CallNumbers"/>.</summary>
+    const string AnswersTable = """
+        CREATE TABLE IF NOT EXISTS answers (
+            user INTEGER NOT NULL,
+            session INTEGER NOT NULL,
+            number INTEGER NOT NULL,
+            call TEXT NOT NULL,
+            reply TEXT,
+            again INTEGER NOT NULL,
+            PRIMARY KEY (user, number));
+        """;
+
+    /// <summary>
+    /// Replies kept before they named the call that they answer. Their numbers stay used, and a call sent again with one
+    /// is refused: it is never carried out twice.
+    /// </summary>
+    const string AnswersWithoutCalls =
+        """
+            BEGIN;
+            ALTER TABLE answers RENAME TO answers_without_calls;
+            """
+        + AnswersTable
+        + """
+            INSERT INTO answers SELECT user, session, number, '', NULL, 0 FROM answers_without_calls;
+            DROP TABLE answers_without_calls;
+            COMMIT;
+            """;
+
+    /// <summary>
+    /// Races that kept their texts in their own row, which grew and shrank with them and left most of its pages empty.
+    /// What a race kept it keeps: its request, and its replay beside a request.
+    /// </summary>
+    static readonly string RaceTextsInTheirRows = $"""
+        BEGIN;
+        {RaceTextsTable}
+        INSERT INTO race_texts SELECT id, {Database.RequestText}, length(request), request FROM races WHERE request != '';
+        INSERT INTO race_texts SELECT id, {Database.ReplayText}, length(replay), replay FROM races
+            WHERE request != '' AND replay IS NOT NULL;
+        ALTER TABLE races ADD COLUMN texts INTEGER NOT NULL DEFAULT 0;
+        UPDATE races SET texts = (SELECT sum(chars) FROM race_texts WHERE race = races.id) WHERE request != '';
+        DROP INDEX IF EXISTS reviewed_races;
+        ALTER TABLE races DROP COLUMN request;
+        ALTER TABLE races DROP COLUMN replay;
+        COMMIT;
+        """;
+
+    /// <summary>Brings the database on the connection up to today's tables and settings.</summary>
+    public static void Prepare(SqliteConnection connection)
+    {
+        // Only a new database takes it here; one that was made without it is converted below.
+        Execute(connection, "PRAGMA auto_vacuum = INCREMENTAL");
+        if (HasTable(connection, "answers") && !HasColumn(connection, "answers", "call"))
+            Execute(connection, AnswersWithoutCalls);
+        if (HasColumn(connection, "races", "request"))
+            Execute(connection, RaceTextsInTheirRows);
+        Execute(connection, Tables);
+        AddColumn(connection, "races", "standings", "TEXT");
+        if (Count(connection, "PRAGMA auto_vacuum") != IncrementalVacuum)
+            Execute(connection, "VACUUM");
+    }
+
+    /// <summary>
+    /// How a connection that writes works: a commit is on disk before it returns, and the log is cut back to
+    /// <see cref="KeptLogBytes"/> each time that it starts again from its beginning.
+    /// </summary>
+    public static void SetUpWriter(SqliteConnection connection) =>
+        Execute(
+            connection,
+            $"PRAGMA synchronous = FULL; PRAGMA journal_size_limit = {KeptLogBytes}; PRAGMA busy_timeout = {GroupCommit.LongestCheckpointWaitMillis};"
+        );
+
+    /// <summary>A database made before a column was added gets it, empty in the rows that it holds.</summary>
+    static void AddColumn(SqliteConnection connection, string table, string column, string type)
+    {
+        if (!HasColumn(connection, table, column))
+            Execute(connection, $"ALTER TABLE {table} ADD COLUMN {column} {type}");
+    }
+
+    static bool HasTable(SqliteConnection connection, string table) =>
+        Count(connection, $"SELECT count(*) FROM pragma_table_info('{table}')") > 0;
+
+    static bool HasColumn(SqliteConnection connection, string table, string column) =>
+        Count(connection, $"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = '{column}'") > 0;
+
+    static long Count(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
