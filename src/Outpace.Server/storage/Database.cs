@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Outpace.Server;
 
 /// <summary>The store as one transaction sees it. Accounts loaded here are written back when they have changed.</summary>
-public sealed class Database(SqliteConnection connection)
+public sealed class Database
 {
     /// <summary>Flagged races whose texts are kept for review, the newest, each of at most this many characters.</summary>
     const int MostReviewedRaces = 64;
@@ -25,7 +25,10 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>How a race that is ended stands: <see cref="CheckState.Failed"/>, unpaid, with no texts.</summary>
     static readonly string Ended = $"state = {(int)CheckState.Failed}, outcome = '[]', texts = 0";
 
+    readonly Statements m_statements;
     readonly Dictionary<int, (Account Account, string Stored)> m_loaded = [];
+
+    internal Database(Statements statements) => m_statements = statements;
 
     public Account? Find(int id)
     {
@@ -58,7 +61,7 @@ public sealed class Database(SqliteConnection connection)
     public List<Standing> Ranking(GameRoomType room, int skip = 0, int take = int.MaxValue)
     {
         Flush();
-        using var command = Command(
+        var command = Command(
             """
             SELECT user, name, trophies, hero FROM standings JOIN accounts ON id = user
             WHERE room = @0 ORDER BY trophies DESC, user LIMIT @1 OFFSET @2
@@ -83,7 +86,7 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>The race that a player reported with this seed; null when none was.</summary>
     public RaceRecord? FindRace(int userId, int seed)
     {
-        using var command = Command($"{RaceColumns} WHERE user = @0 AND seed = @1", userId, seed);
+        var command = Command($"{RaceColumns} WHERE user = @0 AND seed = @1", userId, seed);
         using var rows = command.ExecuteReader();
         return rows.Read() ? ReadRace(rows) : null;
     }
@@ -200,7 +203,7 @@ public sealed class Database(SqliteConnection connection)
         long mostChars = long.MaxValue
     )
     {
-        using var command = Command(
+        var command = Command(
             $"""
             {RaceColumns}
             WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
@@ -229,7 +232,7 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>What the session keeps of the call of this number; null when it keeps nothing.</summary>
     public KeptCall? KeptCall(int userId, int session, int number)
     {
-        using var command = Command(
+        var command = Command(
             "SELECT call, reply, again FROM answers WHERE user = @0 AND session = @1 AND number = @2",
             userId,
             session,
@@ -344,14 +347,13 @@ public sealed class Database(SqliteConnection connection)
 
     object? Scalar(string sql, params object?[] values)
     {
-        using var command = Command(sql, values);
+        var command = Command(sql, values);
         return command.ExecuteScalar();
     }
 
     SqliteCommand Command(string sql, params object?[] values)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        var command = m_statements.Get(sql);
         for (var i = 0; i < values.Length; i++)
             command.Parameters.AddWithValue($"@{i}", values[i] ?? DBNull.Value);
         return command;

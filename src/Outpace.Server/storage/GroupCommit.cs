@@ -29,7 +29,7 @@ sealed class GroupCommit : IDisposable
     /// <summary>How long the writer waits for readers to leave the log before it gives up until the next commit.</summary>
     public const int LongestCheckpointWaitMillis = 1000;
 
-    readonly SqliteConnection m_connection;
+    readonly Statements m_statements;
     readonly string m_logFile;
     readonly Thread m_thread;
     readonly Queue<Write> m_waiting = [];
@@ -37,7 +37,7 @@ sealed class GroupCommit : IDisposable
 
     public GroupCommit(SqliteConnection connection, string logFile)
     {
-        m_connection = connection;
+        m_statements = new Statements(connection);
         m_logFile = logFile;
         StoreSchema.SetUpWriter(connection);
         m_thread = new Thread(WriteAll) { Name = "Store writer", IsBackground = true };
@@ -87,9 +87,10 @@ sealed class GroupCommit : IDisposable
         Exception? failed = null;
         try
         {
-            using var transaction = m_connection.BeginTransaction(deferred: false);
+            using var transaction = Connection.BeginTransaction(deferred: false);
+            m_statements.Transaction = transaction;
             foreach (var write in writes)
-                write.Run(m_connection, transaction);
+                write.Run(m_statements, transaction);
             GiveBackFreePages();
             transaction.Commit();
         }
@@ -98,6 +99,7 @@ sealed class GroupCommit : IDisposable
             // Nothing of the transaction is kept, so none of its writes has happened.
             failed = e;
         }
+        m_statements.Transaction = null;
         foreach (var write in writes)
             write.Complete(failed);
         if (failed == null)
@@ -109,7 +111,7 @@ sealed class GroupCommit : IDisposable
     {
         var free = Scalar("PRAGMA freelist_count");
         if (free > KeptFreePages)
-            StoreSchema.Execute(m_connection, $"PRAGMA incremental_vacuum({free - KeptFreePages})");
+            StoreSchema.Execute(Connection, $"PRAGMA incremental_vacuum({free - KeptFreePages})");
     }
 
     /// <summary>
@@ -122,9 +124,11 @@ sealed class GroupCommit : IDisposable
             Scalar("PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
+    SqliteConnection Connection => m_statements.Connection;
+
     long Scalar(string sql)
     {
-        using var command = m_connection.CreateCommand();
+        using var command = Connection.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
     }
@@ -138,7 +142,7 @@ sealed class GroupCommit : IDisposable
             Monitor.Pulse(m_waiting);
         }
         m_thread.Join();
-        m_connection.Dispose();
+        m_statements.Dispose();
     }
 
     abstract class Write
@@ -148,12 +152,12 @@ sealed class GroupCommit : IDisposable
         Exception? m_failed;
 
         /// <summary>Runs the work in a savepoint of the transaction; if it throws, only its own changes are undone.</summary>
-        public void Run(SqliteConnection connection, SqliteTransaction transaction)
+        public void Run(Statements statements, SqliteTransaction transaction)
         {
             transaction.Save(Savepoint);
             try
             {
-                var db = new Database(connection);
+                var db = new Database(statements);
                 Keep(db);
                 db.Flush();
             }

@@ -24,7 +24,7 @@ sealed class Snapshots(string file) : IDisposable
     }.ConnectionString;
 
     readonly SemaphoreSlim m_turns = new(MostAtOnce);
-    readonly ConcurrentBag<SqliteConnection> m_idle = [];
+    readonly ConcurrentBag<Statements> m_idle = [];
     volatile bool m_closed;
 
     /// <summary>Runs the work on a snapshot; false when it would have written, and then nothing of it counts.</summary>
@@ -59,11 +59,12 @@ sealed class Snapshots(string file) : IDisposable
     bool TryReadNow<T>(Func<Database, T> work, out T result)
     {
         ObjectDisposedException.ThrowIf(m_closed, this);
-        var connection = m_idle.TryTake(out var idle) ? idle : Open();
+        var statements = m_idle.TryTake(out var idle) ? idle : Open();
         try
         {
-            using var snapshot = connection.BeginTransaction(deferred: true);
-            var db = new Database(connection);
+            using var snapshot = statements.Connection.BeginTransaction(deferred: true);
+            statements.Transaction = snapshot;
+            var db = new Database(statements);
             result = work(db);
             db.Flush();
             return true;
@@ -75,28 +76,29 @@ sealed class Snapshots(string file) : IDisposable
         }
         finally
         {
-            Return(connection);
+            Return(statements);
         }
     }
 
-    SqliteConnection Open()
+    Statements Open()
     {
         var connection = new SqliteConnection(m_connectionString);
         connection.Open();
-        return connection;
+        return new Statements(connection);
     }
 
-    void Return(SqliteConnection connection)
+    void Return(Statements statements)
     {
-        m_idle.Add(connection);
+        statements.Transaction = null;
+        m_idle.Add(statements);
         if (m_closed)
             CloseIdle();
     }
 
     void CloseIdle()
     {
-        while (m_idle.TryTake(out var connection))
-            connection.Dispose();
+        while (m_idle.TryTake(out var statements))
+            statements.Dispose();
     }
 
     public void Dispose()
