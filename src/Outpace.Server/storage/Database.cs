@@ -26,7 +26,9 @@ public sealed class Database
     static readonly string Ended = $"state = {(int)CheckState.Failed}, outcome = '[]', texts = 0";
 
     readonly Statements m_statements;
-    readonly Dictionary<int, (Account Account, string Stored)> m_loaded = [];
+
+    /// <summary>Each loaded account, and as it is stored: its document, and what the indexes and the standings hold of it.</summary>
+    readonly Dictionary<int, (Account Account, string Stored, string Indexed)> m_loaded = [];
 
     internal Database(Statements statements) => m_statements = statements;
 
@@ -37,7 +39,7 @@ public sealed class Database
         if (Scalar("SELECT state FROM accounts WHERE id = @0", id) is not string state)
             return null;
         var account = JsonSerializer.Deserialize<Account>(state)!;
-        m_loaded[id] = (account, state);
+        m_loaded[id] = (account, state, Indexed(account));
         return account;
     }
 
@@ -52,7 +54,7 @@ public sealed class Database
     public Account Add(Account account)
     {
         account.Id = (int)(long)Scalar("INSERT INTO accounts (state) VALUES ('') RETURNING id")!;
-        m_loaded[account.Id] = (account, "");
+        m_loaded[account.Id] = (account, "", "");
         Flush();
         return account;
     }
@@ -166,7 +168,7 @@ public sealed class Database
     /// </summary>
     public void EndPendingRaces(int kept, int? userId = null) =>
         EndRaces(
-            "SELECT id FROM races WHERE state = 0 AND (@1 IS NULL OR user = @1) ORDER BY id DESC LIMIT -1 OFFSET @0",
+            $"SELECT id FROM races WHERE state = 0 {(userId == null ? "" : "AND user = @1")} ORDER BY id DESC LIMIT -1 OFFSET @0",
             kept,
             userId
         );
@@ -203,15 +205,19 @@ public sealed class Database
         long mostChars = long.MaxValue
     )
     {
+        // The state, and whether there is a chapter and a size, are in the text, so that the index of those races serves.
         var command = Command(
             $"""
             {RaceColumns}
-            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
-            AND (@5 IS NULL OR texts > 0 AND texts <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
-            AND texts <= @8
-            ORDER BY races.id DESC LIMIT @2 OFFSET @3
+            WHERE state = {(int)state} {(chapter == null ? "" : "AND chapter = @0")} AND user != @3
+            {(
+                size == null
+                    ? ""
+                    : "AND texts > 0 AND texts <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @6) * @4 + @5"
+            )}
+            AND texts <= @7
+            ORDER BY races.id DESC LIMIT @1 OFFSET @2
             """,
-            (int)state,
             chapter,
             take,
             skip,
@@ -311,25 +317,45 @@ public sealed class Database
     /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>
     public void Flush()
     {
-        foreach (var (account, stored) in m_loaded.Values.ToArray())
+        foreach (var (account, stored, indexed) in m_loaded.Values.ToArray())
         {
             var state = JsonSerializer.Serialize(account);
             if (state == stored)
                 continue;
-            Scalar(
-                "UPDATE accounts SET login = @1, name = @2, state = @3 WHERE id = @0",
-                account.Id,
-                account.LoginId,
-                account.Name,
-                state
-            );
-            WriteStandings(account);
-            m_loaded[account.Id] = (account, state);
+            var nowIndexed = Indexed(account);
+            if (nowIndexed == indexed)
+                Scalar("UPDATE accounts SET state = @1 WHERE id = @0", account.Id, state);
+            else
+                WriteIndexed(account, state);
+            m_loaded[account.Id] = (account, state, nowIndexed);
         }
     }
 
-    void WriteStandings(Account account)
+    /// <summary>
+    /// What the indexes of accounts and the standings hold of an account. Most changes leave it as it was, and then
+    /// only the document is written.
+    /// </summary>
+    static string Indexed(Account account) =>
+        string.Join(
+            '\n',
+            [
+                account.LoginId,
+                account.Name,
+                .. account.Leagues.Select(pair =>
+                    Invariant.Text($"{(int)pair.Key} {pair.Value.Trophies} {pair.Value.Hero}")
+                ),
+            ]
+        );
+
+    void WriteIndexed(Account account, string state)
     {
+        Scalar(
+            "UPDATE accounts SET login = @1, name = @2, state = @3 WHERE id = @0",
+            account.Id,
+            account.LoginId,
+            account.Name,
+            state
+        );
         Scalar("DELETE FROM standings WHERE user = @0", account.Id);
         if (account.Name == null)
             return;

@@ -32,7 +32,6 @@ static class StoreSchema
                 hero INTEGER NOT NULL,
                 PRIMARY KEY (user, room));
             CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
-            CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS races (
                 id INTEGER PRIMARY KEY,
                 user INTEGER NOT NULL,
@@ -44,11 +43,22 @@ static class StoreSchema
                 standings TEXT,
                 texts INTEGER NOT NULL DEFAULT 0,
                 UNIQUE (user, seed));
-            CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
+            DROP INDEX IF EXISTS shown_races;
+            CREATE INDEX IF NOT EXISTS checked_races ON races (chapter, id) WHERE state = 1;
+            CREATE INDEX IF NOT EXISTS pending_races ON races (user, id) WHERE state = 0;
             CREATE INDEX IF NOT EXISTS reviewed_races ON races (id) WHERE state = 2 AND texts > 0;
             """
+        + SettingsTable
         + RaceTextsTable
         + AnswersTable;
+
+    /// <summary>
+    /// Kept by name, so that a name is stored once. Each purchase's token is kept here, under a name that comes in
+    /// no order.
+    /// </summary>
+    const string SettingsTable = """
+        CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
+        """;
 
     /// <summary>
     /// A race's large texts, each written once in a row of its own and deleted when the race no longer keeps it, so
@@ -64,7 +74,10 @@ static class StoreSchema
             PRIMARY KEY (race, kind));
         """;
 
-    /// <summary>What a session's calls were, by number, and what they were answered; see <see cref="CallNumbers"/>.</summary>
+    /// <summary>
+    /// What a session's calls were, by number, and what they were answered; see <see cref="CallNumbers"/>. Kept by
+    /// user and number, so that the few rows of a user that each call changes lie together on a page or two.
+    /// </summary>
     const string AnswersTable = """
         CREATE TABLE IF NOT EXISTS answers (
             user INTEGER NOT NULL,
@@ -73,7 +86,7 @@ static class StoreSchema
             call TEXT NOT NULL,
             reply TEXT,
             again INTEGER NOT NULL,
-            PRIMARY KEY (user, number));
+            PRIMARY KEY (user, number)) WITHOUT ROWID;
         """;
 
     /// <summary>
@@ -117,6 +130,8 @@ static class StoreSchema
         Execute(connection, "PRAGMA auto_vacuum = INCREMENTAL");
         if (HasTable(connection, "answers") && !HasColumn(connection, "answers", "call"))
             Execute(connection, AnswersWithoutCalls);
+        KeepByKey(connection, "answers", AnswersTable);
+        KeepByKey(connection, "settings", SettingsTable);
         if (HasColumn(connection, "races", "request"))
             Execute(connection, RaceTextsInTheirRows);
         Execute(connection, Tables);
@@ -134,6 +149,27 @@ static class StoreSchema
             connection,
             $"PRAGMA synchronous = FULL; PRAGMA journal_size_limit = {KeptLogBytes}; PRAGMA busy_timeout = {GroupCommit.LongestCheckpointWaitMillis};"
         );
+
+    /// <summary>
+    /// A table that an earlier server kept in the order that its rows came, beside an index of its key, is made anew
+    /// in the order of its key, with the same columns.
+    /// </summary>
+    static void KeepByKey(SqliteConnection connection, string table, string create)
+    {
+        if (Count(connection, $"SELECT count(*) FROM pragma_table_list WHERE name = '{table}' AND wr = 0") == 0)
+            return;
+        Execute(
+            connection,
+            $"""
+            BEGIN;
+            ALTER TABLE {table} RENAME TO {table}_in_order_of_coming;
+            {create}
+            INSERT INTO {table} SELECT * FROM {table}_in_order_of_coming;
+            DROP TABLE {table}_in_order_of_coming;
+            COMMIT;
+            """
+        );
+    }
 
     /// <summary>A database made before a column was added gets it, empty in the rows that it holds.</summary>
     static void AddColumn(SqliteConnection connection, string table, string column, string type)
