@@ -18,7 +18,7 @@ sealed class GroupCommit : IDisposable
     const int MostWritesPerCommit = 256;
 
     /// <summary>Free pages that the file keeps for what comes next; more are given back to the disk after a commit.</summary>
-    const long KeptFreePages = 64;
+    const long KeptFreePages = 16;
 
     /// <summary>
     /// When the log has grown this large, as it does while readers hold old snapshots, the writer waits for them
