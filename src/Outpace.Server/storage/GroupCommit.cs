@@ -21,13 +21,19 @@ sealed class GroupCommit : IDisposable
     const long KeptFreePages = 16;
 
     /// <summary>
+    /// The log keeps at most this much of its file each time that it starts again from its beginning, once what it
+    /// held has been written back into the database.
+    /// </summary>
+    const long KeptLogBytes = 4 << 20;
+
+    /// <summary>
     /// When the log has grown this large, as it does while readers hold old snapshots, the writer waits for them
     /// to move on and starts the log again from its beginning.
     /// </summary>
     const long LongestLogBytes = 64 << 20;
 
     /// <summary>How long the writer waits for readers to leave the log before it gives up until the next commit.</summary>
-    public const int LongestCheckpointWaitMillis = 1000;
+    const int LongestCheckpointWaitMillis = 1000;
 
     readonly Statements m_statements;
     readonly string m_logFile;
@@ -39,7 +45,11 @@ sealed class GroupCommit : IDisposable
     {
         m_statements = new Statements(connection);
         m_logFile = logFile;
-        StoreSchema.SetUpWriter(connection);
+        // A commit is on disk before it returns.
+        StoreSchema.Execute(
+            connection,
+            $"PRAGMA synchronous = FULL; PRAGMA journal_size_limit = {KeptLogBytes}; PRAGMA busy_timeout = {LongestCheckpointWaitMillis};"
+        );
         m_thread = new Thread(WriteAll) { Name = "Store writer", IsBackground = true };
         m_thread.Start();
     }
@@ -109,7 +119,7 @@ sealed class GroupCommit : IDisposable
     /// <summary>Races' texts come and go: the pages that they leave are given back, so that the file holds what it keeps.</summary>
     void GiveBackFreePages()
     {
-        var free = Scalar("PRAGMA freelist_count");
+        var free = StoreSchema.Count(Connection, "PRAGMA freelist_count");
         if (free > KeptFreePages)
             StoreSchema.Execute(Connection, $"PRAGMA incremental_vacuum({free - KeptFreePages})");
     }
@@ -120,18 +130,18 @@ sealed class GroupCommit : IDisposable
     /// </summary>
     void KeepLogShort()
     {
-        if (new FileInfo(m_logFile) is { Exists: true, Length: > LongestLogBytes })
-            Scalar("PRAGMA wal_checkpoint(TRUNCATE)");
+        try
+        {
+            if (new FileInfo(m_logFile) is { Exists: true, Length: > LongestLogBytes })
+                StoreSchema.Execute(Connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException)
+        {
+            // The writes are committed; the log is cut back after a later commit.
+        }
     }
 
     SqliteConnection Connection => m_statements.Connection;
-
-    long Scalar(string sql)
-    {
-        using var command = Connection.CreateCommand();
-        command.CommandText = sql;
-        return (long)command.ExecuteScalar()!;
-    }
 
     /// <summary>Carries out the writes that wait, and then stops.</summary>
     public void Dispose()
@@ -158,7 +168,7 @@ sealed class GroupCommit : IDisposable
             try
             {
                 var db = new Database(statements);
-                Keep(db);
+                Work(db);
                 db.Flush();
             }
             catch (Exception e)
@@ -169,7 +179,7 @@ sealed class GroupCommit : IDisposable
             transaction.Release(Savepoint);
         }
 
-        protected abstract void Keep(Database db);
+        protected abstract void Work(Database db);
 
         /// <summary>Tells the caller how its write went, once the transaction has been committed or has failed.</summary>
         public void Complete(Exception? commitFailed)
@@ -193,7 +203,7 @@ sealed class GroupCommit : IDisposable
 
         public Task<T> Done => m_done.Task;
 
-        protected override void Keep(Database db) => m_result = work(db);
+        protected override void Work(Database db) => m_result = work(db);
 
         protected override void Fail(Exception failed) => m_done.SetException(failed);
 

@@ -8,12 +8,6 @@ namespace Outpace.Server;
 /// </summary>
 static class StoreSchema
 {
-    /// <summary>
-    /// The log keeps at most this much of its file once it has been written back into the database; a busy log may
-    /// grow past it between checkpoints.
-    /// </summary>
-    public const long KeptLogBytes = 4 << 20;
-
     /// <summary>The database's own value for pages that are given back on request.</summary>
     const long IncrementalVacuum = 2;
 
@@ -141,16 +135,6 @@ static class StoreSchema
     }
 
     /// <summary>
-    /// How a connection that writes works: a commit is on disk before it returns, and the log is cut back to
-    /// <see cref="KeptLogBytes"/> each time that it starts again from its beginning.
-    /// </summary>
-    public static void SetUpWriter(SqliteConnection connection) =>
-        Execute(
-            connection,
-            $"PRAGMA synchronous = FULL; PRAGMA journal_size_limit = {KeptLogBytes}; PRAGMA busy_timeout = {GroupCommit.LongestCheckpointWaitMillis};"
-        );
-
-    /// <summary>
     /// A table that an earlier server kept in the order that its rows came, beside an index of its key, is made anew
     /// in the order of its key, with the same columns.
     /// </summary>
@@ -184,7 +168,7 @@ static class StoreSchema
     static bool HasColumn(SqliteConnection connection, string table, string column) =>
         Count(connection, $"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = '{column}'") > 0;
 
-    static long Count(SqliteConnection connection, string sql)
+    public static long Count(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
