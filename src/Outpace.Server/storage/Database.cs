@@ -3,7 +3,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Outpace.Server;
 
-/// <summary>The store as one transaction sees it. Accounts loaded here are written back when they have changed.</summary>
+/// <summary>
+/// The store as one transaction sees it: a write of the store's writer, or a read on a snapshot, where the first
+/// statement that would write fails. Accounts loaded here are written back when they have changed.
+/// </summary>
 public sealed class Database
 {
     /// <summary>Flagged races whose texts are kept for review, the newest, each of at most this many characters.</summary>

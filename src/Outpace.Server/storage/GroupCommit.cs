@@ -41,6 +41,9 @@ sealed class GroupCommit : IDisposable
     readonly Queue<Write> m_waiting = [];
     bool m_closed;
 
+    /// <summary>The length of the log past which the writer cuts it back.</summary>
+    long m_cutLogAt = LongestLogBytes;
+
     public GroupCommit(SqliteConnection connection, string logFile)
     {
         m_statements = new Statements(connection);
@@ -130,16 +133,22 @@ sealed class GroupCommit : IDisposable
     /// </summary>
     void KeepLogShort()
     {
+        if (LogBytes() <= m_cutLogAt)
+            return;
         try
         {
-            if (new FileInfo(m_logFile) is { Exists: true, Length: > LongestLogBytes })
-                StoreSchema.Execute(Connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            StoreSchema.Execute(Connection, "PRAGMA wal_checkpoint(TRUNCATE)");
         }
         catch (SqliteException)
         {
             // The writes are committed; the log is cut back after a later commit.
         }
+        // A reader that holds on for longer than the writer waits is waited for again only once the log has grown as
+        // much again, so that it does not hold up every commit.
+        m_cutLogAt = LogBytes() + LongestLogBytes;
     }
+
+    long LogBytes() => new FileInfo(m_logFile) is { Exists: true } log ? log.Length : 0;
 
     SqliteConnection Connection => m_statements.Connection;
 
