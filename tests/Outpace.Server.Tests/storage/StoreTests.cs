@@ -75,21 +75,22 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void AFloodOfMadeUpReportsGrowsTheFileByLittleMoreThanWhatItKeeps()
     {
-        // Enough that the pages which every table and index take at least are little beside the rows.
         const int RacesPerRound = 10_000;
         const int RacesPerWrite = 100;
         const double MostFileOverRows = 1.5;
         const int MostBytesPerRace = 1024;
-        var sizes = new List<long>();
+        var (file, rows) = (new List<long>(), new List<long>());
         for (var round = 0; round < 2; round++)
         {
             using (var store = new Store(DatabaseFile))
                 for (var races = 0; races < RacesPerRound; races += RacesPerWrite)
                     store.Transact(db => Flag(db, RacesPerWrite));
-            sizes.Add(new FileInfo(DatabaseFile).Length);
+            file.Add(new FileInfo(DatabaseFile).Length);
+            rows.Add(RowBytes());
         }
-        var (grown, rows) = (sizes[1] - sizes[0], RowBytes());
-        Assert.True(sizes[1] <= MostFileOverRows * rows, $"{sizes[1]} B of file for {rows} B of rows");
+        // The second round: the pages that every table and index takes, however little it holds, came with the first.
+        var (grown, kept) = (file[1] - file[0], rows[1] - rows[0]);
+        Assert.True(grown <= MostFileOverRows * kept, $"{grown} B more of file for {kept} B more of rows");
         Assert.True(grown < MostBytesPerRace * RacesPerRound, $"{grown} B for {RacesPerRound} races");
     }
 
