@@ -31,7 +31,7 @@ sealed class RaceLine
 
     /// <summary>Read when they are needed, since a deck may change while its player waits.</summary>
     public List<Account> AccountsOf(IEnumerable<Player> players) =>
-        Backend.Store.Transact(db => players.Select(player => db.Get(player.UserId)).ToList());
+        Backend.Store.Read(db => players.Select(player => db.Get(player.UserId)).ToList());
 
     /// <summary>
     /// Sends a player away. The connection is the client's to end once the reason has been read: closing it here would

@@ -3,14 +3,37 @@ using Microsoft.Data.Sqlite;
 
 namespace Outpace.Server;
 
-/// <summary>The store as one transaction sees it. Accounts loaded here are written back when they have changed.</summary>
-public sealed class Database(SqliteConnection connection)
+/// <summary>
+/// The store as one transaction sees it: a write of the store's writer, or a read on a snapshot, where the first
+/// statement that would write fails. Accounts loaded here are written back when they have changed.
+/// </summary>
+public sealed class Database
 {
     /// <summary>Flagged races whose texts are kept for review, the newest, each of at most this many characters.</summary>
     const int MostReviewedRaces = 64;
     const int MostReviewedRaceChars = 256 << 10;
 
-    readonly Dictionary<int, (Account Account, string Stored)> m_loaded = [];
+    /// <summary>The kinds of a race's texts (<c>race_texts.kind</c>): what its check runs, and what the run gave.</summary>
+    public const int RequestText = 0;
+    public const int ReplayText = 1;
+
+    /// <summary>A kept race with its texts, as <see cref="ReadRace"/> reads it; the last column counts their characters.</summary>
+    static readonly string RaceColumns = $"""
+        SELECT races.id, user, seed, chapter, state, ifnull(request.text, ''), report, outcome, replay.text, standings,
+            texts FROM races
+        LEFT JOIN race_texts request ON request.race = races.id AND request.kind = {RequestText}
+        LEFT JOIN race_texts replay ON replay.race = races.id AND replay.kind = {ReplayText}
+        """;
+
+    /// <summary>How a race that is ended stands: <see cref="CheckState.Failed"/>, unpaid, with no texts.</summary>
+    static readonly string Ended = $"state = {(int)CheckState.Failed}, outcome = '[]', texts = 0";
+
+    readonly Statements m_statements;
+
+    /// <summary>Each loaded account, and as it is stored: its document, and what the indexes and the standings hold of it.</summary>
+    readonly Dictionary<int, (Account Account, string Stored, string Indexed)> m_loaded = [];
+
+    internal Database(Statements statements) => m_statements = statements;
 
     public Account? Find(int id)
     {
@@ -19,7 +42,7 @@ public sealed class Database(SqliteConnection connection)
         if (Scalar("SELECT state FROM accounts WHERE id = @0", id) is not string state)
             return null;
         var account = JsonSerializer.Deserialize<Account>(state)!;
-        m_loaded[id] = (account, state);
+        m_loaded[id] = (account, state, Indexed(account));
         return account;
     }
 
@@ -34,7 +57,7 @@ public sealed class Database(SqliteConnection connection)
     public Account Add(Account account)
     {
         account.Id = (int)(long)Scalar("INSERT INTO accounts (state) VALUES ('') RETURNING id")!;
-        m_loaded[account.Id] = (account, "");
+        m_loaded[account.Id] = (account, "", "");
         Flush();
         return account;
     }
@@ -43,7 +66,7 @@ public sealed class Database(SqliteConnection connection)
     public List<Standing> Ranking(GameRoomType room, int skip = 0, int take = int.MaxValue)
     {
         Flush();
-        using var command = Command(
+        var command = Command(
             """
             SELECT user, name, trophies, hero FROM standings JOIN accounts ON id = user
             WHERE room = @0 ORDER BY trophies DESC, user LIMIT @1 OFFSET @2
@@ -68,11 +91,7 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>The race that a player reported with this seed; null when none was.</summary>
     public RaceRecord? FindRace(int userId, int seed)
     {
-        using var command = Command(
-            "SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings FROM races WHERE user = @0 AND seed = @1",
-            userId,
-            seed
-        );
+        var command = Command($"{RaceColumns} WHERE user = @0 AND seed = @1", userId, seed);
         using var rows = command.ExecuteReader();
         return rows.Read() ? ReadRace(rows) : null;
     }
@@ -82,13 +101,14 @@ public sealed class Database(SqliteConnection connection)
     {
         var id = (long)
             Scalar(
-                "INSERT INTO races (user, seed, chapter, state, request, report) VALUES (@0, @1, @2, 0, @3, @4) RETURNING id",
+                "INSERT INTO races (user, seed, chapter, state, report, texts) VALUES (@0, @1, @2, 0, @3, @4) RETURNING id",
                 userId,
                 seed,
                 chapter,
-                request,
-                report
+                report,
+                request.Length
             )!;
+        AddText(id, RequestText, request);
         return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null, null);
     }
 
@@ -103,35 +123,55 @@ public sealed class Database(SqliteConnection connection)
     )
     {
         Scalar(
-            "UPDATE races SET state = @1, outcome = @2, replay = @3, standings = @4 WHERE id = @0",
+            "UPDATE races SET state = @1, outcome = @2, standings = @3 WHERE id = @0",
             id,
             (int)state,
             outcome,
-            replay,
             standings
+        );
+        // Only beside its request: a race that kept none is never shown.
+        Scalar($"DELETE FROM race_texts WHERE race = @0 AND kind = {ReplayText}", id);
+        if (replay != null && Scalar($"SELECT 1 FROM race_texts WHERE race = @0 AND kind = {RequestText}", id) != null)
+            AddText(id, ReplayText, replay);
+        Scalar(
+            "UPDATE races SET texts = (SELECT ifnull(sum(chars), 0) FROM race_texts WHERE race = @0) WHERE id = @0",
+            id
         );
         if (state == CheckState.Flagged)
             BoundReviewedRaces(id);
     }
 
+    /// <summary>Keeps a text of a race in a row of its own; the race's row counts its characters.</summary>
+    void AddText(long race, int kind, string text) =>
+        Scalar("INSERT INTO race_texts VALUES (@0, @1, @2, @3)", race, kind, text.Length, text);
+
+    /// <summary>
+    /// Drops the texts of the races that <paramref name="races"/> selects, by id; its values are
+    /// <paramref name="values"/>. Their pages are free at once.
+    /// </summary>
+    void DropTexts(string races, params object?[] values)
+    {
+        Scalar($"DELETE FROM race_texts WHERE race IN ({races})", values);
+        Scalar($"UPDATE races SET texts = 0 WHERE id IN ({races})", values);
+    }
+
+    /// <summary>Ends the races that <paramref name="races"/> selects, as <see cref="EndRace"/> does.</summary>
+    void EndRaces(string races, params object?[] values)
+    {
+        Scalar($"DELETE FROM race_texts WHERE race IN ({races})", values);
+        Scalar($"UPDATE races SET {Ended} WHERE id IN ({races})", values);
+    }
+
     /// <summary>Ends a race unpaid and without a verdict (<see cref="CheckState.Failed"/>), keeping only its report.</summary>
-    public void EndRace(long id) =>
-        Scalar(
-            $"UPDATE races SET state = {(int)CheckState.Failed}, outcome = '[]', request = '', replay = NULL WHERE id = @0",
-            id
-        );
+    public void EndRace(long id) => EndRaces("@0", id);
 
     /// <summary>
     /// Ends the pending races beyond the newest <paramref name="kept"/>, of one user or of all, as
     /// <see cref="EndRace"/> does.
     /// </summary>
     public void EndPendingRaces(int kept, int? userId = null) =>
-        Scalar(
-            $"""
-            UPDATE races SET state = {(int)CheckState.Failed}, outcome = '[]', request = '', replay = NULL
-            WHERE state = 0 AND (@1 IS NULL OR user = @1) AND id NOT IN
-                (SELECT id FROM races WHERE state = 0 AND (@1 IS NULL OR user = @1) ORDER BY id DESC LIMIT @0)
-            """,
+        EndRaces(
+            $"SELECT id FROM races WHERE state = 0 {(userId == null ? "" : "AND user = @1")} ORDER BY id DESC LIMIT -1 OFFSET @0",
             kept,
             userId
         );
@@ -164,17 +204,9 @@ public sealed class Database(SqliteConnection connection)
     /// </summary>
     void BoundReviewedRaces(long flagged)
     {
-        Scalar(
-            "UPDATE races SET request = '', replay = NULL WHERE id = @0 AND length(request) + ifnull(length(replay), 0) > @1",
-            flagged,
-            MostReviewedRaceChars
-        );
-        Scalar(
-            $"""
-            UPDATE races SET request = '', replay = NULL WHERE id IN (
-                SELECT id FROM races WHERE state = {(int)CheckState.Flagged} AND request != ''
-                ORDER BY id DESC LIMIT -1 OFFSET @0)
-            """,
+        DropTexts("SELECT id FROM races WHERE id = @0 AND texts > @1", flagged, MostReviewedRaceChars);
+        DropTexts(
+            $"SELECT id FROM races WHERE state = {(int)CheckState.Flagged} AND texts > 0 ORDER BY id DESC LIMIT -1 OFFSET @0",
             MostReviewedRaces
         );
     }
@@ -198,17 +230,19 @@ public sealed class Database(SqliteConnection connection)
         long mostChars = long.MaxValue
     )
     {
-        using var command = Command(
-            """
-            SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings,
-                length(request) + ifnull(length(replay), 0) FROM races
-            WHERE state = @0 AND (@1 IS NULL OR chapter = @1) AND user != @4
-            AND (@5 IS NULL OR request != '' AND length(request) + ifnull(length(replay), 0)
-                <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @7) * @5 + @6)
-            AND length(request) + ifnull(length(replay), 0) <= @8
-            ORDER BY id DESC LIMIT @2 OFFSET @3
+        // The state, and whether there is a chapter and a size, are in the text, so that the index of those races serves.
+        var command = Command(
+            $"""
+            {RaceColumns}
+            WHERE state = {(int)state} {(chapter == null ? "" : "AND chapter = @0")} AND user != @3
+            {(
+                size == null
+                    ? ""
+                    : "AND texts > 0 AND texts <= min(max(ifnull(json_extract(report, '$[0]'), 0), 0), @6) * @4 + @5"
+            )}
+            AND texts <= @7
+            ORDER BY races.id DESC LIMIT @1 OFFSET @2
             """,
-            (int)state,
             chapter,
             take,
             skip,
@@ -229,7 +263,7 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>What the session keeps of the call of this number; null when it keeps nothing.</summary>
     public KeptCall? KeptCall(int userId, int session, int number)
     {
-        using var command = Command(
+        var command = Command(
             "SELECT call, reply, again FROM answers WHERE user = @0 AND session = @1 AND number = @2",
             userId,
             session,
@@ -307,25 +341,45 @@ public sealed class Database(SqliteConnection connection)
     /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>
     public void Flush()
     {
-        foreach (var (account, stored) in m_loaded.Values.ToArray())
+        foreach (var (account, stored, indexed) in m_loaded.Values.ToArray())
         {
             var state = JsonSerializer.Serialize(account);
             if (state == stored)
                 continue;
-            Scalar(
-                "UPDATE accounts SET login = @1, name = @2, state = @3 WHERE id = @0",
-                account.Id,
-                account.LoginId,
-                account.Name,
-                state
-            );
-            WriteStandings(account);
-            m_loaded[account.Id] = (account, state);
+            var nowIndexed = Indexed(account);
+            if (nowIndexed == indexed)
+                Scalar("UPDATE accounts SET state = @1 WHERE id = @0", account.Id, state);
+            else
+                WriteIndexed(account, state);
+            m_loaded[account.Id] = (account, state, nowIndexed);
         }
     }
 
-    void WriteStandings(Account account)
+    /// <summary>
+    /// What the indexes of accounts and the standings hold of an account. Most changes leave it as it was, and then
+    /// only the document is written.
+    /// </summary>
+    static string Indexed(Account account) =>
+        string.Join(
+            '\n',
+            [
+                account.LoginId,
+                account.Name,
+                .. account.Leagues.Select(pair =>
+                    Invariant.Text($"{(int)pair.Key} {pair.Value.Trophies} {pair.Value.Hero}")
+                ),
+            ]
+        );
+
+    void WriteIndexed(Account account, string state)
     {
+        Scalar(
+            "UPDATE accounts SET login = @1, name = @2, state = @3 WHERE id = @0",
+            account.Id,
+            account.LoginId,
+            account.Name,
+            state
+        );
         Scalar("DELETE FROM standings WHERE user = @0", account.Id);
         if (account.Name == null)
             return;
@@ -343,14 +397,13 @@ public sealed class Database(SqliteConnection connection)
 
     object? Scalar(string sql, params object?[] values)
     {
-        using var command = Command(sql, values);
+        var command = Command(sql, values);
         return command.ExecuteScalar();
     }
 
     SqliteCommand Command(string sql, params object?[] values)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        var command = m_statements.Get(sql);
         for (var i = 0; i < values.Length; i++)
             command.Parameters.AddWithValue($"@{i}", values[i] ?? DBNull.Value);
         return command;

@@ -2,112 +2,42 @@ using Microsoft.Data.Sqlite;
 
 namespace Outpace.Server;
 
-/// <summary>The server's database. All access is in transactions, one at a time, from any thread.</summary>
+/// <summary>
+/// The server's database, from any thread. Writes run one at a time on one writer, which commits those that arrive
+/// together in one transaction and one flush to disk (<see cref="GroupCommit"/>); a write completes only once it is
+/// on disk. Reads run beside the writes and beside one another, each on a snapshot of its own (<see cref="Snapshots"/>).
+/// </summary>
 public sealed class Store : IDisposable
 {
-    const string Schema =
-        """
-            PRAGMA journal_mode = WAL;
-            PRAGMA synchronous = FULL;
-            CREATE TABLE IF NOT EXISTS accounts (
-                id INTEGER PRIMARY KEY,
-                login TEXT UNIQUE,
-                name TEXT UNIQUE COLLATE NOCASE,
-                state TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS standings (
-                room INTEGER NOT NULL,
-                user INTEGER NOT NULL REFERENCES accounts,
-                trophies INTEGER NOT NULL,
-                hero INTEGER NOT NULL,
-                PRIMARY KEY (user, room));
-            CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
-            CREATE TABLE IF NOT EXISTS settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS races (
-                id INTEGER PRIMARY KEY,
-                user INTEGER NOT NULL,
-                seed INTEGER NOT NULL,
-                chapter INTEGER NOT NULL,
-                state INTEGER NOT NULL,
-                request TEXT NOT NULL,
-                report TEXT NOT NULL,
-                outcome TEXT,
-                replay TEXT,
-                standings TEXT,
-                UNIQUE (user, seed));
-            CREATE INDEX IF NOT EXISTS shown_races ON races (state, chapter, id);
-            CREATE INDEX IF NOT EXISTS reviewed_races ON races (id) WHERE state = 2 AND request != '';
-            """ + AnswersTable;
+    /// <summary>A database that only its own connection sees, so it is read there too.</summary>
+    const string InMemory = ":memory:";
 
-    /// <summary>What a session's calls were, by number, and what they were answered; see <see cref="CallNumbers"/>.</summary>
-    const string AnswersTable = """
-        CREATE TABLE IF NOT EXISTS answers (
-            user INTEGER NOT NULL,
-            session INTEGER NOT NULL,
-            number INTEGER NOT NULL,
-            call TEXT NOT NULL,
-            reply TEXT,
-            again INTEGER NOT NULL,
-            PRIMARY KEY (user, number));
-        """;
-
-    /// <summary>
-    /// Replies kept before they named the call that they answer. Their numbers stay used, and a call sent again with one
-    /// is refused: it is never carried out twice.
-    /// </summary>
-    const string AnswersWithoutCalls =
-        """
-            BEGIN;
-            ALTER TABLE answers RENAME TO answers_without_calls;
-            """
-        + AnswersTable
-        + """
-            INSERT INTO answers SELECT user, session, number, '', NULL, 0 FROM answers_without_calls;
-            DROP TABLE answers_without_calls;
-            COMMIT;
-            """;
-
-    readonly Lock m_lock = new();
-    readonly SqliteConnection m_connection;
+    /// <summary>The database's log, of the writes that have not been written back into it yet.</summary>
+    const string LogSuffix = "-wal";
 
     /// <summary>The files that the database engine keeps beside the database, and that take on its mode.</summary>
-    static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+    static readonly string[] CompanionSuffixes = [LogSuffix, "-shm", "-journal"];
+
+    readonly GroupCommit m_writer;
+    readonly Snapshots? m_readers;
 
     public Store(string file)
     {
         MakePrivate(file);
         var settings = new SqliteConnectionStringBuilder { DataSource = file, Pooling = false };
-        m_connection = new SqliteConnection(settings.ConnectionString);
-        m_connection.Open();
-        if (HasTable("answers") && !HasColumn("answers", "call"))
-            Execute(AnswersWithoutCalls);
-        Execute(Schema);
-        AddColumn("races", "standings", "TEXT");
-    }
-
-    void Execute(string sql)
-    {
-        using var command = m_connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    /// <summary>A database made before a column was added gets it, empty in the rows that it holds.</summary>
-    void AddColumn(string table, string column, string type)
-    {
-        if (!HasColumn(table, column))
-            Execute($"ALTER TABLE {table} ADD COLUMN {column} {type}");
-    }
-
-    bool HasTable(string table) => Count($"SELECT count(*) FROM pragma_table_info('{table}')") > 0;
-
-    bool HasColumn(string table, string column) =>
-        Count($"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = '{column}'") > 0;
-
-    long Count(string sql)
-    {
-        using var command = m_connection.CreateCommand();
-        command.CommandText = sql;
-        return (long)command.ExecuteScalar()!;
+        var connection = new SqliteConnection(settings.ConnectionString);
+        try
+        {
+            connection.Open();
+            StoreSchema.Prepare(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        m_writer = new GroupCommit(connection, file + LogSuffix);
+        m_readers = file == InMemory ? null : new Snapshots(file);
     }
 
     /// <summary>An empty file is a new database; one that is found may have been made open to all.</summary>
@@ -120,24 +50,39 @@ public sealed class Store : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> and stores every account that it loaded and changed. If it throws, nothing changes.
-    /// Transactions do not nest.
+    /// Runs <paramref name="work"/> and stores every account that it loaded and changed, and completes once that is on
+    /// disk. If it throws, nothing changes. Transactions do not nest.
     /// </summary>
-    public T Transact<T>(Func<Database, T> work)
+    public Task<T> TransactAsync<T>(Func<Database, T> work)
     {
-        lock (m_lock)
-        {
-            using var transaction = m_connection.BeginTransaction();
-            var db = new Database(m_connection);
-            var result = work(db);
-            db.Flush();
-            transaction.Commit();
+        ThrowIfNested();
+        return m_writer.Add(work);
+    }
+
+    /// <summary>As <see cref="TransactAsync"/>, waiting on this thread.</summary>
+    public T Transact<T>(Func<Database, T> work) => TransactAsync(work).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a snapshot, beside any writes. Work that turns out to change something is
+    /// carried out again as a write (<see cref="Transact"/>), so it must be fit to run twice.
+    /// </summary>
+    public T Read<T>(Func<Database, T> work)
+    {
+        ThrowIfNested();
+        return m_readers != null && m_readers.TryRead(work, out var result) ? result : Transact(work);
+    }
+
+    /// <summary>As <see cref="Read"/>, waiting without holding a thread.</summary>
+    public async Task<T> ReadAsync<T>(Func<Database, T> work)
+    {
+        ThrowIfNested();
+        if (m_readers != null && await m_readers.TryReadAsync(work) is (true, var result))
             return result;
-        }
+        return await TransactAsync(work);
     }
 
     /// <summary>A copy of an account as it is now; null if there is none.</summary>
-    public Account? Read(int userId) => Transact(db => db.Find(userId));
+    public Account? Read(int userId) => Read(db => db.Find(userId));
 
     /// <exception cref="Refusal">There is no such account.</exception>
     public void Change(int userId, Action<Account> change) =>
@@ -147,9 +92,17 @@ public sealed class Store : IDisposable
             return true;
         });
 
+    /// <summary>A write that waited on the writer's own thread would wait for ever.</summary>
+    void ThrowIfNested()
+    {
+        if (m_writer.IsWriting)
+            throw new InvalidOperationException("Transactions do not nest.");
+    }
+
+    /// <summary>The writer goes last: it carries out the writes that wait, and the last connection tidies the log away.</summary>
     public void Dispose()
     {
-        lock (m_lock)
-            m_connection.Dispose();
+        m_readers?.Dispose();
+        m_writer.Dispose();
     }
 }

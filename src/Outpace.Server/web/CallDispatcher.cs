@@ -21,7 +21,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         try
         {
             var envelope = Open(body);
-            var (reply, race, later) = Dispatch(envelope, isLogin);
+            var (reply, race, later) = await Dispatch(envelope, isLogin);
             if (later != null)
                 return m_laterReplies.TryEnter(sender)
                     ? await m_laterReplies.Build(sender, later)
@@ -32,7 +32,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
             // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
             if (!await backend.Checks.Settle(race, sender))
                 return Seal(ResultCode.Busy, []);
-            (reply, race, _) = Dispatch(envelope, isLogin);
+            (reply, race, _) = await Dispatch(envelope, isLogin);
             return race == null ? reply! : Seal(ResultCode.Busy, []);
         }
         catch (Refusal refusal)
@@ -67,7 +67,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
     }
 
     /// <returns>The sealed reply, the race that must be checked first, or what gives the reply later.</returns>
-    (string? Reply, RaceRecord? Unchecked, Func<string>? Later) Dispatch(Fields envelope, bool isLogin)
+    async Task<(string? Reply, RaceRecord? Unchecked, Func<string>? Later)> Dispatch(Fields envelope, bool isLogin)
     {
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
@@ -83,7 +83,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         try
         {
             // Sealed inside the transaction: a reply that cannot be written must change nothing either.
-            var (done, race) = backend.Store.Transact<(string?, RaceRecord?)>(db =>
+            (string?, RaceRecord?) Carry(Database db)
             {
                 if (isLogin)
                     return (Seal(ResultCode.Ok, AccountCalls.LogIn(db, fields, version, backend.Now)), null);
@@ -119,19 +119,27 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
                 if (carriedOut is { } answered)
                     CallNumbers.Keep(db, answered, sealedReply, call.Code);
                 return (sealedReply, null);
-            });
+            }
+
+            // A call that takes no number reads beside the writes, and is carried out as one if it changes something.
+            var (done, race) = await (
+                numbered || isLogin ? backend.Store.TransactAsync(Carry) : backend.Store.ReadAsync(Carry)
+            );
             return later == null ? (done, race, null) : (null, null, () => ReplyLater(later, carriedOut));
         }
         catch (Exception e) when (carriedOut is { } caller)
         {
             // Its changes are undone, and what it is answered now stays its answer.
             var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
-            CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
+            await CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
             throw;
         }
     }
 
-    /// <summary>Builds a reply outside the store's lock. The call changed nothing, so its reply is kept as an undone call's is.</summary>
+    /// <summary>
+    /// Builds a reply outside its transaction. The call changed nothing, so its reply is kept as an undone call's is;
+    /// the line's turn waits for that, though no call of a number builds its reply later today.
+    /// </summary>
     string ReplyLater(Func<JsonMap> build, CallNumbers.Caller? caller)
     {
         string sealedReply;
@@ -142,11 +150,14 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
         catch (Exception)
         {
             if (caller is { } failed)
-                CallNumbers.KeepUndone(backend.Store, failed, Seal(ResultCode.ServerFault, []), ResultCode.ServerFault);
+                CallNumbers
+                    .KeepUndone(backend.Store, failed, Seal(ResultCode.ServerFault, []), ResultCode.ServerFault)
+                    .GetAwaiter()
+                    .GetResult();
             throw;
         }
         if (caller is { } answered)
-            CallNumbers.KeepUndone(backend.Store, answered, sealedReply, ResultCode.Ok);
+            CallNumbers.KeepUndone(backend.Store, answered, sealedReply, ResultCode.Ok).GetAwaiter().GetResult();
         return sealedReply;
     }
 

@@ -82,8 +82,8 @@ public static class CallNumbers
     }
 
     /// <summary>For a call whose changes were undone: kept in a transaction of its own, while its session still holds.</summary>
-    public static void KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
-        store.Transact(db =>
+    public static Task KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
+        store.TransactAsync(db =>
         {
             if (db.Find(caller.UserId)?.Session?.Token == caller.Session)
                 Keep(db, caller, sealedReply, code);

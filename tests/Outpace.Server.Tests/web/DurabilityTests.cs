@@ -6,6 +6,8 @@ public sealed class DurabilityTests
 {
     const int Workers = 6;
     const int PlayersBeforeTheKill = 30;
+    const int PurchasesBeforeTheKill = 300;
+    const string Product = "jewel_1";
 
     /// <summary>What the server has answered to one new player: each step is noted only once its reply is in.</summary>
     sealed class Player(string loginId, string name)
@@ -13,6 +15,9 @@ public sealed class DurabilityTests
         public int Id;
         public bool Named;
         public bool Collected;
+
+        /// <summary>Purchases that the server has answered.</summary>
+        public int Purchases;
         int m_calls;
 
         /// <summary>Logs in, takes a name and collects the welcome post. Stops where the server goes away.</summary>
@@ -24,6 +29,20 @@ public sealed class DurabilityTests
             Named = state.Text("name") == name;
             var post = web.Send(login: false, "ReqRecvPost", Identity(state.Int("session"), ("id_post", 1)));
             Collected = post.Flag("isSucess");
+        }
+
+        /// <summary>Logs in and buys, one purchase after another, until the server goes away.</summary>
+        public void Buy(Web web, Action acknowledged)
+        {
+            var login = web.Send(login: true, "ReqAccountLogin", new() { ["id_platform"] = loginId });
+            Id = login.Int("id_user");
+            while (true)
+            {
+                var token = ("purchase_token", (object?)StandInToken.Make(Product));
+                web.Send(login: false, "ReqBuyItem", Identity(login.Int("session"), ("productId", Product), token));
+                Purchases++;
+                acknowledged();
+            }
         }
 
         /// <summary>After the restart: all that was answered must be there.</summary>
@@ -102,6 +121,51 @@ public sealed class DurabilityTests
                 player.Check(web);
         }
         Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void AServerKilledDuringPurchasesKeepsEveryOneThatItAcknowledged()
+    {
+        var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
+        var buyers = Enumerable.Range(0, Workers).Select(worker => new Player($"buyer {worker}", "")).ToList();
+        var acknowledged = 0;
+        using (var server = new ServerProcess(folder, LoopbackPort.Free()))
+        using (var web = new Web(server.Configuration))
+        {
+            var running = buyers
+                .Select(buyer => new Thread(() => Buy(web, buyer, () => Interlocked.Increment(ref acknowledged))))
+                .ToArray();
+            Array.ForEach(running, buyer => buyer.Start());
+            Assert.True(
+                SpinWait.SpinUntil(
+                    () => Volatile.Read(ref acknowledged) >= PurchasesBeforeTheKill,
+                    TimeSpan.FromSeconds(60)
+                )
+            );
+            server.Kill();
+            Assert.All(running, buyer => Assert.True(buyer.Join(TimeSpan.FromSeconds(30))));
+        }
+
+        using (var store = new Store(Path.Combine(folder, "outpace.db")))
+        {
+            var (before, each) = (Account.Open("", 0).Count(UniqueType.Jewel), ShopCatalogue.Products[Product].Count);
+            foreach (var buyer in buyers)
+            {
+                // The purchase on its way when the server went may have been kept too.
+                var jewels = store.Read(buyer.Id)!.Count(UniqueType.Jewel);
+                Assert.InRange(jewels, before + each * buyer.Purchases, before + each * (buyer.Purchases + 1));
+            }
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+
+    static void Buy(Web web, Player buyer, Action acknowledged)
+    {
+        try
+        {
+            buyer.Buy(web, acknowledged);
+        }
+        catch (HttpRequestException) { }
     }
 
     /// <summary>New players, one after another, until the server is gone.</summary>

@@ -181,7 +181,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         var last = backend.Store.Transact(db => db.LastRaceId());
         return Resettled = Task.Run(async () =>
         {
-            for (var after = 0L; NextPending(after, last) is { Count: > 0 } page; after = page[^1].Id)
+            for (var after = 0L; await NextPending(after, last) is { Count: > 0 } page; after = page[^1].Id)
             {
                 foreach (var race in page)
                     await SettleLeftPending(race);
@@ -189,8 +189,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         });
     }
 
-    List<RaceRecord> NextPending(long after, long last) =>
-        backend.Store.Transact(db => db.PendingRaces(after, last, PendingPage));
+    Task<List<RaceRecord>> NextPending(long after, long last) =>
+        backend.Store.ReadAsync(db => db.PendingRaces(after, last, PendingPage));
 
     async Task SettleLeftPending(RaceRecord race)
     {
@@ -221,7 +221,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             while (true)
             {
                 await Task.Delay(RecheckPause, m_stopping.Token);
-                var race = backend.Store.Transact(db => db.FindRace(user, seed));
+                var race = await backend.Store.ReadAsync(db => db.FindRace(user, seed));
                 if (
                     race is not { Outcome: null }
                     || await RunAndKeep(race, TermsOf(race), MatchedRaceSender(seed), true)
@@ -296,13 +296,13 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     async Task<bool> RunAndKeep(RaceRecord race, RaceTerms? terms, string sender, bool old)
     {
         // A copy of the report may have read the race just before its run came back.
-        if (backend.Store.Transact(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
+        if (await backend.Store.ReadAsync(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
             return true;
         var run = await Run(race.Request, race.UserId, sender, old);
         if (run.Faulted)
-            EndRace(race);
+            await EndRace(race);
         else if (run.Result != null)
-            backend.Store.Transact(db => Keep(db, race, terms, run));
+            await backend.Store.TransactAsync(db => Keep(db, race, terms, run));
         return !run.Cut;
     }
 
@@ -323,8 +323,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>Ends a race whose check failed: running it again would fail again, so its report is refused.</summary>
-    void EndRace(RaceRecord race) =>
-        backend.Store.Transact(db =>
+    Task EndRace(RaceRecord race) =>
+        backend.Store.TransactAsync(db =>
         {
             db.EndRace(race.Id);
             return true;

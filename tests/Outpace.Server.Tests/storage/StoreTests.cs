@@ -1,0 +1,212 @@
+using Microsoft.Data.Sqlite;
+
+namespace Outpace.Server.Tests;
+
+public sealed class StoreTests : IDisposable
+{
+    readonly string m_folder = Directory.CreateTempSubdirectory("outpace-store").FullName;
+    readonly Random m_seeds = new(7);
+
+    string DatabaseFile => Path.Combine(m_folder, "outpace.db");
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    [Fact]
+    public async Task WritesThatWaitTogetherAreAnsweredAfterTheirOneCommitAndOneThatThrowsIsUndoneAlone()
+    {
+        using var store = new Store(DatabaseFile);
+        var id = store.Transact(db => db.Add(Account.Open("device", 0)).Id);
+        using var first = new Gate();
+        using var last = new Gate();
+        var blocking = store.TransactAsync(_ => first.Hold());
+        first.WaitHeld();
+
+        // These wait while the first write runs, so they go into one commit together.
+        var raised = store.TransactAsync(db => db.Get(id).Level += 1);
+        var refused = store.TransactAsync<int>(db =>
+        {
+            db.Get(id).Level += 10;
+            db.Flush();
+            throw new Refusal(ResultCode.NotEnoughGold);
+        });
+        var held = store.TransactAsync(db =>
+        {
+            db.Get(id).Level += 100;
+            return last.Hold();
+        });
+        first.Open();
+        last.WaitHeld();
+
+        // The first of them has run, but it is not answered before the commit that it shares; a read goes on
+        // beside the writer, and sees only what has been committed.
+        Assert.False(raised.IsCompleted);
+        Assert.Equal(1, store.Read(db => db.Get(id).Level));
+        last.Open();
+        await Task.WhenAll(blocking, raised, held);
+        Assert.Equal(ResultCode.NotEnoughGold, (await Assert.ThrowsAsync<Refusal>(() => refused)).Code);
+        Assert.Equal(1 + 1 + 100, store.Read(id)!.Level);
+    }
+
+    [Fact]
+    public void WritesToOneAccountFromManyThreadsEachSeeTheOthers()
+    {
+        const int Writes = 200;
+        using var store = new Store(DatabaseFile);
+        var id = store.Transact(db => db.Add(Account.Open("device", 0)).Id);
+        Parallel.For(
+            0,
+            Writes,
+            new ParallelOptions { MaxDegreeOfParallelism = 8 },
+            _ => store.Change(id, account => account.Exp++)
+        );
+        Assert.Equal(Writes, store.Read(id)!.Exp);
+    }
+
+    [Fact]
+    public async Task AReadThatTurnsOutToChangeSomethingIsStored()
+    {
+        using var store = new Store(DatabaseFile);
+        var id = store.Transact(db => db.Add(Account.Open("device", 0)).Id);
+        Assert.Equal("달리미", await store.ReadAsync(db => db.Get(id).Name ??= "달리미"));
+        Assert.Equal(id, store.Read(db => db.FindByName("달리미")?.Id));
+        Assert.Equal("달리미", store.Read(db => db.Get(id).Name ??= "다른"));
+    }
+
+    [Fact]
+    public void AFloodOfMadeUpReportsGrowsTheFileByLittleMoreThanWhatItKeeps()
+    {
+        const int RacesPerRound = 10_000;
+        const int RacesPerWrite = 100;
+        const double MostFileOverRows = 1.5;
+        const int MostBytesPerRace = 1024;
+        var (file, rows) = (new List<long>(), new List<long>());
+        for (var round = 0; round < 2; round++)
+        {
+            using (var store = new Store(DatabaseFile))
+                for (var races = 0; races < RacesPerRound; races += RacesPerWrite)
+                    store.Transact(db => Flag(db, RacesPerWrite));
+            file.Add(new FileInfo(DatabaseFile).Length);
+            rows.Add(RowBytes());
+        }
+        // The second round: the pages that every table and index takes, however little it holds, came with the first.
+        var (grown, kept) = (file[1] - file[0], rows[1] - rows[0]);
+        Assert.True(grown <= MostFileOverRows * kept, $"{grown} B more of file for {kept} B more of rows");
+        Assert.True(grown < MostBytesPerRace * RacesPerRound, $"{grown} B for {RacesPerRound} races");
+    }
+
+    /// <summary>
+    /// Made-up reports of races on a course of six runners, and what their checks give, from five accounts: a
+    /// request of about a thousand characters, a replay of a hundred, and a seed drawn as rosters draw it.
+    /// </summary>
+    int Flag(Database db, int races)
+    {
+        for (var race = 0; race < races; race++)
+        {
+            var (user, seed) = (10 + race % 5, m_seeds.Next(1, int.MaxValue));
+            var request = $"{{\"roster\":\"{new string('r', 950)}\",\"seed\":{seed}}}";
+            var kept = db.AddRace(user, seed, 4, request, $"[84,1,{user},{user},1,320000,0,0,0]");
+            db.SetRaceOutcome(kept.Id, CheckState.Flagged, "[]", $"[{new string('0', 80)}]");
+        }
+        return 0;
+    }
+
+    [Fact]
+    public void ADatabaseOfTheServerOfBeforeKeepsWhatItHeldAndGivesBackPages()
+    {
+        MakeDatabaseOfBefore();
+        using (var store = new Store(DatabaseFile))
+        {
+            var races = store.Read(db =>
+                Enumerable.Range(1, 4).Select(seed => db.FindRace(7, seed)!).ToDictionary(race => race.Seed)
+            );
+            Assert.Equal(("checked", "ran"), (races[1].Request, races[1].Replay));
+            Assert.Equal(("flagged", "ran"), (races[2].Request, races[2].Replay));
+            Assert.Equal(("", null), (races[3].Request, races[3].Replay));
+            Assert.Equal(("pending", null), (races[4].Request, races[4].Replay));
+            Assert.Equal(
+                new[] { races[2] },
+                store.Read(db => db.Races(CheckState.Flagged, null, 0, 10, size: (1, 100, 9)))
+            );
+            Assert.Equal("pending", store.Read(db => db.Races(CheckState.Pending, null, 0, 10)).Single().Request);
+            Assert.Equal(new KeptCall("digest", "sealed", false), store.Read(db => db.KeptCall(7, 5, 3)));
+            Assert.Equal("key", store.Read(db => db.Value("cipherKey")));
+
+            store.Transact(db =>
+            {
+                db.EndRace(races[2].Id);
+                return db.AddRace(7, 5, 1, "new", "[]");
+            });
+            Assert.Equal(("", "new"), store.Read(db => (db.FindRace(7, 2)!.Request, db.FindRace(7, 5)!.Request)));
+        }
+        using var connection = Open();
+        Assert.Equal(2L, Scalar(connection, "PRAGMA auto_vacuum"));
+        Assert.Equal(1L, Scalar(connection, "SELECT count(*) FROM race_texts WHERE race = 5"));
+    }
+
+    /// <summary>Races of each state, a kept call and a setting, as the server of before kept them.</summary>
+    void MakeDatabaseOfBefore()
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            PRAGMA journal_mode = WAL;
+            CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+            CREATE TABLE races (
+                id INTEGER PRIMARY KEY, user INTEGER NOT NULL, seed INTEGER NOT NULL, chapter INTEGER NOT NULL,
+                state INTEGER NOT NULL, request TEXT NOT NULL, report TEXT NOT NULL, outcome TEXT, replay TEXT,
+                UNIQUE (user, seed));
+            CREATE INDEX shown_races ON races (state, chapter, id);
+            CREATE INDEX reviewed_races ON races (id) WHERE state = 2 AND request != '';
+            CREATE TABLE answers (
+                user INTEGER NOT NULL, session INTEGER NOT NULL, number INTEGER NOT NULL, call TEXT NOT NULL,
+                reply TEXT, again INTEGER NOT NULL, PRIMARY KEY (user, number));
+            INSERT INTO races VALUES (1, 7, 1, 1, 1, 'checked', '[1]', '[1]', 'ran');
+            INSERT INTO races VALUES (2, 7, 2, 1, 2, 'flagged', '[2]', '[]', 'ran');
+            INSERT INTO races VALUES (3, 7, 3, 1, 3, '', '[3]', '[]', NULL);
+            INSERT INTO races VALUES (4, 7, 4, 1, 0, 'pending', '[4]', NULL, NULL);
+            INSERT INTO answers VALUES (7, 5, 3, 'digest', 'sealed', 0);
+            INSERT INTO settings VALUES ('cipherKey', 'key');
+            """;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>What the rows hold: the length of every column of every row, as the database counts it.</summary>
+    long RowBytes()
+    {
+        using var connection = Open();
+        var tables = Strings(connection, "SELECT name FROM sqlite_schema WHERE type = 'table'");
+        return tables.Sum(table =>
+        {
+            var columns = Strings(connection, $"SELECT name FROM pragma_table_info('{table}')");
+            var lengths = string.Join(" + ", columns.Select(column => $"ifnull(length(\"{column}\"), 0)"));
+            return Scalar(connection, $"SELECT ifnull(sum({lengths}), 0) FROM {table}");
+        });
+    }
+
+    SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = DatabaseFile, Pooling = false }.ConnectionString
+        );
+        connection.Open();
+        return connection;
+    }
+
+    static long Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    static List<string> Strings(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var rows = command.ExecuteReader();
+        var strings = new List<string>();
+        while (rows.Read())
+            strings.Add(rows.GetString(0));
+        return strings;
+    }
+}
