@@ -11,6 +11,9 @@ static class Program
     const int DefaultPort = 7400;
     const int DefaultRacePort = 3701;
 
+    /// <summary>Files kept for all but web connections: the store, the logs, the content, the realtime ports.</summary>
+    const int FilesBesideConnections = 1024;
+
     static int Main(string[] args)
     {
         var data = new Option<string>("--data")
@@ -95,7 +98,7 @@ static class Program
                 PublicHost = given.GetValue(host),
                 RacePort = given.GetValue(racePort),
                 RaceAddress = given.GetValue(raceAddress),
-                MostConnections = given.GetValue(connections),
+                MostConnections = WithinFileLimit(given.GetValue(connections)),
                 MostConnectionsPerAddress = given.GetValue(connectionsPerAddress),
                 LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
             };
@@ -103,6 +106,12 @@ static class Program
         });
         return command.Parse(args).Invoke();
     }
+
+    /// <summary>Raises the process's limit of open files as far as it goes, and keeps the connections below it.</summary>
+    static int WithinFileLimit(int connections) =>
+        DescriptorLimit.Raise() is { } files
+            ? (int)Math.Clamp((long)Math.Min(files, int.MaxValue) - FilesBesideConnections, 1, connections)
+            : connections;
 
     static int Serve(ServerOptions options, string configurationFile)
     {

@@ -46,16 +46,29 @@ public sealed record ServerOptions(string DataFolder)
     public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// Open web connections in all. Each holds a file of the process, and well below their limit the process still
-    /// has room for the store, the logs and the realtime ports.
+    /// Open web connections in all: many times one address's share, so that a few hosts cannot fill it. Each holds a
+    /// file of the process, and the stand-alone server lowers this to leave room below the process's limit of files
+    /// for the store, the logs and the realtime ports.
     /// </summary>
-    public int MostConnections { get; init; } = 4096;
+    public int MostConnections { get; init; } = 16_384;
 
     /// <summary>
-    /// Open web connections from one address. A client holds one or two; this leaves room for a crowd of players
-    /// behind one router, or for many test players on loopback.
+    /// Open web connections from one address, or one network of 64 bits for IPv6. A client holds one or two; this
+    /// leaves room for a crowd of players behind one router, or for many test players on loopback.
     /// </summary>
     public int MostConnectionsPerAddress { get; init; } = 256;
+
+    /// <summary>
+    /// Bytes of request bodies held at once, in all: bodies that come slowly hold what they have sent until they end.
+    /// It takes 64 addresses' shares to fill it.
+    /// </summary>
+    public long MostBodyBytes { get; init; } = 256L << 20;
+
+    /// <summary>
+    /// Bytes of request bodies held at once for one address (or IPv6 network of 64 bits): four of the largest reports,
+    /// or one small call on each of its connections.
+    /// </summary>
+    public long MostBodyBytesPerAddress { get; init; } = 4L << 20;
 
     /// <summary>
     /// How long a connection may wait for a request, the first one included, before it is closed. A client that

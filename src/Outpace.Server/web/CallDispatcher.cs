@@ -4,28 +4,35 @@ using System.Security.Cryptography;
 namespace Outpace.Server;
 
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
-public sealed class CallDispatcher(Backend backend, WebCipher cipher)
+/// <param name="laterReplies">The line of calls whose replies cost much to build; a line of its own by default.</param>
+public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReplyLine? laterReplies = null)
 {
     static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
 
-    readonly LaterReplyLine m_laterReplies = new();
+    /// <summary>The protocols whose calls wait in the line of later replies before anything of them is read.</summary>
+    static readonly HashSet<string> LinedProtocols = FindLinedProtocols();
+
+    readonly LaterReplyLine m_laterReplies = laterReplies ?? new();
 
     /// <summary>The protocols that have a handler.</summary>
     public static IEnumerable<string> Protocols => Handlers.Keys;
 
     /// <param name="body">Null stands for a body that was too large to read.</param>
     /// <param name="isLogin">Whether it was sent to the login address, which serves that one protocol only.</param>
-    /// <param name="sender">The address that it came from: checks are shared fairly between addresses.</param>
+    /// <param name="sender">The address that it came from: checks and page builds are shared fairly between addresses.</param>
     public async Task<string> Answer(string? body, bool isLogin, string sender = "")
     {
         try
         {
             var envelope = Open(body);
+            // The line is asked before the session or anything else is read: a call turned away costs next to nothing.
+            if (!isLogin && LinedProtocols.Contains(envelope.Text("Protocol")))
+                return m_laterReplies.TryServe(sender, () => AnswerInTurn(envelope)) is { } inTurn
+                    ? await inTurn
+                    : Busy;
             var (reply, race, later) = await Dispatch(envelope, isLogin);
             if (later != null)
-                return m_laterReplies.TryEnter(sender)
-                    ? await m_laterReplies.Build(sender, later)
-                    : Seal(ResultCode.Busy, []);
+                return later();
             if (race == null)
                 return reply!;
 
@@ -44,6 +51,17 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
             backend.Log.Write($"A call failed: {e}");
             return Seal(ResultCode.ServerFault, []);
         }
+    }
+
+    /// <summary>The answer to a call that cannot be taken now: its client sends it again a second later.</summary>
+    public string Busy => Seal(ResultCode.Busy, []);
+
+    /// <summary>The session is checked in the call's transaction, before the handler reads anything.</summary>
+    string AnswerInTurn(Fields envelope)
+    {
+        // The line serves one call at a time, on a thread of its own turn, so waiting here holds up no other call.
+        var (reply, _, later) = Dispatch(envelope, isLogin: false).GetAwaiter().GetResult();
+        return later != null ? later() : reply!;
     }
 
     string Seal(ResultCode code, JsonMap data)
@@ -171,12 +189,23 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher)
     }
 
     static Dictionary<string, Func<Call, JsonMap>> FindHandlers() =>
-        typeof(CallDispatcher)
-            .Assembly.GetTypes()
-            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public))
-            .Where(method => method.IsDefined(typeof(ProtocolAttribute)))
+        HandlerMethods()
             .ToDictionary(
                 method => method.GetCustomAttribute<ProtocolAttribute>()!.Name,
                 method => method.CreateDelegate<Func<Call, JsonMap>>()
             );
+
+    static HashSet<string> FindLinedProtocols() =>
+        [
+            .. HandlerMethods()
+                .Select(method => method.GetCustomAttribute<ProtocolAttribute>()!)
+                .Where(protocol => protocol.WaitsInLine)
+                .Select(protocol => protocol.Name),
+        ];
+
+    static IEnumerable<MethodInfo> HandlerMethods() =>
+        typeof(CallDispatcher)
+            .Assembly.GetTypes()
+            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public))
+            .Where(method => method.IsDefined(typeof(ProtocolAttribute)));
 }

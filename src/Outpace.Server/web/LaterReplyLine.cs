@@ -1,53 +1,63 @@
 namespace Outpace.Server;
 
 /// <summary>
-/// The line of replies that are built after their transaction, one at a time. The line is short, and each sender may
-/// hold only a little of it: beyond that a call is told to come again (120) rather than queued. So an honest player's
-/// page waits behind a few builds at most, however many ask from elsewhere, and the rows that wait are bounded.
+/// The line of calls whose replies cost much to build, served one at a time. A call takes its place before anything of
+/// it is read, so one that is turned away has cost no more than opening its envelope, and a place that waits holds
+/// only its request. The senders are served in turn: whoever was served longest ago goes next, and a new sender takes
+/// its place behind those who were waiting already but ahead of the one served last. So a new sender waits behind at
+/// most one call of each other sender, however many calls they keep in the line. Each sender may hold only a little
+/// of it; beyond that, or when the line is full, a call is told to come again (120) rather than queued.
 /// </summary>
 public sealed class LaterReplyLine
 {
-    /// <summary>Replies built at once: a crowd leaves the other calls their threads, the processors and the store.</summary>
-    const int BuiltAtOnce = 1;
+    /// <summary>
+    /// Places waiting or being served, in all. It takes this many senders to fill the line, and a full page takes
+    /// some tens of milliseconds, so even the last place waits far less than a client waits for its answer.
+    /// </summary>
+    public const int MostWaiting = 128;
 
-    /// <summary>Replies waiting or being built, in all. A full page takes some tens of milliseconds to build.</summary>
-    public const int MostWaiting = 16;
-
-    /// <summary>Replies waiting or being built for one sender: one client asks for one page at a time.</summary>
+    /// <summary>Places waiting or being served for one sender: one client asks for one page at a time.</summary>
     public const int MostWaitingPerSender = 2;
 
-    readonly SemaphoreSlim m_building = new(BuiltAtOnce);
-    readonly Dictionary<string, int> m_waitingBySender = [];
-    int m_waiting;
+    readonly Lock m_lock = new();
 
-    /// <summary>Takes a place in the line for the sender; false when the line or the sender's share is full.</summary>
-    public bool TryEnter(string sender)
+    /// <summary>The senders that hold places. One that holds none is forgotten, and comes back as a new one.</summary>
+    readonly Dictionary<string, Sender> m_senders = [];
+    int m_places;
+    long m_turns;
+    long m_arrivals;
+    bool m_serving;
+
+    /// <summary>
+    /// Takes a place in the line for the sender and answers the call in its turn, on a thread of the pool; null when
+    /// the line or the sender's share is full, and then nothing has run.
+    /// </summary>
+    public Task<string>? TryServe(string sender, Func<string> answer)
     {
-        lock (m_waitingBySender)
+        var turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (m_lock)
         {
-            var own = m_waitingBySender.GetValueOrDefault(sender);
-            if (m_waiting >= MostWaiting || own >= MostWaitingPerSender)
-                return false;
-            m_waitingBySender[sender] = own + 1;
-            m_waiting++;
-            return true;
+            if (m_places >= MostWaiting)
+                return null;
+            if (!m_senders.TryGetValue(sender, out var own))
+                m_senders[sender] = own = new Sender(NewcomersTurn);
+            if (own.Places >= MostWaitingPerSender)
+                return null;
+            own.Places++;
+            m_places++;
+            own.Waiting.Enqueue((m_arrivals++, turn));
+            HandOutTurn();
         }
+        return Serve(sender, turn.Task, answer);
     }
 
-    /// <summary>Builds a reply in its turn, on a place that <see cref="TryEnter"/> took, and gives the place back.</summary>
-    public async Task<string> Build(string sender, Func<string> build)
+    async Task<string> Serve(string sender, Task turn, Func<string> answer)
     {
+        // Never on the caller's thread, even when the turn is free: the caller is told at once that it has a place.
+        await turn.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
         try
         {
-            await m_building.WaitAsync();
-            try
-            {
-                return build();
-            }
-            finally
-            {
-                m_building.Release();
-            }
+            return answer();
         }
         finally
         {
@@ -57,11 +67,41 @@ public sealed class LaterReplyLine
 
     void Leave(string sender)
     {
-        lock (m_waitingBySender)
+        lock (m_lock)
         {
-            m_waiting--;
-            if (--m_waitingBySender[sender] == 0)
-                m_waitingBySender.Remove(sender);
+            m_serving = false;
+            m_places--;
+            if (--m_senders[sender].Places == 0)
+                m_senders.Remove(sender);
+            HandOutTurn();
         }
+    }
+
+    void HandOutTurn()
+    {
+        if (m_serving)
+            return;
+        var next = m_senders
+            .Values.Where(sender => sender.Waiting.Count > 0)
+            .MinBy(sender => (sender.LastTurn, sender.Waiting.Peek().Arrival));
+        if (next == null)
+            return;
+        m_serving = true;
+        m_turns += 2;
+        next.LastTurn = m_turns;
+        next.Waiting.Dequeue().Turn.SetResult();
+    }
+
+    /// <summary>
+    /// Just before the latest turn: behind all who waited already, but ahead of the one served last. Turns are counted
+    /// in steps of two to leave room for it.
+    /// </summary>
+    long NewcomersTurn => m_turns - 1;
+
+    sealed class Sender(long lastTurn)
+    {
+        public long LastTurn = lastTurn;
+        public int Places;
+        public readonly Queue<(long Arrival, TaskCompletionSource Turn)> Waiting = new();
     }
 }

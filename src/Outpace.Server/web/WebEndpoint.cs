@@ -18,10 +18,25 @@ public sealed class WebEndpoint : IDisposable
     public const string LoginPath = "/entryway.php";
     public const string GamePath = "/game";
     public const string CrashLogPath = "/crash";
+
+    /// <summary>The largest body of the game's address: a race report, whose records are bounded by its room.</summary>
     public const int MaxBodyBytes = 1 << 20;
+
+    /// <summary>A login names a device and its system in a few hundred bytes.</summary>
+    const int MaxLoginBodyBytes = 16 << 10;
 
     /// <summary>A report holds a message and a stack trace: far less than any other body may be.</summary>
     public const int MaxCrashReportBytes = 64 << 10;
+
+    /// <summary>The bundle address and a course file are asked for by a version or a file name.</summary>
+    const int MaxFormBodyBytes = 4 << 10;
+
+    /// <summary>
+    /// What the transport reads ahead of a request, per connection: bodies are taken from it as they come, so it holds
+    /// little more than a request's headers.
+    /// </summary>
+    const int TransportBufferBytes = 64 << 10;
+
     const string BundleAddressPath = "/getAsbdURL.php";
     const string TestDataPath = "/readTestData.php";
     const string BundlesPath = "/bundles/";
@@ -36,28 +51,39 @@ public sealed class WebEndpoint : IDisposable
 
     readonly Backend m_backend;
     readonly CrashLog m_crashLog;
+    readonly BodyBudget m_bodies;
+    readonly MemoryRelief m_relief;
     readonly WebApplication m_app;
 
     public WebEndpoint(Backend backend, CallDispatcher dispatcher)
     {
         m_backend = backend;
         m_crashLog = new CrashLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
+        m_bodies = new BodyBudget(backend.Options.MostBodyBytes, backend.Options.MostBodyBytesPerAddress);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => Bound(server, backend.Options));
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
         m_app = builder.Build();
-        MapPost(LoginPath, (_, body) => dispatcher.Answer(body, isLogin: true));
+        MapPost(
+            LoginPath,
+            MaxLoginBodyBytes,
+            (_, body) => dispatcher.Answer(body, isLogin: true),
+            () => dispatcher.Busy
+        );
         MapPost(
             GamePath,
-            (http, body) => dispatcher.Answer(body, isLogin: false, http.Connection.RemoteIpAddress?.ToString() ?? "")
+            MaxBodyBytes,
+            (http, body) => dispatcher.Answer(body, isLogin: false, SenderOf(http).ToString()),
+            () => dispatcher.Busy
         );
-        MapPost(BundleAddressPath, (http, _) => BundleAddress(http.Request));
-        MapPost(TestDataPath, (_, body) => TestData(FormField(body, "fileName")));
-        MapPost(CrashLogPath, (http, body) => LogCrash(http, FormField(body, "mes")), MaxCrashReportBytes);
+        MapPost(BundleAddressPath, MaxFormBodyBytes, (http, _) => BundleAddress(http.Request));
+        MapPost(TestDataPath, MaxFormBodyBytes, (_, body) => TestData(FormField(body, "fileName")));
+        MapPost(CrashLogPath, MaxCrashReportBytes, (http, body) => LogCrash(http, FormField(body, "mes")));
         m_app.MapMethods(BundlesPath + "{platform}/{**name}", [HttpMethods.Get, HttpMethods.Head], SendBundle);
         m_app.Start();
         Port = new Uri(m_app.Urls.First()).Port;
+        m_relief = new MemoryRelief(m_bodies);
     }
 
     public int Port { get; }
@@ -72,12 +98,14 @@ public sealed class WebEndpoint : IDisposable
         server.Limits.KeepAliveTimeout = options.IdleConnection;
         server.Limits.RequestHeadersTimeout = options.RequestHeadersTime;
         server.Limits.MinRequestBodyDataRate = new MinDataRate(options.SlowestBodyBytesPerSecond, BodyRateGrace);
+        server.Limits.MaxRequestBufferSize = TransportBufferBytes;
         var shares = new AddressShares(options.MostConnectionsPerAddress);
         server.Listen(options.Listen, listen => listen.Use(shares.Admit));
     }
 
     public void Dispose()
     {
+        m_relief.Dispose();
         // On the pool, so that a caller with a synchronisation context cannot deadlock.
         Task.Run(async () =>
             {
@@ -88,31 +116,51 @@ public sealed class WebEndpoint : IDisposable
             .Wait();
     }
 
-    void MapPost(string path, Func<HttpContext, string?, string> answer, int maxBytes = MaxBodyBytes) =>
-        MapPost(path, (http, body) => Task.FromResult(answer(http, body)), maxBytes);
+    void MapPost(string path, int mostBytes, Func<HttpContext, string?, string> answer) =>
+        MapPost(path, mostBytes, (http, body) => Task.FromResult(answer(http, body)));
 
-    void MapPost(string path, Func<HttpContext, string?, Task<string>> answer, int maxBytes = MaxBodyBytes) =>
+    /// <param name="answer">Gets null for a body that was not read whole.</param>
+    /// <param name="noRoom">The answer to a body that found no room in the budget; by default it is answered as one not read.</param>
+    void MapPost(
+        string path,
+        int mostBytes,
+        Func<HttpContext, string?, Task<string>> answer,
+        Func<string>? noRoom = null
+    ) =>
         m_app.MapPost(
             path,
             async http =>
             {
-                var reply = await answer(http, await ReadBody(http.Request, maxBytes));
-                http.Response.ContentType = "text/plain; charset=utf-8";
-                await http.Response.WriteAsync(reply);
+                var request = http.Request;
+                using var body = await RequestBody.Read(
+                    request.BodyReader,
+                    request.ContentLength,
+                    mostBytes,
+                    m_bodies,
+                    SenderOf(http)
+                );
+                // What is left of a body that was not read is never read: the connection ends with this reply.
+                if (body.State != BodyState.Whole)
+                    http.Response.Headers.Connection = "close";
+                var reply = body.State switch
+                {
+                    BodyState.Whole => await answer(http, body.Text()),
+                    BodyState.NoRoom when noRoom != null => noRoom(),
+                    _ => await answer(http, null),
+                };
+                await Send(http.Response, reply);
             }
         );
 
-    /// <summary>Null when the body is too large, which is not read further than that.</summary>
-    static async Task<string?> ReadBody(HttpRequest request, int maxBytes)
+    static async Task Send(HttpResponse response, string reply)
     {
-        if (request.ContentLength > maxBytes)
-            return null;
-        var reader = request.BodyReader;
-        var read = await reader.ReadAtLeastAsync(maxBytes + 1);
-        var text = read.Buffer.Length > maxBytes ? null : Encoding.UTF8.GetString(read.Buffer);
-        reader.AdvanceTo(read.Buffer.End);
-        return text;
+        var bytes = Encoding.UTF8.GetBytes(reply);
+        response.ContentType = "text/plain; charset=utf-8";
+        response.ContentLength = bytes.Length;
+        await response.Body.WriteAsync(bytes);
     }
+
+    static IPAddress SenderOf(HttpContext http) => AddressShare.Of(http.Connection.RemoteIpAddress ?? IPAddress.None);
 
     static string FormField(string? body, string name) =>
         QueryHelpers.ParseQuery(body).GetValueOrDefault(name).ToString();
@@ -147,11 +195,11 @@ public sealed class WebEndpoint : IDisposable
     string LogCrash(HttpContext http, string message)
     {
         if (message.Length > 0)
-            m_crashLog.Write(http.Connection.RemoteIpAddress!, message);
+            m_crashLog.Write(SenderOf(http), message);
         return "";
     }
 
-    /// <summary>Closes a connection at once when its address holds as many as it may already.</summary>
+    /// <summary>Closes a connection at once when its address's share holds as many as it may already.</summary>
     sealed class AddressShares(int most)
     {
         readonly Dictionary<IPAddress, int> m_open = [];
@@ -174,11 +222,9 @@ public sealed class WebEndpoint : IDisposable
             };
 
         static IPAddress AddressOf(ConnectionContext connection) =>
-            connection.RemoteEndPoint is IPEndPoint { Address: var address }
-                ? address.IsIPv4MappedToIPv6
-                    ? address.MapToIPv4()
-                    : address
-                : IPAddress.None;
+            AddressShare.Of(
+                connection.RemoteEndPoint is IPEndPoint { Address: var address } ? address : IPAddress.None
+            );
 
         bool TryOpen(IPAddress address)
         {

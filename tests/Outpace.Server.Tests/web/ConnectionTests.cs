@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Outpace.Server.Tests;
 
@@ -103,6 +104,174 @@ public sealed class ConnectionTests
         {
             Assert.Fail($"A connection that sent {kind} was kept open.");
         }
+    }
+
+    public static TheoryData<string, string, string> Oversized =>
+        new()
+        {
+            { "a login that says it is longer than a login", WebEndpoint.LoginPath, Declaring(64 << 10) },
+            {
+                "a login sent in chunks past a login's length",
+                WebEndpoint.LoginPath,
+                "Transfer-Encoding: chunked\r\n\r\n" + $"{LongLogin:x}\r\n{new string('A', LongLogin)}\r\n"
+            },
+            {
+                "a report that says it is longer than the largest",
+                WebEndpoint.GamePath,
+                Declaring(WebEndpoint.MaxBodyBytes + 1)
+            },
+        };
+
+    /// <summary>Longer than a login may be, and short enough that the transport takes all of it from the socket.</summary>
+    const int LongLogin = 20 << 10;
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void ABodyPastWhatItsCallHoldsIsRefusedBeforeItIsSentWhole(string kind, string path, string start)
+    {
+        using var server = new TestServer();
+        using var socket = Open(server, Flooder);
+        socket.Send(Encoding.ASCII.GetBytes($"POST {path} HTTP/1.1\r\nHost: outpace\r\n{start}"));
+        try
+        {
+            Assert.Equal(ResultCode.BadRequest, CodeOf(server, ReadReply(socket)));
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
+        {
+            Assert.Fail($"The server waited for the rest of {kind}.");
+        }
+    }
+
+    [Fact]
+    public void ABodyThatFindsNoRoomIsAnsweredBusyWhileOtherAddressesGoOn()
+    {
+        using var server = new TestServer(adjust: options =>
+            options with
+            {
+                MostBodyBytesPerAddress = 2 * RequestBody.PieceBytes,
+                MostBodyBytes = 3 * RequestBody.PieceBytes,
+                SlowestBodyBytesPerSecond = 1,
+            }
+        );
+        // Each holds what it has sent, and waits for the rest.
+        using var flood = new StalledBody(() => Stall(server, Flooder, 2 * RequestBody.PieceBytes));
+        Assert.True(
+            InFewRounds(() => flood.Holds() && LogIn(server, Flooder) == ResultCode.Busy),
+            "A body past its share was read."
+        );
+        Assert.Equal(ResultCode.Ok, LogIn(server, Neighbour));
+        using var neighbour = new StalledBody(() => Stall(server, Neighbour, RequestBody.PieceBytes));
+        Assert.True(
+            InFewRounds(() => neighbour.Holds() && LogIn(server, Latecomer) == ResultCode.Busy),
+            "A body past the total was read."
+        );
+
+        flood.Dispose();
+        Assert.True(InFewRounds(() => LogIn(server, Latecomer) == ResultCode.Ok), "A closed body kept its room.");
+    }
+
+    [Fact]
+    public void TheBodyBudgetBoundsEachShareAndTheTotalAndCountsAnIPv6NetworkAsOneShare()
+    {
+        const int Piece = RequestBody.PieceBytes;
+        var budget = new BodyBudget(mostBytes: 3 * Piece, mostBytesPerShare: 2 * Piece);
+        var host = IPAddress.Parse("2001:db8:1:2::10");
+        var sameNetwork = IPAddress.Parse("2001:db8:1:2:ffff::1");
+        var nextNetwork = IPAddress.Parse("2001:db8:1:3::10");
+        var elsewhere = IPAddress.Parse("10.0.0.1");
+
+        Assert.True(budget.TryTake(host, Piece));
+        Assert.True(budget.TryTake(sameNetwork, Piece));
+        Assert.False(budget.TryTake(sameNetwork, Piece), "A network of 64 bits held more than one share.");
+        Assert.True(budget.TryTake(nextNetwork, Piece));
+        Assert.False(budget.TryTake(elsewhere, Piece), "The bodies held more than the total.");
+
+        budget.Give(host, Piece);
+        Assert.True(budget.TryTake(elsewhere, Piece));
+        Assert.False(budget.TryTake(host, Piece));
+    }
+
+    /// <summary>The body of the reply that comes first on the connection.</summary>
+    static string ReadReply(Socket socket)
+    {
+        var received = new List<byte>();
+        var buffer = new byte[4096];
+        while (true)
+        {
+            var read = socket.Receive(buffer);
+            Assert.True(read > 0, "The connection was closed without a reply.");
+            received.AddRange(buffer.AsSpan(0, read));
+            var text = Encoding.ASCII.GetString([.. received]);
+            var bodyAt = text.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4;
+            var length = Regex.Match(text, @"Content-Length: (\d+)", RegexOptions.IgnoreCase);
+            if (bodyAt >= 4 && length.Success && text.Length >= bodyAt + Invariant.ToInt(length.Groups[1].Value))
+                return text[bodyAt..];
+        }
+    }
+
+    static string Declaring(int bytes) => $"Content-Length: {bytes}\r\n\r\n";
+
+    /// <summary>A report that has sent that much of its body, and then sends nothing.</summary>
+    static Socket Stall(TestServer server, IPAddress from, int sent)
+    {
+        var socket = Open(server, from);
+        var start = $"POST {WebEndpoint.GamePath} HTTP/1.1\r\nHost: outpace\r\n{Declaring(WebEndpoint.MaxBodyBytes)}";
+        socket.Send(Encoding.ASCII.GetBytes(start + new string('A', sent)));
+        return socket;
+    }
+
+    /// <summary>
+    /// A stalled body kept in place. A call that comes while the server still reads it may take its room first, and
+    /// it is then refused: it is sent again, and whatever was checked meanwhile is checked again.
+    /// </summary>
+    sealed class StalledBody(Func<Socket> send) : IDisposable
+    {
+        Socket m_socket = send();
+
+        /// <summary>Whether it still waits to send the rest; false when it was answered, and has just been sent again.</summary>
+        public bool Holds()
+        {
+            if (!m_socket.Poll(0, SelectMode.SelectRead))
+                return true;
+            m_socket.Dispose();
+            m_socket = send();
+            return false;
+        }
+
+        public void Dispose() => m_socket.Dispose();
+    }
+
+    static ResultCode LogIn(TestServer server, IPAddress from)
+    {
+        var configuration = server.Running.Configuration;
+        var envelope = new JsonMap
+        {
+            ["Protocol"] = AccountCalls.LoginProtocol,
+            ["Ver"] = ClientConfiguration.CurrentVersion,
+            ["Data"] = new JsonMap { ["id_platform"] = $"device at {from}" },
+        };
+        var body = new WebCipher(configuration.AesKey, configuration.AesIv).Encrypt(Json.Write(envelope));
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, ConnectCallback = From(from) });
+        using var reply = http.Send(
+            new HttpRequestMessage(HttpMethod.Post, configuration.LoginUrl) { Content = new StringContent(body) }
+        );
+        return CodeOf(server, new StreamReader(reply.Content.ReadAsStream()).ReadToEnd());
+    }
+
+    static Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>> From(IPAddress from) =>
+        async (context, cancel) =>
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(context.DnsEndPoint, cancel);
+            return new NetworkStream(socket, ownsSocket: true);
+        };
+
+    static ResultCode CodeOf(TestServer server, string reply)
+    {
+        var configuration = server.Running.Configuration;
+        var plain = new WebCipher(configuration.AesKey, configuration.AesIv).Decrypt(reply);
+        return (ResultCode)((JsonMap)Json.Parse(plain)!).Int("ResultCode");
     }
 
     static Socket Open(TestServer server, IPAddress from) => Open(PortOf(server), from);

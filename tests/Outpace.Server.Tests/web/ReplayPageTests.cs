@@ -61,6 +61,47 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal("3", Review(viewer).At("endIdx"));
     }
 
+    /// <summary>
+    /// A page call asks for its place in the line before anything is read: one turned away by a full share is not even
+    /// checked for its session, and in its turn the session is checked before the page is read.
+    /// </summary>
+    [Fact]
+    public async Task APageCallIsTurnedAwayBeforeItsSessionOrRowsAreRead()
+    {
+        const string Sender = "10.0.0.1";
+        var viewer = m_server.Join("검토자");
+        var line = new LaterReplyLine();
+        var dispatcher = new CallDispatcher(m_server.Backend, viewer.Cipher, line);
+        viewer.Session++;
+        var stranger = viewer.Request("ReqDownloadPlayData", ("chapter", 0), ("idx_start", 0), ("chkHck", 1));
+        viewer.Session--;
+        var request = viewer.Request("ReqDownloadPlayData", ("chapter", 0), ("idx_start", 0), ("chkHck", 1));
+        ResultCode CodeOf(string reply) =>
+            (ResultCode)((JsonMap)Json.Parse(viewer.Cipher.Decrypt(reply))!).Int("ResultCode");
+
+        using var gate = new SemaphoreSlim(0);
+        var held = Enumerable
+            .Range(0, LaterReplyLine.MostWaitingPerSender)
+            .Select(_ =>
+                line.TryServe(
+                    Sender,
+                    () =>
+                    {
+                        gate.Wait();
+                        return "";
+                    }
+                )!
+            )
+            .ToList();
+        Assert.Equal(ResultCode.Busy, CodeOf(await dispatcher.Answer(stranger, isLogin: false, Sender)));
+        Assert.Equal(ResultCode.Busy, CodeOf(await dispatcher.Answer(request, isLogin: false, Sender)));
+
+        gate.Release(held.Count);
+        await Task.WhenAll(held);
+        Assert.Equal(ResultCode.WrongSession, CodeOf(await dispatcher.Answer(stranger, isLogin: false, Sender)));
+        Assert.Equal(ResultCode.Ok, CodeOf(await dispatcher.Answer(request, isLogin: false, Sender)));
+    }
+
     JsonMap Review(TestPlayer viewer) =>
         viewer.Call("ReqDownloadPlayData", ("chapter", 0), ("idx_start", 0), ("chkHck", 1));
 

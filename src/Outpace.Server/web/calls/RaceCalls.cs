@@ -110,7 +110,7 @@ public static class RaceCalls
     /// <summary>
     /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.
     /// </summary>
-    [Protocol("ReqDownloadPlayData")]
+    [Protocol("ReqDownloadPlayData", WaitsInLine = true)]
     public static JsonMap Download(Call call)
     {
         var start = Math.Max(0, call.Int("idx_start"));
