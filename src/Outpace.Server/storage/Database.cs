@@ -182,11 +182,8 @@ public sealed class Database
     /// <summary>Pending races after one id and up to another, oldest first, so that they can be read in pages.</summary>
     public List<RaceRecord> PendingRaces(long after, long last, int take)
     {
-        using var command = Command(
-            """
-            SELECT id, user, seed, chapter, state, request, report, outcome, replay, standings FROM races
-            WHERE state = 0 AND id > @0 AND id <= @1 ORDER BY id LIMIT @2
-            """,
+        var command = Command(
+            $"{RaceColumns} WHERE state = 0 AND races.id > @0 AND races.id <= @1 ORDER BY races.id LIMIT @2",
             after,
             last,
             take
