@@ -19,7 +19,11 @@ public sealed class RaceGuardTests : IDisposable
     /// <summary>A ladder course on which a player may practise any room.</summary>
     const int PracticeCourse = 41;
 
-    readonly TestServer m_server = new();
+    /// <summary>
+    /// Made-up reports past ten minutes are run to their end, tens of thousands of frames: on a machine as busy as a
+    /// whole test run makes it, that can outlast the usual limit, after which a report is only put off (120).
+    /// </summary>
+    readonly TestServer m_server = new(adjust: options => options with { LongestCheck = TimeSpan.FromMinutes(10) });
 
     public void Dispose() => m_server.Dispose();
 
