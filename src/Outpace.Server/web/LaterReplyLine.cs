@@ -11,8 +11,8 @@ namespace Outpace.Server;
 public sealed class LaterReplyLine
 {
     /// <summary>
-    /// Places waiting or being served, in all. It takes this many senders to fill the line, and a full page takes
-    /// some tens of milliseconds, so even the last place waits far less than a client waits for its answer.
+    /// Places waiting or being served, in all: it takes 64 senders to fill them. A page takes some tens of
+    /// milliseconds, so even the last place waits less than a client waits for its answer.
     /// </summary>
     public const int MostWaiting = 128;
 

@@ -7,9 +7,9 @@ namespace Outpace.Server;
 
 /// <summary>
 /// A request's body, read as it comes into small pooled pieces, each taken from the budget of bodies held at once
-/// before it is filled. The transport keeps none of it, so a slow body holds no more than it has sent, and its share
-/// of the budget bounds that. What it took is given back when it is disposed, once its call has been answered: a
-/// body that waits for its answer is held as well.
+/// before it is filled. So a slow body holds no more than it has sent, outside the transport's buffers, and its
+/// share of the budget bounds that. What it took is given back when it is disposed, once its call has been answered:
+/// a body that waits for its answer is held as well.
 /// </summary>
 public sealed class RequestBody : IDisposable
 {

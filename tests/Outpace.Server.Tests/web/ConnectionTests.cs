@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 
 namespace Outpace.Server.Tests;
 
-/// <summary>Connections that a sender opens and holds, from other loopback addresses than the players' own.</summary>
+/// <summary>Connections and bodies that a sender opens and holds, from other loopback addresses than the players' own.</summary>
 public sealed class ConnectionTests
 {
     /// <summary>
