@@ -177,11 +177,19 @@ public sealed class StoreTests : IDisposable
     {
         MakeDatabaseOfBefore();
         var before = File.ReadAllBytes(DatabaseFile);
-        var halfFull = StoreDisk.Local with { FreeBytes = _ => before.Length / 2 };
-        var refused = Assert.Throws<IOException>(() => new Store(DatabaseFile, halfFull));
-        Assert.Contains($"there are {before.Length / 2 / 1_000_000} MB", refused.Message);
+        // Less than the pages of its races' texts.
+        var halfFull = StoreDisk.Local with
+        {
+            FreeBytes = _ => 5_000_000,
+        };
+        var logFile = Path.Combine(m_folder, "server.log");
+        var refused = Assert.Throws<IOException>(() =>
+            new Store(DatabaseFile, halfFull, new TextLog(logFile, TimeProvider.System))
+        );
+        Assert.Contains("there are 5 MB", refused.Message);
+        Assert.Contains(refused.Message, File.ReadAllText(logFile));
         Assert.Equal(before, File.ReadAllBytes(DatabaseFile));
-        Assert.Equal(["outpace.db"], Directory.GetFiles(m_folder).Select(Path.GetFileName));
+        Assert.Equal(["outpace.db", "server.log"], Directory.GetFiles(m_folder).Select(Path.GetFileName).Order());
     }
 
     /// <summary>Races of user 8 whose texts take more than one step of a conversion.</summary>
