@@ -50,9 +50,9 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public async Task AWriteCompletesOnlyOnceItsCommitIsFlushedToDisk()
     {
-        using var store = new Store(DatabaseFile, StoreDisk.Local with { FileLayer = FlushWatch.Register() });
+        using var store = new Store(DatabaseFile, StoreDisk.Local with { FileLayer = DiskLayer.Register() });
         var id = await store.TransactAsync(db => db.Add(Account.Open("device", 0)).Id);
-        var log = FlushWatch.Of(DatabaseFile + "-wal");
+        var log = DiskLayer.Of(DatabaseFile + "-wal");
         for (var write = 0; write < 3; write++)
         {
             var (writes, flushes) = (log.Writes, log.Flushes);
@@ -133,28 +133,7 @@ public sealed class StoreTests : IDisposable
         MakeDatabaseOfBefore();
         using (var store = new Store(DatabaseFile))
         {
-            var races = store.Read(db =>
-                Enumerable.Range(1, 4).Select(seed => db.FindRace(7, seed)!).ToDictionary(race => race.Seed)
-            );
-            Assert.Equal(("checked", "ran"), (races[1].Request, races[1].Replay));
-            Assert.Equal(("flagged", "ran"), (races[2].Request, races[2].Replay));
-            Assert.Equal(("", null), (races[3].Request, races[3].Replay));
-            Assert.Equal(("pending", null), (races[4].Request, races[4].Replay));
-            Assert.Equal(
-                new[] { races[2] },
-                store.Read(db => db.Races(CheckState.Flagged, null, 0, 10, size: (1, 100, 9)))
-            );
-            Assert.Equal("pending", store.Read(db => db.Races(CheckState.Pending, null, 0, 10)).Single().Request);
-            Assert.Equal(new KeptCall("digest", "sealed", false), store.Read(db => db.KeptCall(7, 5, 3)));
-            Assert.Equal("key", store.Read(db => db.Value("cipherKey")));
-            var lost = store.Read(db =>
-                Enumerable
-                    .Range(1, ManyRaces)
-                    .Where(seed => db.FindRace(8, seed) is not { Replay: "ran" } race || race.Request != Long(seed))
-                    .ToList()
-            );
-            Assert.Empty(lost);
-
+            var races = KeptWhatItHeld(store);
             store.Transact(db =>
             {
                 db.EndRace(races[2].Id);
@@ -170,6 +149,56 @@ public sealed class StoreTests : IDisposable
             1L,
             Scalar(connection, "SELECT count(*) FROM race_texts JOIN races ON race = id WHERE user = 7 AND seed = 5")
         );
+    }
+
+    /// <summary>What <see cref="MakeDatabaseOfBefore"/> made is there as it was; its first four races, by seed.</summary>
+    static Dictionary<int, RaceRecord> KeptWhatItHeld(Store store)
+    {
+        var races = store.Read(db =>
+            Enumerable.Range(1, 4).Select(seed => db.FindRace(7, seed)!).ToDictionary(race => race.Seed)
+        );
+        Assert.Equal(("checked", "ran"), (races[1].Request, races[1].Replay));
+        Assert.Equal(("flagged", "ran"), (races[2].Request, races[2].Replay));
+        Assert.Equal(("", null), (races[3].Request, races[3].Replay));
+        Assert.Equal(("pending", null), (races[4].Request, races[4].Replay));
+        Assert.Equal(
+            new[] { races[2] },
+            store.Read(db => db.Races(CheckState.Flagged, null, 0, 10, size: (1, 100, 9)))
+        );
+        Assert.Equal("pending", store.Read(db => db.Races(CheckState.Pending, null, 0, 10)).Single().Request);
+        Assert.Equal(new KeptCall("digest", "sealed", false), store.Read(db => db.KeptCall(7, 5, 3)));
+        Assert.Equal("key", store.Read(db => db.Value("cipherKey")));
+        var lost = store.Read(db =>
+            Enumerable
+                .Range(1, ManyRaces)
+                .Where(seed => db.FindRace(8, seed) is not { Replay: "ran" } race || race.Request != Long(seed))
+                .ToList()
+        );
+        Assert.Empty(lost);
+        return races;
+    }
+
+    [Fact]
+    public void AConversionThatTheDiskCannotHoldLeavesTheDatabaseWholeAndGoesOnAtTheNextStart()
+    {
+        MakeDatabaseOfBefore();
+        var before = File.ReadAllBytes(DatabaseFile);
+        var disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() };
+
+        // The disk fills while the copy is written: the old file stays, the copy goes.
+        using (DiskLayer.Room(m_folder, before.Length / 2))
+            Assert.Throws<IOException>(() => new Store(DatabaseFile, disk));
+        Assert.Equal(before, File.ReadAllBytes(DatabaseFile));
+        Assert.Equal(["outpace.db"], Directory.GetFiles(m_folder).Select(Path.GetFileName));
+
+        // It fills in the steps after the copy has taken the old file's place, once some texts have moved.
+        using (DiskLayer.Room(m_folder, before.Length * 2))
+            Assert.Throws<IOException>(() => new Store(DatabaseFile, disk));
+        using (var connection = Open())
+            Assert.InRange(Scalar(connection, "SELECT count(*) FROM race_texts"), 1, 2 * ManyRaces - 1);
+
+        using var store = new Store(DatabaseFile, disk);
+        KeptWhatItHeld(store);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Outpace.Server.Tests;
@@ -6,14 +7,16 @@ namespace Outpace.Server.Tests;
 /// <summary>
 /// A layer of files for the database engine that hands every call on to the engine's own, and notes for each file how
 /// often it was written and flushed to disk, and whether something written since is still only in the system's cache.
-/// It is registered once in the process; a store takes it by its name (<see cref="StoreDisk.FileLayer"/>).
+/// A folder may be given a room, past which writes to its files fail as on a full disk. The layer is registered once
+/// in the process; a store takes it by its name (<see cref="StoreDisk.FileLayer"/>).
 /// </summary>
-static class FlushWatch
+static class DiskLayer
 {
-    public const string Name = "flush-watch";
+    public const string Name = "test-disk";
 
     const string Engine = "e_sqlite3";
     const int Ok = 0;
+    const int Full = 13;
 
     // Where the engine's structures hold what is used here, on a machine of 64 bits. A layer: three numbers, the
     // next layer, its name, its data, and its functions from opening a file on; a file's functions: a number, and
@@ -27,6 +30,9 @@ static class FlushWatch
 
     static readonly Lock s_lock = new();
     static readonly ConcurrentDictionary<string, Notes> s_notes = [];
+
+    /// <summary>Bytes that may still be written to the files of a folder.</summary>
+    static readonly ConcurrentDictionary<string, StrongBox<long>> s_rooms = [];
 
     /// <summary>Each open file, and the engine's own functions for it.</summary>
     static readonly Dictionary<nint, (Notes Notes, nint Functions)> s_files = [];
@@ -56,11 +62,13 @@ static class FlushWatch
     delegate int FlushFile(nint file, int flags);
 
     /// <summary>What has happened to one file, by its full name, over all the times that it was open.</summary>
-    public sealed class Notes
+    public sealed class Notes(string file)
     {
         int m_writes;
         int m_flushes;
         int m_writesSinceFlush;
+
+        public string Folder { get; } = Path.GetDirectoryName(file)!;
 
         public int Writes => Volatile.Read(ref m_writes);
         public int Flushes => Volatile.Read(ref m_flushes);
@@ -82,7 +90,20 @@ static class FlushWatch
     }
 
     /// <summary>The notes of a file, which is watched once a store opens it through this layer.</summary>
-    public static Notes Of(string file) => s_notes.GetOrAdd(Path.GetFullPath(file), _ => new Notes());
+    public static Notes Of(string file) => s_notes.GetOrAdd(Path.GetFullPath(file), full => new Notes(full));
+
+    /// <summary>Until it is disposed, the files of the folder take this many more bytes, and then the disk is full.</summary>
+    public static IDisposable Room(string folder, long bytes)
+    {
+        var full = Path.GetFullPath(folder);
+        s_rooms[full] = new StrongBox<long>(bytes);
+        return new Ends(() => s_rooms.TryRemove(full, out _));
+    }
+
+    sealed class Ends(Action end) : IDisposable
+    {
+        public void Dispose() => end();
+    }
 
     /// <summary>Registers the layer, beside the engine's own, the first time; its name.</summary>
     public static string Register()
@@ -170,6 +191,8 @@ static class FlushWatch
     static int Write(nint file, nint data, int bytes, long offset)
     {
         var (notes, functions) = Find(file);
+        if (s_rooms.TryGetValue(notes.Folder, out var room) && Interlocked.Add(ref room.Value, -bytes) < 0)
+            return Full;
         var written = EngineFunction<WriteFile>(functions, WriteOffset)(file, data, bytes, offset);
         if (written == Ok)
             notes.Wrote();
