@@ -5,10 +5,10 @@ namespace Outpace.Server;
 
 /// <summary>
 /// A database of an earlier server gives back no pages, and only a copy of it can learn to. The copy is written beside
-/// it, compacted, and takes its place once it is whole: until then the old file is only read, so a start that stops, or
-/// that finds too little room, leaves it as it was. The copy needs as much free disk as the old file's pages that hold
-/// something, at most the file's size; the steps that follow it (<see cref="StoreSchema"/>) work in place, in short
-/// transactions, once the old file's room is free again.
+/// it, compacted, and takes its place once it is whole and on disk: until then the old file is only read, so a start
+/// that stops, or that finds too little room, leaves it as it was. The copy needs as much free disk as the old file's
+/// pages that hold something, at most about the file's size; the steps that follow it (<see cref="StoreSchema"/>) work
+/// in place, in short transactions, in the room that the old file has left.
 /// </summary>
 static class Compaction
 {
@@ -41,7 +41,7 @@ static class Compaction
             connection.Open();
             if (!IsOlder(connection))
                 return;
-            var needed = Needed(connection, new FileInfo(file).Length);
+            var needed = Needed(connection);
             var free = disk.FreeBytes(file);
             if (free < needed)
                 throw new IOException(
@@ -81,17 +81,18 @@ static class Compaction
         && StoreSchema.Count(connection, "SELECT count(*) FROM sqlite_schema") > 0;
 
     /// <summary>
-    /// The copy holds the pages that hold something, and the pages that map them so that they can be moved. Once it has
-    /// replaced the old file, that file's room is free for the steps that follow.
+    /// The copy holds the pages that hold something, and the pages that map them so that they can be moved. The steps
+    /// after it take the room that the old file leaves, which is little for a small file: then the disk must hold
+    /// <see cref="StepsBytes"/> at least.
     /// </summary>
-    static long Needed(SqliteConnection connection, long fileBytes)
+    static long Needed(SqliteConnection connection)
     {
         var pageBytes = StoreSchema.Count(connection, "PRAGMA page_size");
         var pages =
             StoreSchema.Count(connection, "PRAGMA page_count") - StoreSchema.Count(connection, "PRAGMA freelist_count");
         // A map's page holds five bytes for each page that follows it.
         var copyBytes = (pages + pages / (pageBytes / 5) + 1) * pageBytes;
-        return Math.Max(copyBytes, copyBytes - fileBytes + StepsBytes);
+        return Math.Max(copyBytes, StepsBytes);
     }
 
     static void WriteCopy(SqliteConnection connection, string copy)
