@@ -67,7 +67,7 @@ static class Compaction
                 DeleteCopy(copy);
                 throw;
             }
-            log?.Write($"Copied the database in {took.Elapsed.TotalSeconds:F1} s.");
+            log?.Write(Invariant.Text($"Copied the database in {took.Elapsed.TotalSeconds:F1} s."));
         }
         // None may be found beside the copy, which would take it for its own.
         File.Delete(file + "-wal");
