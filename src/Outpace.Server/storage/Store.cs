@@ -22,7 +22,7 @@ public sealed class Store : IDisposable
     readonly Snapshots? m_readers;
 
     /// <summary>Opens the database in the file, made when it is missing and converted when an earlier server made it.</summary>
-    /// <param name="log">Told of a conversion, which may take a while.</param>
+    /// <param name="log">Told of a conversion, which may take a while, and of a disk that has no room for one.</param>
     /// <exception cref="IOException">The disk has no room for the conversion, or filled during it.</exception>
     public Store(string file, StoreDisk? disk = null, TextLog? log = null)
     {
