@@ -10,7 +10,7 @@ public sealed class Backend : IDisposable
         PrivateFiles.Folder(options.DataFolder);
         Log = new TextLog(Path.Combine(options.DataFolder, "server.log"), options.Clock);
         Rosters = new RosterBuilder(Content, options.Random);
-        Store = new Store(Path.Combine(options.DataFolder, "outpace.db"));
+        Store = new Store(Path.Combine(options.DataFolder, "outpace.db"), log: Log);
         Checks = new RaceChecks(this);
     }
 

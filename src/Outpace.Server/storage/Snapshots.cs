@@ -8,20 +8,14 @@ namespace Outpace.Server;
 /// beside the writer and beside one another, and wait for no flush. A connection is opened read-only, so work that
 /// would write fails at its first write, and nothing of it is kept.
 /// </summary>
-sealed class Snapshots(string file) : IDisposable
+/// <param name="connectionString">Of the database, read-only.</param>
+sealed class Snapshots(string connectionString) : IDisposable
 {
     /// <summary>Reads at once. Each connection holds files of the process and a cache of pages of its own.</summary>
     const int MostAtOnce = 16;
 
     /// <summary>What the database answers a write on a read-only connection.</summary>
     const int ReadOnlyError = 8;
-
-    readonly string m_connectionString = new SqliteConnectionStringBuilder
-    {
-        DataSource = file,
-        Mode = SqliteOpenMode.ReadOnly,
-        Pooling = false,
-    }.ConnectionString;
 
     readonly SemaphoreSlim m_turns = new(MostAtOnce);
     readonly ConcurrentBag<Statements> m_idle = [];
@@ -82,7 +76,7 @@ sealed class Snapshots(string file) : IDisposable
 
     Statements Open()
     {
-        var connection = new SqliteConnection(m_connectionString);
+        var connection = new SqliteConnection(connectionString);
         connection.Open();
         return new Statements(connection);
     }

@@ -10,7 +10,7 @@ namespace Outpace.Server;
 public sealed class Store : IDisposable
 {
     /// <summary>A database that only its own connection sees, so it is read there too.</summary>
-    const string InMemory = ":memory:";
+    internal const string InMemory = ":memory:";
 
     /// <summary>The database's log, of the writes that have not been written back into it yet.</summary>
     const string LogSuffix = "-wal";
@@ -21,24 +21,40 @@ public sealed class Store : IDisposable
     readonly GroupCommit m_writer;
     readonly Snapshots? m_readers;
 
-    public Store(string file)
+    /// <summary>Opens the database in the file, made when it is missing and converted when an earlier server made it.</summary>
+    /// <param name="log">Told of a conversion, which may take a while, and of a disk that has no room for one.</param>
+    /// <exception cref="IOException">The disk has no room for the conversion, or filled during it.</exception>
+    public Store(string file, StoreDisk? disk = null, TextLog? log = null)
     {
+        disk ??= StoreDisk.Local;
         MakePrivate(file);
-        var settings = new SqliteConnectionStringBuilder { DataSource = file, Pooling = false };
-        var connection = new SqliteConnection(settings.ConnectionString);
+        var connection = new SqliteConnection(disk.ConnectionString(file, SqliteOpenMode.ReadWriteCreate));
         try
         {
+            if (file != InMemory)
+                Compaction.CompactOlder(file, disk, log);
             connection.Open();
             StoreSchema.Prepare(connection);
         }
-        catch
+        catch (Exception e)
         {
             connection.Dispose();
-            throw;
+            var failure = e is SqliteException { SqliteErrorCode: Compaction.DiskFullError } ? DiskFull(file, e) : e;
+            if (failure is IOException)
+                log?.Write(failure.Message);
+            if (failure == e)
+                throw;
+            throw failure;
         }
         m_writer = new GroupCommit(connection, file + LogSuffix);
-        m_readers = file == InMemory ? null : new Snapshots(file);
+        m_readers = file == InMemory ? null : new Snapshots(disk.ConnectionString(file, SqliteOpenMode.ReadOnly));
     }
+
+    static IOException DiskFull(string file, Exception e) =>
+        new(
+            $"The disk that holds {file} is full. The database holds what it held; a conversion that had begun goes on at the next start.",
+            e
+        );
 
     /// <summary>An empty file is a new database; one that is found may have been made open to all.</summary>
     static void MakePrivate(string file)

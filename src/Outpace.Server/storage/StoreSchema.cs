@@ -8,12 +8,8 @@ namespace Outpace.Server;
 /// </summary>
 static class StoreSchema
 {
-    /// <summary>The database's own value for pages that are given back on request.</summary>
-    const long IncrementalVacuum = 2;
-
     const string Tables =
         """
-            PRAGMA journal_mode = WAL;
             CREATE TABLE IF NOT EXISTS accounts (
                 id INTEGER PRIMARY KEY,
                 login TEXT UNIQUE,
@@ -26,17 +22,9 @@ static class StoreSchema
                 hero INTEGER NOT NULL,
                 PRIMARY KEY (user, room));
             CREATE INDEX IF NOT EXISTS ranking ON standings (room, trophies DESC, user);
-            CREATE TABLE IF NOT EXISTS races (
-                id INTEGER PRIMARY KEY,
-                user INTEGER NOT NULL,
-                seed INTEGER NOT NULL,
-                chapter INTEGER NOT NULL,
-                state INTEGER NOT NULL,
-                report TEXT NOT NULL,
-                outcome TEXT,
-                standings TEXT,
-                texts INTEGER NOT NULL DEFAULT 0,
-                UNIQUE (user, seed));
+            """
+        + RacesTable
+        + """
             DROP INDEX IF EXISTS shown_races;
             CREATE INDEX IF NOT EXISTS checked_races ON races (chapter, id) WHERE state = 1;
             CREATE INDEX IF NOT EXISTS pending_races ON races (user, id) WHERE state = 0;
@@ -45,6 +33,21 @@ static class StoreSchema
         + SettingsTable
         + RaceTextsTable
         + AnswersTable;
+
+    /// <summary>A race's row, small: its texts are rows of <see cref="RaceTextsTable"/>.</summary>
+    const string RacesTable = """
+        CREATE TABLE IF NOT EXISTS races (
+            id INTEGER PRIMARY KEY,
+            user INTEGER NOT NULL,
+            seed INTEGER NOT NULL,
+            chapter INTEGER NOT NULL,
+            state INTEGER NOT NULL,
+            report TEXT NOT NULL,
+            outcome TEXT,
+            standings TEXT,
+            texts INTEGER NOT NULL DEFAULT 0,
+            UNIQUE (user, seed));
+        """;
 
     /// <summary>
     /// Kept by name, so that a name is stored once. Each purchase's token is kept here, under a name that comes in
@@ -87,51 +90,76 @@ static class StoreSchema
     /// Replies kept before they named the call that they answer. Their numbers stay used, and a call sent again with one
     /// is refused: it is never carried out twice.
     /// </summary>
-    const string AnswersWithoutCalls =
-        """
-            BEGIN;
-            ALTER TABLE answers RENAME TO answers_without_calls;
-            """
-        + AnswersTable
-        + """
-            INSERT INTO answers SELECT user, session, number, '', NULL, 0 FROM answers_without_calls;
-            DROP TABLE answers_without_calls;
-            COMMIT;
-            """;
+    const string AnswersWithoutCalls = "answers_without_calls";
+
+    /// <summary>
+    /// The most characters of rows that a step of a conversion moves in one transaction, after which the log is cut
+    /// back: a conversion needs little more room than what it keeps.
+    /// </summary>
+    public const long MostCharsPerStep = 8 << 20;
+
+    /// <summary>
+    /// Brings the database on the connection up to today's tables and settings. What an earlier server made is converted
+    /// in steps, each of which keeps the database whole: a start that stops in one goes on from there at the next.
+    /// </summary>
+    public static void Prepare(SqliteConnection connection)
+    {
+        // Only a new database takes it here; one that was made without it is a compacted copy by now (Compaction).
+        Execute(connection, "PRAGMA auto_vacuum = INCREMENTAL; PRAGMA journal_mode = WAL");
+        if (HasTable(connection, "answers") && !HasColumn(connection, "answers", "call"))
+            Execute(connection, $"BEGIN; ALTER TABLE answers RENAME TO {AnswersWithoutCalls}; {AnswersTable} COMMIT;");
+        MoveRows(
+            connection,
+            AnswersWithoutCalls,
+            $"INSERT INTO answers SELECT user, session, number, '', NULL, 0 FROM {AnswersWithoutCalls} WHERE rowid <= @last;"
+        );
+        KeepByKey(connection, "answers", AnswersTable);
+        KeepByKey(connection, "settings", SettingsTable);
+        MoveRaceTexts(connection);
+        Execute(connection, Tables);
+        AddColumn(connection, "races", "standings", "TEXT");
+        // The pages that the steps have left free, and those that the writer kept for what came next.
+        Execute(connection, "PRAGMA incremental_vacuum");
+        CutLog(connection);
+    }
 
     /// <summary>
     /// Races that kept their texts in their own row, which grew and shrank with them and left most of its pages empty.
-    /// What a race kept it keeps: its request, and its replay beside a request.
+    /// Each race is moved into a row of today, and what it kept it keeps: its request, and its replay beside a request.
     /// </summary>
-    static readonly string RaceTextsInTheirRows = $"""
-        BEGIN;
-        {RaceTextsTable}
-        INSERT INTO race_texts SELECT id, {Database.RequestText}, length(request), request FROM races WHERE request != '';
-        INSERT INTO race_texts SELECT id, {Database.ReplayText}, length(replay), replay FROM races
-            WHERE request != '' AND replay IS NOT NULL;
-        ALTER TABLE races ADD COLUMN texts INTEGER NOT NULL DEFAULT 0;
-        UPDATE races SET texts = (SELECT sum(chars) FROM race_texts WHERE race = races.id) WHERE request != '';
-        DROP INDEX IF EXISTS reviewed_races;
-        ALTER TABLE races DROP COLUMN request;
-        ALTER TABLE races DROP COLUMN replay;
-        COMMIT;
-        """;
-
-    /// <summary>Brings the database on the connection up to today's tables and settings.</summary>
-    public static void Prepare(SqliteConnection connection)
+    static void MoveRaceTexts(SqliteConnection connection)
     {
-        // Only a new database takes it here; one that was made without it is converted below.
-        Execute(connection, "PRAGMA auto_vacuum = INCREMENTAL");
-        if (HasTable(connection, "answers") && !HasColumn(connection, "answers", "call"))
-            Execute(connection, AnswersWithoutCalls);
-        KeepByKey(connection, "answers", AnswersTable);
-        KeepByKey(connection, "settings", SettingsTable);
+        const string Old = "races_with_texts";
         if (HasColumn(connection, "races", "request"))
-            Execute(connection, RaceTextsInTheirRows);
-        Execute(connection, Tables);
-        AddColumn(connection, "races", "standings", "TEXT");
-        if (Count(connection, "PRAGMA auto_vacuum") != IncrementalVacuum)
-            Execute(connection, "VACUUM");
+            // The old table's indexes go with it: today's are made with the tables, once the rows are in.
+            Execute(
+                connection,
+                $"""
+                BEGIN;
+                ALTER TABLE races RENAME TO {Old};
+                DROP INDEX IF EXISTS shown_races;
+                DROP INDEX IF EXISTS reviewed_races;
+                {RacesTable}
+                {RaceTextsTable}
+                COMMIT;
+                """
+            );
+        if (!HasTable(connection, Old))
+            return;
+        // A race checked before its check's standings were kept has none.
+        var standings = HasColumn(connection, Old, "standings") ? "standings" : "NULL";
+        MoveRows(
+            connection,
+            Old,
+            $"""
+            INSERT INTO race_texts SELECT id, {Database.RequestText}, length(request), request FROM {Old}
+                WHERE id <= @last AND request != '';
+            INSERT INTO race_texts SELECT id, {Database.ReplayText}, length(replay), replay FROM {Old}
+                WHERE id <= @last AND request != '' AND replay IS NOT NULL;
+            INSERT INTO races SELECT id, user, seed, chapter, state, report, outcome, {standings},
+                iif(request != '', length(request) + ifnull(length(replay), 0), 0) FROM {Old} WHERE id <= @last;
+            """
+        );
     }
 
     /// <summary>
@@ -140,20 +168,53 @@ static class StoreSchema
     /// </summary>
     static void KeepByKey(SqliteConnection connection, string table, string create)
     {
-        if (Count(connection, $"SELECT count(*) FROM pragma_table_list WHERE name = '{table}' AND wr = 0") == 0)
-            return;
-        Execute(
-            connection,
-            $"""
-            BEGIN;
-            ALTER TABLE {table} RENAME TO {table}_in_order_of_coming;
-            {create}
-            INSERT INTO {table} SELECT * FROM {table}_in_order_of_coming;
-            DROP TABLE {table}_in_order_of_coming;
-            COMMIT;
-            """
-        );
+        var old = $"{table}_in_order_of_coming";
+        if (Count(connection, $"SELECT count(*) FROM pragma_table_list WHERE name = '{table}' AND wr = 0") > 0)
+            Execute(connection, $"BEGIN; ALTER TABLE {table} RENAME TO {old}; {create} COMMIT;");
+        MoveRows(connection, old, $"INSERT INTO {table} SELECT * FROM {old} WHERE rowid <= @last;");
     }
+
+    /// <summary>
+    /// Moves the rows of a table elsewhere, in steps in the order that they came, and drops it once it is empty: each
+    /// step runs <paramref name="moves"/> on the rows up to <c>@last</c>, and deletes them. The pages of the rows that
+    /// a step deletes take the next step's. Nothing happens when there is no such table.
+    /// </summary>
+    static void MoveRows(SqliteConnection connection, string from, string moves)
+    {
+        if (!HasTable(connection, from))
+            return;
+        var chars = string.Join(
+            " + ",
+            Names(connection, $"SELECT name FROM pragma_table_info('{from}')")
+                .Select(column => $"ifnull(length(\"{column}\"), 0)")
+        );
+        var next = $"SELECT rowid, {chars} FROM {from} ORDER BY rowid";
+        while (StepEnd(connection, next) is { } last)
+        {
+            Execute(connection, $"BEGIN; {moves} DELETE FROM {from} WHERE rowid <= @last; COMMIT;", ("@last", last));
+            CutLog(connection);
+        }
+        Execute(connection, $"DROP TABLE {from}");
+        CutLog(connection);
+    }
+
+    /// <summary>
+    /// The key of the last row of the next step: the rows that <paramref name="next"/> reads, with their characters, up
+    /// to <see cref="MostCharsPerStep"/>, and one at least; null when none is left.
+    /// </summary>
+    static long? StepEnd(SqliteConnection connection, string next)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = next;
+        using var rows = command.ExecuteReader();
+        long? last = null;
+        for (long chars = 0; chars < MostCharsPerStep && rows.Read(); chars += rows.GetInt64(1))
+            last = rows.GetInt64(0);
+        return last;
+    }
+
+    /// <summary>Writes what the log holds back into the file and empties the log, so that it holds one step at most.</summary>
+    static void CutLog(SqliteConnection connection) => Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
 
     /// <summary>A database made before a column was added gets it, empty in the rows that it holds.</summary>
     static void AddColumn(SqliteConnection connection, string table, string column, string type)
@@ -175,10 +236,23 @@ static class StoreSchema
         return (long)command.ExecuteScalar()!;
     }
 
-    public static void Execute(SqliteConnection connection, string sql)
+    public static void Execute(SqliteConnection connection, string sql, params (string Name, object Value)[] values)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        foreach (var (name, value) in values)
+            command.Parameters.AddWithValue(name, value);
         command.ExecuteNonQuery();
+    }
+
+    static List<string> Names(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var rows = command.ExecuteReader();
+        var names = new List<string>();
+        while (rows.Read())
+            names.Add(rows.GetString(0));
+        return names;
     }
 }

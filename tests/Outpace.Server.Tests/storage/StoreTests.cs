@@ -48,6 +48,23 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public async Task AWriteCompletesOnlyOnceItsCommitIsFlushedToDisk()
+    {
+        using var store = new Store(DatabaseFile, StoreDisk.Local with { FileLayer = DiskLayer.Register() });
+        var id = await store.TransactAsync(db => db.Add(Account.Open("device", 0)).Id);
+        var log = DiskLayer.Of(DatabaseFile + "-wal");
+        for (var write = 0; write < 3; write++)
+        {
+            var (writes, flushes) = (log.Writes, log.Flushes);
+            await store.TransactAsync(db => db.Get(id).Level += 1);
+            // A kill of the process leaves what was written in the system's cache; a cut of power does not.
+            Assert.True(log.Writes > writes, "The commit wrote nothing to the log.");
+            Assert.True(log.Flushes > flushes, "The commit was not flushed to disk.");
+            Assert.Equal(0, log.WritesSinceFlush);
+        }
+    }
+
+    [Fact]
     public void WritesToOneAccountFromManyThreadsEachSeeTheOthers()
     {
         const int Writes = 200;
@@ -116,21 +133,7 @@ public sealed class StoreTests : IDisposable
         MakeDatabaseOfBefore();
         using (var store = new Store(DatabaseFile))
         {
-            var races = store.Read(db =>
-                Enumerable.Range(1, 4).Select(seed => db.FindRace(7, seed)!).ToDictionary(race => race.Seed)
-            );
-            Assert.Equal(("checked", "ran"), (races[1].Request, races[1].Replay));
-            Assert.Equal(("flagged", "ran"), (races[2].Request, races[2].Replay));
-            Assert.Equal(("", null), (races[3].Request, races[3].Replay));
-            Assert.Equal(("pending", null), (races[4].Request, races[4].Replay));
-            Assert.Equal(
-                new[] { races[2] },
-                store.Read(db => db.Races(CheckState.Flagged, null, 0, 10, size: (1, 100, 9)))
-            );
-            Assert.Equal("pending", store.Read(db => db.Races(CheckState.Pending, null, 0, 10)).Single().Request);
-            Assert.Equal(new KeptCall("digest", "sealed", false), store.Read(db => db.KeptCall(7, 5, 3)));
-            Assert.Equal("key", store.Read(db => db.Value("cipherKey")));
-
+            var races = KeptWhatItHeld(store);
             store.Transact(db =>
             {
                 db.EndRace(races[2].Id);
@@ -138,17 +141,100 @@ public sealed class StoreTests : IDisposable
             });
             Assert.Equal(("", "new"), store.Read(db => (db.FindRace(7, 2)!.Request, db.FindRace(7, 5)!.Request)));
         }
+        // The copy that the conversion wrote has taken the old file's place.
+        Assert.Equal(["outpace.db"], Directory.GetFiles(m_folder).Select(Path.GetFileName));
         using var connection = Open();
         Assert.Equal(2L, Scalar(connection, "PRAGMA auto_vacuum"));
-        Assert.Equal(1L, Scalar(connection, "SELECT count(*) FROM race_texts WHERE race = 5"));
+        Assert.Equal(
+            1L,
+            Scalar(connection, "SELECT count(*) FROM race_texts JOIN races ON race = id WHERE user = 7 AND seed = 5")
+        );
     }
 
-    /// <summary>Races of each state, a kept call and a setting, as the server of before kept them.</summary>
+    /// <summary>What <see cref="MakeDatabaseOfBefore"/> made is there as it was; its first four races, by seed.</summary>
+    static Dictionary<int, RaceRecord> KeptWhatItHeld(Store store)
+    {
+        var races = store.Read(db =>
+            Enumerable.Range(1, 4).Select(seed => db.FindRace(7, seed)!).ToDictionary(race => race.Seed)
+        );
+        Assert.Equal(("checked", "ran"), (races[1].Request, races[1].Replay));
+        Assert.Equal(("flagged", "ran"), (races[2].Request, races[2].Replay));
+        Assert.Equal(("", null), (races[3].Request, races[3].Replay));
+        Assert.Equal(("pending", null), (races[4].Request, races[4].Replay));
+        Assert.Equal(
+            new[] { races[2] },
+            store.Read(db => db.Races(CheckState.Flagged, null, 0, 10, size: (1, 100, 9)))
+        );
+        Assert.Equal("pending", store.Read(db => db.Races(CheckState.Pending, null, 0, 10)).Single().Request);
+        Assert.Equal(new KeptCall("digest", "sealed", false), store.Read(db => db.KeptCall(7, 5, 3)));
+        Assert.Equal("key", store.Read(db => db.Value("cipherKey")));
+        var lost = store.Read(db =>
+            Enumerable
+                .Range(1, ManyRaces)
+                .Where(seed => db.FindRace(8, seed) is not { Replay: "ran" } race || race.Request != Long(seed))
+                .ToList()
+        );
+        Assert.Empty(lost);
+        return races;
+    }
+
+    [Fact]
+    public void AConversionThatTheDiskCannotHoldLeavesTheDatabaseWholeAndGoesOnAtTheNextStart()
+    {
+        MakeDatabaseOfBefore();
+        var before = File.ReadAllBytes(DatabaseFile);
+        var disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() };
+
+        // The disk fills while the copy is written: the old file stays, the copy goes.
+        using (DiskLayer.Room(m_folder, before.Length / 2))
+            Assert.Throws<IOException>(() => new Store(DatabaseFile, disk));
+        Assert.Equal(before, File.ReadAllBytes(DatabaseFile));
+        Assert.Equal(["outpace.db"], Directory.GetFiles(m_folder).Select(Path.GetFileName));
+
+        // It fills in the steps after the copy has taken the old file's place, once some texts have moved.
+        using (DiskLayer.Room(m_folder, before.Length * 2))
+            Assert.Throws<IOException>(() => new Store(DatabaseFile, disk));
+        using (var connection = Open())
+            Assert.InRange(Scalar(connection, "SELECT count(*) FROM race_texts"), 1, 2 * ManyRaces - 1);
+
+        using var store = new Store(DatabaseFile, disk);
+        KeptWhatItHeld(store);
+    }
+
+    [Fact]
+    public void ADatabaseOfTheServerOfBeforeIsLeftAsItWasWhenTheDiskHasNoRoomToConvertIt()
+    {
+        MakeDatabaseOfBefore();
+        var before = File.ReadAllBytes(DatabaseFile);
+        // Less than the pages of its races' texts.
+        var halfFull = StoreDisk.Local with
+        {
+            FreeBytes = _ => 5_000_000,
+        };
+        var logFile = Path.Combine(m_folder, "server.log");
+        var refused = Assert.Throws<IOException>(() =>
+            new Store(DatabaseFile, halfFull, new TextLog(logFile, TimeProvider.System))
+        );
+        Assert.Contains("there are 5 MB", refused.Message);
+        Assert.Contains(refused.Message, File.ReadAllText(logFile));
+        Assert.Equal(before, File.ReadAllBytes(DatabaseFile));
+        Assert.Equal(["outpace.db", "server.log"], Directory.GetFiles(m_folder).Select(Path.GetFileName).Order());
+    }
+
+    /// <summary>Races of user 8 whose texts take more than one step of a conversion.</summary>
+    const int ManyRaces = 2_500;
+
+    static string Long(int seed) => $"{seed}:{new string('0', 4000)}";
+
+    /// <summary>
+    /// Races of each state, a kept call and a setting, as the server of before kept them, and
+    /// <see cref="ManyRaces"/> with long texts.
+    /// </summary>
     void MakeDatabaseOfBefore()
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
-        command.CommandText = """
+        command.CommandText = $"""
             PRAGMA journal_mode = WAL;
             CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
             CREATE TABLE races (
@@ -164,8 +250,12 @@ public sealed class StoreTests : IDisposable
             INSERT INTO races VALUES (2, 7, 2, 1, 2, 'flagged', '[2]', '[]', 'ran');
             INSERT INTO races VALUES (3, 7, 3, 1, 3, '', '[3]', '[]', NULL);
             INSERT INTO races VALUES (4, 7, 4, 1, 0, 'pending', '[4]', NULL, NULL);
+            WITH RECURSIVE seeds(seed) AS (SELECT 1 UNION ALL SELECT seed + 1 FROM seeds WHERE seed < {ManyRaces})
+                INSERT INTO races SELECT NULL, 8, seed, 1, 1, seed || ':' || hex(zeroblob(2000)), '[]', '[]', 'ran'
+                FROM seeds;
             INSERT INTO answers VALUES (7, 5, 3, 'digest', 'sealed', 0);
             INSERT INTO settings VALUES ('cipherKey', 'key');
+            PRAGMA wal_checkpoint(TRUNCATE);
             """;
         command.ExecuteNonQuery();
     }

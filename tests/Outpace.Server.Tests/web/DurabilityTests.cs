@@ -2,6 +2,10 @@ using System.Collections.Concurrent;
 
 namespace Outpace.Server.Tests;
 
+/// <summary>
+/// A kill of the server's process. What it wrote stays in the system's cache, so these would hold without a flush to disk
+/// as well; that each commit is flushed is shown where the store's flushes are watched (<see cref="StoreTests"/>).
+/// </summary>
 public sealed class DurabilityTests
 {
     const int Workers = 6;

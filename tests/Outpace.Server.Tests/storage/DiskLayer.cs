@@ -1,0 +1,242 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>
+/// A layer of files for the database engine that hands every call on to the engine's own, and notes for each file how
+/// often it was written and flushed to disk, and whether something written since is still only in the system's cache.
+/// A folder may be given a room, past which writes to its files fail as on a full disk. The layer is registered once
+/// in the process; a store takes it by its name (<see cref="StoreDisk.FileLayer"/>).
+/// </summary>
+static class DiskLayer
+{
+    public const string Name = "test-disk";
+
+    const string Engine = "e_sqlite3";
+    const int Ok = 0;
+    const int Full = 13;
+
+    // Where the engine's structures hold what is used here, on a machine of 64 bits. A layer: three numbers, the
+    // next layer, its name, its data, and its functions from opening a file on; a file's functions: a number, and
+    // closing, reading, writing, cutting, flushing and more.
+    const int LayerNextOffset = 16;
+    const int LayerNameOffset = 24;
+    const int LayerOpenOffset = 40;
+    const int CloseOffset = 8;
+    const int WriteOffset = 24;
+    const int FlushOffset = 40;
+
+    static readonly Lock s_lock = new();
+    static readonly ConcurrentDictionary<string, Notes> s_notes = [];
+
+    /// <summary>Bytes that may still be written to the files of a folder.</summary>
+    static readonly ConcurrentDictionary<string, StrongBox<long>> s_rooms = [];
+
+    /// <summary>Each open file, and the engine's own functions for it.</summary>
+    static readonly Dictionary<nint, (Notes Notes, nint Functions)> s_files = [];
+
+    /// <summary>The engine's tables of a file's functions, each with the copy that goes through this layer.</summary>
+    static readonly Dictionary<nint, nint> s_watched = [];
+
+    // Kept, so that the engine's pointers to them stay good.
+    static readonly OpenFile s_open = Open;
+    static readonly CloseFile s_close = Close;
+    static readonly WriteFile s_write = Write;
+    static readonly FlushFile s_flush = Flush;
+
+    static nint s_engine;
+    static OpenFile? s_engineOpen;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int OpenFile(nint layer, nint name, nint file, int flags, nint outFlags);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int CloseFile(nint file);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int WriteFile(nint file, nint data, int bytes, long offset);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int FlushFile(nint file, int flags);
+
+    /// <summary>What has happened to one file, by its full name, over all the times that it was open.</summary>
+    public sealed class Notes(string file)
+    {
+        int m_writes;
+        int m_flushes;
+        int m_writesSinceFlush;
+
+        public string Folder { get; } = Path.GetDirectoryName(file)!;
+
+        public int Writes => Volatile.Read(ref m_writes);
+        public int Flushes => Volatile.Read(ref m_flushes);
+
+        /// <summary>Writes since the last flush: what a cut of power could lose.</summary>
+        public int WritesSinceFlush => Volatile.Read(ref m_writesSinceFlush);
+
+        internal void Wrote()
+        {
+            Interlocked.Increment(ref m_writes);
+            Interlocked.Increment(ref m_writesSinceFlush);
+        }
+
+        internal void Flushed()
+        {
+            Interlocked.Increment(ref m_flushes);
+            Volatile.Write(ref m_writesSinceFlush, 0);
+        }
+    }
+
+    /// <summary>The notes of a file, which is watched once a store opens it through this layer.</summary>
+    public static Notes Of(string file) => s_notes.GetOrAdd(Path.GetFullPath(file), full => new Notes(full));
+
+    /// <summary>Until it is disposed, the files of the folder take this many more bytes, and then the disk is full.</summary>
+    public static IDisposable Room(string folder, long bytes)
+    {
+        var full = Path.GetFullPath(folder);
+        s_rooms[full] = new StrongBox<long>(bytes);
+        return new Ends(() => s_rooms.TryRemove(full, out _));
+    }
+
+    sealed class Ends(Action end) : IDisposable
+    {
+        public void Dispose() => end();
+    }
+
+    /// <summary>Registers the layer, beside the engine's own, the first time; its name.</summary>
+    public static string Register()
+    {
+        lock (s_lock)
+        {
+            if (s_engine != 0)
+                return Name;
+            s_engine = sqlite3_vfs_find(0);
+            s_engineOpen = Marshal.GetDelegateForFunctionPointer<OpenFile>(
+                Marshal.ReadIntPtr(s_engine, LayerOpenOffset)
+            );
+            var bytes = LayerBytes(Marshal.ReadInt32(s_engine));
+            var layer = Marshal.AllocHGlobal(bytes);
+            Copy(s_engine, layer, bytes);
+            Marshal.WriteIntPtr(layer, LayerNextOffset, 0);
+            Marshal.WriteIntPtr(layer, LayerNameOffset, Marshal.StringToCoTaskMemUTF8(Name));
+            Marshal.WriteIntPtr(layer, LayerOpenOffset, Marshal.GetFunctionPointerForDelegate(s_open));
+            if (sqlite3_vfs_register(layer, 0) != Ok)
+                throw new InvalidOperationException("The engine took no other layer of files.");
+            return Name;
+        }
+    }
+
+    /// <summary>Every layer since the first has these, from opening a file to the last of its version.</summary>
+    static int LayerBytes(int version) =>
+        LayerOpenOffset
+        + 8
+            * (
+                version switch
+                {
+                    1 => 12,
+                    2 => 13,
+                    _ => 16,
+                }
+            );
+
+    static int FunctionsBytes(int version) =>
+        8
+        + 8
+            * (
+                version switch
+                {
+                    1 => 12,
+                    2 => 16,
+                    _ => 18,
+                }
+            );
+
+    /// <summary>The engine opens the file; it then goes through this layer's functions for closing, writing and flushing.</summary>
+    static int Open(nint layer, nint name, nint file, int flags, nint outFlags)
+    {
+        var opened = s_engineOpen!(s_engine, name, file, flags, outFlags);
+        var functions = Marshal.ReadIntPtr(file);
+        if (opened != Ok || functions == 0 || name == 0)
+            return opened;
+        var notes = Of(Marshal.PtrToStringUTF8(name)!);
+        lock (s_lock)
+        {
+            if (!s_watched.TryGetValue(functions, out var watched))
+                s_watched[functions] = watched = Watched(functions);
+            s_files[file] = (notes, functions);
+            Marshal.WriteIntPtr(file, watched);
+        }
+        return opened;
+    }
+
+    static nint Watched(nint functions)
+    {
+        var bytes = FunctionsBytes(Marshal.ReadInt32(functions));
+        var watched = Marshal.AllocHGlobal(bytes);
+        Copy(functions, watched, bytes);
+        Marshal.WriteIntPtr(watched, CloseOffset, Marshal.GetFunctionPointerForDelegate(s_close));
+        Marshal.WriteIntPtr(watched, WriteOffset, Marshal.GetFunctionPointerForDelegate(s_write));
+        Marshal.WriteIntPtr(watched, FlushOffset, Marshal.GetFunctionPointerForDelegate(s_flush));
+        return watched;
+    }
+
+    static int Close(nint file)
+    {
+        var (_, functions) = Take(file);
+        return EngineFunction<CloseFile>(functions, CloseOffset)(file);
+    }
+
+    static int Write(nint file, nint data, int bytes, long offset)
+    {
+        var (notes, functions) = Find(file);
+        if (s_rooms.TryGetValue(notes.Folder, out var room) && Interlocked.Add(ref room.Value, -bytes) < 0)
+            return Full;
+        var written = EngineFunction<WriteFile>(functions, WriteOffset)(file, data, bytes, offset);
+        if (written == Ok)
+            notes.Wrote();
+        return written;
+    }
+
+    static int Flush(nint file, int flags)
+    {
+        var (notes, functions) = Find(file);
+        var flushed = EngineFunction<FlushFile>(functions, FlushOffset)(file, flags);
+        if (flushed == Ok)
+            notes.Flushed();
+        return flushed;
+    }
+
+    static (Notes Notes, nint Functions) Find(nint file)
+    {
+        lock (s_lock)
+            return s_files[file];
+    }
+
+    /// <summary>A file that is closed is forgotten: its memory may hold another file next.</summary>
+    static (Notes Notes, nint Functions) Take(nint file)
+    {
+        lock (s_lock)
+        {
+            s_files.Remove(file, out var open);
+            return open;
+        }
+    }
+
+    static T EngineFunction<T>(nint functions, int offset)
+        where T : Delegate => Marshal.GetDelegateForFunctionPointer<T>(Marshal.ReadIntPtr(functions, offset));
+
+    static void Copy(nint from, nint to, int bytes)
+    {
+        var copy = new byte[bytes];
+        Marshal.Copy(from, copy, 0, bytes);
+        Marshal.Copy(copy, 0, to, bytes);
+    }
+
+    [DllImport(Engine)]
+    static extern nint sqlite3_vfs_find(nint name);
+
+    [DllImport(Engine)]
+    static extern int sqlite3_vfs_register(nint layer, int makeDefault);
+}
