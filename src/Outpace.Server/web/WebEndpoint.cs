@@ -59,7 +59,7 @@ public sealed class WebEndpoint : IDisposable
     {
         m_backend = backend;
         m_crashLog = new CrashLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
-        m_bodies = new BodyBudget(backend.Options.MostBodyBytes, backend.Options.MostBodyBytesPerAddress);
+        m_bodies = new BodyBudget(backend.Options.MostBodyBytes, backend.Options.MostBodyBytesPerAddress, MaxBodyBytes);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => Bound(server, backend.Options));

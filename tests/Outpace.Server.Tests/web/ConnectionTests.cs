@@ -231,21 +231,26 @@ public sealed class ConnectionTests
     public void TheBodyBudgetBoundsEachShareAndTheTotalAndCountsAnIPv6NetworkAsOneShare()
     {
         const int Piece = RequestBody.PieceBytes;
-        var budget = new BodyBudget(mostBytes: 3 * Piece, mostBytesPerShare: 2 * Piece);
+        var budget = new BodyBudget(mostBytes: 6 * Piece, mostBytesPerShare: 4 * Piece, leastBytesPerShare: Piece);
         var host = IPAddress.Parse("2001:db8:1:2::10");
         var sameNetwork = IPAddress.Parse("2001:db8:1:2:ffff::1");
         var nextNetwork = IPAddress.Parse("2001:db8:1:3::10");
         var elsewhere = IPAddress.Parse("10.0.0.1");
 
-        Assert.True(budget.TryTake(host, Piece));
-        Assert.True(budget.TryTake(sameNetwork, Piece));
+        foreach (var sender in new[] { host, sameNetwork, host, sameNetwork })
+            Assert.True(budget.TryTake(sender, Piece));
         Assert.False(budget.TryTake(sameNetwork, Piece), "A network of 64 bits held more than one share.");
+
+        // With a second sender each share is half the total, with a third a third of it.
+        Assert.True(budget.TryTake(nextNetwork, Piece));
+        Assert.False(budget.TryTake(host, Piece), "A share grew past half the total.");
         Assert.True(budget.TryTake(nextNetwork, Piece));
         Assert.False(budget.TryTake(elsewhere, Piece), "The bodies held more than the total.");
 
-        budget.Give(host, Piece);
+        // A share over its part gives back, and its room goes to the newcomer.
+        budget.Give(host, 2 * Piece);
         Assert.True(budget.TryTake(elsewhere, Piece));
-        Assert.False(budget.TryTake(host, Piece));
+        Assert.False(budget.TryTake(host, Piece), "A share grew past a third of the total.");
     }
 
     /// <summary>The body of the reply that comes first on the connection.</summary>
