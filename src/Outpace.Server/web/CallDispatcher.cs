@@ -34,6 +34,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     const int EnvelopeStartChars = 108;
 
     const int EnvelopeStartBlocks = 5;
+    const int BlockBytes = 16;
 
     static ReadOnlySpan<byte> EnvelopeOpening => "{\"Protocol\":\""u8;
 
@@ -110,16 +111,19 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
         return m_cipher.Encrypt(Json.Write(reply));
     }
 
+    /// <summary>
+    /// In the chained mode a block is opened with the one before it alone, so the first blocks open without the rest.
+    /// </summary>
     int MostBodyBytesOf(ReadOnlySpan<byte> start)
     {
-        Span<byte> sealedStart = stackalloc byte[EnvelopeStartBlocks * 16 + 2];
+        Span<byte> sealedStart = stackalloc byte[EnvelopeStartChars / 4 * 3];
         if (Base64.DecodeFromUtf8(start, sealedStart, out _, out var decoded, isFinalBlock: false) != 0)
             return WebEndpoint.MaxBodyBytes;
-        if (decoded < EnvelopeStartBlocks * 16)
+        if (decoded < EnvelopeStartBlocks * BlockBytes)
             return WebEndpoint.MaxBodyBytes;
         using var aes = Aes.Create();
         aes.Key = m_key;
-        Span<byte> plain = stackalloc byte[EnvelopeStartBlocks * 16];
+        Span<byte> plain = stackalloc byte[EnvelopeStartBlocks * BlockBytes];
         aes.DecryptCbc(sealedStart[..plain.Length], m_vector, plain, PaddingMode.None);
         var text = plain.StartsWith(Encoding.UTF8.Preamble) ? plain[Encoding.UTF8.Preamble.Length..] : plain;
         if (!text.StartsWith(EnvelopeOpening))
