@@ -21,7 +21,7 @@ public sealed class LocalServer : IDisposable
                 (Secret(db, "cipherKey"), Secret(db, "cipherVector"), Secret(db, "developerCodeWord"))
             );
             DeveloperCodeWord = codeWord;
-            var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, new WebCipher(key, vector))));
+            var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, key, vector)));
             var host = PublicHost(options);
             var races = Run(new RaceServer(Backend));
             var lobby = Run(new LobbyServer(Backend, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));

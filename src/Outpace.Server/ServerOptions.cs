@@ -46,9 +46,9 @@ public sealed record ServerOptions(string DataFolder)
     public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// Open web connections in all: many times one address's share, so that a few hosts cannot fill it. Each holds a
+    /// Open web connections in all: 64 times one address's share, so that a few hosts cannot fill it. Each holds a
     /// file of the process, and the stand-alone server lowers this to leave room below the process's limit of files
-    /// for the store, the logs and the realtime ports.
+    /// for the store, the logs and the realtime ports; fewer hosts then fill it (12 where the limit is 4,096 files).
     /// </summary>
     public int MostConnections { get; init; } = 16_384;
 
@@ -59,14 +59,16 @@ public sealed record ServerOptions(string DataFolder)
     public int MostConnectionsPerAddress { get; init; } = 256;
 
     /// <summary>
-    /// Bytes of request bodies held at once, in all: bodies that come slowly hold what they have sent until they end.
-    /// It takes 64 addresses' shares to fill it.
+    /// Bytes of request bodies held at once past their small parts, in all: bodies that come slowly hold what they
+    /// have sent until they end. Only race reports are that long, so a crowd that fills it keeps out no login and
+    /// no other call; and the shares shrink as more addresses hold bodies.
     /// </summary>
     public long MostBodyBytes { get; init; } = 256L << 20;
 
     /// <summary>
-    /// Bytes of request bodies held at once for one address (or IPv6 network of 64 bits): four of the largest reports,
-    /// or one small call on each of its connections.
+    /// Bytes of request bodies held at once past their small parts for one address (or IPv6 network of 64 bits), while
+    /// few addresses hold bodies: four of the largest reports. Once more do, each holds the total divided among them,
+    /// but never less than the largest report.
     /// </summary>
     public long MostBodyBytesPerAddress { get; init; } = 4L << 20;
 

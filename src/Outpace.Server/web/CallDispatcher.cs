@@ -1,18 +1,56 @@
+using System.Buffers.Text;
 using System.Reflection;
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Outpace.Server;
 
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
+/// <param name="key">The cipher's key and vector, which the envelope is sealed with.</param>
 /// <param name="laterReplies">The line of calls whose replies cost much to build; a line of its own by default.</param>
-public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReplyLine? laterReplies = null)
+public sealed class CallDispatcher(Backend backend, string key, string vector, LaterReplyLine? laterReplies = null)
 {
     static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
 
     /// <summary>The protocols whose calls wait in the line of later replies before anything of them is read.</summary>
     static readonly HashSet<string> LinedProtocols = FindLinedProtocols();
 
+    /// <summary>
+    /// The protocols whose bodies may be as large as the game's address takes: a race report, with its records. Every
+    /// other call fits in a body's small part.
+    /// </summary>
+    static readonly HashSet<string> LargeBodyProtocols = ["ReqProcessFinishGame"];
+
+    /// <summary>
+    /// Bodies larger than a small part taken apart at once (decrypted, parsed, and digested for their number). The
+    /// others wait: one sender's large bodies then cost the others no more than these few threads.
+    /// </summary>
+    const int LargeBodiesAtOnce = 2;
+
+    /// <summary>
+    /// How much of a body tells its protocol: the Base64 of five blocks, which hold the envelope's opening and a name
+    /// of up to 60 characters. The game writes the protocol first.
+    /// </summary>
+    const int EnvelopeStartChars = 108;
+
+    const int EnvelopeStartBlocks = 5;
+    const int BlockBytes = 16;
+
+    static ReadOnlySpan<byte> EnvelopeOpening => "{\"Protocol\":\""u8;
+
+    readonly WebCipher m_cipher = new(key, vector);
+    readonly byte[] m_key = Encoding.UTF8.GetBytes(key);
+    readonly byte[] m_vector = Encoding.UTF8.GetBytes(vector);
     readonly LaterReplyLine m_laterReplies = laterReplies ?? new();
+    readonly SemaphoreSlim m_largeBodies = new(LargeBodiesAtOnce);
+
+    /// <summary>
+    /// The bound of a call's body from its protocol, read from the envelope's first blocks before the rest of it has
+    /// come: a call that names another protocol than a race report is bound to a small part. A start that names no
+    /// protocol so (a client that writes it elsewhere) leaves the largest bound, and such a body is taken apart only
+    /// among the few large ones at a time.
+    /// </summary>
+    public BodyStart BodyStart => new(EnvelopeStartChars, MostBodyBytesOf);
 
     /// <summary>The protocols that have a handler.</summary>
     public static IEnumerable<string> Protocols => Handlers.Keys;
@@ -24,9 +62,10 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReply
     {
         try
         {
-            var envelope = Open(body);
+            var envelope =
+                body?.Length > RequestBody.SmallPartBytes ? await OpenLarge(body, isLogin) : Open(body, isLogin);
             // The line is asked before the session or anything else is read: a call turned away costs next to nothing.
-            if (!isLogin && LinedProtocols.Contains(envelope.Text("Protocol")))
+            if (!isLogin && LinedProtocols.Contains(envelope.Fields.Text("Protocol")))
                 return m_laterReplies.TryServe(sender, () => AnswerInTurn(envelope)) is { } inTurn
                     ? await inTurn
                     : Busy;
@@ -57,7 +96,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReply
     public string Busy => Seal(ResultCode.Busy, []);
 
     /// <summary>The session is checked in the call's transaction, before the handler reads anything.</summary>
-    string AnswerInTurn(Fields envelope)
+    string AnswerInTurn(Envelope envelope)
     {
         // The line serves one call at a time, on a thread of its own turn, so waiting here holds up no other call.
         var (reply, _, later) = Dispatch(envelope, isLogin: false).GetAwaiter().GetResult();
@@ -69,24 +108,78 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReply
         var reply = new JsonMap { ["ResultCode"] = code, ["Data"] = data };
         if (code == ResultCode.UpdateRequired)
             reply["Ver"] = ClientConfiguration.CurrentVersion;
-        return cipher.Encrypt(Json.Write(reply));
+        return m_cipher.Encrypt(Json.Write(reply));
+    }
+
+    /// <summary>
+    /// In the chained mode a block is opened with the one before it alone, so the first blocks open without the rest.
+    /// </summary>
+    int MostBodyBytesOf(ReadOnlySpan<byte> start)
+    {
+        Span<byte> sealedStart = stackalloc byte[EnvelopeStartChars / 4 * 3];
+        if (Base64.DecodeFromUtf8(start, sealedStart, out _, out var decoded, isFinalBlock: false) != 0)
+            return WebEndpoint.MaxBodyBytes;
+        if (decoded < EnvelopeStartBlocks * BlockBytes)
+            return WebEndpoint.MaxBodyBytes;
+        using var aes = Aes.Create();
+        aes.Key = m_key;
+        Span<byte> plain = stackalloc byte[EnvelopeStartBlocks * BlockBytes];
+        aes.DecryptCbc(sealedStart[..plain.Length], m_vector, plain, PaddingMode.None);
+        var text = plain.StartsWith(Encoding.UTF8.Preamble) ? plain[Encoding.UTF8.Preamble.Length..] : plain;
+        if (!text.StartsWith(EnvelopeOpening))
+            return WebEndpoint.MaxBodyBytes;
+        var name = text[EnvelopeOpening.Length..];
+        var end = name.IndexOfAny((byte)'"', (byte)'\\');
+        if (end < 0 || name[end] != '"')
+            return WebEndpoint.MaxBodyBytes;
+        return LargeBodyProtocols.Contains(Encoding.ASCII.GetString(name[..end]))
+            ? WebEndpoint.MaxBodyBytes
+            : RequestBody.SmallPartBytes;
+    }
+
+    /// <summary>A large body waits for its turn to be taken apart.</summary>
+    async Task<Envelope> OpenLarge(string body, bool isLogin)
+    {
+        await m_largeBodies.WaitAsync();
+        try
+        {
+            return Open(body, isLogin);
+        }
+        finally
+        {
+            m_largeBodies.Release();
+        }
     }
 
     /// <summary>Every kind of damage gets the same answer, so that replies tell nothing about the padding.</summary>
-    Fields Open(string? body)
+    Envelope Open(string? body, bool isLogin)
     {
         try
         {
-            if (!string.IsNullOrEmpty(body) && Json.Parse(cipher.Decrypt(body)) is JsonMap envelope)
-                return new Fields(envelope);
+            if (!string.IsNullOrEmpty(body) && Json.Parse(m_cipher.Decrypt(body)) is JsonMap envelope)
+                return new Envelope(new Fields(envelope), DigestOf(envelope, isLogin));
         }
         catch (Exception e) when (e is FormatException or CryptographicException) { }
         throw new Refusal(ResultCode.BadRequest);
     }
 
+    /// <summary>
+    /// The digest that a call of a number is kept by, made as the envelope is opened: neither in the writer's
+    /// transaction nor outside the bound of large bodies. Null for a call that takes no number, or that is refused.
+    /// </summary>
+    static string? DigestOf(JsonMap envelope, bool isLogin) =>
+        !isLogin
+        && envelope.GetValueOrDefault("Protocol") is string protocol
+        && Handlers.ContainsKey(protocol)
+        && !RepeatableCalls.Contains(protocol)
+        && envelope.GetValueOrDefault("Data") is JsonMap data
+            ? CallNumbers.Digest(protocol, data)
+            : null;
+
     /// <returns>The sealed reply, the race that must be checked first, or what gives the reply later.</returns>
-    async Task<(string? Reply, RaceRecord? Unchecked, Func<string>? Later)> Dispatch(Fields envelope, bool isLogin)
+    async Task<(string? Reply, RaceRecord? Unchecked, Func<string>? Later)> Dispatch(Envelope opened, bool isLogin)
     {
+        var envelope = opened.Fields;
         var protocol = envelope.Text("Protocol");
         var known = isLogin ? protocol == AccountCalls.LoginProtocol : Handlers.ContainsKey(protocol);
         Refusal.Unless(known, ResultCode.UnknownProtocol);
@@ -112,7 +205,7 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReply
                         account.Id,
                         account.Session!.Token,
                         CallNumbers.Of(fields),
-                        CallNumbers.Digest(protocol, data)
+                        opened.Digest!
                     );
                     if (CallNumbers.Recall(db, caller) is { } firstReply)
                         return (firstReply, null);
@@ -178,6 +271,9 @@ public sealed class CallDispatcher(Backend backend, WebCipher cipher, LaterReply
             CallNumbers.KeepUndone(backend.Store, answered, sealedReply, ResultCode.Ok).GetAwaiter().GetResult();
         return sealedReply;
     }
+
+    /// <param name="Digest">For a call of a number, its digest.</param>
+    readonly record struct Envelope(Fields Fields, string? Digest);
 
     /// <summary>The id only says which session to compare with: without that session's token it opens nothing.</summary>
     static Account Authenticate(Database db, Fields fields)

@@ -3,19 +3,15 @@ namespace Outpace.Server;
 /// <summary>
 /// The line of calls whose replies cost much to build, served one at a time. A call takes its place before anything of
 /// it is read, so one that is turned away has cost no more than opening its envelope, and a place that waits holds
-/// only its request. The senders are served in turn: whoever was served longest ago goes next, and a new sender takes
-/// its place behind those who were waiting already but ahead of the one served last. So a new sender waits behind at
-/// most one call of each other sender, however many calls they keep in the line. Each sender may hold only a little
-/// of it; beyond that, or when the line is full, a call is told to come again (120) rather than queued.
+/// only its request and its connection. The senders are served in turn: whoever was served longest ago goes next, and
+/// a new sender takes its place behind those who were waiting already but ahead of the one served last. So a new
+/// sender waits behind at most one call of each other sender, however many calls they keep in the line. Each sender
+/// may hold only a little of it; beyond that a call is told to come again (120) rather than queued. The line has no
+/// bound of its own in all: its places are bounded by the connections, so that no crowd of senders fills it for
+/// another one.
 /// </summary>
 public sealed class LaterReplyLine
 {
-    /// <summary>
-    /// Places waiting or being served, in all: it takes 64 senders to fill them. A page takes some tens of
-    /// milliseconds, so even the last place waits less than a client waits for its answer.
-    /// </summary>
-    public const int MostWaiting = 128;
-
     /// <summary>Places waiting or being served for one sender: one client asks for one page at a time.</summary>
     public const int MostWaitingPerSender = 2;
 
@@ -23,28 +19,24 @@ public sealed class LaterReplyLine
 
     /// <summary>The senders that hold places. One that holds none is forgotten, and comes back as a new one.</summary>
     readonly Dictionary<string, Sender> m_senders = [];
-    int m_places;
     long m_turns;
     long m_arrivals;
     bool m_serving;
 
     /// <summary>
     /// Takes a place in the line for the sender and answers the call in its turn, on a thread of the pool; null when
-    /// the line or the sender's share is full, and then nothing has run.
+    /// the sender's share is full, and then nothing has run.
     /// </summary>
     public Task<string>? TryServe(string sender, Func<string> answer)
     {
         var turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (m_lock)
         {
-            if (m_places >= MostWaiting)
-                return null;
             if (!m_senders.TryGetValue(sender, out var own))
                 m_senders[sender] = own = new Sender(NewcomersTurn);
             if (own.Places >= MostWaitingPerSender)
                 return null;
             own.Places++;
-            m_places++;
             own.Waiting.Enqueue((m_arrivals++, turn));
             HandOutTurn();
         }
@@ -70,7 +62,6 @@ public sealed class LaterReplyLine
         lock (m_lock)
         {
             m_serving = false;
-            m_places--;
             if (--m_senders[sender].Places == 0)
                 m_senders.Remove(sender);
             HandOutTurn();

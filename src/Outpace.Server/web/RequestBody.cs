@@ -6,20 +6,28 @@ using System.Text;
 namespace Outpace.Server;
 
 /// <summary>
-/// A request's body, read as it comes into small pooled pieces, each taken from the budget of bodies held at once
-/// before it is filled. So a slow body holds no more than it has sent, outside the transport's buffers, and its
-/// share of the budget bounds that. What it took is given back when it is disposed, once its call has been answered:
-/// a body that waits for its answer is held as well.
+/// A request's body, read as it comes into small pooled pieces. The pieces of its small part are only counted; each
+/// further one is taken from the budget of bodies held at once before it is filled. So a slow body holds no more than
+/// it has sent, outside the transport's buffers, and its share of the budget bounds that. What it took is given back
+/// when it is disposed, once its call has been answered: a body that waits for its answer is held as well.
 /// </summary>
 public sealed class RequestBody : IDisposable
 {
     /// <summary>The size of a piece: a login or a purchase fits in one.</summary>
     public const int PieceBytes = 4 << 10;
 
+    /// <summary>
+    /// What every body may hold without the budget: a login and any call but a race report fit in it. A connection
+    /// carries one request at a time, so the connections bound what the small parts hold, and a crowd that fills the
+    /// budget cannot keep them out.
+    /// </summary>
+    public const int SmallPartBytes = 4 * PieceBytes;
+
     readonly BodyBudget m_budget;
     readonly IPAddress m_sender;
     readonly List<byte[]> m_pieces = [];
     long m_taken;
+    long m_counted;
     int m_length;
 
     RequestBody(BodyBudget budget, IPAddress sender)
@@ -34,12 +42,17 @@ public sealed class RequestBody : IDisposable
     /// Reads the body up to its bound; beyond that, or when the budget has no room for the next piece, it stops
     /// reading and tells which. A body that says that it is longer than its bound is not read at all.
     /// </summary>
+    /// <param name="start">
+    /// Tells from the body's first bytes a lower bound, for what they say it is: it is asked once that many have come,
+    /// and a body that says that it is longer is read no further.
+    /// </param>
     public static async Task<RequestBody> Read(
         PipeReader reader,
         long? declaredBytes,
         int mostBytes,
         BodyBudget budget,
-        IPAddress sender
+        IPAddress sender,
+        BodyStart? start = null
     )
     {
         var body = new RequestBody(budget, sender);
@@ -51,6 +64,13 @@ public sealed class RequestBody : IDisposable
             {
                 var read = await reader.ReadAsync();
                 reader.AdvanceTo(body.Take(read.Buffer, mostBytes), read.Buffer.End);
+                if (start is { } bound && body.m_length >= bound.Bytes)
+                {
+                    mostBytes = Math.Min(mostBytes, bound.MostBytes(body.m_pieces[0].AsSpan(0, bound.Bytes)));
+                    if (body.m_length > mostBytes || declaredBytes > mostBytes)
+                        body.State = BodyState.TooLarge;
+                    start = null;
+                }
                 if (read.IsCompleted)
                     break;
             }
@@ -80,10 +100,11 @@ public sealed class RequestBody : IDisposable
     public void Dispose()
     {
         ReturnPieces();
-        if (m_taken == 0)
-            return;
-        m_budget.Give(m_sender, m_taken);
-        m_taken = 0;
+        if (m_counted > 0)
+            m_budget.GiveSmall(m_counted);
+        if (m_taken > 0)
+            m_budget.Give(m_sender, m_taken);
+        (m_counted, m_taken) = (0, 0);
     }
 
     /// <returns>How far the buffer was taken.</returns>
@@ -113,9 +134,15 @@ public sealed class RequestBody : IDisposable
 
     bool TryAddPiece()
     {
-        if (!m_budget.TryTake(m_sender, PieceBytes))
+        if (m_length < SmallPartBytes)
+        {
+            m_budget.TakeSmall(PieceBytes);
+            m_counted += PieceBytes;
+        }
+        else if (m_budget.TryTake(m_sender, PieceBytes))
+            m_taken += PieceBytes;
+        else
             return false;
-        m_taken += PieceBytes;
         m_pieces.Add(ArrayPool<byte>.Shared.Rent(PieceBytes));
         return true;
     }
@@ -147,6 +174,14 @@ public sealed class RequestBody : IDisposable
             previous.Next = this;
         }
     }
+}
+
+/// <summary>What the first bytes of a body tell of its bound.</summary>
+/// <param name="Bytes">How many of them it needs, at most a piece.</param>
+/// <param name="MostBytes">The most bytes that a body which starts so may have.</param>
+public sealed record BodyStart(int Bytes, BodyStart.Bound MostBytes)
+{
+    public delegate int Bound(ReadOnlySpan<byte> start);
 }
 
 public enum BodyState

@@ -22,8 +22,8 @@ public sealed class WebEndpoint : IDisposable
     /// <summary>The largest body of the game's address: a race report, whose records are bounded by its room.</summary>
     public const int MaxBodyBytes = 1 << 20;
 
-    /// <summary>A login names a device and its system in a few hundred bytes.</summary>
-    const int MaxLoginBodyBytes = 16 << 10;
+    /// <summary>A login names a device and its system in a few hundred bytes: it fits in a body's small part.</summary>
+    const int MaxLoginBodyBytes = RequestBody.SmallPartBytes;
 
     /// <summary>A report holds a message and a stack trace: far less than any other body may be.</summary>
     public const int MaxCrashReportBytes = 64 << 10;
@@ -59,7 +59,7 @@ public sealed class WebEndpoint : IDisposable
     {
         m_backend = backend;
         m_crashLog = new CrashLog(Path.Combine(backend.Options.DataFolder, "crashes.log"), backend.Options.Clock);
-        m_bodies = new BodyBudget(backend.Options.MostBodyBytes, backend.Options.MostBodyBytesPerAddress);
+        m_bodies = new BodyBudget(backend.Options.MostBodyBytes, backend.Options.MostBodyBytesPerAddress, MaxBodyBytes);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(server => Bound(server, backend.Options));
@@ -75,7 +75,8 @@ public sealed class WebEndpoint : IDisposable
             GamePath,
             MaxBodyBytes,
             (http, body) => dispatcher.Answer(body, isLogin: false, SenderOf(http).ToString()),
-            () => dispatcher.Busy
+            () => dispatcher.Busy,
+            dispatcher.BodyStart
         );
         MapPost(BundleAddressPath, MaxFormBodyBytes, (http, _) => BundleAddress(http.Request));
         MapPost(TestDataPath, MaxFormBodyBytes, (_, body) => TestData(FormField(body, "fileName")));
@@ -121,11 +122,13 @@ public sealed class WebEndpoint : IDisposable
 
     /// <param name="answer">Gets null for a body that was not read whole.</param>
     /// <param name="noRoom">The answer to a body that found no room in the budget; by default it is answered as one not read.</param>
+    /// <param name="start">What a body's first bytes tell of its bound, where they tell something.</param>
     void MapPost(
         string path,
         int mostBytes,
         Func<HttpContext, string?, Task<string>> answer,
-        Func<string>? noRoom = null
+        Func<string>? noRoom = null,
+        BodyStart? start = null
     ) =>
         m_app.MapPost(
             path,
@@ -137,7 +140,8 @@ public sealed class WebEndpoint : IDisposable
                     request.ContentLength,
                     mostBytes,
                     m_bodies,
-                    SenderOf(http)
+                    SenderOf(http),
+                    start
                 );
                 // What is left of a body that was not read is never read: the connection ends with this reply.
                 if (body.State != BodyState.Whole)

@@ -143,52 +143,114 @@ public sealed class ConnectionTests
     }
 
     [Fact]
-    public void ABodyThatFindsNoRoomIsAnsweredBusyWhileOtherAddressesGoOn()
+    public void ALargeBodyThatFindsNoRoomIsAnsweredBusyWhileLoginsAndCallsGoOn()
     {
+        const int Piece = RequestBody.PieceBytes;
+        const int Small = RequestBody.SmallPartBytes;
         using var server = new TestServer(adjust: options =>
             options with
             {
-                MostBodyBytesPerAddress = 2 * RequestBody.PieceBytes,
-                MostBodyBytes = 3 * RequestBody.PieceBytes,
+                MostBodyBytesPerAddress = 2 * Piece,
+                MostBodyBytes = 3 * Piece,
                 SlowestBodyBytesPerSecond = 1,
             }
         );
-        // Each holds what it has sent, and waits for the rest.
-        using var flood = new StalledBody(() => Stall(server, Flooder, 2 * RequestBody.PieceBytes));
+        var player = server.Join();
+        // Each holds what it has sent past its small part, and waits for the rest.
+        using var flood = new StalledBody(() => Stall(server, Flooder, Small + 2 * Piece));
         Assert.True(
-            InFewRounds(() => flood.Holds() && LogIn(server, Flooder) == ResultCode.Busy),
+            InFewRounds(() => flood.Holds() && LargeBody(server, Flooder) == ResultCode.Busy),
             "A body past its share was read."
         );
-        Assert.Equal(ResultCode.Ok, LogIn(server, Neighbour));
-        using var neighbour = new StalledBody(() => Stall(server, Neighbour, RequestBody.PieceBytes));
+        Assert.Equal(ResultCode.BadRequest, LargeBody(server, Neighbour));
+        using var neighbour = new StalledBody(() => Stall(server, Neighbour, Small + Piece));
         Assert.True(
-            InFewRounds(() => neighbour.Holds() && LogIn(server, Latecomer) == ResultCode.Busy),
+            InFewRounds(() => neighbour.Holds() && LargeBody(server, Latecomer) == ResultCode.Busy),
             "A body past the total was read."
         );
 
+        // Logins and ordinary calls never wait for the budget, not even from the addresses that fill it.
+        Assert.Equal([ResultCode.Ok, ResultCode.Ok], new[] { LogIn(server, Flooder), LogIn(server, Latecomer) });
+        player.Call("ReqUserInfo");
+        player.Call("ReqUpdateDeckHero", ("type_room", 203), ("id_hero", 2004));
+
         flood.Dispose();
-        Assert.True(InFewRounds(() => LogIn(server, Latecomer) == ResultCode.Ok), "A closed body kept its room.");
+        Assert.True(
+            InFewRounds(() => LargeBody(server, Latecomer) == ResultCode.BadRequest),
+            "A closed body kept its room."
+        );
+    }
+
+    /// <summary>
+    /// The envelope's first blocks name its protocol: a call that no race report is, padded past a small part, is
+    /// refused as soon as that part has come; a report of the same length is read whole and answered as a report.
+    /// </summary>
+    [Theory]
+    [InlineData("ReqUserInfo", ResultCode.BadRequest)]
+    [InlineData("ReqUpdateDeckHero", ResultCode.BadRequest)]
+    [InlineData("ReqDownloadPlayData", ResultCode.BadRequest)]
+    [InlineData("ReqProcessFinishGame", ResultCode.NoSuchRace)]
+    public void ACallLongerThanItsProtocolUsesIsRefusedBeforeItIsSentWhole(string protocol, ResultCode answer)
+    {
+        using var server = new TestServer();
+        var player = server.Join();
+        var body = Encoding.ASCII.GetBytes(
+            player.Request(
+                protocol,
+                ("seed", 1),
+                ("realHPId_resultDatas", new JsonList()),
+                ("pad", new string('x', 48 << 10))
+            )
+        );
+        using var socket = Open(server, Flooder);
+        var start = $"POST {WebEndpoint.GamePath} HTTP/1.1\r\nHost: outpace\r\n{Declaring(body.Length)}";
+        socket.Send([.. Encoding.ASCII.GetBytes(start), .. body.AsSpan(0, RequestBody.SmallPartBytes + 1)]);
+        if (answer != ResultCode.BadRequest)
+            socket.Send(body.AsSpan(RequestBody.SmallPartBytes + 1));
+        try
+        {
+            Assert.Equal(answer, CodeOf(server, ReadReply(socket)));
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
+        {
+            Assert.Fail($"The server waited for the rest of a padded {protocol}.");
+        }
+    }
+
+    /// <summary>A body past a small part, sent whole at once: busy when it finds no room, and otherwise read and refused.</summary>
+    static ResultCode LargeBody(TestServer server, IPAddress from)
+    {
+        using var socket = Open(server, from);
+        var length = RequestBody.SmallPartBytes + RequestBody.PieceBytes;
+        var start = $"POST {WebEndpoint.GamePath} HTTP/1.1\r\nHost: outpace\r\n{Declaring(length)}";
+        socket.Send(Encoding.ASCII.GetBytes(start + new string('A', length)));
+        return CodeOf(server, ReadReply(socket));
     }
 
     [Fact]
     public void TheBodyBudgetBoundsEachShareAndTheTotalAndCountsAnIPv6NetworkAsOneShare()
     {
         const int Piece = RequestBody.PieceBytes;
-        var budget = new BodyBudget(mostBytes: 3 * Piece, mostBytesPerShare: 2 * Piece);
+        var budget = new BodyBudget(mostBytes: 6 * Piece, mostBytesPerShare: 4 * Piece, leastBytesPerShare: Piece);
         var host = IPAddress.Parse("2001:db8:1:2::10");
         var sameNetwork = IPAddress.Parse("2001:db8:1:2:ffff::1");
         var nextNetwork = IPAddress.Parse("2001:db8:1:3::10");
         var elsewhere = IPAddress.Parse("10.0.0.1");
 
-        Assert.True(budget.TryTake(host, Piece));
-        Assert.True(budget.TryTake(sameNetwork, Piece));
+        foreach (var sender in new[] { host, sameNetwork, host, sameNetwork })
+            Assert.True(budget.TryTake(sender, Piece));
         Assert.False(budget.TryTake(sameNetwork, Piece), "A network of 64 bits held more than one share.");
+
+        // With a second sender each share is half the total, with a third a third of it.
+        Assert.True(budget.TryTake(nextNetwork, Piece));
+        Assert.False(budget.TryTake(host, Piece), "A share grew past half the total.");
         Assert.True(budget.TryTake(nextNetwork, Piece));
         Assert.False(budget.TryTake(elsewhere, Piece), "The bodies held more than the total.");
 
-        budget.Give(host, Piece);
+        // A share over its part gives back, and its room goes to the newcomer.
+        budget.Give(host, 2 * Piece);
         Assert.True(budget.TryTake(elsewhere, Piece));
-        Assert.False(budget.TryTake(host, Piece));
+        Assert.False(budget.TryTake(host, Piece), "A share grew past a third of the total.");
     }
 
     /// <summary>The body of the reply that comes first on the connection.</summary>

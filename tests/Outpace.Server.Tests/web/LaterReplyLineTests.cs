@@ -3,9 +3,11 @@ namespace Outpace.Server.Tests;
 /// <summary>Calls whose replies cost much wait in a bounded line, which serves their senders in turn.</summary>
 public sealed class LaterReplyLineTests
 {
+    /// <summary>A crowd of senders, each holding its whole share, fills no more than their own shares.</summary>
     [Fact]
-    public async Task ASenderHoldsOnlyItsShareAndTheLineIsBounded()
+    public async Task ASenderHoldsOnlyItsShareAndACrowdLeavesRoomForAnyOther()
     {
+        const int CrowdSenders = 300;
         var line = new LaterReplyLine();
         using var gate = new SemaphoreSlim(0);
         string Held()
@@ -13,22 +15,21 @@ public sealed class LaterReplyLineTests
             gate.Wait();
             return "page";
         }
-        var crowd = Enumerable.Range(0, LaterReplyLine.MostWaiting).Select(index => $"10.0.0.{index / 2}").ToList();
+        var crowd = Enumerable
+            .Range(0, CrowdSenders * LaterReplyLine.MostWaitingPerSender)
+            .Select(index => $"10.0.{index / 2 / 256}.{index / 2 % 256}")
+            .ToList();
         var pages = crowd.Select(sender => line.TryServe(sender, Held)).ToList();
         Assert.All(pages, Assert.NotNull);
 
-        // The crowd's own senders are full, and so is the line for an honest sender.
+        // The crowd's own senders are full, but an honest sender finds room.
         Assert.Null(line.TryServe(crowd[0], Held));
-        Assert.Null(line.TryServe("127.0.0.1", Held));
-
-        // A place given back is taken by the next who asks; a sender's share comes back with its calls.
-        gate.Release();
-        Assert.Equal("page", await pages[0]!);
         pages.Add(line.TryServe("127.0.0.1", Held));
         Assert.NotNull(pages[^1]);
-        Assert.Null(line.TryServe(crowd[0], Held));
+
+        // A sender's share comes back with its calls.
         gate.Release();
-        await pages[2]!;
+        Assert.Equal("page", await pages[0]!);
         pages.Add(line.TryServe(crowd[0], Held));
         Assert.NotNull(pages[^1]);
         Assert.Null(line.TryServe(crowd[0], Held));

@@ -21,15 +21,7 @@ public sealed class ReplayPageTests : IDisposable
     [Fact]
     public void AReviewPageEndsAtItsRowsOrItsLengthAndPassesOverARaceLongerThanThat()
     {
-        var player = m_server.Join();
-        var race = player.Call(
-            "ReqGetPlayData",
-            ("bundleId_big", Marathon.Course),
-            ("bundleId_sub", (int)Marathon.Room)
-        );
-        m_server.Pass(TimeSpan.FromMinutes(5));
-        player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race)));
-        var honest = m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 1)).Single();
+        var honest = HonestRace(m_server.Join());
         var viewer = m_server.Join("검토자");
 
         for (var seed = 1; seed <= BrowserRows + 5; seed++)
@@ -71,7 +63,8 @@ public sealed class ReplayPageTests : IDisposable
         const string Sender = "10.0.0.1";
         var viewer = m_server.Join("검토자");
         var line = new LaterReplyLine();
-        var dispatcher = new CallDispatcher(m_server.Backend, viewer.Cipher, line);
+        var configuration = m_server.Running.Configuration;
+        var dispatcher = new CallDispatcher(m_server.Backend, configuration.AesKey, configuration.AesIv, line);
         viewer.Session++;
         var stranger = viewer.Request("ReqDownloadPlayData", ("chapter", 0), ("idx_start", 0), ("chkHck", 1));
         viewer.Session--;
@@ -100,6 +93,48 @@ public sealed class ReplayPageTests : IDisposable
         await Task.WhenAll(held);
         Assert.Equal(ResultCode.WrongSession, CodeOf(await dispatcher.Answer(stranger, isLogin: false, Sender)));
         Assert.Equal(ResultCode.Ok, CodeOf(await dispatcher.Answer(request, isLogin: false, Sender)));
+    }
+
+    /// <summary>A race's rows are described once for all who ask, yet each caller's page leaves out its own races.</summary>
+    [Fact]
+    public void APageLeavesOutTheCallersOwnRacesThoughTheyWereDescribedForOthers()
+    {
+        var player = m_server.Join();
+        var honest = HonestRace(player);
+        var (viewer, bystander) = (m_server.Join("관객"), m_server.Join("구경꾼"));
+        m_server.Store.Transact(db =>
+        {
+            var kept = db.AddRace(viewer.Id, honest.Seed + 1, honest.Chapter, honest.Request, $"[{LongFrame}]");
+            db.SetRaceOutcome(kept.Id, CheckState.Checked, honest.Outcome!, honest.Replay);
+            return true;
+        });
+        int[] Seeds(TestPlayer caller)
+        {
+            var page = caller.Call("ReqDownloadPlayData", ("chapter", honest.Chapter), ("idx_start", 0));
+            return
+            [
+                .. Enumerable
+                    .Range(0, page.Int("endIdx"))
+                    .Select(row => ((JsonMap)Json.Parse(page.Text($"oper{row}"))!).Int("seed")),
+            ];
+        }
+
+        Assert.Equal([honest.Seed + 1, honest.Seed], Seeds(bystander));
+        Assert.Equal([honest.Seed + 1], Seeds(player));
+        Assert.Equal([honest.Seed], Seeds(viewer));
+    }
+
+    /// <summary>A race of the player's that has been checked.</summary>
+    RaceRecord HonestRace(TestPlayer player)
+    {
+        var race = player.Call(
+            "ReqGetPlayData",
+            ("bundleId_big", Marathon.Course),
+            ("bundleId_sub", (int)Marathon.Room)
+        );
+        m_server.Pass(TimeSpan.FromMinutes(5));
+        player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race)));
+        return m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 1)).Single();
     }
 
     JsonMap Review(TestPlayer viewer) =>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Outpace.Server;
 
 /// <summary>
@@ -25,6 +27,15 @@ public static class SharedReplays
     public const int MostPageChars = 256 << 10;
 
     /// <summary>
+    /// The texts of the races that pages showed lately, kept for the next pages: a race is described once for all
+    /// who ask, as a page is the same for each of them, less each one's own races, until a check adds a race.
+    /// </summary>
+    const long MostDescribedChars = 32L << 20;
+
+    /// <summary>Each server's own, since the ids of races are those of its store.</summary>
+    static readonly ConditionalWeakTable<Backend, Described> DescribedRaces = [];
+
+    /// <summary>
     /// The races of one page, read in the caller's transaction. Only races whose records are within what their room
     /// allows are shown: a race kept before that was bounded is passed over.
     /// </summary>
@@ -34,15 +45,18 @@ public static class SharedReplays
             ? db.Races(CheckState.Flagged, null, start, PageSize, viewer, RaceBounds.KeptSize, MostPageChars)
             : db.Races(CheckState.Checked, chapter, start, PageSize, viewer, RaceBounds.KeptSize, MostPageChars);
 
-    /// <summary>The page of those rows. It needs no store, so that it is built outside any transaction.</summary>
-    public static JsonMap Page(IReadOnlyList<RaceRecord> races, int start)
+    /// <summary>
+    /// The page of those rows. It needs no store, so that it is built outside any transaction, and it describes only
+    /// the races that the server's last pages did not.
+    /// </summary>
+    public static JsonMap Page(Backend backend, IReadOnlyList<RaceRecord> races, int start)
     {
+        var described = DescribedRaces.GetOrCreateValue(backend);
         var reply = new JsonMap { ["startIdx"] = start };
         var (shown, chars) = (0, 0L);
         for (; shown < races.Count; shown++)
         {
-            var (title, data) = Describe(races[shown]);
-            var (titleText, dataText) = (Json.Write(title), Json.Write(data));
+            var (titleText, dataText) = described.Of(races[shown]);
             chars += titleText.Length + dataText.Length;
             if (shown > 0 && chars > MostPageChars)
                 break;
@@ -51,6 +65,43 @@ public static class SharedReplays
         }
         reply["endIdx"] = start + shown;
         return reply;
+    }
+
+    /// <summary>
+    /// What a race's row shows is settled once it is checked or flagged: the state is part of the key, so that a race
+    /// whose state changes is described anew. The oldest described go first once they hold too much.
+    /// </summary>
+    sealed class Described
+    {
+        readonly Lock m_lock = new();
+        readonly Dictionary<(long Id, CheckState State), (string Title, string Data)> m_texts = [];
+        readonly Queue<(long Id, CheckState State)> m_order = new();
+        long m_chars;
+
+        public (string Title, string Data) Of(RaceRecord race)
+        {
+            var key = (race.Id, race.State);
+            lock (m_lock)
+            {
+                if (m_texts.TryGetValue(key, out var kept))
+                    return kept;
+            }
+            var (title, data) = Describe(race);
+            var texts = (Json.Write(title), Json.Write(data));
+            lock (m_lock)
+            {
+                if (!m_texts.TryAdd(key, texts))
+                    return texts;
+                m_order.Enqueue(key);
+                m_chars += texts.Item1.Length + texts.Item2.Length;
+                while (m_chars > MostDescribedChars && m_order.TryDequeue(out var oldest))
+                {
+                    m_texts.Remove(oldest, out var gone);
+                    m_chars -= gone.Title.Length + gone.Data.Length;
+                }
+            }
+            return texts;
+        }
     }
 
     static (JsonMap Title, JsonMap Data) Describe(RaceRecord race)

@@ -116,7 +116,7 @@ public static class RaceCalls
         var start = Math.Max(0, call.Int("idx_start"));
         var review = call.Has("chkHck") && call.Int("chkHck") == 1;
         var races = SharedReplays.Rows(call.Db, call.Account.Id, call.Int("chapter"), start, review);
-        call.Later = () => SharedReplays.Page(races, start);
+        call.Later = () => SharedReplays.Page(call.Backend, races, start);
         return [];
     }
 
