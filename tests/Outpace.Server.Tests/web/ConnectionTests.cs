@@ -217,6 +217,31 @@ public sealed class ConnectionTests
         }
     }
 
+    /// <summary>
+    /// An envelope whose start names a race report, or names nothing that can be read so early, is read to the largest
+    /// bound; once it is open, a call that no race report is, longer than a small part, is refused all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"Protocol\":\"ReqProcessFinishGame\",\"Protocol\":\"ReqUserInfo\",")]
+    [InlineData("{\"Ver\":$ver,\"Protocol\":\"ReqUserInfo\",")]
+    [InlineData("{ \"Protocol\": \"ReqUserInfo\",")]
+    [InlineData("{\"Protocol\":\"Req\\u0055serInfo\",")]
+    public void AnEnvelopeThatHidesItsProtocolAtItsStartIsRefusedWhenLongerThanItsProtocolUses(string start)
+    {
+        using var server = new TestServer();
+        var player = server.Join();
+        var data = new JsonMap
+        {
+            ["id_user"] = Invariant.Text(player.Id),
+            ["session"] = player.Session,
+            ["pad"] = new string('x', 48 << 10),
+        };
+        var envelope =
+            start.Replace("$ver", Invariant.Text(player.Version))
+            + $"\"Ver\":{Invariant.Text(player.Version)},\"Data\":{Json.Write(data)}}}";
+        Assert.Equal(ResultCode.BadRequest, player.SendRaw(player.Cipher.Encrypt(envelope)).Code);
+    }
+
     /// <summary>A body past a small part, sent whole at once: busy when it finds no room, and otherwise read and refused.</summary>
     static ResultCode LargeBody(TestServer server, IPAddress from)
     {
