@@ -67,8 +67,8 @@ public sealed record ServerOptions(string DataFolder)
 
     /// <summary>
     /// Bytes of request bodies held at once past their small parts for one address (or IPv6 network of 64 bits), while
-    /// few addresses hold bodies: four of the largest reports. Once more do, each holds the total divided among them,
-    /// but never less than the largest report.
+    /// few addresses hold bodies: four of the largest reports. Once more do, each holds the total divided among them and
+    /// one more, so that a newcomer finds its part, but never less than the largest report.
     /// </summary>
     public long MostBodyBytesPerAddress { get; init; } = 4L << 20;
 

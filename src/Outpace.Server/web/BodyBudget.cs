@@ -54,8 +54,8 @@ public sealed class BodyBudget(long mostBytes, long mostBytesPerShare, long leas
         lock (m_lock)
         {
             var own = m_held.GetValueOrDefault(share);
-            var holders = m_held.Count + (own == 0 ? 1 : 0);
-            var fair = Math.Min(mostBytesPerShare, Math.Max(leastBytesPerShare, mostBytes / holders));
+            // Among those that hold bodies and one more, the asker if it holds none: full shares leave a newcomer its part.
+            var fair = Math.Min(mostBytesPerShare, Math.Max(leastBytesPerShare, mostBytes / (m_held.Count + 1)));
             if (m_total + bytes > mostBytes || own + bytes > fair)
                 return false;
             m_held[share] = own + bytes;

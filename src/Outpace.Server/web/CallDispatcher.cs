@@ -48,7 +48,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     /// The bound of a call's body from its protocol, read from the envelope's first blocks before the rest of it has
     /// come: a call that names another protocol than a race report is bound to a small part. A start that names no
     /// protocol so (a client that writes it elsewhere) leaves the largest bound, and such a body is taken apart only
-    /// among the few large ones at a time.
+    /// among the few large ones at a time, and refused once it is open if it is no race report after all.
     /// </summary>
     public BodyStart BodyStart => new(EnvelopeStartChars, MostBodyBytesOf);
 
@@ -157,7 +157,13 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
         try
         {
             if (!string.IsNullOrEmpty(body) && Json.Parse(m_cipher.Decrypt(body)) is JsonMap envelope)
+            {
+                // Its start may have named no protocol that could be read so early, or another than the one it carries.
+                var large =
+                    envelope.GetValueOrDefault("Protocol") is string protocol && LargeBodyProtocols.Contains(protocol);
+                Refusal.Unless(large || body.Length <= RequestBody.SmallPartBytes, ResultCode.BadRequest);
                 return new Envelope(new Fields(envelope), DigestOf(envelope, isLogin));
+            }
         }
         catch (Exception e) when (e is FormatException or CryptographicException) { }
         throw new Refusal(ResultCode.BadRequest);

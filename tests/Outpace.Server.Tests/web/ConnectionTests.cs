@@ -217,6 +217,31 @@ public sealed class ConnectionTests
         }
     }
 
+    /// <summary>
+    /// An envelope whose start names a race report, or names nothing that can be read so early, is read to the largest
+    /// bound; once it is open, a call that no race report is, longer than a small part, is refused all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"Protocol\":\"ReqProcessFinishGame\",\"Protocol\":\"ReqUserInfo\",")]
+    [InlineData("{\"Ver\":$ver,\"Protocol\":\"ReqUserInfo\",")]
+    [InlineData("{ \"Protocol\": \"ReqUserInfo\",")]
+    [InlineData("{\"Protocol\":\"Req\\u0055serInfo\",")]
+    public void AnEnvelopeThatHidesItsProtocolAtItsStartIsRefusedWhenLongerThanItsProtocolUses(string start)
+    {
+        using var server = new TestServer();
+        var player = server.Join();
+        var data = new JsonMap
+        {
+            ["id_user"] = Invariant.Text(player.Id),
+            ["session"] = player.Session,
+            ["pad"] = new string('x', 48 << 10),
+        };
+        var envelope =
+            start.Replace("$ver", Invariant.Text(player.Version))
+            + $"\"Ver\":{Invariant.Text(player.Version)},\"Data\":{Json.Write(data)}}}";
+        Assert.Equal(ResultCode.BadRequest, player.SendRaw(player.Cipher.Encrypt(envelope)).Code);
+    }
+
     /// <summary>A body past a small part, sent whole at once: busy when it finds no room, and otherwise read and refused.</summary>
     static ResultCode LargeBody(TestServer server, IPAddress from)
     {
@@ -231,26 +256,35 @@ public sealed class ConnectionTests
     public void TheBodyBudgetBoundsEachShareAndTheTotalAndCountsAnIPv6NetworkAsOneShare()
     {
         const int Piece = RequestBody.PieceBytes;
-        var budget = new BodyBudget(mostBytes: 6 * Piece, mostBytesPerShare: 4 * Piece, leastBytesPerShare: Piece);
+        var budget = new BodyBudget(mostBytes: 12 * Piece, mostBytesPerShare: 4 * Piece, leastBytesPerShare: Piece);
         var host = IPAddress.Parse("2001:db8:1:2::10");
         var sameNetwork = IPAddress.Parse("2001:db8:1:2:ffff::1");
         var nextNetwork = IPAddress.Parse("2001:db8:1:3::10");
-        var elsewhere = IPAddress.Parse("10.0.0.1");
+        var (crowd, newcomer, latecomer) = (IPAddress.Parse("10.0.0.1"), IPAddress.Parse("10.0.0.2"), Latecomer);
+        int TakeAll(IPAddress sender)
+        {
+            var taken = 0;
+            while (budget.TryTake(sender, Piece))
+                taken++;
+            return taken;
+        }
 
         foreach (var sender in new[] { host, sameNetwork, host, sameNetwork })
             Assert.True(budget.TryTake(sender, Piece));
         Assert.False(budget.TryTake(sameNetwork, Piece), "A network of 64 bits held more than one share.");
 
-        // With a second sender each share is half the total, with a third a third of it.
-        Assert.True(budget.TryTake(nextNetwork, Piece));
-        Assert.False(budget.TryTake(host, Piece), "A share grew past half the total.");
-        Assert.True(budget.TryTake(nextNetwork, Piece));
-        Assert.False(budget.TryTake(elsewhere, Piece), "The bodies held more than the total.");
+        // A share is the total divided among those that hold bodies and one more: with three, a quarter of it.
+        Assert.True(budget.TryTake(nextNetwork, Piece) && budget.TryTake(crowd, Piece));
+        Assert.Equal([2, 2], new[] { TakeAll(nextNetwork), TakeAll(crowd) });
 
-        // A share over its part gives back, and its room goes to the newcomer.
-        budget.Give(host, 2 * Piece);
-        Assert.True(budget.TryTake(elsewhere, Piece));
-        Assert.False(budget.TryTake(host, Piece), "A share grew past a third of the total.");
+        // So however many shares are full, a newcomer finds its part; past the total nobody does.
+        Assert.True(budget.TryTake(newcomer, Piece), "The shares that were full left no room for a newcomer.");
+        Assert.Equal(1, TakeAll(newcomer));
+        Assert.False(budget.TryTake(latecomer, Piece), "The bodies held more than the total.");
+
+        // A share over its part gives back, and its room goes to the one that waited.
+        budget.Give(host, 4 * Piece);
+        Assert.True(budget.TryTake(latecomer, Piece));
     }
 
     /// <summary>The body of the reply that comes first on the connection.</summary>
