@@ -51,8 +51,9 @@ static class Compaction
             var took = Stopwatch.StartNew();
             try
             {
-                WriteCopy(connection, copy);
+                // First, so that the log's pages are not held twice, in the log and in the old file, beside the copy.
                 EmptyLog(connection);
+                WriteCopy(connection, copy);
             }
             catch (SqliteException e) when (e.SqliteErrorCode == DiskFullError)
             {
@@ -119,7 +120,10 @@ static class Compaction
         File.Delete(copy + "-journal");
     }
 
-    /// <summary>What the old file's log held is written back into it, as a close would, so that the log can go.</summary>
+    /// <summary>
+    /// What the old file's log held is written back into it, as a close would, so that the log can go; it fails when
+    /// another process has the database open.
+    /// </summary>
     static void EmptyLog(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
