@@ -19,6 +19,7 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double MostLateOverEarly = 1.2;
     const double MostVerifyMillis = 100;
     const double MostLongCheckMillis = 10_000;
+    const int DearestCourse = 91;
     const double MostDearestOverCheapest = 3;
 
     /// <summary>A warm check costs little more than the steps of its race.</summary>
@@ -44,8 +45,13 @@ public sealed class BenchCommand : IWorkbenchCommand
         {
             Description = "With --long-checks: only the races on this course (in the world tour, this stage).",
         };
+        var idle = new Option<bool>("--own-seat-idle")
+        {
+            Description = "With --long-checks: the player's own seat sends nothing, as in a report without records.",
+        };
         command.Options.Add(checkOnly);
         command.Options.Add(longChecks);
+        command.Options.Add(idle);
         command.Options.Add(room);
         command.Options.Add(course);
         var figures = new JsonMap();
@@ -53,7 +59,8 @@ public sealed class BenchCommand : IWorkbenchCommand
             line.GetValue(longChecks)
                 ? RaceReport.Run(
                     figures,
-                    client => RunLongChecks(client, figures, line.GetValue(room), line.GetValue(course))
+                    client =>
+                        RunLongChecks(client, figures, line.GetValue(room), line.GetValue(course), line.GetValue(idle))
                 )
             : line.GetValue(checkOnly) ? RaceReport.Run(figures, client => RunCheck(client, figures))
             : RaceReport.Run(figures, client => Run(client, figures), DesktopWindow.HasScreen)
@@ -107,14 +114,32 @@ public sealed class BenchCommand : IWorkbenchCommand
         figures["verifyFrames"] = check.Frames;
         figures["verifyLoadMillis"] = check.LoadMillis;
         figures["verifyRunMillis"] = check.RunMillis;
-        return check.Agrees && check.Millis <= MostVerifyMillis;
+        var longest = MeasureLongestCheck(client);
+        figures["verifyLongestMillis"] = Math.Round(longest.Millis);
+        figures["verifyLongestFrames"] = longest.Frames;
+        return check.Agrees
+            && check.Millis <= MostVerifyMillis
+            && longest.Frames == RaceWire.LastFrame
+            && longest.Millis <= MostLongCheckMillis;
+    }
+
+    /// <summary>
+    /// The check of an open-ended race to the last frame that a report can name, on the course where that cost most: a
+    /// score room whose player sends nothing, so that the course behind the others stays alive all race long. It is
+    /// timed on a warm worker, after a short check.
+    /// </summary>
+    static (int Frames, double Millis) MeasureLongestCheck(TestClient client)
+    {
+        using var workers = new CheckWorkers(1);
+        LongChecks.Warm(client, workers);
+        return LongChecks.CheckOnly(client, workers, GameRoomType.DoublePower, DearestCourse, ownSeatIdle: true);
     }
 
     /// <summary>
     /// The longest checks, each on its own line as it ends. They hold when each is in time, the dearest course of a room
     /// costs at most a few times its cheapest, and no race's last stretch costs much more than its first.
     /// </summary>
-    static bool RunLongChecks(TestClient client, JsonMap figures, int? room, int? course)
+    static bool RunLongChecks(TestClient client, JsonMap figures, int? room, int? course, bool ownSeatIdle)
     {
         using var workers = new CheckWorkers(1);
         LongChecks.Warm(client, workers);
@@ -123,7 +148,7 @@ public sealed class BenchCommand : IWorkbenchCommand
         {
             if ((room ?? (int)race.Room) != (int)race.Room || (course ?? race.Course) != race.Course)
                 continue;
-            var cost = LongChecks.Measure(client, workers, race.Room, race.Course);
+            var cost = LongChecks.Measure(client, workers, race.Room, race.Course, ownSeatIdle);
             Console.WriteLine(Json.Write(cost.ToJson()));
             costs.Add(cost);
         }
