@@ -270,15 +270,14 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
                 ? spare
                 : new KX_Listt<HurdleItem>(10, 20);
         InsertSorted(members, hurdle);
-        NoteWidth(members);
-    }
 
-    /// <summary>Members are in order of their unanimated x.</summary>
-    void NoteWidth(KX_Listt<HurdleItem> members) =>
-        m_widestGroup = Math.Max(
-            m_widestGroup,
-            members.datas[members.Length - 1].MyPos_NoAni.x - members.datas[0].MyPos_NoAni.x
-        );
+        // Members are in order of their unanimated x. Only the groups that animation moves together carry members.
+        if (groups == dic_hurdlesByGroupAni)
+            m_widestGroup = Math.Max(
+                m_widestGroup,
+                members.datas[members.Length - 1].MyPos_NoAni.x - members.datas[0].MyPos_NoAni.x
+            );
+    }
 
     void LeaveGroup(Dictionary<int, KX_Listt<HurdleItem>> groups, int groupId, HurdleItem hurdle)
     {
