@@ -124,9 +124,9 @@ public sealed class BenchCommand : IWorkbenchCommand
     }
 
     /// <summary>
-    /// The check of an open-ended race to the last frame that a report can name, on the course where that cost most: a
-    /// score room whose player sends nothing, so that the course behind the others stays alive all race long. It is
-    /// timed on a warm worker, after a short check.
+    /// The check of an open-ended race to the last frame that a report can name, on a course of the last chapter, full of
+    /// moving hurdles: a score room whose player sends nothing, so that the course behind the others stays alive all
+    /// race long. It is timed on a warm worker, after a short check.
     /// </summary>
     static (int Frames, double Millis) MeasureLongestCheck(TestClient client)
     {
