@@ -18,6 +18,9 @@ public sealed class BenchCommand : IWorkbenchCommand
     const double MostBackwardOverForward = 1.5;
     const double MostLateOverEarly = 1.2;
     const double MostVerifyMillis = 100;
+    const double MostLongCheckMillis = 10_000;
+    const int DearestCourse = 91;
+    const double MostDearestOverCheapest = 3;
 
     /// <summary>A warm check costs little more than the steps of its race.</summary>
     const double MostVerifyOverSteps = 1.5;
@@ -32,12 +35,35 @@ public sealed class BenchCommand : IWorkbenchCommand
         {
             Description = "Measures only the server's check of a race.",
         };
+        var longChecks = new Option<bool>("--long-checks")
+        {
+            Description =
+                "Measures only the checks of the longest open-ended races, on each course that the server hands out.",
+        };
+        var room = new Option<int?>("--room") { Description = "With --long-checks: only this room's races." };
+        var course = new Option<int?>("--course")
+        {
+            Description = "With --long-checks: only the races on this course (in the world tour, this stage).",
+        };
+        var idle = new Option<bool>("--own-seat-idle")
+        {
+            Description = "With --long-checks: the player's own seat sends nothing, as in a report without records.",
+        };
         command.Options.Add(checkOnly);
+        command.Options.Add(longChecks);
+        command.Options.Add(idle);
+        command.Options.Add(room);
+        command.Options.Add(course);
         var figures = new JsonMap();
         command.SetAction(line =>
-            line.GetValue(checkOnly)
-                ? RaceReport.Run(figures, client => RunCheck(client, figures))
-                : RaceReport.Run(figures, client => Run(client, figures), DesktopWindow.HasScreen)
+            line.GetValue(longChecks)
+                ? RaceReport.Run(
+                    figures,
+                    client =>
+                        RunLongChecks(client, figures, line.GetValue(room), line.GetValue(course), line.GetValue(idle))
+                )
+            : line.GetValue(checkOnly) ? RaceReport.Run(figures, client => RunCheck(client, figures))
+            : RaceReport.Run(figures, client => Run(client, figures), DesktopWindow.HasScreen)
         );
         return command;
     }
@@ -88,7 +114,59 @@ public sealed class BenchCommand : IWorkbenchCommand
         figures["verifyFrames"] = check.Frames;
         figures["verifyLoadMillis"] = check.LoadMillis;
         figures["verifyRunMillis"] = check.RunMillis;
-        return check.Agrees && check.Millis <= MostVerifyMillis;
+        var longest = MeasureLongestCheck(client);
+        figures["verifyLongestMillis"] = Math.Round(longest.Millis);
+        figures["verifyLongestFrames"] = longest.Frames;
+        return check.Agrees
+            && check.Millis <= MostVerifyMillis
+            && longest.Frames == RaceWire.LastFrame
+            && longest.Millis <= MostLongCheckMillis;
+    }
+
+    /// <summary>
+    /// The check of an open-ended race to the last frame that a report can name, on a course of the last chapter, full of
+    /// moving hurdles: a score room whose player sends nothing, so that the course behind the others stays alive all
+    /// race long. It is timed on a warm worker, after a short check.
+    /// </summary>
+    static (int Frames, double Millis) MeasureLongestCheck(TestClient client)
+    {
+        using var workers = new CheckWorkers(1);
+        LongChecks.Warm(client, workers);
+        return LongChecks.CheckOnly(client, workers, GameRoomType.DoublePower, DearestCourse, ownSeatIdle: true);
+    }
+
+    /// <summary>
+    /// The longest checks, each on its own line as it ends. They hold when each is in time, the dearest course of a room
+    /// costs at most a few times its cheapest, and no race's last stretch costs much more than its first.
+    /// </summary>
+    static bool RunLongChecks(TestClient client, JsonMap figures, int? room, int? course, bool ownSeatIdle)
+    {
+        using var workers = new CheckWorkers(1);
+        LongChecks.Warm(client, workers);
+        List<LongChecks.Cost> costs = [];
+        foreach (var race in LongChecks.Races())
+        {
+            if ((room ?? (int)race.Room) != (int)race.Room || (course ?? race.Course) != race.Course)
+                continue;
+            var cost = LongChecks.Measure(client, workers, race.Room, race.Course, ownSeatIdle);
+            Console.WriteLine(Json.Write(cost.ToJson()));
+            costs.Add(cost);
+        }
+        if (costs.Count == 0)
+            return false;
+        var dearest = costs.MaxBy(cost => cost.CheckMillis);
+        var spread = costs
+            .GroupBy(cost => cost.Room)
+            .Max(rooms => rooms.Max(cost => cost.CheckMillis) / rooms.Min(cost => cost.CheckMillis));
+        var lateOverEarly = costs.Max(cost => cost.LastMillis / cost.FirstMillis);
+        figures["longChecks"] = costs.Count;
+        figures["longestCheckMillis"] = Math.Round(dearest.CheckMillis);
+        figures["longestCheckRace"] = $"{(int)dearest.Room}/{dearest.Course}";
+        figures["dearestOverCheapestCourse"] = Math.Round(spread, 2);
+        figures["longLateOverEarly"] = Math.Round(lateOverEarly, 2);
+        return dearest.CheckMillis <= MostLongCheckMillis
+            && spread <= MostDearestOverCheapest
+            && lateOverEarly <= MostLateOverEarly;
     }
 
     /// <summary>Runs a recorded race again, as a room of people would, with a deep recovery every few seconds.</summary>

@@ -38,7 +38,8 @@ public static class CheckRequest
 
     /// <param name="ownSeat">The seat that reports.</param>
     /// <param name="recordedSeats">Whose records go along; a computer runner without them is driven by the check.</param>
-    public static string Of(int ownSeat, Func<int, bool> recordedSeats)
+    /// <param name="longestMillis">The time that the check has.</param>
+    public static string Of(int ownSeat, Func<int, bool> recordedSeats, int longestMillis = LongestMillis)
     {
         var roster = PlayerData.gamePlayerDatas;
         var seats = roster.playerInforms.Select(
@@ -77,7 +78,7 @@ public static class CheckRequest
                 ["requested"] = roster.bundleId_big,
                 ["ownSeat"] = ownSeat,
                 ["reportedFrame"] = RaceWire.LastFrame,
-                ["longestMillis"] = LongestMillis,
+                ["longestMillis"] = longestMillis,
             }
         );
     }

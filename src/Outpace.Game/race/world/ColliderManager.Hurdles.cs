@@ -70,8 +70,17 @@ public sealed partial class ColliderManager
                     Test(hurdles.datas[i], ref prevHitX);
                 continue;
             }
+            // Further left still, a moving hurdle cannot reach the test in any pose either, as far as its tracks
+            // move it; a hit may throw the object back on the way, which sweeps its box further left.
             var moving = MovingHurdlesOf(type);
-            for (int m = FirstFrom(moving, beyondReachX) - 1; m >= 0; m--)
+            long movingReach = m_furthestMovingShapeRight_ByType[(int)type] + m_furthestShift + m_widestGroup;
+            for (
+                int m = FirstFrom(moving, beyondReachX) - 1;
+                m >= 0
+                    && moving.datas[m].MyPos_NoAni.x
+                        >= test.Box.Left + Math.Min(obj.GetCurSpd().x, 0) - LandingMarginX - movingReach;
+                m--
+            )
                 Test(moving.datas[m], ref prevHitX);
         }
         lastLandedHurdle = landedOn;

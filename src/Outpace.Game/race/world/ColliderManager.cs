@@ -41,6 +41,15 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
     /// <summary>Per type, the furthest that a shape of a listed hurdle has ever reached right of its place.</summary>
     readonly long[] m_furthestShapeRight_ByType = new long[TypeCount];
 
+    /// <summary>
+    /// Per type, the furthest right of its place that the shape of a listed moving hurdle can reach in any pose, turned
+    /// and scaled as its tracks may; the furthest that the tracks of any listed hurdle can shift it, or its group; and
+    /// the widest that a group of moving hurdles has been, since a leader carries members that are far from it.
+    /// </summary>
+    readonly long[] m_furthestMovingShapeRight_ByType = new long[TypeCount];
+    long m_furthestShift;
+    long m_widestGroup;
+
     readonly KX_Listt<KX_Listt<BoxColliderObj>> m_boxObjs_ByType = new(TypeCount, 20);
 
     /// <summary>Per type, what to take off a hurdle's stored index to get its position in the list.</summary>
@@ -214,7 +223,12 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
         ref long furthestRight = ref m_furthestShapeRight_ByType[(int)type];
         furthestRight = Math.Max(furthestRight, hurdle.colliderInform.maxX);
         if (IsMoving(hurdle))
+        {
             InsertSorted(MovingHurdlesOf(type), hurdle);
+            ref long shapeRight = ref m_furthestMovingShapeRight_ByType[(int)type];
+            shapeRight = Math.Max(shapeRight, MovingReach.ShapeRight(hurdle));
+            m_furthestShift = Math.Max(m_furthestShift, MovingReach.Shift(hurdle.hurdleInform));
+        }
         int place = InsertSorted(hurdles, hurdle);
         hurdle.myIdx_colliderManager = place + m_addHurdleIdx_colliderManager[(int)type];
         Renumber(hurdles, place + 1, hurdles.Length, 1);
@@ -256,6 +270,13 @@ public sealed partial class ColliderManager : Singleton<ColliderManager>
                 ? spare
                 : new KX_Listt<HurdleItem>(10, 20);
         InsertSorted(members, hurdle);
+
+        // Members are in order of their unanimated x. Only the groups that animation moves together carry members.
+        if (groups == dic_hurdlesByGroupAni)
+            m_widestGroup = Math.Max(
+                m_widestGroup,
+                members.datas[members.Length - 1].MyPos_NoAni.x - members.datas[0].MyPos_NoAni.x
+            );
     }
 
     void LeaveGroup(Dictionary<int, KX_Listt<HurdleItem>> groups, int groupId, HurdleItem hurdle)
