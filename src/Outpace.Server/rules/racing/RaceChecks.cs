@@ -352,7 +352,11 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         if (run.Faulted)
             await EndRace(race);
         else if (run.Result != null)
-            await backend.Store.TransactAsync(db => Keep(db, race, settling.Terms, run));
+        {
+            // A matched race that a web report waited for is paid as well.
+            var terms = settling.Terms ?? TermsOf(race);
+            await backend.Store.TransactAsync(db => Keep(db, race, terms, run));
+        }
         return !run.Cut;
     }
 
