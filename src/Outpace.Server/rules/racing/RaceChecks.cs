@@ -33,6 +33,12 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// </summary>
     static readonly TimeSpan UnansweredMargin = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// The steps of about as many frames as loading a race for its check costs, on the dearest courses; on others
+    /// the steps cost less, and leave more room.
+    /// </summary>
+    const int LoadFrames = 4_000;
+
     /// <summary>Pending races that a start reads at once to check them again.</summary>
     const int PendingPage = 16;
 
@@ -401,11 +407,14 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// The time that a check of so many frames has: <see cref="ServerOptions.LongestCheck"/> for a race of ten
-    /// minutes, half of it for one that barely started, and as much more for each further ten minutes. A check costs
-    /// about what its frames cost, so a long honest race is cut no sooner, on a loaded machine, than a short one.
+    /// minutes, and in proportion for others, counting the load of the race as <see cref="LoadFrames"/> more. A check
+    /// costs what its load and its steps cost, so on a loaded machine a long honest race is cut no sooner than a short
+    /// one: about a seventh of the time for a race that barely started, two and a half times it for the longest.
     /// </summary>
     public TimeSpan LimitOf(int frames) =>
-        backend.Options.LongestCheck * (1 + (double)Math.Max(0, frames) / CheckQueue.LongestShortFrames) / 2;
+        backend.Options.LongestCheck
+        * (LoadFrames + (double)Math.Clamp(frames, 0, RaceWire.LastFrame))
+        / (LoadFrames + CheckQueue.LongestShortFrames);
 
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
