@@ -123,7 +123,8 @@ public static class NewcomerRaces
             .Checks.Run(
                 CheckRequest.AsMatched(Root_Play_Base.MyHeroIdx),
                 NewcomerId,
-                RaceChecks.MatchedRaceSender(roster.Seed)
+                RaceChecks.MatchedRaceSender(roster.Seed),
+                list[0]
             )
             .Result;
         return run.Result is { } ran && ran.SequenceEqual(list) ? RaceResult.Parse(roster, ran, run.Standings) : null;
