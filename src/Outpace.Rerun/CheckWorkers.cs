@@ -81,6 +81,15 @@ public sealed class CheckWorkers : IDisposable
     /// <summary>A race cut at its time stands between two steps, as every race does that runs past its report.</summary>
     static bool IsCut(Exception e) => e.GetType().FullName == typeof(RaceCutException).FullName;
 
+    /// <summary>
+    /// Whether a run failed for what the server's own content lacks, a file missing or unreadable, rather than for
+    /// anything that the race's records did: nothing in a race reads a file of its choice. The copy's own exceptions
+    /// are told apart by their names, since their types belong to the copy.
+    /// </summary>
+    public static bool IsServerFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException
+        || e.GetType().FullName == typeof(ContentFaultException).FullName;
+
     /// <summary>A copy of the game with its tables and content loaded, and its entries.</summary>
     sealed class WarmCopy
     {

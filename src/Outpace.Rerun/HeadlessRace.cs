@@ -39,7 +39,52 @@ public static class HeadlessRace
     /// <summary>The entry that the server calls in a copy of its own; it takes and gives JSON texts.</summary>
     /// <exception cref="RaceCutException">The race ran past its time; it stopped between two steps.</exception>
     /// <exception cref="TimeoutException">It ran out of its time before the race began.</exception>
-    public static string Run(string request) => Json.Write(RunRace((JsonMap)Json.Parse(request)!));
+    /// <exception cref="ContentFaultException">
+    /// It failed, and the server's content lacks a file or cannot be read: the server's fault, not the race's.
+    /// </exception>
+    public static string Run(string request)
+    {
+        try
+        {
+            return Json.Write(RunRace((JsonMap)Json.Parse(request)!));
+        }
+        catch (Exception e) when (e is not TimeoutException && ContentFault() is { } fault)
+        {
+            throw new ContentFaultException($"The server's content {fault}.", e);
+        }
+    }
+
+    /// <summary>
+    /// What is wrong with the content that the copy reads, if anything: a bundle that its manifest lists is missing, of
+    /// another size, or cannot be opened. A race whose course cannot load gives up as one of an unknown course does, so
+    /// only the content itself tells the server's fault from a made-up roster's.
+    /// </summary>
+    static string? ContentFault()
+    {
+        try
+        {
+            if (ContentFolder.TryLocate() is not { } root)
+                return "is missing";
+            if (!File.Exists(Path.Combine(root, ContentFolder.ResourcesFileName)))
+                return $"lacks {ContentFolder.ResourcesFileName}";
+            var manifest = BundleManifest.Parse(
+                File.ReadAllText(ContentFolder.BundleFile(BundleManifest.FileName, root)!)
+            );
+            foreach (var entry in manifest.Entries)
+            {
+                if (ContentFolder.BundleFile(entry.Name, root) is not { } file)
+                    return $"lacks {entry.Name}";
+                using var opened = File.OpenRead(file);
+                if (opened.Length != entry.Size)
+                    return $"holds {entry.Name} of another size than its manifest says";
+            }
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return $"cannot be read: {e.Message}";
+        }
+    }
 
     /// <summary>Loads the tables and the content, unless they are loaded, as the first race of a copy would.</summary>
     public static void Warm()

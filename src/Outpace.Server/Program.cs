@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
@@ -72,7 +73,20 @@ static class Program
             Description = "The most milliseconds that a check of a race may run; a longer one is checked again later.",
             DefaultValueFactory = _ => (int)defaults.LongestCheck.TotalMilliseconds,
         };
-        foreach (var bound in new[] { connections, connectionsPerAddress, longestCheck })
+        var recheckPause = new Option<int>("--recheck-pause")
+        {
+            Description =
+                "The milliseconds before a race whose check decided nothing is run again; the pause doubles each time.",
+            DefaultValueFactory = _ => (int)defaults.RecheckPause.TotalMilliseconds,
+        };
+        var clockSpeed = new Option<int>("--race-clock-speed")
+        {
+            Description =
+                "How many times faster than real time the races' clock runs: for tests and measurements alone.",
+            DefaultValueFactory = _ => 1,
+            Hidden = true,
+        };
+        foreach (var bound in new[] { connections, connectionsPerAddress, longestCheck, recheckPause, clockSpeed })
             bound.Validators.Add(result =>
             {
                 if (result.GetValueOrDefault<int>() < 1)
@@ -89,6 +103,8 @@ static class Program
             connections,
             connectionsPerAddress,
             longestCheck,
+            recheckPause,
+            clockSpeed,
         };
         command.SetAction(given =>
         {
@@ -101,7 +117,10 @@ static class Program
                 MostConnections = WithinFileLimit(given.GetValue(connections)),
                 MostConnectionsPerAddress = given.GetValue(connectionsPerAddress),
                 LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
+                RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
             };
+            if (given.GetValue(clockSpeed) is > 1 and var speed)
+                options = options with { RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });
         return command.Parse(args).Invoke();

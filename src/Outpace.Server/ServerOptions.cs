@@ -39,11 +39,19 @@ public sealed record ServerOptions(string DataFolder)
     public int CheckWorkers { get; init; } = 2;
 
     /// <summary>
-    /// Past this a check is cut: nothing is decided, and its race stays pending, to be checked again. A five-minute race
-    /// takes well under a second on a warm worker; the margin is for a machine under heavy load, where its players
+    /// The time of a check of a race of ten minutes, past which it is cut: nothing is decided, and its race stays
+    /// pending, to be checked again. A check's time follows its frames (<see cref="RaceChecks.LimitOf"/>). A five-minute
+    /// race takes well under a second on a warm worker; the margin is for a machine under heavy load, where its players
     /// would otherwise wait long for their pay.
     /// </summary>
     public TimeSpan LongestCheck { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// How long a race whose check decided nothing waits before it is run again: the load that cut it may have passed
+    /// by then. The pause doubles after each such run, up to ten minutes, so that a race that keeps being cut costs a
+    /// worker little.
+    /// </summary>
+    public TimeSpan RecheckPause { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// Open web connections in all: 64 times one address's share, so that a few hosts cannot fill it. Each holds a

@@ -274,19 +274,20 @@ sealed class Race
         foreach (var (user, (_, report)) in m_reports)
             Keep(backend, user, requests[user], report);
         m_check = backend.Checks.Enabled
-            ? RunAll(backend, requests, RaceChecks.MatchedRaceSender(m_roster.Seed))
+            ? RunAll(backend, requests, RaceChecks.MatchedRaceSender(m_roster.Seed), FurthestReport)
             : Task.FromResult(Unchecked());
     }
 
     static async Task<Dictionary<int, CheckRun>> RunAll(
         Backend backend,
         Dictionary<int, string> requests,
-        string sender
+        string sender,
+        int frames
     )
     {
         var runs = requests.ToDictionary(
             request => request.Key,
-            request => backend.Checks.Run(request.Value, request.Key, sender)
+            request => backend.Checks.Run(request.Value, request.Key, sender, frames)
         );
         await Task.WhenAll(runs.Values);
         return runs.ToDictionary(run => run.Key, run => run.Value.Result);
@@ -306,9 +307,12 @@ sealed class Race
             m_roster,
             m_relayed,
             SeatOf(player),
-            m_reports.Values.Max(kept => kept.Report[0]),
+            FurthestReport,
             m_line.Backend.Options.LongestCheck
         );
+
+    /// <summary>The frame of the furthest report, which every run goes to.</summary>
+    int FurthestReport => m_reports.Values.Max(kept => kept.Report[0]);
 
     /// <summary>A report that comes while the race is checked or after: its own run, as far as it or any other report goes.</summary>
     void CheckLate(Player player, List<int> report)
@@ -317,7 +321,7 @@ sealed class Race
         var request = RequestFor(player);
         Keep(backend, player.UserId, request, report);
         m_lateChecks[player.UserId] = backend.Checks.Enabled
-            ? backend.Checks.Run(request, player.UserId, RaceChecks.MatchedRaceSender(m_roster.Seed))
+            ? backend.Checks.Run(request, player.UserId, RaceChecks.MatchedRaceSender(m_roster.Seed), FurthestReport)
             : Task.FromResult(FirstReport);
     }
 
@@ -328,7 +332,7 @@ sealed class Race
             m_lateChecks.Remove(user);
             var player = m_reports[user].Player;
             if (check.Result.Cut)
-                PutOff(user, player);
+                PutOff(user, player, check.Result);
             else
                 Pay(user, player, check.Result);
         }
@@ -345,9 +349,9 @@ sealed class Race
     void Keep(Backend backend, int user, string request, IReadOnlyList<int> report) =>
         backend.Store.Transact(db =>
         {
+            // Kept however many races its account has pending: a matched race takes as long to play as it lasts.
             if (db.FindRace(user, m_roster.Seed) != null)
                 return true;
-            db.EndPendingRaces(RaceChecks.MostPendingPerAccount - 1, user);
             db.AddRace(user, m_roster.Seed, ChapterOf(m_roster.Terms), request, Json.Write(report));
             return true;
         });
@@ -364,7 +368,7 @@ sealed class Race
             // Without every run the race has no order to pay anyone by. It stays in the line for those who still
             // race, whose reports are then run by themselves, as any that comes after the check.
             foreach (var (user, (player, _)) in m_reports)
-                PutOff(user, player);
+                PutOff(user, player, runs[user]);
             LeaveLineIfSettled();
             return;
         }
@@ -380,14 +384,14 @@ sealed class Race
     /// when the race server cannot settle a race, and its race stays pending, to be checked and paid later by itself.
     /// A report ahead of the race's clock is refused as it would be after any run.
     /// </summary>
-    void PutOff(int user, Player player)
+    void PutOff(int user, Player player, CheckRun ran)
     {
         if (m_tooSoon.Contains(user))
         {
             Refuse(player, user);
             return;
         }
-        m_line.Backend.Checks.RecheckLater(user, m_roster.Seed);
+        m_line.Backend.Checks.RecheckLater(user, m_roster.Seed, ran.Place);
         if (m_players.Contains(player))
             m_line.Dismiss(player, Dismissal.NotSettled);
     }

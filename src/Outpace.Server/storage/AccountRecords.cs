@@ -89,7 +89,7 @@ public enum CheckState
     Flagged = 2,
 
     /// <summary>
-    /// Ended unpaid without a verdict: its check failed, or its account left too many races pending. It keeps only its
+    /// Ended unpaid without a verdict: its check failed for what its own records made the game do. It keeps only its
     /// report, and its report is refused.
     /// </summary>
     Failed = 3,

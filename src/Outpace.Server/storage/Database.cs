@@ -166,17 +166,22 @@ public sealed class Database
     public void EndRace(long id) => EndRaces("@0", id);
 
     /// <summary>
-    /// Ends the pending races beyond the newest <paramref name="kept"/>, of one user or of all, as
-    /// <see cref="EndRace"/> does.
+    /// The pending races of a user, oldest first, without their texts: few, since an account keeps few pending web
+    /// races, and each is read whole when it is run.
     /// </summary>
-    public void EndPendingRaces(int kept, int? userId = null) =>
-        EndRaces(
-            $"SELECT id FROM races WHERE state = 0 {(userId == null ? "" : "AND user = @1")} ORDER BY id DESC LIMIT -1 OFFSET @0",
-            kept,
+    public List<RaceRecord> PendingRacesOf(int userId)
+    {
+        var command = Command(
+            "SELECT id, user, seed, chapter, state, '', report, outcome, NULL, standings, texts FROM races WHERE user = @0 AND state = 0 ORDER BY id",
             userId
         );
+        using var rows = command.ExecuteReader();
+        var races = new List<RaceRecord>();
+        while (rows.Read())
+            races.Add(ReadRace(rows));
+        return races;
+    }
 
-    /// <summary>The id of the race kept last; 0 when none is.</summary>
     public long LastRaceId() => (long)Scalar("SELECT ifnull(max(id), 0) FROM races")!;
 
     /// <summary>Pending races after one id and up to another, oldest first, so that they can be read in pages.</summary>

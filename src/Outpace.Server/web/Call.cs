@@ -28,4 +28,10 @@ public sealed class Call(Backend backend, Database db, Account account, JsonMap 
     /// reply that costs much to build holds up no other call. What the handler returned is then not used.
     /// </summary>
     public Func<JsonMap>? Later { get; set; }
+
+    /// <summary>
+    /// What the protocol's preparation gave before the transaction, or what it threw, which taking it throws again;
+    /// null when nothing was prepared (see <see cref="PreparesAttribute"/>).
+    /// </summary>
+    public Task<object?>? Prepared { get; init; }
 }

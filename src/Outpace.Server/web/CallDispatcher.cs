@@ -41,6 +41,10 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     readonly WebCipher m_cipher = new(key, vector);
     readonly byte[] m_key = Encoding.UTF8.GetBytes(key);
     readonly byte[] m_vector = Encoding.UTF8.GetBytes(vector);
+
+    /// <summary>The work that some protocols do before their transaction, so that the writer only writes.</summary>
+    static readonly Dictionary<string, Func<Call, Func<object?>?>> Preparers = FindPreparers();
+
     readonly LaterReplyLine m_laterReplies = laterReplies ?? new();
     readonly SemaphoreSlim m_largeBodies = new(LargeBodiesAtOnce);
 
@@ -195,6 +199,8 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
         var fields = new Fields(data);
         // A call that may be carried out again takes no number, and nothing of it is kept.
         var numbered = !isLogin && !RepeatableCalls.Contains(protocol);
+        var prepared =
+            isLogin || !Preparers.TryGetValue(protocol, out var prepare) ? null : await Prepare(prepare, fields, data);
         CallNumbers.Caller? carriedOut = null;
         Func<JsonMap>? later = null;
         try
@@ -218,7 +224,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
                     carriedOut = caller;
                 }
                 Marathon.SettleIfDue(db, backend.Now);
-                var call = new Call(backend, db, account, data);
+                var call = new Call(backend, db, account, data) { Prepared = prepared };
                 var reply = Handlers[protocol](call);
                 if (call.Unchecked != null)
                 {
@@ -251,6 +257,28 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
             await CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Reads the account in a snapshot and does the work that the preparer asks for off the writer. Whatever goes
+    /// wrong in the read, such as a session that is not the account's, is left for the transaction to find and answer.
+    /// </summary>
+    async Task<Task<object?>?> Prepare(Func<Call, Func<object?>?> prepare, Fields fields, JsonMap data)
+    {
+        Func<object?>? work;
+        try
+        {
+            work = await backend.Store.ReadAsync(db => prepare(new Call(backend, db, Authenticate(db, fields), data)));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+        if (work == null)
+            return null;
+        var done = Task.Run(work);
+        await done.ContinueWith(_ => { }, TaskScheduler.Default);
+        return done;
     }
 
     /// <summary>
@@ -304,6 +332,16 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
                 .Where(protocol => protocol.WaitsInLine)
                 .Select(protocol => protocol.Name),
         ];
+
+    static Dictionary<string, Func<Call, Func<object?>?>> FindPreparers() =>
+        typeof(CallDispatcher)
+            .Assembly.GetTypes()
+            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public))
+            .Where(method => method.IsDefined(typeof(PreparesAttribute)))
+            .ToDictionary(
+                method => method.GetCustomAttribute<PreparesAttribute>()!.Protocol,
+                method => method.CreateDelegate<Func<Call, Func<object?>?>>()
+            );
 
     static IEnumerable<MethodInfo> HandlerMethods() =>
         typeof(CallDispatcher)

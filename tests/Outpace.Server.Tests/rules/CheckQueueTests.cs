@@ -96,6 +96,83 @@ public sealed class CheckQueueTests
         Assert.Equal([A, B, A], early.Order);
     }
 
+    /// <summary>
+    /// With two workers, one sender's long checks from several accounts: only one runs at a time, on one worker, and a
+    /// short check that comes later, from the same sender or another, starts at once beside it. The next long check of
+    /// that sender waits for the running one, not for the short ones.
+    /// </summary>
+    [Fact]
+    public async Task AShortCheckNeverWaitsBehindLongOnes()
+    {
+        var queue = new CheckQueue(workers: 2);
+        var longs = new[] { A, B, C }.Select(account => queue.Enter(account, "flood", frames: LongFrames)).ToList();
+        Assert.Equal([true, false, false], longs.Select(turn => turn.IsCompleted));
+        var shortOfFlood = queue.Enter(D, "flood", frames: ShortFrames);
+        Assert.True(shortOfFlood.IsCompleted);
+        var honest = queue.Enter(E, "honest", frames: ShortFrames);
+        Assert.False(honest.IsCompleted);
+        (await shortOfFlood).Dispose();
+        Assert.True(honest.IsCompleted);
+        Assert.False(longs[1].IsCompleted);
+        (await longs[0]).Dispose();
+        Assert.Equal([true, false], longs.Skip(1).Select(turn => turn.IsCompleted));
+    }
+
+    /// <summary>
+    /// Long checks draw their frames from their sender's budget and their account's, which fill at the speed of play:
+    /// two of the longest races at once, then one more only once as many frames could have been played. Checks of old
+    /// races, which wait for all others anyway, draw on nothing.
+    /// </summary>
+    [Fact]
+    public async Task ALongCheckPastItsBudgetWaitsUntilItHasFilledAtTheSpeedOfPlay()
+    {
+        var now = 0.0;
+        var queue = new CheckQueue(workers: 2, () => now);
+        (await queue.Enter(A, "x", frames: LongFrames)).Dispose();
+        (await queue.Enter(B, "x", frames: LongFrames)).Dispose();
+        var sendersThird = queue.Enter(C, "x", frames: LongFrames);
+        (await queue.Enter(A, "y", frames: LongFrames)).Dispose();
+        var accountsThird = queue.Enter(A, "z", frames: LongFrames);
+        var old = queue.Enter(E, "restart", old: true, frames: LongFrames);
+        Assert.Equal([false, false, true], new[] { sendersThird, accountsThird, old }.Select(turn => turn.IsCompleted));
+
+        now = (3.0 * LongFrames - CheckQueue.BudgetBurstFrames) / RaceWire.FramesPerSecond - 1;
+        (await old).Dispose();
+        Assert.False(sendersThird.IsCompleted || accountsThird.IsCompleted);
+        now += 2;
+        (await queue.Enter(D, "honest")).Dispose();
+        Assert.True(sendersThird.IsCompleted);
+        Assert.False(accountsThird.IsCompleted);
+        (await sendersThird).Dispose();
+        Assert.True(accountsThird.IsCompleted);
+    }
+
+    /// <summary>
+    /// An account's turn goes to its oldest check: its race left pending by a restart, which a new one hastens, then a
+    /// race run again in the place that its first run had, and only then its newer ones, whatever their senders.
+    /// </summary>
+    [Fact]
+    public async Task AnAccountsChecksAreServedOldestFirst()
+    {
+        var queue = new Served(new CheckQueue(workers: 1));
+        queue.Enter(B, "x");
+        var firstRun = queue.Queue.Enter(A, "y");
+        queue.Enter(A, "restart", old: true);
+        queue.Enter(A, "y");
+        queue.Queue.Hasten(A);
+        queue.Next();
+        queue.Next();
+        var run = await firstRun;
+        queue.Enter(A, "z", place: run.Place);
+        run.Dispose();
+        queue.Drain();
+        Assert.Equal([B, A, A, A], queue.Order);
+        Assert.Equal(["x", "restart", "z", "y"], queue.Senders);
+    }
+
+    const int LongFrames = 65_000;
+    const int ShortFrames = 4_000;
+
     [Fact]
     public async Task AnAccountHasRoomAgainOnceItsChecksAreDone()
     {
@@ -112,20 +189,22 @@ public sealed class CheckQueueTests
     /// <summary>Notes the order in which a queue of one worker serves its accounts.</summary>
     sealed class Served(CheckQueue queue)
     {
-        readonly Dictionary<Task<CheckQueue.Turn>, int> m_turns = [];
+        readonly Dictionary<Task<CheckQueue.Turn>, (int Account, string Sender)> m_turns = [];
 
         public CheckQueue Queue => queue;
         public List<int> Order { get; } = [];
+        public List<string> Senders { get; } = [];
 
-        public void Enter(int account, string sender, bool old = false) =>
-            m_turns[queue.Enter(account, sender, old)] = account;
+        public void Enter(int account, string sender, bool old = false, long? place = null) =>
+            m_turns[queue.Enter(account, sender, old, place: place)] = (account, sender);
 
         /// <summary>Ends the check that runs, which lets the next one in.</summary>
         public void Next()
         {
             var running = m_turns.Single(turn => turn.Key.IsCompleted);
             m_turns.Remove(running.Key);
-            Order.Add(running.Value);
+            Order.Add(running.Value.Account);
+            Senders.Add(running.Value.Sender);
             running.Key.Result.Dispose();
         }
 

@@ -12,6 +12,10 @@ public sealed class ServerProcess : IDisposable
     /// <param name="racePort">0 lets the server take a free one.</param>
     /// <param name="options">Further options of its command line.</param>
     public ServerProcess(string dataFolder, int port, int racePort = 0, params string[] options)
+        : this(AppContext.BaseDirectory, dataFolder, port, racePort, options) { }
+
+    /// <param name="programFolder">Holds the server's program, and the content that it finds beside it or above.</param>
+    public ServerProcess(string programFolder, string dataFolder, int port, int racePort, params string[] options)
     {
         var configurationFile = Path.Combine(dataFolder, "client.json");
         File.Delete(configurationFile);
@@ -19,7 +23,7 @@ public sealed class ServerProcess : IDisposable
         foreach (
             var argument in new[]
             {
-                Path.Combine(AppContext.BaseDirectory, "Outpace.Server.dll"),
+                Path.Combine(programFolder, "Outpace.Server.dll"),
                 "--data",
                 dataFolder,
                 "--listen",
@@ -52,6 +56,12 @@ public sealed class ServerProcess : IDisposable
     }
 
     public ClientConfiguration Configuration { get; }
+
+    /// <summary>The lines of the server's log of failures, as far as they have been written.</summary>
+    public static string[] LogOf(string dataFolder) =>
+        File.Exists(Path.Combine(dataFolder, "server.log"))
+            ? File.ReadAllLines(Path.Combine(dataFolder, "server.log"))
+            : [];
 
     /// <summary>Ends the process at once: nothing of the server gets a chance to finish or clean up.</summary>
     public void Kill()

@@ -27,20 +27,39 @@ public sealed class TestPlayer(TestServer server, string loginId)
         return reply;
     }
 
-    /// <summary>Makes a call that must succeed, and gives the reply's data.</summary>
+    /// <summary>Makes a call that must succeed, and gives the reply's data; sent again while it is answered busy.</summary>
     public JsonMap Call(string protocol, params (string Key, object? Value)[] fields)
     {
-        var (code, reply) = Send(protocol, fields);
+        var (code, reply) = Answered(protocol, fields);
         Assert.Equal(ResultCode.Ok, code);
         return reply;
     }
 
-    /// <summary>Makes a call that must be refused with this code and leave the account as it was.</summary>
+    /// <summary>
+    /// Makes a call that must be refused with this code and leave the account as it was; sent again while it is
+    /// answered busy.
+    /// </summary>
     public void Refused(ResultCode expected, string protocol, params (string Key, object? Value)[] fields)
     {
         var before = System.Text.Json.JsonSerializer.Serialize(Account);
-        Assert.Equal(expected, Send(protocol, fields).Code);
+        Assert.Equal(expected, Answered(protocol, fields).Code);
         Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(Account));
+    }
+
+    /// <summary>
+    /// As the client does, the same call again while it is answered busy, as a report whose check takes longer than
+    /// the server lets a call wait for it is.
+    /// </summary>
+    (ResultCode Code, JsonMap Data) Answered(string protocol, (string Key, object? Value)[] fields)
+    {
+        var body = Request(protocol, fields);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var reply = SendRaw(body);
+        while (reply.Code == ResultCode.Busy && watch.Elapsed < TestServer.CallTimeout)
+            reply = SendRaw(body);
+        if (reply.Data.ContainsKey("session"))
+            Session = reply.Data.Int("session");
+        return reply;
     }
 
     public (ResultCode Code, JsonMap Data) Send(string protocol, params (string Key, object? Value)[] fields)

@@ -24,7 +24,13 @@ public sealed class TestServer : IDisposable
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;
     public LocalServer Running { get; private set; }
-    public HttpClient Http { get; } = new(new HttpClientHandler { UseProxy = false });
+    public HttpClient Http { get; } = new(new HttpClientHandler { UseProxy = false }) { Timeout = CallTimeout };
+
+    /// <summary>
+    /// How long a test's call may take: far longer than the server lets a call wait for its check, after which it is
+    /// answered busy, so that only a server that hangs reaches it.
+    /// </summary>
+    public static readonly TimeSpan CallTimeout = TimeSpan.FromMinutes(5);
     public Store Store => Running.Store;
     public Backend Backend => Running.Backend;
 

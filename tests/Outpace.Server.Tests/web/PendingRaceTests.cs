@@ -24,12 +24,25 @@ public sealed class PendingRaceTests : IDisposable
     readonly int m_port = LoopbackPort.Free();
     ServerProcess m_server;
 
+    /// <summary>The first pause before a race whose check decided nothing is run again; it doubles each time.</summary>
+    const string RecheckPauseMillis = "500";
+
     public PendingRaceTests() =>
         m_server = new ServerProcess(
             m_folder,
             m_port,
-            options: ["--longest-check", Invariant.Text((int)RaceCheckTests.CutShort.TotalMilliseconds)]
+            options:
+            [
+                "--longest-check",
+                Invariant.Text((int)RaceCheckTests.CutShort.TotalMilliseconds),
+                "--recheck-pause",
+                RecheckPauseMillis,
+                .. FastClock,
+            ]
         );
+
+    /// <summary>The races' clock at a hundred times real speed, so that a report need not wait as long as its race.</summary>
+    internal static readonly string[] FastClock = ["--race-clock-speed", "100"];
 
     public void Dispose()
     {
@@ -57,7 +70,7 @@ public sealed class PendingRaceTests : IDisposable
         m_server.Kill();
         m_server.Dispose();
         KeepOthers(race);
-        m_server = new ServerProcess(m_folder, m_port);
+        m_server = new ServerProcess(m_folder, m_port, options: FastClock);
         player.Configuration = m_server.Configuration;
 
         var (code, paid) = Send(player, report);
@@ -66,6 +79,103 @@ public sealed class PendingRaceTests : IDisposable
         Assert.Equal(gold + Earned(paid), Gold(player));
         Assert.True(SpinWait.SpinUntil(() => Count(CheckState.Pending) == 0, RaceCheckTests.Patience));
         Assert.Equal((0, Others), (Count(CheckState.Failed), Count(CheckState.Flagged)));
+    }
+
+    /// <summary>
+    /// A race whose check is cut stays pending, and the running server runs it again by itself after a pause that
+    /// doubles each time. Twenty copies of its report sent at once start no run of their own: they join the one that is
+    /// planned and are answered busy when it is cut too. Nothing ends the race.
+    /// </summary>
+    [Fact]
+    public void ACutRaceIsRunAgainAfterPausesThatDoubleAndResendsOfItStartNoRuns()
+    {
+        using var player = new RemotePlayer(m_server.Configuration, "device of 다시");
+        var race = player.Call("ReqGetPlayData", ("bundleId_big", Course), ("bundleId_sub", FightRoom));
+        (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
+        Assert.Equal(ResultCode.Busy, ReportOnceItHasRun(player, report));
+        Assert.True(SpinWait.SpinUntil(() => Runs() >= 3, RaceCheckTests.Patience), "The race was not run again.");
+
+        var before = Runs();
+        var resent = Enumerable
+            .Range(0, 20)
+            .AsParallel()
+            .WithDegreeOfParallelism(20)
+            .Select(_ => Send(player, report).Code)
+            .ToList();
+        Assert.All(resent, code => Assert.Equal(ResultCode.Busy, code));
+        Assert.InRange(Runs() - before, 1, 2);
+        Assert.Equal((1, 0), (Count(CheckState.Pending), Count(CheckState.Failed)));
+    }
+
+    /// <summary>The runs that the server has made of races so far, each of which was cut: each writes a line.</summary>
+    int Runs() => ServerProcess.LogOf(m_folder).Count(line => line.Contains("A race check ran out of time"));
+
+    /// <summary>
+    /// The server's own content lacks the data of the race's course, as after a broken install: that is no fault of
+    /// the race. Its report is answered busy, the log names the server's fault, and the race stays pending; once the
+    /// file is back, a run pays the report.
+    /// </summary>
+    [Fact]
+    public void ARaceWhoseCourseDataTheServerLacksStaysPendingAndIsPaidOnceTheDataIsBack()
+    {
+        var program = Directory.CreateTempSubdirectory("outpace-program").FullName;
+        var data = Directory.CreateTempSubdirectory("outpace-server").FullName;
+        try
+        {
+            CopyFolder(AppContext.BaseDirectory, program);
+            CopyFolder(ContentFolder.Locate(), Path.Combine(program, "content"));
+            // Every background's data, of which each course draws on some.
+            var courseData = Directory.GetFiles(
+                Path.Combine(program, "content", ContentFolder.BundlesFolderName),
+                "play.bgs.*.datas.bundle"
+            );
+            Assert.NotEmpty(courseData);
+            foreach (var file in courseData)
+                File.Move(file, file + ".away");
+            using var server = new ServerProcess(
+                program,
+                data,
+                LoopbackPort.Free(),
+                0,
+                ["--recheck-pause", RecheckPauseMillis, .. FastClock]
+            );
+            using var player = new RemotePlayer(server.Configuration, "device of 고장");
+            var race = player.Call("ReqGetPlayData", ("bundleId_big", Course), ("bundleId_sub", FightRoom));
+            (string, object?)[] report =
+            [
+                ("seed", race["seed"]),
+                ("realHPId_resultDatas", RaceCheckTests.RunAgain(race)),
+            ];
+            var gold = Gold(player);
+            Assert.Equal(ResultCode.Busy, ReportOnceItHasRun(player, report));
+            Assert.Equal(ResultCode.Busy, Send(player, report).Code);
+            Assert.Contains(ServerProcess.LogOf(data), line => line.Contains("by the server's own fault"));
+            Assert.Equal((1, 0), (Count(CheckState.Pending, data), Count(CheckState.Failed, data)));
+            Assert.Equal(gold, Gold(player));
+
+            foreach (var file in courseData)
+                File.Move(file + ".away", file);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            (ResultCode Code, JsonMap Data) paid;
+            while ((paid = Send(player, report)).Code == ResultCode.Busy)
+                Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not paid.");
+            Assert.Equal(ResultCode.Ok, paid.Code);
+            Assert.Equal(gold + Earned(paid.Data), Gold(player));
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     /// <summary>The server refuses a report that comes sooner than its race can have been played; the test waits.</summary>
@@ -101,11 +211,11 @@ public sealed class PendingRaceTests : IDisposable
         });
     }
 
-    int Count(CheckState state)
+    int Count(CheckState state, string? folder = null)
     {
         var settings = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(m_folder, "outpace.db"),
+            DataSource = Path.Combine(folder ?? m_folder, "outpace.db"),
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
         };

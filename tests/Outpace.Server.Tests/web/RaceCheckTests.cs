@@ -79,6 +79,44 @@ public sealed class RaceCheckTests : IDisposable
         Assert.NotNull(reply.At("rstData"));
     }
 
+    /// <summary>
+    /// A report's records are taken apart, and its check's request built, before its write, from the account as a
+    /// snapshot showed it. The player's collection changes in a write that comes before the report's: the race is
+    /// checked with the collection that the report's write finds, as when the request was built inside it.
+    /// </summary>
+    [Fact]
+    public async Task AReportPreparedBeforeItsWriteIsCheckedWithTheAccountThatTheWriteFinds()
+    {
+        // Enough for every opening bonus of the marathon, which the collection's size decides.
+        const int Pets = 50;
+        var player = m_server.Join();
+        OwnedPet[] pets = [.. Enumerable.Range(1, Pets).Select(kind => new OwnedPet(100 + kind, kind, 0))];
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var honest = RunAgain(race, pets);
+        Assert.NotEqual(RunAgain(race), honest);
+
+        Task<(ResultCode Code, JsonMap Data)> reported;
+        using (var gate = new Gate())
+        {
+            var held = m_server.Store.TransactAsync(_ => gate.Hold());
+            gate.WaitHeld();
+            var changed = m_server.Store.TransactAsync(db =>
+            {
+                foreach (var pet in pets)
+                    db.Get(player.Id).Pets[pet.Id] = pet;
+                return true;
+            });
+            reported = Task.Run(() => player.Send(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
+            // Its snapshot is read beside the held writer, before the collection changes.
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            gate.Open();
+            await Task.WhenAll(held, changed);
+        }
+        var (code, reply) = await reported.WaitAsync(Patience);
+        Assert.Equal(ResultCode.Ok, code);
+        Assert.NotNull(reply.At("rstData"));
+    }
+
     /// <summary>A busy race's records pack to far more text than any other field may hold.</summary>
     [Fact]
     public void ABusyRacesRecordsAreReadAndItsRunPaid()

@@ -147,36 +147,118 @@ public sealed class RaceGuardTests : IDisposable
     }
 
     /// <summary>
-    /// Races whose checks did not answer in time: an account keeps a few pending, and a new one ends the oldest. A
-    /// start checks all of them again, of every account; those whose check fails are ended.
+    /// The player has more races pending than an account may keep, as a server that stopped under load leaves them,
+    /// and none of them is being checked. Its new report waits (busy, and its client sends it again) until they have
+    /// been checked, oldest first, and is then kept and paid: none of them is ended for it. A start checks the pending
+    /// races of every account; those whose check fails are ended.
     /// </summary>
     [Fact]
-    public async Task PendingRacesAreBoundedAndEndedOnceTheirCheckFails()
+    public async Task AnAccountsPendingRacesAreCheckedBeforeItsNewOneAndNoneIsEndedForIt()
     {
-        var player = m_server.Join();
+        const int Pending = RaceChecks.MostPendingPerAccount + 2;
         const int Others = 66;
-        // Each fails its check: it names no race.
-        const string Request = "{\"longestMillis\":30000}";
+        var player = m_server.Join();
+        var earlier = player.Call(
+            "ReqGetPlayData",
+            ("bundleId_big", Marathon.Course),
+            ("bundleId_sub", (int)Marathon.Room)
+        );
+        var runs = RaceChecks.RequestOf(earlier, 0, Marathon.Course, [], ShortFrame, TimeSpan.FromSeconds(30), []);
+        // Each of the others fails its check: it names no race.
+        const string Failing = "{\"longestMillis\":30000}";
         m_server.Store.Transact(db =>
         {
-            for (var seed = 1; seed <= 6; seed++)
-                db.AddRace(player.Id, seed, 5, Request, $"[{ShortFrame}]");
+            for (var seed = 1; seed <= Pending; seed++)
+                db.AddRace(player.Id, seed, 5, runs, $"[{ShortFrame}]");
             for (var other = 0; other < Others; other++)
-                db.AddRace(1_000 + other, 1, 5, Request, $"[{ShortFrame}]");
+                db.AddRace(1_000 + other, 1, 5, Failing, $"[{ShortFrame}]");
             return true;
         });
         var race = Start(player, Marathon.Course, (int)Marathon.Room);
-        player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race)));
+        (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
+        var tries = 1;
+        for (; player.Send(Finish, report).Code == ResultCode.Busy; tries++)
+            Assert.True(tries <= Pending, "The report was not kept once the older races had been checked.");
+        Assert.NotNull(player.Call(Finish, report).At("rstData"));
         Assert.Equal(
-            (RaceChecks.MostPendingPerAccount - 1, 6 - (RaceChecks.MostPendingPerAccount - 1)),
-            (Count(CheckState.Pending, player.Id), Count(CheckState.Failed, player.Id))
+            (0, 0, Pending, 1),
+            (
+                Count(CheckState.Pending, player.Id),
+                Count(CheckState.Failed, player.Id),
+                Count(CheckState.Flagged, player.Id),
+                Count(CheckState.Checked, player.Id)
+            )
         );
 
         m_server.Restart();
         await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
         Assert.Equal(0, Count(CheckState.Pending));
-        Assert.Equal(6 + Others, Count(CheckState.Failed));
+        Assert.Equal(Others, Count(CheckState.Failed));
     }
+
+    /// <summary>
+    /// One address sends fights from three accounts, reported past ten minutes each and made up, so that their runs,
+    /// which end when the fight does, refuse them. An honest player elsewhere reports a short race meanwhile and is
+    /// paid. The address's first two long checks run, one at a time, and refuse their reports; the third is more than
+    /// the address has played since, and is answered busy however often it comes: it waits, kept and pending, and is
+    /// refused by nothing but a run.
+    /// </summary>
+    [Fact]
+    public async Task LongChecksPastWhatTheirAddressHasPlayedWaitAndAShortCheckGoesBesideThem()
+    {
+        const int LongFrame = 65_000;
+        JsonMap Long(TestPlayer player) =>
+            player.Call(
+                "ReqGetPlayData",
+                ("bundleId_big", PracticeCourse),
+                ("bundleId_sub", (int)GameRoomType.PvP_Fight)
+            );
+        TestPlayer[] flooders = [m_server.Join("홍수1"), m_server.Join("홍수2"), m_server.Join("홍수3")];
+        var races = flooders.Select(Long).ToList();
+        var honest = m_server.Join("정직");
+        var short_ = Start(honest, Marathon.Course, (int)Marathon.Room);
+        m_server.Pass(TimeSpan.FromSeconds(LongFrame / RaceWire.FramesPerSecond));
+        var configuration = m_server.Running.Configuration;
+        var dispatcher = new CallDispatcher(m_server.Backend, configuration.AesKey, configuration.AesIv);
+        Task<string> Report(TestPlayer player, JsonMap race, string sender) =>
+            dispatcher.Answer(
+                player.Request(
+                    Finish,
+                    ("seed", race["seed"]),
+                    ("realHPId_resultDatas", new[] { LongFrame, 0, player.Id, 0, 0, 0, 0, 0 })
+                ),
+                isLogin: false,
+                sender
+            );
+        var floods = flooders.Select((player, i) => Report(player, races[i], "flood")).ToList();
+        Assert.True(
+            SpinWait.SpinUntil(
+                () => flooders.All(player => Kept(player, races[flooders.IndexOf(player)].Int("seed")) != null),
+                Patience
+            )
+        );
+
+        var paid = await dispatcher.Answer(
+            honest.Request(Finish, ("seed", short_["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(short_))),
+            isLogin: false,
+            "honest"
+        );
+        Assert.Equal(ResultCode.Ok, CodeOf(honest, paid));
+        for (var i = 0; i < 2; i++)
+        {
+            // A check that waits behind another may outlast the call's wait: the client sends its report again.
+            var code = CodeOf(flooders[i], await floods[i].WaitAsync(Patience));
+            while (code == ResultCode.Busy)
+                code = CodeOf(flooders[i], await Report(flooders[i], races[i], "flood").WaitAsync(Patience));
+            Assert.Equal(ResultCode.ReportRefused, code);
+        }
+        Assert.Equal(ResultCode.Busy, CodeOf(flooders[2], await floods[2].WaitAsync(Patience)));
+        Assert.Equal(ResultCode.Busy, CodeOf(flooders[2], await Report(flooders[2], races[2], "flood")));
+        Assert.Equal(CheckState.Pending, Kept(flooders[2], races[2].Int("seed"))!.State);
+    }
+
+    static ResultCode CodeOf(TestPlayer player, string reply) =>
+        (ResultCode)((JsonMap)Json.Parse(player.Cipher.Decrypt(reply))!).Int("ResultCode");
 
     int Count(CheckState state, int? user = null) =>
         m_server

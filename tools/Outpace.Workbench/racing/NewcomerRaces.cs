@@ -107,8 +107,14 @@ public static class NewcomerRaces
             db.FindRace(NewcomerId, roster.Seed)
             ?? db.AddRace(NewcomerId, roster.Seed, roster.Terms.Course, request, Json.Write(list))
         );
-        if (!backend.Checks.Settle(kept, Workbench).Result)
-            throw new InvalidOperationException($"The check of the race of seed {roster.Seed} did not end.");
+        // A call waits for a check only a while; the workbench waits, as a client that sends its report again, for as
+        // long as the check may take.
+        var deadline = DateTime.UtcNow + backend.Checks.LimitOf(list[0]) * 2;
+        while (!backend.Checks.Settle(kept, Workbench).Result)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new InvalidOperationException($"The check of the race of seed {roster.Seed} did not end.");
+        }
         kept = backend.Store.Transact(db => db.FindRace(NewcomerId, roster.Seed))!;
         return kept.State == CheckState.Checked ? RaceCalls.Judge(roster.Terms, kept) : null;
     }
@@ -123,7 +129,8 @@ public static class NewcomerRaces
             .Checks.Run(
                 CheckRequest.AsMatched(Root_Play_Base.MyHeroIdx),
                 NewcomerId,
-                RaceChecks.MatchedRaceSender(roster.Seed)
+                RaceChecks.MatchedRaceSender(roster.Seed),
+                list[0]
             )
             .Result;
         return run.Result is { } ran && ran.SequenceEqual(list) ? RaceResult.Parse(roster, ran, run.Standings) : null;

@@ -6,28 +6,63 @@ namespace Outpace.Server;
 /// first, so a sender who floods the queue, with however many accounts, waits behind everyone else. A sender or an
 /// account that has never been served takes its place as if it had been served when it came, behind those who were
 /// waiting already: a new account costs nothing, so it must not go first. Among equals, who came first goes first.
+/// An account's turn goes to its oldest check that may run: its races are checked in the order in which they came.
 /// Checks of old races, as a restart checks them again, wait until no other check waits, unless a player waits for
-/// one (<see cref="Hasten"/>). Safe on any thread.
+/// one (<see cref="Hasten"/>).
+/// <para>
+/// A long check, of a race past ten minutes, never takes the last worker, so that a short one never waits behind it.
+/// A sender's long checks run one at a time, and each draws its frames from the sender's and the account's budget of
+/// frames, which fills at the speed of play: the long checks that one address or one account has run in a while
+/// cost no more than that while's play, and one past it waits until its budget has filled. Safe on any thread.
+/// </para>
 /// </summary>
-public sealed class CheckQueue(int workers)
+/// <param name="seconds">The time by which budgets fill: real time, whatever the races' clock does.</param>
+public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDisposable
 {
     /// <summary>Checks of one account, waiting or running, beyond which it may not queue another.</summary>
     public const int MostPerAccount = 2;
+
+    /// <summary>The frames of ten minutes: a check of a race of at most this many frames is a short one.</summary>
+    public const int LongestShortFrames = 10 * 60 * RaceWire.FramesPerSecond;
+
+    /// <summary>Frames a second by which a budget fills: the speed of play.</summary>
+    const double BudgetFramesPerSecond = RaceWire.FramesPerSecond;
+
+    /// <summary>What a full budget holds: two of the longest races, run at once after a long while without.</summary>
+    public const double BudgetBurstFrames = 2.0 * (RaceWire.LastFrame + 1);
+
+    /// <summary>Places before those of every new check, for the checks of races that a restart found pending.</summary>
+    const long OldPlaces = 1L << 62;
 
     /// <summary>How many senders' and accounts' last turns are remembered before those of the oldest turns are forgotten.</summary>
     const int MostRemembered = 10_000;
 
     readonly Lock m_lock = new();
+    readonly Func<double> m_seconds = seconds ?? (() => System.Diagnostics.Stopwatch.GetElapsedTime(0).TotalSeconds);
     readonly List<Waiting> m_waiting = [];
     readonly Dictionary<int, int> m_outstanding = [];
     readonly Dictionary<string, long> m_senderTurns = [];
     readonly Dictionary<int, long> m_accountTurns = [];
 
+    /// <summary>What each sender's and account's budget held when it was last drawn on, and when.</summary>
+    readonly Dictionary<string, (double Frames, double Since)> m_senderBudgets = [];
+    readonly Dictionary<int, (double Frames, double Since)> m_accountBudgets = [];
+
+    /// <summary>The senders whose long check runs now.</summary>
+    readonly HashSet<string> m_longSenders = [];
+
     /// <summary>Accounts whose old check a player waits for: it takes its turn as any other check does.</summary>
     readonly HashSet<int> m_hastened = [];
+
+    /// <summary>Wakes the queue when a budget that a long check waits for has filled.</summary>
+    System.Threading.Timer? m_refill;
     long m_turns;
     long m_arrivals;
     int m_running;
+    int m_runningLong;
+
+    /// <summary>Long checks that may run at once: all workers but one, which is kept for short checks.</summary>
+    int MostLong => Math.Max(1, workers - 1);
 
     /// <summary>Whether the account may queue one more check.</summary>
     public bool HasRoomFor(int account)
@@ -42,7 +77,12 @@ public sealed class CheckQueue(int workers)
     /// </summary>
     /// <param name="sender">Where the report came from: the queue is fair between senders first.</param>
     /// <param name="old">A check of a race that was reported long ago, which waits until no other check does.</param>
-    public Task<Turn> Enter(int account, string sender, bool old = false)
+    /// <param name="frames">The frames that the check runs: past ten minutes it is a long one.</param>
+    /// <param name="place">
+    /// Its place among the account's checks, from the turn of an earlier run of the same race (<see cref="Turn.Place"/>):
+    /// a race that is checked again keeps its place. A new one comes after all that came before it.
+    /// </param>
+    public Task<Turn> Enter(int account, string sender, bool old = false, int frames = 0, long? place = null)
     {
         var waiter = new TaskCompletionSource<Turn>(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (m_lock)
@@ -51,16 +91,29 @@ public sealed class CheckQueue(int workers)
                 m_outstanding[account] = m_outstanding.GetValueOrDefault(account) + 1;
             m_senderTurns.TryAdd(sender, NewcomersTurn);
             m_accountTurns.TryAdd(account, NewcomersTurn);
-            m_waiting.Add(new(account, sender, old, old && !m_hastened.Contains(account), m_arrivals++, waiter));
+            var arrival = m_arrivals++;
+            m_waiting.Add(
+                new(
+                    account,
+                    sender,
+                    old,
+                    old && !m_hastened.Contains(account),
+                    frames > LongestShortFrames,
+                    frames,
+                    arrival,
+                    place ?? (old ? arrival - OldPlaces : arrival),
+                    waiter
+                )
+            );
             HandOutTurns();
         }
         return waiter.Task;
     }
 
     /// <summary>
-    /// A player's report waits for the old check of its account's race: that check no longer waits for all others,
-    /// which a flood of them could make it do for ever, but takes its turn among them. It takes no room from the
-    /// account still.
+    /// A player's report waits for the old check of its account's race, or the account has a new race checked: that
+    /// check no longer waits for all others, which a flood of them could make it do for ever, but takes its turn among
+    /// them, ahead of the account's newer ones. It takes no room from the account still.
     /// </summary>
     public void Hasten(int account)
     {
@@ -72,34 +125,121 @@ public sealed class CheckQueue(int workers)
                 if (m_waiting[index] is { Yields: true } waiting && waiting.Account == account)
                     m_waiting[index] = waiting with { Yields = false };
             }
+            HandOutTurns();
         }
     }
 
-    void Leave(int account, bool old)
+    void Leave(Waiting served)
     {
         lock (m_lock)
         {
             m_running--;
-            if (old)
-                m_hastened.Remove(account);
-            else if (--m_outstanding[account] == 0)
-                m_outstanding.Remove(account);
+            if (served.Long)
+            {
+                m_runningLong--;
+                m_longSenders.Remove(served.Sender);
+            }
+            if (served.Old)
+                m_hastened.Remove(served.Account);
+            else if (--m_outstanding[served.Account] == 0)
+                m_outstanding.Remove(served.Account);
             HandOutTurns();
         }
     }
 
     void HandOutTurns()
     {
+        var now = m_seconds();
         while (m_running < workers && m_waiting.Count > 0)
         {
-            var next = m_waiting.MinBy(waiting =>
+            var ready = m_waiting.Where(waiting => MayRun(waiting, now)).ToList();
+            if (ready.Count == 0)
+                break;
+            var first = ready.MinBy(waiting =>
                 (waiting.Yields, m_senderTurns[waiting.Sender], m_accountTurns[waiting.Account], waiting.Arrival)
             )!;
+
+            // The account's turn goes to its oldest check that may run as soon.
+            var next = ready
+                .Where(waiting => waiting.Account == first.Account && waiting.Yields == first.Yields)
+                .MinBy(waiting => (waiting.Place, waiting.Arrival))!;
             m_waiting.Remove(next);
             m_running++;
+            if (next.Long)
+                Start(next, now);
             Remember(next);
-            next.Waiter.SetResult(new Turn(this, next.Account, next.Old));
+            next.Waiter.SetResult(new Turn(this, next));
         }
+        WakeWhenRefilled(now);
+    }
+
+    /// <summary>A short check may always run; a long one only beside fewer long ones, none of its sender's, and within budget.</summary>
+    bool MayRun(Waiting waiting, double now) =>
+        !waiting.Long
+        || (
+            m_runningLong < MostLong
+            && !m_longSenders.Contains(waiting.Sender)
+            && (waiting.Old || WaitForBudget(waiting, now) <= 0)
+        );
+
+    /// <summary>Seconds until both of the check's budgets hold its frames.</summary>
+    double WaitForBudget(Waiting waiting, double now) =>
+        Math.Max(
+            WaitFor(Level(m_senderBudgets, waiting.Sender, now), waiting.Frames),
+            WaitFor(Level(m_accountBudgets, waiting.Account, now), waiting.Frames)
+        );
+
+    static double WaitFor(double level, int frames) =>
+        (Math.Min(frames, BudgetBurstFrames) - level) / BudgetFramesPerSecond;
+
+    static double Level<TKey>(Dictionary<TKey, (double Frames, double Since)> budgets, TKey key, double now)
+        where TKey : notnull =>
+        budgets.TryGetValue(key, out var budget)
+            ? Math.Min(BudgetBurstFrames, budget.Frames + (now - budget.Since) * BudgetFramesPerSecond)
+            : BudgetBurstFrames;
+
+    void Start(Waiting waiting, double now)
+    {
+        m_runningLong++;
+        m_longSenders.Add(waiting.Sender);
+        if (waiting.Old)
+            return;
+        m_senderBudgets[waiting.Sender] = (Level(m_senderBudgets, waiting.Sender, now) - waiting.Frames, now);
+        m_accountBudgets[waiting.Account] = (Level(m_accountBudgets, waiting.Account, now) - waiting.Frames, now);
+        Forget(m_senderBudgets, now);
+        Forget(m_accountBudgets, now);
+    }
+
+    /// <summary>A budget that has filled again is as if it had never been drawn on.</summary>
+    void Forget<TKey>(Dictionary<TKey, (double Frames, double Since)> budgets, double now)
+        where TKey : notnull
+    {
+        if (budgets.Count < MostRemembered)
+            return;
+        foreach (var key in budgets.Keys.Where(key => Level(budgets, key, now) >= BudgetBurstFrames).ToList())
+            budgets.Remove(key);
+    }
+
+    /// <summary>Hands out turns again once the first long check that waits only for its budget may run.</summary>
+    void WakeWhenRefilled(double now)
+    {
+        if (m_running >= workers || m_runningLong >= MostLong)
+            return;
+        var waits = m_waiting
+            .Where(waiting => waiting is { Long: true, Old: false } && !m_longSenders.Contains(waiting.Sender))
+            .Select(waiting => WaitForBudget(waiting, now))
+            .Where(wait => wait > 0)
+            .ToList();
+        if (waits.Count == 0)
+            return;
+        m_refill ??= new System.Threading.Timer(_ => Wake());
+        m_refill.Change(TimeSpan.FromSeconds(waits.Min() + 0.01), Timeout.InfiniteTimeSpan);
+    }
+
+    void Wake()
+    {
+        lock (m_lock)
+            HandOutTurns();
     }
 
     /// <summary>
@@ -131,26 +271,44 @@ public sealed class CheckQueue(int workers)
         }
     }
 
-    /// <param name="Old">Takes no room from its account.</param>
+    public void Dispose()
+    {
+        lock (m_lock)
+            m_refill?.Dispose();
+    }
+
+    /// <param name="Old">Takes no room from its account, and draws on no budget.</param>
     /// <param name="Yields">Waits until no other check does.</param>
-    sealed record Waiting(
+    /// <param name="Long">Of a race past ten minutes.</param>
+    /// <param name="Place">Orders the account's checks: the oldest race goes first.</param>
+    internal sealed record Waiting(
         int Account,
         string Sender,
         bool Old,
         bool Yields,
+        bool Long,
+        int Frames,
         long Arrival,
+        long Place,
         TaskCompletionSource<Turn> Waiter
     );
 
     /// <summary>A worker's time for one check of an account.</summary>
-    public sealed class Turn(CheckQueue queue, int account, bool old) : IDisposable
+    public sealed class Turn : IDisposable
     {
+        readonly CheckQueue m_queue;
+        readonly Waiting m_served;
         int m_left;
+
+        internal Turn(CheckQueue queue, Waiting served) => (m_queue, m_served) = (queue, served);
+
+        /// <summary>Its check's place among its account's checks, which a run of the same race again keeps.</summary>
+        public long Place => m_served.Place;
 
         public void Dispose()
         {
             if (Interlocked.Exchange(ref m_left, 1) == 0)
-                queue.Leave(account, old);
+                m_queue.Leave(m_served);
         }
     }
 }

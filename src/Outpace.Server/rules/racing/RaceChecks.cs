@@ -2,11 +2,11 @@ namespace Outpace.Server;
 
 /// <summary>
 /// Runs reported races again from their records, on warm workers off the network threads, and keeps what the runs
-/// gave. A run that fails for the race's own reasons ends its race with a refusal. One that only ran out of time
-/// decides nothing: its race stays pending and is checked again, a web race when its client sends the report again, a
-/// matched race a while later by itself, and every pending race at a start; an account keeps only a few pending races.
-/// The workers serve the senders and their accounts in turn, and a race that is reported again while it is checked is
-/// checked once.
+/// gave. A run that fails for the race's own reasons ends its race with a refusal. One that only ran out of time, or
+/// found the server's own content missing, decides nothing: its race stays pending and keeps its place, and is run
+/// again after a pause that doubles each time, however often its report comes meanwhile; every pending race is run
+/// again at a start too. A race that is reported again while it is checked or waits to be is checked once. The workers
+/// serve the senders and their accounts in turn, each account's races oldest first.
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
 {
@@ -21,8 +21,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     const string RestartSender = "restart";
 
     /// <summary>
-    /// Races of one account that may wait for their check, as those whose check did not answer in time do; a new one
-    /// ends the oldest unpaid.
+    /// Races of one account that may wait for their check, as those whose check did not answer in time do. None is
+    /// ended for it: a further web report of the account waits until one of them has been checked.
     /// </summary>
     public const int MostPendingPerAccount = 4;
 
@@ -33,30 +33,42 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// </summary>
     static readonly TimeSpan UnansweredMargin = TimeSpan.FromSeconds(5);
 
-    /// <summary>Pending races that a start reads at once to check them again: each holds its records.</summary>
+    /// <summary>
+    /// The steps of about as many frames as loading a race for its check costs, on the dearest courses; on others
+    /// the steps cost less, and leave more room.
+    /// </summary>
+    const int LoadFrames = 4_000;
+
+    /// <summary>Pending races that a start reads at once to check them again.</summary>
     const int PendingPage = 16;
 
     /// <summary>
-    /// How long a matched race whose check ran out of time waits before it is checked again: the load that cut it may
-    /// have passed by then, and a race that is cut again costs a worker no more than once in this while.
+    /// How long a web report's call waits for its race's check: less than the client waits for an answer. Then it is
+    /// answered busy, and its client's next try finds the check done or joins it.
     /// </summary>
-    static readonly TimeSpan RecheckPause = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan LongestCallWait = TimeSpan.FromSeconds(20);
+
+    /// <summary>The longest pause before a race whose checks keep running out of time is run again.</summary>
+    static readonly TimeSpan LongestRecheckPause = TimeSpan.FromMinutes(10);
 
     readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
-    /// <summary>The settling of each kept race that is being checked, by its id; copies of its report wait for it.</summary>
-    readonly Dictionary<long, (RaceRecord Race, Task<bool> Settling, bool Old)> m_settling = [];
+    /// <summary>The settling of each kept race that is being checked or waits to be, by its id.</summary>
+    readonly Dictionary<long, Settling> m_settling = [];
 
-    /// <summary>Ends the waits of the matched races that are to be checked again.</summary>
+    /// <summary>Ends the pauses of the races that are to be checked again.</summary>
     readonly CancellationTokenSource m_stopping = new();
 
     public bool Enabled => backend.Options.CheckRaces;
 
-    /// <summary>Completes when the races that the last start found pending have been checked or ended.</summary>
+    /// <summary>
+    /// Completes when every race that the last start found pending has been run once: checked, ended, or, when its
+    /// run decided nothing, left pending and planned to run again later.
+    /// </summary>
     public Task Resettled { get; private set; } = Task.CompletedTask;
 
-    /// <summary>How many calls have waited for a check that was running already, rather than have one of their own.</summary>
+    /// <summary>How many calls have waited for a check that was running or planned already, rather than have one of their own.</summary>
     public int Joined
     {
         get
@@ -73,11 +85,18 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <summary>Whether the account may have one more race checked now.</summary>
     public bool HasRoomFor(int account) => m_queue.HasRoomFor(account);
 
-    /// <summary>One of the account's web races that is being checked now, if any.</summary>
+    /// <summary>One of the account's races that is being checked now or waits to be, if any.</summary>
     public RaceRecord? SettlingOf(int account)
     {
         lock (m_settling)
             return m_settling.Values.Select(entry => entry.Race).FirstOrDefault(race => race.UserId == account);
+    }
+
+    /// <summary>The first of these pending races of an account that is neither being checked nor planned to be.</summary>
+    public RaceRecord? FirstUnsettled(IEnumerable<RaceRecord> pending)
+    {
+        lock (m_settling)
+            return pending.FirstOrDefault(race => !m_settling.ContainsKey(race.Id));
     }
 
     /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
@@ -196,10 +215,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     {
         try
         {
-            if (TermsOf(race) is not { } terms)
-                await Settle(race, RestartSender, old: true);
-            else if (!await RunAndKeep(race, terms, MatchedRaceSender(race.Seed), old: true))
-                RecheckLater(race.UserId, race.Seed);
+            var terms = TermsOf(race);
+            await Begin(Light(race), terms, terms == null ? RestartSender : MatchedRaceSender(race.Seed), old: true);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -209,29 +226,29 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// A matched race of the player whose check ran out of time: its players were sent away unpaid, and it is checked
-    /// again a while later, as an old check that yields to the races played now, until a check answers. It is paid
-    /// then, unless it was ended meanwhile as one of too many pending races of its account.
+    /// again a while later, after a pause that doubles each time, in its place among its account's races, until a
+    /// check answers. It is paid then.
     /// </summary>
-    public void RecheckLater(int user, int seed) => _ = RecheckUntilAnswered(user, seed);
+    /// <param name="place">The race's place among its account's checks, from its run that decided nothing.</param>
+    public void RecheckLater(int user, int seed, long? place) => _ = RecheckMatched(user, seed, place);
 
-    async Task RecheckUntilAnswered(int user, int seed)
+    async Task RecheckMatched(int user, int seed, long? place)
     {
         try
         {
-            while (true)
+            if (await backend.Store.ReadAsync(db => db.FindRace(user, seed)) is { Outcome: null } race)
             {
-                await Task.Delay(RecheckPause, m_stopping.Token);
-                var race = await backend.Store.ReadAsync(db => db.FindRace(user, seed));
-                if (
-                    race is not { Outcome: null }
-                    || await RunAndKeep(race, TermsOf(race), MatchedRaceSender(seed), true)
-                )
-                    return;
+                var settling = new Settling(Light(race), TermsOf(race), MatchedRaceSender(seed), old: false)
+                {
+                    Place = place,
+                };
+                lock (m_settling)
+                {
+                    if (!m_settling.TryAdd(race.Id, settling))
+                        return;
+                }
+                await SettleUntilAnswered(settling, pauseFirst: true);
             }
-        }
-        catch (OperationCanceledException)
-        {
-            // The server stops; the race stays pending for its next start.
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -240,16 +257,23 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>
-    /// Runs a kept race and stores what it gave; false when the run did not answer in time and the race stays pending.
-    /// A run that fails ends the race with a refusal. A race that is being settled already is not run again: the caller
-    /// waits for that run.
+    /// Runs a kept web race and stores what it gave: true once it has an outcome, false when the call that waits for it
+    /// should be answered busy. A run that fails ends the race with a refusal. A race that is being settled already,
+    /// or waits to be run again, is not run again: the caller waits for that run, at most as long as a call may.
     /// </summary>
     /// <param name="sender">Where the report came from: the queue is fair between senders.</param>
     /// <param name="old">Checked again at a start: it waits until no other check does.</param>
     /// <exception cref="Refusal">The race's account has as many checks waiting as it may have.</exception>
-    public Task<bool> Settle(RaceRecord race, string sender, bool old = false)
+    public Task<bool> Settle(RaceRecord race, string sender, bool old = false) =>
+        WithinCallWait(Begin(Light(race), null, sender, old));
+
+    /// <summary>
+    /// Starts settling a kept race, or joins its settling: completes when its next run is over, true once the race has
+    /// an outcome.
+    /// </summary>
+    Task<bool> Begin(RaceRecord race, RaceTerms? terms, string sender, bool old)
     {
-        TaskCompletionSource<bool> settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        Settling settling;
         lock (m_settling)
         {
             if (m_settling.TryGetValue(race.Id, out var entry))
@@ -259,58 +283,109 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                 // Its client waits for it now, so it may not wait for every other check.
                 if (entry.Old && !old)
                     m_queue.Hasten(race.UserId);
-                return entry.Settling;
+                return entry.Round;
             }
             Refusal.Unless(old || m_queue.HasRoomFor(race.UserId), ResultCode.TooManyChecks);
-            m_settling[race.Id] = (race, settled.Task, old);
+            settling = new Settling(race, terms, sender, old);
+            m_settling[race.Id] = settling;
         }
         // Outside the lock: a call holds the store while it asks what is being settled.
-        _ = SettleOnce(race, sender, old, settled);
-        return settled.Task;
+        _ = SettleUntilAnswered(settling, pauseFirst: false);
+        return settling.Round;
     }
 
-    async Task SettleOnce(RaceRecord race, string sender, bool old, TaskCompletionSource<bool> settled)
+    static async Task<bool> WithinCallWait(Task<bool> round) =>
+        await Task.WhenAny(round, Task.Delay(LongestCallWait)) == round && await round;
+
+    /// <summary>
+    /// Runs the race until a run decides, each run that decides nothing followed by a pause twice as long as the one
+    /// before, up to <see cref="LongestRecheckPause"/>. The race keeps its place among its account's races.
+    /// </summary>
+    async Task SettleUntilAnswered(Settling settling, bool pauseFirst)
     {
-        bool done;
+        var pause = backend.Options.RecheckPause;
         try
         {
-            done = await RunAndKeep(race, null, sender, old);
+            if (pauseFirst)
+                await Pause(ref pause);
+            while (!await settling.RunOnce(this))
+                await Pause(ref pause);
+            settling.Finish(null);
+        }
+        catch (OperationCanceledException)
+        {
+            // The server stops; the race stays pending for its next start.
+            settling.Finish(null);
         }
         catch (Exception e)
         {
-            lock (m_settling)
-                m_settling.Remove(race.Id);
-            settled.SetException(e);
-            return;
+            settling.Finish(e);
         }
         lock (m_settling)
-            m_settling.Remove(race.Id);
-        settled.SetResult(done);
+            m_settling.Remove(settling.Race.Id);
     }
+
+    Task Pause(ref TimeSpan pause)
+    {
+        var wait = Task.Delay(pause, m_stopping.Token);
+        pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, LongestRecheckPause.Ticks));
+        return wait;
+    }
+
+    /// <summary>A kept race as a settling holds it, while it waits: its texts are read again when it runs.</summary>
+    static RaceRecord Light(RaceRecord race) => race with { Request = "", Replay = null };
 
     /// <summary>
     /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
-    /// too. False when the run ran out of time, and the race stays pending.
+    /// too (its settling has its terms); a web race is paid when its report comes again. False when the run decided
+    /// nothing, and the race stays pending.
     /// </summary>
-    /// <param name="terms">Those of a matched race; null for a web race, which is paid when its report comes again.</param>
-    async Task<bool> RunAndKeep(RaceRecord race, RaceTerms? terms, string sender, bool old)
+    async Task<bool> RunAndKeep(Settling settling)
     {
-        // A copy of the report may have read the race just before its run came back.
-        if (await backend.Store.ReadAsync(db => db.FindRace(race.UserId, race.Seed)?.Outcome) != null)
+        // The race may have been settled meanwhile, as when a copy of the report read it just before a run came back.
+        var race = await backend.Store.ReadAsync(db => db.FindRace(settling.Race.UserId, settling.Race.Seed));
+        if (race is not { Outcome: null })
             return true;
-        var run = await Run(race.Request, race.UserId, sender, old);
+        var (run, place) = await RunInPlace(
+            race.Request,
+            race.UserId,
+            settling.Sender,
+            settling.Old,
+            FramesOf(race),
+            settling.Place
+        );
+        settling.Place = place;
         if (run.Faulted)
             await EndRace(race);
         else if (run.Result != null)
+        {
+            // A matched race that a web report waited for is paid as well.
+            var terms = settling.Terms ?? TermsOf(race);
             await backend.Store.TransactAsync(db => Keep(db, race, terms, run));
+        }
         return !run.Cut;
+    }
+
+    /// <summary>The frames that a kept race's report names, which its check runs.</summary>
+    static int FramesOf(RaceRecord race)
+    {
+        try
+        {
+            return Json.Parse(race.Report) is JsonList { Count: > 0 } report
+                ? Math.Clamp(report.Ints()[0], 0, RaceWire.LastFrame)
+                : RaceWire.LastFrame;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException)
+        {
+            return RaceWire.LastFrame;
+        }
     }
 
     /// <summary>The outcome of the run, in the transaction that pays it, so that a race is never paid twice.</summary>
     /// <returns>False when the race had an outcome already.</returns>
     bool Keep(Database db, RaceRecord race, RaceTerms? terms, CheckRun run)
     {
-        // It may have been ended meanwhile, as one of too many pending races of its account, or paid.
+        // It may have been paid meanwhile.
         if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
             return false;
         var result = Json.Write(run.Result);
@@ -331,19 +406,45 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         });
 
     /// <summary>
+    /// The time that a check of so many frames has: <see cref="ServerOptions.LongestCheck"/> for a race of ten
+    /// minutes, and in proportion for others, counting the load of the race as <see cref="LoadFrames"/> more. A check
+    /// costs what its load and its steps cost, so on a loaded machine a long honest race is cut no sooner than a short
+    /// one: about a seventh of the time for a race that barely started, two and a half times it for the longest.
+    /// </summary>
+    public TimeSpan LimitOf(int frames) =>
+        backend.Options.LongestCheck
+        * (LoadFrames + (double)Math.Clamp(frames, 0, RaceWire.LastFrame))
+        / (LoadFrames + CheckQueue.LongestShortFrames);
+
+    /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
-    /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or ran out of time (<see cref="CheckRun.Cut"/>).
+    /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or decided nothing (<see cref="CheckRun.Cut"/>).
     /// With it, how each seat stood at the finish, which ranks the race. The run has the time that the server allows
-    /// now, whatever it allowed when the race was kept.
+    /// now for its frames, whatever it allowed when the race was kept.
     /// </summary>
     /// <param name="account">Whose race it is: the workers serve the senders, and their accounts, in turn.</param>
     /// <param name="sender">Where the report came from.</param>
+    /// <param name="frames">The frames that the run goes to, which its time follows.</param>
     /// <param name="old">A race reported long ago, which waits until no other check does.</param>
-    public async Task<CheckRun> Run(string request, int account, string sender, bool old = false)
+    public async Task<CheckRun> Run(string request, int account, string sender, int frames, bool old = false)
+    {
+        var (run, place) = await RunInPlace(request, account, sender, old, frames, null);
+        return run with { Place = place };
+    }
+
+    async Task<(CheckRun Run, long Place)> RunInPlace(
+        string request,
+        int account,
+        string sender,
+        bool old,
+        int frames,
+        long? place
+    )
     {
         // A check may wait for its turn while others run; only the run itself is held to the limit.
-        var turn = await m_queue.Enter(account, sender, old);
-        var job = m_workers.Value.Queue(WithLongest(request, backend.Options.LongestCheck));
+        var turn = await m_queue.Enter(account, sender, old, frames, place);
+        var limit = LimitOf(frames);
+        var job = m_workers.Value.Queue(WithLongest(request, limit));
         var run = job.Done;
 
         // The turn ends with the answer, also after a run that did not answer in time. The worker clears up after
@@ -351,15 +452,20 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         // since a report that waits for one of its checks is answered by it.
         _ = run.ContinueWith(_ => turn.Dispose(), TaskScheduler.Default);
         await job.Started;
-        var limit = Task.Delay(backend.Options.LongestCheck + backend.Options.LongestCheck + UnansweredMargin);
-        if (await Task.WhenAny(run, limit) != run)
+        var unanswered = Task.Delay(limit + limit + UnansweredMargin);
+        if (await Task.WhenAny(run, unanswered) != run)
         {
             backend.Log.Write("A race check did not answer in time.");
-            return new(null, null, null);
+            return (new(null, null, null), turn.Place);
         }
+        return (Outcome(run), turn.Place);
+    }
+
+    CheckRun Outcome(Task<string> run)
+    {
         try
         {
-            var outcome = (JsonMap)Json.Parse(await run)!;
+            var outcome = (JsonMap)Json.Parse(run.GetAwaiter().GetResult())!;
             var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
             return outcome.List("resultDatas") is { } result
                 ? new(result.Ints(), replay, StandingsOf(outcome))
@@ -369,6 +475,12 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         {
             // Cut at its limit, or it did not load in time: a machine less loaded may run it through.
             backend.Log.Write($"A race check ran out of time: {e.Message}");
+            return new(null, null, null);
+        }
+        catch (Exception e) when (CheckWorkers.IsServerFault(e))
+        {
+            // Nothing that the race's records did: the race waits until the server has been mended.
+            backend.Log.Write($"A race check failed by the server's own fault, and its race stays pending: {e}");
             return new(null, null, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -414,8 +526,64 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     public void Dispose()
     {
         m_stopping.Cancel();
+        m_queue.Dispose();
         if (m_workers.IsValueCreated)
             m_workers.Value.Dispose();
+    }
+
+    /// <summary>
+    /// A kept race that is being checked, or waits to be run again: the reports of it that come meanwhile join it, and
+    /// each wait for the end of its next run.
+    /// </summary>
+    sealed class Settling(RaceRecord race, RaceTerms? terms, string sender, bool old)
+    {
+        TaskCompletionSource<bool> m_round = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public RaceRecord Race { get; } = race;
+        public RaceTerms? Terms { get; } = terms;
+        public string Sender { get; } = sender;
+
+        /// <summary>Checked again at a start: its runs wait until no other check does.</summary>
+        public bool Old { get; } = old;
+
+        /// <summary>Its place among its account's checks, kept from its first run on.</summary>
+        public long? Place { get; set; }
+
+        /// <summary>Completes when the next run is over: true when it decided.</summary>
+        public Task<bool> Round
+        {
+            get
+            {
+                lock (this)
+                    return m_round.Task;
+            }
+        }
+
+        /// <summary>One run; whoever waits for it is told how it went, and the next wait for the run after.</summary>
+        public async Task<bool> RunOnce(RaceChecks checks)
+        {
+            var decided = await checks.RunAndKeep(this);
+            if (!decided)
+            {
+                TaskCompletionSource<bool> ended;
+                lock (this)
+                    (ended, m_round) = (m_round, new(TaskCreationOptions.RunContinuationsAsynchronously));
+                ended.SetResult(false);
+            }
+            return decided;
+        }
+
+        /// <summary>The race has an outcome, or the server stops, or it failed in a way that a call must hear of.</summary>
+        public void Finish(Exception? failed)
+        {
+            lock (this)
+            {
+                if (failed == null)
+                    m_round.TrySetResult(true);
+                else
+                    m_round.TrySetException(failed);
+            }
+        }
     }
 }
 
@@ -428,6 +596,12 @@ public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? S
     /// </summary>
     public bool Faulted { get; init; }
 
-    /// <summary>The run ran out of time: nothing is decided, and the race is checked again.</summary>
+    /// <summary>
+    /// The run ran out of time, or found the server's own content missing: nothing is decided, and the race is checked
+    /// again.
+    /// </summary>
     public bool Cut => Result == null && !Faulted;
+
+    /// <summary>The run's place among its account's checks, which a run of the same race again keeps.</summary>
+    public long? Place { get; init; }
 }

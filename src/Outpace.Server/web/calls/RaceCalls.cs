@@ -67,11 +67,11 @@ public static class RaceCalls
         var kept = call.Db.FindRace(call.Account.Id, race.Seed);
         if (kept == null)
         {
-            if (checks.Enabled && !checks.HasRoomFor(call.Account.Id))
+            if (checks.Enabled && WaitsForOlder(call) is { } older)
             {
                 // Not kept now: the report waits for one of the account's checks and is then answered busy (kept by
                 // then if there is room), so that its client sends it again. A flood goes no faster than its checks.
-                call.Unchecked = checks.SettlingOf(call.Account.Id) ?? throw new Refusal(ResultCode.TooManyChecks);
+                call.Unchecked = older;
                 return [];
             }
             kept = Keep(call, race, report);
@@ -96,6 +96,27 @@ public static class RaceCalls
         };
         call.Account.WebRace = race with { Reply = Json.Write(reply) };
         return reply;
+    }
+
+    /// <summary>
+    /// The race that a new report of the account must wait for, if any: one of its checks when it has as many waiting
+    /// as it may, the oldest of its pending races that is not being checked, since an account's races are checked in
+    /// the order in which they came, or, when it keeps as many pending races as it may, one that is being checked.
+    /// None of them is ended for the new one.
+    /// </summary>
+    /// <exception cref="Refusal">It must wait, and none of its checks runs now: 108 for its checks of matched races, 120.</exception>
+    static RaceRecord? WaitsForOlder(Call call)
+    {
+        var checks = call.Backend.Checks;
+        var account = call.Account.Id;
+        if (!checks.HasRoomFor(account))
+            return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.TooManyChecks);
+        var pending = call.Db.PendingRacesOf(account);
+        if (checks.FirstUnsettled(pending) is { } unsettled)
+            return unsettled;
+        if (pending.Count < RaceChecks.MostPendingPerAccount)
+            return null;
+        return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.Busy);
     }
 
     /// <summary>
@@ -127,25 +148,46 @@ public static class RaceCalls
     }
 
     /// <summary>
+    /// Takes a report's records apart and builds its check's request before the report's write, beside the writer, for
+    /// a report that would keep its race: only what the snapshot's account says is done, and the write takes it only
+    /// if its account still says the same.
+    /// </summary>
+    [Prepares("ReqProcessFinishGame")]
+    public static Func<object?>? PrepareFinish(Call call)
+    {
+        var race = call.Account.WebRace;
+        if (
+            race is not { Reply: null }
+            || !call.Has("seed")
+            || race.Seed != call.Int("seed")
+            || call.Db.FindRace(call.Account.Id, race.Seed) != null
+        )
+            return null;
+        var report = call.Ints("realHPId_resultDatas");
+        if (report.Length == 0 || report[0] > RaceBounds.LongestFrames(race.Terms))
+            return null;
+        var pets = call.Account.Pets.Values.ToList();
+        var backend = call.Backend;
+        var user = call.Account.Id;
+        return () => new PreparedReport(race, pets, RequestOf(call, backend, user, race, report[0], pets));
+    }
+
+    /// <summary>A check's request, built before the write from the account as a snapshot showed it.</summary>
+    sealed record PreparedReport(WebRace Race, List<OwnedPet> Pets, string Request);
+
+    /// <summary>
     /// Keeps the race with the player's records; without checks, the report is taken as its outcome. Story races are
-    /// checked as well: what a story does to the race travels in the records of the seat that it steers.
+    /// checked as well: what a story does to the race travels in the records of the seat that it steers. The request
+    /// was built before the write, unless the account has changed since.
     /// </summary>
     static RaceRecord Keep(Call call, WebRace race, int[] report)
     {
-        var roster = (JsonMap)Json.Parse(race.Roster!)!;
-        var seats = ((JsonList)roster["playerInforms"]!).Cast<JsonMap>().ToList();
-        var ownSeat = seats.FindIndex(seat => seat.Int("id_user") == call.Account.Id);
-        Refusal.Unless(ownSeat >= 0, ResultCode.NoSuchRace);
-        var request = RaceChecks.RequestOf(
-            roster,
-            ownSeat,
-            race.Terms.Course,
-            RecordsOf(call, race.Terms, report[0]),
-            report[0],
-            call.Backend.Options.LongestCheck,
-            call.Account.Pets.Values
-        );
-        call.Db.EndPendingRaces(RaceChecks.MostPendingPerAccount - 1, call.Account.Id);
+        var request =
+            call.Prepared?.GetAwaiter().GetResult() is PreparedReport prepared
+            && prepared.Race == race
+            && prepared.Pets.SequenceEqual(call.Account.Pets.Values)
+                ? prepared.Request
+                : RequestOf(call, call.Backend, call.Account.Id, race, report[0], call.Account.Pets.Values);
         var kept = call.Db.AddRace(
             call.Account.Id,
             race.Seed,
@@ -159,15 +201,41 @@ public static class RaceCalls
         return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
 
+    /// <summary>What the race's check runs: the roster that the player got, with the player's records in its seat.</summary>
+    /// <exception cref="Refusal">The player has no seat in it, or its records are more than the room allows.</exception>
+    static string RequestOf(
+        Fields fields,
+        Backend backend,
+        int user,
+        WebRace race,
+        int reportedFrame,
+        IEnumerable<OwnedPet> pets
+    )
+    {
+        var roster = (JsonMap)Json.Parse(race.Roster!)!;
+        var seats = ((JsonList)roster["playerInforms"]!).Cast<JsonMap>().ToList();
+        var ownSeat = seats.FindIndex(seat => seat.Int("id_user") == user);
+        Refusal.Unless(ownSeat >= 0, ResultCode.NoSuchRace);
+        return RaceChecks.RequestOf(
+            roster,
+            ownSeat,
+            race.Terms.Course,
+            RecordsOf(fields, race.Terms, reportedFrame),
+            reportedFrame,
+            backend.Options.LongestCheck,
+            pets
+        );
+    }
+
     /// <summary>
     /// The player's own operation records, as the client packs them, read no further than the race's room allows;
     /// none when they cannot be read.
     /// </summary>
     /// <exception cref="Refusal">They are more than the room allows.</exception>
-    static int[] RecordsOf(Call call, RaceTerms terms, int reportedFrame)
+    static int[] RecordsOf(Fields fields, RaceTerms terms, int reportedFrame)
     {
         // The body is bounded as a whole; the records' own bound follows from the room.
-        var text = call.Has("compressed_operData") ? call.Text("compressed_operData", int.MaxValue) : "";
+        var text = fields.Has("compressed_operData") ? fields.Text("compressed_operData", int.MaxValue) : "";
         return text.Length == 0 ? [] : RaceBounds.ReadOperations(text, RaceBounds.MostOperations(terms, reportedFrame));
     }
 
