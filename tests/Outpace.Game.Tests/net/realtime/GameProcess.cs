@@ -11,8 +11,11 @@ namespace Outpace.Game.Tests;
 /// </summary>
 sealed class GameProcess : IDisposable
 {
-    /// <summary>Far longer than the few seconds between its lines, even when a busy machine keeps it from running.</summary>
-    static readonly TimeSpan Stall = TimeSpan.FromSeconds(90);
+    /// <summary>
+    /// Far longer than the few seconds between its lines: a machine that runs short of memory beside other work has been
+    /// seen to hold every process still for more than a minute and a half.
+    /// </summary>
+    static readonly TimeSpan Stall = TimeSpan.FromMinutes(3);
 
     readonly Process m_process;
     readonly BlockingCollection<string> m_lines = [];
