@@ -8,7 +8,6 @@ public sealed class CoopRoomTests : IDisposable
 {
     const string MateName = "함께달리미";
     const double MatchingSeconds = 60;
-    static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-coop").FullName;
 
@@ -31,7 +30,7 @@ public sealed class CoopRoomTests : IDisposable
             PlayerFolder(server, "mate", MateName),
             GameRoomType.PvP_DoublePower
         );
-        mate.WaitForLine(MatchCommand.InLobby, Patience);
+        mate.WaitForLine(MatchCommand.InLobby);
         var folder = PlayerFolder(server, "player", "달리미");
 
         Isolated.Run(() =>

@@ -28,6 +28,8 @@ public sealed partial class TestClient : IDisposable
     /// <summary>The client's clock, for its own server's thread: races there keep this time, whatever the speed.</summary>
     double m_seconds;
 
+    long m_frames;
+
     TestClient(ClientOptions options)
     {
         Log.Written += NoteError;
@@ -73,6 +75,9 @@ public sealed partial class TestClient : IDisposable
         }
     }
 
+    /// <summary>The frames stepped so far, for a thread that watches the client go on.</summary>
+    public long Frames => Volatile.Read(ref m_frames);
+
     /// <summary>The errors and exceptions logged so far.</summary>
     public IReadOnlyList<LogEntry> Errors
     {
@@ -110,6 +115,7 @@ public sealed partial class TestClient : IDisposable
         {
             Host.Step();
             Volatile.Write(ref m_seconds, Clock.Real);
+            Interlocked.Increment(ref m_frames);
             KeepPace();
         }
     }

@@ -11,7 +11,13 @@ public sealed class MatchCommand : IWorkbenchCommand
     /// <summary>The line that says that the client waits in the lobby for the line that presses play.</summary>
     public const string InLobby = "in the lobby";
 
-    const double LobbySeconds = 120;
+    /// <summary>
+    /// The start of a line that the client prints every few seconds while its frames go on, with the count of frames:
+    /// one who waits for it can tell a client that is slow on a busy machine from one that has stopped.
+    /// </summary>
+    public const string Progress = "frames ";
+
+    static readonly TimeSpan ProgressEvery = TimeSpan.FromSeconds(5);
     const double MatchingSeconds = 90;
     const double LongestRaceSeconds = 300;
     const double ResultSeconds = 30;
@@ -52,7 +58,8 @@ public sealed class MatchCommand : IWorkbenchCommand
             "match",
             "Plays a new player's first steps if the data folder is fresh, "
                 + $"waits in the lobby, prints \"{InLobby}\" and presses play on the next line of input; "
-                + "then races and prints a digest of the state at the finish, what the display showed and the result."
+                + "then races and prints a digest of the state at the finish, what the display showed and the result. "
+                + $"Meanwhile it prints \"{Progress}N\" every few seconds in which its frames went on."
         )
         {
             config.AcceptExistingOnly(),
@@ -96,6 +103,17 @@ public sealed class MatchCommand : IWorkbenchCommand
             )
         );
         var holds = false;
+        var told = 0L;
+        using var progress = new System.Threading.Timer(
+            _ =>
+            {
+                if (client.Frames is var frames && frames != Interlocked.Exchange(ref told, frames))
+                    Console.WriteLine($"{Progress}{frames}");
+            },
+            null,
+            ProgressEvery,
+            ProgressEvery
+        );
         try
         {
             Play(new Tour(client, pictures?.FullName ?? ""), room, name, figures);
@@ -120,8 +138,12 @@ public sealed class MatchCommand : IWorkbenchCommand
         if (room == GameRoomType.PvP_DoublePower)
             EnterCoopRoom(client);
         Console.WriteLine(InLobby);
+        // As long as the one who started it takes, who may wait for another client's first steps on a busy machine.
         var go = Console.In.ReadLineAsync();
-        client.WaitUntil(() => go.IsCompleted, LobbySeconds, "the line that presses play");
+        while (!go.IsCompleted)
+            client.Step();
+        if (go.Result == null)
+            throw new InvalidOperationException("The input ended before the line that presses play.");
 
         client.KeepRealTime();
         client.Click(Tour.Main.btn_playGame.lobbyBtn);

@@ -4,12 +4,24 @@ using System.Runtime.InteropServices;
 
 namespace Outpace.Game.Tests;
 
-/// <summary>The workbench's <c>match</c> in a process of its own: one real client of a stand-alone server.</summary>
+/// <summary>
+/// The workbench's <c>match</c> in a process of its own: one real client of a stand-alone server. It plays in real time,
+/// which a busy machine slows down, so it is waited for as long as it goes on, and given up only once it has been silent
+/// for <see cref="Stall"/>: its frames are counted in a line every few seconds.
+/// </summary>
 sealed class GameProcess : IDisposable
 {
+    /// <summary>
+    /// Far longer than the few seconds between its lines: a machine that runs short of memory beside other work has been
+    /// seen to hold every process still for more than a minute and a half.
+    /// </summary>
+    static readonly TimeSpan Stall = TimeSpan.FromMinutes(3);
+
     readonly Process m_process;
     readonly BlockingCollection<string> m_lines = [];
     readonly List<string> m_seen = [];
+    readonly Stopwatch m_silence = Stopwatch.StartNew();
+    string m_lastProgress = "";
 
     public GameProcess(string configuration, string dataFolder, GameRoomType room)
     {
@@ -41,37 +53,36 @@ sealed class GameProcess : IDisposable
         m_process.BeginErrorReadLine();
     }
 
-    /// <summary>All that it has written so far, for a failure's message.</summary>
+    /// <summary>All that it has written so far but its counts of frames, and the last of those, for a failure's message.</summary>
     public string Output
     {
         get
         {
             lock (m_seen)
-                return string.Join('\n', m_seen);
+                return string.Join('\n', m_seen.Append(m_lastProgress));
         }
     }
 
-    /// <exception cref="TimeoutException"/>
-    public void WaitForLine(string expected, TimeSpan patience)
+    /// <exception cref="TimeoutException">The client fell silent, or ended, before it wrote that line.</exception>
+    public void WaitForLine(string expected)
     {
-        for (var watch = Stopwatch.StartNew(); watch.Elapsed < patience; )
+        while (!m_process.HasExited || m_lines.Count > 0)
         {
             if (m_lines.TryTake(out var line, TimeSpan.FromSeconds(1)) && line == expected)
                 return;
-            if (m_process.HasExited && m_lines.Count == 0)
-                break;
+            ThrowIfStalled($"Waited in vain for \"{expected}\"");
         }
-        throw new TimeoutException($"Waited in vain for \"{expected}\":\n{Output}");
+        throw new TimeoutException($"The client ended before \"{expected}\":\n{Output}");
     }
 
     public void WriteLine(string line) => m_process.StandardInput.WriteLine(line);
 
     /// <summary>The figures of the last line, once the process has ended with success.</summary>
-    /// <exception cref="TimeoutException"/>
-    public JsonMap End(TimeSpan patience)
+    /// <exception cref="TimeoutException">The client fell silent before it ended.</exception>
+    public JsonMap End()
     {
-        if (!m_process.WaitForExit(patience))
-            throw new TimeoutException($"The client did not end:\n{Output}");
+        while (!m_process.WaitForExit(TimeSpan.FromSeconds(1)))
+            ThrowIfStalled("The client did not end");
         m_process.WaitForExit(); // the rest of the output
         Assert.True(m_process.ExitCode == 0, Output);
         lock (m_seen)
@@ -92,12 +103,37 @@ sealed class GameProcess : IDisposable
         return Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
     }
 
+    /// <summary>Throws when the client has ended, or fallen silent, while another waits on it to go on.</summary>
+    /// <exception cref="TimeoutException"/>
+    public void AssertGoesOn(string what)
+    {
+        if (m_process.HasExited)
+            throw new TimeoutException($"{what}: the client ended.\n{Output}");
+        ThrowIfStalled(what);
+    }
+
+    void ThrowIfStalled(string what)
+    {
+        lock (m_seen)
+            if (m_silence.Elapsed < Stall)
+                return;
+        throw new TimeoutException($"{what}: it wrote nothing for {Stall.TotalSeconds} s.\n{Output}");
+    }
+
     void Take(string? line)
     {
         if (line == null)
             return;
         lock (m_seen)
+        {
+            m_silence.Restart();
+            if (line.StartsWith(MatchCommand.Progress, StringComparison.Ordinal))
+            {
+                m_lastProgress = line;
+                return;
+            }
             m_seen.Add(line);
+        }
         m_lines.Add(line);
     }
 }

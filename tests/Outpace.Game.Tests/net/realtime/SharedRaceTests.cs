@@ -9,11 +9,6 @@ public sealed class SharedRaceTests : IDisposable
 {
     /// <summary>The shortest race. Each of its three people drives one of its three computer runners.</summary>
     const GameRoomType Room = GameRoomType.PvP_LimitSkill_LimitAccel;
-    static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
-    static readonly TimeSpan FirstStepsPatience = TimeSpan.FromMinutes(6);
-
-    /// <summary>A survival race goes on for as long as two runners keep clear of trouble; the client gives up at five minutes.</summary>
-    static readonly TimeSpan RacePatience = TimeSpan.FromMinutes(6);
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-shared").FullName;
 
@@ -39,10 +34,10 @@ public sealed class SharedRaceTests : IDisposable
         using var first = StartClient(server, configuration, "first");
         using var second = StartClient(server, configuration, "second");
         GameProcess[] clients = [first, second];
-        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby, Patience));
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
         Array.ForEach(clients, client => client.WriteLine("play"));
-        RaceUntilKilled(server, doomed);
-        var ends = clients.Select(client => client.End(Patience)).ToArray();
+        RaceUntilKilled(server, doomed, clients);
+        var ends = clients.Select(client => client.End()).ToArray();
 
         Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
         Assert.Equal(ends[0].Text("result"), ends[1].Text("result"));
@@ -72,9 +67,9 @@ public sealed class SharedRaceTests : IDisposable
         using var first = Start("first");
         using var second = Start("second");
         GameProcess[] clients = [first, second];
-        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby, FirstStepsPatience));
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
         Array.ForEach(clients, client => client.WriteLine("play"));
-        var ends = clients.Select(client => client.End(RacePatience)).ToArray();
+        var ends = clients.Select(client => client.End()).ToArray();
 
         Assert.Equal(2, ends[0].Int("people"));
         var shown = ends.Select(end => end.Map("shown")!).ToArray();
@@ -155,21 +150,25 @@ public sealed class SharedRaceTests : IDisposable
             return (db.Add(account).Id, session);
         });
 
-    /// <summary>Joins the race, and some seconds into it falls silent without a goodbye.</summary>
-    static void RaceUntilKilled(LocalServer server, (int Id, int Session) doomed)
+    /// <summary>
+    /// Joins the race, and some seconds into it falls silent without a goodbye. It waits for the race as long as the
+    /// game processes, which are to be matched with it, go on.
+    /// </summary>
+    static void RaceUntilKilled(LocalServer server, (int Id, int Session) doomed, GameProcess[] clients)
     {
         var user = doomed.Id;
         using var link = new UdpRelay { ServerPort = server.RacePort };
         using var client = new NetClient();
         var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
-        var (waited, raced) = (Stopwatch.StartNew(), new Stopwatch());
+        var raced = new Stopwatch();
         client.Attach(ready);
         client.Attach(play);
         client.Attach(new Play.Stub { S2C_LetsPlayGame = (_, _) => raced.Start() });
         client.JoinCompleted += _ => ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)Room);
         client.Connect("127.0.0.1", link.Port, Guid.Parse(ClientConfiguration.DefaultRaceProtocol), doomed.Session);
-        for (; raced.Elapsed.TotalSeconds < 10 && waited.Elapsed < Patience; Thread.Sleep(50))
+        for (; raced.Elapsed.TotalSeconds < 10; Thread.Sleep(50))
         {
+            Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the race with the doomed client"));
             client.Pump();
             play.C2S_CompleteLoadGame(HostId.Server, user);
         }
