@@ -5,12 +5,14 @@ namespace Outpace.Rerun;
 
 /// <summary>
 /// A small pool of warm workers that run races again. Each has a copy of the game and a thread of its own, so a check
-/// touches neither the caller's statics nor its threads; a copy keeps its tables and content from race to race.
+/// touches neither the caller's statics nor its threads; a copy keeps its tables and content from race to race, and is
+/// unloaded when it is replaced, or when its worker ends once the pool is disposed.
 /// </summary>
 public sealed class CheckWorkers : IDisposable
 {
     readonly BlockingCollection<Job> m_jobs = [];
     readonly Thread[] m_threads;
+    readonly ConcurrentQueue<WeakReference> m_copies = [];
 
     public CheckWorkers(int count)
     {
@@ -47,13 +49,19 @@ public sealed class CheckWorkers : IDisposable
     public void Dispose() => m_jobs.CompleteAdding();
 
     /// <summary>
+    /// Every copy of the game that the workers have made, each seen through <see cref="GameCopy.Watch"/>: each goes once
+    /// it is unloaded and its worker has let it go.
+    /// </summary>
+    public IReadOnlyCollection<WeakReference> Copies => m_copies;
+
+    /// <summary>
     /// Answers each request as soon as its run is over, and only then clears up after it: a check that finds its worker
     /// free waits for its own race alone. A run that threw is answered before its copy is cleaned, as the next request
     /// runs on this thread, after the cleaning, in any case.
     /// </summary>
     void Work()
     {
-        var copy = new WarmCopy();
+        var copy = new WarmCopy(m_copies);
         foreach (var job in m_jobs.GetConsumingEnumerable())
         {
             job.Started.SetResult();
@@ -61,6 +69,7 @@ public sealed class CheckWorkers : IDisposable
             copy = thrown == null || IsCut(thrown) ? copy.Left() : copy.Cleaned();
             job.Cleared.SetResult();
         }
+        copy.Unload();
     }
 
     /// <returns>What the run threw, which is also the job's fault; null when it answered.</returns>
@@ -93,12 +102,16 @@ public sealed class CheckWorkers : IDisposable
     /// <summary>A copy of the game with its tables and content loaded, and its entries.</summary>
     sealed class WarmCopy
     {
+        readonly GameCopy m_copy = new(isCollectible: true);
+        readonly ConcurrentQueue<WeakReference> m_copies;
         readonly Action m_leave;
         readonly Action m_forget;
 
-        public WarmCopy()
+        public WarmCopy(ConcurrentQueue<WeakReference> copies)
         {
-            var copy = new GameCopy();
+            m_copies = copies;
+            var copy = m_copy;
+            copies.Enqueue(copy.Watch());
             Run = copy.Bind<Func<string, string>>(Entry(nameof(HeadlessRace.Run)));
             m_leave = copy.Bind<Action>(Entry(nameof(HeadlessRace.Leave)));
             m_forget = copy.Bind<Action>(Entry(nameof(HeadlessRace.Forget)));
@@ -145,7 +158,9 @@ public sealed class CheckWorkers : IDisposable
             }
             try
             {
-                return new();
+                var replacement = new WarmCopy(m_copies);
+                Unload();
+                return replacement;
             }
             catch (Exception)
             {
@@ -153,6 +168,9 @@ public sealed class CheckWorkers : IDisposable
                 return this;
             }
         }
+
+        /// <summary>Lets the copy go once the last of its code has returned.</summary>
+        public void Unload() => m_copy.Unload();
 
         static MethodInfo Entry(string name) => typeof(HeadlessRace).GetMethod(name)!;
     }

@@ -22,12 +22,18 @@ public static class Isolated
     }
 }
 
-/// <summary>One copy of the game's assemblies, with statics of its own. It lives as long as it is referenced.</summary>
-public sealed class GameCopy() : AssemblyLoadContext("client")
+/// <summary>
+/// One copy of the game's assemblies, with statics of its own. One that is not collectible lives to the process's end; a
+/// collectible one goes once it is unreferenced and none of its code runs, or is referenced from outside, any more.
+/// </summary>
+public sealed class GameCopy(bool isCollectible = false) : AssemblyLoadContext("client", isCollectible)
 {
     const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public Module ModuleOf(Module module) => LoadFromAssemblyName(module.Assembly.GetName()).ManifestModule;
+
+    /// <summary>A weak reference to this copy's own code, alive for as long as the copy is.</summary>
+    public WeakReference Watch() => new(ModuleOf(typeof(GameCopy).Module).Assembly);
 
     /// <summary>This copy's version of a static method that takes and gives only the base library's types.</summary>
     public TDelegate Bind<TDelegate>(MethodInfo method)

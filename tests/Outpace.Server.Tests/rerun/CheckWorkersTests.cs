@@ -69,6 +69,31 @@ public sealed class CheckWorkersTests
         Assert.Equal(fresh, Settled(await workers.Run(Honest)));
     }
 
+    /// <summary>
+    /// Disposed workers let their copies of the game go, after a check that threw as well: a process that starts
+    /// servers one after another would otherwise keep all of their copies to its end.
+    /// </summary>
+    [Fact]
+    public async Task DisposedWorkersLetTheirCopiesGo()
+    {
+        IReadOnlyCollection<WeakReference> copies;
+        using (var workers = new CheckWorkers(1))
+        {
+            await workers.Run(Honest);
+            await Assert.ThrowsAnyAsync<Exception>(() => workers.Run(Request(UnknownCourse, EarlyFrame, AmpleMillis)));
+            await workers.Run(Honest);
+            copies = workers.Copies;
+        }
+        Assert.NotEmpty(copies);
+        for (var i = 0; i < 300 && copies.Any(copy => copy.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            await Task.Delay(100);
+        }
+        Assert.DoesNotContain(copies, copy => copy.IsAlive);
+    }
+
     /// <summary>A race of one player and one computer runner that the player drove, nobody pressing a key.</summary>
     static string Request(int course, int reportedFrame, int longestMillis)
     {
