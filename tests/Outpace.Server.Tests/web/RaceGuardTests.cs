@@ -244,18 +244,32 @@ public sealed class RaceGuardTests : IDisposable
             "honest"
         );
         Assert.Equal(ResultCode.Ok, CodeOf(honest, paid));
-        for (var i = 0; i < 2; i++)
+
+        // Which two of the three reports are checked is the queue's choice. A check that waits behind another may
+        // outlast the call's wait: the client sends its report again, as often as a few checks take.
+        var codes = new ResultCode[flooders.Length];
+        for (var i = 0; i < flooders.Length; i++)
+            codes[i] = CodeOf(flooders[i], await floods[i].WaitAsync(Patience));
+        for (var round = 0; round < MostResends && codes.Count(code => code == ResultCode.ReportRefused) < 2; round++)
         {
-            // A check that waits behind another may outlast the call's wait: the client sends its report again.
-            var code = CodeOf(flooders[i], await floods[i].WaitAsync(Patience));
-            while (code == ResultCode.Busy)
-                code = CodeOf(flooders[i], await Report(flooders[i], races[i], "flood").WaitAsync(Patience));
-            Assert.Equal(ResultCode.ReportRefused, code);
+            for (var i = 0; i < flooders.Length; i++)
+            {
+                if (codes[i] == ResultCode.Busy)
+                    codes[i] = CodeOf(flooders[i], await Report(flooders[i], races[i], "flood").WaitAsync(Patience));
+            }
         }
-        Assert.Equal(ResultCode.Busy, CodeOf(flooders[2], await floods[2].WaitAsync(Patience)));
-        Assert.Equal(ResultCode.Busy, CodeOf(flooders[2], await Report(flooders[2], races[2], "flood")));
-        Assert.Equal(CheckState.Pending, Kept(flooders[2], races[2].Int("seed"))!.State);
+        Assert.Equal(2, codes.Count(code => code == ResultCode.ReportRefused));
+        var waiting = Array.IndexOf(codes, ResultCode.Busy);
+        Assert.True(waiting >= 0, $"The reports were answered {string.Join(", ", codes)}.");
+        Assert.Equal(
+            ResultCode.Busy,
+            CodeOf(flooders[waiting], await Report(flooders[waiting], races[waiting], "flood"))
+        );
+        Assert.Equal(CheckState.Pending, Kept(flooders[waiting], races[waiting].Int("seed"))!.State);
     }
+
+    /// <summary>How often a test's client sends a report again that was answered busy while the checks ran.</summary>
+    const int MostResends = 30;
 
     static ResultCode CodeOf(TestPlayer player, string reply) =>
         (ResultCode)((JsonMap)Json.Parse(player.Cipher.Decrypt(reply))!).Int("ResultCode");
