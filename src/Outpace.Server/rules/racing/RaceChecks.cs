@@ -406,15 +406,19 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         });
 
     /// <summary>
-    /// The time that a check of so many frames has: <see cref="ServerOptions.LongestCheck"/> for a race of ten
-    /// minutes, and in proportion for others, counting the load of the race as <see cref="LoadFrames"/> more. A check
-    /// costs what its load and its steps cost, so on a loaded machine a long honest race is cut no sooner than a short
-    /// one: about a seventh of the time for a race that barely started, two and a half times it for the longest.
+    /// The time that a check of so many frames has: <see cref="ServerOptions.LongestCheck"/> for a race of up to ten
+    /// minutes, and for a longer one in proportion to its frames, counting the load of the race as
+    /// <see cref="LoadFrames"/> more: two and a half times it for the longest. A check costs what its load and its
+    /// steps cost, so on a loaded machine a long honest race is cut no sooner than a short one; a short one keeps the
+    /// whole time, since loading a course on a busy machine may take much of it.
     /// </summary>
     public TimeSpan LimitOf(int frames) =>
         backend.Options.LongestCheck
-        * (LoadFrames + (double)Math.Clamp(frames, 0, RaceWire.LastFrame))
-        / (LoadFrames + CheckQueue.LongestShortFrames);
+        * Math.Max(
+            1,
+            (LoadFrames + (double)Math.Clamp(frames, 0, RaceWire.LastFrame))
+                / (LoadFrames + CheckQueue.LongestShortFrames)
+        );
 
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
