@@ -43,16 +43,19 @@ public static class BundleFormat
         writer.Write(asset.Rig);
     }
 
-    static AssetRecord ReadAsset(BinaryReader reader) =>
-        new((AssetKind)reader.ReadByte(), reader.ReadString())
+    static AssetRecord ReadAsset(BinaryReader reader)
+    {
+        var (kind, name) = ((AssetKind)reader.ReadByte(), reader.ReadString());
+        return new(kind, name)
         {
-            Data = reader.ReadBytes(ReadCount(reader)),
+            Data = SharedBytes.Of(name, reader.ReadBytes(ReadCount(reader))),
             Sprites = ReadList(reader, ReadSprite),
             Repeat = reader.ReadBoolean(),
             MaterialKind = (MaterialKind)reader.ReadByte(),
             Color = new Color(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle()),
             Rig = reader.ReadString(),
         };
+    }
 
     static void WriteSprite(BinaryWriter writer, SpriteRecord sprite)
     {

@@ -14,6 +14,7 @@ public sealed class Texture
     static readonly ConditionalWeakTable<Texture, object?> s_living = [];
 
     readonly byte[]? m_png;
+    Func<byte[]>? m_paint;
     byte[]? m_pixels;
 
     public Texture(string name, int width, int height, byte[] rgba)
@@ -22,6 +23,16 @@ public sealed class Texture
         Width = width;
         Height = height;
         m_pixels = rgba;
+        s_living.Add(this, null);
+    }
+
+    /// <summary>A picture whose pixels are made when they are first read, by <paramref name="paint"/>.</summary>
+    public Texture(string name, int width, int height, Func<byte[]> paint)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        m_paint = paint;
         s_living.Add(this, null);
     }
 
@@ -48,7 +59,8 @@ public sealed class Texture
     public bool Repeat { get; set; }
 
     /// <summary>A PNG is decoded on every read and not kept, since the graphics device holds its own copy.</summary>
-    public byte[] Pixels => m_pixels ?? ImageResult.FromMemory(m_png, ColorComponents.RedGreenBlueAlpha).Data;
+    public byte[] Pixels =>
+        m_pixels ?? Painted() ?? ImageResult.FromMemory(m_png, ColorComponents.RedGreenBlueAlpha).Data;
 
     /// <summary>Takes rows from the top of <paramref name="rgba"/>: <paramref name="bottom"/> - <paramref name="top"/> of them.</summary>
     public delegate void RowsReader(int top, int bottom, byte[] rgba);
@@ -60,7 +72,7 @@ public sealed class Texture
     /// <remarks>A large PNG is decoded strip by strip, so that neither it nor a copy of it is held whole.</remarks>
     public void ReadRows(int top, int bottom, int stripRows, RowsReader read)
     {
-        if (m_pixels == null && PngStrips.CanRead(m_png!))
+        if (m_pixels == null && m_png != null && PngStrips.CanRead(m_png))
         {
             PngStrips.Read(m_png!, Width, top, bottom, stripRows, read);
             return;
@@ -83,8 +95,16 @@ public sealed class Texture
 
     public void Repaint(byte[] rgba)
     {
-        m_pixels = rgba;
+        (m_pixels, m_paint) = (rgba, null);
         MarkChanged(0, Height);
+    }
+
+    byte[]? Painted()
+    {
+        if (m_paint is not { } paint)
+            return null;
+        (m_pixels, m_paint) = (paint(), null);
+        return m_pixels;
     }
 
     internal void MarkChanged(int top, int bottom) =>

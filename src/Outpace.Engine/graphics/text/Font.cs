@@ -40,7 +40,7 @@ public sealed unsafe class Font
         using var stream = typeof(Font).Assembly.GetManifestResourceStream("MainFont.ttf")!;
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        m_face = StbTrueType.CreateFont(bytes, 0);
+        m_face = StbTrueType.CreateFont(SharedBytes.Of("MainFont.ttf", bytes), 0);
         Material = new(MaterialKind.Normal, m_sheet.Texture);
     }
 

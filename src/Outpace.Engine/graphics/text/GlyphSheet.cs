@@ -5,14 +5,19 @@ sealed class GlyphSheet
 {
     const int Side = 2048;
 
-    readonly byte[] m_pixels = new byte[Side * Side * 4];
+    /// <summary>
+    /// Made when the texture is first read, 16 MiB: a game without a window, as a test's or a race checker's is, never
+    /// reads it. Until then the glyphs wait in <see cref="m_waiting"/>.
+    /// </summary>
+    byte[]? m_pixels;
+    readonly List<(int X, int Y, int Width, byte[] Coverage)> m_waiting = [];
     int m_x;
     int m_y;
     int m_rowHeight;
 
     public GlyphSheet()
     {
-        Texture = new("font", Side, Side, m_pixels);
+        Texture = new("font", Side, Side, Paint);
     }
 
     public Texture Texture { get; }
@@ -20,19 +25,21 @@ sealed class GlyphSheet
     public bool HasRoom(int width, int height) => (m_x + width > Side ? m_y + m_rowHeight : m_y) + height <= Side;
 
     /// <summary>Every glyph brings its own clear margin, so old pixels need no wiping.</summary>
-    public void Clear() => m_x = m_y = m_rowHeight = 0;
+    public void Clear()
+    {
+        m_x = m_y = m_rowHeight = 0;
+        m_waiting.Clear();
+    }
 
     /// <summary>Copies a glyph in and gives its texture coordinates.</summary>
     public Rect Add(byte[] coverage, int width, int height)
     {
         if (m_x + width > Side)
             (m_x, m_y, m_rowHeight) = (0, m_y + m_rowHeight, 0);
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            var pixel = m_pixels.AsSpan(((m_y + i / width) * Side + m_x + i % width) * 4, 4);
-            pixel.Fill(255);
-            pixel[3] = coverage[i];
-        }
+        if (m_pixels == null)
+            m_waiting.Add((m_x, m_y, width, coverage));
+        else
+            Copy(m_pixels, m_x, m_y, width, coverage);
         Texture.MarkChanged(m_y, m_y + height);
 
         // Half a pixel in from each edge, so that filtering never reads a neighbour.
@@ -43,5 +50,24 @@ sealed class GlyphSheet
         m_x += width;
         m_rowHeight = Math.Max(m_rowHeight, height);
         return uv;
+    }
+
+    byte[] Paint()
+    {
+        var pixels = new byte[Side * Side * 4];
+        foreach (var (x, y, width, coverage) in m_waiting)
+            Copy(pixels, x, y, width, coverage);
+        m_waiting.Clear();
+        return m_pixels = pixels;
+    }
+
+    static void Copy(byte[] pixels, int x, int y, int width, byte[] coverage)
+    {
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            var pixel = pixels.AsSpan(((y + i / width) * Side + x + i % width) * 4, 4);
+            pixel.Fill(255);
+            pixel[3] = coverage[i];
+        }
     }
 }
