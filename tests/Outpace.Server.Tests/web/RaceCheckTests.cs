@@ -212,7 +212,7 @@ public sealed class RaceCheckTests : IDisposable
     [InlineData(GameRoomType.PvP_Normal, false)]
     [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, false)]
     [InlineData(GameRoomType.PvP_Normal, true)]
-    public void InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room, bool restart)
+    public async Task InAMatchedRaceBothGetTheRunsResultAndOnlyTheHonestOneIsPaid(GameRoomType room, bool restart)
     {
         TestPlayer[] players = [m_server.Join("정직"), m_server.Join("거짓")];
         using var honest = WireClient.ToRaces(m_server, players[0].Session);
@@ -243,10 +243,13 @@ public sealed class RaceCheckTests : IDisposable
             honest.Play.C2S_Ping(HostId.Server);
             honest.Next(S2C_Pong);
             m_server.Restart();
+
+            // The start runs the race again on its own time, which a busy machine stretches: that is waited for.
+            await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
             var watch = System.Diagnostics.Stopwatch.StartNew();
             while (players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses == 0)
             {
-                Assert.True(watch.Elapsed.TotalSeconds < 30, "The pending race was not paid.");
+                Assert.True(watch.Elapsed < Patience, "The pending race was not paid.");
                 Thread.Sleep(50);
             }
             m_server.Restart();
@@ -255,7 +258,8 @@ public sealed class RaceCheckTests : IDisposable
             Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
             return;
         }
-        var (toHonest, toLiar) = (EndOf(honest), EndOf(liar));
+        // The end follows the run again, which a busy machine stretches.
+        var (toHonest, toLiar) = (EndOf(honest, Patience), EndOf(liar, Patience));
         Assert.Equal((0, 1), (toHonest.Hack, toLiar.Hack));
         Assert.Equal(toHonest.Ranking, toLiar.Ranking);
         Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
