@@ -41,7 +41,9 @@ public static class ContentFolder
         return File.Exists(path) ? path : null;
     }
 
-    /// <summary>A private copy of a bundle's data, which shares nothing with the client.</summary>
+    /// <summary>
+    /// A bundle of its own, whose assets share nothing with the client's but their bytes, which no one writes.
+    /// </summary>
     public static Bundle ReadBundle(string name, string? root = null)
     {
         var file = BundleFile(name, root) ?? throw new FileNotFoundException($"There is no bundle \"{name}\".");

@@ -44,7 +44,8 @@ sealed class GameProcess : IDisposable
             "--room",
             $"{(int)room}",
         ];
-        arguments.ToList().ForEach(start.ArgumentList.Add);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
         m_process = new Process { StartInfo = start };
         m_process.OutputDataReceived += (_, line) => Take(line.Data);
         m_process.ErrorDataReceived += (_, line) => Take(line.Data);
