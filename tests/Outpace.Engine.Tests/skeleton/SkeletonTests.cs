@@ -131,10 +131,16 @@ public sealed class SkeletonTests : IDisposable
             }
         }
 
-        Perform();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Perform();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // The runtime may allocate once on this thread while it recompiles the code warm, later on a busy machine, so a
+        // round may allocate until then; code that allocates as it plays does so in every round.
+        long allocated = -1;
+        for (var round = 0; round < 20 && allocated != 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Perform();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
