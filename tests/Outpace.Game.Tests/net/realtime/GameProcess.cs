@@ -17,6 +17,13 @@ sealed class GameProcess : IDisposable
     /// </summary>
     static readonly TimeSpan Stall = TimeSpan.FromMinutes(3);
 
+    /// <summary>
+    /// How hard the client's collector works to give back the room between its objects, from 0 to 9. Reading the content
+    /// leaves about as much free room in the heap as the content itself, which the collector keeps by default; a dozen
+    /// clients at once beside the tests' own process are a large share of a developer's memory.
+    /// </summary>
+    const string HeapConservation = "7";
+
     readonly Process m_process;
     readonly BlockingCollection<string> m_lines = [];
     readonly List<string> m_seen = [];
@@ -31,6 +38,7 @@ sealed class GameProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
+            Environment = { ["DOTNET_GCConserveMemory"] = HeapConservation },
         };
         string[] arguments =
         [
