@@ -45,7 +45,7 @@ public static class BundleFormat
 
     static AssetRecord ReadAsset(BinaryReader reader)
     {
-        var (kind, name) = ((AssetKind)reader.ReadByte(), reader.ReadString());
+        var (kind, name) = ((AssetKind)reader.ReadByte(), SharedText.Of(reader.ReadString()));
         return new(kind, name)
         {
             Data = SharedBytes.Of(name, reader.ReadBytes(ReadCount(reader))),
@@ -53,7 +53,7 @@ public static class BundleFormat
             Repeat = reader.ReadBoolean(),
             MaterialKind = (MaterialKind)reader.ReadByte(),
             Color = new Color(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle()),
-            Rig = reader.ReadString(),
+            Rig = SharedText.Of(reader.ReadString()),
         };
     }
 
@@ -70,7 +70,7 @@ public static class BundleFormat
 
     static SpriteRecord ReadSprite(BinaryReader reader) =>
         new(
-            reader.ReadString(),
+            SharedText.Of(reader.ReadString()),
             reader.ReadInt32(),
             reader.ReadInt32(),
             reader.ReadInt32(),

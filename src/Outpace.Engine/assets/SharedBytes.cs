@@ -10,9 +10,9 @@ namespace Outpace.Engine;
 /// </summary>
 static class SharedBytes
 {
-    const string TableName = "Outpace.Engine.SharedBytes";
-
-    static readonly ConcurrentDictionary<string, byte[]> s_table = FindTable();
+    static readonly ConcurrentDictionary<string, byte[]> s_table = ProcessTable.Find<byte[]>(
+        "Outpace.Engine.SharedBytes"
+    );
 
     /// <summary>The array of these bytes that was read first, under this name; these bytes if it holds others.</summary>
     public static byte[] Of(string name, byte[] bytes)
@@ -20,14 +20,37 @@ static class SharedBytes
         var shared = s_table.GetOrAdd($"{name}\n{bytes.Length}", bytes);
         return shared.AsSpan().SequenceEqual(bytes) ? shared : bytes;
     }
+}
 
-    static ConcurrentDictionary<string, byte[]> FindTable()
+/// <summary>
+/// The content's texts, one string of each for the whole process, as <see cref="SharedBytes"/> keeps its bytes: the
+/// names of assets and sprites, and the rigs (every pet's figure carries the same body, so one copy of the engine alone
+/// would hold it dozens of times). It keeps each text that it is given to the process's end, so it is given only what
+/// the content's files hold, never what comes from outside. The text files are not given to it: the game keeps what it
+/// parses from them in tables weakly keyed by their text, so a text that outlived its copy would keep that copy's
+/// objects, and the copy with them, to the process's end.
+/// </summary>
+static class SharedText
+{
+    static readonly ConcurrentDictionary<string, string> s_table = ProcessTable.Find<string>(
+        "Outpace.Engine.SharedText"
+    );
+
+    /// <summary>The first string of this text that was given; this one if it is the first.</summary>
+    public static string Of(string text) => s_table.GetOrAdd(text, text);
+}
+
+/// <summary>A table kept in the process's own data under a name, so that every copy of the engine finds the same one.</summary>
+static class ProcessTable
+{
+    public static ConcurrentDictionary<string, T> Find<T>(string name)
+        where T : class
     {
         var process = AppDomain.CurrentDomain;
         lock (process)
         {
-            if (process.GetData(TableName) is not ConcurrentDictionary<string, byte[]> table)
-                process.SetData(TableName, table = new(StringComparer.Ordinal));
+            if (process.GetData(name) is not ConcurrentDictionary<string, T> table)
+                process.SetData(name, table = new(StringComparer.Ordinal));
             return table;
         }
     }

@@ -1,22 +1,30 @@
 namespace Outpace.Game.Tests;
 
-/// <summary>Copies of the game in one process, as the server's race checkers are, keep one array of each asset.</summary>
+/// <summary>Copies of the game in one process, as the server's race checkers are, keep one of each asset's bytes and names.</summary>
 public sealed class SharedContentTests
 {
     [Fact]
-    public void CopiesShareAnAssetsBytesAndKeepTheirOwnWhereTheyDiffer()
+    public void CopiesShareAnAssetsBytesNameAndRigAndKeepTheirOwnBytesWhereTheyDiffer()
     {
-        // A name of its own, so that no other case has read it.
+        // A name and a rig of their own, so that no other case has read them.
         var name = "shared-" + Guid.NewGuid();
+        var rig = $"# {Guid.NewGuid()}\nbone root - 0 0";
         byte[] Bundle(params byte[] data) =>
-            BundleFormat.Write([new AssetRecord(AssetKind.Text, name) { Data = data }]);
+            BundleFormat.Write([new AssetRecord(AssetKind.Text, name) { Data = data, Rig = rig }]);
         var (first, again, other) = (Bundle(1, 2, 3), Bundle(1, 2, 3), Bundle(1, 2, 4));
 
-        var firstRead = Isolated.Run(() => BundleFormat.Read(first)[0].Data);
-        var againRead = Isolated.Run(() => BundleFormat.Read(again)[0].Data);
-        var otherRead = Isolated.Run(() => BundleFormat.Read(other)[0].Data);
+        static (byte[] Data, string Name, string Rig) Read(byte[] bundle)
+        {
+            var record = BundleFormat.Read(bundle)[0];
+            return (record.Data, record.Name, record.Rig);
+        }
+        var firstRead = Isolated.Run(() => Read(first));
+        var againRead = Isolated.Run(() => Read(again));
+        var otherRead = Isolated.Run(() => Read(other));
 
-        Assert.Same(firstRead, againRead);
-        Assert.Equal([1, 2, 4], otherRead);
+        Assert.Same(firstRead.Data, againRead.Data);
+        Assert.Same(firstRead.Name, againRead.Name);
+        Assert.Same(firstRead.Rig, againRead.Rig);
+        Assert.Equal([1, 2, 4], otherRead.Data);
     }
 }
