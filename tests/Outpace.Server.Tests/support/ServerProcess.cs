@@ -8,6 +8,9 @@ public sealed class ServerProcess : IDisposable
     const double StartSeconds = 60;
 
     readonly Process m_process;
+    readonly string m_dataFolder;
+    readonly System.Text.StringBuilder m_errors = new();
+    bool m_killed;
 
     /// <param name="racePort">0 lets the server take a free one.</param>
     /// <param name="options">Further options of its command line.</param>
@@ -17,6 +20,7 @@ public sealed class ServerProcess : IDisposable
     /// <param name="programFolder">Holds the server's program, and the content that it finds beside it or above.</param>
     public ServerProcess(string programFolder, string dataFolder, int port, int racePort, params string[] options)
     {
+        m_dataFolder = dataFolder;
         var configurationFile = Path.Combine(dataFolder, "client.json");
         File.Delete(configurationFile);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -38,8 +42,12 @@ public sealed class ServerProcess : IDisposable
         foreach (var option in options)
             start.ArgumentList.Add(option);
         m_process = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        m_process.ErrorDataReceived += (_, line) => errors.AppendLine(line.Data);
+        var errors = m_errors;
+        m_process.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+                errors.AppendLine(line.Data);
+        };
         m_process.BeginErrorReadLine();
 
         // It says so once it is listening and has written the configuration.
@@ -50,7 +58,7 @@ public sealed class ServerProcess : IDisposable
             return line != null;
         });
         Assert.True(ready.Wait(TimeSpan.FromSeconds(StartSeconds)), "The server took too long to start.");
-        Assert.True(ready.Result, $"The server did not start: {errors}");
+        Assert.True(ready.Result, $"The server did not start: {Errors()}");
         Configuration = ClientConfiguration.Read(configurationFile);
         Assert.Null(Configuration.DeveloperCodeWord);
     }
@@ -66,14 +74,29 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Ends the process at once: nothing of the server gets a chance to finish or clean up.</summary>
     public void Kill()
     {
+        m_killed = true;
         m_process.Kill(entireProcessTree: true);
         m_process.WaitForExit();
     }
 
+    /// <exception cref="InvalidOperationException">The server had ended by itself: it says how, with its last words.</exception>
     public void Dispose()
     {
+        var endedByItself = !m_killed && m_process.HasExited;
         if (!m_process.HasExited)
             Kill();
+        var exitCode = m_process.ExitCode;
         m_process.Dispose();
+        if (endedByItself)
+            throw new InvalidOperationException(
+                $"The server ended by itself, with exit code {exitCode}.\nIts errors:\n{Errors()}\n"
+                    + $"Its log ends:\n{string.Join('\n', LogOf(m_dataFolder).TakeLast(40))}"
+            );
+    }
+
+    string Errors()
+    {
+        lock (m_errors)
+            return m_errors.ToString();
     }
 }
