@@ -152,10 +152,11 @@ public sealed class MatchCommand : IWorkbenchCommand
         client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0, MatchingSeconds);
         var (root, finish) = (Root_Play.Instance, new FinishWatch());
         KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(finish);
-        var (bannerSeen, raceSeen) = (false, false);
+        var (bannerSeen, raceSeen, progress) = (false, false, new RaceProgress());
         client.WaitUntil(
             () =>
             {
+                progress.Check();
                 tour.PressKeys();
                 if (!bannerSeen && Root_Play_Base.totTimerFrame > BannerLookFrame)
                 {

@@ -73,9 +73,11 @@ public sealed partial class Tour
     {
         client.WaitForScene("Play", MatchingSeconds);
         var (lines, offers, seen, quest, covered, high) = (0, 0, false, false, false, false);
+        var progress = new RaceProgress();
         client.WaitUntil(
             () =>
             {
+                progress.Check();
                 if (Scenes.Find<ConversationBox>() is { btn_nxt.IsLive: true } box)
                 {
                     if (lines++ == 0)
