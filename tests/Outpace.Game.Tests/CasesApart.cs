@@ -45,6 +45,65 @@ public sealed class CasesApartFramework(IMessageSink diagnostics) : XunitTestFra
         }
     }
 
+    /// <summary>
+    /// Runs the collections that it is handed, as many at once as the options allow, until no more come; and says when
+    /// each one is done.
+    /// </summary>
+    internal sealed class RemoteRunner(
+        ITestAssembly assembly,
+        BlockingCollection<(int Batch, List<IXunitTestCase> Cases)> work,
+        IMessageSink diagnostics,
+        IMessageSink executionMessageSink,
+        ITestFrameworkExecutionOptions executionOptions
+    ) : XunitTestAssemblyRunner(assembly, [], diagnostics, executionMessageSink, executionOptions)
+    {
+        protected override async Task<RunSummary> RunTestCollectionsAsync(
+            IMessageBus messageBus,
+            CancellationTokenSource cancellationTokenSource
+        )
+        {
+            var workers = Enumerable
+                .Range(0, ExecutionOptions.MaxParallelThreadsOrDefault())
+                .Select(_ =>
+                    Task.Factory.StartNew(
+                        () =>
+                        {
+                            var summary = new RunSummary();
+                            foreach (var (batch, cases) in work.GetConsumingEnumerable())
+                            {
+                                var collection = cases[0].TestMethod.TestClass.TestCollection;
+                                var run = RunTestCollectionAsync(
+                                    messageBus,
+                                    collection,
+                                    cases,
+                                    cancellationTokenSource
+                                );
+                                var result = run.GetAwaiter().GetResult();
+                                // After the collection's own messages, which the bus may not have passed on yet.
+                                messageBus.QueueMessage(new CollectionDone(batch, result));
+                                summary.Aggregate(result);
+                            }
+                            return summary;
+                        },
+                        TaskCreationOptions.LongRunning
+                    )
+                );
+            var total = new RunSummary();
+            foreach (var summary in await Task.WhenAll(workers))
+                total.Aggregate(summary);
+            return total;
+        }
+    }
+
+    /// <summary>A collection that a <see cref="RemoteRunner"/> was handed is done.</summary>
+    internal sealed class CollectionDone(int batch, RunSummary summary)
+        : LongLivedMarshalByRefObject,
+            IMessageSinkMessage
+    {
+        public int Batch => batch;
+        public RunSummary Summary => summary;
+    }
+
     static readonly PropertyInfo s_testMethod = typeof(TestMethodTestCase).GetProperty(
         nameof(TestMethodTestCase.TestMethod)
     )!;
@@ -57,18 +116,37 @@ public sealed class CasesApartFramework(IMessageSink diagnostics) : XunitTestFra
         ITestFrameworkExecutionOptions executionOptions
     ) : XunitTestAssemblyRunner(assembly, testCases, diagnostics, executionMessageSink, executionOptions)
     {
-        /// <summary>As many workers as the options allow take collections in order, each one whole.</summary>
+        /// <summary>
+        /// As many collections at once as the options allow, in order and each one whole: in processes of their own, or
+        /// here while a debugger watches.
+        /// </summary>
         protected override async Task<RunSummary> RunTestCollectionsAsync(
             IMessageBus messageBus,
             CancellationTokenSource cancellationTokenSource
         )
         {
-            var queue = new ConcurrentQueue<(ITestCollection Collection, List<IXunitTestCase> Cases)>(Split());
             var threads = ExecutionOptions.DisableParallelizationOrDefault()
                 ? 1
                 : ExecutionOptions.MaxParallelThreadsOrDefault();
+            threads = threads > 0 ? threads : Environment.ProcessorCount;
+            if (!System.Diagnostics.Debugger.IsAttached)
+            {
+                using var processes = new CaseProcesses(messageBus, threads, cancellationTokenSource);
+                return await processes.RunAsync(
+                    Split()
+                        .Select(pair =>
+                            (
+                                pair.Item2,
+                                IsApart(pair.Item2[0]) && InRealTime(pair.Item2[0])
+                                    ? CaseProcesses.InRealTime
+                                    : CaseProcesses.OnCores
+                            )
+                        )
+                );
+            }
+            var queue = new ConcurrentQueue<(ITestCollection Collection, List<IXunitTestCase> Cases)>(Split());
             var workers = Enumerable
-                .Range(0, threads > 0 ? threads : Environment.ProcessorCount)
+                .Range(0, threads)
                 .Select(_ =>
                     Task.Factory.StartNew(
                         () =>

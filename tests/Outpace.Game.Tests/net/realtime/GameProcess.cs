@@ -106,7 +106,7 @@ sealed class GameProcess : IDisposable
     }
 
     /// <summary>The host that runs this process, found from the runtime's folder inside it.</summary>
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
         return Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>Cases that the tests of <see cref="CaseProcesses"/> hand out. In a run of their own they pass.</summary>
+public sealed class CaseProcessProbes(ITestOutputHelper output)
+{
+    public const string Asked = "OUTPACE_PROBE";
+
+    [Fact]
+    public void SaysWhereItRuns() => output.WriteLine($"{Environment.ProcessId}");
+
+    [Fact]
+    public void FailsWhenAsked()
+    {
+        if (Environment.GetEnvironmentVariable(Asked) == "fail")
+            Assert.Fail("asked to fail");
+    }
+
+    [Fact]
+    public void EndsItsProcessWhenAsked()
+    {
+        if (Environment.GetEnvironmentVariable(Asked) == "fail")
+            Environment.Exit(3);
+    }
+}
+
+public sealed class CaseProcessesTests
+{
+    /// <summary>
+    /// Each case goes to a process of its own, as every process is full once it has run one, and each process ends
+    /// once its case has. What a case reports comes back whole: its result, its output and its failure; a case whose
+    /// process ends under it fails with the process's exit code.
+    /// </summary>
+    [Fact]
+    public async Task CasesComeBackFromProcessesThatEndWhenFull()
+    {
+        var bus = new RecordingBus();
+        var lane = new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: 0, MostAlive: 2);
+        var work = Enumerable
+            .Range(0, 3)
+            .Select(_ => (Probe(nameof(CaseProcessProbes.SaysWhereItRuns)), lane))
+            .ToList();
+        work.Add((Probe(nameof(CaseProcessProbes.FailsWhenAsked)), lane));
+        work.Add((Probe(nameof(CaseProcessProbes.EndsItsProcessWhenAsked)), lane));
+
+        RunSummary summary;
+        var askToFail = new Dictionary<string, string> { [CaseProcessProbes.Asked] = "fail" };
+        using (var processes = new CaseProcesses(bus, slots: 4, new CancellationTokenSource(), askToFail))
+            summary = await processes.RunAsync(work);
+
+        Assert.Equal((5, 2, 0), (summary.Total, summary.Failed, summary.Skipped));
+        var passed = bus.Of<ITestPassed>().ToList();
+        Assert.Equal(3, passed.Count);
+        var processIds = passed.Select(pass => Invariant.ToInt(pass.Output.Trim())).ToList();
+        Assert.Equal(3, processIds.Distinct().Count());
+        Assert.DoesNotContain(Environment.ProcessId, processIds);
+        foreach (var id in processIds)
+            Assert.True(HasEnded(id), $"The process {id} was still there.");
+
+        var failures = bus.Of<ITestFailed>().ToDictionary(failed => failed.TestMethod.Method.Name, failed => failed);
+        Assert.Contains("asked to fail", failures[nameof(CaseProcessProbes.FailsWhenAsked)].Messages[0]);
+        Assert.StartsWith(
+            "The process that ran this case ended with exit code 3",
+            failures[nameof(CaseProcessProbes.EndsItsProcessWhenAsked)].Messages[0]
+        );
+        Assert.Equal(5, bus.Of<ITestCaseStarting>().Count());
+        Assert.Equal(5, bus.Of<ITestCaseFinished>().Count());
+    }
+
+    static bool HasEnded(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return process.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+
+    static List<IXunitTestCase> Probe(string method)
+    {
+        var assembly = new TestAssembly(Reflector.Wrap(typeof(CaseProcessProbes).Assembly), null);
+        var collection = new TestCollection(assembly, null, $"probe {method}");
+        var testClass = new TestClass(collection, Reflector.Wrap(typeof(CaseProcessProbes)));
+        var testMethod = new TestMethod(testClass, Reflector.Wrap(typeof(CaseProcessProbes).GetMethod(method)!));
+        return
+        [
+            new XunitTestCase(
+                new NullMessageSink(),
+                TestMethodDisplay.Method,
+                TestMethodDisplayOptions.None,
+                testMethod
+            ),
+        ];
+    }
+
+    sealed class RecordingBus : IMessageBus
+    {
+        readonly List<IMessageSinkMessage> m_messages = [];
+
+        public IEnumerable<T> Of<T>()
+        {
+            lock (m_messages)
+                return m_messages.OfType<T>().ToList();
+        }
+
+        public bool QueueMessage(IMessageSinkMessage message)
+        {
+            lock (m_messages)
+                m_messages.Add(message);
+            return true;
+        }
+
+        public void Dispose() { }
+    }
+}
