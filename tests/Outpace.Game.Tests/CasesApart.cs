@@ -62,37 +62,45 @@ public sealed class CasesApartFramework(IMessageSink diagnostics) : XunitTestFra
             CancellationTokenSource cancellationTokenSource
         )
         {
-            var workers = Enumerable
-                .Range(0, ExecutionOptions.MaxParallelThreadsOrDefault())
-                .Select(_ =>
-                    Task.Factory.StartNew(
-                        () =>
-                        {
-                            var summary = new RunSummary();
-                            foreach (var (batch, cases) in work.GetConsumingEnumerable())
-                            {
-                                var collection = cases[0].TestMethod.TestClass.TestCollection;
-                                var run = RunTestCollectionAsync(
-                                    messageBus,
-                                    collection,
-                                    cases,
-                                    cancellationTokenSource
-                                );
-                                var result = run.GetAwaiter().GetResult();
-                                // After the collection's own messages, which the bus may not have passed on yet.
-                                messageBus.QueueMessage(new CollectionDone(batch, result));
-                                summary.Aggregate(result);
-                            }
-                            return summary;
-                        },
-                        TaskCreationOptions.LongRunning
-                    )
-                );
-            var total = new RunSummary();
-            foreach (var summary in await Task.WhenAll(workers))
-                total.Aggregate(summary);
-            return total;
+            return await OnWorkers(
+                ExecutionOptions.MaxParallelThreadsOrDefault(),
+                () =>
+                {
+                    if (!work.TryTake(out var next, Timeout.Infinite))
+                        return null;
+                    var collection = next.Cases[0].TestMethod.TestClass.TestCollection;
+                    var run = RunTestCollectionAsync(messageBus, collection, next.Cases, cancellationTokenSource);
+                    var result = run.GetAwaiter().GetResult();
+                    // After the collection's own messages, which the bus may not have passed on yet.
+                    messageBus.QueueMessage(new CollectionDone(next.Batch, result));
+                    return result;
+                }
+            );
         }
+    }
+
+    /// <summary>Runs one collection after another on each of as many threads, while there are any, and sums them up.</summary>
+    /// <param name="runNext">Runs the next collection, or gives null when there is none.</param>
+    static async Task<RunSummary> OnWorkers(int threads, Func<RunSummary?> runNext)
+    {
+        var workers = Enumerable
+            .Range(0, threads)
+            .Select(_ =>
+                Task.Factory.StartNew(
+                    () =>
+                    {
+                        var summary = new RunSummary();
+                        while (runNext() is { } run)
+                            summary.Aggregate(run);
+                        return summary;
+                    },
+                    TaskCreationOptions.LongRunning
+                )
+            );
+        var total = new RunSummary();
+        foreach (var summary in await Task.WhenAll(workers))
+            total.Aggregate(summary);
+        return total;
     }
 
     /// <summary>A collection that a <see cref="RemoteRunner"/> was handed is done.</summary>
@@ -145,32 +153,15 @@ public sealed class CasesApartFramework(IMessageSink diagnostics) : XunitTestFra
                 );
             }
             var queue = new ConcurrentQueue<(ITestCollection Collection, List<IXunitTestCase> Cases)>(Split());
-            var workers = Enumerable
-                .Range(0, threads)
-                .Select(_ =>
-                    Task.Factory.StartNew(
-                        () =>
-                        {
-                            var summary = new RunSummary();
-                            while (!cancellationTokenSource.IsCancellationRequested && queue.TryDequeue(out var next))
-                            {
-                                var run = RunTestCollectionAsync(
-                                    messageBus,
-                                    next.Collection,
-                                    next.Cases,
-                                    cancellationTokenSource
-                                );
-                                summary.Aggregate(run.GetAwaiter().GetResult());
-                            }
-                            return summary;
-                        },
-                        TaskCreationOptions.LongRunning
-                    )
-                );
-            var total = new RunSummary();
-            foreach (var summary in await Task.WhenAll(workers))
-                total.Aggregate(summary);
-            return total;
+            return await OnWorkers(
+                threads,
+                () =>
+                    !cancellationTokenSource.IsCancellationRequested && queue.TryDequeue(out var next)
+                        ? RunTestCollectionAsync(messageBus, next.Collection, next.Cases, cancellationTokenSource)
+                            .GetAwaiter()
+                            .GetResult()
+                        : null
+            );
         }
 
         /// <summary>Each case of a class apart as a collection of its own, first; then the other collections as they were.</summary>
