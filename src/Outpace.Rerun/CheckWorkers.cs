@@ -110,14 +110,13 @@ public sealed class CheckWorkers : IDisposable
         public WarmCopy(ConcurrentQueue<WeakReference> copies)
         {
             m_copies = copies;
-            var copy = m_copy;
-            copies.Enqueue(copy.Watch());
-            Run = copy.Bind<Func<string, string>>(Entry(nameof(HeadlessRace.Run)));
-            m_leave = copy.Bind<Action>(Entry(nameof(HeadlessRace.Leave)));
-            m_forget = copy.Bind<Action>(Entry(nameof(HeadlessRace.Forget)));
+            copies.Enqueue(m_copy.Watch());
+            Run = m_copy.Bind<Func<string, string>>(Entry(nameof(HeadlessRace.Run)));
+            m_leave = m_copy.Bind<Action>(Entry(nameof(HeadlessRace.Leave)));
+            m_forget = m_copy.Bind<Action>(Entry(nameof(HeadlessRace.Forget)));
             try
             {
-                copy.Bind<Action>(Entry(nameof(HeadlessRace.Warm)))();
+                m_copy.Bind<Action>(Entry(nameof(HeadlessRace.Warm)))();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
