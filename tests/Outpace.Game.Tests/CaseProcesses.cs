@@ -34,18 +34,28 @@ sealed class CaseProcesses(
 
     public static readonly Lane InRealTime = new(CasesAtOnce: 32, FullBytes: long.MaxValue, MostAlive: 1);
 
-    public static readonly Lane OnCores = new(CasesAtOnce: 8, FullBytes: 350L << 20, MostAlive: 4);
+    /// <summary>
+    /// Cases that keep a core busy. Sixteen at once keep the cores working and still end long before the longest case in
+    /// real time does, which sets the run's length; more at once would only hold more copies of the game at once.
+    /// </summary>
+    public static readonly Lane OnCores = new(CasesAtOnce: 8, FullBytes: 350L << 20, MostAlive: 2);
 
     readonly object m_lock = new();
     readonly List<CaseProcess> m_alive = [];
     readonly SemaphoreSlim m_changed = new(0);
     int m_running;
 
-    /// <summary>Runs each collection whole in one process, in order, with at most as many at once as there are slots.</summary>
+    /// <summary>
+    /// Runs each collection whole in one process, in order, with at most as many at once as there are slots. Once a
+    /// lane's last collection is handed out, its processes end as soon as their own are done, rather than holding their
+    /// memory while the other lane finishes.
+    /// </summary>
     public async Task<RunSummary> RunAsync(IEnumerable<(List<IXunitTestCase> Cases, Lane Lane)> work)
     {
+        var pending = work.ToList();
+        var left = pending.CountBy(item => item.Lane).ToDictionary();
         var runs = new List<Task<RunSummary>>();
-        foreach (var (cases, lane) in work)
+        foreach (var (cases, lane) in pending)
         {
             CaseProcess? process;
             try
@@ -55,12 +65,17 @@ sealed class CaseProcesses(
             }
             catch (InvalidOperationException e)
             {
+                process = null;
                 runs.Add(Task.FromResult(CaseProcess.Fail(bus, cases, e.Message)));
-                continue;
             }
-            if (process == null)
+            if (process == null && cancellation.IsCancellationRequested)
                 break;
-            runs.Add(RunIn(process, cases));
+            if (process != null)
+                runs.Add(RunIn(process, cases));
+            if (--left[lane] == 0)
+                lock (m_lock)
+                    foreach (var done in m_alive.Where(alive => alive.Lane == lane))
+                        done.Finish();
         }
         var total = new RunSummary();
         foreach (var summary in await Task.WhenAll(runs))

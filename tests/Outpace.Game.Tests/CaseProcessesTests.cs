@@ -9,6 +9,9 @@ public sealed class CaseProcessProbes(ITestOutputHelper output)
 {
     public const string Asked = "OUTPACE_PROBE";
 
+    /// <summary>A file whose making lets <see cref="WaitsForItsCue"/> end.</summary>
+    public const string Cue = "OUTPACE_PROBE_CUE";
+
     [Fact]
     public void SaysWhereItRuns() => output.WriteLine($"{Environment.ProcessId}");
 
@@ -24,6 +27,13 @@ public sealed class CaseProcessProbes(ITestOutputHelper output)
     {
         if (Environment.GetEnvironmentVariable(Asked) == "fail")
             Environment.Exit(3);
+    }
+
+    [Fact]
+    public void WaitsForItsCue()
+    {
+        if (Environment.GetEnvironmentVariable(Cue) is { } cue)
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(cue), TimeSpan.FromMinutes(1)), "No cue came.");
     }
 }
 
@@ -68,6 +78,44 @@ public sealed class CaseProcessesTests
         );
         Assert.Equal(5, bus.Of<ITestCaseStarting>().Count());
         Assert.Equal(5, bus.Of<ITestCaseFinished>().Count());
+    }
+
+    /// <summary>
+    /// A process that is far from full ends as soon as its lane has handed out all it had and its cases are done,
+    /// while a case of another lane still runs, rather than holding its memory to the end of the run.
+    /// </summary>
+    [Fact]
+    public async Task AProcessEndsOnceItsLaneHasNothingLeft()
+    {
+        var bus = new RecordingBus();
+        var (quick, slow) = (
+            new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 1),
+            new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 2)
+        );
+        var cue = Path.Combine(Path.GetTempPath(), $"outpace-cue-{Guid.NewGuid():N}");
+        var environment = new Dictionary<string, string> { [CaseProcessProbes.Cue] = cue };
+        using var processes = new CaseProcesses(bus, slots: 2, new CancellationTokenSource(), environment);
+        var run = processes.RunAsync([
+            (Probe(nameof(CaseProcessProbes.SaysWhereItRuns)), quick),
+            (Probe(nameof(CaseProcessProbes.WaitsForItsCue)), slow),
+        ]);
+        try
+        {
+            Assert.True(
+                SpinWait.SpinUntil(() => bus.Of<ITestPassed>().Any(), TimeSpan.FromMinutes(1)),
+                "The quick case did not pass."
+            );
+            var quickProcess = Invariant.ToInt(bus.Of<ITestPassed>().Single().Output.Trim());
+            Assert.True(HasEnded(quickProcess), $"The process {quickProcess} waited for the other lane.");
+            Assert.False(run.IsCompleted);
+        }
+        finally
+        {
+            File.WriteAllText(cue, "");
+        }
+        var summary = await run;
+        File.Delete(cue);
+        Assert.Equal((2, 0), (summary.Total, summary.Failed));
     }
 
     static bool HasEnded(int processId)
