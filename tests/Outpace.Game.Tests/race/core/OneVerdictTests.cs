@@ -170,6 +170,9 @@ public class OneVerdictTests
                     client.Hit(Key.Digit1);
                 if (Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0)
                     eachFrame(Root_Play.Instance);
+                // A refused report ends in an error window, never in a result.
+                if (Root_Play_Base.isGameFinish && client.Sees(ResultCodes.TextOf((int)ResultCode.ReportRefused)!))
+                    Assert.Fail($"The server refused the report. Texts: {string.Join(" | ", client.VisibleTexts())}");
                 driver.Drive();
                 return Scenes.ActiveName == "Result";
             },
