@@ -30,15 +30,26 @@ sealed class CaseProcesses(
     /// <param name="CasesAtOnce">The cases that one of its processes runs at once.</param>
     /// <param name="FullBytes">A process with this much memory takes no further cases, and ends once those it has are done.</param>
     /// <param name="MostAlive">Its processes alive at once, taking cases or finishing those they have.</param>
-    public sealed record Lane(int CasesAtOnce, long FullBytes, int MostAlive);
+    /// <param name="OnEveryCore">
+    /// Its processes collect on every core, with as many heaps as their load asks for; otherwise on one thread, into one
+    /// heap, which holds far less room beside what is alive.
+    /// </param>
+    public sealed record Lane(int CasesAtOnce, long FullBytes, int MostAlive, bool OnEveryCore);
 
-    public static readonly Lane InRealTime = new(CasesAtOnce: 32, FullBytes: long.MaxValue, MostAlive: 1);
+    /// <summary>Its cases wait rather than compute, and its one process lives to the run's end.</summary>
+    public static readonly Lane InRealTime = new(
+        CasesAtOnce: 32,
+        FullBytes: long.MaxValue,
+        MostAlive: 1,
+        OnEveryCore: false
+    );
 
     /// <summary>
-    /// Cases that keep a core busy. Sixteen at once keep the cores working and still end long before the longest case in
-    /// real time does, which sets the run's length; more at once would only hold more copies of the game at once.
+    /// Cases that keep a core busy. Ten at once, beside the server's tests and the clients in real time, keep the cores
+    /// working and still end long before the longest case in real time does, which sets the run's length; more at once
+    /// would only hold more copies of the game at once.
     /// </summary>
-    public static readonly Lane OnCores = new(CasesAtOnce: 8, FullBytes: 350L << 20, MostAlive: 2);
+    public static readonly Lane OnCores = new(CasesAtOnce: 5, FullBytes: 300L << 20, MostAlive: 2, OnEveryCore: true);
 
     readonly object m_lock = new();
     readonly List<CaseProcess> m_alive = [];
@@ -179,9 +190,15 @@ sealed class CaseProcess : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            // The server collector, as the project has it, but with a few heaps: several such processes run at once.
-            start.Environment["DOTNET_GCHeapCount"] = $"{Math.Clamp(Environment.ProcessorCount / 4, 1, 4)}";
+            // Several such processes run at once: a fixed count of heaps would each hold its own room, while heaps that
+            // follow the load stay few where the cases wait.
+            start.Environment["DOTNET_gcServer"] = lane.OnEveryCore ? "1" : "0";
+            start.Environment["DOTNET_GCDynamicAdaptationMode"] = "1";
             start.Environment["DOTNET_GCConserveMemory"] = HeapConservation;
+            // Each copy of the game compiles its code anew. Compiled once and fully, that code is smaller than a quick
+            // first version together with the one that replaces it where it runs hot, and the cases end no later. The
+            // clients that a case starts inherit this.
+            start.Environment["DOTNET_TieredCompilation"] = "0";
             foreach (var (name, value) in environment ?? new Dictionary<string, string>())
                 start.Environment[name] = value;
             foreach (

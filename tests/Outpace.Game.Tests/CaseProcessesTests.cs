@@ -16,6 +16,9 @@ public sealed class CaseProcessProbes(ITestOutputHelper output)
     public void SaysWhereItRuns() => output.WriteLine($"{Environment.ProcessId}");
 
     [Fact]
+    public void SaysHowItCollects() => output.WriteLine($"{System.Runtime.GCSettings.IsServerGC}");
+
+    [Fact]
     public void FailsWhenAsked()
     {
         if (Environment.GetEnvironmentVariable(Asked) == "fail")
@@ -48,7 +51,7 @@ public sealed class CaseProcessesTests
     public async Task CasesComeBackFromProcessesThatEndWhenFull()
     {
         var bus = new RecordingBus();
-        var lane = new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: 0, MostAlive: 2);
+        var lane = new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: 0, MostAlive: 2, OnEveryCore: false);
         var work = Enumerable
             .Range(0, 3)
             .Select(_ => (Probe(nameof(CaseProcessProbes.SaysWhereItRuns)), lane))
@@ -89,8 +92,8 @@ public sealed class CaseProcessesTests
     {
         var bus = new RecordingBus();
         var (quick, slow) = (
-            new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 1),
-            new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 2)
+            new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 1, OnEveryCore: false),
+            new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 2, OnEveryCore: false)
         );
         var cue = Path.Combine(Path.GetTempPath(), $"outpace-cue-{Guid.NewGuid():N}");
         var environment = new Dictionary<string, string> { [CaseProcessProbes.Cue] = cue };
@@ -116,6 +119,23 @@ public sealed class CaseProcessesTests
         var summary = await run;
         File.Delete(cue);
         Assert.Equal((2, 0), (summary.Total, summary.Failed));
+    }
+
+    /// <summary>
+    /// A lane's processes collect as the lane says, whatever this process does: the cases in real time, which hold one
+    /// process for the whole run, on one thread.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ALanesProcessesCollectAsItSays(bool onEveryCore)
+    {
+        var bus = new RecordingBus();
+        var lane = new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 1, onEveryCore);
+        using (var processes = new CaseProcesses(bus, slots: 1, new CancellationTokenSource()))
+            await processes.RunAsync([(Probe(nameof(CaseProcessProbes.SaysHowItCollects)), lane)]);
+
+        Assert.Equal($"{onEveryCore}", bus.Of<ITestPassed>().Single().Output.Trim());
     }
 
     static bool HasEnded(int processId)
