@@ -37,7 +37,7 @@ public sealed class BodyBudget(long mostBytes, long mostBytesPerShare, long leas
         lock (m_lock)
         {
             m_small += bytes;
-            m_peak = Math.Max(m_peak, m_total + m_small);
+            NotePeak();
         }
     }
 
@@ -60,10 +60,13 @@ public sealed class BodyBudget(long mostBytes, long mostBytesPerShare, long leas
                 return false;
             m_held[share] = own + bytes;
             m_total += bytes;
-            m_peak = Math.Max(m_peak, m_total + m_small);
+            NotePeak();
             return true;
         }
     }
+
+    /// <summary>Called under the lock, after bytes are taken.</summary>
+    void NotePeak() => m_peak = Math.Max(m_peak, m_total + m_small);
 
     public void Give(IPAddress sender, long bytes)
     {

@@ -72,14 +72,8 @@ public sealed class RemotePlayer : IDisposable
         );
 
     /// <summary>The sealed reply as it came.</summary>
-    public string Post(string body, bool login = false)
-    {
-        var url = login ? Configuration.LoginUrl : Configuration.GameUrl;
-        using var reply = m_http.Send(
-            new HttpRequestMessage(HttpMethod.Post, url) { Content = new StringContent(body) }
-        );
-        return new StreamReader(reply.Content.ReadAsStream()).ReadToEnd();
-    }
+    public string Post(string body, bool login = false) =>
+        TestServer.Post(m_http, login ? Configuration.LoginUrl : Configuration.GameUrl, new StringContent(body));
 
     public (ResultCode Code, JsonMap Data) Open(string sealedReply)
     {

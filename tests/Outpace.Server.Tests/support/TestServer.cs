@@ -57,10 +57,15 @@ public sealed class TestServer : IDisposable
     /// <summary>The address of a plain service beside the login address.</summary>
     public string Url(string script) => Running.Configuration.LoginUrl.Replace("entryway.php", script);
 
-    public string Post(string url, HttpContent body)
+    public string Post(string url, HttpContent body) => Post(Http, url, body);
+
+    /// <summary>The reply's body as text, whatever its status.</summary>
+    public static string Post(HttpClient http, string url, HttpContent body)
     {
-        using var reply = Http.Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = body });
-        return new StreamReader(reply.Content.ReadAsStream()).ReadToEnd();
+        using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = body };
+        using var reply = http.Send(request);
+        using var text = new StreamReader(reply.Content.ReadAsStream());
+        return text.ReadToEnd();
     }
 
     public void Dispose()
