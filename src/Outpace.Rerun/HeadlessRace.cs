@@ -55,30 +55,20 @@ public static class HeadlessRace
     }
 
     /// <summary>
-    /// What is wrong with the content that the copy reads, if anything: a bundle that its manifest lists is missing, of
-    /// another size, or cannot be opened. A race whose course cannot load gives up as one of an unknown course does, so
-    /// only the content itself tells the server's fault from a made-up roster's.
+    /// What is wrong with the content that the copy reads, if anything: a bundle that its manifest lists is missing,
+    /// holds other bytes than the manifest gives, or could not be read when the game asked for it. A race whose course
+    /// cannot load gives up as one of an unknown course does, so only the content itself tells the server's fault from
+    /// a made-up roster's. It is looked at only once a run has failed.
     /// </summary>
     static string? ContentFault()
     {
         try
         {
-            if (ContentFolder.TryLocate() is not { } root)
-                return "is missing";
-            if (!File.Exists(Path.Combine(root, ContentFolder.ResourcesFileName)))
-                return $"lacks {ContentFolder.ResourcesFileName}";
-            var manifest = BundleManifest.Parse(
-                File.ReadAllText(ContentFolder.BundleFile(BundleManifest.FileName, root)!)
-            );
-            foreach (var entry in manifest.Entries)
-            {
-                if (ContentFolder.BundleFile(entry.Name, root) is not { } file)
-                    return $"lacks {entry.Name}";
-                using var opened = File.OpenRead(file);
-                if (opened.Length != entry.Size)
-                    return $"holds {entry.Name} of another size than its manifest says";
-            }
-            return null;
+            var faults = ContentFolder
+                .Faults(ContentFolder.TryLocate())
+                .Concat(Assets.Unreadable.Select(name => $"holds {name}, which the game could not read"))
+                .ToList();
+            return faults.Count == 0 ? null : string.Join("; ", faults);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

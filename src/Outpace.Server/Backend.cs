@@ -9,6 +9,9 @@ public sealed class Backend : IDisposable
         // The database holds the cipher key and the login ids, so other users of the machine are kept out.
         PrivateFiles.Folder(options.DataFolder);
         Log = new TextLog(Path.Combine(options.DataFolder, "server.log"), options.Clock);
+        ContentFaults = [.. ContentFolder.Faults(Content.Folder).Select(ContentFaultLine)];
+        foreach (var fault in ContentFaults)
+            Log.Write(fault);
         Rosters = new RosterBuilder(Content, options.Random);
         Store = new Store(Path.Combine(options.DataFolder, "outpace.db"), log: Log);
         Checks = new RaceChecks(this);
@@ -16,6 +19,10 @@ public sealed class Backend : IDisposable
 
     public ServerOptions Options { get; }
     public ServerContent Content { get; } = new();
+
+    /// <summary>What was found wrong with the content at the start, as the log tells it: one line for each fault.</summary>
+    public IReadOnlyList<string> ContentFaults { get; }
+
     public TextLog Log { get; }
     public RosterBuilder Rosters { get; }
     public Store Store { get; }
@@ -29,6 +36,10 @@ public sealed class Backend : IDisposable
 
     /// <summary>Whether a realtime login shows the token of the user's web session.</summary>
     public bool Proves(int userId, int ticket) => Sessions.Admit(Store.Read(userId), ticket);
+
+    /// <summary>The checks of races that need damaged content fail by the server's own fault, which mending it ends.</summary>
+    static string ContentFaultLine(string fault) =>
+        $"The server's content {fault}: the races that need it stay pending until it is mended.";
 
     public void Dispose()
     {

@@ -82,9 +82,9 @@ static class Program
         var clockSpeed = new Option<int>("--race-clock-speed")
         {
             Description =
-                "How many times faster than real time the races' clock runs: for tests and measurements alone.",
+                "For measurements and tests alone, never with players: how many times faster than real time the races' "
+                + "clock runs, so that a report need not wait as long as its race.",
             DefaultValueFactory = _ => 1,
-            Hidden = true,
         };
         foreach (var bound in new[] { connections, connectionsPerAddress, longestCheck, recheckPause, clockSpeed })
             bound.Validators.Add(result =>
@@ -138,6 +138,8 @@ static class Program
         {
             using var server = LocalServer.Start(options);
             server.Configuration.Write(configurationFile);
+            foreach (var fault in server.Backend.ContentFaults)
+                Console.WriteLine(fault);
             Console.WriteLine($"Serving {server.Configuration.GameUrl}");
             Console.WriteLine($"Start the game with --config {Path.GetFullPath(configurationFile)}");
             // For the operator alone: the file for players leaves it out.
@@ -145,7 +147,8 @@ static class Program
             WaitForStopSignal();
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
+        catch (Exception e)
+            when (e is IOException or UnauthorizedAccessException or SocketException or InvalidDataException)
         {
             Console.Error.WriteLine($"The server cannot start: {e.Message}");
             return 1;

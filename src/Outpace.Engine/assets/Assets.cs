@@ -24,6 +24,9 @@ public static class Assets
 
     public static Sprite? Sprite(string atlasPath, string name) => Load<Atlas>(atlasPath)?.Find(name);
 
+    /// <summary>The shipped files that were found damaged or could not be read since the content was last reset.</summary>
+    public static IReadOnlyList<string> Unreadable => Shipped.Unreadable;
+
     /// <summary>Reads the shipped content from another folder from now on.</summary>
     public static void UseContent(string folder) => s_shipped = new ShippedContent(folder);
 

@@ -10,6 +10,9 @@ public sealed record BundleEntry(string Name, string Hash, long Size)
         new(name, Convert.ToHexStringLower(SHA256.HashData(file)), file.Length);
 
     public bool Matches(byte[] file) => this == Of(Name, file);
+
+    /// <summary>Whether the file holds this bundle, read from where the stream stands to its end.</summary>
+    public bool Matches(Stream file) => file.Length == Size && Convert.ToHexStringLower(SHA256.HashData(file)) == Hash;
 }
 
 /// <summary>The list of all bundles at their current versions.</summary>

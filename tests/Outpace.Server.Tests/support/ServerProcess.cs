@@ -51,19 +51,25 @@ public sealed class ServerProcess : IDisposable
         m_process.BeginErrorReadLine();
 
         // It says so once it is listening and has written the configuration.
+        var said = new List<string>();
         var ready = Task.Run(() =>
         {
             string? line;
-            while ((line = m_process.StandardOutput.ReadLine()) != null && !line.StartsWith("Serving")) { }
+            while ((line = m_process.StandardOutput.ReadLine()) != null && !line.StartsWith("Serving"))
+                said.Add(line);
             return line != null;
         });
         Assert.True(ready.Wait(TimeSpan.FromSeconds(StartSeconds)), "The server took too long to start.");
         Assert.True(ready.Result, $"The server did not start: {Errors()}");
+        Said = said;
         Configuration = ClientConfiguration.Read(configurationFile);
         Assert.Null(Configuration.DeveloperCodeWord);
     }
 
     public ClientConfiguration Configuration { get; }
+
+    /// <summary>What the server wrote to its console as it started, before it said that it serves.</summary>
+    public IReadOnlyList<string> Said { get; }
 
     /// <summary>The lines of the server's log of failures, as far as they have been written.</summary>
     public static string[] LogOf(string dataFolder) =>

@@ -111,12 +111,30 @@ public sealed class PendingRaceTests : IDisposable
     int Runs() => ServerProcess.LogOf(m_folder).Count(line => line.Contains("A race check ran out of time"));
 
     /// <summary>
-    /// The server's own content lacks the data of the race's course, as after a broken install: that is no fault of
-    /// the race. Its report is answered busy, the log names the server's fault, and the race stays pending; once the
-    /// file is back, a run pays the report.
+    /// How the server's copy of the courses' data is damaged, as after a broken install or a failing disk, and whether
+    /// the files then differ from what the manifest says of them, which the server tells as it starts.
     /// </summary>
-    [Fact]
-    public void ARaceWhoseCourseDataTheServerLacksStaysPendingAndIsPaidOnceTheDataIsBack()
+    public static TheoryData<string, bool> Damages =>
+        new()
+        {
+            { "moved away", true },
+            { "overwritten by as many other bytes", true },
+            // As a bundler that wrote what the game cannot read would leave them.
+            { "overwritten, and the manifest with them", false },
+        };
+
+    /// <summary>
+    /// The server's own content lacks the data of the race's course, or holds bytes in its place that the game cannot
+    /// read: that is no fault of the race. The server names the damaged bundle as it starts, where it differs from the
+    /// manifest; the report is answered busy, the log names the server's fault and the bundle, and the race stays
+    /// pending. Once the content is mended, a run pays the report, once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ARaceWhoseCourseDataTheServerCannotReadStaysPendingAndIsPaidOnceTheDataIsMended(
+        string damage,
+        bool namedAtStart
+    )
     {
         var program = Directory.CreateTempSubdirectory("outpace-program").FullName;
         var data = Directory.CreateTempSubdirectory("outpace-server").FullName;
@@ -124,14 +142,12 @@ public sealed class PendingRaceTests : IDisposable
         {
             CopyFolder(AppContext.BaseDirectory, program);
             CopyFolder(ContentFolder.Locate(), Path.Combine(program, "content"));
+            var bundles = Path.Combine(program, "content", ContentFolder.BundlesFolderName);
             // Every background's data, of which each course draws on some.
-            var courseData = Directory.GetFiles(
-                Path.Combine(program, "content", ContentFolder.BundlesFolderName),
-                "play.bgs.*.datas.bundle"
-            );
+            var courseData = Directory.GetFiles(bundles, "play.bgs.*.datas.bundle");
             Assert.NotEmpty(courseData);
-            foreach (var file in courseData)
-                File.Move(file, file + ".away");
+            var damaged = courseData.Select(file => Path.GetFileNameWithoutExtension(file).Replace('.', '/')).ToList();
+            var mend = Damage(damage, courseData, Path.Combine(bundles, BundleManifest.FileName));
             using var server = new ServerProcess(
                 program,
                 data,
@@ -139,6 +155,12 @@ public sealed class PendingRaceTests : IDisposable
                 0,
                 ["--recheck-pause", RecheckPauseMillis, .. FastClock]
             );
+            Assert.All(damaged, name => Assert.Equal(namedAtStart, server.Said.Any(line => line.Contains(name))));
+            Assert.All(
+                damaged,
+                name => Assert.Equal(namedAtStart, ServerProcess.LogOf(data).Any(line => line.Contains(name)))
+            );
+
             using var player = new RemotePlayer(server.Configuration, "device of 고장");
             var race = player.Call("ReqGetPlayData", ("bundleId_big", Course), ("bundleId_sub", FightRoom));
             (string, object?)[] report =
@@ -149,18 +171,22 @@ public sealed class PendingRaceTests : IDisposable
             var gold = Gold(player);
             Assert.Equal(ResultCode.Busy, ReportOnceItHasRun(player, report));
             Assert.Equal(ResultCode.Busy, Send(player, report).Code);
-            Assert.Contains(ServerProcess.LogOf(data), line => line.Contains("by the server's own fault"));
+            Assert.Contains(
+                ServerProcess.LogOf(data),
+                line => line.Contains("by the server's own fault") && damaged.Any(line.Contains)
+            );
             Assert.Equal((1, 0), (Count(CheckState.Pending, data), Count(CheckState.Failed, data)));
             Assert.Equal(gold, Gold(player));
 
-            foreach (var file in courseData)
-                File.Move(file + ".away", file);
+            mend();
             var watch = System.Diagnostics.Stopwatch.StartNew();
             (ResultCode Code, JsonMap Data) paid;
             while ((paid = Send(player, report)).Code == ResultCode.Busy)
                 Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not paid.");
             Assert.Equal(ResultCode.Ok, paid.Code);
+            Assert.Equal(Json.Write(paid.Data), Json.Write(Send(player, report).Data));
             Assert.Equal(gold + Earned(paid.Data), Gold(player));
+            Assert.Equal((0, 1), (Count(CheckState.Pending, data), Count(CheckState.Checked, data)));
         }
         finally
         {
@@ -169,7 +195,47 @@ public sealed class PendingRaceTests : IDisposable
         }
     }
 
-    static void CopyFolder(string from, string to)
+    /// <returns>What mends the damage.</returns>
+    static Action Damage(string damage, string[] files, string manifestFile)
+    {
+        var sound = files.ToDictionary(file => file, File.ReadAllBytes);
+        var manifest = File.ReadAllText(manifestFile);
+        var random = new Random(55);
+        foreach (var file in files)
+        {
+            if (damage == "moved away")
+                File.Move(file, file + ".away");
+            else
+            {
+                var other = new byte[sound[file].Length];
+                random.NextBytes(other);
+                File.WriteAllBytes(file, other);
+            }
+        }
+        if (damage.Contains("manifest"))
+        {
+            var byFile = files.ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
+            var entries = BundleManifest
+                .Parse(manifest)
+                .Entries.Select(entry =>
+                    byFile.TryGetValue(BundleManifest.FileNameOf(entry.Name), out var bytes)
+                        ? BundleEntry.Of(entry.Name, bytes)
+                        : entry
+                );
+            File.WriteAllText(manifestFile, new BundleManifest(entries).ToJson());
+        }
+        return () =>
+        {
+            foreach (var file in files)
+            {
+                File.Delete(file + ".away");
+                File.WriteAllBytes(file, sound[file]);
+            }
+            File.WriteAllText(manifestFile, manifest);
+        };
+    }
+
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));

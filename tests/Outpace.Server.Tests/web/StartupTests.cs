@@ -64,6 +64,83 @@ public sealed class StartupTests
         string Mode(string name) => Convert.ToString((int)File.GetUnixFileMode(Path.Combine(folder, name)), 8);
     }
 
+    /// <summary>
+    /// The stand-alone server's own tables hold other bytes than its manifest gives, which could still be read: it does
+    /// not start on rules that it cannot trust, and says which bundle.
+    /// </summary>
+    [Fact]
+    public async Task AServerWhoseOwnTablesAreDamagedSaysWhichAndDoesNotStart()
+    {
+        var program = Directory.CreateTempSubdirectory("outpace-program").FullName;
+        var data = Directory.CreateTempSubdirectory("outpace-server").FullName;
+        try
+        {
+            PendingRaceTests.CopyFolder(AppContext.BaseDirectory, program);
+            PendingRaceTests.CopyFolder(ContentFolder.Locate(), Path.Combine(program, "content"));
+            var tables = Path.Combine(
+                program,
+                "content",
+                ContentFolder.BundlesFolderName,
+                BundleManifest.FileNameOf(GameTables.BundleName)
+            );
+            // A chest that opens a few seconds later: the file still reads, and the rules would differ.
+            var bytes = File.ReadAllBytes(tables);
+            var hour = bytes.AsSpan().IndexOf("\"secs_open\": 3600"u8);
+            Assert.True(hour > 0);
+            bytes[hour + "\"secs_open\": 360".Length] = (byte)'9';
+            File.WriteAllBytes(tables, bytes);
+
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true };
+            foreach (
+                var argument in new[]
+                {
+                    Path.Combine(program, "Outpace.Server.dll"),
+                    "--data",
+                    data,
+                    "--listen",
+                    $"127.0.0.1:{LoopbackPort.Free()}",
+                    "--race-port",
+                    "0",
+                }
+            )
+                start.ArgumentList.Add(argument);
+            using var server = System.Diagnostics.Process.Start(start)!;
+            var errors = server.StandardError.ReadToEndAsync();
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            try
+            {
+                await server.WaitForExitAsync(patience.Token);
+            }
+            finally
+            {
+                server.Kill(entireProcessTree: true);
+            }
+            Assert.Equal(1, server.ExitCode);
+            Assert.Contains(GameTables.BundleName, await errors);
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The stand-alone server's help lists the option of the races' clock, and says whom it is for.</summary>
+    [Fact]
+    public void TheHelpListsTheClockOptionAsOneForMeasurements()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outpace.Server.dll"));
+        start.ArgumentList.Add("--help");
+        using var help = System.Diagnostics.Process.Start(start)!;
+        var text = help.StandardOutput.ReadToEnd();
+        Assert.True(help.WaitForExit(TimeSpan.FromSeconds(60)));
+        var option = text.IndexOf("--race-clock-speed", StringComparison.Ordinal);
+        Assert.True(option >= 0, text);
+        var next = text.IndexOf("\n  -", option, StringComparison.Ordinal);
+        Assert.Contains("measurements", text[option..(next < 0 ? text.Length : next)]);
+    }
+
     [Fact]
     public void TheCodeWordIsKeptByTheServerAndLeftOutOfThePlayersConfiguration()
     {
