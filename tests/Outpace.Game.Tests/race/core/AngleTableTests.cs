@@ -3,16 +3,14 @@ using System.Security.Cryptography;
 namespace Outpace.Game.Tests;
 
 /// <summary>
-/// The angle tables are data, and races recorded with them must run the same on every machine: a machine whose tables,
-/// or whose race, came out otherwise fails here rather than drifting from its peers.
+/// The angle tables are data, and races recorded with them must run the same on every machine: a machine whose tables
+/// came out otherwise fails here rather than drifting from its peers, and one whose races did fails the recorded races'
+/// tests.
 /// </summary>
 public class AngleTableTests
 {
     /// <summary>SHA-256 of the sine, cosine and arc-tangent rows' bit patterns, little-endian, in that order.</summary>
     const string TablesDigest = "7624f98943b238abe9034a16413fc6ccc732f5ccc70328fde23b8ab3f561d3a9";
-
-    /// <summary>What <c>workbench race --room 201 --seed 1</c> gives as its digest; a change to the courses moves it too.</summary>
-    const string ScoreRaceDigest = "1451e36b77eac482";
 
     [Fact]
     public void TheTablesHoldTheValuesThatRacesWereRecordedWith()
@@ -31,15 +29,4 @@ public class AngleTableTests
         Assert.Equal(45f, Root_Play_Base.atan[7][7]);
         Assert.Equal(90f, Root_Play_Base.atan[100][0]);
     }
-
-    [Fact]
-    public void AScoreRaceRunsAsItWasRecorded() =>
-        Assert.Equal(
-            ScoreRaceDigest,
-            Isolated.Run(() =>
-            {
-                using var client = TestClient.Prepare();
-                return RaceRecording.Play(client, new((int)GameRoomType.PvP_Normal, Seed: 1)).Digest;
-            })
-        );
 }
