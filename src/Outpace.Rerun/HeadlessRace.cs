@@ -40,13 +40,20 @@ public static class HeadlessRace
     /// <exception cref="RaceCutException">The race ran past its time; it stopped between two steps.</exception>
     /// <exception cref="TimeoutException">It ran out of its time before the race began.</exception>
     /// <exception cref="ContentFaultException">
-    /// It failed, and the server's content lacks a file or cannot be read: the server's fault, not the race's.
+    /// It failed, or the game could not read a file that it asked for, and the server's content is damaged: the
+    /// server's fault, not the race's.
     /// </exception>
     public static string Run(string request)
     {
         try
         {
-            return Json.Write(RunRace((JsonMap)Json.Parse(request)!));
+            var outcome = RunRace((JsonMap)Json.Parse(request)!);
+
+            // The game passes over some files that it cannot read, as a course that cannot load gives up: the run may
+            // have ended otherwise than the race did.
+            if (Assets.Unreadable.Count > 0)
+                throw new InvalidDataException("The game could not read all that the race asked for.");
+            return Json.Write(outcome);
         }
         catch (Exception e) when (e is not TimeoutException && ContentFault() is { } fault)
         {
