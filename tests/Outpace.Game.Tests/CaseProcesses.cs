@@ -51,8 +51,14 @@ sealed class CaseProcesses(
     /// </summary>
     public static readonly Lane OnCores = new(CasesAtOnce: 5, FullBytes: 300L << 20, MostAlive: 2, OnEveryCore: true);
 
+    /// <summary>How long a process that has finished its cases may take to clean up and end, and to say how that went.</summary>
+    static readonly TimeSpan Ending = TimeSpan.FromMinutes(1);
+
     readonly object m_lock = new();
     readonly List<CaseProcess> m_alive = [];
+
+    /// <summary>Processes that have finished their cases and end by themselves; what they say meanwhile still counts.</summary>
+    readonly List<CaseProcess> m_leaving = [];
     readonly SemaphoreSlim m_changed = new(0);
     int m_running;
 
@@ -91,9 +97,16 @@ sealed class CaseProcesses(
         var total = new RunSummary();
         foreach (var summary in await Task.WhenAll(runs))
             total.Aggregate(summary);
+        List<CaseProcess> all;
         lock (m_lock)
+        {
             foreach (var process in m_alive)
                 process.Finish();
+            all = [.. m_alive, .. m_leaving];
+        }
+        // A process cleans up after its last case, and a failure of that clean-up is reported on its own.
+        await Task.WhenAny(Task.WhenAll(all.Select(process => process.Ended)), Task.Delay(Ending));
+        total.Aggregate(new RunSummary { Failed = all.Sum(process => process.FailuresApart) });
         return total;
     }
 
@@ -123,7 +136,7 @@ sealed class CaseProcesses(
             foreach (var ended in m_alive.Where(process => process.IsFinished && process.IsIdle).ToList())
             {
                 m_alive.Remove(ended);
-                ended.Dispose();
+                m_leaving.Add(ended);
             }
             if (m_running >= slots)
                 return null;
@@ -144,7 +157,7 @@ sealed class CaseProcesses(
     public void Dispose()
     {
         lock (m_lock)
-            foreach (var process in m_alive)
+            foreach (var process in m_alive.Concat(m_leaving))
                 process.Dispose();
     }
 }
@@ -169,7 +182,9 @@ sealed class CaseProcess : IDisposable
     readonly StreamWriter m_writer;
     readonly Dictionary<int, Batch> m_batches = [];
     readonly Queue<string> m_lastWords = [];
+    readonly TaskCompletionSource m_ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     int m_reserved;
+    int m_failuresApart;
     int m_nextBatch;
     bool m_finished;
     string? m_ending;
@@ -249,6 +264,12 @@ sealed class CaseProcess : IDisposable
     public bool IsFull { get; private set; }
 
     public bool HasEnded { get; private set; }
+
+    /// <summary>Done once the process has ended and all that it said has been passed on.</summary>
+    public Task Ended => m_ended.Task;
+
+    /// <summary>The failures that it reported of no collection that it had been sent, as an assembly's clean-up.</summary>
+    public int FailuresApart => Volatile.Read(ref m_failuresApart);
 
     public bool IsFinished => m_finished;
 
@@ -363,6 +384,7 @@ sealed class CaseProcess : IDisposable
             batch.Fail(m_bus, m_ending);
         m_socket.Dispose();
         m_process.Dispose();
+        m_ended.TrySetResult();
     }
 
     string Ending(string? fault)
@@ -394,7 +416,11 @@ sealed class CaseProcess : IDisposable
         lock (m_batches)
             m_batches.TryGetValue(report.Batch, out batch);
         if (batch == null)
+        {
+            if (report.Error is { } error)
+                ReportApart(error);
             return;
+        }
         if (report.Done is { } summary)
         {
             lock (m_batches)
@@ -404,6 +430,13 @@ sealed class CaseProcess : IDisposable
         }
         else
             batch.Take(m_bus, report);
+    }
+
+    /// <summary>A failure of none of the collections that are running here, as of the assembly's clean-up, fails the run.</summary>
+    void ReportApart(Failure error)
+    {
+        Interlocked.Increment(ref m_failuresApart);
+        m_bus.QueueMessage(new ErrorMessage([], error.Types, error.Messages, error.Stacks, error.Parents));
     }
 
     /// <summary>Ends the process, if it has not ended; what it leaves behind goes once its reports are read.</summary>

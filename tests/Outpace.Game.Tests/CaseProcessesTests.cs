@@ -33,6 +33,15 @@ public sealed class CaseProcessProbes(ITestOutputHelper output)
     }
 
     [Fact]
+    public void FailsItsProcessesCleanUpWhenAsked()
+    {
+        if (Environment.GetEnvironmentVariable(Asked) == "fail")
+            CasesApartFramework.RemoteRunner.AtEnd(() => throw new InvalidOperationException(CleanUpFault));
+    }
+
+    public const string CleanUpFault = "the clean-up failed as asked";
+
+    [Fact]
     public void WaitsForItsCue()
     {
         if (Environment.GetEnvironmentVariable(Cue) is { } cue)
@@ -81,6 +90,28 @@ public sealed class CaseProcessesTests
         );
         Assert.Equal(5, bus.Of<ITestCaseStarting>().Count());
         Assert.Equal(5, bus.Of<ITestCaseFinished>().Count());
+    }
+
+    /// <summary>
+    /// A failure that a process reports of none of its collections, as its assembly's clean-up does after the last case,
+    /// fails the run with what it says, though every case passed.
+    /// </summary>
+    [Fact]
+    public async Task AFailureOfNoCollectionFailsTheRun()
+    {
+        var bus = new RecordingBus();
+        var lane = new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 1, OnEveryCore: false);
+        var askToFail = new Dictionary<string, string> { [CaseProcessProbes.Asked] = "fail" };
+        RunSummary summary;
+        using (var processes = new CaseProcesses(bus, slots: 1, new CancellationTokenSource(), askToFail))
+            summary = await processes.RunAsync([
+                (Probe(nameof(CaseProcessProbes.FailsItsProcessesCleanUpWhenAsked)), lane),
+            ]);
+
+        Assert.Single(bus.Of<ITestPassed>());
+        var error = Assert.Single(bus.Of<IErrorMessage>());
+        Assert.Contains(CaseProcessProbes.CleanUpFault, error.Messages[0]);
+        Assert.Equal((1, 1), (summary.Total, summary.Failed));
     }
 
     /// <summary>

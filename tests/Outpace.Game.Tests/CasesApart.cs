@@ -57,6 +57,21 @@ public sealed class CasesApartFramework(IMessageSink diagnostics) : XunitTestFra
         ITestFrameworkExecutionOptions executionOptions
     ) : XunitTestAssemblyRunner(assembly, [], diagnostics, executionMessageSink, executionOptions)
     {
+        static readonly ConcurrentQueue<Action> s_cleanUps = [];
+
+        /// <summary>
+        /// Leaves work to the process's end, after its last case: the assembly's clean-up, whose failure names no case
+        /// and no collection.
+        /// </summary>
+        public static void AtEnd(Action cleanUp) => s_cleanUps.Enqueue(cleanUp);
+
+        protected override async Task BeforeTestAssemblyFinishedAsync()
+        {
+            while (s_cleanUps.TryDequeue(out var cleanUp))
+                Aggregator.Run(cleanUp);
+            await base.BeforeTestAssemblyFinishedAsync();
+        }
+
         protected override async Task<RunSummary> RunTestCollectionsAsync(
             IMessageBus messageBus,
             CancellationTokenSource cancellationTokenSource

@@ -123,7 +123,7 @@ public sealed partial class TestClient : IDisposable
     public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / Host.FrameSeconds));
 
     /// <summary>Steps until the condition holds. It gives up only when that many seconds have passed on both clocks.</summary>
-    /// <exception cref="TimeoutException"/>
+    /// <exception cref="ScreenNotReachedException"/>
     public void WaitUntil(
         Func<bool> condition,
         double seconds = 30,
@@ -135,7 +135,7 @@ public sealed partial class TestClient : IDisposable
         while (!condition())
         {
             if (Clock.Real - start > seconds && watch.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"Waited in vain for {what}. {Describe()}");
+                throw new ScreenNotReachedException($"Waited in vain for {what}. {Describe()}");
             Step();
         }
     }

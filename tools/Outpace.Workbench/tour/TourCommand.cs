@@ -47,6 +47,12 @@ public sealed class TourCommand : IWorkbenchCommand
         return command;
     }
 
+    /// <summary>
+    /// The exit code of a walk that only lost its way: a screen was not reached in time, and the game logged no error.
+    /// Any other failure gives 1.
+    /// </summary>
+    public const int LostItsWay = 2;
+
     static int Run(string folder, string only, int[] winRooms, ClientOptions options)
     {
         var legs = Program
@@ -59,6 +65,7 @@ public sealed class TourCommand : IWorkbenchCommand
             : TestClient.StartInLobby(options, Tour.CountFirstGames);
         var tour = new Tour(client, folder);
         var errors = new List<string>();
+        Exception? stopped = null;
         try
         {
             legs.ForEach(leg => leg.Walk(tour));
@@ -67,14 +74,23 @@ public sealed class TourCommand : IWorkbenchCommand
         }
         catch (Exception e)
         {
+            stopped = e;
             errors.Add(e.ToString());
             client.SavePicture(Path.Combine(folder, "failure.png"));
         }
-        errors.AddRange(client.Errors.Select(entry => entry.Message));
+        var gameErrors = client.Errors;
+        errors.AddRange(gameErrors.Select(entry => entry.Message));
         errors.ForEach(Console.WriteLine);
-        return Program.Report(
+        var lostItsWay = stopped is ScreenNotReachedException && gameErrors.Count == 0;
+        var code = Program.Report(
             errors.Count == 0 && tour.Screens > 0,
-            new() { ["screens"] = tour.Screens, ["errors"] = errors.Count }
+            new()
+            {
+                ["screens"] = tour.Screens,
+                ["errors"] = errors.Count,
+                ["lostItsWay"] = lostItsWay,
+            }
         );
+        return lostItsWay ? LostItsWay : code;
     }
 }

@@ -96,23 +96,33 @@ sealed class LobbyPopupPresenter(Root_Lobby lobby, bool isMain, Vector2 flightSt
         }
     }
 
+    /// <summary>
+    /// Flies a gain to its counter. The entry carries the totals of its own moment, and another reward may have landed
+    /// since (a co-operative room's, while a race's entry waited its turn): the counter counts the same gain, but up to
+    /// what the account holds now.
+    /// </summary>
     void FlyResource(UniqueType key, int amount, int previous)
     {
         var bar = lobby.defaultUI.resources;
+        var owned = PlayerData.myResource;
         if (key == UniqueType.Gold)
         {
-            bar.UpdateGold(amount, false);
-            Fly(CurrencySpread, bar.img_gold, bar.txt_gold);
+            var (from, to) = Held(owned.gold);
+            bar.UpdateGold(from, false);
+            Fly(CurrencySpread, bar.img_gold, bar.txt_gold, from, to);
         }
         else if (key == UniqueType.Jewel)
         {
-            bar.UpdateJewel(amount, false);
-            Fly(CurrencySpread, bar.img_jewel, bar.txt_jewel);
+            var (from, to) = Held(owned.jewel);
+            bar.UpdateJewel(from, false);
+            Fly(CurrencySpread, bar.img_jewel, bar.txt_jewel, from, to);
         }
         else
-            Fly(TokenSpread, lobby.scene_main.btn_pass.objs_inActive_limitAccelRewards[1], null);
+            Fly(TokenSpread, lobby.scene_main.btn_pass.objs_inActive_limitAccelRewards[1], null, previous, amount);
 
-        void Fly(float spread, SceneObject target, Label? counter) =>
+        (int From, int To) Held(int total) => (total - (amount - previous), total);
+
+        void Fly(float spread, SceneObject target, Label? counter, int from, int to) =>
             lobby.defaultUI.showGetAniParentItem.ShowGetResources(
                 (int)key,
                 flightStart.X,
@@ -120,8 +130,8 @@ sealed class LobbyPopupPresenter(Root_Lobby lobby, bool isMain, Vector2 flightSt
                 spread,
                 target,
                 counter,
-                previous,
-                amount
+                from,
+                to
             );
     }
 

@@ -75,7 +75,8 @@ public sealed partial class Root_Title : Base_Destroy
             return;
         if (!loaded)
         {
-            AppManager.Instance.ShowChoiceWindow("Error initializing ABM.", null, true);
+            // The bundles' server may be away for a while: the title begins again once the player confirms.
+            ConnectionNotice.ShowAndStartOver("Error initializing ABM.");
             return;
         }
         Log.Info("Finish abm Init And LetsInitAsBd");

@@ -7,6 +7,7 @@ public sealed class Main_Record_WatchItem : Base_Destroy
     const string SeatPool = "playerItem";
     const string NotFound = "데이터를 찾을 수 없습니다.";
     const string FlaggedRace = "검토 중";
+    const string AbandonedRace = "중도 포기";
     const float SeatsMargin = 100;
     const float SeatsHeight = 320;
 
@@ -121,6 +122,7 @@ public sealed class Main_Record_WatchItem : Base_Destroy
         txt_winOrLose.Text =
             isReview ? $"{names[ownSeat]}의 기록"
             : title.ContainsKey(OperationManager.FlaggedKey) ? FlaggedRace
+            : title.ContainsKey(OperationManager.AbandonedKey) ? AbandonedRace
             : $"{Array.IndexOf(ranking, ownSeat) + 1}위";
         txt_trophy.Text = trophies < 0 ? $"{trophies}" : $"+{trophies}";
         txt_recordTime.Text = title.Text("time") ?? "";

@@ -276,6 +276,39 @@ public sealed class MatchedRaceTests
             client.WaitForScene("Play");
         });
 
+    /// <summary>
+    /// A co-operative room's first clear is paid in the lobby while the race's own gold still waits in the popup queue,
+    /// with the total of its moment: the counters end at what the account holds, whichever lands first.
+    /// </summary>
+    [Fact]
+    public void AfterACoopFirstClearTheCountersShowWhatTheAccountHolds() =>
+        Isolated.Run(() =>
+        {
+            const double CountingSeconds = 10;
+            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            var user = PlayerData.myUserData.myPrivateId;
+            PressPlay(tour, GameRoomType.PvP_DoublePower);
+            client.Click("랜덤 매칭");
+            client.WaitUntil(() => PlayerData.pvp_doubleRoom != null && PlayerData.Socket_Play.Connected());
+            client.Click(Tour.Main.btn_playGame.lobbyBtn);
+            client.WaitForScene("Play");
+            // However the computer runners do, the room's first level counts as cleared.
+            client.Server.Store.Change(user, account => account.CoopLevel = Math.Max(account.CoopLevel, 2));
+            tour.Race("coop");
+
+            client.WaitUntil(() => client.Server.Store.Read(user)!.CoopLevelRewarded == 1);
+            client.WaitUntil(() => !AppManager.Instance.Popuping);
+            client.Wait(CountingSeconds);
+            var held = client.Server.Store.Read(user)!.Counts;
+            var (gold, jewels) = (held[(int)UniqueType.Gold], held[(int)UniqueType.Jewel]);
+            var bar = Root_Lobby.Instance.defaultUI.resources;
+            Assert.Equal((gold, jewels), (PlayerData.myResource.gold, PlayerData.myResource.jewel));
+            Assert.Equal(($"{gold}", $"{jewels}"), (bar.txt_gold.Text, bar.txt_jewel.Text));
+            Assert.DoesNotContain(client.Errors, TestRace.IsFault);
+        });
+
     [Fact]
     public void RandomMessagesFromAPeerOrTheServerDoNotCrashTheClient() =>
         Isolated.Run(() =>

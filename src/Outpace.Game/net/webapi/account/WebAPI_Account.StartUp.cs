@@ -14,7 +14,10 @@ public sealed partial class WebAPI_Account
             App.OpenLink(page);
     }
 
-    /// <summary>A plain request, outside the channel. After a failure there is a message and no callback.</summary>
+    /// <summary>
+    /// A plain request, outside the channel. After a failure there is a message and no callback; its confirmation starts
+    /// again from the first scene, so that a server that comes back is found.
+    /// </summary>
     public IEnumerator<Wait> Cor_GetAsBdURL(Action<string> callback)
     {
         var url = AppManager.Config.url_LoginWeb.Replace("entryway.php", "getAsbdURL.php");
@@ -30,7 +33,7 @@ public sealed partial class WebAPI_Account
             || !Invariant.TryParse(versionText, out int version)
         )
         {
-            AppManager.Instance.ShowChoiceWindow("서버에 연결할 수 없습니다.", null, isOnlyConfirm: true);
+            ConnectionNotice.ShowAndStartOver(ConnectionNotice.Unreachable);
             if (exchange.Text != "")
                 Log.Info("rstTxt=" + exchange.Text);
             yield break;

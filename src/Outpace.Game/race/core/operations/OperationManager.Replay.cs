@@ -8,6 +8,9 @@ public partial class OperationManager
     /// <summary>The title key of a replay whose race the server flagged.</summary>
     public const string FlaggedKey = "isError";
 
+    /// <summary>The title key of a replay whose race was left before its end, so that it has no places.</summary>
+    public const string AbandonedKey = "abandoned";
+
     static GamePlayerDatas Roster => PlayerData.gamePlayerDatas;
 
     public int[] GetOpers(int heroPId) => OperationRecords.Pack(m_seats[heroPId].Records);
@@ -16,13 +19,15 @@ public partial class OperationManager
         m_seats[hPId].Records.AddRange(OperationRecords.Unpack(operData));
 
     /// <summary>Builds the race's replay and stores it.</summary>
+    /// <param name="abandoned">The race was left before its end: the ranks are only the seats in their order.</param>
     public IEnumerator<Wait> Cor_SaveAllData(
         bool isToLocal,
         bool isToServer,
         bool isError,
         int[] heroRanks,
         int deskHPId,
-        int addedTrophy
+        int addedTrophy,
+        bool abandoned = false
     )
     {
         if (Roster.playerInforms.Exists(seat => seat?.playerInform == null))
@@ -32,7 +37,7 @@ public partial class OperationManager
                 isToLocal,
                 isToServer,
                 isError,
-                ReplayTitle(heroRanks, deskHPId, addedTrophy, isError),
+                ReplayTitle(heroRanks, deskHPId, addedTrophy, isError, abandoned),
                 ReplayData()
             )
         );
@@ -65,12 +70,17 @@ public partial class OperationManager
             ["guerrillaQ"] = Roster.guerrillaQuestData is { } quests ? new JsonList(quests.Cast<object?>()) : null,
         };
 
-    /// <summary><paramref name="isError"/> marks a race that the server flagged, so that its list shows it as such.</summary>
-    static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy, bool isError)
+    /// <summary>
+    /// <paramref name="isError"/> marks a race that the server flagged, and <paramref name="abandoned"/> one that was
+    /// left, so that the list shows each as such. Titles saved before either mark existed read as they did.
+    /// </summary>
+    static JsonMap ReplayTitle(int[] heroRanks, int deskHPId, int addedTrophy, bool isError, bool abandoned)
     {
         var title = ReplayTitle(heroRanks, deskHPId, addedTrophy);
         if (isError)
             title[FlaggedKey] = true;
+        if (abandoned)
+            title[AbandonedKey] = true;
         return title;
     }
 

@@ -468,7 +468,8 @@ public partial class Root_Play
                     false,
                     [.. Enumerable.Range(0, m_heroLen)],
                     Roster.deskHeroPId,
-                    0
+                    0,
+                    abandoned: true
                 )
             );
     }

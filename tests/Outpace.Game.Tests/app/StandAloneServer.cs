@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Net;
+using Outpace.Server;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>
+/// The stand-alone server in a process of its own, on a fixed loopback port and a data folder, so that it can be killed
+/// outright and started again where its clients look for it.
+/// </summary>
+sealed class StandAloneServer : IDisposable
+{
+    static readonly TimeSpan StartTime = TimeSpan.FromMinutes(1);
+
+    readonly string m_folder;
+    readonly int m_port;
+    Process? m_process;
+
+    /// <summary>Makes the server's data with an account of the given device, and starts nothing yet.</summary>
+    public StandAloneServer(string folder, string device, string name)
+    {
+        m_folder = folder;
+        (m_port, Configuration) = LoopbackPort.StartOnFree(port =>
+        {
+            var options = new ServerOptions(folder)
+            {
+                Listen = new IPEndPoint(IPAddress.Loopback, port),
+                CheckRaces = false,
+            };
+            using var server = LocalServer.Start(options);
+            server.Store.Transact(db =>
+            {
+                var account = Account.Open(device, server.Backend.Now);
+                account.Name = name;
+                return db.Add(account);
+            });
+            return (port, server.Configuration.ToJson());
+        });
+    }
+
+    /// <summary>The clients' configuration, which stays valid as the server starts again on its port.</summary>
+    public string Configuration { get; }
+
+    /// <summary>Returns once the server is listening.</summary>
+    public void Start()
+    {
+        var start = new ProcessStartInfo(GameProcess.DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        string[] arguments =
+        [
+            "exec",
+            Path.Combine(AppContext.BaseDirectory, "Outpace.Server.dll"),
+            "--data",
+            m_folder,
+            "--listen",
+            $"127.0.0.1:{m_port}",
+            "--race-port",
+            "0",
+            "--config",
+            Path.Combine(m_folder, "client.json"),
+        ];
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        // It says so once it is listening; what else it writes is read only so that it never waits on a full pipe.
+        var serving = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var process = m_process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data == null || line.Data.StartsWith("Serving", StringComparison.Ordinal))
+                serving.TrySetResult(line.Data != null);
+        };
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+                errors.AppendLine(line.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!serving.Task.Wait(StartTime) || !serving.Task.Result)
+        {
+            Kill();
+            lock (errors)
+                throw new InvalidOperationException($"The server did not start on port {m_port}: {errors}");
+        }
+    }
+
+    /// <summary>Ends the process at once, as a crash does: its clients hear nothing more from it.</summary>
+    public void Kill()
+    {
+        if (m_process is not { } process)
+            return;
+        m_process = null;
+        try
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        catch (InvalidOperationException) { } // it had ended by itself
+        process.Dispose();
+    }
+
+    public void Dispose() => Kill();
+}
