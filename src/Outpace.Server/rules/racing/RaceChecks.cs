@@ -201,7 +201,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <summary>
     /// Checks every race that a server which stopped left pending, one at a time and only while no other check waits,
     /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone;
-    /// a web race is paid when its client sends its report again, at once now that the run is known. The races are read
+    /// a web race is paid by its run too, or, kept before that was so, when its client sends its report again. The races are read
     /// a page at a time, and only those kept before the start: the later ones are checked as they come.
     /// </summary>
     public Task SettlePending()
