@@ -400,7 +400,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     bool Keep(Database db, RaceRecord race, RaceTerms? terms, CheckRun run)
     {
         // It may have been paid meanwhile.
-        if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
+        if (db.FindRaceHead(race.UserId, race.Seed)?.Outcome != null)
             return false;
         var result = Json.Write(run.Result);
         var honest = result == race.Report;

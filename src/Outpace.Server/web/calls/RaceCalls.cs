@@ -98,7 +98,7 @@ public static class RaceCalls
             var seconds = call.Backend.Options.RaceClock() - handedOut;
             Refusal.Unless(seconds < 0 || !RaceBounds.IsTooSoon(report[0], seconds), ResultCode.ReportTooSoon);
         }
-        var kept = call.Db.FindRace(call.Account.Id, race.Seed);
+        var kept = call.Db.FindRaceHead(call.Account.Id, race.Seed);
         var older = kept == null && checks.Enabled ? WaitsForOlder(call) : null;
         return new Admitted(race, report, kept, older);
     }
