@@ -8,7 +8,14 @@ namespace Outpace.Server;
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
 /// <param name="key">The cipher's key and vector, which the envelope is sealed with.</param>
 /// <param name="laterReplies">The line of calls whose replies cost much to build; a line of its own by default.</param>
-public sealed class CallDispatcher(Backend backend, string key, string vector, LaterReplyLine? laterReplies = null)
+/// <param name="preparations">The places of the calls prepared before their write; shares of their own by default.</param>
+public sealed class CallDispatcher(
+    Backend backend,
+    string key,
+    string vector,
+    LaterReplyLine? laterReplies = null,
+    PreparationShares? preparations = null
+)
 {
     static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
 
@@ -46,7 +53,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     static readonly Dictionary<string, Func<Call, Func<object?>?>> Preparers = FindPreparers();
 
     readonly LaterReplyLine m_laterReplies = laterReplies ?? new();
-    readonly PreparationShares m_preparations = new();
+    readonly PreparationShares m_preparations = preparations ?? new();
     readonly SemaphoreSlim m_largeBodies = new(LargeBodiesAtOnce);
 
     /// <summary>

@@ -279,6 +279,36 @@ public sealed class RaceGuardTests : IDisposable
         Assert.Equal(CheckState.Pending, Kept(flooders[waiting], races[waiting].Int("seed"))!.State);
     }
 
+    /// <summary>
+    /// A sender whose preparations fill its share is answered busy, and nothing of its report is kept, while another
+    /// sender's report is prepared and checked beside it; once a place is back, the first sender's report is too.
+    /// </summary>
+    [Fact]
+    public async Task AReportOfASenderWhosePreparationsFillItsShareIsAnsweredBusy()
+    {
+        var shares = new PreparationShares();
+        var configuration = m_server.Running.Configuration;
+        var dispatcher = new CallDispatcher(
+            m_server.Backend,
+            configuration.AesKey,
+            configuration.AesIv,
+            preparations: shares
+        );
+        var held = new List<IDisposable?>();
+        for (var place = 0; place < PreparationShares.MostPerSender; place++)
+            held.Add(await shares.Enter("crowd"));
+        TestPlayer[] players = [m_server.Join("군중"), m_server.Join("이웃")];
+        var races = players.Select(player => Start(player, RosterBuilder.WorldTourCourse, Stage)).ToList();
+        Task<string> Report(int i, string sender) =>
+            dispatcher.Answer(players[i].Request(Finish, Win(races[i], players[i], ShortFrame)), false, sender);
+
+        Assert.Equal(ResultCode.Busy, CodeOf(players[0], await Report(0, "crowd")));
+        Assert.Null(Kept(players[0], races[0].Int("seed")));
+        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[1], await Report(1, "elsewhere")));
+        held.ForEach(place => place!.Dispose());
+        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[0], await Report(0, "crowd")));
+    }
+
     /// <summary>How often a test's client sends a report again that was answered busy while the checks ran.</summary>
     const int MostResends = 30;
 
