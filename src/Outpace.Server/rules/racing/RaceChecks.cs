@@ -200,9 +200,9 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// Checks every race that a server which stopped left pending, one at a time and only while no other check waits,
-    /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone;
-    /// a web race is paid by its run too, or, kept before that was so, when its client sends its report again. The races are read
-    /// a page at a time, and only those kept before the start: the later ones are checked as they come.
+    /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone,
+    /// and so are web races (one kept before its request carried its terms is paid when its report comes again). The
+    /// races are read a page at a time, and only those kept before the start: the later ones are checked as they come.
     /// </summary>
     public Task SettlePending()
     {
@@ -347,8 +347,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
-    /// too (its settling has its terms); a web race is paid when its report comes again. False when the run decided
-    /// nothing, and the race stays pending.
+    /// too (its settling has its terms), and so is a web race, under the terms that its request carries. False when
+    /// the run decided nothing, and the race stays pending.
     /// </summary>
     async Task<bool> RunAndKeep(Settling settling)
     {
