@@ -27,6 +27,7 @@ public sealed class Backend : IDisposable
     public RosterBuilder Rosters { get; }
     public Store Store { get; }
     public RaceChecks Checks { get; }
+    public ReportCounts Reports { get; } = new();
 
     public GameTables Tables => Content.Tables;
     public Random Random => Options.Random;

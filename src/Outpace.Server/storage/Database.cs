@@ -96,6 +96,21 @@ public sealed class Database
         return rows.Read() ? ReadRace(rows) : null;
     }
 
+    /// <summary>
+    /// As <see cref="FindRace"/>, without the race's texts: for a look that does not run the race, such as a report's
+    /// refusals, which a copy of a report sent over and over must not make read its records each time.
+    /// </summary>
+    public RaceRecord? FindRaceHead(int userId, int seed)
+    {
+        var command = Command(
+            "SELECT id, user, seed, chapter, state, '', report, outcome, NULL, standings, texts FROM races WHERE user = @0 AND seed = @1",
+            userId,
+            seed
+        );
+        using var rows = command.ExecuteReader();
+        return rows.Read() ? ReadRace(rows) : null;
+    }
+
     /// <summary>Keeps a reported race and its records until it has been checked, and after that for the replays.</summary>
     public RaceRecord AddRace(int userId, int seed, int chapter, string request, string report)
     {

@@ -8,7 +8,14 @@ namespace Outpace.Server;
 /// <summary>Opens a request's envelope, checks its session, runs its handler in a transaction and seals the reply.</summary>
 /// <param name="key">The cipher's key and vector, which the envelope is sealed with.</param>
 /// <param name="laterReplies">The line of calls whose replies cost much to build; a line of its own by default.</param>
-public sealed class CallDispatcher(Backend backend, string key, string vector, LaterReplyLine? laterReplies = null)
+/// <param name="preparations">The places of the calls prepared before their write; shares of their own by default.</param>
+public sealed class CallDispatcher(
+    Backend backend,
+    string key,
+    string vector,
+    LaterReplyLine? laterReplies = null,
+    PreparationShares? preparations = null
+)
 {
     static readonly Dictionary<string, Func<Call, JsonMap>> Handlers = FindHandlers();
 
@@ -46,6 +53,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     static readonly Dictionary<string, Func<Call, Func<object?>?>> Preparers = FindPreparers();
 
     readonly LaterReplyLine m_laterReplies = laterReplies ?? new();
+    readonly PreparationShares m_preparations = preparations ?? new();
     readonly SemaphoreSlim m_largeBodies = new(LargeBodiesAtOnce);
 
     /// <summary>
@@ -73,7 +81,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
                 return m_laterReplies.TryServe(sender, () => AnswerInTurn(envelope)) is { } inTurn
                     ? await inTurn
                     : Busy;
-            var (reply, race, later) = await Dispatch(envelope, isLogin);
+            var (reply, race, later) = await Dispatch(envelope, isLogin, sender);
             if (later != null)
                 return later();
             if (race == null)
@@ -82,7 +90,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
             // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
             if (!await backend.Checks.Settle(race, sender))
                 return Seal(ResultCode.Busy, []);
-            (reply, race, _) = await Dispatch(envelope, isLogin);
+            (reply, race, _) = await Dispatch(envelope, isLogin, sender);
             return race == null ? reply! : Seal(ResultCode.Busy, []);
         }
         catch (Refusal refusal)
@@ -103,7 +111,7 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     string AnswerInTurn(Envelope envelope)
     {
         // The line serves one call at a time, on a thread of its own turn, so waiting here holds up no other call.
-        var (reply, _, later) = Dispatch(envelope, isLogin: false).GetAwaiter().GetResult();
+        var (reply, _, later) = Dispatch(envelope, isLogin: false, sender: "").GetAwaiter().GetResult();
         return later != null ? later() : reply!;
     }
 
@@ -187,7 +195,12 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
             : null;
 
     /// <returns>The sealed reply, the race that must be checked first, or what gives the reply later.</returns>
-    async Task<(string? Reply, RaceRecord? Unchecked, Func<string>? Later)> Dispatch(Envelope opened, bool isLogin)
+    /// <param name="sender">Where it came from: preparations are shared out between senders.</param>
+    async Task<(string? Reply, RaceRecord? Unchecked, Func<string>? Later)> Dispatch(
+        Envelope opened,
+        bool isLogin,
+        string sender
+    )
     {
         var envelope = opened.Fields;
         var protocol = envelope.Text("Protocol");
@@ -199,8 +212,12 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
         var fields = new Fields(data);
         // A call that may be carried out again takes no number, and nothing of it is kept.
         var numbered = !isLogin && !RepeatableCalls.Contains(protocol);
-        var prepared =
-            isLogin || !Preparers.TryGetValue(protocol, out var prepare) ? null : await Prepare(prepare, fields, data);
+        var (prepared, place) =
+            isLogin || !Preparers.TryGetValue(protocol, out var prepare)
+                ? (null, null)
+                : await Prepare(prepare, fields, data, sender);
+        // Given back once the write has taken what was prepared.
+        using var _ = place;
         CallNumbers.Caller? carriedOut = null;
         Func<JsonMap>? later = null;
         try
@@ -260,10 +277,18 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
     }
 
     /// <summary>
-    /// Reads the account in a snapshot and does the work that the preparer asks for off the writer. Whatever goes
-    /// wrong in the read, such as a session that is not the account's, is left for the transaction to find and answer.
+    /// Reads the account in a snapshot and does the work that the preparer asks for off the writer, in a place of the
+    /// sender's share. Whatever goes wrong in the read, such as a session that is not the account's, is left for the
+    /// transaction to find and answer.
     /// </summary>
-    async Task<Task<object?>?> Prepare(Func<Call, Func<object?>?> prepare, Fields fields, JsonMap data)
+    /// <returns>What the work gave, and the place that it holds until the write has taken it.</returns>
+    /// <exception cref="Refusal">The sender's preparations fill its share: 120, and its client sends the call again.</exception>
+    async Task<(Task<object?>? Work, IDisposable? Place)> Prepare(
+        Func<Call, Func<object?>?> prepare,
+        Fields fields,
+        JsonMap data,
+        string sender
+    )
     {
         Func<object?>? work;
         try
@@ -272,13 +297,14 @@ public sealed class CallDispatcher(Backend backend, string key, string vector, L
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return null;
+            return (null, null);
         }
         if (work == null)
-            return null;
+            return (null, null);
+        var place = await m_preparations.Enter(sender) ?? throw new Refusal(ResultCode.Busy);
         var done = Task.Run(work);
         await done.ContinueWith(_ => { }, TaskScheduler.Default);
-        return done;
+        return (done, place);
     }
 
     /// <summary>

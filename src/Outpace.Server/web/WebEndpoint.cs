@@ -12,7 +12,10 @@ using Microsoft.Extensions.Hosting;
 
 namespace Outpace.Server;
 
-/// <summary>The HTTP side: the two encrypted addresses, the bundles and three plain services.</summary>
+/// <summary>
+/// The HTTP side: the two encrypted addresses, the bundles, three plain services and the report counts for the
+/// server's own machine.
+/// </summary>
 public sealed class WebEndpoint : IDisposable
 {
     public const string LoginPath = "/entryway.php";
@@ -40,6 +43,9 @@ public sealed class WebEndpoint : IDisposable
     const string BundleAddressPath = "/getAsbdURL.php";
     const string TestDataPath = "/readTestData.php";
     const string BundlesPath = "/bundles/";
+
+    /// <summary>What the race reports have cost the server (<see cref="ReportCounts"/>), for measurements and tests.</summary>
+    public const string CountsPath = "/counts";
 
     /// <summary>A body may come slower than its least rate for this long at first: a client's sending starts slowly.</summary>
     static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(5);
@@ -82,6 +88,7 @@ public sealed class WebEndpoint : IDisposable
         MapPost(TestDataPath, MaxFormBodyBytes, (_, body) => TestData(FormField(body, "fileName")));
         MapPost(CrashLogPath, MaxCrashReportBytes, (http, body) => LogCrash(http, FormField(body, "mes")));
         m_app.MapMethods(BundlesPath + "{platform}/{**name}", [HttpMethods.Get, HttpMethods.Head], SendBundle);
+        m_app.MapGet(CountsPath, SendCounts);
         m_app.Start();
         Port = new Uri(m_app.Urls.First()).Port;
         m_relief = new MemoryRelief(m_bodies);
@@ -183,6 +190,17 @@ public sealed class WebEndpoint : IDisposable
         http.Response.ContentType = "application/octet-stream";
         http.Response.ContentLength = new FileInfo(file).Length;
         return HttpMethods.IsHead(http.Request.Method) ? Task.CompletedTask : http.Response.SendFileAsync(file);
+    }
+
+    /// <summary>Told only on the server's own machine: a player has no use for them.</summary>
+    Task SendCounts(HttpContext http)
+    {
+        if (http.Connection.RemoteIpAddress is not { } caller || !IPAddress.IsLoopback(caller))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        }
+        return Send(http.Response, m_backend.Reports.Describe());
     }
 
     /// <summary>A course file of the content as it is built now. The name picks an asset, never a path on disk.</summary>

@@ -220,16 +220,27 @@ public sealed class RaceGuardTests : IDisposable
         m_server.Pass(TimeSpan.FromSeconds(LongFrame / RaceWire.FramesPerSecond));
         var configuration = m_server.Running.Configuration;
         var dispatcher = new CallDispatcher(m_server.Backend, configuration.AesKey, configuration.AesIv);
-        Task<string> Report(TestPlayer player, JsonMap race, string sender) =>
-            dispatcher.Answer(
-                player.Request(
-                    Finish,
-                    ("seed", race["seed"]),
-                    ("realHPId_resultDatas", new[] { LongFrame, 0, player.Id, 0, 0, 0, 0, 0 })
-                ),
-                isLogin: false,
-                sender
-            );
+        // A report that finds its sender's preparations at their share is answered busy before its race is kept,
+        // and its client sends it again.
+        async Task<string> Report(TestPlayer player, JsonMap race, string sender)
+        {
+            var watch = Stopwatch.StartNew();
+            while (true)
+            {
+                var reply = await dispatcher.Answer(
+                    player.Request(
+                        Finish,
+                        ("seed", race["seed"]),
+                        ("realHPId_resultDatas", new[] { LongFrame, 0, player.Id, 0, 0, 0, 0, 0 })
+                    ),
+                    isLogin: false,
+                    sender
+                );
+                if (CodeOf(player, reply) != ResultCode.Busy || Kept(player, race.Int("seed")) != null)
+                    return reply;
+                Assert.True(watch.Elapsed < Patience, "The report found no place to be prepared.");
+            }
+        }
         var floods = flooders.Select((player, i) => Report(player, races[i], "flood")).ToList();
         Assert.True(
             SpinWait.SpinUntil(
@@ -266,6 +277,36 @@ public sealed class RaceGuardTests : IDisposable
             CodeOf(flooders[waiting], await Report(flooders[waiting], races[waiting], "flood"))
         );
         Assert.Equal(CheckState.Pending, Kept(flooders[waiting], races[waiting].Int("seed"))!.State);
+    }
+
+    /// <summary>
+    /// A sender whose preparations fill its share is answered busy, and nothing of its report is kept, while another
+    /// sender's report is prepared and checked beside it; once a place is back, the first sender's report is too.
+    /// </summary>
+    [Fact]
+    public async Task AReportOfASenderWhosePreparationsFillItsShareIsAnsweredBusy()
+    {
+        var shares = new PreparationShares();
+        var configuration = m_server.Running.Configuration;
+        var dispatcher = new CallDispatcher(
+            m_server.Backend,
+            configuration.AesKey,
+            configuration.AesIv,
+            preparations: shares
+        );
+        var held = new List<IDisposable?>();
+        for (var place = 0; place < PreparationShares.MostPerSender; place++)
+            held.Add(await shares.Enter("crowd"));
+        TestPlayer[] players = [m_server.Join("군중"), m_server.Join("이웃")];
+        var races = players.Select(player => Start(player, RosterBuilder.WorldTourCourse, Stage)).ToList();
+        Task<string> Report(int i, string sender) =>
+            dispatcher.Answer(players[i].Request(Finish, Win(races[i], players[i], ShortFrame)), false, sender);
+
+        Assert.Equal(ResultCode.Busy, CodeOf(players[0], await Report(0, "crowd")));
+        Assert.Null(Kept(players[0], races[0].Int("seed")));
+        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[1], await Report(1, "elsewhere")));
+        held.ForEach(place => place!.Dispose());
+        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[0], await Report(0, "crowd")));
     }
 
     /// <summary>How often a test's client sends a report again that was answered busy while the checks ran.</summary>
@@ -482,7 +523,7 @@ public sealed class RaceGuardTests : IDisposable
 
     /// <summary>
     /// Were the copies checked each by itself, the account would have more checks waiting than it may, and most would
-    /// be refused.
+    /// be refused. Those that find their sender's preparations at its share are answered busy, and sent again.
     /// </summary>
     [Fact]
     public void OneReportSentTwentyTimesAtOnceIsCheckedOnceAndPaidOnce()
@@ -500,7 +541,7 @@ public sealed class RaceGuardTests : IDisposable
             .Range(0, 20)
             .AsParallel()
             .WithDegreeOfParallelism(20)
-            .Select(_ => player.SendRaw(report))
+            .Select(_ => SentUntilAnswered(player, report))
             .ToList();
         Assert.All(replies, reply => Assert.Equal(ResultCode.Ok, reply.Code));
         Assert.Single(replies.Select(reply => Json.Write(reply.Data)).Distinct());
@@ -509,6 +550,97 @@ public sealed class RaceGuardTests : IDisposable
     }
 
     static int Gold(Account account) => account.Counts[(int)UniqueType.Gold];
+
+    /// <summary>As the client does, the same body again while it is answered busy.</summary>
+    static (ResultCode Code, JsonMap Data) SentUntilAnswered(TestPlayer player, string body)
+    {
+        var watch = Stopwatch.StartNew();
+        var reply = player.SendRaw(body);
+        while (reply.Code == ResultCode.Busy && watch.Elapsed < Patience)
+            reply = player.SendRaw(body);
+        return reply;
+    }
+
+    /// <summary>
+    /// The account has as many checks waiting as it may, all of them of matched races, behind workers that the test
+    /// holds: none is a web race that its report could wait for. The report is answered busy, never refused, and
+    /// nothing of it is kept; once those checks have run, it is paid.
+    /// </summary>
+    [Fact]
+    public async Task AWebReportBehindTheAccountsMatchedChecksIsAnsweredBusyAndPaidOnceTheyHaveRun()
+    {
+        var player = m_server.Join();
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
+        var checks = m_server.Backend.Checks;
+        Task<CheckRun>[] matched;
+        using (HoldWorkers())
+        {
+            matched =
+            [
+                .. Enumerable
+                    .Range(1, CheckQueue.MostPerAccount)
+                    .Select(seed => checks.Run("{}", player.Id, RaceChecks.MatchedRaceSender(seed), ShortFrame)),
+            ];
+            Assert.True(SpinWait.SpinUntil(() => !checks.HasRoomFor(player.Id), Patience));
+            Assert.Equal(ResultCode.Busy, player.Send(Finish, report).Code);
+            Assert.Null(Kept(player, race.Int("seed")));
+        }
+        await Task.WhenAll(matched).WaitAsync(Patience);
+        Assert.NotNull(player.Call(Finish, report).At("rstData"));
+    }
+
+    /// <summary>
+    /// A web race is kept, and its check, behind workers that the test holds, answers only after its player has moved
+    /// on: started another race while the report's call waited, or gone, its call cut by the server's stop, so that
+    /// the start checks it. The check pays it, once: the lobby shows the pay and the game, and neither a copy of the
+    /// report nor another start pays it again.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AWebRaceWhoseCheckAnswersAfterItsPlayerMovedOnIsPaidOnceByItsCheck(bool startsAnother)
+    {
+        var player = m_server.Join();
+        var race = Start(player, Marathon.Course, (int)Marathon.Room);
+        var seed = race.Int("seed");
+        var report = player.Request(
+            Finish,
+            ("seed", race["seed"]),
+            ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))
+        );
+        var gold = player.Call("ReqUserInfo").Int("gold");
+        var held = HoldWorkers();
+        var waiting = Task.Run(() => player.SendRaw(report));
+        Assert.True(SpinWait.SpinUntil(() => Kept(player, seed) != null, Patience));
+        if (startsAnother)
+        {
+            Start(player, PracticeCourse, (int)GameRoomType.PvP_Fight);
+            held.Dispose();
+            Assert.Equal(ResultCode.NoSuchRace, (await waiting.WaitAsync(Patience)).Code);
+        }
+        else
+        {
+            m_server.Restart();
+            await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
+        }
+        Assert.Equal(CheckState.Checked, Kept(player, seed)!.State);
+        var lobby = player.Call("ReqUserInfo");
+        Assert.True(lobby.Int("gold") > gold, "The race was not paid.");
+        Assert.Equal(1, MarathonGames(player));
+
+        var again = player.SendRaw(report);
+        if (startsAnother)
+            Assert.Equal(ResultCode.NoSuchRace, again.Code);
+        else
+            Assert.NotNull(again.Data.At("rstData"));
+        m_server.Restart();
+        await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
+        Assert.Equal((lobby.Int("gold"), 1), (player.Call("ReqUserInfo").Int("gold"), MarathonGames(player)));
+    }
+
+    static int MarathonGames(TestPlayer player) =>
+        player.Account.Leagues.GetValueOrDefault(Marathon.Room) is { } league ? league.Wins + league.Losses : 0;
 
     JsonMap Start(TestPlayer player, int course, int subCourse)
     {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using System.Text.Json;
 
 namespace Outpace.Server;
 
@@ -49,6 +50,9 @@ public static class RaceBounds
     const int PackingOverheadBytes = 4 + 64;
     const int StoredBlockBytes = 16 << 10;
     const int StoredBlockOverhead = 5;
+
+    /// <summary>The most bytes that gzip unpacks one packed byte to.</summary>
+    const int BestPackingRatio = 1032;
 
     /// <summary>How far ahead of the server's clock a client's race may run: clocks differ, and a step may come early.</summary>
     const double ClockSlackSeconds = 2;
@@ -120,43 +124,135 @@ public static class RaceBounds
 
     /// <summary>
     /// Reads a seat record as a client packs it (Base64 of a length and gzip, or plain JSON) and gives its operations.
-    /// It unpacks no further than the bound; damaged records count as none, since their run will not give the report.
+    /// It unpacks no further than the bound, and reads the operations as they come, without a value for each;
+    /// damaged records count as none, since their run will not give the report.
     /// </summary>
+    /// <param name="unpacked">Told how many bytes are unpacked, as they are.</param>
     /// <exception cref="Refusal">The records are more than the bound, packed or unpacked.</exception>
-    public static int[] ReadOperations(string text, int mostOperations)
+    public static int[] ReadOperations(string text, int mostOperations, Action<int>? unpacked = null)
     {
         var mostBytes = MostSeatBytes(mostOperations);
         Refusal.Unless(text.Length <= MostPackedLength(mostBytes), ResultCode.RecordsTooLarge);
-        object? seat;
         try
         {
-            seat = Json.Parse(text.StartsWith('{') ? text : Unpack(text, mostBytes));
+            var plain = text.StartsWith('{') ? Encoding.UTF8.GetBytes(text) : Unpack(text, mostBytes, unpacked);
+            return OperationsOf(plain, mostOperations * ValuesPerOperation) ?? [];
         }
-        catch (Exception e) when (e is FormatException or InvalidDataException)
+        catch (Exception e) when (e is FormatException or InvalidDataException or JsonException)
         {
             return [];
         }
-        if (seat is not JsonMap { } record || record.GetValueOrDefault("operData") is not JsonList operations)
-            return [];
-        Refusal.Unless(operations.Count <= mostOperations * ValuesPerOperation, ResultCode.RecordsTooLarge);
-        return operations.All(value => value is long and >= int.MinValue and <= int.MaxValue)
-            ? [.. operations.Select(value => (int)(long)value!)]
-            : [];
     }
 
-    /// <summary>Unpacks a packed text, refusing it as soon as it says or shows that it is longer than the bound.</summary>
-    static string Unpack(string text, int mostBytes)
+    /// <summary>
+    /// Unpacks a packed text, refusing it as soon as it says or shows that it is longer than the bound. A stream that
+    /// goes on past the length that it says is refused as well: read only as far as that length, the rest would be
+    /// dropped unseen.
+    /// </summary>
+    static byte[] Unpack(string text, int mostBytes, Action<int>? unpacked)
     {
         var packed = Convert.FromBase64String(text);
         if (!BinaryPrimitives.TryReadInt32LittleEndian(packed, out var length) || length < 0)
             throw new InvalidDataException("The packed records have no usable length.");
         Refusal.Unless(length <= mostBytes, ResultCode.RecordsTooLarge);
-        var plain = new byte[length];
-        using var gzip = new GZipStream(
-            new MemoryStream(packed, sizeof(int), packed.Length - sizeof(int)),
-            CompressionMode.Decompress
+        // No more is made ready than the packed bytes can give, whatever the length says.
+        var plain = new byte[Math.Min(length, (long)(packed.Length - sizeof(int)) * BestPackingRatio)];
+        using var gzip = new CountedStream(
+            new GZipStream(
+                new MemoryStream(packed, sizeof(int), packed.Length - sizeof(int)),
+                CompressionMode.Decompress
+            ),
+            unpacked
         );
-        var read = gzip.ReadAtLeast(plain, length, throwOnEndOfStream: false);
-        return Encoding.UTF8.GetString(plain, 0, read);
+        var read = gzip.ReadAtLeast(plain, plain.Length, throwOnEndOfStream: false);
+        Refusal.Unless(read < length || gzip.ReadByte() < 0, ResultCode.RecordsTooLarge);
+        return read == plain.Length ? plain : plain[..read];
+    }
+
+    /// <summary>
+    /// The operations of a seat record, read as they come; null when the record is no object, its last "operData"
+    /// is no list, or one of its values is no integer of 32 bits. The text is read as the store's JSON reads it.
+    /// </summary>
+    /// <exception cref="Refusal">The list holds more values than that.</exception>
+    /// <exception cref="JsonException">The text is not JSON.</exception>
+    static int[]? OperationsOf(byte[] plain, int mostValues)
+    {
+        var text = plain.AsSpan();
+        while (text.StartsWith(Encoding.UTF8.Preamble))
+            text = text[Encoding.UTF8.Preamble.Length..];
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { AllowTrailingCommas = true });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            return null;
+        List<int>? operations = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var isOperations = reader.ValueTextEquals("operData"u8);
+            reader.Read();
+            if (isOperations)
+                operations = reader.TokenType == JsonTokenType.StartArray ? ReadValues(ref reader, mostValues) : null;
+            else
+                reader.Skip();
+        }
+        // The rest must be whole JSON too, as when the record is parsed as a whole.
+        while (reader.Read()) { }
+        return operations?.ToArray();
+    }
+
+    /// <summary>The list's integers, up to its end; null when one of its values is none.</summary>
+    static List<int>? ReadValues(ref Utf8JsonReader reader, int mostValues)
+    {
+        var values = new List<int>();
+        var whole = true;
+        for (var count = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; count++)
+        {
+            Refusal.Unless(count < mostValues, ResultCode.RecordsTooLarge);
+            if (whole && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
+                values.Add(value);
+            else
+            {
+                whole = false;
+                reader.Skip();
+            }
+        }
+        return whole ? values : null;
+    }
+
+    /// <summary>Tells how many bytes are read from the stream that it wraps, as they are read.</summary>
+    sealed class CountedStream(Stream inner, Action<int>? counted) : Stream
+    {
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            var read = inner.Read(buffer);
+            counted?.Invoke(read);
+            return read;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                inner.Dispose();
+            base.Dispose(disposing);
+        }
     }
 }

@@ -107,10 +107,12 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         int[] records,
         int reportedFrame,
         TimeSpan longest,
-        IEnumerable<OwnedPet> pets
+        IEnumerable<OwnedPet> pets,
+        RaceTerms? terms = null
     )
     {
-        ((JsonMap)((JsonList)roster["playerInforms"]!)[ownSeat]!)["operData"] = new JsonList(records.Cast<object?>());
+        // Written as they are: a list of a value for each would hold them several times over.
+        ((JsonMap)((JsonList)roster["playerInforms"]!)[ownSeat]!)["operData"] = records;
         return Json.Write(
             new JsonMap
             {
@@ -121,9 +123,16 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                 ["ownSeat"] = ownSeat,
                 ["reportedFrame"] = reportedFrame,
                 ["longestMillis"] = (int)longest.TotalMilliseconds,
+                [WebTermsKey] = terms == null ? null : System.Text.Json.JsonSerializer.Serialize(terms),
             }
         );
     }
+
+    /// <summary>
+    /// The terms that a web race is paid under when its check answers, whether or not its player still waits for it.
+    /// Not those of a matched race, which a start settles as such.
+    /// </summary>
+    const string WebTermsKey = "webTerms";
 
     /// <summary>
     /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
@@ -191,9 +200,9 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// Checks every race that a server which stopped left pending, one at a time and only while no other check waits,
-    /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone;
-    /// a web race is paid when its client sends its report again, at once now that the run is known. The races are read
-    /// a page at a time, and only those kept before the start: the later ones are checked as they come.
+    /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone,
+    /// and so are web races (one kept before its request carried its terms is paid when its report comes again). The
+    /// races are read a page at a time, and only those kept before the start: the later ones are checked as they come.
     /// </summary>
     public Task SettlePending()
     {
@@ -285,7 +294,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                     m_queue.Hasten(race.UserId);
                 return entry.Round;
             }
-            Refusal.Unless(old || m_queue.HasRoomFor(race.UserId), ResultCode.TooManyChecks);
+            // Answered busy, never refused: its client sends the report again.
+            Refusal.Unless(old || m_queue.HasRoomFor(race.UserId), ResultCode.Busy);
             settling = new Settling(race, terms, sender, old);
             m_settling[race.Id] = settling;
         }
@@ -337,8 +347,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
-    /// too (its settling has its terms); a web race is paid when its report comes again. False when the run decided
-    /// nothing, and the race stays pending.
+    /// too (its settling has its terms), and so is a web race, under the terms that its request carries. False when
+    /// the run decided nothing, and the race stays pending.
     /// </summary>
     async Task<bool> RunAndKeep(Settling settling)
     {
@@ -381,20 +391,56 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         }
     }
 
-    /// <summary>The outcome of the run, in the transaction that pays it, so that a race is never paid twice.</summary>
+    /// <summary>
+    /// The outcome of the run, in the transaction that pays it, so that a race is never paid twice. A web race is paid
+    /// here as well, also when its player has moved on to another race or gone; its finish call then finds the
+    /// answer kept, or names a race that is no longer the player's.
+    /// </summary>
     /// <returns>False when the race had an outcome already.</returns>
     bool Keep(Database db, RaceRecord race, RaceTerms? terms, CheckRun run)
     {
         // It may have been paid meanwhile.
-        if (db.FindRace(race.UserId, race.Seed)?.Outcome != null)
+        if (db.FindRaceHead(race.UserId, race.Seed)?.Outcome != null)
             return false;
         var result = Json.Write(run.Result);
         var honest = result == race.Report;
         var state = honest ? CheckState.Checked : CheckState.Flagged;
-        db.SetRaceOutcome(race.Id, state, result, run.Replay, WriteStandings(run.Standings));
+        var standings = WriteStandings(run.Standings);
+        db.SetRaceOutcome(race.Id, state, result, run.Replay, standings);
         if (honest && terms != null && RaceResult.Parse(terms, run.Result!, run.Standings) is { } verdict)
             Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
+        else if (honest && WebTermsOf(race) is { } webTerms)
+        {
+            var checkedRace = race with { State = state, Outcome = result, Standings = standings };
+            var account = db.Get(race.UserId);
+            if (RaceCalls.CanPay(account, webTerms, checkedRace))
+                RaceCalls.Pay(backend, db, account, webTerms, checkedRace);
+        }
         return true;
+    }
+
+    /// <summary>The terms that a kept web race is paid under; null for a matched race, or one kept before they were.</summary>
+    static RaceTerms? WebTermsOf(RaceRecord race) =>
+        TopLevelText(race.Request, WebTermsKey) is { } terms
+            ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
+            : null;
+
+    /// <summary>A text of a request, read without taking its records apart.</summary>
+    static string? TopLevelText(string request, string key)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(request);
+        var reader = new System.Text.Json.Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject)
+            return null;
+        while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+        {
+            var wanted = reader.ValueTextEquals(key);
+            reader.Read();
+            if (wanted && reader.TokenType == System.Text.Json.JsonTokenType.String)
+                return reader.GetString();
+            reader.Skip();
+        }
+        return null;
     }
 
     /// <summary>Ends a race whose check failed: running it again would fail again, so its report is refused.</summary>

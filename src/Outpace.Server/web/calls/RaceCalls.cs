@@ -47,10 +47,44 @@ public static class RaceCalls
     [Protocol("ReqProcessFinishGame")]
     public static JsonMap Finish(Call call)
     {
+        if (Admit(call) is not { } admitted)
+            return (JsonMap)Json.Parse(call.Account.WebRace!.Reply!)!;
+        var (race, report, kept, older) = admitted;
+        if (older != null)
+        {
+            // Not kept now: the report waits for one of the account's checks and is then answered busy (kept by
+            // then if there is room), so that its client sends it again. A flood goes no faster than its checks.
+            call.Unchecked = older;
+            return [];
+        }
+        kept ??= Keep(call, race, report);
+        if (kept.Outcome == null)
+        {
+            call.Unchecked = kept;
+            return [];
+        }
+        // A flagged race pays nothing, also when a later report agrees with its run.
+        if (kept.State == CheckState.Flagged || !OutcomeOf(kept).SequenceEqual(report))
+            return Refuse(call);
+        return Pay(call.Backend, call.Db, call.Account, race.Terms, kept);
+    }
+
+    /// <summary>What a report is once every refusal that needs no check has passed.</summary>
+    /// <param name="Kept">The race as it was kept from an earlier copy of the report, if it was.</param>
+    /// <param name="Older">The account's check that the report must wait for before its race is kept, if any.</param>
+    sealed record Admitted(WebRace Race, int[] Report, RaceRecord? Kept, RaceRecord? Older);
+
+    /// <summary>
+    /// Every refusal of a report that needs no check, in one place: the write takes them, and they decide beforehand
+    /// whether a report is worth preparing, so that a refused one costs no more than its write. Null for a report
+    /// that was answered already, whose reply is kept in the account's race.
+    /// </summary>
+    static Admitted? Admit(Call call)
+    {
         var race = call.Account.WebRace;
         Refusal.Unless(race != null && race.Seed == call.Int("seed"), ResultCode.NoSuchRace);
         if (race.Reply != null)
-            return (JsonMap)Json.Parse(race.Reply)!;
+            return null;
 
         // Not checked against the roster's seats: a story may have added some.
         var report = call.Ints("realHPId_resultDatas");
@@ -64,29 +98,22 @@ public static class RaceCalls
             var seconds = call.Backend.Options.RaceClock() - handedOut;
             Refusal.Unless(seconds < 0 || !RaceBounds.IsTooSoon(report[0], seconds), ResultCode.ReportTooSoon);
         }
-        var kept = call.Db.FindRace(call.Account.Id, race.Seed);
-        if (kept == null)
-        {
-            if (checks.Enabled && WaitsForOlder(call) is { } older)
-            {
-                // Not kept now: the report waits for one of the account's checks and is then answered busy (kept by
-                // then if there is room), so that its client sends it again. A flood goes no faster than its checks.
-                call.Unchecked = older;
-                return [];
-            }
-            kept = Keep(call, race, report);
-        }
-        if (kept.Outcome == null)
-        {
-            call.Unchecked = kept;
-            return [];
-        }
-        // A flagged race pays nothing, also when a later report agrees with its run.
-        if (kept.State == CheckState.Flagged || !OutcomeOf(kept).SequenceEqual(report))
-            return Refuse(call);
-        var result = Judge(race.Terms, kept);
+        var kept = call.Db.FindRaceHead(call.Account.Id, race.Seed);
+        var older = kept == null && checks.Enabled ? WaitsForOlder(call) : null;
+        return new Admitted(race, report, kept, older);
+    }
+
+    /// <summary>
+    /// Pays a kept race whose run gave what its player reported, and answers the report with it; while the race is
+    /// the account's current one, the answer is kept in it, so that a report that comes again gets it and the race is
+    /// paid once. Its finish call pays it, or its check when that answers (<see cref="RaceChecks"/>).
+    /// </summary>
+    /// <exception cref="Refusal">The run gives no verdict, or none in which the player ran.</exception>
+    public static JsonMap Pay(Backend backend, Database db, Account account, RaceTerms terms, RaceRecord kept)
+    {
+        var result = Judge(terms, kept);
         Refusal.Unless(result != null);
-        var payout = Settlement.Settle(call.Backend, call.Db, call.Account, result);
+        var payout = Settlement.Settle(backend, db, account, result);
         var reply = new JsonMap
         {
             ["arr_ranks_hPIds"] = payout.Ranking,
@@ -94,9 +121,14 @@ public static class RaceCalls
             ["loseCnt"] = payout.Losses,
             ["rstData"] = payout.Record,
         };
-        call.Account.WebRace = race with { Reply = Json.Write(reply) };
+        if (account.WebRace is { } race && race.Seed == kept.Seed)
+            account.WebRace = race with { Reply = Json.Write(reply) };
         return reply;
     }
+
+    /// <summary>Whether <see cref="Pay"/> would pay the kept race rather than refuse it.</summary>
+    public static bool CanPay(Account account, RaceTerms terms, RaceRecord kept) =>
+        Judge(terms, kept) is { } result && result.PlaceOf(account.Id) > 0;
 
     /// <summary>
     /// The race that a new report of the account must wait for, if any: one of its checks when it has as many waiting
@@ -104,13 +136,16 @@ public static class RaceCalls
     /// the order in which they came, or, when it keeps as many pending races as it may, one that is being checked.
     /// None of them is ended for the new one.
     /// </summary>
-    /// <exception cref="Refusal">It must wait, and none of its checks runs now: 108 for its checks of matched races, 120.</exception>
+    /// <exception cref="Refusal">
+    /// It must wait, and none of its checks that it could wait for runs now, as when the account's checks are of
+    /// matched races: 120, and its client sends it again.
+    /// </exception>
     static RaceRecord? WaitsForOlder(Call call)
     {
         var checks = call.Backend.Checks;
         var account = call.Account.Id;
         if (!checks.HasRoomFor(account))
-            return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.TooManyChecks);
+            return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.Busy);
         var pending = call.Db.PendingRacesOf(account);
         if (checks.FirstUnsettled(pending) is { } unsettled)
             return unsettled;
@@ -149,27 +184,24 @@ public static class RaceCalls
 
     /// <summary>
     /// Takes a report's records apart and builds its check's request before the report's write, beside the writer, for
-    /// a report that would keep its race: only what the snapshot's account says is done, and the write takes it only
-    /// if its account still says the same.
+    /// a report that would keep its race: one that every refusal that needs no check lets through, whose race is not
+    /// kept yet and which waits for none of its account's checks. Only what the snapshot's account says is done, and
+    /// the write takes it only if its account still says the same.
     /// </summary>
     [Prepares("ReqProcessFinishGame")]
     public static Func<object?>? PrepareFinish(Call call)
     {
-        var race = call.Account.WebRace;
-        if (
-            race is not { Reply: null }
-            || !call.Has("seed")
-            || race.Seed != call.Int("seed")
-            || call.Db.FindRace(call.Account.Id, race.Seed) != null
-        )
+        if (Admit(call) is not { Kept: null, Older: null } admitted)
             return null;
-        var report = call.Ints("realHPId_resultDatas");
-        if (report.Length == 0 || report[0] > RaceBounds.LongestFrames(race.Terms))
-            return null;
+        var (race, report) = (admitted.Race, admitted.Report);
         var pets = call.Account.Pets.Values.ToList();
         var backend = call.Backend;
         var user = call.Account.Id;
-        return () => new PreparedReport(race, pets, RequestOf(call, backend, user, race, report[0], pets));
+        return () =>
+        {
+            backend.Reports.CountPrepared();
+            return new PreparedReport(race, pets, RequestOf(call, backend, user, race, report[0], pets));
+        };
     }
 
     /// <summary>A check's request, built before the write from the account as a snapshot showed it.</summary>
@@ -220,10 +252,11 @@ public static class RaceCalls
             roster,
             ownSeat,
             race.Terms.Course,
-            RecordsOf(fields, race.Terms, reportedFrame),
+            RecordsOf(fields, race.Terms, reportedFrame, backend.Reports),
             reportedFrame,
             backend.Options.LongestCheck,
-            pets
+            pets,
+            race.Terms
         );
     }
 
@@ -232,11 +265,13 @@ public static class RaceCalls
     /// none when they cannot be read.
     /// </summary>
     /// <exception cref="Refusal">They are more than the room allows.</exception>
-    static int[] RecordsOf(Fields fields, RaceTerms terms, int reportedFrame)
+    static int[] RecordsOf(Fields fields, RaceTerms terms, int reportedFrame, ReportCounts counts)
     {
         // The body is bounded as a whole; the records' own bound follows from the room.
         var text = fields.Has("compressed_operData") ? fields.Text("compressed_operData", int.MaxValue) : "";
-        return text.Length == 0 ? [] : RaceBounds.ReadOperations(text, RaceBounds.MostOperations(terms, reportedFrame));
+        return text.Length == 0
+            ? []
+            : RaceBounds.ReadOperations(text, RaceBounds.MostOperations(terms, reportedFrame), counts.CountUnpacked);
     }
 
     /// <summary>

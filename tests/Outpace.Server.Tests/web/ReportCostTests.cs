@@ -1,0 +1,148 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>
+/// A report that the rules refuse costs the stand-alone server no more than a refusal: it is not taken apart before
+/// every refusal that needs no check has passed, and records that unpack past their bound are refused as they unpack.
+/// </summary>
+public sealed class ReportCostTests : IDisposable
+{
+    const string Finish = "ReqProcessFinishGame";
+
+    /// <summary>The fight's untimed first game, which may run to the last frame that an operation can name.</summary>
+    const int FirstGameCourse = CourseRules.TutorialCourse;
+    const int FightRoom = (int)GameRoomType.PvP_Fight;
+
+    /// <summary>Ten minutes of race: on a clock a hundred times as fast, its report comes too soon for 5.7 s.</summary>
+    const int Frame = 24_000;
+
+    const int Copies = 10;
+
+    static readonly RaceTerms Terms = new(GameRoomType.PvP_Fight, RosterBuilder.TeamsOf(GameRoomType.PvP_Fight), 0, 0);
+
+    readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
+    readonly ServerProcess m_server;
+    readonly RemotePlayer m_player;
+    readonly HttpClient m_http = new(new HttpClientHandler { UseProxy = false });
+
+    public ReportCostTests()
+    {
+        m_server = new ServerProcess(m_folder, LoopbackPort.Free(), options: PendingRaceTests.FastClock);
+        m_player = new RemotePlayer(m_server.Configuration, "device of 비용");
+    }
+
+    public void Dispose()
+    {
+        m_http.Dispose();
+        m_player.Dispose();
+        m_server.Dispose();
+        Directory.Delete(m_folder, recursive: true);
+    }
+
+    /// <summary>
+    /// Reports with records at their bound that every rule without a check refuses: too soon, of no race of the
+    /// player's, of no result's shape, past the room's longest race. None of them is prepared. The same report once
+    /// its frames have run is prepared once; its copies, whose race is kept already, are not prepared again.
+    /// </summary>
+    [Fact]
+    public async Task OnlyAReportThatEveryRefusalWithoutACheckLetsThroughIsPrepared()
+    {
+        var race = m_player.Call("ReqGetPlayData", ("bundleId_big", FirstGameCourse), ("bundleId_sub", FightRoom));
+        var records = Packed(Zeros(RaceBounds.MostOperations(Terms, Frame) * 3));
+        (string, object?)[] Report(int seed, int[] result) =>
+            [("seed", seed), ("realHPId_resultDatas", result), ("compressed_operData", records)];
+        var seed = race.Int("seed");
+        var result = Result(Frame);
+        var refused = new[]
+        {
+            (Report(seed, result), ResultCode.ReportTooSoon),
+            (Report(seed + 1, result), ResultCode.NoSuchRace),
+            (Report(seed, [Frame, 0, m_player.Id]), ResultCode.BadRequest),
+            (Report(seed, Result(RaceWire.LastFrame + 1)), ResultCode.RaceTooLong),
+        };
+        var codes = new List<(ResultCode Expected, ResultCode Answered)>();
+        foreach (var (report, expected) in refused)
+        {
+            for (var copy = 0; copy < Copies; copy++)
+                codes.Add((expected, Send(report)));
+        }
+        Assert.All(codes, pair => Assert.Equal(pair.Expected, pair.Answered));
+        Assert.Equal(0, Counts().Int("prepared"));
+
+        var code = Send(Report(seed, result));
+        while (code == ResultCode.ReportTooSoon)
+        {
+            Thread.Sleep(100);
+            code = Send(Report(seed, result));
+        }
+        Assert.NotEqual(ResultCode.RecordsTooLarge, code);
+        // Each may wait for the race's check, which the first one joined.
+        await Task.WhenAll(Enumerable.Range(0, Copies).Select(_ => Task.Run(() => Send(Report(seed, result)))));
+        var counts = Counts();
+        Assert.Equal(1, counts.Int("prepared"));
+        Assert.True(counts.Int("unpackedBytes") > 0);
+    }
+
+    /// <summary>
+    /// Packed records of a length within the bound whose stream goes on far past it, as a small body of zeros can:
+    /// refused as it unpacks, having unpacked little more than the length that it says, and nothing of it kept. A
+    /// length past the bound is refused before anything is unpacked.
+    /// </summary>
+    [Fact]
+    public void RecordsThatUnpackPastTheirBoundAreRefusedAsTheyUnpack()
+    {
+        const int Said = 4 << 10;
+        var mostBytes = RaceBounds.MostSeatBytes(RaceBounds.MostOperations(Terms, Frame));
+        var cases = new[] { (Said, Zeros(16 << 20), Said), (mostBytes + 1, Zeros(mostBytes / 4), 0) };
+        foreach (var (length, plain, mostUnpacked) in cases)
+        {
+            var race = m_player.Call("ReqGetPlayData", ("bundleId_big", FirstGameCourse), ("bundleId_sub", FightRoom));
+            (string, object?)[] report =
+            [
+                ("seed", race["seed"]),
+                ("realHPId_resultDatas", Result(Frame)),
+                ("compressed_operData", Packed(plain, length)),
+            ];
+            var before = Counts().Int("unpackedBytes");
+            ResultCode code;
+            while ((code = Send(report)) == ResultCode.ReportTooSoon)
+                Thread.Sleep(100);
+            Assert.Equal(ResultCode.RecordsTooLarge, code);
+            Assert.InRange(Counts().Int("unpackedBytes") - before, 0, mostUnpacked + 1);
+        }
+    }
+
+    int[] Result(int frame) => [frame, 0, m_player.Id, 0, 0, 0, 0, 0];
+
+    ResultCode Send((string, object?)[] report) => m_player.Open(m_player.Post(m_player.Request(Finish, report))).Code;
+
+    JsonMap Counts() =>
+        (JsonMap)
+            Json.Parse(
+                m_http
+                    .GetStringAsync(
+                        m_server.Configuration.GameUrl.Replace(WebEndpoint.GamePath, WebEndpoint.CountsPath)
+                    )
+                    .GetAwaiter()
+                    .GetResult()
+            )!;
+
+    /// <summary>A seat record of that many zero values, as JSON.</summary>
+    static string Zeros(int values) => $"{{\"operData\":[{string.Join(',', Enumerable.Repeat('0', values))}]}}";
+
+    /// <summary>As the client packs records, with the length that it says in front.</summary>
+    static string Packed(string text, int? length = null)
+    {
+        var plain = Encoding.UTF8.GetBytes(text);
+        using var buffer = new MemoryStream();
+        Span<byte> said = stackalloc byte[sizeof(int)];
+        BinaryPrimitives.WriteInt32LittleEndian(said, length ?? plain.Length);
+        buffer.Write(said);
+        using (var gzip = new GZipStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
+            gzip.Write(plain);
+        return Convert.ToBase64String(buffer.ToArray());
+    }
+}
