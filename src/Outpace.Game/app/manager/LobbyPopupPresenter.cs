@@ -99,28 +99,30 @@ sealed class LobbyPopupPresenter(Root_Lobby lobby, bool isMain, Vector2 flightSt
     /// <summary>
     /// Flies a gain to its counter. The entry carries the totals of its own moment, and another reward may have landed
     /// since (a co-operative room's, while a race's entry waited its turn): the counter counts the same gain, but up to
-    /// what the account holds now.
+    /// what the account holds now. A payment has nothing to fly: its counter simply shows what is left.
     /// </summary>
     void FlyResource(UniqueType key, int amount, int previous)
     {
         var bar = lobby.defaultUI.resources;
         var owned = PlayerData.myResource;
+        var gain = amount - previous;
         if (key == UniqueType.Gold)
-        {
-            var (from, to) = Held(owned.gold);
-            bar.UpdateGold(from, false);
-            Fly(CurrencySpread, bar.img_gold, bar.txt_gold, from, to);
-        }
+            Count(bar.UpdateGold, bar.img_gold, bar.txt_gold, owned.gold);
         else if (key == UniqueType.Jewel)
-        {
-            var (from, to) = Held(owned.jewel);
-            bar.UpdateJewel(from, false);
-            Fly(CurrencySpread, bar.img_jewel, bar.txt_jewel, from, to);
-        }
+            Count(bar.UpdateJewel, bar.img_jewel, bar.txt_jewel, owned.jewel);
         else
             Fly(TokenSpread, lobby.scene_main.btn_pass.objs_inActive_limitAccelRewards[1], null, previous, amount);
 
-        (int From, int To) Held(int total) => (total - (amount - previous), total);
+        void Count(Action<int, bool> update, SceneObject icon, Label counter, int held)
+        {
+            if (gain <= 0)
+            {
+                update(held, false);
+                return;
+            }
+            update(held - gain, false);
+            Fly(CurrencySpread, icon, counter, held - gain, held);
+        }
 
         void Fly(float spread, SceneObject target, Label? counter, int from, int to) =>
             lobby.defaultUI.showGetAniParentItem.ShowGetResources(

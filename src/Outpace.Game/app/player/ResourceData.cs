@@ -237,14 +237,16 @@ public sealed class ResourceData(
         int startPosY
     )
     {
+        // An idle queue presents the popup at once, and its counter counts to what is stored: the total goes first.
+        if (!justShow_fromEnterLobby)
+        {
+            stored = change.newGold;
+            change.Log(logged);
+        }
         if (showCollectAnimation)
             QueuePopup(popup, change.newGold, change.preGold, startPosX, startPosY);
         else if (showOnBar is { } show && LobbyBar is { } bar)
             show(bar, change.newGold);
-        if (justShow_fromEnterLobby)
-            return;
-        stored = change.newGold;
-        change.Log(logged);
     }
 
     /// <summary>One change of a counter, as analytics records it.</summary>

@@ -69,4 +69,54 @@ public sealed class RewardPopupTests
             client.WaitUntil(() => !Window()!.Obj.ActiveSelf);
             Assert.Empty(client.Errors);
         });
+
+    /// <summary>
+    /// Changes of gold or jewels, each with its collect popup unless marked, applied back to back: a purchase's price,
+    /// a gain and a payment in either order, a gain that another passed before its flight ended. Whatever the order,
+    /// the counter ends at what the account holds.
+    /// </summary>
+    [Fact]
+    public void TheGoldAndJewelCountersEndAtWhatTheAccountHolds() =>
+        Isolated.Run(() =>
+        {
+            const double FlightSeconds = 4;
+            (UniqueType Key, (int Before, int After, bool Popup)[] Changes)[] cases =
+            [
+                (UniqueType.Gold, [(500, 300, true)]),
+                (UniqueType.Jewel, [(10434, 10268, true)]),
+                (UniqueType.Jewel, [(40, 70, true)]),
+                (UniqueType.Gold, [(100, 160, true), (160, 60, true)]),
+                (UniqueType.Gold, [(500, 300, true), (300, 360, true)]),
+                (UniqueType.Gold, [(100, 160, true), (160, 360, false)]),
+                (UniqueType.Jewel, [(70, 70, true)]),
+            ];
+            // On the main screen, where the counters are shown and count.
+            using var client = TestClient.StartInLobby(prepare: account =>
+                account.Leagues[GameRoomType.PvP_Normal].Wins = 3
+            );
+            var bar = Root_Lobby.Instance.defaultUI.resources;
+            var owned = PlayerData.myResource;
+            var shown = new List<(int, string)>();
+            foreach (var (key, changes) in cases)
+            {
+                var isGold = key == UniqueType.Gold;
+                var start = changes[0].Before;
+                if (isGold)
+                    (owned.m_gold, bar.txt_gold.Text) = (start, $"{start}");
+                else
+                    (owned.m_jewel, bar.txt_jewel.Text) = (start, $"{start}");
+                foreach (var (before, after, popup) in changes)
+                {
+                    if (isGold)
+                        owned.UpdateGold(MoneyChangeType.BUY, null, null, 0, before, after, false, popup);
+                    else
+                        owned.UpdateJewel(MoneyChangeType.BUY, null, null, 0, before, after, false, popup);
+                }
+                client.WaitUntil(() => !AppManager.Instance.Popuping);
+                client.Wait(FlightSeconds);
+                shown.Add(isGold ? (owned.gold, bar.txt_gold.Text) : (owned.jewel, bar.txt_jewel.Text));
+            }
+            Assert.Equal(cases.Select(entry => (entry.Changes[^1].After, $"{entry.Changes[^1].After}")), shown);
+            Assert.Empty(client.Errors);
+        });
 }
