@@ -41,6 +41,12 @@ public sealed partial class WebAPI_Account
         Settings.SetInt("VERS_ASBD", version);
         if (address != "")
             callback(address);
+        else
+        {
+            // Without an address there are no bundles to fetch: the reply is of no more use than none at all.
+            ConnectionNotice.ShowAndStartOver(ConnectionNotice.Unreachable);
+            Log.Info("rstTxt=" + exchange.Text);
+        }
     }
 
     /// <summary>Ends only after an accepted login. The callback is told whether the account is new and whether it has a name.</summary>

@@ -140,8 +140,11 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         else if (exchange.Bytes.Length == 0)
         {
             Unregister(request);
-            ShowError(ResultCodes.EmptyReply);
+            var window = ShowError(ResultCodes.EmptyReply);
             HideSpinner(request);
+            // The title's steps wait for their calls' answers, so there the window's confirmation begins it again.
+            if (Scenes.Find<Root_Title>() != null)
+                yield return Wait.For(Cor_StartOverWhenClosed(window));
         }
         else if (Decode(exchange.Text) is { } reply && TryReadInt(reply, "ResultCode", out var code))
             yield return Wait.For(Cor_Answer(request, code, reply));
@@ -307,6 +310,21 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
         HideSpinner(request);
     }
 
+    IEnumerator<Wait> Cor_StartOverWhenClosed(NetworkInform window)
+    {
+        yield return Wait.For(Cor_WhileOpen(window));
+        AppManager.Instance.ResetToStartScene();
+    }
+
+    static IEnumerator<Wait> Cor_WhileOpen(NetworkInform window)
+    {
+        while (window.Exists() && window.Obj.ActiveSelf)
+        {
+            for (var frame = 0; frame < WindowPollFrames; frame++)
+                yield return Wait.Frame;
+        }
+    }
+
     IEnumerator<Wait> Cor_Refused(Request request, int code, JsonMap? data)
     {
         Unregister(request);
@@ -319,12 +337,7 @@ public sealed partial class WebServerManager : MakeSingleton<WebServerManager>
             HideSpinner(request);
             yield break;
         }
-        var window = ShowError(code);
-        while (window.Exists() && window.Obj.ActiveSelf)
-        {
-            for (var frame = 0; frame < WindowPollFrames; frame++)
-                yield return Wait.Frame;
-        }
+        yield return Wait.For(Cor_WhileOpen(ShowError(code)));
         HideSpinner(request);
         // The stale session would be refused again at once: the title must log in afresh instead.
         if (code == ResultCodes.WrongSession)
