@@ -142,6 +142,21 @@ public sealed class CheckQueueTests
         Assert.True(shorts[^1].IsCompleted);
     }
 
+    /// <summary>Cores and GiB of memory, and the check workers that they carry: the cores but two, as far as the memory goes.</summary>
+    public static TheoryData<int, int, int> Machines =>
+        new()
+        {
+            { 15, 23, 13 },
+            { 8, 24, 6 },
+            { 64, 4, 16 },
+            { 2, 1, 2 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void TheCheckWorkersFollowTheMachine(int cores, int gibibytes, int workers) =>
+        Assert.Equal(workers, CheckWorkerCount.For(cores, (long)gibibytes << 30));
+
     /// <summary>
     /// With one worker long checks take their turns on it with the short ones, as they could not run otherwise: a
     /// short check waits for the long one that runs, and the long one that waits takes its turn after it.

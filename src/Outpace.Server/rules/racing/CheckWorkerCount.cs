@@ -8,9 +8,9 @@ public static class CheckWorkerCount
 
     /// <summary>
     /// What one worker holds at most, with its copy of the game, its tables, its content and the dearest race that it
-    /// runs, measured on the stand-alone server (see the guide), with room to spare.
+    /// runs: some 40 MiB measured on the stand-alone server (see the guide), and three times that to spare.
     /// </summary>
-    const long BytesPerWorker = 400L << 20;
+    const long BytesPerWorker = 128L << 20;
 
     /// <summary>The share of the memory that the workers may hold together; the rest is the store's, the calls' and the system's.</summary>
     const double MemoryShare = 0.5;
