@@ -51,7 +51,7 @@ public sealed class CheckQueueTests
 
     /// <summary>
     /// Old races' checks give way to new ones, and take no room from their accounts, but under a stream of new checks
-    /// that never stops each old one still takes one turn in every four.
+    /// that never stops the old ones still take every other turn.
     /// </summary>
     [Fact]
     public void OldRacesGiveWayButTakeAShareOfTheTurnsWhateverKeepsComing()
@@ -67,13 +67,13 @@ public sealed class CheckQueueTests
             queue.Next();
         }
         queue.Drain();
-        Assert.Equal([A, D, D, D, B, D, D, D, C, D, D], queue.Order);
+        Assert.Equal([A, D, B, D, C, D, D], queue.Order);
     }
 
     /// <summary>
     /// A player waits for B's old check while A floods: it is served in its turn, before and after it is asked to
-    /// be, and still takes no room from B. C's old check gives way until its share of the turns comes, and after B's
-    /// has run, B's next old one gives way too.
+    /// be, and still takes no room from B. C's old check gives way until its share of the turns comes, and B's next
+    /// old one, after B's first has run, gives way too.
     /// </summary>
     [Fact]
     public void AnOldCheckThatAPlayerWaitsForTakesItsTurn()
@@ -91,7 +91,7 @@ public sealed class CheckQueueTests
         queue.Enter(B, "restart", old: true);
         queue.Enter(A, "flood");
         queue.Drain();
-        Assert.Equal([A, B, A, A, C, A, B], queue.Order);
+        Assert.Equal([A, B, C, A, B, A, A], queue.Order);
 
         var early = new Served(new CheckQueue(workers: 1));
         early.Enter(A, "flood");

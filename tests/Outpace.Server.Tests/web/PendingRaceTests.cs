@@ -173,8 +173,8 @@ public sealed class PendingRaceTests : IDisposable
         try
         {
             Assert.True(
-                SpinWait.SpinUntil(() => Count(CheckState.Pending) == 0, StreamBound),
-                $"{Count(CheckState.Pending)} of the {StreamPending} races left pending were not checked."
+                SpinWait.SpinUntil(() => LeftPending() == 0, StreamBound),
+                $"{LeftPending()} of the {StreamPending} races left pending were not checked."
             );
             Assert.True(answered > 0, "The stream's reports were not answered.");
         }
@@ -189,19 +189,23 @@ public sealed class PendingRaceTests : IDisposable
     const int StreamCourse = 91;
     const int StreamRoom = (int)GameRoomType.DoublePower;
 
-    /// <summary>A report a few minutes into the race, whose check takes a second or two.</summary>
-    const int StreamFrames = 8_000;
+    /// <summary>A report a hundred seconds into the race, whose check takes about half a second.</summary>
+    const int StreamFrames = 4_000;
 
-    const int StreamPending = 6;
+    /// <summary>More pending races than the workers can check before the stream has begun.</summary>
+    const int StreamPending = 16;
 
-    /// <summary>Three times as many players as workers, each sending report after report.</summary>
-    const int StreamPlayers = 6;
+    /// <summary>Four times as many players as workers, each sending report after report.</summary>
+    const int StreamPlayers = 8;
 
     /// <summary>
-    /// Well past what the old checks' share of the turns takes (a turn in four for each, beside two workers), which
-    /// they would never get if they waited for every other check.
+    /// Well past what the old checks' share of the turns takes (every other turn while they wait, beside two workers),
+    /// which they would never get if they waited for every other check.
     /// </summary>
     static readonly TimeSpan StreamBound = TimeSpan.FromSeconds(90);
+
+    /// <summary>The races that the stop left pending and are still, not those of the stream.</summary>
+    int LeftPending() => CountIn(m_folder, CheckState.Pending, firstUser: FirstOther);
 
     static JsonMap StreamRace(RemotePlayer player) =>
         player.Call("ReqGetPlayData", ("bundleId_big", StreamCourse), ("bundleId_sub", StreamRoom));
@@ -304,6 +308,9 @@ public sealed class PendingRaceTests : IDisposable
     /// As many races of other accounts on the roster of a race of that course, as a stopped server leaves them in its
     /// folder: kept, never checked, each reporting that frame, which their checks run to.
     /// </summary>
+    /// <summary>The first of the other accounts whose races <see cref="KeepOthers"/> keeps: none plays.</summary>
+    const int FirstOther = 1_001;
+
     internal static void KeepOthers(
         string folder,
         JsonMap race,
@@ -317,14 +324,15 @@ public sealed class PendingRaceTests : IDisposable
         store.Transact(db =>
         {
             for (var other = 1; other <= others; other++)
-                db.AddRace(1_000 + other, race.Int("seed"), course / 10, request, $"[{frame}]");
+                db.AddRace(FirstOther - 1 + other, race.Int("seed"), course / 10, request, $"[{frame}]");
             return true;
         });
     }
 
     int Count(CheckState state, string? folder = null) => CountIn(folder ?? m_folder, state);
 
-    internal static int CountIn(string folder, CheckState state)
+    /// <param name="firstUser">Counts only the races of this user and those after.</param>
+    internal static int CountIn(string folder, CheckState state, int firstUser = 0)
     {
         var settings = new SqliteConnectionStringBuilder
         {
@@ -335,8 +343,9 @@ public sealed class PendingRaceTests : IDisposable
         using var connection = new SqliteConnection(settings.ConnectionString);
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM races WHERE state = $state";
+        command.CommandText = "SELECT count(*) FROM races WHERE state = $state AND user >= $user";
         command.Parameters.AddWithValue("$state", (int)state);
+        command.Parameters.AddWithValue("$user", firstUser);
         return (int)(long)command.ExecuteScalar()!;
     }
 }

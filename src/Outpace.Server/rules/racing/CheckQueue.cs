@@ -42,8 +42,12 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// </summary>
     public const int MostPlayersPerSender = 8;
 
-    /// <summary>Turns that go to other checks, while old ones wait, before an old one takes the next.</summary>
-    public const int TurnsBeforeOld = 3;
+    /// <summary>
+    /// Turns that go to other checks, while old ones wait, before an old one takes the next: every other turn. The
+    /// races that a start found pending have waited through it already, and however many new reports keep coming
+    /// they are all run within the time of twice their own checks.
+    /// </summary>
+    public const int TurnsBeforeOld = 1;
 
     /// <summary>Places before those of every new check, for the checks of races that a restart found pending.</summary>
     const long OldPlaces = 1L << 62;
