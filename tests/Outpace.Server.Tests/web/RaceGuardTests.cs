@@ -253,9 +253,16 @@ public sealed class RaceGuardTests : IDisposable
         var codes = new ResultCode[flooders.Count];
         for (var i = 0; i < flooders.Count; i++)
             codes[i] = CodeOf(flooders[i], await floods[i].WaitAsync(Patience));
-        for (var round = 0; round < MostResends && codes.Count(code => code == ResultCode.ReportRefused) < ran; round++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (
+            var round = 0;
+            round < MostResends
+                && codes.Count(code => code == ResultCode.ReportRefused) < ran
+                && watch.Elapsed < Patience;
+            round++
+        )
         {
-            for (var i = 0; i < flooders.Count; i++)
+            for (var i = 0; i < flooders.Count && watch.Elapsed < Patience; i++)
             {
                 if (codes[i] == ResultCode.Busy)
                     codes[i] = CodeOf(flooders[i], await Report(i, "flood").WaitAsync(Patience));
