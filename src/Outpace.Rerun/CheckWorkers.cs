@@ -26,7 +26,7 @@ public sealed class CheckWorkers : IDisposable
 
     /// <param name="count">The most workers at once, besides those given up.</param>
     /// <param name="neverEnds">
-    /// For tests alone: the requests whose run a worker never ends, as a step that loops for ever would hold it.
+    /// For tests alone: the requests that hold their worker for ever, as a run whose step loops would.
     /// </param>
     public CheckWorkers(int count, Func<string, bool>? neverEnds = null)
     {

@@ -88,7 +88,7 @@ static class Program
         var neverEnding = new Option<int?>("--never-ending-check-frame")
         {
             Description =
-                "For tests alone: a check of a race whose report names this frame never ends, as a step that loops would not.",
+                "For tests alone: the check of a race whose report names this frame never ends, as if a step of it looped for ever.",
         };
         var clockSpeed = new Option<int>("--race-clock-speed")
         {

@@ -43,8 +43,8 @@ public sealed record ServerOptions(string DataFolder)
     public int CheckWorkers { get; init; } = CheckWorkerCount.OfThisMachine();
 
     /// <summary>
-    /// For tests alone: a check of a race whose report names this frame never ends, as one whose step loops for ever
-    /// would not, so that a test can see what such a check costs.
+    /// For tests alone: the check of a race whose report names this frame never ends, as if a step of it looped for
+    /// ever, so that a test can see what such a check costs.
     /// </summary>
     public int? NeverEndingCheckFrame { get; init; }
 
