@@ -6,24 +6,42 @@ namespace Outpace.Rerun;
 /// <summary>
 /// A small pool of warm workers that run races again. Each has a copy of the game and a thread of its own, so a check
 /// touches neither the caller's statics nor its threads; a copy keeps its tables and content from race to race, and is
-/// unloaded when it is replaced, or when its worker ends once the pool is disposed.
+/// unloaded when it is replaced, or when its worker ends once the pool is disposed. Workers start as checks need them,
+/// up to the pool's count, and each stays warm once started. A worker whose run never ends can be given up
+/// (<see cref="Abandon"/>): a thread cannot be stopped, so another takes its place.
 /// </summary>
 public sealed class CheckWorkers : IDisposable
 {
     readonly BlockingCollection<Job> m_jobs = [];
-    readonly Thread[] m_threads;
     readonly ConcurrentQueue<WeakReference> m_copies = [];
+    readonly Lock m_lock = new();
+    readonly int m_most;
+    readonly Func<string, bool>? m_neverEnds;
 
-    public CheckWorkers(int count)
+    /// <summary>Workers that serve, not counting those given up; of them, those that hold a job; jobs not yet taken.</summary>
+    int m_live;
+    int m_busy;
+    int m_queued;
+    int m_named;
+
+    /// <param name="count">The most workers at once, besides those given up.</param>
+    /// <param name="neverEnds">
+    /// For tests alone: the requests that hold their worker for ever, as a run whose step loops would.
+    /// </param>
+    public CheckWorkers(int count, Func<string, bool>? neverEnds = null)
     {
-        m_threads =
-        [
-            .. Enumerable
-                .Range(0, count)
-                .Select(index => new Thread(Work) { IsBackground = true, Name = $"check {index}" }),
-        ];
-        foreach (var thread in m_threads)
-            thread.Start();
+        m_most = Math.Max(1, count);
+        m_neverEnds = neverEnds;
+    }
+
+    /// <summary>Workers that serve now, not counting those given up.</summary>
+    public int Live
+    {
+        get
+        {
+            lock (m_lock)
+                return m_live;
+        }
     }
 
     /// <summary>Runs a <see cref="HeadlessRace"/> request; the answer is its outcome, as JSON.</summary>
@@ -42,8 +60,34 @@ public sealed class CheckWorkers : IDisposable
             new(TaskCreationOptions.RunContinuationsAsynchronously),
             new(TaskCreationOptions.RunContinuationsAsynchronously)
         );
+        lock (m_lock)
+        {
+            m_queued++;
+            StartWorkersAsNeeded();
+        }
         m_jobs.Add(job);
-        return new(job.Started.Task, job.Done.Task, job.Cleared.Task);
+        return new(job.Started.Task, job.Done.Task, job.Cleared.Task) { Job = job };
+    }
+
+    /// <summary>
+    /// Gives up the worker that runs the job, as when its run goes on far past its time: it serves nothing more, even
+    /// should its run end after all, and a new worker takes its place for the jobs that wait. The job is answered
+    /// with a <see cref="TimeoutException"/>.
+    /// </summary>
+    public void Abandon(CheckJob check)
+    {
+        var job = check.Job!;
+        lock (m_lock)
+        {
+            if (job.Worker is not { Abandoned: false } worker)
+                return;
+            worker.Abandoned = true;
+            m_live--;
+            m_busy--;
+            StartWorkersAsNeeded();
+        }
+        job.Done.TrySetException(new TimeoutException("The check's worker was given up: its run did not end."));
+        job.Cleared.TrySetResult();
     }
 
     public void Dispose() => m_jobs.CompleteAdding();
@@ -54,20 +98,45 @@ public sealed class CheckWorkers : IDisposable
     /// </summary>
     public IReadOnlyCollection<WeakReference> Copies => m_copies;
 
+    /// <summary>A new worker for each job that no free one will take, within the count.</summary>
+    void StartWorkersAsNeeded()
+    {
+        while (m_queued > m_live - m_busy && m_live < m_most && !m_jobs.IsAddingCompleted)
+        {
+            m_live++;
+            var worker = new Worker();
+            new Thread(() => Work(worker)) { IsBackground = true, Name = $"check {m_named++}" }.Start();
+        }
+    }
+
     /// <summary>
     /// Answers each request as soon as its run is over, and only then clears up after it: a check that finds its worker
     /// free waits for its own race alone. A run that threw is answered before its copy is cleaned, as the next request
     /// runs on this thread, after the cleaning, in any case.
     /// </summary>
-    void Work()
+    void Work(Worker worker)
     {
         var copy = new WarmCopy(m_copies);
         foreach (var job in m_jobs.GetConsumingEnumerable())
         {
+            lock (m_lock)
+            {
+                m_queued--;
+                m_busy++;
+                job.Worker = worker;
+            }
             job.Started.SetResult();
+            if (m_neverEnds?.Invoke(job.Request) == true)
+                Thread.Sleep(Timeout.Infinite);
             var thrown = Answer(job, copy);
             copy = thrown == null || IsCut(thrown) ? copy.Left() : copy.Cleaned();
-            job.Cleared.SetResult();
+            job.Cleared.TrySetResult();
+            lock (m_lock)
+            {
+                if (worker.Abandoned)
+                    break;
+                m_busy--;
+            }
         }
         copy.Unload();
     }
@@ -77,12 +146,12 @@ public sealed class CheckWorkers : IDisposable
     {
         try
         {
-            job.Done.SetResult(copy.Run(job.Request));
+            job.Done.TrySetResult(copy.Run(job.Request));
             return null;
         }
         catch (Exception e)
         {
-            job.Done.SetException(e);
+            job.Done.TrySetException(e);
             return e;
         }
     }
@@ -174,16 +243,29 @@ public sealed class CheckWorkers : IDisposable
         static MethodInfo Entry(string name) => typeof(HeadlessRace).GetMethod(name)!;
     }
 
-    sealed record Job(
+    internal sealed class Worker
+    {
+        /// <summary>Given up: it takes no further job. Read and written under the pool's lock.</summary>
+        public bool Abandoned { get; set; }
+    }
+
+    internal sealed record Job(
         string Request,
         TaskCompletionSource Started,
         TaskCompletionSource<string> Done,
         TaskCompletionSource Cleared
-    );
+    )
+    {
+        /// <summary>The worker that took it up; set under the pool's lock.</summary>
+        public Worker? Worker { get; set; }
+    }
 }
 
 /// <param name="Started">Completes when a worker takes the request up.</param>
 /// <param name="Done">The outcome, as JSON.</param>
 /// <param name="Cleared">Completes after <paramref name="Done"/>, once the worker has cleared up after the run and is
 /// free for the next request.</param>
-public sealed record CheckJob(Task Started, Task<string> Done, Task Cleared);
+public sealed record CheckJob(Task Started, Task<string> Done, Task Cleared)
+{
+    internal CheckWorkers.Job? Job { get; init; }
+}

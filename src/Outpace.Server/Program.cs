@@ -79,6 +79,17 @@ static class Program
                 "The milliseconds before a race whose check decided nothing is run again; the pause doubles each time.",
             DefaultValueFactory = _ => (int)defaults.RecheckPause.TotalMilliseconds,
         };
+        var checkWorkers = new Option<int>("--check-workers")
+        {
+            Description =
+                "The most workers that check races at once; by default as many as the machine's cores and memory carry.",
+            DefaultValueFactory = _ => defaults.CheckWorkers,
+        };
+        var neverEnding = new Option<int?>("--never-ending-check-frame")
+        {
+            Description =
+                "For tests alone: the check of a race whose report names this frame never ends, as if a step of it looped for ever.",
+        };
         var clockSpeed = new Option<int>("--race-clock-speed")
         {
             Description =
@@ -86,7 +97,17 @@ static class Program
                 + "clock runs, so that a report need not wait as long as its race.",
             DefaultValueFactory = _ => 1,
         };
-        foreach (var bound in new[] { connections, connectionsPerAddress, longestCheck, recheckPause, clockSpeed })
+        foreach (
+            var bound in new[]
+            {
+                connections,
+                connectionsPerAddress,
+                longestCheck,
+                recheckPause,
+                checkWorkers,
+                clockSpeed,
+            }
+        )
             bound.Validators.Add(result =>
             {
                 if (result.GetValueOrDefault<int>() < 1)
@@ -104,6 +125,8 @@ static class Program
             connectionsPerAddress,
             longestCheck,
             recheckPause,
+            checkWorkers,
+            neverEnding,
             clockSpeed,
         };
         command.SetAction(given =>
@@ -118,6 +141,8 @@ static class Program
                 MostConnectionsPerAddress = given.GetValue(connectionsPerAddress),
                 LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
                 RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
+                CheckWorkers = given.GetValue(checkWorkers),
+                NeverEndingCheckFrame = given.GetValue(neverEnding),
             };
             if (given.GetValue(clockSpeed) is > 1 and var speed)
                 options = options with { RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed };

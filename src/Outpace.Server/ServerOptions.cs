@@ -35,8 +35,18 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public bool CheckRaces { get; init; } = true;
 
-    /// <summary>The warm workers that run races again, each with a copy of the game and a thread of its own.</summary>
-    public int CheckWorkers { get; init; } = 2;
+    /// <summary>
+    /// The most warm workers that run races again, each with a copy of the game and a thread of its own: by default
+    /// as many as the machine's cores and memory carry (<see cref="CheckWorkerCount.OfThisMachine"/>). They start as
+    /// checks need them.
+    /// </summary>
+    public int CheckWorkers { get; init; } = CheckWorkerCount.OfThisMachine();
+
+    /// <summary>
+    /// For tests alone: the check of a race whose report names this frame never ends, as if a step of it looped for
+    /// ever, so that a test can see what such a check costs.
+    /// </summary>
+    public int? NeverEndingCheckFrame { get; init; }
 
     /// <summary>
     /// The time of a check of a race of ten minutes, past which it is cut: nothing is decided, and its race stays

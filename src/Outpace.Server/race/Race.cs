@@ -391,7 +391,7 @@ sealed class Race
             Refuse(player, user);
             return;
         }
-        m_line.Backend.Checks.RecheckLater(user, m_roster.Seed, ran.Place);
+        m_line.Backend.Checks.RecheckLater(user, m_roster.Seed, ran);
         if (m_players.Contains(player))
             m_line.Dismiss(player, Dismissal.NotSettled);
     }

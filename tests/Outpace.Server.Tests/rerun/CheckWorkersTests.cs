@@ -70,6 +70,31 @@ public sealed class CheckWorkersTests
     }
 
     /// <summary>
+    /// A worker whose run never ends holds the only place until it is given up: then its job fails as timed out, and a
+    /// new worker takes its place and answers the next job as a new one does.
+    /// </summary>
+    [Fact]
+    public async Task AWorkerGivenUpForARunThatNeverEndsIsReplaced()
+    {
+        var fresh = await Fresh.Value;
+        var endless = Request(KnownCourse, EarlyFrame, AmpleMillis);
+        using var workers = new CheckWorkers(1, neverEnds: request => request == endless);
+        var stuck = workers.Queue(endless);
+        await stuck.Started.WaitAsync(Bound);
+        var next = workers.Queue(Honest);
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        Assert.False(next.Started.IsCompleted, "A second worker ran beside the only one.");
+
+        workers.Abandon(stuck);
+        await Assert.ThrowsAsync<TimeoutException>(() => stuck.Done.WaitAsync(Bound));
+        Assert.Equal(fresh, Settled(await next.Done.WaitAsync(Bound)));
+        Assert.Equal(1, workers.Live);
+    }
+
+    /// <summary>How long a test waits for a worker, well past what a check takes.</summary>
+    static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+
+    /// <summary>
     /// Disposed workers let their copies of the game go, after a check that threw as well: a process that starts
     /// servers one after another would otherwise keep all of their copies to its end.
     /// </summary>

@@ -49,25 +49,31 @@ public sealed class CheckQueueTests
         Assert.Equal([A, E, B, E, C, A, D], queue.Order);
     }
 
-    /// <summary>An old race's check waits while any other does, and takes no room from its account.</summary>
+    /// <summary>
+    /// Old races' checks give way to new ones, and take no room from their accounts, but under a stream of new checks
+    /// that never stops the old ones still take every other turn.
+    /// </summary>
     [Fact]
-    public void OldRacesWaitForAllOthers()
+    public void OldRacesGiveWayButTakeAShareOfTheTurnsWhateverKeepsComing()
     {
         var queue = new Served(new CheckQueue(workers: 1));
         queue.Enter(A, "x");
         queue.Enter(B, "restart", old: true);
         queue.Enter(C, "restart", old: true);
-        queue.Enter(A, "x");
         Assert.True(queue.Queue.HasRoomFor(B));
-        queue.Next();
-        queue.Enter(D, "y");
+        for (var turn = 0; turn < 2 * (CheckQueue.TurnsBeforeOld + 1); turn++)
+        {
+            queue.Enter(D, "stream");
+            queue.Next();
+        }
         queue.Drain();
-        Assert.Equal([A, A, D, B, C], queue.Order);
+        Assert.Equal([A, D, B, D, C, D, D], queue.Order);
     }
 
     /// <summary>
     /// A player waits for B's old check while A floods: it is served in its turn, before and after it is asked to
-    /// be, and still takes no room from B. C's old check waits on, and after B's has run, B's next old one does too.
+    /// be, and still takes no room from B. C's old check gives way until its share of the turns comes, and B's next
+    /// old one, after B's first has run, gives way too.
     /// </summary>
     [Fact]
     public void AnOldCheckThatAPlayerWaitsForTakesItsTurn()
@@ -85,7 +91,7 @@ public sealed class CheckQueueTests
         queue.Enter(B, "restart", old: true);
         queue.Enter(A, "flood");
         queue.Drain();
-        Assert.Equal([A, B, A, A, A, C, B], queue.Order);
+        Assert.Equal([A, B, C, A, B, A, A], queue.Order);
 
         var early = new Served(new CheckQueue(workers: 1));
         early.Enter(A, "flood");
@@ -96,55 +102,151 @@ public sealed class CheckQueueTests
         Assert.Equal([A, B, A], early.Order);
     }
 
+    /// <summary>Workers, and the long checks that run at once on them: all but those kept for short checks.</summary>
+    public static TheoryData<int, int> LongSideBySide =>
+        new()
+        {
+            { 2, 1 },
+            { 4, 3 },
+            { 8, 6 },
+            { 13, 11 },
+        };
+
     /// <summary>
-    /// With two workers, one sender's long checks from several accounts: only one runs at a time, on one worker, and a
-    /// short check that comes later, from the same sender or another, starts at once beside it. The next long check of
-    /// that sender waits for the running one, not for the short ones.
+    /// Long checks of many senders run side by side on all workers but those kept for short ones, and those of one
+    /// sender of one player one at a time; a short check that comes later, from a sender of long ones or another,
+    /// starts at once beside them, until the short workers are taken too. Long checks ended make room for those that
+    /// wait, not short ones.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LongSideBySide))]
+    public void ShortChecksNeverWaitBehindLongOnes(int workers, int mostLong)
+    {
+        var queue = new CheckQueue(workers);
+        var ofOne = queue.Enter(100, "one", frames: LongFrames);
+        var ofOneAgain = queue.Enter(100, "one", frames: LongFrames);
+        var crowd = Enumerable.Range(0, workers).Select(sender => Long(queue, sender)).ToList();
+        Assert.True(ofOne.IsCompleted);
+        Assert.False(ofOneAgain.IsCompleted);
+        Assert.Equal(mostLong - 1, crowd.Count(turn => turn.IsCompleted));
+
+        var shorts = Enumerable
+            .Range(0, workers - mostLong + 1)
+            .Select(account => queue.Enter(200 + account, "any", frames: ShortFrames))
+            .ToList();
+        Assert.Equal(workers - mostLong, shorts.Count(turn => turn.IsCompleted));
+        Granted(ofOne).Dispose();
+        Assert.Equal(mostLong, crowd.Count(turn => turn.IsCompleted) + (ofOneAgain.IsCompleted ? 1 : 0));
+        Assert.False(shorts[^1].IsCompleted);
+        Granted(shorts[0]).Dispose();
+        Assert.True(shorts[^1].IsCompleted);
+    }
+
+    /// <summary>Cores and GiB of memory, and the check workers that they carry: the cores but two, as far as the memory goes.</summary>
+    public static TheoryData<int, int, int> Machines =>
+        new()
+        {
+            { 15, 23, 13 },
+            { 8, 24, 6 },
+            { 64, 4, 16 },
+            { 2, 1, 2 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void TheCheckWorkersFollowTheMachine(int cores, int gibibytes, int workers) =>
+        Assert.Equal(workers, CheckWorkerCount.For(cores, (long)gibibytes << 30));
+
+    /// <summary>
+    /// With one worker long checks take their turns on it with the short ones, as they could not run otherwise: a
+    /// short check waits for the long one that runs, and the long one that waits takes its turn after it.
     /// </summary>
     [Fact]
-    public async Task AShortCheckNeverWaitsBehindLongOnes()
+    public void WithOneWorkerLongChecksTakeTurnsWithShortOnes()
     {
-        var queue = new CheckQueue(workers: 2);
-        var longs = new[] { A, B, C }.Select(account => queue.Enter(account, "flood", frames: LongFrames)).ToList();
-        Assert.Equal([true, false, false], longs.Select(turn => turn.IsCompleted));
-        var shortOfFlood = queue.Enter(D, "flood", frames: ShortFrames);
-        Assert.True(shortOfFlood.IsCompleted);
-        var honest = queue.Enter(E, "honest", frames: ShortFrames);
-        Assert.False(honest.IsCompleted);
-        (await shortOfFlood).Dispose();
-        Assert.True(honest.IsCompleted);
-        Assert.False(longs[1].IsCompleted);
-        (await longs[0]).Dispose();
-        Assert.Equal([true, false], longs.Skip(1).Select(turn => turn.IsCompleted));
+        var queue = new Served(new CheckQueue(workers: 1));
+        queue.Enter(A, "x", frames: LongFrames);
+        queue.Enter(B, "y", frames: ShortFrames);
+        queue.Enter(C, "z", frames: LongFrames);
+        queue.Drain();
+        Assert.Equal([A, B, C], queue.Order);
+    }
+
+    /// <summary>
+    /// Long checks wait behind those of senders with fewer long reports refused, whoever waited longer: a crowd whose
+    /// made-up reports were refused goes after an honest sender that came later.
+    /// </summary>
+    [Fact]
+    public void ASenderWhoseLongReportsWereRefusedWaitsBehindOthers()
+    {
+        var queue = new Served(new CheckQueue(workers: 2));
+        queue.Enter(A, "crowd", frames: LongFrames);
+        queue.Queue.Refused("crowd");
+        queue.Enter(B, "crowd", frames: LongFrames);
+        queue.Enter(C, "other crowd", frames: LongFrames);
+        queue.Queue.Refused("other crowd");
+        queue.Queue.Refused("other crowd");
+        queue.Enter(D, "honest", frames: LongFrames);
+        queue.Drain();
+        Assert.Equal([A, D, B, C], queue.Order);
     }
 
     /// <summary>
     /// Long checks draw their frames from their sender's budget and their account's, which fill at the speed of play:
     /// two of the longest races at once, then one more only once as many frames could have been played. Checks of old
-    /// races, which wait for all others anyway, draw on nothing.
+    /// races, and runs again of races whose frames were drawn, draw on nothing and wait for no budget.
     /// </summary>
     [Fact]
-    public async Task ALongCheckPastItsBudgetWaitsUntilItHasFilledAtTheSpeedOfPlay()
+    public void ALongCheckPastItsBudgetWaitsUntilItHasFilledAtTheSpeedOfPlay()
     {
         var now = 0.0;
         var queue = new CheckQueue(workers: 2, () => now);
-        (await queue.Enter(A, "x", frames: LongFrames)).Dispose();
-        (await queue.Enter(B, "x", frames: LongFrames)).Dispose();
-        var sendersThird = queue.Enter(C, "x", frames: LongFrames);
-        (await queue.Enter(A, "y", frames: LongFrames)).Dispose();
-        var accountsThird = queue.Enter(A, "z", frames: LongFrames);
-        var old = queue.Enter(E, "restart", old: true, frames: LongFrames);
-        Assert.Equal([false, false, true], new[] { sendersThird, accountsThird, old }.Select(turn => turn.IsCompleted));
+        Granted(queue.Enter(A, "x", frames: LongFrames)).Dispose();
+        Granted(queue.Enter(A, "x", frames: LongFrames)).Dispose();
+        var third = queue.Enter(A, "x", frames: LongFrames);
+        Assert.False(third.IsCompleted);
+        Granted(queue.Enter(E, "restart", old: true, frames: LongFrames)).Dispose();
+        Granted(queue.Enter(A, "y", frames: LongFrames, drawn: true)).Dispose();
+        Assert.False(third.IsCompleted);
 
         now = (3.0 * LongFrames - CheckQueue.BudgetBurstFrames) / RaceWire.FramesPerSecond - 1;
-        (await old).Dispose();
-        Assert.False(sendersThird.IsCompleted || accountsThird.IsCompleted);
+        Granted(queue.Enter(D, "honest")).Dispose();
+        Assert.False(third.IsCompleted);
         now += 2;
-        (await queue.Enter(D, "honest")).Dispose();
-        Assert.True(sendersThird.IsCompleted);
-        Assert.False(accountsThird.IsCompleted);
-        (await sendersThird).Dispose();
-        Assert.True(accountsThird.IsCompleted);
+        Granted(queue.Enter(D, "honest")).Dispose();
+        Assert.True(third.IsCompleted);
+    }
+
+    /// <summary>
+    /// An address's budget and its long checks at once are its players': each account that plays from it adds its own
+    /// play, up to eight. Nine players behind one router each send two of the longest races: those of eight players
+    /// run at once, side by side, and the last two wait until eight players' play has filled the budget again.
+    /// </summary>
+    [Fact]
+    public void AnAddressesBudgetIsItsPlayersUpToABound()
+    {
+        var now = 0.0;
+        var queue = new CheckQueue(workers: 40, () => now);
+        var players = Enumerable.Range(1, CheckQueue.MostPlayersPerSender + 1).ToList();
+        var turns = players
+            .SelectMany(account => new[] { Long(queue, account, "router"), Long(queue, account, "router") })
+            .ToList();
+        Assert.Equal(CheckQueue.MostPlayersPerSender, turns.Count(turn => turn.IsCompleted));
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var turn in turns.Where(turn => turn.IsCompleted).ToList())
+            {
+                Granted(turn).Dispose();
+                turns.Remove(turn);
+            }
+        }
+        Assert.Equal(2, turns.Count);
+        Assert.DoesNotContain(turns, turn => turn.IsCompleted);
+
+        // Eight players fill it eight times as fast as one.
+        now = (double)(2 * LongFrames) / (CheckQueue.MostPlayersPerSender * RaceWire.FramesPerSecond) + 1;
+        Granted(queue.Enter(100, "any")).Dispose();
+        Assert.All(turns, turn => Assert.True(turn.IsCompleted));
     }
 
     /// <summary>
@@ -152,7 +254,7 @@ public sealed class CheckQueueTests
     /// race run again in the place that its first run had, and only then its newer ones, whatever their senders.
     /// </summary>
     [Fact]
-    public async Task AnAccountsChecksAreServedOldestFirst()
+    public void AnAccountsChecksAreServedOldestFirst()
     {
         var queue = new Served(new CheckQueue(workers: 1));
         queue.Enter(B, "x");
@@ -162,7 +264,7 @@ public sealed class CheckQueueTests
         queue.Queue.Hasten(A);
         queue.Next();
         queue.Next();
-        var run = await firstRun;
+        var run = Granted(firstRun);
         queue.Enter(A, "z", place: run.Place);
         run.Dispose();
         queue.Drain();
@@ -173,14 +275,28 @@ public sealed class CheckQueueTests
     const int LongFrames = 65_000;
     const int ShortFrames = 4_000;
 
+    /// <summary>A long check of an account of its own, from the sender of that number or the one named.</summary>
+    static Task<CheckQueue.Turn> Long(CheckQueue queue, int account, string? sender = null) =>
+        queue.Enter(account, sender ?? Invariant.Text(account), frames: LongFrames);
+
+    /// <summary>
+    /// The turn, which the queue hands out as soon as it may, within the call that makes room for it: one not yet
+    /// handed out fails the test at once, rather than hanging it.
+    /// </summary>
+    static CheckQueue.Turn Granted(Task<CheckQueue.Turn> turn)
+    {
+        Assert.True(turn.IsCompleted, "The queue did not hand out the turn.");
+        return turn.Result;
+    }
+
     [Fact]
-    public async Task AnAccountHasRoomAgainOnceItsChecksAreDone()
+    public void AnAccountHasRoomAgainOnceItsChecksAreDone()
     {
         var queue = new CheckQueue(workers: 2);
         var turns = Enumerable.Range(0, CheckQueue.MostPerAccount).Select(_ => queue.Enter(7, "x")).ToList();
         Assert.False(queue.HasRoomFor(7));
         Assert.True(queue.HasRoomFor(8));
-        var first = await turns[0];
+        var first = Granted(turns[0]);
         first.Dispose();
         first.Dispose();
         Assert.True(queue.HasRoomFor(7));
@@ -195,13 +311,19 @@ public sealed class CheckQueueTests
         public List<int> Order { get; } = [];
         public List<string> Senders { get; } = [];
 
-        public void Enter(int account, string sender, bool old = false, long? place = null) =>
-            m_turns[queue.Enter(account, sender, old, place: place)] = (account, sender);
+        public void Enter(int account, string sender, bool old = false, long? place = null, int frames = 0) =>
+            m_turns[queue.Enter(account, sender, old, frames, place)] = (account, sender);
 
-        /// <summary>Ends the check that runs, which lets the next one in.</summary>
+        /// <summary>Ends the check that runs, which lets the next one in; with none running the test fails.</summary>
         public void Next()
         {
-            var running = m_turns.Single(turn => turn.Key.IsCompleted);
+            var running = m_turns.Where(turn => turn.Key.IsCompleted).ToList();
+            Assert.True(running.Count == 1, $"{running.Count} checks run on the one worker.");
+            EndTurn(running[0]);
+        }
+
+        void EndTurn(KeyValuePair<Task<CheckQueue.Turn>, (int Account, string Sender)> running)
+        {
             m_turns.Remove(running.Key);
             Order.Add(running.Value.Account);
             Senders.Add(running.Value.Sender);

@@ -11,8 +11,8 @@ public sealed class PendingRaceTests : IDisposable
     const string Finish = "ReqProcessFinishGame";
 
     /// <summary>A ladder course in the fight room, where a runner that nobody steers falls within half a minute.</summary>
-    const int Course = 41;
-    const int FightRoom = (int)GameRoomType.PvP_Fight;
+    internal const int Course = 41;
+    internal const int FightRoom = (int)GameRoomType.PvP_Fight;
 
     /// <summary>More pending races than a page of them, each of another account, all kept after the player's.</summary>
     const int Others = 70;
@@ -83,8 +83,9 @@ public sealed class PendingRaceTests : IDisposable
 
     /// <summary>
     /// A race whose check is cut stays pending, and the running server runs it again by itself after a pause that
-    /// doubles each time. Twenty copies of its report sent at once start no run of their own: they join the one that is
-    /// planned and are answered busy when it is cut too. Nothing ends the race.
+    /// doubles each time: after the first pause, the time between two runs is at least twice it, then four times it.
+    /// Twenty copies of its report sent at once start no run of their own: they join the one that is planned and are
+    /// answered busy when it is cut too. Nothing ends the race.
     /// </summary>
     [Fact]
     public void ACutRaceIsRunAgainAfterPausesThatDoubleAndResendsOfItStartNoRuns()
@@ -93,7 +94,13 @@ public sealed class PendingRaceTests : IDisposable
         var race = player.Call("ReqGetPlayData", ("bundleId_big", Course), ("bundleId_sub", FightRoom));
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
         Assert.Equal(ResultCode.Busy, ReportOnceItHasRun(player, report));
-        Assert.True(SpinWait.SpinUntil(() => Runs() >= 3, RaceCheckTests.Patience), "The race was not run again.");
+        var gaps = GapsBetweenRuns(3);
+        var pause = TimeSpan.FromMilliseconds(int.Parse(RecheckPauseMillis));
+        for (var gap = 0; gap < gaps.Count; gap++)
+            Assert.True(
+                gaps[gap] >= pause * (2 << gap) * PauseSlack,
+                $"The runs came {string.Join(", ", gaps.Select(each => each.TotalMilliseconds))} ms apart."
+            );
 
         var before = Runs();
         var resent = Enumerable
@@ -106,6 +113,102 @@ public sealed class PendingRaceTests : IDisposable
         Assert.InRange(Runs() - before, 1, 2);
         Assert.Equal((1, 0), (Count(CheckState.Pending), Count(CheckState.Failed)));
     }
+
+    /// <summary>What a pause may fall short of its length, as the log's lines are seen a moment late.</summary>
+    const double PauseSlack = 0.8;
+
+    /// <summary>
+    /// The times between the runs that the server makes by itself, as it writes them to its log, from the second that
+    /// it makes on: the first comes a pause after a run that ended before the test watched.
+    /// </summary>
+    List<TimeSpan> GapsBetweenRuns(int count)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var seen = new List<(int Runs, TimeSpan At)> { (Runs(), TimeSpan.Zero) };
+        while (seen.Count <= count)
+        {
+            Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not run again.");
+            Thread.Sleep(TimeSpan.FromMilliseconds(10));
+            if (Runs() is var runs && runs > seen[^1].Runs)
+                seen.Add((runs, watch.Elapsed));
+        }
+        return [.. seen.Skip(2).Select((run, index) => run.At - seen[index + 1].At)];
+    }
+
+    /// <summary>
+    /// A stop leaves races pending whose checks take a while; the server starts again on two workers, and made-up
+    /// reports of as long races keep coming from more players than the workers can serve, so that new checks always
+    /// wait. Every pending race is still checked within a bound while the stream goes on, and the stream's own reports
+    /// are answered.
+    /// </summary>
+    [Fact]
+    public async Task RacesLeftPendingAreCheckedWithinABoundWhileNewReportsKeepComing()
+    {
+        JsonMap race;
+        using (var player = new RemotePlayer(m_server.Configuration, "device of 흐름"))
+            race = StreamRace(player);
+        m_server.Kill();
+        m_server.Dispose();
+        KeepOthers(m_folder, race, StreamPending, StreamFrames, StreamCourse);
+        m_server = new ServerProcess(m_folder, m_port, options: ["--check-workers", "2", .. FastClock]);
+
+        using var stop = new CancellationTokenSource();
+        var answered = 0;
+        var stream = Enumerable
+            .Range(0, StreamPlayers)
+            .Select(index =>
+                Task.Run(() =>
+                {
+                    using var player = new RemotePlayer(m_server.Configuration, $"device of 흐름 {index}");
+                    while (!stop.IsCancellationRequested)
+                    {
+                        var ofStream = StreamRace(player);
+                        int[] madeUp = [StreamFrames, 1, player.Id, player.Id, 1, 0, 0, 0, 0];
+                        ReportOnceItHasRun(player, [("seed", ofStream["seed"]), ("realHPId_resultDatas", madeUp)]);
+                        Interlocked.Increment(ref answered);
+                    }
+                })
+            )
+            .ToList();
+        try
+        {
+            Assert.True(
+                SpinWait.SpinUntil(() => LeftPending() == 0, StreamBound),
+                $"{LeftPending()} of the {StreamPending} races left pending were not checked."
+            );
+            Assert.True(answered > 0, "The stream's reports were not answered.");
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await Task.WhenAll(stream);
+        }
+    }
+
+    /// <summary>A score room on a course of the last chapter: nobody reaches its goal, so a check runs as far as its report.</summary>
+    const int StreamCourse = 91;
+    const int StreamRoom = (int)GameRoomType.DoublePower;
+
+    /// <summary>A report a hundred seconds into the race, whose check takes about half a second.</summary>
+    const int StreamFrames = 4_000;
+
+    /// <summary>More pending races than the workers can check before the stream has begun.</summary>
+    const int StreamPending = 16;
+
+    /// <summary>Four times as many players as workers, each sending report after report.</summary>
+    const int StreamPlayers = 8;
+
+    /// <summary>
+    /// Well past what the old checks' share of the turns takes (every other turn while they wait, beside two workers),
+    /// which they would never get if they waited for every other check.
+    /// </summary>
+    static readonly TimeSpan StreamBound = TimeSpan.FromSeconds(90);
+
+    /// <summary>The races that the stop left pending and are still, not those of the stream.</summary>
+    int LeftPending() => CountIn(m_folder, CheckState.Pending, firstUser: FirstOther);
+
+    static JsonMap StreamRace(RemotePlayer player) =>
+        player.Call("ReqGetPlayData", ("bundleId_big", StreamCourse), ("bundleId_sub", StreamRoom));
 
     /// <summary>The runs that the server has made of races so far, each of which was cut: each writes a line.</summary>
     int Runs() => ServerProcess.LogOf(m_folder).Count(line => line.Contains("A race check ran out of time"));
@@ -245,7 +348,7 @@ public sealed class PendingRaceTests : IDisposable
     }
 
     /// <summary>The server refuses a report that comes sooner than its race can have been played; the test waits.</summary>
-    static ResultCode ReportOnceItHasRun(RemotePlayer player, (string, object?)[] report)
+    internal static ResultCode ReportOnceItHasRun(RemotePlayer player, (string, object?)[] report)
     {
         ResultCode code;
         while ((code = Send(player, report).Code) == ResultCode.ReportTooSoon)
@@ -254,42 +357,61 @@ public sealed class PendingRaceTests : IDisposable
     }
 
     /// <summary>Each call is a new one, as when the client sends its report again.</summary>
-    static (ResultCode Code, JsonMap Data) Send(RemotePlayer player, (string, object?)[] report) =>
+    internal static (ResultCode Code, JsonMap Data) Send(RemotePlayer player, (string, object?)[] report) =>
         player.Open(player.Post(player.Request(Finish, report)));
 
-    static int Earned(JsonMap paid) =>
+    internal static int Earned(JsonMap paid) =>
         ((JsonMap)paid["rstData"]!).GetValueOrDefault(Invariant.Text((int)UniqueType.Gold)) is JsonList gold
             ? gold.Ints()[0]
             : 0;
 
-    static int Gold(RemotePlayer player) => player.Call("ReqUserInfo").Int("gold");
+    internal static int Gold(RemotePlayer player) => player.Call("ReqUserInfo").Int("gold");
 
     /// <summary>Races of other accounts on the same roster, as a stopped server leaves them: kept, never checked.</summary>
-    void KeepOthers(JsonMap race)
+    void KeepOthers(JsonMap race) => KeepOthers(m_folder, race, Others);
+
+    /// <summary>
+    /// As many races of other accounts on the roster of a race of that course, as a stopped server leaves them in its
+    /// folder: kept, never checked, each reporting that frame, which their checks run to.
+    /// </summary>
+    /// <summary>The first of the other accounts whose races <see cref="KeepOthers"/> keeps: none plays.</summary>
+    const int FirstOther = 1_001;
+
+    internal static void KeepOthers(
+        string folder,
+        JsonMap race,
+        int others,
+        int frame = EarlyFrame,
+        int course = Course
+    )
     {
-        using var store = new Store(Path.Combine(m_folder, "outpace.db"));
-        var request = RaceChecks.RequestOf(race, 0, Course, [], EarlyFrame, TimeSpan.FromSeconds(30), []);
+        using var store = new Store(Path.Combine(folder, "outpace.db"));
+        var request = RaceChecks.RequestOf(race, 0, course, [], frame, TimeSpan.FromSeconds(30), []);
         store.Transact(db =>
         {
-            for (var other = 1; other <= Others; other++)
-                db.AddRace(1_000 + other, race.Int("seed"), Course / 10, request, $"[{EarlyFrame}]");
+            for (var other = 1; other <= others; other++)
+                db.AddRace(FirstOther - 1 + other, race.Int("seed"), course / 10, request, $"[{frame}]");
             return true;
         });
     }
 
-    int Count(CheckState state, string? folder = null)
+    int Count(CheckState state, string? folder = null) => CountIn(folder ?? m_folder, state);
+
+    /// <param name="firstUser">Counts only the races of this user and those after.</param>
+    internal static int CountIn(string folder, CheckState state, int firstUser = 0)
     {
         var settings = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(folder ?? m_folder, "outpace.db"),
+            DataSource = Path.Combine(folder, "outpace.db"),
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
         };
         using var connection = new SqliteConnection(settings.ConnectionString);
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM races WHERE state = $state";
+        command.CommandText = "SELECT count(*) FROM races WHERE state = $state AND user >= $user";
         command.Parameters.AddWithValue("$state", (int)state);
+        command.Parameters.AddWithValue("$user", firstUser);
         return (int)(long)command.ExecuteScalar()!;
     }
 }

@@ -197,11 +197,11 @@ public sealed class RaceGuardTests : IDisposable
     }
 
     /// <summary>
-    /// One address sends fights from three accounts, reported past ten minutes each and made up, so that their runs,
-    /// which end when the fight does, refuse them. An honest player elsewhere reports a short race meanwhile and is
-    /// paid. The address's first two long checks run, one at a time, and refuse their reports; the third is more than
-    /// the address has played since, and is answered busy however often it comes: it waits, kept and pending, and is
-    /// refused by nothing but a run.
+    /// One address sends fights from seventeen accounts, more than the players whose play adds to an address's
+    /// budget, reported past ten minutes each and made up, so that their runs, which end when the fight does, refuse
+    /// them. An honest player elsewhere reports a short race meanwhile and is paid. Eight players' budgets hold sixteen
+    /// of the long checks, which run and refuse their reports; the last is more than the address has played since, and
+    /// is answered busy however often it comes: it waits, kept and pending, and is refused by nothing but a run.
     /// </summary>
     [Fact]
     public async Task LongChecksPastWhatTheirAddressHasPlayedWaitAndAShortCheckGoesBesideThem()
@@ -213,7 +213,9 @@ public sealed class RaceGuardTests : IDisposable
                 ("bundleId_big", PracticeCourse),
                 ("bundleId_sub", (int)GameRoomType.PvP_Fight)
             );
-        TestPlayer[] flooders = [m_server.Join("홍수1"), m_server.Join("홍수2"), m_server.Join("홍수3")];
+        // Each player's budget holds two of these.
+        var ran = 2 * CheckQueue.MostPlayersPerSender;
+        var flooders = Enumerable.Range(1, ran + 1).Select(index => m_server.Join($"홍수{index}")).ToList();
         var races = flooders.Select(Long).ToList();
         var honest = m_server.Join("정직");
         var short_ = Start(honest, Marathon.Course, (int)Marathon.Room);
@@ -222,8 +224,9 @@ public sealed class RaceGuardTests : IDisposable
         var dispatcher = new CallDispatcher(m_server.Backend, configuration.AesKey, configuration.AesIv);
         // A report that finds its sender's preparations at their share is answered busy before its race is kept,
         // and its client sends it again.
-        async Task<string> Report(TestPlayer player, JsonMap race, string sender)
+        async Task<string> Report(int index, string sender)
         {
+            var (player, race) = (flooders[index], races[index]);
             var watch = Stopwatch.StartNew();
             while (true)
             {
@@ -241,10 +244,10 @@ public sealed class RaceGuardTests : IDisposable
                 Assert.True(watch.Elapsed < Patience, "The report found no place to be prepared.");
             }
         }
-        var floods = flooders.Select((player, i) => Report(player, races[i], "flood")).ToList();
+        var floods = flooders.Select((_, i) => Report(i, "flood")).ToList();
         Assert.True(
             SpinWait.SpinUntil(
-                () => flooders.All(player => Kept(player, races[flooders.IndexOf(player)].Int("seed")) != null),
+                () => flooders.Select((player, i) => Kept(player, races[i].Int("seed"))).All(race => race != null),
                 Patience
             )
         );
@@ -256,26 +259,30 @@ public sealed class RaceGuardTests : IDisposable
         );
         Assert.Equal(ResultCode.Ok, CodeOf(honest, paid));
 
-        // Which two of the three reports are checked is the queue's choice. A check that waits behind another may
-        // outlast the call's wait: the client sends its report again, as often as a few checks take.
-        var codes = new ResultCode[flooders.Length];
-        for (var i = 0; i < flooders.Length; i++)
+        // Which of the reports are checked is the queue's choice. A check that waits behind another may outlast the
+        // call's wait: the client sends its report again, as often as a few checks take.
+        var codes = new ResultCode[flooders.Count];
+        for (var i = 0; i < flooders.Count; i++)
             codes[i] = CodeOf(flooders[i], await floods[i].WaitAsync(Patience));
-        for (var round = 0; round < MostResends && codes.Count(code => code == ResultCode.ReportRefused) < 2; round++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (
+            var round = 0;
+            round < MostResends
+                && codes.Count(code => code == ResultCode.ReportRefused) < ran
+                && watch.Elapsed < Patience;
+            round++
+        )
         {
-            for (var i = 0; i < flooders.Length; i++)
+            for (var i = 0; i < flooders.Count && watch.Elapsed < Patience; i++)
             {
                 if (codes[i] == ResultCode.Busy)
-                    codes[i] = CodeOf(flooders[i], await Report(flooders[i], races[i], "flood").WaitAsync(Patience));
+                    codes[i] = CodeOf(flooders[i], await Report(i, "flood").WaitAsync(Patience));
             }
         }
-        Assert.Equal(2, codes.Count(code => code == ResultCode.ReportRefused));
+        Assert.Equal(ran, codes.Count(code => code == ResultCode.ReportRefused));
         var waiting = Array.IndexOf(codes, ResultCode.Busy);
         Assert.True(waiting >= 0, $"The reports were answered {string.Join(", ", codes)}.");
-        Assert.Equal(
-            ResultCode.Busy,
-            CodeOf(flooders[waiting], await Report(flooders[waiting], races[waiting], "flood"))
-        );
+        Assert.Equal(ResultCode.Busy, CodeOf(flooders[waiting], await Report(waiting, "flood")));
         Assert.Equal(CheckState.Pending, Kept(flooders[waiting], races[waiting].Int("seed"))!.State);
     }
 

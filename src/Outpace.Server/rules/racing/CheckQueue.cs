@@ -7,13 +7,18 @@ namespace Outpace.Server;
 /// account that has never been served takes its place as if it had been served when it came, behind those who were
 /// waiting already: a new account costs nothing, so it must not go first. Among equals, who came first goes first.
 /// An account's turn goes to its oldest check that may run: its races are checked in the order in which they came.
-/// Checks of old races, as a restart checks them again, wait until no other check waits, unless a player waits for
-/// one (<see cref="Hasten"/>).
+/// Checks of old races, as a restart checks them again, give way to the others but take one turn in
+/// <see cref="TurnsBeforeOld"/> + 1 while others wait, so that however many new checks keep coming every old one is
+/// run within a bounded time; a player who waits for one has it take its turn among the others (<see cref="Hasten"/>).
 /// <para>
-/// A long check, of a race past ten minutes, never takes the last worker, so that a short one never waits behind it.
-/// A sender's long checks run one at a time, and each draws its frames from the sender's and the account's budget of
-/// frames, which fills at the speed of play: the long checks that one address or one account has run in a while
-/// cost no more than that while's play, and one past it waits until its budget has filled. Safe on any thread.
+/// Long checks, of races past ten minutes, run side by side on all workers but those kept for short checks
+/// (<see cref="ShortWorkers"/>), so that a short one never waits behind them; with a single worker they take turns on
+/// it with the short ones. A sender runs as many long checks at once as it has players, and each draws its frames from
+/// the sender's and the account's budget of frames, which fill at the speed of play: a sender's fills for each of its
+/// players, up to <see cref="MostPlayersPerSender"/>. So the long checks that one address or one account has run in a
+/// while cost no more than what its players could have played meanwhile, and one past it waits until its budget has
+/// filled. A race's frames are drawn once, however often its check runs. A sender whose long reports were refused
+/// waits, for its long checks, behind every sender with fewer refused. Safe on any thread.
 /// </para>
 /// </summary>
 /// <param name="seconds">The time by which budgets fill: real time, whatever the races' clock does.</param>
@@ -30,6 +35,19 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
 
     /// <summary>What a full budget holds: two of the longest races, run at once after a long while without.</summary>
     public const double BudgetBurstFrames = 2.0 * (RaceWire.LastFrame + 1);
+
+    /// <summary>
+    /// Players behind one address whose play adds to its budget and to the long checks that it may run at once: a
+    /// household or a small office behind one router. More accounts from it share the play of that many.
+    /// </summary>
+    public const int MostPlayersPerSender = 8;
+
+    /// <summary>
+    /// Turns that go to other checks, while old ones wait, before an old one takes the next: every other turn. The
+    /// races that a start found pending have waited through it already, and however many new reports keep coming
+    /// they are all run within the time of twice their own checks.
+    /// </summary>
+    public const int TurnsBeforeOld = 1;
 
     /// <summary>Places before those of every new check, for the checks of races that a restart found pending.</summary>
     const long OldPlaces = 1L << 62;
@@ -48,8 +66,14 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     readonly Dictionary<string, (double Frames, double Since)> m_senderBudgets = [];
     readonly Dictionary<int, (double Frames, double Since)> m_accountBudgets = [];
 
-    /// <summary>The senders whose long check runs now.</summary>
-    readonly HashSet<string> m_longSenders = [];
+    /// <summary>The long checks that run now, by their sender.</summary>
+    readonly Dictionary<string, int> m_longSenders = [];
+
+    /// <summary>The accounts whose checks each sender has queued, up to <see cref="MostPlayersPerSender"/>.</summary>
+    readonly Dictionary<string, HashSet<int>> m_players = [];
+
+    /// <summary>How many long reports of each sender were refused, by the checks that ran them.</summary>
+    readonly Dictionary<string, int> m_refused = [];
 
     /// <summary>Accounts whose old check a player waits for: it takes its turn as any other check does.</summary>
     readonly HashSet<int> m_hastened = [];
@@ -61,8 +85,17 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     int m_running;
     int m_runningLong;
 
-    /// <summary>Long checks that may run at once: all workers but one, which is kept for short checks.</summary>
-    int MostLong => Math.Max(1, workers - 1);
+    /// <summary>Turns handed to other checks since an old one had one, while old ones waited.</summary>
+    int m_sinceOld;
+
+    /// <summary>
+    /// Workers that long checks leave to short ones: one, and one more for each eight, so that a short check finds a
+    /// free worker beside however many long ones. None of a single worker, where long checks would otherwise never run.
+    /// </summary>
+    public static int ShortWorkers(int workers) => workers <= 1 ? 0 : 1 + workers / 8;
+
+    /// <summary>Long checks that may run at once.</summary>
+    int MostLong => Math.Max(1, workers - ShortWorkers(workers));
 
     /// <summary>Whether the account may queue one more check.</summary>
     public bool HasRoomFor(int account)
@@ -76,19 +109,30 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// caller does once the worker is done with it.
     /// </summary>
     /// <param name="sender">Where the report came from: the queue is fair between senders first.</param>
-    /// <param name="old">A check of a race that was reported long ago, which waits until no other check does.</param>
+    /// <param name="old">A check of a race that was reported long ago, which gives way to the others but for its share of the turns.</param>
     /// <param name="frames">The frames that the check runs: past ten minutes it is a long one.</param>
     /// <param name="place">
     /// Its place among the account's checks, from the turn of an earlier run of the same race (<see cref="Turn.Place"/>):
     /// a race that is checked again keeps its place. A new one comes after all that came before it.
     /// </param>
-    public Task<Turn> Enter(int account, string sender, bool old = false, int frames = 0, long? place = null)
+    /// <param name="drawn">An earlier run of the same race drew its frames already: this one draws none.</param>
+    public Task<Turn> Enter(
+        int account,
+        string sender,
+        bool old = false,
+        int frames = 0,
+        long? place = null,
+        bool drawn = false
+    )
     {
         var waiter = new TaskCompletionSource<Turn>(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (m_lock)
         {
             if (!old)
+            {
                 m_outstanding[account] = m_outstanding.GetValueOrDefault(account) + 1;
+                AddPlayer(sender, account);
+            }
             m_senderTurns.TryAdd(sender, NewcomersTurn);
             m_accountTurns.TryAdd(account, NewcomersTurn);
             var arrival = m_arrivals++;
@@ -99,7 +143,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
                     old,
                     old && !m_hastened.Contains(account),
                     frames > LongestShortFrames,
-                    frames,
+                    old || drawn ? 0 : frames,
                     arrival,
                     place ?? (old ? arrival - OldPlaces : arrival),
                     waiter
@@ -112,7 +156,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
 
     /// <summary>
     /// A player's report waits for the old check of its account's race, or the account has a new race checked: that
-    /// check no longer waits for all others, which a flood of them could make it do for ever, but takes its turn among
+    /// check no longer gives way to all others, which a flood of them would make slow, but takes its turn among
     /// them, ahead of the account's newer ones. It takes no room from the account still.
     /// </summary>
     public void Hasten(int account)
@@ -129,6 +173,40 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         }
     }
 
+    /// <summary>
+    /// A check refused the sender's long report: its further long checks wait behind those of senders with fewer
+    /// refused. A short report refused costs only its short check, so it counts for nothing here.
+    /// </summary>
+    public void Refused(string sender)
+    {
+        lock (m_lock)
+        {
+            m_refused[sender] = m_refused.GetValueOrDefault(sender) + 1;
+            if (m_refused.Count < MostRemembered)
+                return;
+            // Forgetting one that waits for nothing costs others no more than a sender new to the queue does.
+            foreach (var key in m_refused.Keys.Where(key => !m_waiting.Exists(entry => entry.Sender == key)).ToList())
+                m_refused.Remove(key);
+        }
+    }
+
+    /// <summary>Counts the account among the sender's players, whose play fills the sender's budget.</summary>
+    void AddPlayer(string sender, int account)
+    {
+        if (!m_players.TryGetValue(sender, out var players))
+            m_players[sender] = players = [];
+        if (players.Count >= MostPlayersPerSender || !players.Add(account) || players.Count == 1)
+            return;
+        // A new player brings its own full budget: what the sender had, and as much again as one player's holds.
+        if (m_senderBudgets.TryGetValue(sender, out _))
+        {
+            var now = m_seconds();
+            m_senderBudgets[sender] = (SenderLevel(sender, now) + BudgetBurstFrames, now);
+        }
+    }
+
+    int PlayersOf(string sender) => m_players.TryGetValue(sender, out var players) ? Math.Max(1, players.Count) : 1;
+
     void Leave(Waiting served)
     {
         lock (m_lock)
@@ -137,7 +215,8 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
             if (served.Long)
             {
                 m_runningLong--;
-                m_longSenders.Remove(served.Sender);
+                if (--m_longSenders[served.Sender] == 0)
+                    m_longSenders.Remove(served.Sender);
             }
             if (served.Old)
                 m_hastened.Remove(served.Account);
@@ -155,8 +234,16 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
             var ready = m_waiting.Where(waiting => MayRun(waiting, now)).ToList();
             if (ready.Count == 0)
                 break;
+            // Old checks give way, but not for ever: every so many turns one of them goes first.
+            var oldsTurn = m_sinceOld >= TurnsBeforeOld;
             var first = ready.MinBy(waiting =>
-                (waiting.Yields, m_senderTurns[waiting.Sender], m_accountTurns[waiting.Account], waiting.Arrival)
+                (
+                    waiting.Yields != oldsTurn,
+                    RefusedBefore(waiting),
+                    m_senderTurns[waiting.Sender],
+                    m_accountTurns[waiting.Account],
+                    waiting.Arrival
+                )
             )!;
 
             // The account's turn goes to its oldest check that may run as soon.
@@ -165,6 +252,10 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
                 .MinBy(waiting => (waiting.Place, waiting.Arrival))!;
             m_waiting.Remove(next);
             m_running++;
+            if (next.Yields)
+                m_sinceOld = 0;
+            else if (m_waiting.Exists(waiting => waiting.Yields))
+                m_sinceOld++;
             if (next.Long)
                 Start(next, now);
             Remember(next);
@@ -173,52 +264,94 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         WakeWhenRefilled(now);
     }
 
-    /// <summary>A short check may always run; a long one only beside fewer long ones, none of its sender's, and within budget.</summary>
+    /// <summary>How many of a long check's sender's long reports were refused: more go further back.</summary>
+    int RefusedBefore(Waiting waiting) => waiting.Long ? m_refused.GetValueOrDefault(waiting.Sender) : 0;
+
+    /// <summary>
+    /// A short check may always run; a long one only beside fewer long ones, fewer of its sender's than it has players,
+    /// and within budget.
+    /// </summary>
     bool MayRun(Waiting waiting, double now) =>
         !waiting.Long
         || (
             m_runningLong < MostLong
-            && !m_longSenders.Contains(waiting.Sender)
-            && (waiting.Old || WaitForBudget(waiting, now) <= 0)
+            && m_longSenders.GetValueOrDefault(waiting.Sender) < PlayersOf(waiting.Sender)
+            && WaitForBudget(waiting, now) <= 0
         );
 
-    /// <summary>Seconds until both of the check's budgets hold its frames.</summary>
+    /// <summary>Seconds until both of the check's budgets hold its frames; a check that draws none never waits.</summary>
     double WaitForBudget(Waiting waiting, double now) =>
-        Math.Max(
-            WaitFor(Level(m_senderBudgets, waiting.Sender, now), waiting.Frames),
-            WaitFor(Level(m_accountBudgets, waiting.Account, now), waiting.Frames)
-        );
+        waiting.Frames == 0
+            ? 0
+            : Math.Max(
+                WaitFor(SenderLevel(waiting.Sender, now), waiting.Frames, PlayersOf(waiting.Sender)),
+                WaitFor(Level(m_accountBudgets, waiting.Account, now, 1), waiting.Frames, 1)
+            );
 
-    static double WaitFor(double level, int frames) =>
-        (Math.Min(frames, BudgetBurstFrames) - level) / BudgetFramesPerSecond;
+    static double WaitFor(double level, int frames, int players) =>
+        (Math.Min(frames, BudgetBurstFrames) - level) / (BudgetFramesPerSecond * players);
 
-    static double Level<TKey>(Dictionary<TKey, (double Frames, double Since)> budgets, TKey key, double now)
+    double SenderLevel(string sender, double now) => Level(m_senderBudgets, sender, now, PlayersOf(sender));
+
+    /// <param name="players">Whose play fills the budget: each adds its speed of play and its full budget.</param>
+    static double Level<TKey>(
+        Dictionary<TKey, (double Frames, double Since)> budgets,
+        TKey key,
+        double now,
+        int players
+    )
         where TKey : notnull =>
         budgets.TryGetValue(key, out var budget)
-            ? Math.Min(BudgetBurstFrames, budget.Frames + (now - budget.Since) * BudgetFramesPerSecond)
-            : BudgetBurstFrames;
+            ? Math.Min(
+                BudgetBurstFrames * players,
+                budget.Frames + (now - budget.Since) * BudgetFramesPerSecond * players
+            )
+            : BudgetBurstFrames * players;
 
     void Start(Waiting waiting, double now)
     {
         m_runningLong++;
-        m_longSenders.Add(waiting.Sender);
-        if (waiting.Old)
+        m_longSenders[waiting.Sender] = m_longSenders.GetValueOrDefault(waiting.Sender) + 1;
+        if (waiting.Frames == 0)
             return;
-        m_senderBudgets[waiting.Sender] = (Level(m_senderBudgets, waiting.Sender, now) - waiting.Frames, now);
-        m_accountBudgets[waiting.Account] = (Level(m_accountBudgets, waiting.Account, now) - waiting.Frames, now);
-        Forget(m_senderBudgets, now);
-        Forget(m_accountBudgets, now);
+        m_senderBudgets[waiting.Sender] = (SenderLevel(waiting.Sender, now) - waiting.Frames, now);
+        m_accountBudgets[waiting.Account] = (Level(m_accountBudgets, waiting.Account, now, 1) - waiting.Frames, now);
+        ForgetFilled(now);
     }
 
-    /// <summary>A budget that has filled again is as if it had never been drawn on.</summary>
-    void Forget<TKey>(Dictionary<TKey, (double Frames, double Since)> budgets, double now)
-        where TKey : notnull
+    /// <summary>A budget that has filled again is as if it had never been drawn on, and so are its sender's players.</summary>
+    void ForgetFilled(double now)
     {
-        if (budgets.Count < MostRemembered)
-            return;
-        foreach (var key in budgets.Keys.Where(key => Level(budgets, key, now) >= BudgetBurstFrames).ToList())
-            budgets.Remove(key);
+        if (m_senderBudgets.Count >= MostRemembered)
+        {
+            foreach (var sender in m_senderBudgets.Keys.Where(key => IsFull(key, now)).ToList())
+                m_senderBudgets.Remove(sender);
+        }
+        if (m_players.Count >= MostRemembered)
+        {
+            foreach (
+                var sender in m_players
+                    .Keys.Where(key =>
+                        !m_senderBudgets.ContainsKey(key)
+                        && !m_longSenders.ContainsKey(key)
+                        && !m_waiting.Exists(entry => entry.Sender == key)
+                    )
+                    .ToList()
+            )
+                m_players.Remove(sender);
+        }
+        if (m_accountBudgets.Count >= MostRemembered)
+        {
+            foreach (
+                var account in m_accountBudgets
+                    .Keys.Where(key => Level(m_accountBudgets, key, now, 1) >= BudgetBurstFrames)
+                    .ToList()
+            )
+                m_accountBudgets.Remove(account);
+        }
     }
+
+    bool IsFull(string sender, double now) => SenderLevel(sender, now) >= BudgetBurstFrames * PlayersOf(sender);
 
     /// <summary>Hands out turns again once the first long check that waits only for its budget may run.</summary>
     void WakeWhenRefilled(double now)
@@ -226,7 +359,9 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         if (m_running >= workers || m_runningLong >= MostLong)
             return;
         var waits = m_waiting
-            .Where(waiting => waiting is { Long: true, Old: false } && !m_longSenders.Contains(waiting.Sender))
+            .Where(waiting =>
+                waiting.Long && m_longSenders.GetValueOrDefault(waiting.Sender) < PlayersOf(waiting.Sender)
+            )
             .Select(waiting => WaitForBudget(waiting, now))
             .Where(wait => wait > 0)
             .ToList();
@@ -278,8 +413,9 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     }
 
     /// <param name="Old">Takes no room from its account, and draws on no budget.</param>
-    /// <param name="Yields">Waits until no other check does.</param>
+    /// <param name="Yields">Gives way to the other checks, but for a share of the turns.</param>
     /// <param name="Long">Of a race past ten minutes.</param>
+    /// <param name="Frames">What it draws from its budgets: none for an old race, or one drawn for already.</param>
     /// <param name="Place">Orders the account's checks: the oldest race goes first.</param>
     internal sealed record Waiting(
         int Account,

@@ -5,7 +5,8 @@ namespace Outpace.Server;
 /// gave. A run that fails for the race's own reasons ends its race with a refusal. One that only ran out of time, or
 /// found the server's own content missing, decides nothing: its race stays pending and keeps its place, and is run
 /// again after a pause that doubles each time, however often its report comes meanwhile; every pending race is run
-/// again at a start too. A race that is reported again while it is checked or waits to be is checked once. The workers
+/// again at a start too. A run that never ends costs its worker, which another replaces, and sets its race aside as
+/// the server's fault. A race that is reported again while it is checked or waits to be is checked once. The workers
 /// serve the senders and their accounts in turn, each account's races oldest first.
 /// </summary>
 public sealed class RaceChecks(Backend backend) : IDisposable
@@ -28,10 +29,13 @@ public sealed class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// A worker cuts its own run, between two steps, once the run has had its time. Past twice that time and this
-    /// margin a check that has not answered, as when a step never ends, is given up: the margin is for a busy machine,
-    /// where the worker's own cut comes late, and tells why it came.
+    /// margin a check that has not answered, as when a step never ends, is given up with its worker: the margin is for
+    /// a busy machine, where the worker's own cut comes late, and tells why it came.
     /// </summary>
     static readonly TimeSpan UnansweredMargin = TimeSpan.FromSeconds(5);
+
+    /// <summary>The setting that names the races set aside, by id, so that the next start runs them after all others.</summary>
+    const string SetAsideSetting = "races set aside";
 
     /// <summary>
     /// The steps of about as many frames as loading a race for its check costs, on the dearest courses; on others
@@ -51,11 +55,23 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <summary>The longest pause before a race whose checks keep running out of time is run again.</summary>
     static readonly TimeSpan LongestRecheckPause = TimeSpan.FromMinutes(10);
 
-    readonly Lazy<CheckWorkers> m_workers = new(() => new CheckWorkers(backend.Options.CheckWorkers));
+    /// <summary>For tests alone: a run of a race whose report names this frame never ends (see the options).</summary>
+    static Func<string, bool>? NeverEnding(int? frame) =>
+        frame is { } never ? request => ((JsonMap)Json.Parse(request)!).Int("reportedFrame") == never : null;
+
+    readonly Lazy<CheckWorkers> m_workers = new(() =>
+        new CheckWorkers(backend.Options.CheckWorkers, NeverEnding(backend.Options.NeverEndingCheckFrame))
+    );
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
     /// <summary>The settling of each kept race that is being checked or waits to be, by its id.</summary>
     readonly Dictionary<long, Settling> m_settling = [];
+
+    /// <summary>
+    /// Races whose run never ended, by id: each cost a worker, so none is run again while this server runs. They stay
+    /// pending, and their reports are answered busy; the next start runs them once more, after all others.
+    /// </summary>
+    readonly HashSet<long> m_setAside = [];
 
     /// <summary>Ends the pauses of the races that are to be checked again.</summary>
     readonly CancellationTokenSource m_stopping = new();
@@ -63,8 +79,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     public bool Enabled => backend.Options.CheckRaces;
 
     /// <summary>
-    /// Completes when every race that the last start found pending has been run once: checked, ended, or, when its
-    /// run decided nothing, left pending and planned to run again later.
+    /// Completes when every race that the last start found pending has been run once: checked, ended, set aside, or,
+    /// when its run decided nothing, left pending and planned to run again later.
     /// </summary>
     public Task Resettled { get; private set; } = Task.CompletedTask;
 
@@ -199,33 +215,70 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     }
 
     /// <summary>
-    /// Checks every race that a server which stopped left pending, one at a time and only while no other check waits,
-    /// oldest first; none is ended for its age. Those of matched races are paid here, since their players have gone,
-    /// and so are web races (one kept before its request carried its terms is paid when its report comes again). The
-    /// races are read a page at a time, and only those kept before the start: the later ones are checked as they come.
+    /// Checks every race that a server which stopped left pending, oldest first, in the old checks' share of the turns
+    /// (<see cref="CheckQueue.TurnsBeforeOld"/>), so that each is run within a bounded time however many new reports
+    /// keep coming; none is ended for its age. All are queued at once: none waits for another's run. Those that the
+    /// last server set aside, whose runs never ended, are queued only once every other has been run once. Those of
+    /// matched races are paid here, since their players have gone, and so are web races (one kept before its request
+    /// carried its terms is paid when its report comes again). The races are read a page at a time, without their
+    /// texts, and only those kept before the start: the later ones are checked as they come.
     /// </summary>
     public Task SettlePending()
     {
         var last = backend.Store.Transact(db => db.LastRaceId());
         return Resettled = Task.Run(async () =>
         {
-            for (var after = 0L; await NextPending(after, last) is { Count: > 0 } page; after = page[^1].Id)
+            var setAside = await backend.Store.ReadAsync(db => ReadSetAside(db));
+            var first = new List<Task>();
+            var after = new List<(RaceRecord Race, RaceTerms? Terms)>();
+            for (var id = 0L; await NextPending(id, last) is { Count: > 0 } page; id = page[^1].Id)
             {
                 foreach (var race in page)
-                    await SettleLeftPending(race);
+                {
+                    if (LeftPending(race) is not { } left)
+                        continue;
+                    if (setAside.Contains(race.Id))
+                        after.Add(left);
+                    else
+                        first.Add(SettleLeftPending(left));
+                }
             }
+            // Those no longer pending are forgotten; the others are set aside again should they never end again.
+            var still = after.Select(left => left.Race.Id).ToList();
+            if (still.Count < setAside.Count)
+                await backend.Store.TransactAsync(db =>
+                {
+                    WriteSetAside(db, still);
+                    return true;
+                });
+            await Task.WhenAll(first);
+            await Task.WhenAll(after.Select(SettleLeftPending));
         });
     }
 
     Task<List<RaceRecord>> NextPending(long after, long last) =>
         backend.Store.ReadAsync(db => db.PendingRaces(after, last, PendingPage));
 
-    async Task SettleLeftPending(RaceRecord race)
+    /// <summary>A pending race as its settling holds it, with the terms that it was run under; null when they cannot be read.</summary>
+    (RaceRecord Race, RaceTerms? Terms)? LeftPending(RaceRecord race)
     {
         try
         {
-            var terms = TermsOf(race);
-            await Begin(Light(race), terms, terms == null ? RestartSender : MatchedRaceSender(race.Seed), old: true);
+            return (Light(race), TermsOf(race));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
+            return null;
+        }
+    }
+
+    async Task SettleLeftPending((RaceRecord Race, RaceTerms? Terms) left)
+    {
+        var (race, terms) = left;
+        try
+        {
+            await Begin(race, terms, terms == null ? RestartSender : MatchedRaceSender(race.Seed), old: true);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -233,23 +286,60 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         }
     }
 
+    static HashSet<long> ReadSetAside(Database db) =>
+        db.Value(SetAsideSetting) is { Length: > 0 } ids ? [.. ids.Split(',').Select(Invariant.ToLong)] : [];
+
+    static void WriteSetAside(Database db, IEnumerable<long> ids) =>
+        db.SetValue(SetAsideSetting, string.Join(',', ids.Order().Select(id => Invariant.Text(id))));
+
+    /// <summary>
+    /// The race's run never ended: its worker has been given up, and the race is the server's fault. It is written to
+    /// the log, stays pending and is never run again while this server runs; the next start runs it after all others.
+    /// </summary>
+    async Task SetAside(RaceRecord race)
+    {
+        lock (m_settling)
+        {
+            if (!m_setAside.Add(race.Id))
+                return;
+        }
+        backend.Log.Write(
+            $"The check of race {race.Id} (seed {race.Seed}, user {race.UserId}) never ended, by the server's own fault: "
+                + "its worker was given up for a new one, and the race is set aside, pending, until the next start."
+        );
+        await backend.Store.TransactAsync(db =>
+        {
+            var ids = ReadSetAside(db);
+            ids.Add(race.Id);
+            WriteSetAside(db, ids);
+            return true;
+        });
+    }
+
     /// <summary>
     /// A matched race of the player whose check ran out of time: its players were sent away unpaid, and it is checked
     /// again a while later, after a pause that doubles each time, in its place among its account's races, until a
-    /// check answers. It is paid then.
+    /// check answers. It is paid then. One whose run never ended is set aside instead.
     /// </summary>
-    /// <param name="place">The race's place among its account's checks, from its run that decided nothing.</param>
-    public void RecheckLater(int user, int seed, long? place) => _ = RecheckMatched(user, seed, place);
+    /// <param name="ran">The race's run that decided nothing, which gives its place among its account's checks.</param>
+    public void RecheckLater(int user, int seed, CheckRun ran) => _ = RecheckMatched(user, seed, ran);
 
-    async Task RecheckMatched(int user, int seed, long? place)
+    async Task RecheckMatched(int user, int seed, CheckRun ran)
     {
         try
         {
             if (await backend.Store.ReadAsync(db => db.FindRace(user, seed)) is { Outcome: null } race)
             {
+                if (ran.Stuck)
+                {
+                    await SetAside(race);
+                    return;
+                }
+                // Its first run drew its frames.
                 var settling = new Settling(Light(race), TermsOf(race), MatchedRaceSender(seed), old: false)
                 {
-                    Place = place,
+                    Place = ran.Place,
+                    Drawn = true,
                 };
                 lock (m_settling)
                 {
@@ -271,7 +361,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// or waits to be run again, is not run again: the caller waits for that run, at most as long as a call may.
     /// </summary>
     /// <param name="sender">Where the report came from: the queue is fair between senders.</param>
-    /// <param name="old">Checked again at a start: it waits until no other check does.</param>
+    /// <param name="old">Checked again at a start: it gives way to the others but for its share of the turns.</param>
     /// <exception cref="Refusal">The race's account has as many checks waiting as it may have.</exception>
     public Task<bool> Settle(RaceRecord race, string sender, bool old = false) =>
         WithinCallWait(Begin(Light(race), null, sender, old));
@@ -285,6 +375,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         Settling settling;
         lock (m_settling)
         {
+            if (m_setAside.Contains(race.Id))
+                return Task.FromResult(false);
             if (m_settling.TryGetValue(race.Id, out var entry))
             {
                 Joined++;
@@ -318,18 +410,19 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         {
             if (pauseFirst)
                 await Pause(ref pause);
-            while (!await settling.RunOnce(this))
+            Ran ran;
+            while ((ran = await settling.RunOnce(this)) == Ran.Undecided)
                 await Pause(ref pause);
-            settling.Finish(null);
+            settling.Finish(decided: ran == Ran.Decided);
         }
         catch (OperationCanceledException)
         {
             // The server stops; the race stays pending for its next start.
-            settling.Finish(null);
+            settling.Finish(decided: true);
         }
         catch (Exception e)
         {
-            settling.Finish(e);
+            settling.Finish(failed: e);
         }
         lock (m_settling)
             m_settling.Remove(settling.Race.Id);
@@ -345,26 +438,60 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <summary>A kept race as a settling holds it, while it waits: its texts are read again when it runs.</summary>
     static RaceRecord Light(RaceRecord race) => race with { Request = "", Replay = null };
 
+    /// <summary>What a run of a kept race came to.</summary>
+    enum Ran
+    {
+        /// <summary>The race has an outcome.</summary>
+        Decided,
+
+        /// <summary>Cut, or failed by the server's fault: it is run again after a pause.</summary>
+        Undecided,
+
+        /// <summary>The run never ended: the race is set aside.</summary>
+        SetAside,
+    }
+
     /// <summary>
     /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
-    /// too (its settling has its terms), and so is a web race, under the terms that its request carries. False when
-    /// the run decided nothing, and the race stays pending.
+    /// too (its settling has its terms), and so is a web race, under the terms that its request carries. The race's
+    /// texts are read only once its turn has come, so that races waiting in the queue hold little.
     /// </summary>
-    async Task<bool> RunAndKeep(Settling settling)
+    async Task<Ran> RunAndKeep(Settling settling)
     {
-        // The race may have been settled meanwhile, as when a copy of the report read it just before a run came back.
-        var race = await backend.Store.ReadAsync(db => db.FindRace(settling.Race.UserId, settling.Race.Seed));
-        if (race is not { Outcome: null })
-            return true;
-        var (run, place) = await RunInPlace(
-            race.Request,
-            race.UserId,
+        var frames = FramesOf(settling.Race);
+        var turn = await m_queue.Enter(
+            settling.Race.UserId,
             settling.Sender,
             settling.Old,
-            FramesOf(race),
-            settling.Place
+            frames,
+            settling.Place,
+            settling.Drawn
         );
-        settling.Place = place;
+        settling.Place = turn.Place;
+        settling.Drawn = true;
+
+        // The race may have been settled meanwhile, as when a copy of the report read it just before a run came back.
+        RaceRecord? race;
+        try
+        {
+            race = await backend.Store.ReadAsync(db => db.FindRace(settling.Race.UserId, settling.Race.Seed));
+        }
+        catch
+        {
+            turn.Dispose();
+            throw;
+        }
+        if (race is not { Outcome: null })
+        {
+            turn.Dispose();
+            return Ran.Decided;
+        }
+        var run = await RunOnTurn(turn, race.Request, frames);
+        if (run.Stuck)
+        {
+            await SetAside(race);
+            return Ran.SetAside;
+        }
         if (run.Faulted)
             await EndRace(race);
         else if (run.Result != null)
@@ -373,8 +500,13 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             var terms = settling.Terms ?? TermsOf(race);
             await backend.Store.TransactAsync(db => Keep(db, race, terms, run));
         }
-        return !run.Cut;
+        if (frames > CheckQueue.LongestShortFrames && (run.Faulted || IsRefused(race, run)))
+            m_queue.Refused(settling.Sender);
+        return run.Cut ? Ran.Undecided : Ran.Decided;
     }
+
+    /// <summary>Whether the run gave another result than the race's report, which refuses it.</summary>
+    static bool IsRefused(RaceRecord race, CheckRun run) => run.Result != null && Json.Write(run.Result) != race.Report;
 
     /// <summary>The frames that a kept race's report names, which its check runs.</summary>
     static int FramesOf(RaceRecord race)
@@ -475,40 +607,47 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// <param name="account">Whose race it is: the workers serve the senders, and their accounts, in turn.</param>
     /// <param name="sender">Where the report came from.</param>
     /// <param name="frames">The frames that the run goes to, which its time follows.</param>
-    /// <param name="old">A race reported long ago, which waits until no other check does.</param>
+    /// <param name="old">A race reported long ago, which gives way to the others but for its share of the turns.</param>
     public async Task<CheckRun> Run(string request, int account, string sender, int frames, bool old = false)
     {
-        var (run, place) = await RunInPlace(request, account, sender, old, frames, null);
-        return run with { Place = place };
+        // A check may wait for its turn while others run; only the run itself is held to the limit.
+        var turn = await m_queue.Enter(account, sender, old, frames);
+        return await RunOnTurn(turn, request, frames) with { Place = turn.Place };
     }
 
-    async Task<(CheckRun Run, long Place)> RunInPlace(
-        string request,
-        int account,
-        string sender,
-        bool old,
-        int frames,
-        long? place
-    )
+    /// <summary>
+    /// Runs the request on a worker in the turn that it has been given, and gives the turn back with the answer. A run
+    /// that has not answered well past its limit, as when a step never ends, gives its turn back all the same, and its
+    /// worker is given up for a new one: the run is <see cref="CheckRun.Stuck"/>.
+    /// </summary>
+    async Task<CheckRun> RunOnTurn(CheckQueue.Turn turn, string request, int frames)
     {
-        // A check may wait for its turn while others run; only the run itself is held to the limit.
-        var turn = await m_queue.Enter(account, sender, old, frames, place);
         var limit = LimitOf(frames);
-        var job = m_workers.Value.Queue(WithLongest(request, limit));
+        CheckJob job;
+        try
+        {
+            job = m_workers.Value.Queue(WithLongest(request, limit));
+        }
+        catch
+        {
+            turn.Dispose();
+            throw;
+        }
         var run = job.Done;
 
-        // The turn ends with the answer, also after a run that did not answer in time. The worker clears up after
-        // the answer, so the next turn's job may wait a moment for it; the account's room must come back at once,
-        // since a report that waits for one of its checks is answered by it.
+        // The turn ends with the answer. The worker clears up after the answer, so the next turn's job may wait a
+        // moment for it; the account's room must come back at once, since a report that waits for one of its checks
+        // is answered by it.
         _ = run.ContinueWith(_ => turn.Dispose(), TaskScheduler.Default);
         await job.Started;
         var unanswered = Task.Delay(limit + limit + UnansweredMargin);
         if (await Task.WhenAny(run, unanswered) != run)
         {
-            backend.Log.Write("A race check did not answer in time.");
-            return (new(null, null, null), turn.Place);
+            m_workers.Value.Abandon(job);
+            turn.Dispose();
+            return new(null, null, null) { Stuck = true };
         }
-        return (Outcome(run), turn.Place);
+        return Outcome(run);
     }
 
     CheckRun Outcome(Task<string> run)
@@ -593,11 +732,14 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         public RaceTerms? Terms { get; } = terms;
         public string Sender { get; } = sender;
 
-        /// <summary>Checked again at a start: its runs wait until no other check does.</summary>
+        /// <summary>Checked again at a start: its runs give way to the others but for their share of the turns.</summary>
         public bool Old { get; } = old;
 
         /// <summary>Its place among its account's checks, kept from its first run on.</summary>
         public long? Place { get; set; }
+
+        /// <summary>A run of it drew its frames from the budgets: the runs after it draw none.</summary>
+        public bool Drawn { get; set; }
 
         /// <summary>Completes when the next run is over: true when it decided.</summary>
         public Task<bool> Round
@@ -610,26 +752,29 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         }
 
         /// <summary>One run; whoever waits for it is told how it went, and the next wait for the run after.</summary>
-        public async Task<bool> RunOnce(RaceChecks checks)
+        public async Task<Ran> RunOnce(RaceChecks checks)
         {
-            var decided = await checks.RunAndKeep(this);
-            if (!decided)
+            var ran = await checks.RunAndKeep(this);
+            if (ran == Ran.Undecided)
             {
                 TaskCompletionSource<bool> ended;
                 lock (this)
                     (ended, m_round) = (m_round, new(TaskCreationOptions.RunContinuationsAsynchronously));
                 ended.SetResult(false);
             }
-            return decided;
+            return ran;
         }
 
-        /// <summary>The race has an outcome, or the server stops, or it failed in a way that a call must hear of.</summary>
-        public void Finish(Exception? failed)
+        /// <summary>
+        /// The race has an outcome, or is set aside (not decided), or the server stops, or it failed in a way that a
+        /// call must hear of.
+        /// </summary>
+        public void Finish(bool decided = false, Exception? failed = null)
         {
             lock (this)
             {
                 if (failed == null)
-                    m_round.TrySetResult(true);
+                    m_round.TrySetResult(decided);
                 else
                     m_round.TrySetException(failed);
             }
@@ -654,4 +799,10 @@ public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? S
 
     /// <summary>The run's place among its account's checks, which a run of the same race again keeps.</summary>
     public long? Place { get; init; }
+
+    /// <summary>
+    /// The run never ended, long past its limit: its worker was given up, and its race is set aside as the server's
+    /// fault. It decides nothing, as a cut run does.
+    /// </summary>
+    public bool Stuck { get; init; }
 }
