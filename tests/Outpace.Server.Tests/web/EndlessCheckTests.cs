@@ -126,14 +126,7 @@ public sealed class EndlessCheckTests : IDisposable
 
     long RaceId(int user)
     {
-        var settings = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(m_folder, "outpace.db"),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        };
-        using var connection = new SqliteConnection(settings.ConnectionString);
-        connection.Open();
+        using var connection = PendingRaceTests.ReadStore(m_folder);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT id FROM races WHERE user = $user";
         command.Parameters.AddWithValue("$user", user);

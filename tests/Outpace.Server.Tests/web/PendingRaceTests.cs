@@ -400,18 +400,25 @@ public sealed class PendingRaceTests : IDisposable
     /// <param name="firstUser">Counts only the races of this user and those after.</param>
     internal static int CountIn(string folder, CheckState state, int firstUser = 0)
     {
+        using var connection = ReadStore(folder);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM races WHERE state = $state AND user >= $user";
+        command.Parameters.AddWithValue("$state", (int)state);
+        command.Parameters.AddWithValue("$user", firstUser);
+        return (int)(long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>The stand-alone server's store in the folder, opened for reading beside the server.</summary>
+    internal static SqliteConnection ReadStore(string folder)
+    {
         var settings = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(folder, "outpace.db"),
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
         };
-        using var connection = new SqliteConnection(settings.ConnectionString);
+        var connection = new SqliteConnection(settings.ConnectionString);
         connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM races WHERE state = $state AND user >= $user";
-        command.Parameters.AddWithValue("$state", (int)state);
-        command.Parameters.AddWithValue("$user", firstUser);
-        return (int)(long)command.ExecuteScalar()!;
+        return connection;
     }
 }
