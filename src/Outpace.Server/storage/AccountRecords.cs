@@ -100,6 +100,7 @@ public enum CheckState
 /// <param name="Outcome">The result list that the check gave; null until it has run.</param>
 /// <param name="Replay">Every seat's operation records as the check ran them.</param>
 /// <param name="Standings">Each seat's knock-out frame and rank value at the finish of the check's run, in pairs.</param>
+/// <param name="TextChars">The characters of its kept texts, also where a look-up left them out.</param>
 public sealed record RaceRecord(
     long Id,
     int UserId,
@@ -110,7 +111,8 @@ public sealed record RaceRecord(
     string Report,
     string? Outcome,
     string? Replay,
-    string? Standings = null
+    string? Standings = null,
+    long TextChars = 0
 );
 
 /// <summary>A row of a league's ranking.</summary>

@@ -124,7 +124,10 @@ public sealed class Database
                 request.Length
             )!;
         AddText(id, RequestText, request);
-        return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null, null);
+        return new RaceRecord(id, userId, seed, chapter, CheckState.Pending, request, report, null, null)
+        {
+            TextChars = request.Length,
+        };
     }
 
     /// <param name="replay">Every seat's operation records as the run had them, when it ran.</param>
@@ -352,7 +355,8 @@ public sealed class Database
             rows.GetString(6),
             rows.IsDBNull(7) ? null : rows.GetString(7),
             rows.IsDBNull(8) ? null : rows.GetString(8),
-            rows.IsDBNull(9) ? null : rows.GetString(9)
+            rows.IsDBNull(9) ? null : rows.GetString(9),
+            rows.FieldCount > 10 && !rows.IsDBNull(10) ? rows.GetInt64(10) : 0
         );
 
     /// <summary>Writes the changed accounts now. They are still undone if the transaction fails.</summary>

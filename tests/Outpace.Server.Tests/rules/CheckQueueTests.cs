@@ -142,6 +142,37 @@ public sealed class CheckQueueTests
         Assert.True(shorts[^1].IsCompleted);
     }
 
+    /// <summary>
+    /// Heavy checks, whose records weigh on the memory of their runs, run beside one another only as far as their
+    /// characters go, however many workers are free, while light checks go beside them; one heavier than all of it
+    /// runs alone, and the light ones beside it still. Those that wait go once a heavy one is done.
+    /// </summary>
+    [Fact]
+    public void HeavyChecksRunSideBySideOnlyAsFarAsTheirCharactersGo()
+    {
+        const long Heavy = CheckQueue.MostHeavyCharsAtOnce * 2 / 5;
+        var queue = new CheckQueue(workers: 13);
+        var heavy = Enumerable.Range(0, 4).Select(sender => queue.Enter(sender, $"s{sender}", chars: Heavy)).ToList();
+        var light = Enumerable
+            .Range(10, 4)
+            .Select(account => queue.Enter(account, "light", chars: CheckQueue.HeavyChars))
+            .ToList();
+        Assert.Equal([true, true, false, false], heavy.Select(turn => turn.IsCompleted));
+        Assert.All(light, turn => Granted(turn));
+        Granted(heavy[0]).Dispose();
+        Assert.Equal([true, true, false], heavy.Skip(1).Select(turn => turn.IsCompleted));
+
+        var alone = new CheckQueue(workers: 13);
+        var heaviest = alone.Enter(20, "a", chars: CheckQueue.MostHeavyCharsAtOnce * 2);
+        var next = alone.Enter(21, "b", chars: Heavy);
+        var beside = alone.Enter(22, "c");
+        Assert.True(heaviest.IsCompleted);
+        Assert.False(next.IsCompleted);
+        Granted(beside);
+        Granted(heaviest).Dispose();
+        Granted(next);
+    }
+
     /// <summary>Cores and GiB of memory, and the check workers that they carry: the cores but two, as far as the memory goes.</summary>
     public static TheoryData<int, int, int> Machines =>
         new()

@@ -49,6 +49,20 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// </summary>
     public const int TurnsBeforeOld = 1;
 
+    /// <summary>
+    /// Characters of kept texts past which a check's records weigh on the memory of its run: a race's roster and an
+    /// honest player's records of the longest race hold fewer.
+    /// </summary>
+    public const long HeavyChars = 256 << 10;
+
+    /// <summary>
+    /// The characters of the heavy checks' texts that may run at once: two reports with records at the bound of a
+    /// ten-minute race. A run holds some 250 bytes for each character of its records (150 MB for 600,000 characters,
+    /// measured on the stand-alone server), so however many workers the machine carries, a crowd of such reports holds
+    /// some 300 MB; a heavy check runs all the same when no other does.
+    /// </summary>
+    public const long MostHeavyCharsAtOnce = 1_500_000;
+
     /// <summary>Places before those of every new check, for the checks of races that a restart found pending.</summary>
     const long OldPlaces = 1L << 62;
 
@@ -84,6 +98,9 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     long m_arrivals;
     int m_running;
     int m_runningLong;
+
+    /// <summary>The characters of the heavy checks that run now.</summary>
+    long m_runningHeavyChars;
 
     /// <summary>Turns handed to other checks since an old one had one, while old ones waited.</summary>
     int m_sinceOld;
@@ -122,7 +139,8 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         bool old = false,
         int frames = 0,
         long? place = null,
-        bool drawn = false
+        bool drawn = false,
+        long chars = 0
     )
     {
         var waiter = new TaskCompletionSource<Turn>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -146,6 +164,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
                     old || drawn ? 0 : frames,
                     arrival,
                     place ?? (old ? arrival - OldPlaces : arrival),
+                    chars > HeavyChars ? chars : 0,
                     waiter
                 )
             );
@@ -212,6 +231,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         lock (m_lock)
         {
             m_running--;
+            m_runningHeavyChars -= served.HeavyChars;
             if (served.Long)
             {
                 m_runningLong--;
@@ -252,6 +272,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
                 .MinBy(waiting => (waiting.Place, waiting.Arrival))!;
             m_waiting.Remove(next);
             m_running++;
+            m_runningHeavyChars += next.HeavyChars;
             if (next.Yields)
                 m_sinceOld = 0;
             else if (m_waiting.Exists(waiting => waiting.Yields))
@@ -272,12 +293,21 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// and within budget.
     /// </summary>
     bool MayRun(Waiting waiting, double now) =>
-        !waiting.Long
-        || (
-            m_runningLong < MostLong
-            && m_longSenders.GetValueOrDefault(waiting.Sender) < PlayersOf(waiting.Sender)
-            && WaitForBudget(waiting, now) <= 0
+        HasRoomForHeavy(waiting)
+        && (
+            !waiting.Long
+            || (
+                m_runningLong < MostLong
+                && m_longSenders.GetValueOrDefault(waiting.Sender) < PlayersOf(waiting.Sender)
+                && WaitForBudget(waiting, now) <= 0
+            )
         );
+
+    /// <summary>A heavy check runs beside others as far as their characters leave room, and alone in any case.</summary>
+    bool HasRoomForHeavy(Waiting waiting) =>
+        waiting.HeavyChars == 0
+        || m_runningHeavyChars == 0
+        || m_runningHeavyChars + waiting.HeavyChars <= MostHeavyCharsAtOnce;
 
     /// <summary>Seconds until both of the check's budgets hold its frames; a check that draws none never waits.</summary>
     double WaitForBudget(Waiting waiting, double now) =>
@@ -417,6 +447,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// <param name="Long">Of a race past ten minutes.</param>
     /// <param name="Frames">What it draws from its budgets: none for an old race, or one drawn for already.</param>
     /// <param name="Place">Orders the account's checks: the oldest race goes first.</param>
+    /// <param name="HeavyChars">The characters of its race's texts when they are past <see cref="HeavyChars"/>, else 0.</param>
     internal sealed record Waiting(
         int Account,
         string Sender,
@@ -426,6 +457,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         int Frames,
         long Arrival,
         long Place,
+        long HeavyChars,
         TaskCompletionSource<Turn> Waiter
     );
 

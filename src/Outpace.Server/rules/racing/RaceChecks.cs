@@ -465,7 +465,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             settling.Old,
             frames,
             settling.Place,
-            settling.Drawn
+            settling.Drawn,
+            settling.Race.TextChars
         );
         settling.Place = turn.Place;
         settling.Drawn = true;
@@ -611,7 +612,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     public async Task<CheckRun> Run(string request, int account, string sender, int frames, bool old = false)
     {
         // A check may wait for its turn while others run; only the run itself is held to the limit.
-        var turn = await m_queue.Enter(account, sender, old, frames);
+        var turn = await m_queue.Enter(account, sender, old, frames, chars: request.Length);
         return await RunOnTurn(turn, request, frames) with { Place = turn.Place };
     }
 
