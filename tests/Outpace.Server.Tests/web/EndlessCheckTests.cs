@@ -90,6 +90,10 @@ public sealed class EndlessCheckTests : IDisposable
                     PendingRaceTests.CountIn(m_folder, CheckState.Flagged)
                 )
             );
+
+            // Its player's next race waits for nothing of it, and is paid.
+            PaidOnce(stuck);
+            Assert.Equal(2, SetAsideLines().Length);
         }
         finally
         {
@@ -111,6 +115,12 @@ public sealed class EndlessCheckTests : IDisposable
     static void PaidOnce(ServerProcess server, string device)
     {
         using var honest = new RemotePlayer(server.Configuration, device);
+        PaidOnce(honest);
+    }
+
+    /// <summary>The player's next honest race is paid, as often as its client must send it again.</summary>
+    static void PaidOnce(RemotePlayer honest)
+    {
         var race = Race(honest);
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
         var gold = PendingRaceTests.Gold(honest);

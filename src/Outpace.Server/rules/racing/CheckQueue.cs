@@ -434,6 +434,18 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
             if (turn < forgotten && !waiting.Exists(entry => entry.Sender == sender))
                 m_senderTurns.Remove(sender);
         }
+
+        // Every matched race is a sender of its own: its players are forgotten with its turn, once it draws on nothing.
+        foreach (
+            var sender in m_players
+                .Keys.Where(key =>
+                    !m_senderTurns.ContainsKey(key)
+                    && !m_senderBudgets.ContainsKey(key)
+                    && !m_longSenders.ContainsKey(key)
+                )
+                .ToList()
+        )
+            m_players.Remove(sender);
     }
 
     public void Dispose()

@@ -188,10 +188,15 @@ public static class RaceBounds
         {
             var isOperations = reader.ValueTextEquals("operData"u8);
             reader.Read();
-            if (isOperations)
-                operations = reader.TokenType == JsonTokenType.StartArray ? ReadValues(ref reader, mostValues) : null;
+            if (isOperations && reader.TokenType == JsonTokenType.StartArray)
+                operations = ReadValues(ref reader, mostValues);
             else
+            {
+                // Anything else under the name counts as no list, whatever it holds, as the record read whole gives.
+                if (isOperations)
+                    operations = null;
                 reader.Skip();
+            }
         }
         // The rest must be whole JSON too, as when the record is parsed as a whole.
         while (reader.Read()) { }

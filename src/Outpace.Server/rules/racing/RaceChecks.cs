@@ -73,6 +73,12 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// </summary>
     readonly HashSet<long> m_setAside = [];
 
+    /// <summary>
+    /// Races that the last server set aside, held back at this start until every other pending race has been run once:
+    /// only the start's own settling runs them then.
+    /// </summary>
+    readonly HashSet<long> m_heldBack = [];
+
     /// <summary>Ends the pauses of the races that are to be checked again.</summary>
     readonly CancellationTokenSource m_stopping = new();
 
@@ -108,11 +114,16 @@ public sealed class RaceChecks(Backend backend) : IDisposable
             return m_settling.Values.Select(entry => entry.Race).FirstOrDefault(race => race.UserId == account);
     }
 
-    /// <summary>The first of these pending races of an account that is neither being checked nor planned to be.</summary>
+    /// <summary>
+    /// The first of these pending races of an account that is neither being checked nor planned to be, nor set aside
+    /// for a run that never ended: a report must not wait for one of those.
+    /// </summary>
     public RaceRecord? FirstUnsettled(IEnumerable<RaceRecord> pending)
     {
         lock (m_settling)
-            return pending.FirstOrDefault(race => !m_settling.ContainsKey(race.Id));
+            return pending.FirstOrDefault(race =>
+                !m_settling.ContainsKey(race.Id) && !m_setAside.Contains(race.Id) && !m_heldBack.Contains(race.Id)
+            );
     }
 
     /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
@@ -229,6 +240,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         return Resettled = Task.Run(async () =>
         {
             var setAside = await backend.Store.ReadAsync(db => ReadSetAside(db));
+            lock (m_settling)
+                m_heldBack.UnionWith(setAside);
             var first = new List<Task>();
             var after = new List<(RaceRecord Race, RaceTerms? Terms)>();
             for (var id = 0L; await NextPending(id, last) is { Count: > 0 } page; id = page[^1].Id)
@@ -252,6 +265,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                     return true;
                 });
             await Task.WhenAll(first);
+            lock (m_settling)
+                m_heldBack.Clear();
             await Task.WhenAll(after.Select(SettleLeftPending));
         });
     }
@@ -362,7 +377,6 @@ public sealed class RaceChecks(Backend backend) : IDisposable
     /// </summary>
     /// <param name="sender">Where the report came from: the queue is fair between senders.</param>
     /// <param name="old">Checked again at a start: it gives way to the others but for its share of the turns.</param>
-    /// <exception cref="Refusal">The race's account has as many checks waiting as it may have.</exception>
     public Task<bool> Settle(RaceRecord race, string sender, bool old = false) =>
         WithinCallWait(Begin(Light(race), null, sender, old));
 
@@ -375,7 +389,7 @@ public sealed class RaceChecks(Backend backend) : IDisposable
         Settling settling;
         lock (m_settling)
         {
-            if (m_setAside.Contains(race.Id))
+            if (m_setAside.Contains(race.Id) || (!old && m_heldBack.Contains(race.Id)))
                 return Task.FromResult(false);
             if (m_settling.TryGetValue(race.Id, out var entry))
             {
@@ -386,8 +400,8 @@ public sealed class RaceChecks(Backend backend) : IDisposable
                     m_queue.Hasten(race.UserId);
                 return entry.Round;
             }
-            // Answered busy, never refused: its client sends the report again.
-            Refusal.Unless(old || m_queue.HasRoomFor(race.UserId), ResultCode.Busy);
+            // A kept race is checked whatever room its account has now: its report was let in against that room, and
+            // an account keeps no more pending races than it may.
             settling = new Settling(race, terms, sender, old);
             m_settling[race.Id] = settling;
         }
