@@ -1,8 +1,5 @@
-using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace Outpace.Game.Tests;
 
@@ -31,12 +28,7 @@ public sealed class TitleReplyTests
         public SpoiltFirstReply(string server, string path, int status, string body)
         {
             (m_server, m_path, m_status, m_body) = (server, path, status, body);
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.WebHost.ConfigureKestrel(options => options.Listen(IPAddress.Loopback, 0));
-            m_relay = builder.Build();
-            m_relay.Map("/{**rest}", Pass);
-            m_relay.StartAsync().Wait();
+            m_relay = LoopbackWeb.Start(web => web.Map("/{**rest}", Pass));
             Url = m_relay.Urls.Single();
         }
 

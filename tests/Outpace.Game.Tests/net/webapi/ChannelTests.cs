@@ -1,9 +1,6 @@
 using System.Collections.Concurrent;
-using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace Outpace.Game.Tests;
 
@@ -23,12 +20,7 @@ public sealed class ChannelTests
         public Scripted(params string?[] replies)
         {
             m_replies = new(replies);
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.WebHost.ConfigureKestrel(options => options.Listen(IPAddress.Loopback, 0));
-            m_server = builder.Build();
-            m_server.MapPost("/game", Answer);
-            m_server.StartAsync().Wait();
+            m_server = LoopbackWeb.Start(web => web.MapPost("/game", Answer));
             var url = m_server.Urls.Single();
             var configuration = new ClientConfiguration
             {

@@ -1,8 +1,5 @@
-using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace Outpace.Game.Tests;
 
@@ -41,12 +38,7 @@ public sealed class LostReplyTests
         public TroubledRelay(string server, string protocol, Trouble trouble)
         {
             (m_server, m_protocol, m_trouble) = (server, protocol, trouble);
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.WebHost.ConfigureKestrel(options => options.Listen(IPAddress.Loopback, 0));
-            m_relay = builder.Build();
-            m_relay.MapPost("/game", Pass);
-            m_relay.StartAsync().Wait();
+            m_relay = LoopbackWeb.Start(web => web.MapPost("/game", Pass));
             Url = m_relay.Urls.Single() + "/game";
         }
 
