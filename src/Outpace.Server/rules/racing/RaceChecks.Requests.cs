@@ -1,0 +1,128 @@
+namespace Outpace.Server;
+
+/// <summary>What a check runs: the requests of web and matched races, and what a kept one says of its terms.</summary>
+public sealed partial class RaceChecks
+{
+    /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
+    public static string RequestOf(
+        JsonMap roster,
+        int ownSeat,
+        int requestedCourse,
+        int[] records,
+        int reportedFrame,
+        TimeSpan longest,
+        IEnumerable<OwnedPet> pets,
+        RaceTerms? terms = null
+    )
+    {
+        // Written as they are: a list of a value for each would hold them several times over.
+        ((JsonMap)((JsonList)roster["playerInforms"]!)[ownSeat]!)["operData"] = records;
+        return Json.Write(
+            new JsonMap
+            {
+                ["roster"] = roster,
+                // Some rules of a race that one client runs by itself read that player's collection, as the login gave it.
+                ["pets"] = new JsonList(pets.Select(pet => (object?)new JsonList(pet.ToWire().Cast<object?>()))),
+                ["requested"] = requestedCourse,
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = reportedFrame,
+                ["longestMillis"] = (int)longest.TotalMilliseconds,
+                [WebTermsKey] = terms == null ? null : System.Text.Json.JsonSerializer.Serialize(terms),
+            }
+        );
+    }
+
+    /// <summary>
+    /// The terms that a web race is paid under when its check answers, whether or not its player still waits for it.
+    /// Not those of a matched race, which a start settles as such.
+    /// </summary>
+    const string WebTermsKey = "webTerms";
+
+    /// <summary>
+    /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
+    /// relayed, which are what every client ran. The terms let a restarted server settle it without its roster.
+    /// </summary>
+    public static string ReplayRequestOf(
+        Roster roster,
+        IReadOnlyList<List<int>> relayed,
+        int ownSeat,
+        int reportedFrame,
+        TimeSpan longest
+    )
+    {
+        var terms = roster.Terms;
+        var seats = roster.Seats.Select((seat, index) => Json.Write(SeatRecord(seat, index, relayed[index])));
+        var replay = new JsonMap
+        {
+            ["room"] = (int)terms.Room,
+            ["team"] = (int)terms.Teams,
+            ["bundleId_big"] = terms.Course,
+            ["bundleId_sub"] = terms.SubCourse,
+            ["seed"] = roster.Seed,
+            ["playData"] = new JsonList(seats),
+            ["myHPIds"] = new JsonList(
+                roster.Seats.Index().Where(seat => seat.Item.IsHuman).Select(seat => (object?)seat.Index)
+            ),
+        };
+        return Json.Write(
+            new JsonMap
+            {
+                ["replay"] = replay,
+                ["terms"] = System.Text.Json.JsonSerializer.Serialize(terms),
+                ["ownSeat"] = ownSeat,
+                ["reportedFrame"] = reportedFrame,
+                ["longestMillis"] = (int)longest.TotalMilliseconds,
+            }
+        );
+    }
+
+    /// <summary>The terms that a kept race was run under.</summary>
+    public static RaceTerms? TermsOf(RaceRecord race) =>
+        ((JsonMap)Json.Parse(race.Request)!).Text("terms") is { } terms
+            ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
+            : null;
+
+    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed)
+    {
+        var records = relayed
+            .Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0))
+            .OrderBy(record => record.val0)
+            .ToList();
+        return new()
+        {
+            ["pt"] = (int)(seat.IsHuman ? PlayerType.Real : PlayerType.AI),
+            ["id_user"] = seat.UserId,
+            ["name_user"] = seat.Name,
+            ["trophy"] = seat.Trophies,
+            ["hPId"] = index,
+            ["hPId_owner"] = seat.Owner,
+            ["teamId"] = seat.Team,
+            ["deckData"] = seat.Deck.ToObjectsForPlay(),
+            ["operData"] = new JsonList(OperationRecords.Pack(records).Cast<object?>()),
+        };
+    }
+
+    /// <summary>The terms that a kept web race is paid under; null for a matched race, or one kept before they were.</summary>
+    static RaceTerms? WebTermsOf(RaceRecord race) =>
+        TopLevelText(race.Request, WebTermsKey) is { } terms
+            ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
+            : null;
+
+    /// <summary>A text of a request, read without taking its records apart.</summary>
+    static string? TopLevelText(string request, string key)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(request);
+        var reader = new System.Text.Json.Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject)
+            return null;
+        while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+        {
+            var wanted = reader.ValueTextEquals(key);
+            reader.Read();
+            if (wanted && reader.TokenType == System.Text.Json.JsonTokenType.String)
+                return reader.GetString();
+            reader.Skip();
+        }
+        return null;
+    }
+}

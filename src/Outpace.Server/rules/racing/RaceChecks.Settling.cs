@@ -1,0 +1,200 @@
+namespace Outpace.Server;
+
+/// <summary>A kept race until a run decides it: joining its run, the pauses between runs, and the reports that wait.</summary>
+public sealed partial class RaceChecks
+{
+    /// <summary>
+    /// A matched race of the player whose check ran out of time: its players were sent away unpaid, and it is checked
+    /// again a while later, after a pause that doubles each time, in its place among its account's races, until a
+    /// check answers. It is paid then. One whose run never ended is set aside instead.
+    /// </summary>
+    /// <param name="ran">The race's run that decided nothing, which gives its place among its account's checks.</param>
+    public void RecheckLater(int user, int seed, CheckRun ran) => _ = RecheckMatched(user, seed, ran);
+
+    async Task RecheckMatched(int user, int seed, CheckRun ran)
+    {
+        try
+        {
+            if (await backend.Store.ReadAsync(db => db.FindRace(user, seed)) is { Outcome: null } race)
+            {
+                if (ran.Stuck)
+                {
+                    await SetAside(race);
+                    return;
+                }
+                // Its first run drew its frames.
+                var settling = new Settling(Light(race), TermsOf(race), MatchedRaceSender(seed), old: false)
+                {
+                    Place = ran.Place,
+                    Drawn = true,
+                };
+                lock (m_settling)
+                {
+                    if (!m_settling.TryAdd(race.Id, settling))
+                        return;
+                }
+                await SettleUntilAnswered(settling, pauseFirst: true);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            backend.Log.Write($"The pending race {seed} of user {user} was not settled: {e}");
+        }
+    }
+
+    /// <summary>
+    /// Runs a kept web race and stores what it gave: true once it has an outcome, false when the call that waits for it
+    /// should be answered busy. A run that fails ends the race with a refusal. A race that is being settled already,
+    /// or waits to be run again, is not run again: the caller waits for that run, at most as long as a call may.
+    /// </summary>
+    /// <param name="sender">Where the report came from: the queue is fair between senders.</param>
+    /// <param name="old">Checked again at a start: it gives way to the others but for its share of the turns.</param>
+    public Task<bool> Settle(RaceRecord race, string sender, bool old = false) =>
+        WithinCallWait(Begin(Light(race), null, sender, old));
+
+    /// <summary>
+    /// Starts settling a kept race, or joins its settling: completes when its next run is over, true once the race has
+    /// an outcome.
+    /// </summary>
+    Task<bool> Begin(RaceRecord race, RaceTerms? terms, string sender, bool old)
+    {
+        Settling settling;
+        lock (m_settling)
+        {
+            if (m_setAside.Contains(race.Id) || (!old && m_heldBack.Contains(race.Id)))
+                return Task.FromResult(false);
+            if (m_settling.TryGetValue(race.Id, out var entry))
+            {
+                Joined++;
+
+                // Its client waits for it now, so it may not wait for every other check.
+                if (entry.Old && !old)
+                    m_queue.Hasten(race.UserId);
+                return entry.Round;
+            }
+            // A kept race is checked whatever room its account has now: its report was let in against that room, and
+            // an account keeps no more pending races than it may.
+            settling = new Settling(race, terms, sender, old);
+            m_settling[race.Id] = settling;
+        }
+        // Outside the lock: a call holds the store while it asks what is being settled.
+        _ = SettleUntilAnswered(settling, pauseFirst: false);
+        return settling.Round;
+    }
+
+    static async Task<bool> WithinCallWait(Task<bool> round) =>
+        await Task.WhenAny(round, Task.Delay(LongestCallWait)) == round && await round;
+
+    /// <summary>
+    /// Runs the race until a run decides, each run that decides nothing followed by a pause twice as long as the one
+    /// before, up to <see cref="LongestRecheckPause"/>. The race keeps its place among its account's races.
+    /// </summary>
+    async Task SettleUntilAnswered(Settling settling, bool pauseFirst)
+    {
+        var pause = backend.Options.RecheckPause;
+        try
+        {
+            if (pauseFirst)
+                await Pause(ref pause);
+            Ran ran;
+            while ((ran = await settling.RunOnce(this)) == Ran.Undecided)
+                await Pause(ref pause);
+            settling.Finish(decided: ran == Ran.Decided);
+        }
+        catch (OperationCanceledException)
+        {
+            // The server stops; the race stays pending for its next start.
+            settling.Finish(decided: true);
+        }
+        catch (Exception e)
+        {
+            settling.Finish(failed: e);
+        }
+        lock (m_settling)
+            m_settling.Remove(settling.Race.Id);
+    }
+
+    Task Pause(ref TimeSpan pause)
+    {
+        var wait = Task.Delay(pause, m_stopping.Token);
+        pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, LongestRecheckPause.Ticks));
+        return wait;
+    }
+
+    /// <summary>A kept race as a settling holds it, while it waits: its texts are read again when it runs.</summary>
+    static RaceRecord Light(RaceRecord race) => race with { Request = "", Replay = null };
+
+    /// <summary>What a run of a kept race came to.</summary>
+    enum Ran
+    {
+        /// <summary>The race has an outcome.</summary>
+        Decided,
+
+        /// <summary>Cut, or failed by the server's fault: it is run again after a pause.</summary>
+        Undecided,
+
+        /// <summary>The run never ended: the race is set aside.</summary>
+        SetAside,
+    }
+
+    /// <summary>
+    /// A kept race that is being checked, or waits to be run again: the reports of it that come meanwhile join it, and
+    /// each wait for the end of its next run.
+    /// </summary>
+    sealed class Settling(RaceRecord race, RaceTerms? terms, string sender, bool old)
+    {
+        TaskCompletionSource<bool> m_round = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public RaceRecord Race { get; } = race;
+        public RaceTerms? Terms { get; } = terms;
+        public string Sender { get; } = sender;
+
+        /// <summary>Checked again at a start: its runs give way to the others but for their share of the turns.</summary>
+        public bool Old { get; } = old;
+
+        /// <summary>Its place among its account's checks, kept from its first run on.</summary>
+        public long? Place { get; set; }
+
+        /// <summary>A run of it drew its frames from the budgets: the runs after it draw none.</summary>
+        public bool Drawn { get; set; }
+
+        /// <summary>Completes when the next run is over: true when it decided.</summary>
+        public Task<bool> Round
+        {
+            get
+            {
+                lock (this)
+                    return m_round.Task;
+            }
+        }
+
+        /// <summary>One run; whoever waits for it is told how it went, and the next wait for the run after.</summary>
+        public async Task<Ran> RunOnce(RaceChecks checks)
+        {
+            var ran = await checks.RunAndKeep(this);
+            if (ran == Ran.Undecided)
+            {
+                TaskCompletionSource<bool> ended;
+                lock (this)
+                    (ended, m_round) = (m_round, new(TaskCreationOptions.RunContinuationsAsynchronously));
+                ended.SetResult(false);
+            }
+            return ran;
+        }
+
+        /// <summary>
+        /// The race has an outcome, or is set aside (not decided), or the server stops, or it failed in a way that a
+        /// call must hear of.
+        /// </summary>
+        public void Finish(bool decided = false, Exception? failed = null)
+        {
+            lock (this)
+            {
+                if (failed == null)
+                    m_round.TrySetResult(decided);
+                else
+                    m_round.TrySetException(failed);
+            }
+        }
+    }
+}
