@@ -27,8 +27,31 @@ public static class HeadlessRace
     /// <summary>Rendered frames that loading the tables or a course may take.</summary>
     const int LongestLoadFrames = 20_000;
 
+    /// <summary>
+    /// The steps of recoveries that each race frame allows. An honest client's records are in the order of their
+    /// frames but for a touch stamped a frame later, whose recovery goes back two frames; so a run whose recoveries
+    /// step more than its frames do holds records that no client's play made, and it is stopped there, having cost
+    /// at most about twice its frames: a silent step of a recovery costs no more than a race frame's step.
+    /// </summary>
+    const int RecoveredStepsPerFrame = 1;
+
+    /// <summary>
+    /// Recovery steps that a run may take beyond its frames' share: a few recoveries as deep as the histories reach,
+    /// as when a runner's operations come from another client part of the way, so that even a short race may have them.
+    /// </summary>
+    const int RecoverySlackSteps = 8 * DeepestRecoverySteps;
+
+    /// <summary>The steps of one recovery as deep as the histories reach, back and forth again.</summary>
+    const int DeepestRecoverySteps = 2 * (RollbackManager.MaxDepthFrames + 1);
+
     /// <summary>No course above this one belongs to the ordinary ladder.</summary>
     const int LastOrdinaryCourse = Root_Play.FirstStoryCourse - 1;
+
+    /// <summary>
+    /// The outcome's mark of a run stopped because its recoveries stepped further than its frames allow
+    /// (<see cref="RecoveredStepsPerFrame"/>): it gives no result, and its records are no client's.
+    /// </summary>
+    public const string RecoveredPastFramesKey = "recoveredPastFrames";
 
     static HeadlessHost? s_host;
 
@@ -146,6 +169,11 @@ public static class HeadlessRace
         var lastFrame = Math.Min(RaceWire.LastFrame, request.Int("reportedFrame") + ReportSlack);
         var standstill = 0;
         JsonList? standings = null;
+        var recoveries = RollbackManager.Instance;
+        var (firstFrame, recoveredBefore) = (Root_Play_Base.totTimerFrame, recoveries.RecoveredSteps);
+        long ranSteps = 0;
+        long Recovered() => recoveries.RecoveredSteps - recoveredBefore;
+        var pastFrames = false;
         for (; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {
             if (deadline.Elapsed > longest)
@@ -156,10 +184,16 @@ public static class HeadlessRace
                 break;
             var before = Root_Play_Base.totTimerFrame;
             steps.PlayFixedUpdate();
+            ranSteps++;
             if (Root_Play_Base.totTimerFrame > before)
                 standstill = 0;
             if (Root_Play_Base.isGameFinish)
                 standings ??= StandingsOf(root);
+
+            // Checked between steps, so that the copy is left as after any run that ends before its race.
+            pastFrames = RecoveredPastFrames(Recovered(), Root_Play_Base.totTimerFrame - firstFrame);
+            if (pastFrames)
+                break;
         }
         var outcome = new JsonMap
         {
@@ -167,9 +201,13 @@ public static class HeadlessRace
             ["loadMillis"] = Math.Round(loaded, 1),
             ["runMillis"] = Math.Round(deadline.Elapsed.TotalMilliseconds - loaded, 1),
         };
+        outcome["steps"] = ranSteps;
+        outcome["recoveredSteps"] = Recovered();
         if (standstill > LongestStandstill)
             outcome["standsStill"] = true;
-        if (root.m_processedFinishGame)
+        if (pastFrames)
+            outcome[RecoveredPastFramesKey] = true;
+        else if (root.m_processedFinishGame)
         {
             outcome["resultDatas"] = new JsonList(root.m_resultDatas.Cast<object?>());
             outcome["standings"] = standings;
@@ -183,6 +221,17 @@ public static class HeadlessRace
         );
         return outcome;
     }
+
+    /// <summary>Whether recoveries have stepped further than the frames run so far allow.</summary>
+    static bool RecoveredPastFrames(long recovered, int frames) =>
+        recovered > (long)Math.Max(0, frames) * RecoveredStepsPerFrame + RecoverySlackSteps;
+
+    /// <summary>
+    /// The most steps of recoveries that a run of that many steps may have taken: it stops at the first step whose
+    /// recovery took it past its frames' allowance.
+    /// </summary>
+    public static long MostRecoveredSteps(long steps) =>
+        steps * RecoveredStepsPerFrame + RecoverySlackSteps + DeepestRecoverySteps;
 
     /// <summary>
     /// Each seat's knock-out frame and rank panel value as the race stood at its finish frame, which is what the

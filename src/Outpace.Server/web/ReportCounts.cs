@@ -2,12 +2,15 @@ namespace Outpace.Server;
 
 /// <summary>
 /// What race reports have cost the server since it started: how many were prepared before their write, and how many
-/// bytes their records unpacked to. A report that a rule refuses before its check costs neither. Safe on any thread.
+/// bytes their records unpacked to, and how many steps their checks ran, those of recoveries apart. A report that a rule
+/// refuses before its check costs none of these. Safe on any thread.
 /// </summary>
 public sealed class ReportCounts
 {
     long m_prepared;
     long m_unpackedBytes;
+    long m_checkedSteps;
+    long m_recoveredSteps;
 
     public long Prepared => Interlocked.Read(ref m_prepared);
     public long UnpackedBytes => Interlocked.Read(ref m_unpackedBytes);
@@ -16,6 +19,22 @@ public sealed class ReportCounts
 
     public void CountUnpacked(int bytes) => Interlocked.Add(ref m_unpackedBytes, bytes);
 
+    /// <summary>A check's steps: those of its race's frames, and those that recoveries ran again.</summary>
+    public void CountChecked(long steps, long recovered)
+    {
+        Interlocked.Add(ref m_checkedSteps, steps);
+        Interlocked.Add(ref m_recoveredSteps, recovered);
+    }
+
     /// <summary>The counts as JSON, as the server tells them to its own machine.</summary>
-    public string Describe() => Json.Write(new JsonMap { ["prepared"] = Prepared, ["unpackedBytes"] = UnpackedBytes });
+    public string Describe() =>
+        Json.Write(
+            new JsonMap
+            {
+                ["prepared"] = Prepared,
+                ["unpackedBytes"] = UnpackedBytes,
+                ["checkedSteps"] = Interlocked.Read(ref m_checkedSteps),
+                ["recoveredSteps"] = Interlocked.Read(ref m_recoveredSteps),
+            }
+        );
 }

@@ -115,6 +115,51 @@ public sealed class ReportCostTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Records that make a check compute its race again far more than any client's play does, a minute of the fight
+    /// each: a resync at every frame, and pairs of operations whose second lies almost as far behind the first as a
+    /// client takes another's operation. Each is refused, and its check stepped its recoveries no further than its
+    /// frames allow, as the server counts them.
+    /// </summary>
+    [Fact]
+    public void RecordsThatAskForMoreRecoveriesThanTheirFramesAreRefusedWithinTheirFramesCost()
+    {
+        const int Minute = 60 * RaceWire.FramesPerSecond;
+        const int Resync = OperationCodes.Resync;
+        var cases = new (string Name, int[] Values)[]
+        {
+            ("a resync at every frame", Repeated(Minute, [1, Resync, 0])),
+            ("late pairs", Repeated(Minute / 2, [199, Resync, 0, -198, Resync, 0])),
+            ("late presses", Repeated(Minute / 2, [199, ButtonCodes.MainPress, 0, -198, ButtonCodes.MainRelease, 0])),
+        };
+        foreach (var (name, values) in cases)
+        {
+            var race = m_player.Call("ReqGetPlayData", ("bundleId_big", FirstGameCourse), ("bundleId_sub", FightRoom));
+            var records = Packed($"{{\"operData\":[{string.Join(',', values)}]}}");
+            (string, object?)[] report =
+            [
+                ("seed", race["seed"]),
+                ("realHPId_resultDatas", Result(Minute)),
+                ("compressed_operData", records),
+            ];
+            var before = Counts();
+            ResultCode code;
+            while ((code = Send(report)) is ResultCode.ReportTooSoon or ResultCode.Busy)
+                Thread.Sleep(100);
+            var after = Counts();
+            var steps = after.Int("checkedSteps") - before.Int("checkedSteps");
+            var recovered = after.Int("recoveredSteps") - before.Int("recoveredSteps");
+            Assert.True(code == ResultCode.ReportRefused, $"{name}: answered {code}");
+            Assert.True(steps > 0, $"{name}: no steps counted");
+            Assert.True(
+                recovered <= HeadlessRace.MostRecoveredSteps(steps),
+                $"{name}: {recovered} steps of recoveries beside {steps} of the race"
+            );
+        }
+    }
+
+    static int[] Repeated(int times, int[] values) => [.. Enumerable.Repeat(values, times).SelectMany(part => part)];
+
     int[] Result(int frame) => [frame, 0, m_player.Id, 0, 0, 0, 0, 0];
 
     ResultCode Send((string, object?)[] report) => m_player.Open(m_player.Post(m_player.Request(Finish, report))).Code;

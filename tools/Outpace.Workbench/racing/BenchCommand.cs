@@ -49,14 +49,26 @@ public sealed class BenchCommand : IWorkbenchCommand
         {
             Description = "With --long-checks: the player's own seat sends nothing, as in a report without records.",
         };
+        var ownRecords = new Option<string?>("--own-records")
+        {
+            Description =
+                "With --long-checks: the player's own seat sends made-up records instead (plain: at their bound; "
+                + "resync: a resync at every frame; late:N: N pairs of late operations), and only the check is timed.",
+        };
         command.Options.Add(checkOnly);
+        command.Options.Add(ownRecords);
         command.Options.Add(longChecks);
         command.Options.Add(idle);
         command.Options.Add(room);
         command.Options.Add(course);
         var figures = new JsonMap();
         command.SetAction(line =>
-            line.GetValue(longChecks)
+            line.GetValue(longChecks) && line.GetValue(ownRecords) is { } records
+                ? RaceReport.Run(
+                    figures,
+                    client => RunMadeUpCheck(client, figures, line.GetValue(room), line.GetValue(course), records)
+                )
+            : line.GetValue(longChecks)
                 ? RaceReport.Run(
                     figures,
                     client =>
@@ -167,6 +179,30 @@ public sealed class BenchCommand : IWorkbenchCommand
         return dearest.CheckMillis <= MostLongCheckMillis
             && spread <= MostDearestOverCheapest
             && lateOverEarly <= MostLateOverEarly;
+    }
+
+    /// <summary>
+    /// The check of the longest race of a room on a course, the player's seat sending made-up records: what it cost,
+    /// and how many steps it ran, those of recoveries too.
+    /// </summary>
+    static bool RunMadeUpCheck(TestClient client, JsonMap figures, int? room, int? course, string kind)
+    {
+        using var workers = new CheckWorkers(1);
+        LongChecks.Warm(client, workers);
+        var terms = (Room: (GameRoomType)(room ?? (int)GameRoomType.DoublePower), Course: course ?? DearestCourse);
+        var records = MadeUpRecords.Of(
+            kind,
+            new Outpace.Server.RaceTerms(terms.Room, 0, terms.Course, 0),
+            RaceWire.LastFrame
+        );
+        var started = Stopwatch.GetTimestamp();
+        var outcome = LongChecks.CheckWithOwnRecords(client, workers, terms.Room, terms.Course, records);
+        figures["records"] = kind;
+        figures["operations"] = records.Length / 3;
+        figures["checkMillis"] = Math.Round(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        foreach (var (key, value) in outcome)
+            figures[key] = value;
+        return true;
     }
 
     /// <summary>Runs a recorded race again, as a room of people would, with a deep recovery every few seconds.</summary>

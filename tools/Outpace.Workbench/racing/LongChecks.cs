@@ -96,6 +96,29 @@ static class LongChecks
         return (frames, millis);
     }
 
+    /// <summary>
+    /// Only the check of the race, with the player's own seat sending the given packed records, as a report that
+    /// carries them: what the check gave, with its counts of steps.
+    /// </summary>
+    public static JsonMap CheckWithOwnRecords(
+        TestClient client,
+        CheckWorkers workers,
+        GameRoomType room,
+        int course,
+        int[] ownRecords
+    )
+    {
+        Start(client, room, course, ownSeatIdle: true);
+        var request = (JsonMap)Json.Parse(CheckRequest.Of(ownSeat: 0, recordedSeats: _ => false, LongestMillis))!;
+        var seats = ((JsonMap)request["roster"]!).List("playerInforms")!;
+        ((JsonMap)seats[0]!)["operData"] = new JsonList(ownRecords.Cast<object?>());
+        var outcome = (JsonMap)Json.Parse(workers.Run(Json.Write(request)).Result)!;
+        outcome.Remove("operData");
+        outcome.Remove("resultDatas");
+        outcome.Remove("standings");
+        return outcome;
+    }
+
     static TestRace Start(TestClient client, GameRoomType room, int course, bool ownSeatIdle)
     {
         var roster = RosterOf(client, room, course);

@@ -33,6 +33,12 @@ public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_Finish
     public Action? callback_beforeRollback;
     public List<Action> callback_afterBlockUpdate = [];
 
+    /// <summary>
+    /// The fixed steps that recoveries have run in this race, backwards and forwards: what late operations made the
+    /// race compute again, beside the steps of its frames.
+    /// </summary>
+    public long RecoveredSteps { get; private set; }
+
     int m_pendingTarget = NoTarget;
     bool m_isScheduled;
     int m_rbCnt_replay;
@@ -101,6 +107,7 @@ public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_Finish
         try
         {
             int frames = Frame - needRollbackTimeFrame;
+            RecoveredSteps += 2L * frames;
             Rollback(frames, needRollbackTimeFrame);
             CompulsionProcessFrames(frames);
 

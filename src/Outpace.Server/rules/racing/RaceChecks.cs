@@ -198,6 +198,15 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         try
         {
             var outcome = (JsonMap)Json.Parse(run.GetAwaiter().GetResult())!;
+            backend.Reports.CountChecked(outcome.Int("steps"), outcome.Int("recoveredSteps"));
+            if (outcome.ContainsKey(HeadlessRace.RecoveredPastFramesKey))
+            {
+                // Its records made it compute again more than any client's play does: run again, they would again.
+                backend.Log.Write(
+                    $"A race check stopped at frame {outcome.Int("frame")}: its records are no client's."
+                );
+                return new(null, null, null) { Faulted = true };
+            }
             var replay = outcome.List("operData") is { } records ? Json.Write(records) : null;
             return outcome.List("resultDatas") is { } result
                 ? new(result.Ints(), replay, StandingsOf(outcome))
