@@ -154,8 +154,20 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
     public async Task<CheckRun> Run(string request, int account, string sender, int frames, bool old = false)
     {
         // A check may wait for its turn while others run; only the run itself is held to the limit.
-        var turn = await m_queue.Enter(account, sender, old, frames, chars: request.Length);
-        return await RunOnTurn(turn, request, frames) with { Place = turn.Place };
+        var turn = await m_queue.Enter(account, sender, old, frames, drawn: old, chars: request.Length);
+        var run = await RunOnTurn(turn, request, frames) with { Place = turn.Place };
+        NoteCut(run, sender, frames, old);
+        return run;
+    }
+
+    /// <summary>
+    /// A long run cut at its limit sets its sender back behind those whose runs are not; an old race's sender is the
+    /// start, which every old race shares, so it sets nobody back.
+    /// </summary>
+    void NoteCut(CheckRun run, string sender, int frames, bool old)
+    {
+        if (run.RanOutOfTime && frames > CheckQueue.LongestShortFrames && !old)
+            m_queue.Cut(sender);
     }
 
     /// <summary>
@@ -207,7 +219,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         {
             // Cut at its limit, or it did not load in time: a machine less loaded may run it through.
             backend.Log.Write($"A race check ran out of time: {e.Message}");
-            return new(null, null, null);
+            return new(null, null, null) { RanOutOfTime = true };
         }
         catch (Exception e) when (CheckWorkers.IsServerFault(e))
         {
@@ -281,6 +293,12 @@ public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? S
 
     /// <summary>The run's place among its account's checks, which a run of the same race again keeps.</summary>
     public long? Place { get; init; }
+
+    /// <summary>
+    /// Cut at its limit, or it did not load in time: it took the whole time that its frames are given, so it cost its
+    /// sender as a run that answered does, and the next run of its race draws its frames again.
+    /// </summary>
+    public bool RanOutOfTime { get; init; }
 
     /// <summary>
     /// The run never ended, long past its limit: its worker was given up, and its race is set aside as the server's
