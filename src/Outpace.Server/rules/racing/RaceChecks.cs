@@ -60,7 +60,12 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         frame is { } never ? request => ((JsonMap)Json.Parse(request)!).Int("reportedFrame") == never : null;
 
     readonly Lazy<CheckWorkers> m_workers = new(() =>
-        new CheckWorkers(backend.Options.CheckWorkers, NeverEnding(backend.Options.NeverEndingCheckFrame))
+        new CheckWorkers(
+            backend.Options.CheckWorkers,
+            CheckQueue.ShortWorkers(backend.Options.CheckWorkers),
+            NeverEnding(backend.Options.NeverEndingCheckFrame),
+            WarmUpRace()
+        )
     );
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
@@ -141,6 +146,9 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
                 / (LoadFrames + CheckQueue.LongestShortFrames)
         );
 
+    /// <summary>Starts the workers kept for short checks, which load their copies of the game off this thread.</summary>
+    public void WarmShortWorkers() => m_workers.Value.Warm();
+
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
     /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or decided nothing (<see cref="CheckRun.Cut"/>).
@@ -181,7 +189,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         CheckJob job;
         try
         {
-            job = m_workers.Value.Queue(WithLongest(request, limit));
+            job = m_workers.Value.Queue(WithLongest(request, limit), isLong: frames > CheckQueue.LongestShortFrames);
         }
         catch
         {
