@@ -9,28 +9,61 @@ namespace Outpace.Rerun;
 /// unloaded when it is replaced, or when its worker ends once the pool is disposed. Workers start as checks need them,
 /// up to the pool's count, and each stays warm once started. A worker whose run never ends can be given up
 /// (<see cref="Abandon"/>): a thread cannot be stopped, so another takes its place.
+/// <para>
+/// Some workers are kept for short checks: they take no long one, they start with the first check of any kind, and
+/// the others load their copies only once these are warm, since copies that load at once hold one another up. So
+/// however many long checks start workers of their own, a short one finds a warm worker that loads nothing beside it.
+/// </para>
 /// </summary>
 public sealed class CheckWorkers : IDisposable
 {
-    readonly BlockingCollection<Job> m_jobs = [];
+    readonly Queue<Job> m_shortJobs = [];
+    readonly Queue<Job> m_longJobs = [];
     readonly ConcurrentQueue<WeakReference> m_copies = [];
-    readonly Lock m_lock = new();
-    readonly int m_most;
-    readonly Func<string, bool>? m_neverEnds;
 
-    /// <summary>Workers that serve, not counting those given up; of them, those that hold a job; jobs not yet taken.</summary>
+    /// <summary>Guards the jobs and the counts, and wakes the workers that wait for a job.</summary>
+    readonly object m_lock = new();
+    readonly int m_most;
+    readonly int m_reserved;
+    readonly Func<string, bool>? m_neverEnds;
+    readonly string? m_warmUp;
+
+    /// <summary>Set once the first workers kept for short checks are warm: the others load their copies only then.</summary>
+    readonly ManualResetEventSlim m_reservedWarm;
+
+    /// <summary>Workers that serve, not counting those given up, and of them those that hold a job: of each kind.</summary>
     int m_live;
     int m_busy;
-    int m_queued;
+    int m_liveReserved;
+    int m_busyReserved;
+
+    /// <summary>Workers kept for short checks that wait for a job now: while one does, the others leave short jobs to it.</summary>
+    int m_waitingReserved;
+
+    /// <summary>The first workers kept for short checks whose copies are still loading.</summary>
+    int m_reservedLoading;
+
+    /// <summary>Counts the pool's events, so that a job can tell whether its worker was warm when it came.</summary>
+    long m_events;
     int m_named;
+    bool m_disposed;
 
     /// <param name="count">The most workers at once, besides those given up.</param>
+    /// <param name="reserved">Of them, those kept for short checks, which take no long one: fewer than the count.</param>
     /// <param name="neverEnds">
     /// For tests alone: the requests that hold their worker for ever, as a run whose step loops would.
     /// </param>
-    public CheckWorkers(int count, Func<string, bool>? neverEnds = null)
+    /// <param name="warmUp">
+    /// A short race that each worker kept for short checks runs once its copy has loaded: a copy compiles the code of
+    /// a race at its first, which beside copies that load cost a short check seconds.
+    /// </param>
+    public CheckWorkers(int count, int reserved = 0, Func<string, bool>? neverEnds = null, string? warmUp = null)
     {
+        m_warmUp = warmUp;
         m_most = Math.Max(1, count);
+        m_reserved = Math.Clamp(reserved, 0, m_most - 1);
+        m_reservedLoading = m_reserved;
+        m_reservedWarm = new(initialState: m_reserved == 0);
         m_neverEnds = neverEnds;
     }
 
@@ -52,20 +85,24 @@ public sealed class CheckWorkers : IDisposable
     /// the run itself rather than the wait for a free worker; <see cref="CheckJob.Cleared"/> when that worker is free
     /// again.
     /// </summary>
-    public CheckJob Queue(string request)
+    /// <param name="isLong">A long check, which the workers kept for short ones leave to the others.</param>
+    public CheckJob Queue(string request, bool isLong = false)
     {
         var job = new Job(
             request,
+            isLong,
             new(TaskCreationOptions.RunContinuationsAsynchronously),
             new(TaskCreationOptions.RunContinuationsAsynchronously),
             new(TaskCreationOptions.RunContinuationsAsynchronously)
         );
         lock (m_lock)
         {
-            m_queued++;
+            ObjectDisposedException.ThrowIf(m_disposed, this);
+            job.QueuedAt = ++m_events;
+            (isLong ? m_longJobs : m_shortJobs).Enqueue(job);
             StartWorkersAsNeeded();
+            Monitor.PulseAll(m_lock);
         }
-        m_jobs.Add(job);
         return new(job.Started.Task, job.Done.Task, job.Cleared.Task) { Job = job };
     }
 
@@ -84,13 +121,37 @@ public sealed class CheckWorkers : IDisposable
             worker.Abandoned = true;
             m_live--;
             m_busy--;
+            if (worker.Reserved)
+                (m_liveReserved, m_busyReserved) = (m_liveReserved - 1, m_busyReserved - 1);
             StartWorkersAsNeeded();
         }
         job.Done.TrySetException(new TimeoutException("The check's worker was given up: its run did not end."));
         job.Cleared.TrySetResult();
     }
 
-    public void Dispose() => m_jobs.CompleteAdding();
+    /// <summary>
+    /// Starts the workers kept for short checks, or one worker when none is kept, before any check needs them: each
+    /// loads its copy on its own thread.
+    /// </summary>
+    public void Warm()
+    {
+        lock (m_lock)
+        {
+            StartWorkersAsNeeded();
+            if (m_live == 0 && !m_disposed)
+                StartWorker(reserved: false);
+        }
+    }
+
+    /// <summary>The workers end once the jobs that are queued have been run.</summary>
+    public void Dispose()
+    {
+        lock (m_lock)
+        {
+            m_disposed = true;
+            Monitor.PulseAll(m_lock);
+        }
+    }
 
     /// <summary>
     /// Every copy of the game that the workers have made, each seen through <see cref="GameCopy.Watch"/>: each goes once
@@ -98,15 +159,30 @@ public sealed class CheckWorkers : IDisposable
     /// </summary>
     public IReadOnlyCollection<WeakReference> Copies => m_copies;
 
-    /// <summary>A new worker for each job that no free one will take, within the count.</summary>
+    /// <summary>
+    /// The workers kept for short checks, with the first job of any kind; then a new worker for each job that no free
+    /// one will take, within the count. A worker that loads its copy counts as free.
+    /// </summary>
     void StartWorkersAsNeeded()
     {
-        while (m_queued > m_live - m_busy && m_live < m_most && !m_jobs.IsAddingCompleted)
-        {
-            m_live++;
-            var worker = new Worker();
-            new Thread(() => Work(worker)) { IsBackground = true, Name = $"check {m_named++}" }.Start();
-        }
+        if (m_disposed)
+            return;
+        while (m_liveReserved < m_reserved)
+            StartWorker(reserved: true);
+        while (m_live < m_most && JobsForOthers() > m_live - m_busy - (m_liveReserved - m_busyReserved))
+            StartWorker(reserved: false);
+    }
+
+    /// <summary>The queued jobs that the workers kept for short checks leave to the others.</summary>
+    int JobsForOthers() => m_longJobs.Count + Math.Max(0, m_shortJobs.Count - (m_liveReserved - m_busyReserved));
+
+    void StartWorker(bool reserved)
+    {
+        m_live++;
+        if (reserved)
+            m_liveReserved++;
+        var worker = new Worker { Reserved = reserved };
+        new Thread(() => Work(worker)) { IsBackground = true, Name = $"check {m_named++}" }.Start();
     }
 
     /// <summary>
@@ -116,15 +192,9 @@ public sealed class CheckWorkers : IDisposable
     /// </summary>
     void Work(Worker worker)
     {
-        var copy = new WarmCopy(m_copies);
-        foreach (var job in m_jobs.GetConsumingEnumerable())
+        var copy = Load(worker);
+        while (Take(worker) is { } job)
         {
-            lock (m_lock)
-            {
-                m_queued--;
-                m_busy++;
-                job.Worker = worker;
-            }
             job.Started.SetResult();
             if (m_neverEnds?.Invoke(job.Request) == true)
                 Thread.Sleep(Timeout.Infinite);
@@ -136,9 +206,86 @@ public sealed class CheckWorkers : IDisposable
                 if (worker.Abandoned)
                     break;
                 m_busy--;
+                if (worker.Reserved)
+                    m_busyReserved--;
             }
         }
         copy.Unload();
+    }
+
+    /// <summary>
+    /// The worker's copy, warm. One not kept for short checks loads only once those are warm, so that a short check
+    /// never waits for a copy that loads beside a crowd of others.
+    /// </summary>
+    WarmCopy Load(Worker worker)
+    {
+        if (!worker.Reserved)
+            m_reservedWarm.Wait();
+        try
+        {
+            return WarmedUp(new WarmCopy(m_copies), worker);
+        }
+        finally
+        {
+            lock (m_lock)
+            {
+                worker.WarmAt = ++m_events;
+                if (worker.Reserved && m_reservedLoading > 0 && --m_reservedLoading == 0)
+                    m_reservedWarm.Set();
+            }
+        }
+    }
+
+    /// <summary>The copy after its warm-up race, for a worker kept for short checks; what the race gives is of no use.</summary>
+    WarmCopy WarmedUp(WarmCopy copy, Worker worker)
+    {
+        if (!worker.Reserved || m_warmUp == null)
+            return copy;
+        try
+        {
+            copy.Run(m_warmUp);
+            return copy.Left();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return copy.Cleaned();
+        }
+    }
+
+    /// <summary>
+    /// The next job for the worker: a short one first, which the others leave to a worker kept for short checks that
+    /// waits; a long one only for a worker not kept for short checks. Null once the pool is disposed and no job is left.
+    /// </summary>
+    Job? Take(Worker worker)
+    {
+        lock (m_lock)
+        {
+            while (true)
+            {
+                if (
+                    (worker.Reserved || m_waitingReserved == 0) && m_shortJobs.TryDequeue(out var job)
+                    || !worker.Reserved && m_longJobs.TryDequeue(out job)
+                )
+                {
+                    m_busy++;
+                    if (worker.Reserved)
+                        m_busyReserved++;
+                    job.Worker = worker;
+                    job.FoundWarm = worker.WarmAt < job.QueuedAt;
+                    // Those that left a short job to this worker look again.
+                    if (m_shortJobs.Count + m_longJobs.Count > 0)
+                        Monitor.PulseAll(m_lock);
+                    return job;
+                }
+                if (m_disposed && m_shortJobs.Count + m_longJobs.Count == 0)
+                    return null;
+                if (worker.Reserved)
+                    m_waitingReserved++;
+                Monitor.Wait(m_lock);
+                if (worker.Reserved)
+                    m_waitingReserved--;
+            }
+        }
     }
 
     /// <returns>What the run threw, which is also the job's fault; null when it answered.</returns>
@@ -247,10 +394,17 @@ public sealed class CheckWorkers : IDisposable
     {
         /// <summary>Given up: it takes no further job. Read and written under the pool's lock.</summary>
         public bool Abandoned { get; set; }
+
+        /// <summary>Kept for short checks: it takes no long one.</summary>
+        public bool Reserved { get; init; }
+
+        /// <summary>The pool's event at which its copy was warm; set under the pool's lock.</summary>
+        public long WarmAt { get; set; } = long.MaxValue;
     }
 
     internal sealed record Job(
         string Request,
+        bool IsLong,
         TaskCompletionSource Started,
         TaskCompletionSource<string> Done,
         TaskCompletionSource Cleared
@@ -258,6 +412,12 @@ public sealed class CheckWorkers : IDisposable
     {
         /// <summary>The worker that took it up; set under the pool's lock.</summary>
         public Worker? Worker { get; set; }
+
+        /// <summary>The pool's event at which it was queued.</summary>
+        public long QueuedAt { get; set; }
+
+        /// <summary>Its worker was warm when it was queued: it waited for no copy to load.</summary>
+        public bool FoundWarm { get; set; }
     }
 }
 
@@ -268,4 +428,10 @@ public sealed class CheckWorkers : IDisposable
 public sealed record CheckJob(Task Started, Task<string> Done, Task Cleared)
 {
     internal CheckWorkers.Job? Job { get; init; }
+
+    /// <summary>
+    /// Once <see cref="Started"/> has completed: the worker that took it was warm when it was queued, so it waited for
+    /// no copy to load.
+    /// </summary>
+    public bool FoundWarm => Job!.FoundWarm;
 }

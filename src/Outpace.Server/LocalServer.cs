@@ -38,7 +38,11 @@ public sealed class LocalServer : IDisposable
                 Lobby = new LobbyAddress(host, (ushort)lobby.Port),
             };
             if (Backend.Checks.Enabled)
+            {
+                if (options.WarmCheckWorkers)
+                    Backend.Checks.WarmShortWorkers();
                 _ = Backend.Checks.SettlePending();
+            }
         }
         catch
         {

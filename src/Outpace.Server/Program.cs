@@ -143,6 +143,7 @@ static class Program
                 RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
                 CheckWorkers = given.GetValue(checkWorkers),
                 NeverEndingCheckFrame = given.GetValue(neverEnding),
+                WarmCheckWorkers = true,
             };
             if (given.GetValue(clockSpeed) is > 1 and var speed)
                 options = options with { RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed };

@@ -43,6 +43,13 @@ public sealed record ServerOptions(string DataFolder)
     public int CheckWorkers { get; init; } = CheckWorkerCount.OfThisMachine();
 
     /// <summary>
+    /// Whether the workers kept for short checks load their copies of the game as the server starts, rather than with
+    /// its first check, so that a short check that comes with a crowd of long ones from the first second waits for no
+    /// copy to load. The stand-alone server does; a server inside the game, or a test's, leaves it to its first check.
+    /// </summary>
+    public bool WarmCheckWorkers { get; init; }
+
+    /// <summary>
     /// For tests alone: the check of a race whose report names this frame never ends, as if a step of it looped for
     /// ever, so that a test can see what such a check costs.
     /// </summary>

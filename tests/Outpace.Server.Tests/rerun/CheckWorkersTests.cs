@@ -91,6 +91,31 @@ public sealed class CheckWorkersTests
         Assert.Equal(1, workers.Live);
     }
 
+    /// <summary>
+    /// Long checks that hold their workers, and start workers of their own, each loading a copy of the game, hold up no
+    /// short check: the worker kept for short ones, warm from an earlier check, takes no long one, and takes the short
+    /// check that comes once a long one runs as it is.
+    /// </summary>
+    [Fact]
+    public async Task AShortCheckFindsAWarmWorkerWhileLongOnesStartWorkersOfTheirOwn()
+    {
+        var endless = Request(KnownCourse, EarlyFrame, AmpleMillis);
+        var early = Request(KnownCourse, EarlyFrame, AmpleMillis + 1);
+        using var workers = new CheckWorkers(3, reserved: 1, neverEnds: request => request == endless);
+        var first = workers.Queue(early);
+        await first.Done.WaitAsync(Bound);
+        Assert.False(first.FoundWarm);
+
+        var longs = Enumerable.Range(0, 2).Select(_ => workers.Queue(endless, isLong: true)).ToList();
+        await longs[0].Started.WaitAsync(Bound);
+        var short_ = workers.Queue(early);
+        await short_.Done.WaitAsync(Bound);
+        Assert.True(short_.FoundWarm, "The short check waited for a copy to load.");
+        await longs[1].Started.WaitAsync(Bound);
+        Assert.All(longs, job => Assert.False(job.FoundWarm));
+        longs.ForEach(workers.Abandon);
+    }
+
     /// <summary>How long a test waits for a worker, well past what a check takes.</summary>
     static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 

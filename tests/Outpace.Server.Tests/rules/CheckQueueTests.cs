@@ -204,19 +204,31 @@ public sealed class CheckQueueTests
     }
 
     /// <summary>
-    /// Long checks wait behind those of senders with fewer long reports refused, whoever waited longer: a crowd whose
-    /// made-up reports were refused goes after an honest sender that came later.
+    /// Long checks wait behind those of senders with fewer long reports refused or long runs cut, whoever waited
+    /// longer: a crowd whose made-up reports were refused, or whose dear runs were cut at their limits, goes after an
+    /// honest sender that came later.
     /// </summary>
-    [Fact]
-    public void ASenderWhoseLongReportsWereRefusedWaitsBehindOthers()
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("cut")]
+    [InlineData("both")]
+    public void ASenderWhoseLongReportsWereRefusedOrCutWaitsBehindOthers(string setBack)
     {
         var queue = new Served(new CheckQueue(workers: 2));
+        var marks = 0;
+        void SetBack(string sender)
+        {
+            if (setBack == "refused" || (setBack == "both" && marks++ % 2 == 0))
+                queue.Queue.Refused(sender);
+            else
+                queue.Queue.Cut(sender);
+        }
         queue.Enter(A, "crowd", frames: LongFrames);
-        queue.Queue.Refused("crowd");
+        SetBack("crowd");
         queue.Enter(B, "crowd", frames: LongFrames);
         queue.Enter(C, "other crowd", frames: LongFrames);
-        queue.Queue.Refused("other crowd");
-        queue.Queue.Refused("other crowd");
+        SetBack("other crowd");
+        SetBack("other crowd");
         queue.Enter(D, "honest", frames: LongFrames);
         queue.Drain();
         Assert.Equal([A, D, B, C], queue.Order);
@@ -224,8 +236,9 @@ public sealed class CheckQueueTests
 
     /// <summary>
     /// Long checks draw their frames from their sender's budget and their account's, which fill at the speed of play:
-    /// two of the longest races at once, then one more only once as many frames could have been played. Checks of old
-    /// races, and runs again of races whose frames were drawn, draw on nothing and wait for no budget.
+    /// two of the longest races at once, then one more only once as many frames could have been played. Runs whose
+    /// frames were drawn already draw on nothing and wait for no budget; a check of an old race draws on its account's
+    /// budget alone, not on the start's, which every old race shares.
     /// </summary>
     [Fact]
     public void ALongCheckPastItsBudgetWaitsUntilItHasFilledAtTheSpeedOfPlay()
@@ -236,9 +249,15 @@ public sealed class CheckQueueTests
         Granted(queue.Enter(A, "x", frames: LongFrames)).Dispose();
         var third = queue.Enter(A, "x", frames: LongFrames);
         Assert.False(third.IsCompleted);
-        Granted(queue.Enter(E, "restart", old: true, frames: LongFrames)).Dispose();
+        Granted(queue.Enter(A, "restart", old: true, frames: LongFrames, drawn: true)).Dispose();
         Granted(queue.Enter(A, "y", frames: LongFrames, drawn: true)).Dispose();
         Assert.False(third.IsCompleted);
+
+        var restarted = new CheckQueue(workers: 2, () => now);
+        Granted(restarted.Enter(E, "restart", old: true, frames: LongFrames)).Dispose();
+        Granted(restarted.Enter(E, "restart", old: true, frames: LongFrames)).Dispose();
+        Assert.False(restarted.Enter(E, "restart", old: true, frames: LongFrames).IsCompleted);
+        Granted(restarted.Enter(D, "restart", old: true, frames: LongFrames));
 
         now = (3.0 * LongFrames - CheckQueue.BudgetBurstFrames) / RaceWire.FramesPerSecond - 1;
         Granted(queue.Enter(D, "honest")).Dispose();

@@ -230,15 +230,7 @@ public sealed class RaceGuardTests : IDisposable
             var watch = Stopwatch.StartNew();
             while (true)
             {
-                var reply = await dispatcher.Answer(
-                    player.Request(
-                        Finish,
-                        ("seed", race["seed"]),
-                        ("realHPId_resultDatas", new[] { LongFrame, 0, player.Id, 0, 0, 0, 0, 0 })
-                    ),
-                    isLogin: false,
-                    sender
-                );
+                var reply = await MadeUpReport(dispatcher, player, race, LongFrame, sender);
                 if (CodeOf(player, reply) != ResultCode.Busy || Kept(player, race.Int("seed")) != null)
                     return reply;
                 Assert.True(watch.Elapsed < Patience, "The report found no place to be prepared.");
@@ -287,6 +279,55 @@ public sealed class RaceGuardTests : IDisposable
     }
 
     /// <summary>
+    /// Every run of a made-up long fight is cut at its limit, as a busy machine, or records dearer than their frames,
+    /// would cut it. Each run draws the report's frames from its sender's budget, so that two runs empty what one
+    /// player's budget holds and the third waits for it to fill at the speed of play; and the sender's long checks go
+    /// behind those of a sender whose runs were never cut, although it was served longer ago. The race is refused for
+    /// none of it: it stays pending, to be run again.
+    /// </summary>
+    [Fact]
+    public async Task EachCutRunOfALongReportCostsItsSender()
+    {
+        const int LongFrame = 65_000;
+        using var server = new TestServer(adjust: options =>
+            options with
+            {
+                LongestCheck = RaceCheckTests.CutShort,
+                RecheckPause = TimeSpan.FromMilliseconds(50),
+                // One worker for long checks, which the test holds to see which sender goes next.
+                CheckWorkers = 2,
+            }
+        );
+        var player = server.Join("잘림");
+        var race = player.Call(
+            "ReqGetPlayData",
+            ("bundleId_big", PracticeCourse),
+            ("bundleId_sub", (int)GameRoomType.PvP_Fight)
+        );
+        server.Pass(TimeSpan.FromSeconds(LongFrame / RaceWire.FramesPerSecond));
+        var configuration = server.Running.Configuration;
+        var dispatcher = new CallDispatcher(server.Backend, configuration.AesKey, configuration.AesIv);
+        var reply = await MadeUpReport(dispatcher, player, race, LongFrame, "cut");
+        Assert.Equal(ResultCode.Busy, CodeOf(player, reply));
+        int Cuts() => ServerProcess.LogOf(server.Folder).Count(line => line.Contains("A race check ran out of time"));
+        Assert.True(SpinWait.SpinUntil(() => Cuts() >= 2, Patience), "The race was not run again.");
+
+        var queue = server.Backend.Checks.Queue;
+        var left = queue.BudgetOf("cut");
+        Assert.True(left < CheckQueue.BudgetBurstFrames - 1.5 * LongFrame, $"The sender's budget holds {left} frames.");
+        var holder = await queue.Enter(1_000, "holder", frames: LongFrame).WaitAsync(Patience);
+        // A second player behind the address brings a budget of its own, so only the order holds its check back.
+        var ofTheCutSender = queue.Enter(1_001, "cut", frames: LongFrame);
+        var ofAnother = queue.Enter(1_002, "another", frames: LongFrame);
+        Assert.False(ofTheCutSender.IsCompleted || ofAnother.IsCompleted);
+        holder.Dispose();
+        Assert.True(ofAnother.IsCompleted && !ofTheCutSender.IsCompleted, "The cut sender's check went first.");
+        (await ofAnother).Dispose();
+        (await ofTheCutSender.WaitAsync(Patience)).Dispose();
+        Assert.Equal(CheckState.Pending, server.Store.Transact(db => db.FindRace(player.Id, race.Int("seed")))!.State);
+    }
+
+    /// <summary>
     /// A sender whose preparations fill its share is answered busy, and nothing of its report is kept, while another
     /// sender's report is prepared and checked beside it; once a place is back, the first sender's report is too.
     /// </summary>
@@ -315,6 +356,24 @@ public sealed class RaceGuardTests : IDisposable
         held.ForEach(place => place!.Dispose());
         Assert.Equal(ResultCode.ReportRefused, CodeOf(players[0], await Report(0, "crowd")));
     }
+
+    /// <summary>A made-up report of the race, which names the frame and a result that no run of it gives.</summary>
+    static Task<string> MadeUpReport(
+        CallDispatcher dispatcher,
+        TestPlayer player,
+        JsonMap race,
+        int frame,
+        string sender
+    ) =>
+        dispatcher.Answer(
+            player.Request(
+                Finish,
+                ("seed", race["seed"]),
+                ("realHPId_resultDatas", new[] { frame, 0, player.Id, 0, 0, 0, 0, 0 })
+            ),
+            isLogin: false,
+            sender
+        );
 
     /// <summary>How often a test's client sends a report again that was answered busy while the checks ran.</summary>
     const int MostResends = 30;

@@ -17,8 +17,11 @@ namespace Outpace.Server;
 /// the sender's and the account's budget of frames, which fill at the speed of play: a sender's fills for each of its
 /// players, up to <see cref="MostPlayersPerSender"/>. So the long checks that one address or one account has run in a
 /// while cost no more than what its players could have played meanwhile, and one past it waits until its budget has
-/// filled. A race's frames are drawn once, however often its check runs. A sender whose long reports were refused
-/// waits, for its long checks, behind every sender with fewer refused. Safe on any thread.
+/// filled. Each run of a race draws its frames, a run cut at its limit too, since it took the whole time that its
+/// frames are given; only a run again after one that decided nothing by the server's own fault draws none. A sender
+/// whose long reports were refused, or whose long runs were cut, waits, for its long checks, behind every sender with
+/// fewer of them. Checks of old races draw on their accounts' budgets alone, and their first run at a start on none:
+/// their sender is the start, which all of them share. Safe on any thread.
 /// </para>
 /// </summary>
 /// <param name="seconds">The time by which budgets fill: real time, whatever the races' clock does.</param>
@@ -86,8 +89,8 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// <summary>The accounts whose checks each sender has queued, up to <see cref="MostPlayersPerSender"/>.</summary>
     readonly Dictionary<string, HashSet<int>> m_players = [];
 
-    /// <summary>How many long reports of each sender were refused, by the checks that ran them.</summary>
-    readonly Dictionary<string, int> m_refused = [];
+    /// <summary>How many long reports of each sender were refused, or their runs cut at their limits.</summary>
+    readonly Dictionary<string, int> m_setBack = [];
 
     /// <summary>Accounts whose old check a player waits for: it takes its turn as any other check does.</summary>
     readonly HashSet<int> m_hastened = [];
@@ -132,7 +135,10 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// Its place among the account's checks, from the turn of an earlier run of the same race (<see cref="Turn.Place"/>):
     /// a race that is checked again keeps its place. A new one comes after all that came before it.
     /// </param>
-    /// <param name="drawn">An earlier run of the same race drew its frames already: this one draws none.</param>
+    /// <param name="drawn">
+    /// The frames of this run are drawn already: an earlier run of the same race drew them and decided nothing by the
+    /// server's own fault, or it is an old race's first run at a start. A run after a cut one draws them again.
+    /// </param>
     public Task<Turn> Enter(
         int account,
         string sender,
@@ -161,7 +167,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
                     old,
                     old && !m_hastened.Contains(account),
                     frames > LongestShortFrames,
-                    old || drawn ? 0 : frames,
+                    drawn ? 0 : frames,
                     arrival,
                     place ?? (old ? arrival - OldPlaces : arrival),
                     chars > HeavyChars ? chars : 0,
@@ -194,19 +200,38 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
 
     /// <summary>
     /// A check refused the sender's long report: its further long checks wait behind those of senders with fewer
-    /// refused. A short report refused costs only its short check, so it counts for nothing here.
+    /// refused or cut. A short report refused costs only its short check, so it counts for nothing here.
     /// </summary>
-    public void Refused(string sender)
+    public void Refused(string sender) => SetBack(sender);
+
+    /// <summary>
+    /// A run of the sender's long report was cut at its limit, as when its records make it dearer than its frames or
+    /// the machine is busy: it cost a worker its whole time and decided nothing, so the sender's further long checks
+    /// wait behind those of senders with fewer refused or cut. Nothing is refused for it: the race is run again.
+    /// </summary>
+    public void Cut(string sender) => SetBack(sender);
+
+    void SetBack(string sender)
     {
         lock (m_lock)
         {
-            m_refused[sender] = m_refused.GetValueOrDefault(sender) + 1;
-            if (m_refused.Count < MostRemembered)
+            m_setBack[sender] = m_setBack.GetValueOrDefault(sender) + 1;
+            if (m_setBack.Count < MostRemembered)
                 return;
             // Forgetting one that waits for nothing costs others no more than a sender new to the queue does.
-            foreach (var key in m_refused.Keys.Where(key => !m_waiting.Exists(entry => entry.Sender == key)).ToList())
-                m_refused.Remove(key);
+            foreach (var key in m_setBack.Keys.Where(key => !m_waiting.Exists(entry => entry.Sender == key)).ToList())
+                m_setBack.Remove(key);
         }
+    }
+
+    /// <summary>
+    /// The frames that the sender's budget holds now, which its long checks draw from: at most
+    /// <see cref="BudgetBurstFrames"/> for each of its players.
+    /// </summary>
+    public double BudgetOf(string sender)
+    {
+        lock (m_lock)
+            return SenderLevel(sender, m_seconds());
     }
 
     /// <summary>Counts the account among the sender's players, whose play fills the sender's budget.</summary>
@@ -259,7 +284,7 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
             var first = ready.MinBy(waiting =>
                 (
                     waiting.Yields != oldsTurn,
-                    RefusedBefore(waiting),
+                    SetBackBefore(waiting),
                     m_senderTurns[waiting.Sender],
                     m_accountTurns[waiting.Account],
                     waiting.Arrival
@@ -285,8 +310,8 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         WakeWhenRefilled(now);
     }
 
-    /// <summary>How many of a long check's sender's long reports were refused: more go further back.</summary>
-    int RefusedBefore(Waiting waiting) => waiting.Long ? m_refused.GetValueOrDefault(waiting.Sender) : 0;
+    /// <summary>How many of a long check's sender's long reports were refused or cut: more go further back.</summary>
+    int SetBackBefore(Waiting waiting) => waiting.Long ? m_setBack.GetValueOrDefault(waiting.Sender) : 0;
 
     /// <summary>
     /// A short check may always run; a long one only beside fewer long ones, fewer of its sender's than it has players,
@@ -309,12 +334,15 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         || m_runningHeavyChars == 0
         || m_runningHeavyChars + waiting.HeavyChars <= MostHeavyCharsAtOnce;
 
-    /// <summary>Seconds until both of the check's budgets hold its frames; a check that draws none never waits.</summary>
+    /// <summary>
+    /// Seconds until the check's budgets hold its frames: its sender's, but for an old check, and its account's. A check
+    /// that draws none never waits.
+    /// </summary>
     double WaitForBudget(Waiting waiting, double now) =>
         waiting.Frames == 0
             ? 0
             : Math.Max(
-                WaitFor(SenderLevel(waiting.Sender, now), waiting.Frames, PlayersOf(waiting.Sender)),
+                waiting.Old ? 0 : WaitFor(SenderLevel(waiting.Sender, now), waiting.Frames, PlayersOf(waiting.Sender)),
                 WaitFor(Level(m_accountBudgets, waiting.Account, now, 1), waiting.Frames, 1)
             );
 
@@ -344,7 +372,8 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
         m_longSenders[waiting.Sender] = m_longSenders.GetValueOrDefault(waiting.Sender) + 1;
         if (waiting.Frames == 0)
             return;
-        m_senderBudgets[waiting.Sender] = (SenderLevel(waiting.Sender, now) - waiting.Frames, now);
+        if (!waiting.Old)
+            m_senderBudgets[waiting.Sender] = (SenderLevel(waiting.Sender, now) - waiting.Frames, now);
         m_accountBudgets[waiting.Account] = (Level(m_accountBudgets, waiting.Account, now, 1) - waiting.Frames, now);
         ForgetFilled(now);
     }
@@ -454,10 +483,10 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
             m_refill?.Dispose();
     }
 
-    /// <param name="Old">Takes no room from its account, and draws on no budget.</param>
+    /// <param name="Old">Takes no room from its account, and draws on its account's budget alone.</param>
     /// <param name="Yields">Gives way to the other checks, but for a share of the turns.</param>
     /// <param name="Long">Of a race past ten minutes.</param>
-    /// <param name="Frames">What it draws from its budgets: none for an old race, or one drawn for already.</param>
+    /// <param name="Frames">What it draws from its budgets: none for a run that is drawn for already.</param>
     /// <param name="Place">Orders the account's checks: the oldest race goes first.</param>
     /// <param name="HeavyChars">The characters of its race's texts when they are past <see cref="HeavyChars"/>, else 0.</param>
     internal sealed record Waiting(

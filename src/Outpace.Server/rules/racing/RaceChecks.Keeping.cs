@@ -21,7 +21,6 @@ public sealed partial class RaceChecks
             settling.Race.TextChars
         );
         settling.Place = turn.Place;
-        settling.Drawn = true;
 
         // The race may have been settled meanwhile, as when a copy of the report read it just before a run came back.
         RaceRecord? race;
@@ -40,6 +39,8 @@ public sealed partial class RaceChecks
             return Ran.Decided;
         }
         var run = await RunOnTurn(turn, race.Request, frames);
+        settling.Drawn = !run.RanOutOfTime;
+        NoteCut(run, settling.Sender, frames, settling.Old);
         if (run.Stuck)
         {
             await SetAside(race);

@@ -3,7 +3,41 @@ namespace Outpace.Server;
 /// <summary>What a check runs: the requests of web and matched races, and what a kept one says of its terms.</summary>
 public sealed partial class RaceChecks
 {
+    /// <summary>The course, the frames and the time of the race that warms a worker kept for short checks.</summary>
+    const int WarmUpCourse = 1;
+
+    const int WarmUpFrames = 5 * RaceWire.FramesPerSecond;
+    static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
+    /// <summary>
+    /// A race of a few seconds on the first ladder course, one player who presses nothing: what a worker kept for short
+    /// checks runs once, so that a short check finds the code of a race compiled.
+    /// </summary>
+    static string WarmUpRace()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        var player = new JsonMap
+        {
+            ["id_user"] = 1,
+            ["name_user"] = "warm",
+            ["trophy"] = 0,
+            ["deckData"] = new JsonList([2004, 1, 1, 0, 0, 0]),
+            ["hPId"] = 0,
+            ["realUser"] = 1,
+        };
+        var roster = new JsonMap
+        {
+            ["room"] = (int)room,
+            ["team"] = (int)RosterBuilder.TeamsOf(room),
+            ["bundleId_big"] = WarmUpCourse,
+            ["bundleId_sub"] = (int)room,
+            ["seed"] = 1,
+            ["playerInforms"] = new JsonList([player]),
+        };
+        return RequestOf(roster, 0, WarmUpCourse, [], WarmUpFrames, WarmUpLimit, []);
+    }
+
     public static string RequestOf(
         JsonMap roster,
         int ownSeat,

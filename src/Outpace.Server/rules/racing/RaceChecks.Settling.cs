@@ -22,11 +22,11 @@ public sealed partial class RaceChecks
                     await SetAside(race);
                     return;
                 }
-                // Its first run drew its frames.
+                // Its first run drew its frames; one that was cut at its limit cost them, and the next draws them again.
                 var settling = new Settling(Light(race), TermsOf(race), MatchedRaceSender(seed), old: false)
                 {
                     Place = ran.Place,
-                    Drawn = true,
+                    Drawn = !ran.RanOutOfTime,
                 };
                 lock (m_settling)
                 {
@@ -155,8 +155,12 @@ public sealed partial class RaceChecks
         /// <summary>Its place among its account's checks, kept from its first run on.</summary>
         public long? Place { get; set; }
 
-        /// <summary>A run of it drew its frames from the budgets: the runs after it draw none.</summary>
-        public bool Drawn { get; set; }
+        /// <summary>
+        /// The frames of its next run are drawn already: the last server's runs drew them for an old race's first run
+        /// at a start, and a run that decided nothing by the server's own fault drew them for the next. A run cut at its
+        /// limit took its whole time, so the run after it draws them again.
+        /// </summary>
+        public bool Drawn { get; set; } = old;
 
         /// <summary>Completes when the next run is over: true when it decided.</summary>
         public Task<bool> Round

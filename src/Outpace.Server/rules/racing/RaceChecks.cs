@@ -60,7 +60,12 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         frame is { } never ? request => ((JsonMap)Json.Parse(request)!).Int("reportedFrame") == never : null;
 
     readonly Lazy<CheckWorkers> m_workers = new(() =>
-        new CheckWorkers(backend.Options.CheckWorkers, NeverEnding(backend.Options.NeverEndingCheckFrame))
+        new CheckWorkers(
+            backend.Options.CheckWorkers,
+            CheckQueue.ShortWorkers(backend.Options.CheckWorkers),
+            NeverEnding(backend.Options.NeverEndingCheckFrame),
+            WarmUpRace()
+        )
     );
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
@@ -141,6 +146,9 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
                 / (LoadFrames + CheckQueue.LongestShortFrames)
         );
 
+    /// <summary>Starts the workers kept for short checks, which load their copies of the game off this thread.</summary>
+    public void WarmShortWorkers() => m_workers.Value.Warm();
+
     /// <summary>
     /// The result list that the run gives, as a client reports it: empty when the run had not ended by the reported
     /// frame, null when the run failed (<see cref="CheckRun.Faulted"/>) or decided nothing (<see cref="CheckRun.Cut"/>).
@@ -154,8 +162,20 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
     public async Task<CheckRun> Run(string request, int account, string sender, int frames, bool old = false)
     {
         // A check may wait for its turn while others run; only the run itself is held to the limit.
-        var turn = await m_queue.Enter(account, sender, old, frames, chars: request.Length);
-        return await RunOnTurn(turn, request, frames) with { Place = turn.Place };
+        var turn = await m_queue.Enter(account, sender, old, frames, drawn: old, chars: request.Length);
+        var run = await RunOnTurn(turn, request, frames) with { Place = turn.Place };
+        NoteCut(run, sender, frames, old);
+        return run;
+    }
+
+    /// <summary>
+    /// A long run cut at its limit sets its sender back behind those whose runs are not; an old race's sender is the
+    /// start, which every old race shares, so it sets nobody back.
+    /// </summary>
+    void NoteCut(CheckRun run, string sender, int frames, bool old)
+    {
+        if (run.RanOutOfTime && frames > CheckQueue.LongestShortFrames && !old)
+            m_queue.Cut(sender);
     }
 
     /// <summary>
@@ -169,7 +189,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         CheckJob job;
         try
         {
-            job = m_workers.Value.Queue(WithLongest(request, limit));
+            job = m_workers.Value.Queue(WithLongest(request, limit), isLong: frames > CheckQueue.LongestShortFrames);
         }
         catch
         {
@@ -216,7 +236,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         {
             // Cut at its limit, or it did not load in time: a machine less loaded may run it through.
             backend.Log.Write($"A race check ran out of time: {e.Message}");
-            return new(null, null, null);
+            return new(null, null, null) { RanOutOfTime = true };
         }
         catch (Exception e) when (CheckWorkers.IsServerFault(e))
         {
@@ -290,6 +310,12 @@ public sealed record CheckRun(int[]? Result, string? Replay, RunnerStanding[]? S
 
     /// <summary>The run's place among its account's checks, which a run of the same race again keeps.</summary>
     public long? Place { get; init; }
+
+    /// <summary>
+    /// Cut at its limit, or it did not load in time: it took the whole time that its frames are given, so it cost its
+    /// sender as a run that answered does, and the next run of its race draws its frames again.
+    /// </summary>
+    public bool RanOutOfTime { get; init; }
 
     /// <summary>
     /// The run never ended, long past its limit: its worker was given up, and its race is set aside as the server's
