@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Outpace.Game.Tests;
 
 /// <summary>
@@ -80,6 +82,33 @@ public sealed class ServerAwayTests : IDisposable
             Log.Written -= KillAtTheBundles;
             server.Kill();
         }
+    }
+
+    /// <summary>The game's tests start the server inside their copy of the game, and the test's own end kills it.</summary>
+    [Fact]
+    public void AServerStartedInACopyOfTheGameEndsWithTheTest()
+    {
+        int? started;
+        using (var server = new StandAloneServer(Path.Combine(m_folder, "server"), Device, Name))
+            started = Isolated.Run(() =>
+            {
+                server.Start();
+                return server.ProcessId;
+            });
+
+        var id = Assert.IsType<int>(started);
+        Process left;
+        try
+        {
+            left = Process.GetProcessById(id);
+        }
+        catch (ArgumentException)
+        {
+            return; // no such process
+        }
+        using (left)
+            left.Kill(entireProcessTree: true);
+        Assert.Fail($"The server {id} outlived its test.");
     }
 
     /// <summary>Confirms the window, and waits for the title that follows to find the server away.</summary>
