@@ -62,7 +62,9 @@ public sealed partial class TestClient : IDisposable
 
     /// <summary>
     /// How many times faster than real time the frames may run; 0 is as fast as they can.
-    /// Servers live in real time, so a client that talks to one must not run away from it.
+    /// Servers live in real time, so a client that talks to one must not run away from it. The client's own server
+    /// keeps the client's clock, and the race's watchdog waits as many times longer, so that it gives the server as much
+    /// wall time to answer as play does. As fast as they can, the frames keep no wall time, and the watchdog its frames.
     /// </summary>
     public double Speed
     {
@@ -70,6 +72,7 @@ public sealed partial class TestClient : IDisposable
         set
         {
             field = value;
+            Socket_Play.Pace = Math.Max(1, value);
             m_pace.Restart();
             m_pacedSeconds = 0;
         }
@@ -209,7 +212,8 @@ public sealed partial class TestClient : IDisposable
         }
     }
 
-    string Describe() =>
+    /// <summary>What the client shows and what it logged as errors, for a failure's message.</summary>
+    public string Describe() =>
         $"Scene: {Scenes.ActiveName}. Texts: {string.Join(" | ", VisibleTexts())}. Errors: {string.Join(" | ", Errors.Select(error => error.Message))}";
 
     void NoteError(LogEntry entry)

@@ -186,6 +186,7 @@ public sealed class MatchedRaceTests
                 client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300, seconds: 60);
 
                 link.Loss = 1;
+                // The watchdog itself is under test: its window, about five seconds of play, must end the race well within this.
                 client.WaitForText(unsteady, seconds: 15);
                 client.Click("확인");
                 client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
@@ -196,6 +197,38 @@ public sealed class MatchedRaceTests
             {
                 Directory.Delete(folder, recursive: true);
             }
+        });
+
+    /// <summary>
+    /// A race that runs faster than real time against its own server, whose race clock follows the client's, gives the
+    /// server as much wall time to answer as play does: its watchdog waits as many times more race frames. Counted in race
+    /// frames, which no busy machine shortens; the last answer may have come up to a ping's interval before the silence.
+    /// </summary>
+    [Fact]
+    public void AFasterRaceGivesItsServerAsMuchWallTimeToAnswerAsPlayDoes() =>
+        Isolated.Run(() =>
+        {
+            const int Pace = 4;
+            const int PlayWindowFrames = 190;
+            const int PingFrames = 60;
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal);
+            client.Speed = Pace;
+            int? givenUpAt = null;
+            ConnectionNotice.Showing += _ => givenUpAt ??= Root_Play_Base.totTimerFrame;
+
+            var answers = (Play.Stub)
+                typeof(Socket_Play)
+                    .GetField("m_stub_play", BindingFlags.Instance | BindingFlags.NonPublic)!
+                    .GetValue(PlayerData.Socket_Play)!;
+            answers.S2C_Pong = _ => { };
+            var silentFrom = Root_Play_Base.totTimerFrame;
+            client.WaitForText(ConnectionNotice.Unsteady);
+
+            Assert.InRange(
+                givenUpAt!.Value - silentFrom,
+                Pace * PlayWindowFrames - PingFrames,
+                Pace * PlayWindowFrames + 1
+            );
         });
 
     /// <summary>
