@@ -10,8 +10,9 @@ public sealed class BotsCommand : IWorkbenchCommand
     const int DefaultRacePort = 3701;
 
     /// <summary>
-    /// How much longer, in real seconds, the bots may take to have raced more often than once each: their races are
-    /// checked before they are paid, and on a busy machine the checks come back slowly.
+    /// Real seconds after the given time in which the bots' results may stop coming, before they have raced more often
+    /// than once each: their races are checked before they are paid, and on a busy machine the checks come back slowly,
+    /// so the wait goes on for as long as results still come.
     /// </summary>
     const double ResultsPatience = 60;
 
@@ -27,9 +28,15 @@ public sealed class BotsCommand : IWorkbenchCommand
         var probe = new WebProbe(AppManager.Config.deployment);
         client.Wait(seconds);
         probe.Dispose();
-        var late = Stopwatch.StartNew();
-        while (ResultsOf(bots) <= bots.Count && late.Elapsed.TotalSeconds < ResultsPatience)
+        var (late, quiet, lastResults) = (Stopwatch.StartNew(), Stopwatch.StartNew(), ResultsOf(bots));
+        while (ResultsOf(bots) <= bots.Count && quiet.Elapsed.TotalSeconds < ResultsPatience)
+        {
             client.Wait(1);
+            if (ResultsOf(bots) == lastResults)
+                continue;
+            lastResults = ResultsOf(bots);
+            quiet.Restart();
+        }
         figures["webCalls"] = probe.Calls;
         figures["webMillisP99"] = Math.Round(probe.Slowest, 1);
         var (results, faulty) = (ResultsOf(bots), bots.Count(bot => !bot.IsInBalance || bot.HasGivenUp));

@@ -19,6 +19,14 @@ public sealed record ClientOptions(
 /// <summary>The real game with the real content and server, on a hand-driven clock. One to a process or load context.</summary>
 public sealed partial class TestClient : IDisposable
 {
+    /// <summary>
+    /// Seconds of wall time after which a wait gives up once its own time has passed on the client's clock: against a
+    /// true hang only. The client's frames go on however slowly a busy machine runs them, but what a wait is for is
+    /// often another thread's or process's work (a server's answer, a check, a bot's login), which a machine loaded
+    /// several times over, or a slow disk, has held back for minutes.
+    /// </summary>
+    const double HangSeconds = 10 * 60;
+
     readonly List<LogEntry> m_errors = [];
     readonly Stopwatch m_pace = new();
     double m_pacedSeconds;
@@ -125,7 +133,10 @@ public sealed partial class TestClient : IDisposable
 
     public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / Host.FrameSeconds));
 
-    /// <summary>Steps until the condition holds. It gives up only when that many seconds have passed on both clocks.</summary>
+    /// <summary>
+    /// Steps until the condition holds. It gives up only when that many seconds have passed on the client's clock, and
+    /// on the wall clock as many or <see cref="HangSeconds"/>, whichever is longer.
+    /// </summary>
     /// <exception cref="ScreenNotReachedException"/>
     public void WaitUntil(
         Func<bool> condition,
@@ -137,7 +148,7 @@ public sealed partial class TestClient : IDisposable
         var start = Clock.Real;
         while (!condition())
         {
-            if (Clock.Real - start > seconds && watch.Elapsed.TotalSeconds > seconds)
+            if (Clock.Real - start > seconds && watch.Elapsed.TotalSeconds > Math.Max(seconds, HangSeconds))
                 throw new ScreenNotReachedException($"Waited in vain for {what}. {Describe()}");
             Step();
         }
