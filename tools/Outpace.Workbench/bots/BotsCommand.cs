@@ -11,10 +11,11 @@ public sealed class BotsCommand : IWorkbenchCommand
 
     /// <summary>
     /// Real seconds after the given time in which the bots' results may stop coming, before they have raced more often
-    /// than once each: their races are checked before they are paid, and on a busy machine the checks come back slowly,
-    /// so the wait goes on for as long as results still come.
+    /// than once each: against a true hang only. Their races are checked before they are paid, and a machine loaded ten
+    /// times over has been seen to hold back every one of thirty checks for more than a minute; the wait goes on for as
+    /// long as results still come.
     /// </summary>
-    const double ResultsPatience = 60;
+    const double ResultsPatience = 10 * 60;
 
     /// <summary>
     /// Holds when every bot is in balance and the bots have raced more often than once each, in the given time or a

@@ -129,11 +129,7 @@ public sealed class MatchedRaceTests
         Isolated.Run(() =>
         {
             const string lost = "서버와의 연결이 끊겼습니다.";
-            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-            var tour = new Tour(client, "");
-            tour.WaitForLobby();
-            PressPlay(tour, GameRoomType.PvP_Normal);
-            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 600);
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal, underWayFrames: 600);
             var seat = (Root_Play.Instance.MyPlayer.PId_Hero + 1) % Root_Play.Instance.m_allHeros.Length;
 
             foreach (var lateness in new[] { 197, 198, 199 })
@@ -372,15 +368,34 @@ public sealed class MatchedRaceTests
             Assert.True(holds, Json.Write(figures) + string.Join('\n', client.Errors));
         });
 
-    /// <summary>Enters a matched race of the room from the lobby, and returns once it is well under way.</summary>
-    static TestClient RaceFromLobby(GameRoomType room)
+    /// <summary>
+    /// Enters a matched race of the room from the lobby, and returns once it is well under way. A race that loses its
+    /// server on the way fails at once, with the notice.
+    /// </summary>
+    static TestClient RaceFromLobby(GameRoomType room, int underWayFrames = RaceUnderWayFrames)
     {
         var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-        var tour = new Tour(client, "");
-        tour.WaitForLobby();
-        PressPlay(tour, room);
-        client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > RaceUnderWayFrames);
-        return client;
+        try
+        {
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            PressPlay(tour, room);
+            using var progress = new RaceProgress(client);
+            client.WaitUntil(
+                () =>
+                {
+                    progress.Check();
+                    return Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > underWayFrames;
+                },
+                what: $"the race to pass frame {underWayFrames}"
+            );
+            return client;
+        }
+        catch
+        {
+            client.Dispose();
+            throw;
+        }
     }
 
     internal static void OpenAllRooms(Account account)
