@@ -71,8 +71,9 @@ public sealed partial class TestClient : IDisposable
     /// <summary>
     /// How many times faster than real time the frames may run; 0 is as fast as they can.
     /// Servers live in real time, so a client that talks to one must not run away from it. The client's own server
-    /// keeps the client's clock, and the race's watchdog waits as many times longer, so that it gives the server as much
-    /// wall time to answer as play does. As fast as they can, the frames keep no wall time, and the watchdog its frames.
+    /// keeps the client's clock, and against it the race's watchdog waits as many times longer, so that it gives the
+    /// server as much wall time to answer as play does. As fast as they can, the frames keep no wall time, and the
+    /// watchdog its frames.
     /// </summary>
     public double Speed
     {
@@ -80,7 +81,7 @@ public sealed partial class TestClient : IDisposable
         set
         {
             field = value;
-            Socket_Play.Pace = Math.Max(1, value);
+            Socket_Play.Pace = Server == null ? 1 : Math.Max(1, value);
             m_pace.Restart();
             m_pacedSeconds = 0;
         }
