@@ -21,6 +21,9 @@ public sealed class ServerAwayTests : IDisposable
     /// <summary>Within this a window follows a server's absence, or the title its confirmation.</summary>
     const double WindowSeconds = 60;
 
+    /// <summary>The answer to the lobby's question whether to measure a slow link again.</summary>
+    const string MeasureAgain = "핑 재검사.";
+
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-away").FullName;
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
@@ -60,7 +63,7 @@ public sealed class ServerAwayTests : IDisposable
                 server.Kill();
             }
 
-            client.WaitForText(shown, WindowSeconds);
+            WaitForWindow(client, shown);
             // Confirmed while the server is still away, each window leads through the title to the same question.
             ConfirmAndWaitFor(client, shown);
             ConfirmAndWaitFor(client, Unreachable);
@@ -111,11 +114,30 @@ public sealed class ServerAwayTests : IDisposable
         Assert.Fail($"The server {id} outlived its test.");
     }
 
+    /// <summary>
+    /// Waits for the window that tells of the server's absence. A busy machine slows the client's pings on the loopback
+    /// past what the lobby takes for a link from afar, and its question whether to measure again then stands over every
+    /// later window: the player measures again, as one near the server would.
+    /// </summary>
+    static void WaitForWindow(TestClient client, string shown) =>
+        client.WaitUntil(
+            () =>
+            {
+                if (client.Sees(shown))
+                    return true;
+                if (client.FindButton(MeasureAgain) is { } again)
+                    client.Click(again);
+                return false;
+            },
+            WindowSeconds,
+            $"the text \"{shown}\""
+        );
+
     /// <summary>Confirms the window, and waits for the title that follows to find the server away.</summary>
     static void ConfirmAndWaitFor(TestClient client, string shown)
     {
         client.Click("확인");
         client.WaitUntil(() => !client.Sees(shown));
-        client.WaitForText(Unreachable, WindowSeconds);
+        WaitForWindow(client, Unreachable);
     }
 }
