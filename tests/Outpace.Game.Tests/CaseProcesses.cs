@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net.Sockets;
 using System.Reflection;
 using System.Text;
@@ -588,6 +589,8 @@ static class CaseRunner
             new ExecutionOptions(casesAtOnce)
         );
         runner.RunAsync().GetAwaiter().GetResult();
+        // A case may have left processes behind: once this one ends, nothing would end them.
+        ChildProcesses.EndAll();
         // A case may have left threads of its own behind, which would keep the process, and its memory, alive.
         writer.Flush();
         socket.Shutdown(SocketShutdown.Both);
@@ -687,6 +690,62 @@ static class CaseRunner
             m_values.TryGetValue(name, out var value) && value is TValue typed ? typed : default!;
 
         public void SetValue<TValue>(string name, TValue value) => m_values[name] = value;
+    }
+}
+
+/// <summary>The processes that this one started and that still run, which would outlive it.</summary>
+static class ChildProcesses
+{
+    /// <summary>Where the system describes each process, with its parent's id, as a file of its own.</summary>
+    const string ProcessTable = "/proc";
+
+    /// <summary>Ends each child with all that it started in turn.</summary>
+    public static void EndAll()
+    {
+        foreach (var id in Of(Environment.ProcessId))
+        {
+            try
+            {
+                using var child = Process.GetProcessById(id);
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { } // it has ended
+        }
+    }
+
+    /// <summary>
+    /// The children of a process, as the system lists them; none where it lists no processes as files. A process's
+    /// description reads "id (name) state parent …", and the name may hold spaces and parentheses.
+    /// </summary>
+    public static List<int> Of(int parent)
+    {
+        List<int> children = [];
+        if (!Directory.Exists(ProcessTable))
+            return children;
+        foreach (var folder in Directory.EnumerateDirectories(ProcessTable))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                continue;
+            string description;
+            try
+            {
+                description = File.ReadAllText(Path.Combine(folder, "stat"));
+            }
+            catch (IOException)
+            {
+                continue; // it ended meanwhile
+            }
+            var fields = description[(description.LastIndexOf(')') + 1)..]
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (
+                fields.Length > 1
+                && int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var itsParent)
+                && itsParent == parent
+            )
+                children.Add(id);
+        }
+        return children;
     }
 }
 

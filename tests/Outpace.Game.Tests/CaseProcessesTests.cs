@@ -42,6 +42,15 @@ public sealed class CaseProcessProbes(ITestOutputHelper output)
     public const string CleanUpFault = "the clean-up failed as asked";
 
     [Fact]
+    public void LeavesAProcessRunningWhenAsked()
+    {
+        if (Environment.GetEnvironmentVariable(Asked) != "leave")
+            return;
+        var left = Process.Start(new ProcessStartInfo("sleep", "600"))!;
+        output.WriteLine($"{left.Id}");
+    }
+
+    [Fact]
     public void WaitsForItsCue()
     {
         if (Environment.GetEnvironmentVariable(Cue) is { } cue)
@@ -152,6 +161,28 @@ public sealed class CaseProcessesTests
         Assert.Equal((2, 0), (summary.Total, summary.Failed));
     }
 
+    /// <summary>A process that a case started and left running ends with the case's process.</summary>
+    [Fact]
+    public async Task ACaseProcessEndsWhatItsCasesLeftRunning()
+    {
+        var bus = new RecordingBus();
+        var lane = new CaseProcesses.Lane(CasesAtOnce: 1, FullBytes: long.MaxValue, MostAlive: 1, OnEveryCore: false);
+        var askToLeave = new Dictionary<string, string> { [CaseProcessProbes.Asked] = "leave" };
+        using (var processes = new CaseProcesses(bus, slots: 1, new CancellationTokenSource(), askToLeave))
+            await processes.RunAsync([(Probe(nameof(CaseProcessProbes.LeavesAProcessRunningWhenAsked)), lane)]);
+
+        var left = Invariant.ToInt(bus.Of<ITestPassed>().Single().Output.Trim());
+        try
+        {
+            Assert.True(HasEnded(left), $"The process {left} outlived the process of its case.");
+        }
+        finally
+        {
+            using var stillThere = ProcessIfAny(left);
+            stillThere?.Kill();
+        }
+    }
+
     /// <summary>
     /// A lane's processes collect as the lane says, whatever this process does: the cases in real time, which hold one
     /// process for the whole run, on one thread.
@@ -167,6 +198,18 @@ public sealed class CaseProcessesTests
             await processes.RunAsync([(Probe(nameof(CaseProcessProbes.SaysHowItCollects)), lane)]);
 
         Assert.Equal($"{onEveryCore}", bus.Of<ITestPassed>().Single().Output.Trim());
+    }
+
+    static Process? ProcessIfAny(int processId)
+    {
+        try
+        {
+            return Process.GetProcessById(processId);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     static bool HasEnded(int processId)

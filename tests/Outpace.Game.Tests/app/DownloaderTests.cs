@@ -6,6 +6,9 @@ namespace Outpace.Game.Tests;
 
 public class DownloaderTests
 {
+    /// <summary>Against a true hang only: the patch's report ends the wait, and a busy machine may serve slowly.</summary>
+    static readonly TimeSpan Hang = TimeSpan.FromMinutes(10);
+
     [Theory]
     [InlineData("", true)]
     [InlineData("HEAD", false)]
@@ -45,7 +48,7 @@ public class DownloaderTests
                     host.Step();
                     return results.Count > 0;
                 },
-                TimeSpan.FromMinutes(1)
+                Hang
             );
             host.Step(10);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Outpace.Game.Tests;
 
 /// <summary>
@@ -18,6 +20,9 @@ public sealed class ServerAwayTests : IDisposable
 
     /// <summary>Within this a window follows a server's absence, or the title its confirmation.</summary>
     const double WindowSeconds = 60;
+
+    /// <summary>The answer to the lobby's question whether to measure a slow link again.</summary>
+    const string MeasureAgain = "핑 재검사.";
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-away").FullName;
 
@@ -58,7 +63,7 @@ public sealed class ServerAwayTests : IDisposable
                 server.Kill();
             }
 
-            client.WaitForText(shown, WindowSeconds);
+            WaitForWindow(client, shown);
             // Confirmed while the server is still away, each window leads through the title to the same question.
             ConfirmAndWaitFor(client, shown);
             ConfirmAndWaitFor(client, Unreachable);
@@ -82,11 +87,57 @@ public sealed class ServerAwayTests : IDisposable
         }
     }
 
+    /// <summary>The game's tests start the server inside their copy of the game, and the test's own end kills it.</summary>
+    [Fact]
+    public void AServerStartedInACopyOfTheGameEndsWithTheTest()
+    {
+        int? started;
+        using (var server = new StandAloneServer(Path.Combine(m_folder, "server"), Device, Name))
+            started = Isolated.Run(() =>
+            {
+                server.Start();
+                return server.ProcessId;
+            });
+
+        var id = Assert.IsType<int>(started);
+        Process left;
+        try
+        {
+            left = Process.GetProcessById(id);
+        }
+        catch (ArgumentException)
+        {
+            return; // no such process
+        }
+        using (left)
+            left.Kill(entireProcessTree: true);
+        Assert.Fail($"The server {id} outlived its test.");
+    }
+
+    /// <summary>
+    /// Waits for the window that tells of the server's absence. A busy machine slows the client's pings on the loopback
+    /// past what the lobby takes for a link from afar, and its question whether to measure again then stands over every
+    /// later window: the player measures again, as one near the server would.
+    /// </summary>
+    static void WaitForWindow(TestClient client, string shown) =>
+        client.WaitUntil(
+            () =>
+            {
+                if (client.Sees(shown))
+                    return true;
+                if (client.FindButton(MeasureAgain) is { } again)
+                    client.Click(again);
+                return false;
+            },
+            WindowSeconds,
+            $"the text \"{shown}\""
+        );
+
     /// <summary>Confirms the window, and waits for the title that follows to find the server away.</summary>
     static void ConfirmAndWaitFor(TestClient client, string shown)
     {
         client.Click("확인");
         client.WaitUntil(() => !client.Sees(shown));
-        client.WaitForText(Unreachable, WindowSeconds);
+        WaitForWindow(client, Unreachable);
     }
 }

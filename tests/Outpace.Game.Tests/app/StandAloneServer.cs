@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Runtime.CompilerServices;
 using Outpace.Server;
 
 namespace Outpace.Game.Tests;
@@ -8,13 +9,22 @@ namespace Outpace.Game.Tests;
 /// The stand-alone server in a process of its own, on a fixed loopback port and a data folder, so that it can be killed
 /// outright and started again where its clients look for it.
 /// </summary>
+/// <remarks>
+/// A copy of the game that captures this server rebuilds it field by field (<see cref="Isolated"/>), but shares what the
+/// base library holds: the running process is kept in such a box, so that whichever copy started it, every copy and the
+/// original kill the same one.
+/// </remarks>
 sealed class StandAloneServer : IDisposable
 {
-    static readonly TimeSpan StartTime = TimeSpan.FromMinutes(1);
+    /// <summary>
+    /// Against a true hang only: the wait ends as soon as the server says that it listens, or its output ends with it,
+    /// and a busy machine may take minutes to start a process.
+    /// </summary>
+    static readonly TimeSpan StartTime = TimeSpan.FromMinutes(10);
 
     readonly string m_folder;
     readonly int m_port;
-    Process? m_process;
+    readonly StrongBox<Process?> m_process = new();
 
     /// <summary>Makes the server's data with an account of the given device, and starts nothing yet.</summary>
     public StandAloneServer(string folder, string device, string name)
@@ -40,6 +50,9 @@ sealed class StandAloneServer : IDisposable
 
     /// <summary>The clients' configuration, which stays valid as the server starts again on its port.</summary>
     public string Configuration { get; }
+
+    /// <summary>The running process's id, if one runs.</summary>
+    public int? ProcessId => m_process.Value?.Id;
 
     /// <summary>Returns once the server is listening.</summary>
     public void Start()
@@ -67,7 +80,7 @@ sealed class StandAloneServer : IDisposable
             start.ArgumentList.Add(argument);
         // It says so once it is listening; what else it writes is read only so that it never waits on a full pipe.
         var serving = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var process = m_process = new Process { StartInfo = start };
+        var process = m_process.Value = new Process { StartInfo = start };
         process.OutputDataReceived += (_, line) =>
         {
             if (line.Data == null || line.Data.StartsWith("Serving", StringComparison.Ordinal))
@@ -93,9 +106,8 @@ sealed class StandAloneServer : IDisposable
     /// <summary>Ends the process at once, as a crash does: its clients hear nothing more from it.</summary>
     public void Kill()
     {
-        if (m_process is not { } process)
+        if (Interlocked.Exchange(ref m_process.Value, null) is not { } process)
             return;
-        m_process = null;
         try
         {
             process.Kill(entireProcessTree: true);

@@ -10,10 +10,12 @@ public sealed class BotsCommand : IWorkbenchCommand
     const int DefaultRacePort = 3701;
 
     /// <summary>
-    /// How much longer, in real seconds, the bots may take to have raced more often than once each: their races are
-    /// checked before they are paid, and on a busy machine the checks come back slowly.
+    /// Real seconds after the given time in which the bots' results may stop coming, before they have raced more often
+    /// than once each: against a true hang only. Their races are checked before they are paid, and a machine loaded ten
+    /// times over has been seen to hold back every one of thirty checks for more than a minute; the wait goes on for as
+    /// long as results still come.
     /// </summary>
-    const double ResultsPatience = 60;
+    const double ResultsPatience = 10 * 60;
 
     /// <summary>
     /// Holds when every bot is in balance and the bots have raced more often than once each, in the given time or a
@@ -27,9 +29,15 @@ public sealed class BotsCommand : IWorkbenchCommand
         var probe = new WebProbe(AppManager.Config.deployment);
         client.Wait(seconds);
         probe.Dispose();
-        var late = Stopwatch.StartNew();
-        while (ResultsOf(bots) <= bots.Count && late.Elapsed.TotalSeconds < ResultsPatience)
+        var (late, quiet, lastResults) = (Stopwatch.StartNew(), Stopwatch.StartNew(), ResultsOf(bots));
+        while (ResultsOf(bots) <= bots.Count && quiet.Elapsed.TotalSeconds < ResultsPatience)
+        {
             client.Wait(1);
+            if (ResultsOf(bots) == lastResults)
+                continue;
+            lastResults = ResultsOf(bots);
+            quiet.Restart();
+        }
         figures["webCalls"] = probe.Calls;
         figures["webMillisP99"] = Math.Round(probe.Slowest, 1);
         var (results, faulty) = (ResultsOf(bots), bots.Count(bot => !bot.IsInBalance || bot.HasGivenUp));

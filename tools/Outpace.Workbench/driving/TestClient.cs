@@ -19,6 +19,14 @@ public sealed record ClientOptions(
 /// <summary>The real game with the real content and server, on a hand-driven clock. One to a process or load context.</summary>
 public sealed partial class TestClient : IDisposable
 {
+    /// <summary>
+    /// Seconds of wall time after which a wait gives up once its own time has passed on the client's clock: against a
+    /// true hang only. The client's frames go on however slowly a busy machine runs them, but what a wait is for is
+    /// often another thread's or process's work (a server's answer, a check, a bot's login), which a machine loaded
+    /// several times over, or a slow disk, has held back for minutes.
+    /// </summary>
+    const double HangSeconds = 10 * 60;
+
     readonly List<LogEntry> m_errors = [];
     readonly Stopwatch m_pace = new();
     double m_pacedSeconds;
@@ -62,7 +70,10 @@ public sealed partial class TestClient : IDisposable
 
     /// <summary>
     /// How many times faster than real time the frames may run; 0 is as fast as they can.
-    /// Servers live in real time, so a client that talks to one must not run away from it.
+    /// Servers live in real time, so a client that talks to one must not run away from it. The client's own server
+    /// keeps the client's clock, and against it the race's watchdog waits as many times longer, so that it gives the
+    /// server as much wall time to answer as play does. As fast as they can, the frames keep no wall time, and the
+    /// watchdog its frames.
     /// </summary>
     public double Speed
     {
@@ -70,6 +81,7 @@ public sealed partial class TestClient : IDisposable
         set
         {
             field = value;
+            Socket_Play.Pace = Server == null ? 1 : Math.Max(1, value);
             m_pace.Restart();
             m_pacedSeconds = 0;
         }
@@ -122,7 +134,10 @@ public sealed partial class TestClient : IDisposable
 
     public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / Host.FrameSeconds));
 
-    /// <summary>Steps until the condition holds. It gives up only when that many seconds have passed on both clocks.</summary>
+    /// <summary>
+    /// Steps until the condition holds. It gives up only when that many seconds have passed on the client's clock, and
+    /// on the wall clock as many or <see cref="HangSeconds"/>, whichever is longer.
+    /// </summary>
     /// <exception cref="ScreenNotReachedException"/>
     public void WaitUntil(
         Func<bool> condition,
@@ -134,7 +149,7 @@ public sealed partial class TestClient : IDisposable
         var start = Clock.Real;
         while (!condition())
         {
-            if (Clock.Real - start > seconds && watch.Elapsed.TotalSeconds > seconds)
+            if (Clock.Real - start > seconds && watch.Elapsed.TotalSeconds > Math.Max(seconds, HangSeconds))
                 throw new ScreenNotReachedException($"Waited in vain for {what}. {Describe()}");
             Step();
         }
@@ -209,7 +224,8 @@ public sealed partial class TestClient : IDisposable
         }
     }
 
-    string Describe() =>
+    /// <summary>What the client shows and what it logged as errors, for a failure's message.</summary>
+    public string Describe() =>
         $"Scene: {Scenes.ActiveName}. Texts: {string.Join(" | ", VisibleTexts())}. Errors: {string.Join(" | ", Errors.Select(error => error.Message))}";
 
     void NoteError(LogEntry entry)

@@ -152,7 +152,8 @@ public sealed class MatchCommand : IWorkbenchCommand
         client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0, MatchingSeconds);
         var (root, finish) = (Root_Play.Instance, new FinishWatch());
         KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(finish);
-        var (bannerSeen, raceSeen, progress) = (false, false, new RaceProgress());
+        var (bannerSeen, raceSeen) = (false, false);
+        using var progress = new RaceProgress(client);
         client.WaitUntil(
             () =>
             {

@@ -5,10 +5,11 @@ namespace Outpace.Workbench;
 
 /// <summary>
 /// Tells a race that goes on, however slowly on a busy machine, from one that has stalled before its finish: its
-/// frame stands still, or no runner gets any further for a long stretch of race. One who waits for a race calls
+/// frame stands still, or no runner gets any further for a long stretch of race, or a connection notice has shown,
+/// after which the race leads to the title rather than to its result. One who waits for a race calls
 /// <see cref="Check"/> once a frame, and so fails soon, naming what stalled, rather than at the end of a fixed time.
 /// </summary>
-public sealed class RaceProgress
+public sealed class RaceProgress : IDisposable
 {
     /// <summary>
     /// Two minutes of race in which no runner reaches a place that it had not reached before. A whole guided first
@@ -24,10 +25,25 @@ public sealed class RaceProgress
     int m_gainFrame;
     int m_frame = -1;
     double m_frozenSince;
+    readonly TestClient m_client;
+    string? m_notice;
+
+    /// <param name="client">The client that races, whose screen a failure describes.</param>
+    public RaceProgress(TestClient client)
+    {
+        m_client = client;
+        ConnectionNotice.Showing += Note;
+    }
 
     /// <exception cref="TimeoutException">The race has stalled.</exception>
+    /// <exception cref="ScreenNotReachedException">The race has lost its server.</exception>
     public void Check()
     {
+        if (m_notice is { } notice)
+            throw new ScreenNotReachedException(
+                $"The race lost its server at frame {Root_Play_Base.totTimerFrame}: \"{notice}\" showed. {m_client.Describe()}"
+            );
+
         // Until its first step the race still loads, and its runners may not be there yet.
         var frame = Root_Play_Base.totTimerFrame;
         if (
@@ -53,6 +69,10 @@ public sealed class RaceProgress
                 $"The race stalled: at frame {frame}, no runner has got further since frame {m_gainFrame}. {Runners()}"
             );
     }
+
+    public void Dispose() => ConnectionNotice.Showing -= Note;
+
+    void Note(string text) => m_notice ??= text;
 
     /// <summary>Whether a runner stands further on than ever before; a rollback may move one back, never its best.</summary>
     bool Gains()

@@ -73,7 +73,7 @@ public sealed partial class Tour
     {
         client.WaitForScene("Play", MatchingSeconds);
         var (lines, offers, seen, quest, covered, high) = (0, 0, false, false, false, false);
-        var progress = new RaceProgress();
+        using var progress = new RaceProgress(client);
         client.WaitUntil(
             () =>
             {

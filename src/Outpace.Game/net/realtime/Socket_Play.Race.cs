@@ -5,10 +5,19 @@ public sealed partial class Socket_Play
 {
     /// <summary>Stands in for a liveness answer until the first one comes, so that the countdown is covered.</summary>
     const int FirstLivenessFrame = 400;
+
+    /// <summary>Race frames without an answer from the server after which the race is given up, at a pace of 1.</summary>
     const int WatchdogFrames = 190;
     const int DrawnFramesPerPing = 40;
     const int OfflineGraceFrames = 100;
     const int NeverOffline = int.MaxValue - 1000;
+
+    /// <summary>
+    /// How many times faster than real time the race runs. A player's race keeps real time. A driver that runs it faster,
+    /// against a server whose race clock follows the driver's, says so here: the watchdog then waits as long in wall
+    /// time as it does in play, so that a stall of the server that play would survive does not end the race.
+    /// </summary>
+    public static double Pace { get; set; } = 1;
 
     /// <summary>Gets another player's user id and loading progress.</summary>
     public Action<int, int>? callback_loadingPlayScene_UpdatePercent;
@@ -231,12 +240,10 @@ public sealed partial class Socket_Play
 
     void WatchLiveness()
     {
-        if (Frame > m_lastRecvMsgTime + WatchdogFrames)
+        if (Frame - m_lastRecvMsgTime > WatchdogFrames * Pace)
         {
             Disconnect();
-            ConnectionNotice.ShowAndStartOver(
-                "네트워크 환경이 불안정합니다.\n네트워크 상태를 확인 후 다시 플레이 해 주세요."
-            );
+            ConnectionNotice.ShowAndStartOver(ConnectionNotice.Unsteady);
         }
         if (++m_pingP < DrawnFramesPerPing)
             return;

@@ -149,11 +149,7 @@ public sealed partial class Socket_Play : Singleton<Socket_Play>
             m_callback_ReqDisConnect?.Invoke();
         ClearCallback();
         if (error == NetError.ClosedByServer && !m_goingToField)
-            AppManager.Instance.ShowChoiceWindow(
-                "서버와 연결을 재시도합니다.\n불편을 드려 죄송합니다.",
-                SaveAndStartOver,
-                isOnlyConfirm: true
-            );
+            ConnectionNotice.Show(ConnectionNotice.Retrying, SaveAndStartOver);
         m_goingToField = false;
     }
 

@@ -6,6 +6,9 @@ public sealed class RewardPopupTests
 {
     const double RollAfterName = 1.5;
 
+    /// <summary>A collected gain's icons have flown and its counter has counted within this.</summary>
+    const double FlightSeconds = 4;
+
     [Fact]
     public void TheTrophyRoadCountsUpToTheHeroAndClaimsItOnce() =>
         Isolated.Run(() =>
@@ -79,7 +82,6 @@ public sealed class RewardPopupTests
     public void TheGoldAndJewelCountersEndAtWhatTheAccountHolds() =>
         Isolated.Run(() =>
         {
-            const double FlightSeconds = 4;
             (UniqueType Key, (int Before, int After, bool Popup)[] Changes)[] cases =
             [
                 (UniqueType.Gold, [(500, 300, true)]),
@@ -94,29 +96,71 @@ public sealed class RewardPopupTests
             using var client = TestClient.StartInLobby(prepare: account =>
                 account.Leagues[GameRoomType.PvP_Normal].Wins = 3
             );
-            var bar = Root_Lobby.Instance.defaultUI.resources;
-            var owned = PlayerData.myResource;
             var shown = new List<(int, string)>();
             foreach (var (key, changes) in cases)
             {
-                var isGold = key == UniqueType.Gold;
-                var start = changes[0].Before;
-                if (isGold)
-                    (owned.m_gold, bar.txt_gold.Text) = (start, $"{start}");
-                else
-                    (owned.m_jewel, bar.txt_jewel.Text) = (start, $"{start}");
+                Reset(key, changes[0].Before);
                 foreach (var (before, after, popup) in changes)
-                {
-                    if (isGold)
-                        owned.UpdateGold(MoneyChangeType.BUY, null, null, 0, before, after, false, popup);
-                    else
-                        owned.UpdateJewel(MoneyChangeType.BUY, null, null, 0, before, after, false, popup);
-                }
-                client.WaitUntil(() => !AppManager.Instance.Popuping);
-                client.Wait(FlightSeconds);
-                shown.Add(isGold ? (owned.gold, bar.txt_gold.Text) : (owned.jewel, bar.txt_jewel.Text));
+                    Change(key, before, after, popup);
+                shown.Add(ShownOnceCounted(client, key));
             }
             Assert.Equal(cases.Select(entry => (entry.Changes[^1].After, $"{entry.Changes[^1].After}")), shown);
             Assert.Empty(client.Errors);
         });
+
+    /// <summary>
+    /// A gain whose popup waits behind a window while the account's total changes again without one (paid elsewhere in
+    /// the lobby meanwhile): once the window closes, the counter counts the gain up to what the account holds then, not
+    /// to the total of the gain's own moment.
+    /// </summary>
+    [Fact]
+    public void AQueuedGainCountsToWhatTheAccountHoldsWhenItShows() =>
+        Isolated.Run(() =>
+        {
+            const string Waiting = "먼저 보이는 창";
+            using var client = TestClient.StartInLobby(prepare: account =>
+                account.Leagues[GameRoomType.PvP_Normal].Wins = 3
+            );
+            var shown = new List<(int, string)>();
+            foreach (var key in new[] { UniqueType.Gold, UniqueType.Jewel })
+            {
+                Reset(key, 100);
+                AppManager.Instance.PushPopupLobby(UniqueType.Notice, new object[] { Waiting });
+                client.WaitForText(Waiting);
+                Change(key, 100, 160, popup: true);
+                Change(key, 160, 400, popup: false);
+                client.Click("확인");
+                shown.Add(ShownOnceCounted(client, key));
+            }
+            Assert.Equal([(400, "400"), (400, "400")], shown);
+            Assert.Empty(client.Errors);
+        });
+
+    /// <summary>The account holds this much, and the counter shows it.</summary>
+    static void Reset(UniqueType key, int held)
+    {
+        var (owned, bar) = (PlayerData.myResource, Root_Lobby.Instance.defaultUI.resources);
+        if (key == UniqueType.Gold)
+            (owned.m_gold, bar.txt_gold.Text) = (held, $"{held}");
+        else
+            (owned.m_jewel, bar.txt_jewel.Text) = (held, $"{held}");
+    }
+
+    static void Change(UniqueType key, int before, int after, bool popup)
+    {
+        var owned = PlayerData.myResource;
+        if (key == UniqueType.Gold)
+            owned.UpdateGold(MoneyChangeType.BUY, null, null, 0, before, after, false, popup);
+        else
+            owned.UpdateJewel(MoneyChangeType.BUY, null, null, 0, before, after, false, popup);
+    }
+
+    /// <summary>What the account holds and what its counter shows, once the queue is done and its flights have landed.</summary>
+    static (int Held, string Shown) ShownOnceCounted(TestClient client, UniqueType key)
+    {
+        client.WaitUntil(() => !AppManager.Instance.Popuping);
+        client.Wait(FlightSeconds);
+        var (owned, bar) = (PlayerData.myResource, Root_Lobby.Instance.defaultUI.resources);
+        return key == UniqueType.Gold ? (owned.gold, bar.txt_gold.Text) : (owned.jewel, bar.txt_jewel.Text);
+    }
 }

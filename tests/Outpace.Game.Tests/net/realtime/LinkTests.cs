@@ -3,6 +3,10 @@ using System.Net;
 
 namespace Outpace.Game.Tests;
 
+/// <summary>
+/// The realtime link's own timers, which count wall time as a player's link does, are what is under test here: their
+/// windows are asserted in wall time, and each wait is bounded a few times beyond the window that it waits for.
+/// </summary>
 [CasesApart]
 public sealed class LinkTests
 {

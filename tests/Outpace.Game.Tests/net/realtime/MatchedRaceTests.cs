@@ -129,11 +129,7 @@ public sealed class MatchedRaceTests
         Isolated.Run(() =>
         {
             const string lost = "서버와의 연결이 끊겼습니다.";
-            using var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-            var tour = new Tour(client, "");
-            tour.WaitForLobby();
-            PressPlay(tour, GameRoomType.PvP_Normal);
-            client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 600);
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal, underWayFrames: 600);
             var seat = (Root_Play.Instance.MyPlayer.PId_Hero + 1) % Root_Play.Instance.m_allHeros.Length;
 
             foreach (var lateness in new[] { 197, 198, 199 })
@@ -186,6 +182,7 @@ public sealed class MatchedRaceTests
                 client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 300, seconds: 60);
 
                 link.Loss = 1;
+                // The watchdog itself is under test: its window, about five seconds of play, must end the race well within this.
                 client.WaitForText(unsteady, seconds: 15);
                 client.Click("확인");
                 client.WaitUntil(() => Scenes.ActiveName is "Logo" or "Title");
@@ -196,6 +193,38 @@ public sealed class MatchedRaceTests
             {
                 Directory.Delete(folder, recursive: true);
             }
+        });
+
+    /// <summary>
+    /// A race that runs faster than real time against its own server, whose race clock follows the client's, gives the
+    /// server as much wall time to answer as play does: its watchdog waits as many times more race frames. Counted in race
+    /// frames, which no busy machine shortens; the last answer may have come up to a ping's interval before the silence.
+    /// </summary>
+    [Fact]
+    public void AFasterRaceGivesItsServerAsMuchWallTimeToAnswerAsPlayDoes() =>
+        Isolated.Run(() =>
+        {
+            const int Pace = 4;
+            const int PlayWindowFrames = 190;
+            const int PingFrames = 60;
+            using var client = RaceFromLobby(GameRoomType.PvP_Normal);
+            client.Speed = Pace;
+            int? givenUpAt = null;
+            ConnectionNotice.Showing += _ => givenUpAt ??= Root_Play_Base.totTimerFrame;
+
+            var answers = (Play.Stub)
+                typeof(Socket_Play)
+                    .GetField("m_stub_play", BindingFlags.Instance | BindingFlags.NonPublic)!
+                    .GetValue(PlayerData.Socket_Play)!;
+            answers.S2C_Pong = _ => { };
+            var silentFrom = Root_Play_Base.totTimerFrame;
+            client.WaitForText(ConnectionNotice.Unsteady);
+
+            Assert.InRange(
+                givenUpAt!.Value - silentFrom,
+                Pace * PlayWindowFrames - PingFrames,
+                Pace * PlayWindowFrames + 1
+            );
         });
 
     /// <summary>
@@ -339,15 +368,34 @@ public sealed class MatchedRaceTests
             Assert.True(holds, Json.Write(figures) + string.Join('\n', client.Errors));
         });
 
-    /// <summary>Enters a matched race of the room from the lobby, and returns once it is well under way.</summary>
-    static TestClient RaceFromLobby(GameRoomType room)
+    /// <summary>
+    /// Enters a matched race of the room from the lobby, and returns once it is well under way. A race that loses its
+    /// server on the way fails at once, with the notice.
+    /// </summary>
+    static TestClient RaceFromLobby(GameRoomType room, int underWayFrames = RaceUnderWayFrames)
     {
         var client = TestClient.StartInLobby(prepare: OpenAllRooms);
-        var tour = new Tour(client, "");
-        tour.WaitForLobby();
-        PressPlay(tour, room);
-        client.WaitUntil(() => Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > RaceUnderWayFrames);
-        return client;
+        try
+        {
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            PressPlay(tour, room);
+            using var progress = new RaceProgress(client);
+            client.WaitUntil(
+                () =>
+                {
+                    progress.Check();
+                    return Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > underWayFrames;
+                },
+                what: $"the race to pass frame {underWayFrames}"
+            );
+            return client;
+        }
+        catch
+        {
+            client.Dispose();
+            throw;
+        }
     }
 
     internal static void OpenAllRooms(Account account)

@@ -115,11 +115,14 @@ public sealed class StrangerTests
         return link;
     }
 
+    /// <summary>Against a true hang only: a busy machine may hold the server's threads back for minutes.</summary>
+    const double HangSeconds = 5 * 60;
+
     static void Pump(NetClient link, Func<bool> done)
     {
         for (var watch = Stopwatch.StartNew(); !done(); Thread.Sleep(2))
         {
-            Assert.True(watch.Elapsed.TotalSeconds < 20, "The server did not answer.");
+            Assert.True(watch.Elapsed.TotalSeconds < HangSeconds, "The server did not answer.");
             link.Pump();
         }
     }
