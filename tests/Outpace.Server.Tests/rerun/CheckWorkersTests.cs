@@ -13,7 +13,8 @@ public sealed class CheckWorkersTests
     /// <summary>The frame of a short report: the race has barely started.</summary>
     const int EarlyFrame = 84;
 
-    const int AmpleMillis = 30_000;
+    /// <summary>A check's time that no machine uses up, however busy.</summary>
+    static readonly int AmpleMillis = (int)Waits.Hang.TotalMilliseconds;
 
     static readonly string Honest = Request(KnownCourse, RaceWire.LastFrame, AmpleMillis);
 
@@ -80,19 +81,16 @@ public sealed class CheckWorkersTests
         var endless = Request(KnownCourse, EarlyFrame, AmpleMillis);
         using var workers = new CheckWorkers(1, neverEnds: request => request == endless);
         var stuck = workers.Queue(endless);
-        await stuck.Started.WaitAsync(Bound);
+        await Waits.For(stuck.Started);
         var next = workers.Queue(Honest);
         await Task.Delay(TimeSpan.FromMilliseconds(300));
         Assert.False(next.Started.IsCompleted, "A second worker ran beside the only one.");
 
         workers.Abandon(stuck);
-        await Assert.ThrowsAsync<TimeoutException>(() => stuck.Done.WaitAsync(Bound));
-        Assert.Equal(fresh, Settled(await next.Done.WaitAsync(Bound)));
+        await Assert.ThrowsAsync<TimeoutException>(() => Waits.For(stuck.Done));
+        Assert.Equal(fresh, Settled(await Waits.For(next.Done)));
         Assert.Equal(1, workers.Live);
     }
-
-    /// <summary>How long a test waits for a worker, well past what a check takes.</summary>
-    static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// Disposed workers let their copies of the game go, after a check that threw as well: a process that starts

@@ -44,6 +44,13 @@ public sealed class PendingRaceTests : IDisposable
     /// <summary>The races' clock at a hundred times real speed, so that a report need not wait as long as its race.</summary>
     internal static readonly string[] FastClock = ["--race-clock-speed", "100"];
 
+    /// <summary>A check's time that no machine uses up, however busy, so that a start that has time enough has it.</summary>
+    internal static readonly string[] AmpleCheck =
+    [
+        "--longest-check",
+        Invariant.Text((int)Waits.Hang.TotalMilliseconds),
+    ];
+
     public void Dispose()
     {
         m_server.Dispose();
@@ -70,14 +77,16 @@ public sealed class PendingRaceTests : IDisposable
         m_server.Kill();
         m_server.Dispose();
         KeepOthers(race);
-        m_server = new ServerProcess(m_folder, m_port, options: FastClock);
+        m_server = new ServerProcess(m_folder, m_port, options: [.. AmpleCheck, .. FastClock]);
         player.Configuration = m_server.Configuration;
 
-        var (code, paid) = Send(player, report);
+        // The start checks the others too, which a busy machine stretches past the call's wait: the client sends the
+        // report again while it is answered busy.
+        var (code, paid) = Answered(player, report);
         Assert.Equal(ResultCode.Ok, code);
         Assert.Equal(Json.Write(paid), Json.Write(Send(player, report).Data));
         Assert.Equal(gold + Earned(paid), Gold(player));
-        Assert.True(SpinWait.SpinUntil(() => Count(CheckState.Pending) == 0, RaceCheckTests.Patience));
+        Waits.Until(() => Count(CheckState.Pending) == 0, "every pending race to be checked");
         Assert.Equal((0, Others), (Count(CheckState.Failed), Count(CheckState.Flagged)));
     }
 
@@ -127,10 +136,9 @@ public sealed class PendingRaceTests : IDisposable
         var seen = new List<(int Runs, TimeSpan At)> { (Runs(), TimeSpan.Zero) };
         while (seen.Count <= count)
         {
-            Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not run again.");
-            Thread.Sleep(TimeSpan.FromMilliseconds(10));
-            if (Runs() is var runs && runs > seen[^1].Runs)
-                seen.Add((runs, watch.Elapsed));
+            var last = seen[^1].Runs;
+            Waits.Until(() => Runs() > last, "the race to be run again");
+            seen.Add((Runs(), watch.Elapsed));
         }
         return [.. seen.Skip(2).Select((run, index) => run.At - seen[index + 1].At)];
     }
@@ -138,8 +146,8 @@ public sealed class PendingRaceTests : IDisposable
     /// <summary>
     /// A stop leaves races pending whose checks take a while; the server starts again on two workers, and made-up
     /// reports of as long races keep coming from more players than the workers can serve, so that new checks always
-    /// wait. Every pending race is still checked within a bound while the stream goes on, and the stream's own reports
-    /// are answered.
+    /// wait. Every pending race is still checked while the stream goes on, within a bound of the stream's own checks,
+    /// however long those take, and the stream's own reports are answered.
     /// </summary>
     [Fact]
     public async Task RacesLeftPendingAreCheckedWithinABoundWhileNewReportsKeepComing()
@@ -172,9 +180,13 @@ public sealed class PendingRaceTests : IDisposable
             .ToList();
         try
         {
-            Assert.True(
-                SpinWait.SpinUntil(() => LeftPending() == 0, StreamBound),
-                $"{LeftPending()} of the {StreamPending} races left pending were not checked."
+            Waits.Until(
+                () => LeftPending() == 0,
+                "the races left pending to be checked",
+                () =>
+                    StreamChecked() > MostStreamChecks
+                        ? $"{LeftPending()} of the {StreamPending} were not, while {StreamChecked()} of the stream were."
+                        : null
             );
             Assert.True(answered > 0, "The stream's reports were not answered.");
         }
@@ -199,13 +211,18 @@ public sealed class PendingRaceTests : IDisposable
     const int StreamPlayers = 8;
 
     /// <summary>
-    /// Well past what the old checks' share of the turns takes (every other turn while they wait, beside two workers),
-    /// which they would never get if they waited for every other check.
+    /// The stream's checks that may run before the races left pending have all been: well past what their share of
+    /// the turns lets run (every other turn while they wait), which the stream would pass however long they waited if
+    /// they waited for every other check.
     /// </summary>
-    static readonly TimeSpan StreamBound = TimeSpan.FromSeconds(90);
+    const int MostStreamChecks = 4 * StreamPending;
 
     /// <summary>The races that the stop left pending and are still, not those of the stream.</summary>
     int LeftPending() => CountIn(m_folder, CheckState.Pending, firstUser: FirstOther);
+
+    /// <summary>The stream's reports that their checks have refused, as made up.</summary>
+    int StreamChecked() =>
+        CountIn(m_folder, CheckState.Flagged) - CountIn(m_folder, CheckState.Flagged, firstUser: FirstOther);
 
     static JsonMap StreamRace(RemotePlayer player) =>
         player.Call("ReqGetPlayData", ("bundleId_big", StreamCourse), ("bundleId_sub", StreamRoom));
@@ -282,10 +299,7 @@ public sealed class PendingRaceTests : IDisposable
             Assert.Equal(gold, Gold(player));
 
             mend();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            (ResultCode Code, JsonMap Data) paid;
-            while ((paid = Send(player, report)).Code == ResultCode.Busy)
-                Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not paid.");
+            var paid = Answered(player, report);
             Assert.Equal(ResultCode.Ok, paid.Code);
             Assert.Equal(Json.Write(paid.Data), Json.Write(Send(player, report).Data));
             Assert.Equal(gold + Earned(paid.Data), Gold(player));
@@ -355,6 +369,14 @@ public sealed class PendingRaceTests : IDisposable
             Thread.Sleep(TimeSpan.FromSeconds(1));
         return code;
     }
+
+    /// <summary>The report, sent again while it is answered busy or too soon, as the client does, up to another answer.</summary>
+    internal static (ResultCode Code, JsonMap Data) Answered(RemotePlayer player, (string, object?)[] report) =>
+        Waits.Resent(
+            () => Send(player, report),
+            reply => reply.Code is not (ResultCode.Busy or ResultCode.ReportTooSoon),
+            "the report's answer"
+        );
 
     /// <summary>Each call is a new one, as when the client sends its report again.</summary>
     internal static (ResultCode Code, JsonMap Data) Send(RemotePlayer player, (string, object?)[] report) =>
