@@ -53,6 +53,24 @@ public static class Waits
         return answer;
     }
 
+    /// <summary>Sends again, as a client does, until the answer is one that it takes, and gives that answer.</summary>
+    /// <param name="what">The answer that the test waits for, which a failure names.</param>
+    public static async Task<T> Resent<T>(Func<Task<T>> send, Func<T, bool> taken, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        var answer = await send();
+        while (!taken(answer))
+        {
+            Assert.True(
+                watch.Elapsed < Hang,
+                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
+            );
+            await Task.Delay(Poll);
+            answer = await send();
+        }
+        return answer;
+    }
+
     /// <summary>The task's result, once it has ended.</summary>
     public static Task<T> For<T>(Task<T> task) => task.WaitAsync(Hang);
 

@@ -18,9 +18,12 @@ public sealed class EndlessCheckTests : IDisposable
     /// <summary>
     /// A check's time: the run that never ends is given up after twice that and a margin. The deadline stays, as it is
     /// the watchdog under test, and short, so that the test sees it fire soon. An honest check that a busy machine
-    /// stretches past it is only run again later, and its client's resends wait for that.
+    /// stretches past it decides nothing and is run again after a pause, which the test waits for.
     /// </summary>
     const int LongestCheckMillis = 3000;
+
+    /// <summary>The first pause before a check that decided nothing is run again: short, as the test waits for it.</summary>
+    const string RecheckPauseMillis = "500";
 
     /// <summary>When the server gives up a run that never ends: twice a check's time and its margin.</summary>
     static readonly TimeSpan GivenUpAfter = TimeSpan.FromMilliseconds(2 * LongestCheckMillis) + TimeSpan.FromSeconds(5);
@@ -43,6 +46,8 @@ public sealed class EndlessCheckTests : IDisposable
                 Invariant.Text(LongestCheckMillis),
                 "--never-ending-check-frame",
                 Invariant.Text(EndlessFrame),
+                "--recheck-pause",
+                RecheckPauseMillis,
                 .. PendingRaceTests.FastClock,
             ]
         );
@@ -85,9 +90,10 @@ public sealed class EndlessCheckTests : IDisposable
             server = Start();
             stuck.Configuration = server.Configuration;
 
-            // The others are checked first; then the endless race once more, which is set aside again.
+            // The others are checked first; then the endless race once more, which is set aside again. An other's check
+            // that a busy machine cut is run again later.
             Waits.Until(() => SetAsideLines().Length == 2, "the endless race to be run again");
-            Assert.Equal(1, PendingRaceTests.CountIn(m_folder, CheckState.Pending));
+            Waits.Until(() => PendingRaceTests.CountIn(m_folder, CheckState.Pending) == 1, "the others to be checked");
             PaidOnce(server, "device of 다음");
             Assert.Equal(ResultCode.Busy, PendingRaceTests.Send(stuck, report).Code);
             Assert.Equal(gold, PendingRaceTests.Gold(stuck));

@@ -95,7 +95,7 @@ public sealed class RaceCheckTests : IDisposable
         var honest = RunAgain(race, pets);
         Assert.NotEqual(RunAgain(race), honest);
 
-        Task<(ResultCode Code, JsonMap Data)> reported;
+        Task<JsonMap> reported;
         using (var gate = new Gate())
         {
             var held = m_server.Store.TransactAsync(_ => gate.Hold());
@@ -106,15 +106,13 @@ public sealed class RaceCheckTests : IDisposable
                     db.Get(player.Id).Pets[pet.Id] = pet;
                 return true;
             });
-            reported = Task.Run(() => player.Send(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
+            reported = Task.Run(() => player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
             // Its snapshot is read beside the held writer, before the collection changes.
             Thread.Sleep(TimeSpan.FromSeconds(1));
             gate.Open();
             await Task.WhenAll(held, changed);
         }
-        var (code, reply) = await Waits.For(reported);
-        Assert.Equal(ResultCode.Ok, code);
-        Assert.NotNull(reply.At("rstData"));
+        Assert.NotNull((await Waits.For(reported)).At("rstData"));
     }
 
     /// <summary>A busy race's records pack to far more text than any other field may hold.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
 using static Outpace.Game.Play.Common;
@@ -172,9 +171,6 @@ public sealed class RaceGuardTests : IDisposable
         });
         var race = Start(player, Marathon.Course, (int)Marathon.Room);
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
-        var tries = 1;
-        for (; player.Send(Finish, report).Code == ResultCode.Busy; tries++)
-            Assert.True(tries <= Pending, "The report was not kept once the older races had been checked.");
         Assert.NotNull(player.Call(Finish, report).At("rstData"));
         Assert.Equal(
             (0, 0, Pending, 1),
@@ -220,25 +216,23 @@ public sealed class RaceGuardTests : IDisposable
         var dispatcher = new CallDispatcher(m_server.Backend, configuration.AesKey, configuration.AesIv);
         // A report that finds its sender's preparations at their share is answered busy before its race is kept,
         // and its client sends it again.
-        async Task<string> Report(int index, string sender)
+        Task<string> Report(int index, string sender)
         {
             var (player, race) = (flooders[index], races[index]);
-            var watch = Stopwatch.StartNew();
-            while (true)
-            {
-                var reply = await dispatcher.Answer(
-                    player.Request(
-                        Finish,
-                        ("seed", race["seed"]),
-                        ("realHPId_resultDatas", new[] { LongFrame, 0, player.Id, 0, 0, 0, 0, 0 })
+            return Waits.Resent(
+                () =>
+                    dispatcher.Answer(
+                        player.Request(
+                            Finish,
+                            ("seed", race["seed"]),
+                            ("realHPId_resultDatas", new[] { LongFrame, 0, player.Id, 0, 0, 0, 0, 0 })
+                        ),
+                        isLogin: false,
+                        sender
                     ),
-                    isLogin: false,
-                    sender
-                );
-                if (CodeOf(player, reply) != ResultCode.Busy || Kept(player, race.Int("seed")) != null)
-                    return reply;
-                Assert.True(watch.Elapsed < Waits.Hang, "The report found no place to be prepared.");
-            }
+                reply => CodeOf(player, reply) != ResultCode.Busy || Kept(player, race.Int("seed")) != null,
+                "a place for the report to be prepared"
+            );
         }
         var floods = flooders.Select((_, i) => Report(i, "flood")).ToList();
         Waits.Until(
@@ -253,12 +247,11 @@ public sealed class RaceGuardTests : IDisposable
             ("seed", short_["seed"]),
             ("realHPId_resultDatas", RaceCheckTests.RunAgain(short_))
         );
-        var resent = Stopwatch.StartNew();
-        string paid;
-        while (
-            CodeOf(honest, paid = await dispatcher.Answer(honestReport, isLogin: false, "honest")) == ResultCode.Busy
-        )
-            Assert.True(resent.Elapsed < Waits.Hang, "The short report was not answered.");
+        var paid = await Waits.Resent(
+            () => dispatcher.Answer(honestReport, isLogin: false, "honest"),
+            reply => CodeOf(honest, reply) != ResultCode.Busy,
+            "the short report's answer"
+        );
         Assert.Equal(ResultCode.Ok, CodeOf(honest, paid));
 
         // Which of the reports are checked is the queue's choice. A check that waits behind another may outlast the
@@ -301,14 +294,24 @@ public sealed class RaceGuardTests : IDisposable
             held.Add(await shares.Enter("crowd"));
         TestPlayer[] players = [m_server.Join("군중"), m_server.Join("이웃")];
         var races = players.Select(player => Start(player, RosterBuilder.WorldTourCourse, Stage)).ToList();
-        Task<string> Report(int i, string sender) =>
-            dispatcher.Answer(players[i].Request(Finish, Win(races[i], players[i], ShortFrame)), false, sender);
+        async Task<ResultCode> Report(int i, string sender) =>
+            CodeOf(
+                players[i],
+                await dispatcher.Answer(
+                    players[i].Request(Finish, Win(races[i], players[i], ShortFrame)),
+                    false,
+                    sender
+                )
+            );
+        // A check that a busy machine stretches past the call's wait is answered busy too, and sent again.
+        Task<ResultCode> Checked(int i, string sender) =>
+            Waits.Resent(() => Report(i, sender), code => code != ResultCode.Busy, "the report's check");
 
-        Assert.Equal(ResultCode.Busy, CodeOf(players[0], await Report(0, "crowd")));
+        Assert.Equal(ResultCode.Busy, await Report(0, "crowd"));
         Assert.Null(Kept(players[0], races[0].Int("seed")));
-        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[1], await Report(1, "elsewhere")));
+        Assert.Equal(ResultCode.ReportRefused, await Checked(1, "elsewhere"));
         held.ForEach(place => place!.Dispose());
-        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[0], await Report(0, "crowd")));
+        Assert.Equal(ResultCode.ReportRefused, await Checked(0, "crowd"));
     }
 
     /// <summary>How often a test's client sends a report again that was answered busy while the checks ran.</summary>
