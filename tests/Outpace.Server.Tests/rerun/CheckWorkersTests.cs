@@ -108,14 +108,20 @@ public sealed class CheckWorkersTests
             copies = workers.Copies;
         }
         Assert.NotEmpty(copies);
-        for (var i = 0; i < 300 && copies.Any(copy => copy.IsAlive); i++)
+        // A copy goes once its worker's thread has ended and a collection has found it unused, which a busy machine
+        // puts off: only a copy that is still held stays until the bound of a hang.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (copies.Any(copy => copy.IsAlive) && watch.Elapsed < Waits.Hang)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            await Task.Delay(100);
+            await Task.Delay(CollectionPause);
         }
         Assert.DoesNotContain(copies, copy => copy.IsAlive);
     }
+
+    /// <summary>Between two full collections while the copies are looked for: each stops every thread of the tests.</summary>
+    static readonly TimeSpan CollectionPause = TimeSpan.FromMilliseconds(100);
 
     /// <summary>A race of one player and one computer runner that the player drove, nobody pressing a key.</summary>
     static string Request(int course, int reportedFrame, int longestMillis)
