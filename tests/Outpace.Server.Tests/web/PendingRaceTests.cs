@@ -24,8 +24,11 @@ public sealed class PendingRaceTests : IDisposable
     readonly int m_port = LoopbackPort.Free();
     ServerProcess m_server;
 
-    /// <summary>The first pause before a race whose check decided nothing is run again; it doubles each time.</summary>
-    const string RecheckPauseMillis = "500";
+    /// <summary>
+    /// The first pause before a race whose check decided nothing is run again; it doubles each time. Long beside the
+    /// log's resolution, in which the pauses are read.
+    /// </summary>
+    const string RecheckPauseMillis = "2000";
 
     public PendingRaceTests() =>
         m_server = new ServerProcess(
@@ -92,7 +95,7 @@ public sealed class PendingRaceTests : IDisposable
 
     /// <summary>
     /// A race whose check is cut stays pending, and the running server runs it again by itself after a pause that
-    /// doubles each time: after the first pause, the time between two runs is at least twice it, then four times it.
+    /// doubles each time: the time between two runs is at least the first pause, then twice it, then four times it.
     /// Twenty copies of its report sent at once start no run of their own: they join the one that is planned and are
     /// answered busy when it is cut too. Nothing ends the race.
     /// </summary>
@@ -103,12 +106,13 @@ public sealed class PendingRaceTests : IDisposable
         var race = player.Call("ReqGetPlayData", ("bundleId_big", Course), ("bundleId_sub", FightRoom));
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
         Assert.Equal(ResultCode.Busy, ReportOnceItHasRun(player, report));
-        var gaps = GapsBetweenRuns(3);
+        Waits.Until(() => Runs() > 3, "the race to be run again three times");
+        var times = RunTimes();
         var pause = TimeSpan.FromMilliseconds(int.Parse(RecheckPauseMillis));
-        for (var gap = 0; gap < gaps.Count; gap++)
+        for (var gap = 0; gap < 3; gap++)
             Assert.True(
-                gaps[gap] >= pause * (2 << gap) * PauseSlack,
-                $"The runs came {string.Join(", ", gaps.Select(each => each.TotalMilliseconds))} ms apart."
+                times[gap + 1] - times[gap] >= pause * (1 << gap) - LogResolution,
+                $"The runs came at {string.Join(", ", times.Select(time => time.ToString("T")))}."
             );
 
         var before = Runs();
@@ -123,25 +127,11 @@ public sealed class PendingRaceTests : IDisposable
         Assert.Equal((1, 0), (Count(CheckState.Pending), Count(CheckState.Failed)));
     }
 
-    /// <summary>What a pause may fall short of its length, as the log's lines are seen a moment late.</summary>
-    const double PauseSlack = 0.8;
-
     /// <summary>
-    /// The times between the runs that the server makes by itself, as it writes them to its log, from the second that
-    /// it makes on: the first comes a pause after a run that ended before the test watched.
+    /// The log times its lines in whole seconds: a time between two read from it falls short of the true one by less
+    /// than that. They are the server's own times, whenever the test reads them, so a busy machine shortens none.
     /// </summary>
-    List<TimeSpan> GapsBetweenRuns(int count)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var seen = new List<(int Runs, TimeSpan At)> { (Runs(), TimeSpan.Zero) };
-        while (seen.Count <= count)
-        {
-            var last = seen[^1].Runs;
-            Waits.Until(() => Runs() > last, "the race to be run again");
-            seen.Add((Runs(), watch.Elapsed));
-        }
-        return [.. seen.Skip(2).Select((run, index) => run.At - seen[index + 1].At)];
-    }
+    static readonly TimeSpan LogResolution = TimeSpan.FromSeconds(1);
 
     /// <summary>
     /// A stop leaves races pending whose checks take a while; the server starts again on two workers, and made-up
@@ -228,7 +218,25 @@ public sealed class PendingRaceTests : IDisposable
         player.Call("ReqGetPlayData", ("bundleId_big", StreamCourse), ("bundleId_sub", StreamRoom));
 
     /// <summary>The runs that the server has made of races so far, each of which was cut: each writes a line.</summary>
-    int Runs() => ServerProcess.LogOf(m_folder).Count(line => line.Contains("A race check ran out of time"));
+    int Runs() => RunTimes().Count;
+
+    /// <summary>When each of those runs ended, as the server timed its line.</summary>
+    List<DateTimeOffset> RunTimes() =>
+        [
+            .. ServerProcess
+                .LogOf(m_folder)
+                .Where(line => line.Contains("A race check ran out of time"))
+                .Select(line =>
+                    DateTimeOffset.ParseExact(
+                        line[..LogTimeLength],
+                        "u",
+                        System.Globalization.CultureInfo.InvariantCulture
+                    )
+                ),
+        ];
+
+    /// <summary>The length of the time in front of each line of the log, as "2026-03-04 03:00:00Z".</summary>
+    const int LogTimeLength = 20;
 
     /// <summary>
     /// How the server's copy of the courses' data is damaged, as after a broken install or a failing disk, and whether
