@@ -13,7 +13,8 @@ public sealed class CheckWorkersTests
     /// <summary>The frame of a short report: the race has barely started.</summary>
     const int EarlyFrame = 84;
 
-    const int AmpleMillis = 30_000;
+    /// <summary>A check's time that no machine uses up, however busy.</summary>
+    static readonly int AmpleMillis = (int)Waits.Hang.TotalMilliseconds;
 
     static readonly string Honest = Request(KnownCourse, RaceWire.LastFrame, AmpleMillis);
 
@@ -80,14 +81,14 @@ public sealed class CheckWorkersTests
         var endless = Request(KnownCourse, EarlyFrame, AmpleMillis);
         using var workers = new CheckWorkers(1, neverEnds: request => request == endless);
         var stuck = workers.Queue(endless);
-        await stuck.Started.WaitAsync(Bound);
+        await Waits.For(stuck.Started);
         var next = workers.Queue(Honest);
         await Task.Delay(TimeSpan.FromMilliseconds(300));
         Assert.False(next.Started.IsCompleted, "A second worker ran beside the only one.");
 
         workers.Abandon(stuck);
-        await Assert.ThrowsAsync<TimeoutException>(() => stuck.Done.WaitAsync(Bound));
-        Assert.Equal(fresh, Settled(await next.Done.WaitAsync(Bound)));
+        await Assert.ThrowsAsync<TimeoutException>(() => Waits.For(stuck.Done));
+        Assert.Equal(fresh, Settled(await Waits.For(next.Done)));
         Assert.Equal(1, workers.Live);
     }
 
@@ -116,8 +117,8 @@ public sealed class CheckWorkersTests
         longs.ForEach(workers.Abandon);
     }
 
-    /// <summary>How long a test waits for a worker, well past what a check takes.</summary>
-    static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+    /// <summary>How long a test waits for a worker: only a true hang takes so long.</summary>
+    static readonly TimeSpan Bound = Waits.Hang;
 
     /// <summary>
     /// Disposed workers let their copies of the game go, after a check that threw as well: a process that starts
@@ -135,14 +136,20 @@ public sealed class CheckWorkersTests
             copies = workers.Copies;
         }
         Assert.NotEmpty(copies);
-        for (var i = 0; i < 300 && copies.Any(copy => copy.IsAlive); i++)
+        // A copy goes once its worker's thread has ended and a collection has found it unused, which a busy machine
+        // puts off: only a copy that is still held stays until the bound of a hang.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (copies.Any(copy => copy.IsAlive) && watch.Elapsed < Waits.Hang)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            await Task.Delay(100);
+            await Task.Delay(CollectionPause);
         }
         Assert.DoesNotContain(copies, copy => copy.IsAlive);
     }
+
+    /// <summary>Between two full collections while the copies are looked for: each stops every thread of the tests.</summary>
+    static readonly TimeSpan CollectionPause = TimeSpan.FromMilliseconds(100);
 
     /// <summary>A race of one player and one computer runner that the player drove, nobody pressing a key.</summary>
     static string Request(int course, int reportedFrame, int longestMillis)

@@ -3,9 +3,6 @@ namespace Outpace.Server.Tests;
 /// <summary>Holds work where it stands, such as a write inside the store's writer, until the test lets it go on.</summary>
 public sealed class Gate : IDisposable
 {
-    /// <summary>Only a test that has gone wrong waits this long.</summary>
-    static readonly TimeSpan Deadlock = TimeSpan.FromMinutes(1);
-
     readonly ManualResetEventSlim m_reached = new();
     readonly ManualResetEventSlim m_opened = new();
 
@@ -13,13 +10,13 @@ public sealed class Gate : IDisposable
     public int Hold()
     {
         m_reached.Set();
-        if (!m_opened.Wait(Deadlock))
+        if (!m_opened.Wait(Waits.Hang))
             throw new TimeoutException("The test never opened the gate.");
         return 0;
     }
 
     /// <summary>Returns once some work waits at the gate.</summary>
-    public void WaitHeld() => Assert.True(m_reached.Wait(Deadlock), "No work came to the gate.");
+    public void WaitHeld() => Assert.True(m_reached.Wait(Waits.Hang), "No work came to the gate.");
 
     public void Open() => m_opened.Set();
 

@@ -3,7 +3,7 @@ namespace Outpace.Server.Tests;
 /// <summary>Speaks the web protocol, as a client would, to a server in another process.</summary>
 public sealed class RemotePlayer : IDisposable
 {
-    readonly HttpClient m_http = new(new HttpClientHandler { UseProxy = false }) { Timeout = TestServer.CallTimeout };
+    readonly HttpClient m_http = TestServer.NewHttp();
     int m_lastNumber;
 
     public RemotePlayer(ClientConfiguration configuration, string loginId)

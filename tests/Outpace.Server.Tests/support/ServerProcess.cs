@@ -5,8 +5,6 @@ namespace Outpace.Server.Tests;
 /// <summary>The stand-alone server in a process of its own, on loopback, so that it can be killed outright.</summary>
 public sealed class ServerProcess : IDisposable
 {
-    const double StartSeconds = 60;
-
     readonly Process m_process;
     readonly string m_dataFolder;
     readonly System.Text.StringBuilder m_errors = new();
@@ -50,7 +48,7 @@ public sealed class ServerProcess : IDisposable
         };
         m_process.BeginErrorReadLine();
 
-        // It says so once it is listening and has written the configuration.
+        // It says so once it is listening and has written the configuration; its output ends if it ends first.
         var said = new List<string>();
         var ready = Task.Run(() =>
         {
@@ -59,7 +57,7 @@ public sealed class ServerProcess : IDisposable
                 said.Add(line);
             return line != null;
         });
-        Assert.True(ready.Wait(TimeSpan.FromSeconds(StartSeconds)), "The server took too long to start.");
+        Assert.True(ready.Wait(Waits.Hang), "The server hung as it started.");
         Assert.True(ready.Result, $"The server did not start: {Errors()}");
         Said = said;
         Configuration = ClientConfiguration.Read(configurationFile);

@@ -53,10 +53,11 @@ public sealed class TestPlayer(TestServer server, string loginId)
     (ResultCode Code, JsonMap Data) Answered(string protocol, (string Key, object? Value)[] fields)
     {
         var body = Request(protocol, fields);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var reply = SendRaw(body);
-        while (reply.Code == ResultCode.Busy && watch.Elapsed < TestServer.CallTimeout)
-            reply = SendRaw(body);
+        var reply = Waits.Resent(
+            () => SendRaw(body),
+            reply => reply.Code != ResultCode.Busy,
+            $"an answer to {protocol}"
+        );
         if (reply.Data.ContainsKey("session"))
             Session = reply.Data.Int("session");
         return reply;

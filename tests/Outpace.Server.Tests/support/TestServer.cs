@@ -24,13 +24,25 @@ public sealed class TestServer : IDisposable
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;
     public LocalServer Running { get; private set; }
-    public HttpClient Http { get; } = new(new HttpClientHandler { UseProxy = false }) { Timeout = CallTimeout };
+    public HttpClient Http { get; } = NewHttp();
 
     /// <summary>
-    /// How long a test's call may take: far longer than the server lets a call wait for its check, after which it is
-    /// answered busy, so that only a server that hangs reaches it.
+    /// A connection idle this long is not used for another call: the server closes an idle one after its own time (ten
+    /// seconds by default), and a call sent as it closes would be cut. This stays well within that time however late
+    /// a busy machine lets the client send.
     /// </summary>
-    public static readonly TimeSpan CallTimeout = TimeSpan.FromMinutes(5);
+    static readonly TimeSpan LongestReuse = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// A client of the web side as the game's is: it waits for an answer for as long as only a server that hangs takes,
+    /// far longer than the server lets a call wait for its check, after which it is answered busy.
+    /// </summary>
+    public static HttpClient NewHttp() =>
+        new(new SocketsHttpHandler { UseProxy = false, PooledConnectionIdleTimeout = LongestReuse })
+        {
+            Timeout = Waits.Hang,
+        };
+
     public Store Store => Running.Store;
     public Backend Backend => Running.Backend;
 
@@ -42,6 +54,13 @@ public sealed class TestServer : IDisposable
         player.Call("ReqUserInfo", ("userName", name));
         return player;
     }
+
+    /// <summary>
+    /// A check's time that no machine uses up, however busy: only a test that sets a shorter one on purpose has a check
+    /// cut. Made-up reports past ten minutes run tens of thousands of frames, which a machine as busy as a whole test
+    /// run makes it can stretch past the server's own limit.
+    /// </summary>
+    static readonly TimeSpan AmpleCheck = TimeSpan.FromMinutes(10);
 
     public void Pass(TimeSpan time) => m_clock.Now += time;
 
@@ -85,6 +104,7 @@ public sealed class TestServer : IDisposable
                     RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
                     Random = m_random,
                     CheckRaces = m_checkRaces,
+                    LongestCheck = AmpleCheck,
                 }
             )
         );

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Outpace.Engine;
 
 namespace Outpace.Server.Tests;
@@ -12,8 +11,6 @@ public sealed class WireClient : RpcStub, IDisposable
         .. Game.Ready.Common.RpcIDList,
         .. Game.Play.Common.RpcIDList,
     ];
-
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     readonly Queue<(ushort Id, NetMessage Body)> m_inbox = [];
 
@@ -57,24 +54,28 @@ public sealed class WireClient : RpcStub, IDisposable
     }
 
     /// <summary>Passes over messages up to one with that id.</summary>
-    /// <param name="patience">How long the server may take; a few seconds by default.</param>
-    public NetMessage SkipTo(ushort id, TimeSpan? patience = null)
+    public NetMessage SkipTo(ushort id)
     {
-        WaitUntil(() => m_inbox.Any(message => message.Id == id), patience);
+        WaitUntil(() => m_inbox.Any(message => message.Id == id));
         while (m_inbox.Peek().Id != id)
             m_inbox.Dequeue();
         return Next(id);
     }
 
-    public void WaitUntil(Func<bool> condition, TimeSpan? patience = null)
-    {
-        var watch = Stopwatch.StartNew();
-        for (Link.Pump(); !condition(); Link.Pump())
-        {
-            Assert.True(watch.Elapsed < (patience ?? Patience), "The server did not answer.");
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>
+    /// Returns once the condition holds of what has come, however long a busy server takes; fails at once when the
+    /// connection has ended without it.
+    /// </summary>
+    public void WaitUntil(Func<bool> condition) =>
+        Waits.Until(
+            () =>
+            {
+                Link.Pump();
+                return condition();
+            },
+            "the server's messages",
+            () => Ending is { } ending ? $"the connection ended ({ending})" : null
+        );
 
     public void Dispose() => Link.Dispose();
 

@@ -9,14 +9,11 @@ namespace Outpace.Server.Tests;
 public sealed class ConnectionTests
 {
     /// <summary>
-    /// Only a fault makes a test wait this long for the server to close a connection: it is well past the short clocks
-    /// that the tests set, and well short of the host's own, which would let a sender hold its connections far longer.
+    /// Only a fault makes a test wait this long for the server to close a connection: it is far past the short clocks
+    /// that the tests set, however late a busy machine lets them strike, and short of the host's own, which would let
+    /// a sender hold its connections far longer.
     /// </summary>
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
-    /// <summary>Rounds in which a closed connection's share is given back; the server sees the close a moment later.</summary>
-    const int ReturnRounds = 50;
-    const int ReturnPauseMillis = 100;
+    static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     static readonly IPAddress Flooder = IPAddress.Parse("127.0.0.2");
     static readonly IPAddress Neighbour = IPAddress.Parse("127.0.0.3");
@@ -46,8 +43,9 @@ public sealed class ConnectionTests
 
         // A share and a place in the total are given back with their connection.
         held[0].Dispose();
-        Assert.True(InFewRounds(() => Answers(Open(server, Flooder))), "A closed connection kept its share.");
-        Assert.True(InFewRounds(() => Answers(Open(server, Latecomer))), "A closed connection kept its place.");
+        // The server sees the close a moment later.
+        Waits.Until(() => Answers(Open(server, Flooder)), "a closed connection's share to be given back");
+        Waits.Until(() => Answers(Open(server, Latecomer)), "a closed connection's place to be given back");
         held.ForEach(socket => socket.Dispose());
     }
 
@@ -158,15 +156,15 @@ public sealed class ConnectionTests
         var player = server.Join();
         // Each holds what it has sent past its small part, and waits for the rest.
         using var flood = new StalledBody(() => Stall(server, Flooder, Small + 2 * Piece));
-        Assert.True(
-            InFewRounds(() => flood.Holds() && LargeBody(server, Flooder) == ResultCode.Busy),
-            "A body past its share was read."
+        Waits.Until(
+            () => flood.Holds() && LargeBody(server, Flooder) == ResultCode.Busy,
+            "a body past its share to be answered busy"
         );
         Assert.Equal(ResultCode.BadRequest, LargeBody(server, Neighbour));
         using var neighbour = new StalledBody(() => Stall(server, Neighbour, Small + Piece));
-        Assert.True(
-            InFewRounds(() => neighbour.Holds() && LargeBody(server, Latecomer) == ResultCode.Busy),
-            "A body past the total was read."
+        Waits.Until(
+            () => neighbour.Holds() && LargeBody(server, Latecomer) == ResultCode.Busy,
+            "a body past the total to be answered busy"
         );
 
         // Logins and ordinary calls never wait for the budget, not even from the addresses that fill it.
@@ -175,9 +173,9 @@ public sealed class ConnectionTests
         player.Call("ReqUpdateDeckHero", ("type_room", 203), ("id_hero", 2004));
 
         flood.Dispose();
-        Assert.True(
-            InFewRounds(() => LargeBody(server, Latecomer) == ResultCode.BadRequest),
-            "A closed body kept its room."
+        Waits.Until(
+            () => LargeBody(server, Latecomer) == ResultCode.BadRequest,
+            "a closed body's room to be given back"
         );
     }
 
@@ -411,16 +409,5 @@ public sealed class ConnectionTests
                 return false;
             }
         }
-    }
-
-    static bool InFewRounds(Func<bool> check)
-    {
-        for (var round = 0; round < ReturnRounds; round++)
-        {
-            if (check())
-                return true;
-            Thread.Sleep(ReturnPauseMillis);
-        }
-        return false;
     }
 }

@@ -76,7 +76,7 @@ public sealed class DurabilityTests
 
     sealed class Web(ClientConfiguration configuration) : IDisposable
     {
-        readonly HttpClient m_http = new(new HttpClientHandler { UseProxy = false });
+        readonly HttpClient m_http = TestServer.NewHttp();
         readonly WebCipher m_cipher = new(configuration.AesKey, configuration.AesIv);
 
         /// <summary>The data of a reply that must be a success.</summary>
@@ -113,9 +113,9 @@ public sealed class DurabilityTests
             var workers = Enumerable.Range(0, Workers).Select(worker => new Thread(() => Play(web, worker, players)));
             var running = workers.ToArray();
             Array.ForEach(running, worker => worker.Start());
-            Assert.True(SpinWait.SpinUntil(() => players.Count >= PlayersBeforeTheKill, TimeSpan.FromSeconds(60)));
+            Waits.Until(() => players.Count >= PlayersBeforeTheKill, "players to be made");
             server.Kill();
-            Assert.All(running, worker => Assert.True(worker.Join(TimeSpan.FromSeconds(30))));
+            Assert.All(running, worker => Assert.True(worker.Join(Waits.Hang)));
         }
 
         using (var server = new ServerProcess(folder, port))
@@ -140,14 +140,12 @@ public sealed class DurabilityTests
                 .Select(buyer => new Thread(() => Buy(web, buyer, () => Interlocked.Increment(ref acknowledged))))
                 .ToArray();
             Array.ForEach(running, buyer => buyer.Start());
-            Assert.True(
-                SpinWait.SpinUntil(
-                    () => Volatile.Read(ref acknowledged) >= PurchasesBeforeTheKill,
-                    TimeSpan.FromSeconds(60)
-                )
+            Waits.Until(
+                () => Volatile.Read(ref acknowledged) >= PurchasesBeforeTheKill,
+                "purchases to be acknowledged"
             );
             server.Kill();
-            Assert.All(running, buyer => Assert.True(buyer.Join(TimeSpan.FromSeconds(30))));
+            Assert.All(running, buyer => Assert.True(buyer.Join(Waits.Hang)));
         }
 
         using (var store = new Store(Path.Combine(folder, "outpace.db")))

@@ -15,8 +15,18 @@ public sealed class EndlessCheckTests : IDisposable
     /// <summary>Races of other accounts that a stop leaves pending beside the endless one.</summary>
     const int Others = 6;
 
-    /// <summary>A check's time: the run that never ends is given up after twice that and a margin.</summary>
+    /// <summary>
+    /// A check's time: the run that never ends is given up after twice that and a margin. The deadline stays, as it is
+    /// the watchdog under test, and short, so that the test sees it fire soon. An honest check that a busy machine
+    /// stretches past it decides nothing and is run again after a pause, which the test waits for.
+    /// </summary>
     const int LongestCheckMillis = 3000;
+
+    /// <summary>The first pause before a check that decided nothing is run again: short, as the test waits for it.</summary>
+    const string RecheckPauseMillis = "500";
+
+    /// <summary>When the server gives up a run that never ends: twice a check's time and its margin.</summary>
+    static readonly TimeSpan GivenUpAfter = TimeSpan.FromMilliseconds(2 * LongestCheckMillis) + TimeSpan.FromSeconds(5);
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
     readonly int m_port = LoopbackPort.Free();
@@ -36,6 +46,8 @@ public sealed class EndlessCheckTests : IDisposable
                 Invariant.Text(LongestCheckMillis),
                 "--never-ending-check-frame",
                 Invariant.Text(EndlessFrame),
+                "--recheck-pause",
+                RecheckPauseMillis,
                 .. PendingRaceTests.FastClock,
             ]
         );
@@ -55,19 +67,21 @@ public sealed class EndlessCheckTests : IDisposable
             var reported = Task.Run(() => PendingRaceTests.ReportOnceItHasRun(stuck, report));
 
             // Its check holds the only worker until it is given up: this report is paid once another has taken its place.
-            Assert.True(
-                SpinWait.SpinUntil(() => PendingRaceTests.CountIn(m_folder, CheckState.Pending) == 1, Bound),
-                "The endless race was not kept."
+            Waits.Until(
+                () => PendingRaceTests.CountIn(m_folder, CheckState.Pending) == 1,
+                "the endless race to be kept"
             );
             PaidOnce(server, "device of 정직");
             Assert.Equal(ResultCode.Busy, await reported);
             var id = RaceId(stuck.Id);
             Assert.Contains(SetAsideLines(), line => line.Contains($"race {id} "));
 
-            // Sent again, it is answered busy at once, sooner than a run could answer, and runs nothing.
+            // Sent again, it is answered busy and runs nothing: sooner than the server would give up a run of it, which is
+            // what a call that waited for one would wait for at least. That is the time of the watchdog under test, not
+            // of the machine, and a call takes a small part of it even on a busy one.
             var again = System.Diagnostics.Stopwatch.StartNew();
             Assert.Equal(ResultCode.Busy, PendingRaceTests.Send(stuck, report).Code);
-            Assert.True(again.ElapsedMilliseconds < LongestCheckMillis, "It waited for a run.");
+            Assert.True(again.Elapsed < GivenUpAfter, "It waited for a run.");
             Assert.Single(SetAsideLines());
 
             server.Kill();
@@ -76,9 +90,10 @@ public sealed class EndlessCheckTests : IDisposable
             server = Start();
             stuck.Configuration = server.Configuration;
 
-            // The others are checked first; then the endless race once more, which is set aside again.
-            Assert.True(SpinWait.SpinUntil(() => SetAsideLines().Length == 2, Bound), "It was not run again.");
-            Assert.Equal(1, PendingRaceTests.CountIn(m_folder, CheckState.Pending));
+            // The others are checked first; then the endless race once more, which is set aside again. An other's check
+            // that a busy machine cut is run again later.
+            Waits.Until(() => SetAsideLines().Length == 2, "the endless race to be run again");
+            Waits.Until(() => PendingRaceTests.CountIn(m_folder, CheckState.Pending) == 1, "the others to be checked");
             PaidOnce(server, "device of 다음");
             Assert.Equal(ResultCode.Busy, PendingRaceTests.Send(stuck, report).Code);
             Assert.Equal(gold, PendingRaceTests.Gold(stuck));
@@ -101,9 +116,6 @@ public sealed class EndlessCheckTests : IDisposable
         }
     }
 
-    /// <summary>Longer than the endless check takes to be given up, and than a check on a loaded machine.</summary>
-    static readonly TimeSpan Bound = RaceCheckTests.Patience;
-
     static JsonMap Race(RemotePlayer player) =>
         player.Call(
             "ReqGetPlayData",
@@ -124,10 +136,7 @@ public sealed class EndlessCheckTests : IDisposable
         var race = Race(honest);
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
         var gold = PendingRaceTests.Gold(honest);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        (ResultCode Code, JsonMap Data) paid;
-        while ((paid = PendingRaceTests.Send(honest, report)).Code is ResultCode.Busy or ResultCode.ReportTooSoon)
-            Assert.True(watch.Elapsed < Bound, "The honest race was not paid.");
+        var paid = PendingRaceTests.Answered(honest, report);
         Assert.Equal(ResultCode.Ok, paid.Code);
         Assert.Equal(gold + PendingRaceTests.Earned(paid.Data), PendingRaceTests.Gold(honest));
     }

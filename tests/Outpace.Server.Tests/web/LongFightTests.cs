@@ -19,9 +19,6 @@ public sealed class LongFightTests
     const int HeroLevel = 8;
     const int Trophies = 2000;
 
-    /// <summary>Time enough for a run that plays such a race as its client did, and for the server's check of it.</summary>
-    static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(5);
-
     /// <summary>
     /// Draws of the server's random source whose fights, played so, last at least that many frames: found by playing
     /// them, since only a run tells how long the runners stand.
@@ -73,7 +70,7 @@ public sealed class LongFightTests
         var raced = Relay(server, client, roster.p2pGroupId, (JsonList)ran["operData"]!);
         server.Pass(TimeSpan.FromSeconds(SecondsOf(report[0]) - raced));
         client.Play.C2S_FinishedGame(HostId.Server, 0, 1, report[0], [.. report], "");
-        var (hack, ranking) = RaceCheckTests.EndOf(client, LongestRun);
+        var (hack, ranking) = RaceCheckTests.EndOf(client);
         Assert.Equal(0, hack);
         var league = player.Account.Leagues[Fight];
         Assert.Equal(1, league.Wins + league.Losses);
@@ -137,7 +134,7 @@ public sealed class LongFightTests
     /// <param name="falls">In a game of endless attempts, how often the runner falls before it is played so.</param>
     internal static JsonMap Play(JsonMap roster, int ownSeat, int course, int falls = 0)
     {
-        var request = RaceChecks.RequestOf(roster, ownSeat, course, [], RaceWire.LastFrame, LongestRun, []);
+        var request = RaceChecks.RequestOf(roster, ownSeat, course, [], RaceWire.LastFrame, Waits.Hang, []);
         return (JsonMap)
             Json.Parse(
                 Isolated.Run(() =>

@@ -24,8 +24,11 @@ public sealed class PendingRaceTests : IDisposable
     readonly int m_port = LoopbackPort.Free();
     ServerProcess m_server;
 
-    /// <summary>The first pause before a race whose check decided nothing is run again; it doubles each time.</summary>
-    const string RecheckPauseMillis = "500";
+    /// <summary>
+    /// The first pause before a race whose check decided nothing is run again; it doubles each time. Long beside the
+    /// log's resolution, in which the pauses are read.
+    /// </summary>
+    const string RecheckPauseMillis = "2000";
 
     public PendingRaceTests() =>
         m_server = new ServerProcess(
@@ -43,6 +46,13 @@ public sealed class PendingRaceTests : IDisposable
 
     /// <summary>The races' clock at a hundred times real speed, so that a report need not wait as long as its race.</summary>
     internal static readonly string[] FastClock = ["--race-clock-speed", "100"];
+
+    /// <summary>A check's time that no machine uses up, however busy, so that a start that has time enough has it.</summary>
+    internal static readonly string[] AmpleCheck =
+    [
+        "--longest-check",
+        Invariant.Text((int)Waits.Hang.TotalMilliseconds),
+    ];
 
     public void Dispose()
     {
@@ -70,20 +80,22 @@ public sealed class PendingRaceTests : IDisposable
         m_server.Kill();
         m_server.Dispose();
         KeepOthers(race);
-        m_server = new ServerProcess(m_folder, m_port, options: FastClock);
+        m_server = new ServerProcess(m_folder, m_port, options: [.. AmpleCheck, .. FastClock]);
         player.Configuration = m_server.Configuration;
 
-        var (code, paid) = Send(player, report);
+        // The start checks the others too, which a busy machine stretches past the call's wait: the client sends the
+        // report again while it is answered busy.
+        var (code, paid) = Answered(player, report);
         Assert.Equal(ResultCode.Ok, code);
         Assert.Equal(Json.Write(paid), Json.Write(Send(player, report).Data));
         Assert.Equal(gold + Earned(paid), Gold(player));
-        Assert.True(SpinWait.SpinUntil(() => Count(CheckState.Pending) == 0, RaceCheckTests.Patience));
+        Waits.Until(() => Count(CheckState.Pending) == 0, "every pending race to be checked");
         Assert.Equal((0, Others), (Count(CheckState.Failed), Count(CheckState.Flagged)));
     }
 
     /// <summary>
     /// A race whose check is cut stays pending, and the running server runs it again by itself after a pause that
-    /// doubles each time: after the first pause, the time between two runs is at least twice it, then four times it.
+    /// doubles each time: the time between two runs is at least the first pause, then twice it, then four times it.
     /// Twenty copies of its report sent at once start no run of their own: they join the one that is planned and are
     /// answered busy when it is cut too. Nothing ends the race.
     /// </summary>
@@ -94,12 +106,13 @@ public sealed class PendingRaceTests : IDisposable
         var race = player.Call("ReqGetPlayData", ("bundleId_big", Course), ("bundleId_sub", FightRoom));
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
         Assert.Equal(ResultCode.Busy, ReportOnceItHasRun(player, report));
-        var gaps = GapsBetweenRuns(3);
+        Waits.Until(() => Runs() > 3, "the race to be run again three times");
+        var times = RunTimes();
         var pause = TimeSpan.FromMilliseconds(int.Parse(RecheckPauseMillis));
-        for (var gap = 0; gap < gaps.Count; gap++)
+        for (var gap = 0; gap < 3; gap++)
             Assert.True(
-                gaps[gap] >= pause * (2 << gap) * PauseSlack,
-                $"The runs came {string.Join(", ", gaps.Select(each => each.TotalMilliseconds))} ms apart."
+                times[gap + 1] - times[gap] >= pause * (1 << gap) - LogResolution,
+                $"The runs came at {string.Join(", ", times.Select(time => time.ToString("T")))}."
             );
 
         var before = Runs();
@@ -114,32 +127,17 @@ public sealed class PendingRaceTests : IDisposable
         Assert.Equal((1, 0), (Count(CheckState.Pending), Count(CheckState.Failed)));
     }
 
-    /// <summary>What a pause may fall short of its length, as the log's lines are seen a moment late.</summary>
-    const double PauseSlack = 0.8;
-
     /// <summary>
-    /// The times between the runs that the server makes by itself, as it writes them to its log, from the second that
-    /// it makes on: the first comes a pause after a run that ended before the test watched.
+    /// The log times its lines in whole seconds: a time between two read from it falls short of the true one by less
+    /// than that. They are the server's own times, whenever the test reads them, so a busy machine shortens none.
     /// </summary>
-    List<TimeSpan> GapsBetweenRuns(int count)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var seen = new List<(int Runs, TimeSpan At)> { (Runs(), TimeSpan.Zero) };
-        while (seen.Count <= count)
-        {
-            Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not run again.");
-            Thread.Sleep(TimeSpan.FromMilliseconds(10));
-            if (Runs() is var runs && runs > seen[^1].Runs)
-                seen.Add((runs, watch.Elapsed));
-        }
-        return [.. seen.Skip(2).Select((run, index) => run.At - seen[index + 1].At)];
-    }
+    static readonly TimeSpan LogResolution = TimeSpan.FromSeconds(1);
 
     /// <summary>
     /// A stop leaves races pending whose checks take a while; the server starts again on two workers, and made-up
     /// reports of as long races keep coming from more players than the workers can serve, so that new checks always
-    /// wait. Every pending race is still checked within a bound while the stream goes on, and the stream's own reports
-    /// are answered.
+    /// wait. Every pending race is still checked while the stream goes on, within a bound of the stream's own checks,
+    /// however long those take, and the stream's own reports are answered.
     /// </summary>
     [Fact]
     public async Task RacesLeftPendingAreCheckedWithinABoundWhileNewReportsKeepComing()
@@ -172,9 +170,13 @@ public sealed class PendingRaceTests : IDisposable
             .ToList();
         try
         {
-            Assert.True(
-                SpinWait.SpinUntil(() => LeftPending() == 0, StreamBound),
-                $"{LeftPending()} of the {StreamPending} races left pending were not checked."
+            Waits.Until(
+                () => LeftPending() == 0,
+                "the races left pending to be checked",
+                () =>
+                    StreamChecked() > MostStreamChecks
+                        ? $"{LeftPending()} of the {StreamPending} were not, while {StreamChecked()} of the stream were."
+                        : null
             );
             Assert.True(answered > 0, "The stream's reports were not answered.");
         }
@@ -199,19 +201,42 @@ public sealed class PendingRaceTests : IDisposable
     const int StreamPlayers = 8;
 
     /// <summary>
-    /// Well past what the old checks' share of the turns takes (every other turn while they wait, beside two workers),
-    /// which they would never get if they waited for every other check.
+    /// The stream's checks that may run before the races left pending have all been: well past what their share of
+    /// the turns lets run (every other turn while they wait), which the stream would pass however long they waited if
+    /// they waited for every other check.
     /// </summary>
-    static readonly TimeSpan StreamBound = TimeSpan.FromSeconds(90);
+    const int MostStreamChecks = 4 * StreamPending;
 
     /// <summary>The races that the stop left pending and are still, not those of the stream.</summary>
     int LeftPending() => CountIn(m_folder, CheckState.Pending, firstUser: FirstOther);
+
+    /// <summary>The stream's reports that their checks have refused, as made up.</summary>
+    int StreamChecked() =>
+        CountIn(m_folder, CheckState.Flagged) - CountIn(m_folder, CheckState.Flagged, firstUser: FirstOther);
 
     static JsonMap StreamRace(RemotePlayer player) =>
         player.Call("ReqGetPlayData", ("bundleId_big", StreamCourse), ("bundleId_sub", StreamRoom));
 
     /// <summary>The runs that the server has made of races so far, each of which was cut: each writes a line.</summary>
-    int Runs() => ServerProcess.LogOf(m_folder).Count(line => line.Contains("A race check ran out of time"));
+    int Runs() => RunTimes().Count;
+
+    /// <summary>When each of those runs ended, as the server timed its line.</summary>
+    List<DateTimeOffset> RunTimes() =>
+        [
+            .. ServerProcess
+                .LogOf(m_folder)
+                .Where(line => line.Contains("A race check ran out of time"))
+                .Select(line =>
+                    DateTimeOffset.ParseExact(
+                        line[..LogTimeLength],
+                        "u",
+                        System.Globalization.CultureInfo.InvariantCulture
+                    )
+                ),
+        ];
+
+    /// <summary>The length of the time in front of each line of the log, as "2026-03-04 03:00:00Z".</summary>
+    const int LogTimeLength = 20;
 
     /// <summary>
     /// How the server's copy of the courses' data is damaged, as after a broken install or a failing disk, and whether
@@ -282,10 +307,7 @@ public sealed class PendingRaceTests : IDisposable
             Assert.Equal(gold, Gold(player));
 
             mend();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            (ResultCode Code, JsonMap Data) paid;
-            while ((paid = Send(player, report)).Code == ResultCode.Busy)
-                Assert.True(watch.Elapsed < RaceCheckTests.Patience, "The race was not paid.");
+            var paid = Answered(player, report);
             Assert.Equal(ResultCode.Ok, paid.Code);
             Assert.Equal(Json.Write(paid.Data), Json.Write(Send(player, report).Data));
             Assert.Equal(gold + Earned(paid.Data), Gold(player));
@@ -355,6 +377,14 @@ public sealed class PendingRaceTests : IDisposable
             Thread.Sleep(TimeSpan.FromSeconds(1));
         return code;
     }
+
+    /// <summary>The report, sent again while it is answered busy or too soon, as the client does, up to another answer.</summary>
+    internal static (ResultCode Code, JsonMap Data) Answered(RemotePlayer player, (string, object?)[] report) =>
+        Waits.Resent(
+            () => Send(player, report),
+            reply => reply.Code is not (ResultCode.Busy or ResultCode.ReportTooSoon),
+            "the report's answer"
+        );
 
     /// <summary>Each call is a new one, as when the client sends its report again.</summary>
     internal static (ResultCode Code, JsonMap Data) Send(RemotePlayer player, (string, object?)[] report) =>

@@ -3,8 +3,6 @@ namespace Outpace.Server.Tests;
 /// <summary>What the reports prepared before their writes hold at once, in all and for each sender.</summary>
 public sealed class PreparationSharesTests
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
-
     /// <summary>
     /// A sender that holds its share is turned away at once, while another sender waits only for a place of the total;
     /// a place given back, however often, frees one place, and a sender's share comes back with it.
@@ -25,11 +23,11 @@ public sealed class PreparationSharesTests
         Assert.False(waiting.IsCompleted);
         own[0]!.Dispose();
         own[0]!.Dispose();
-        Assert.NotNull(await waiting.WaitAsync(Patience));
+        Assert.NotNull(await Waits.For(waiting));
 
         var again = shares.Enter("flood");
         Assert.False(again.IsCompleted);
         other!.Dispose();
-        Assert.NotNull(await again.WaitAsync(Patience));
+        Assert.NotNull(await Waits.For(again));
     }
 }

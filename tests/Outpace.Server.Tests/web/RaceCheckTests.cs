@@ -95,7 +95,7 @@ public sealed class RaceCheckTests : IDisposable
         var honest = RunAgain(race, pets);
         Assert.NotEqual(RunAgain(race), honest);
 
-        Task<(ResultCode Code, JsonMap Data)> reported;
+        Task<JsonMap> reported;
         using (var gate = new Gate())
         {
             var held = m_server.Store.TransactAsync(_ => gate.Hold());
@@ -106,15 +106,13 @@ public sealed class RaceCheckTests : IDisposable
                     db.Get(player.Id).Pets[pet.Id] = pet;
                 return true;
             });
-            reported = Task.Run(() => player.Send(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
+            reported = Task.Run(() => player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
             // Its snapshot is read beside the held writer, before the collection changes.
             Thread.Sleep(TimeSpan.FromSeconds(1));
             gate.Open();
             await Task.WhenAll(held, changed);
         }
-        var (code, reply) = await reported.WaitAsync(Patience);
-        Assert.Equal(ResultCode.Ok, code);
-        Assert.NotNull(reply.At("rstData"));
+        Assert.NotNull((await Waits.For(reported)).At("rstData"));
     }
 
     /// <summary>A busy race's records pack to far more text than any other field may hold.</summary>
@@ -245,13 +243,11 @@ public sealed class RaceCheckTests : IDisposable
             m_server.Restart();
 
             // The start runs the race again on its own time, which a busy machine stretches: that is waited for.
-            await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses == 0)
-            {
-                Assert.True(watch.Elapsed < Patience, "The pending race was not paid.");
-                Thread.Sleep(50);
-            }
+            await Waits.For(m_server.Backend.Checks.Resettled);
+            Waits.Until(
+                () => players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses > 0,
+                "the pending race to be paid"
+            );
             m_server.Restart();
             Thread.Sleep(500);
             Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
@@ -259,7 +255,7 @@ public sealed class RaceCheckTests : IDisposable
             return;
         }
         // The end follows the run again, which a busy machine stretches.
-        var (toHonest, toLiar) = (EndOf(honest, Patience), EndOf(liar, Patience));
+        var (toHonest, toLiar) = (EndOf(honest), EndOf(liar));
         Assert.Equal((0, 1), (toHonest.Hack, toLiar.Hack));
         Assert.Equal(toHonest.Ranking, toLiar.Ranking);
         Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
@@ -304,11 +300,11 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Pending, CheckState.Failed], States());
 
         server.Restart(options => options);
-        await server.Backend.Checks.Resettled.WaitAsync(Patience);
+        await Waits.For(server.Backend.Checks.Resettled);
         Assert.Equal([1, 0], Games());
         Assert.Equal([CheckState.Checked, CheckState.Failed], States());
         server.Restart();
-        await server.Backend.Checks.Resettled.WaitAsync(Patience);
+        await Waits.For(server.Backend.Checks.Resettled);
         Assert.Equal([1, 0], Games());
     }
 
@@ -330,8 +326,7 @@ public sealed class RaceCheckTests : IDisposable
         var truth = RunAgain(roster);
         server.Pass(RaceTime);
         first.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
-        var waitForReports = TimeSpan.FromSeconds(10) + WaitForReportsMargin;
-        Assert.Equal((int)Dismissal.NotSettled, first.SkipTo(S2C_Ready__TryReLogin, waitForReports).ReadInt());
+        Assert.Equal((int)Dismissal.NotSettled, first.SkipTo(S2C_Ready__TryReLogin).ReadInt());
 
         later.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
         Assert.Equal((int)Dismissal.NotSettled, later.SkipTo(S2C_Ready__TryReLogin).ReadInt());
@@ -343,19 +338,13 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Pending, CheckState.Pending], States());
 
         server.Restart(options => options);
-        await server.Backend.Checks.Resettled.WaitAsync(Patience);
+        await Waits.For(server.Backend.Checks.Resettled);
         Assert.Equal([1, 1], Games());
         Assert.Equal([CheckState.Checked, CheckState.Checked], States());
     }
 
-    /// <summary>Beyond the race server's wait for the reports of a race that a report called over.</summary>
-    static readonly TimeSpan WaitForReportsMargin = TimeSpan.FromSeconds(20);
-
     /// <summary>A limit that cuts every check short, while the race loads or soon after.</summary>
     internal static readonly TimeSpan CutShort = TimeSpan.FromMilliseconds(3);
-
-    /// <summary>Long enough for any check of these tests; a test that waits this long has failed.</summary>
-    internal static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     /// <summary>
     /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off holding the key that
@@ -485,9 +474,9 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal(("1", false), (collabo.At("lv_collabo"), collabo.ContainsKey("rewards")));
     }
 
-    internal static (int Hack, string Ranking) EndOf(WireClient client, TimeSpan? patience = null)
+    internal static (int Hack, string Ranking) EndOf(WireClient client)
     {
-        var end = client.SkipTo(S2C_EndGame, patience);
+        var end = client.SkipTo(S2C_EndGame);
         var hack = end.ReadInt();
         end.Position += 2 * sizeof(int);
         return (hack, string.Join(",", end.ReadIntList()!));
@@ -537,7 +526,7 @@ public sealed class RaceCheckTests : IDisposable
             relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
             ownSeat,
             ushort.MaxValue,
-            TimeSpan.FromSeconds(30)
+            Waits.Hang
         );
         var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
@@ -571,7 +560,7 @@ public sealed class RaceCheckTests : IDisposable
             race.Int("bundleId_big"),
             records ?? [],
             ushort.MaxValue,
-            TimeSpan.FromSeconds(30),
+            Waits.Hang,
             pets ?? []
         );
         var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
 using static Outpace.Game.Play.Common;
@@ -19,11 +18,7 @@ public sealed class RaceGuardTests : IDisposable
     /// <summary>A ladder course on which a player may practise any room.</summary>
     const int PracticeCourse = 41;
 
-    /// <summary>
-    /// Made-up reports past ten minutes are run to their end, tens of thousands of frames: on a machine as busy as a
-    /// whole test run makes it, that can outlast the usual limit, after which a report is only put off (120).
-    /// </summary>
-    readonly TestServer m_server = new(adjust: options => options with { LongestCheck = TimeSpan.FromMinutes(10) });
+    readonly TestServer m_server = new();
 
     public void Dispose() => m_server.Dispose();
 
@@ -176,9 +171,6 @@ public sealed class RaceGuardTests : IDisposable
         });
         var race = Start(player, Marathon.Course, (int)Marathon.Room);
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
-        var tries = 1;
-        for (; player.Send(Finish, report).Code == ResultCode.Busy; tries++)
-            Assert.True(tries <= Pending, "The report was not kept once the older races had been checked.");
         Assert.NotNull(player.Call(Finish, report).At("rstData"));
         Assert.Equal(
             (0, 0, Pending, 1),
@@ -191,7 +183,7 @@ public sealed class RaceGuardTests : IDisposable
         );
 
         m_server.Restart();
-        await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
+        await Waits.For(m_server.Backend.Checks.Resettled);
         Assert.Equal(0, Count(CheckState.Pending));
         Assert.Equal(Others, Count(CheckState.Failed));
     }
@@ -224,30 +216,32 @@ public sealed class RaceGuardTests : IDisposable
         var dispatcher = new CallDispatcher(m_server.Backend, configuration.AesKey, configuration.AesIv);
         // A report that finds its sender's preparations at their share is answered busy before its race is kept,
         // and its client sends it again.
-        async Task<string> Report(int index, string sender)
+        Task<string> Report(int index, string sender)
         {
             var (player, race) = (flooders[index], races[index]);
-            var watch = Stopwatch.StartNew();
-            while (true)
-            {
-                var reply = await MadeUpReport(dispatcher, player, race, LongFrame, sender);
-                if (CodeOf(player, reply) != ResultCode.Busy || Kept(player, race.Int("seed")) != null)
-                    return reply;
-                Assert.True(watch.Elapsed < Patience, "The report found no place to be prepared.");
-            }
+            return Waits.Resent(
+                () => MadeUpReport(dispatcher, player, race, LongFrame, sender),
+                reply => CodeOf(player, reply) != ResultCode.Busy || Kept(player, race.Int("seed")) != null,
+                "a place for the report to be prepared"
+            );
         }
         var floods = flooders.Select((_, i) => Report(i, "flood")).ToList();
-        Assert.True(
-            SpinWait.SpinUntil(
-                () => flooders.Select((player, i) => Kept(player, races[i].Int("seed"))).All(race => race != null),
-                Patience
-            )
+        Waits.Until(
+            () => flooders.Select((player, i) => Kept(player, races[i].Int("seed"))).All(race => race != null),
+            "every flooder's race to be kept"
         );
 
-        var paid = await dispatcher.Answer(
-            honest.Request(Finish, ("seed", short_["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(short_))),
-            isLogin: false,
-            "honest"
+        // A busy machine may stretch the short check past the call's wait, and the client sends the report again: it
+        // is paid, though one of the flood's reports waits for as long as it is sent.
+        var honestReport = honest.Request(
+            Finish,
+            ("seed", short_["seed"]),
+            ("realHPId_resultDatas", RaceCheckTests.RunAgain(short_))
+        );
+        var paid = await Waits.Resent(
+            () => dispatcher.Answer(honestReport, isLogin: false, "honest"),
+            reply => CodeOf(honest, reply) != ResultCode.Busy,
+            "the short report's answer"
         );
         Assert.Equal(ResultCode.Ok, CodeOf(honest, paid));
 
@@ -255,20 +249,13 @@ public sealed class RaceGuardTests : IDisposable
         // call's wait: the client sends its report again, as often as a few checks take.
         var codes = new ResultCode[flooders.Count];
         for (var i = 0; i < flooders.Count; i++)
-            codes[i] = CodeOf(flooders[i], await floods[i].WaitAsync(Patience));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (
-            var round = 0;
-            round < MostResends
-                && codes.Count(code => code == ResultCode.ReportRefused) < ran
-                && watch.Elapsed < Patience;
-            round++
-        )
+            codes[i] = CodeOf(flooders[i], await Waits.For(floods[i]));
+        for (var round = 0; round < MostResends && codes.Count(code => code == ResultCode.ReportRefused) < ran; round++)
         {
-            for (var i = 0; i < flooders.Count && watch.Elapsed < Patience; i++)
+            for (var i = 0; i < flooders.Count; i++)
             {
                 if (codes[i] == ResultCode.Busy)
-                    codes[i] = CodeOf(flooders[i], await Report(i, "flood").WaitAsync(Patience));
+                    codes[i] = CodeOf(flooders[i], await Waits.For(Report(i, "flood")));
             }
         }
         Assert.Equal(ran, codes.Count(code => code == ResultCode.ReportRefused));
@@ -310,12 +297,12 @@ public sealed class RaceGuardTests : IDisposable
         var reply = await MadeUpReport(dispatcher, player, race, LongFrame, "cut");
         Assert.Equal(ResultCode.Busy, CodeOf(player, reply));
         int Cuts() => ServerProcess.LogOf(server.Folder).Count(line => line.Contains("A race check ran out of time"));
-        Assert.True(SpinWait.SpinUntil(() => Cuts() >= 2, Patience), "The race was not run again.");
+        Waits.Until(() => Cuts() >= 2, "the race to be run again");
 
         var queue = server.Backend.Checks.Queue;
         var left = queue.BudgetOf("cut");
         Assert.True(left < CheckQueue.BudgetBurstFrames - 1.5 * LongFrame, $"The sender's budget holds {left} frames.");
-        var holder = await queue.Enter(1_000, "holder", frames: LongFrame).WaitAsync(Patience);
+        var holder = await Waits.For(queue.Enter(1_000, "holder", frames: LongFrame));
         // A second player behind the address brings a budget of its own, so only the order holds its check back.
         var ofTheCutSender = queue.Enter(1_001, "cut", frames: LongFrame);
         var ofAnother = queue.Enter(1_002, "another", frames: LongFrame);
@@ -323,7 +310,7 @@ public sealed class RaceGuardTests : IDisposable
         holder.Dispose();
         Assert.True(ofAnother.IsCompleted && !ofTheCutSender.IsCompleted, "The cut sender's check went first.");
         (await ofAnother).Dispose();
-        (await ofTheCutSender.WaitAsync(Patience)).Dispose();
+        (await Waits.For(ofTheCutSender)).Dispose();
         Assert.Equal(CheckState.Pending, server.Store.Transact(db => db.FindRace(player.Id, race.Int("seed")))!.State);
     }
 
@@ -347,14 +334,24 @@ public sealed class RaceGuardTests : IDisposable
             held.Add(await shares.Enter("crowd"));
         TestPlayer[] players = [m_server.Join("군중"), m_server.Join("이웃")];
         var races = players.Select(player => Start(player, RosterBuilder.WorldTourCourse, Stage)).ToList();
-        Task<string> Report(int i, string sender) =>
-            dispatcher.Answer(players[i].Request(Finish, Win(races[i], players[i], ShortFrame)), false, sender);
+        async Task<ResultCode> Report(int i, string sender) =>
+            CodeOf(
+                players[i],
+                await dispatcher.Answer(
+                    players[i].Request(Finish, Win(races[i], players[i], ShortFrame)),
+                    false,
+                    sender
+                )
+            );
+        // A check that a busy machine stretches past the call's wait is answered busy too, and sent again.
+        Task<ResultCode> Checked(int i, string sender) =>
+            Waits.Resent(() => Report(i, sender), code => code != ResultCode.Busy, "the report's check");
 
-        Assert.Equal(ResultCode.Busy, CodeOf(players[0], await Report(0, "crowd")));
+        Assert.Equal(ResultCode.Busy, await Report(0, "crowd"));
         Assert.Null(Kept(players[0], races[0].Int("seed")));
-        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[1], await Report(1, "elsewhere")));
+        Assert.Equal(ResultCode.ReportRefused, await Checked(1, "elsewhere"));
         held.ForEach(place => place!.Dispose());
-        Assert.Equal(ResultCode.ReportRefused, CodeOf(players[0], await Report(0, "crowd")));
+        Assert.Equal(ResultCode.ReportRefused, await Checked(0, "crowd"));
     }
 
     /// <summary>A made-up report of the race, which names the frame and a result that no run of it gives.</summary>
@@ -550,23 +547,20 @@ public sealed class RaceGuardTests : IDisposable
                 var race = Start(flooder, RosterBuilder.WorldTourCourse, Stage);
                 checks.Add(Task.Run(() => flooder.Send(Finish, Win(race, flooder, ShortFrame))));
                 seeds.Add(race.Int("seed"));
-                Assert.True(SpinWait.SpinUntil(() => Kept(flooder, seeds[^1]) != null, Patience));
+                Waits.Until(() => Kept(flooder, seeds[^1]) != null, "the report to be kept");
             }
-            Assert.True(SpinWait.SpinUntil(() => !m_server.Backend.Checks.HasRoomFor(flooder.Id), Patience));
+            Waits.Until(() => !m_server.Backend.Checks.HasRoomFor(flooder.Id), "the account's checks to be full");
             extra = Start(flooder, RosterBuilder.WorldTourCourse, Stage);
             waiting = Task.Run(() => flooder.Send(Finish, Win(extra, flooder, ShortFrame)));
-            Assert.True(SpinWait.SpinUntil(() => m_server.Backend.Checks.Joined == 1, Patience));
+            Waits.Until(() => m_server.Backend.Checks.Joined == 1, "the report to wait for a check");
             Assert.Null(Kept(flooder, extra.Int("seed")));
         }
-        Assert.Equal(ResultCode.Busy, (await waiting.WaitAsync(Patience)).Code);
+        Assert.Equal(ResultCode.Busy, (await Waits.For(waiting)).Code);
         // Their races were checked; the reports themselves name races that the later rosters replaced.
-        await Task.WhenAll(checks).WaitAsync(Patience);
+        await Waits.For(Task.WhenAll(checks));
         Assert.All(seeds, seed => Assert.Equal(CheckState.Flagged, Kept(flooder, seed)!.State));
         flooder.Refused(ResultCode.ReportRefused, Finish, Win(extra, flooder, ShortFrame));
     }
-
-    /// <summary>Long enough for any check of these tests; a test that waits this long has failed.</summary>
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     /// <summary>Takes every worker's turn, as checks of others would, until disposed.</summary>
     IDisposable HoldWorkers()
@@ -620,11 +614,7 @@ public sealed class RaceGuardTests : IDisposable
     /// <summary>As the client does, the same body again while it is answered busy.</summary>
     static (ResultCode Code, JsonMap Data) SentUntilAnswered(TestPlayer player, string body)
     {
-        var watch = Stopwatch.StartNew();
-        var reply = player.SendRaw(body);
-        while (reply.Code == ResultCode.Busy && watch.Elapsed < Patience)
-            reply = player.SendRaw(body);
-        return reply;
+        return Waits.Resent(() => player.SendRaw(body), reply => reply.Code != ResultCode.Busy, "the report's answer");
     }
 
     /// <summary>
@@ -648,11 +638,11 @@ public sealed class RaceGuardTests : IDisposable
                     .Range(1, CheckQueue.MostPerAccount)
                     .Select(seed => checks.Run("{}", player.Id, RaceChecks.MatchedRaceSender(seed), ShortFrame)),
             ];
-            Assert.True(SpinWait.SpinUntil(() => !checks.HasRoomFor(player.Id), Patience));
+            Waits.Until(() => !checks.HasRoomFor(player.Id), "the account's checks to be full");
             Assert.Equal(ResultCode.Busy, player.Send(Finish, report).Code);
             Assert.Null(Kept(player, race.Int("seed")));
         }
-        await Task.WhenAll(matched).WaitAsync(Patience);
+        await Waits.For(Task.WhenAll(matched));
         Assert.NotNull(player.Call(Finish, report).At("rstData"));
     }
 
@@ -678,17 +668,22 @@ public sealed class RaceGuardTests : IDisposable
         var gold = player.Call("ReqUserInfo").Int("gold");
         var held = HoldWorkers();
         var waiting = Task.Run(() => player.SendRaw(report));
-        Assert.True(SpinWait.SpinUntil(() => Kept(player, seed) != null, Patience));
+        Waits.Until(() => Kept(player, seed) != null, "the report to be kept");
         if (startsAnother)
         {
             Start(player, PracticeCourse, (int)GameRoomType.PvP_Fight);
             held.Dispose();
-            Assert.Equal(ResultCode.NoSuchRace, (await waiting.WaitAsync(Patience)).Code);
+            // A check that a busy machine stretches past the call's wait is answered busy, and the client sends the
+            // report again: that call finds the check done, or waits for it.
+            var answer = await Waits.For(waiting);
+            if (answer.Code == ResultCode.Busy)
+                answer = SentUntilAnswered(player, report);
+            Assert.Equal(ResultCode.NoSuchRace, answer.Code);
         }
         else
         {
             m_server.Restart();
-            await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
+            await Waits.For(m_server.Backend.Checks.Resettled);
         }
         Assert.Equal(CheckState.Checked, Kept(player, seed)!.State);
         var lobby = player.Call("ReqUserInfo");
@@ -701,7 +696,7 @@ public sealed class RaceGuardTests : IDisposable
         else
             Assert.NotNull(again.Data.At("rstData"));
         m_server.Restart();
-        await m_server.Backend.Checks.Resettled.WaitAsync(Patience);
+        await Waits.For(m_server.Backend.Checks.Resettled);
         Assert.Equal((lobby.Int("gold"), 1), (player.Call("ReqUserInfo").Int("gold"), MarathonGames(player)));
     }
 

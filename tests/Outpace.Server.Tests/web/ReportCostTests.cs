@@ -26,7 +26,7 @@ public sealed class ReportCostTests : IDisposable
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
     readonly ServerProcess m_server;
     readonly RemotePlayer m_player;
-    readonly HttpClient m_http = new(new HttpClientHandler { UseProxy = false });
+    readonly HttpClient m_http = TestServer.NewHttp();
 
     public ReportCostTests()
     {

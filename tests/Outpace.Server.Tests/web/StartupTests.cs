@@ -106,7 +106,7 @@ public sealed class StartupTests
                 start.ArgumentList.Add(argument);
             using var server = System.Diagnostics.Process.Start(start)!;
             var errors = server.StandardError.ReadToEndAsync();
-            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            using var patience = new CancellationTokenSource(Waits.Hang);
             try
             {
                 await server.WaitForExitAsync(patience.Token);
@@ -127,18 +127,47 @@ public sealed class StartupTests
 
     /// <summary>The stand-alone server's help lists the option of the races' clock, and says whom it is for.</summary>
     [Fact]
-    public void TheHelpListsTheClockOptionAsOneForMeasurements()
+    public void TheHelpListsTheClockOptionAsOneForMeasurements() =>
+        Assert.Contains("measurements", OptionInHelp("--race-clock-speed"));
+
+    /// <summary>
+    /// Cores and MiB of memory that the runtime tells the server of: a machine whose cores bound its workers, and one
+    /// whose memory does.
+    /// </summary>
+    public static TheoryData<int, int> Machines => new() { { 7, 8 << 10 }, { 14, 1 << 10 } };
+
+    /// <summary>
+    /// Started with no count of check workers, the stand-alone server takes as many as the machine that it runs on
+    /// carries, its help says so, and that machine's cores and memory are those that the runtime tells it of.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void TheDefaultCheckWorkersFollowTheMachine(int cores, int mebibytes)
+    {
+        var bytes = (long)mebibytes << 20;
+        var option = OptionInHelp(
+            "--check-workers",
+            ("DOTNET_PROCESSOR_COUNT", Invariant.Text(cores)),
+            ("DOTNET_GCHeapHardLimit", $"0x{bytes:x}")
+        );
+        Assert.Contains($"[default: {CheckWorkerCount.For(cores, bytes)}]", option);
+    }
+
+    /// <summary>What the stand-alone server's help says of an option, run with these settings of the runtime.</summary>
+    static string OptionInHelp(string name, params (string Name, string Value)[] environment)
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outpace.Server.dll"));
         start.ArgumentList.Add("--help");
+        foreach (var (variable, value) in environment)
+            start.Environment[variable] = value;
         using var help = System.Diagnostics.Process.Start(start)!;
         var text = help.StandardOutput.ReadToEnd();
-        Assert.True(help.WaitForExit(TimeSpan.FromSeconds(60)));
-        var option = text.IndexOf("--race-clock-speed", StringComparison.Ordinal);
+        Assert.True(help.WaitForExit(Waits.Hang));
+        var option = text.IndexOf(name, StringComparison.Ordinal);
         Assert.True(option >= 0, text);
         var next = text.IndexOf("\n  -", option, StringComparison.Ordinal);
-        Assert.Contains("measurements", text[option..(next < 0 ? text.Length : next)]);
+        return text[option..(next < 0 ? text.Length : next)];
     }
 
     [Fact]

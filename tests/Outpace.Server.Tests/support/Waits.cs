@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Outpace.Server.Tests;
+
+/// <summary>
+/// How the tests wait: for a condition to hold, a message to come or a task to end, for as long as what they wait on
+/// can still bring it about. A busy machine or a slow disk makes a wait longer, never a failure.
+/// </summary>
+public static class Waits
+{
+    /// <summary>
+    /// Stops only a hang: the longest wait of these tests takes a few seconds on an idle machine and well under a minute
+    /// beside busy loops on twice its cores.
+    /// </summary>
+    public static readonly TimeSpan Hang = TimeSpan.FromMinutes(10);
+
+    /// <summary>How often a condition is looked at again: rarely enough to leave the processors to the server.</summary>
+    static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(10);
+
+    /// <summary>Returns once the condition holds.</summary>
+    /// <param name="what">What the test waits for, which a failure names.</param>
+    /// <param name="gone">Why the condition can no longer come true, once that is so; the wait then fails at once.</param>
+    public static void Until(Func<bool> condition, string what, Func<string?>? gone = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (gone?.Invoke() is { } why)
+                Assert.Fail($"Waited in vain for {what}: {why}");
+            Assert.True(
+                watch.Elapsed < Hang,
+                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
+            );
+            Thread.Sleep(Poll);
+        }
+    }
+
+    /// <summary>Sends again, as a client does, until the answer is one that it takes, and gives that answer.</summary>
+    /// <param name="what">The answer that the test waits for, which a failure names.</param>
+    public static T Resent<T>(Func<T> send, Func<T, bool> taken, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        var answer = send();
+        while (!taken(answer))
+        {
+            Assert.True(
+                watch.Elapsed < Hang,
+                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
+            );
+            Thread.Sleep(Poll);
+            answer = send();
+        }
+        return answer;
+    }
+
+    /// <summary>Sends again, as a client does, until the answer is one that it takes, and gives that answer.</summary>
+    /// <param name="what">The answer that the test waits for, which a failure names.</param>
+    public static async Task<T> Resent<T>(Func<Task<T>> send, Func<T, bool> taken, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        var answer = await send();
+        while (!taken(answer))
+        {
+            Assert.True(
+                watch.Elapsed < Hang,
+                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
+            );
+            await Task.Delay(Poll);
+            answer = await send();
+        }
+        return answer;
+    }
+
+    /// <summary>The task's result, once it has ended.</summary>
+    public static Task<T> For<T>(Task<T> task) => task.WaitAsync(Hang);
+
+    public static Task For(Task task) => task.WaitAsync(Hang);
+}
