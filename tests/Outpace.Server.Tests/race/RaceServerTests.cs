@@ -141,7 +141,7 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
-    /// A race's end is written off the realtime loop: while the disk cannot finish a flush, another race's pings and
+    /// A race's end is written off the realtime loop: while the disk holds each flush of it, another race's pings and
     /// relays are answered at once, and the players of the race that ended are told and paid once it is on disk.
     /// </summary>
     [Fact]
@@ -154,19 +154,25 @@ public sealed class RaceServerTests : IDisposable
         try
         {
             var running = StartRace(room, others, clients);
-            var group = running.p2pGroupId;
             var seat = running.playerInforms.FindIndex(runner => runner.userId_real == others[0].Id);
             using (var stall = DiskLayer.HoldFlushes(m_server.Folder))
             {
                 m_server.Running.ForgetRealtimeSteps();
                 Report(First, ended, bestSeat: 0);
                 Report(Second, ended, bestSeat: 0);
-                First.WaitUntil(() => stall.Held > 0);
 
-                clients[0].Play.C2S_Ping(ToServer);
-                clients[0].Next(S2C_Pong);
-                clients[0].Play.C2C_Operation(group, group, seat, Operation);
-                Assert.All(clients, client => Assert.Equal((group, seat), Pair(client.Next(C2C_Operation))));
+                // One flush at a time, each only once the running race has been answered while it was held.
+                while (WaitForFlushOrEnd(stall))
+                {
+                    clients[0].Play.C2S_Ping(ToServer);
+                    clients[0].Next(S2C_Pong);
+                    clients[0].Play.C2C_Operation(running.p2pGroupId, running.p2pGroupId, seat, Operation);
+                    Assert.All(
+                        clients,
+                        client => Assert.Equal((running.p2pGroupId, seat), Pair(client.Next(C2C_Operation)))
+                    );
+                    stall.LetOne();
+                }
                 Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep);
             }
             Assert.Equal(m_players[0].Id, Winner(First));
@@ -180,6 +186,13 @@ public sealed class RaceServerTests : IDisposable
         {
             Array.ForEach(clients, client => client.Dispose());
         }
+    }
+
+    /// <returns>True once a flush waits; false once the first player has been told how the race ended.</returns>
+    bool WaitForFlushOrEnd(DiskLayer.Stall stall)
+    {
+        First.WaitUntil(() => stall.Waits || First.Has(S2C_EndGame));
+        return !First.Has(S2C_EndGame);
     }
 
     /// <summary>Runners who end abreast are told one order, the higher seat first, as the rank panel shows them.</summary>

@@ -117,14 +117,22 @@ static class DiskLayer
         return new Ends(() => s_flushWaits.TryRemove(full, out _));
     }
 
-    /// <summary>Until it is disposed, every flush of the folder's files waits: the disk has stalled.</summary>
+    /// <summary>
+    /// Until it is disposed, every flush of the folder's files waits for the test to let it through: the disk has
+    /// stalled.
+    /// </summary>
     public static Stall HoldFlushes(string folder) => new(Path.GetFullPath(folder));
 
     public sealed class Stall : IDisposable
     {
+        /// <summary>More than the flushes that can be on their way when the stall ends.</summary>
+        const int AllThatWait = 1 << 20;
+
         readonly string m_folder;
-        readonly TaskCompletionSource m_released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        readonly SemaphoreSlim m_let = new(0);
+        volatile bool m_over;
         int m_held;
+        int m_letThrough;
 
         internal Stall(string folder)
         {
@@ -132,19 +140,34 @@ static class DiskLayer
             s_flushWaits[folder] = Hold;
         }
 
-        /// <summary>Flushes that have come and wait.</summary>
+        /// <summary>Flushes that have come, let through or not.</summary>
         public int Held => Volatile.Read(ref m_held);
+
+        /// <summary>Whether a flush waits to be let through.</summary>
+        public bool Waits => Held > Volatile.Read(ref m_letThrough);
+
+        /// <summary>Lets the flush through that waits longest: only one that waits, so that none that comes later passes unheld.</summary>
+        public void LetOne()
+        {
+            if (!Waits)
+                throw new InvalidOperationException("No flush waits.");
+            Interlocked.Increment(ref m_letThrough);
+            m_let.Release();
+        }
 
         void Hold()
         {
             Interlocked.Increment(ref m_held);
-            m_released.Task.Wait();
+            if (!m_over)
+                m_let.Wait();
         }
 
+        /// <summary>Lets every flush through, and holds none from now on.</summary>
         public void Dispose()
         {
             s_flushWaits.TryRemove(m_folder, out _);
-            m_released.TrySetResult();
+            m_over = true;
+            m_let.Release(AllThatWait);
         }
     }
 

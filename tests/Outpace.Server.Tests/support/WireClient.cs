@@ -66,6 +66,13 @@ public sealed class WireClient : RpcStub, IDisposable
         return Next(id);
     }
 
+    /// <summary>Whether a message with that id has come, without waiting for one.</summary>
+    public bool Has(ushort id)
+    {
+        Link.Pump();
+        return m_inbox.Any(message => message.Id == id);
+    }
+
     public void WaitUntil(Func<bool> condition, TimeSpan? patience = null)
     {
         var watch = Stopwatch.StartNew();
