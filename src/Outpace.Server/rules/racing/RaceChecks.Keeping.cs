@@ -4,8 +4,8 @@ namespace Outpace.Server;
 public sealed partial class RaceChecks
 {
     /// <summary>
-    /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
-    /// too (its settling has its terms), and so is a web race, under the terms that its request carries. The race's
+    /// Runs a kept race and has it paid by what it gave (<see cref="RacePayment"/>): a matched race, whose players are
+    /// no longer told, under its settling's terms, and a web race under those that its request carries. The race's
     /// texts are read only once its turn has come, so that races waiting in the queue hold little.
     /// </summary>
     async Task<Ran> RunAndPay(Settling settling)

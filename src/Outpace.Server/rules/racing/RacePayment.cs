@@ -52,9 +52,8 @@ public static class RacePayment
                 ? Settlement.Settle(backend, db, db.Get(user), verdict)
                 : TellUnpaid(db, user, decision.Verdict, matched.Room);
         }
-        if (!decision.Honest)
+        if (!decision.Honest || db.Find(user) is not { } account)
             return null;
-        var account = db.Get(user);
         var decided = kept with { State = state, Outcome = outcome, Standings = standings };
         var terms = decision.WebTerms ?? (account.WebRace is { } race && race.Seed == seed ? race.Terms : null);
         return terms == null ? null : PayWebRace(backend, db, account, terms, decided);
