@@ -6,7 +6,8 @@ namespace Outpace.Server;
 /// <summary>
 /// One race, from its roster to its last result. The server keeps the time and relays; the clients simulate. When the
 /// reports are in, the race is run again from the operations that the server relayed, and every player is paid from
-/// that run, whatever the reports say.
+/// that run, whatever the reports say. The race lives on the realtime loop alone: what its end builds, writes and
+/// runs is done off the loop from copies, and what follows that comes back to the loop.
 /// </summary>
 sealed class Race
 {
@@ -293,22 +294,31 @@ sealed class Race
             user => (Seat: SeatOf(m_reports[user].Player), m_reports[user].Report)
         );
         var firstReport = FirstReport;
-        return Task.Run(async () =>
-        {
-            var requests = reports.ToDictionary(entry => entry.Key, entry => replay.RequestFrom(entry.Value.Seat));
+        return Task.Run(() => KeepAndRun(backend, replay, reports, firstReport));
+    }
 
-            // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
-            await backend.Store.TransactAsync(db => KeepForCheck(db, replay.Roster, requests, reports));
-            if (!backend.Checks.Enabled)
-                return requests.ToDictionary(entry => entry.Key, _ => firstReport);
-            var sender = RaceChecks.MatchedRaceSender(replay.Roster.Seed);
-            var runs = requests.ToDictionary(
-                request => request.Key,
-                request => backend.Checks.Run(request.Value, request.Key, sender, replay.Frames)
-            );
-            await Task.WhenAll(runs.Values);
-            return runs.ToDictionary(run => run.Key, run => run.Value.Result);
-        });
+    /// <summary>Off the loop, from copies alone: builds the requests, keeps the race for its checks, and runs them.</summary>
+    /// <param name="firstReport">What every run gives when races are not checked.</param>
+    static async Task<Dictionary<int, CheckRun>> KeepAndRun(
+        Backend backend,
+        ReplayCopy replay,
+        Dictionary<int, (int Seat, int[] Report)> reports,
+        CheckRun firstReport
+    )
+    {
+        var requests = reports.ToDictionary(entry => entry.Key, entry => replay.RequestFrom(entry.Value.Seat));
+
+        // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
+        await backend.Store.TransactAsync(db => KeepForCheck(db, replay.Roster, requests, reports));
+        if (!backend.Checks.Enabled)
+            return requests.ToDictionary(entry => entry.Key, _ => firstReport);
+        var sender = RaceChecks.MatchedRaceSender(replay.Roster.Seed);
+        var runs = requests.ToDictionary(
+            request => request.Key,
+            request => backend.Checks.Run(request.Value, request.Key, sender, replay.Frames)
+        );
+        await Task.WhenAll(runs.Values);
+        return runs.ToDictionary(run => run.Key, run => run.Value.Result);
     }
 
     /// <summary>What the race relayed when its reports were taken, which the checks' requests are built from.</summary>
