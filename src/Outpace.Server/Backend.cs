@@ -13,7 +13,7 @@ public sealed class Backend : IDisposable
         foreach (var fault in ContentFaults)
             Log.Write(fault);
         Rosters = new RosterBuilder(Content, options.Random);
-        Store = new Store(Path.Combine(options.DataFolder, "outpace.db"), log: Log);
+        Store = new Store(Path.Combine(options.DataFolder, "outpace.db"), options.Disk, Log);
         Checks = new RaceChecks(this);
     }
 

@@ -12,6 +12,8 @@ public sealed class LocalServer : IDisposable
     /// <summary>What has been started, to be stopped in reverse order.</summary>
     readonly Stack<IDisposable> m_running = new();
 
+    readonly RealtimeLoop m_realtime;
+
     LocalServer(ServerOptions options)
     {
         try
@@ -25,7 +27,7 @@ public sealed class LocalServer : IDisposable
             var host = PublicHost(options);
             var races = Run(new RaceServer(Backend));
             var lobby = Run(new LobbyServer(Backend, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
-            Run(new RealtimeLoop(Backend.Log, lobby.Pump, races.Pump));
+            m_realtime = Run(new RealtimeLoop(Backend.Log, lobby.Pump, races.Pump));
             RacePort = races.Port;
             var root = new UriBuilder(Uri.UriSchemeHttp, host, web.Port).Uri;
             Configuration = new ClientConfiguration
@@ -63,6 +65,14 @@ public sealed class LocalServer : IDisposable
     public Backend Backend { get; }
 
     public int RacePort { get; }
+
+    /// <summary>
+    /// The longest step of the loop that runs the lobby and every race, since the start or the last
+    /// <see cref="ForgetRealtimeSteps"/>: what a ping or a relay may have waited for the server.
+    /// </summary>
+    public TimeSpan LongestRealtimeStep => m_realtime.LongestStep;
+
+    public void ForgetRealtimeSteps() => m_realtime.ForgetSteps();
 
     public Store Store => Backend.Store;
 

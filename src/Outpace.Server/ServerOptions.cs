@@ -55,6 +55,9 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public int? NeverEndingCheckFrame { get; init; }
 
+    /// <summary>What the store asks of the disk that holds it; tests stand in for a part of it.</summary>
+    public StoreDisk Disk { get; init; } = StoreDisk.Local;
+
     /// <summary>
     /// The time of a check of a race of ten minutes, past which it is cut: nothing is decided, and its race stays
     /// pending, to be checked again. A check's time follows its frames (<see cref="RaceChecks.LimitOf"/>). A five-minute

@@ -6,7 +6,8 @@ namespace Outpace.Server;
 /// <summary>
 /// One race, from its roster to its last result. The server keeps the time and relays; the clients simulate. When the
 /// reports are in, the race is run again from the operations that the server relayed, and every player is paid from
-/// that run, whatever the reports say.
+/// that run, whatever the reports say. The race lives on the realtime loop alone: what its end builds, writes and
+/// runs is done off the loop from copies, and what follows that comes back to the loop.
 /// </summary>
 sealed class Race
 {
@@ -87,7 +88,10 @@ sealed class Race
     /// came. That player raced on after the others were checked, and where a client's race ends with its own runner,
     /// their runs do not give its end.
     /// </summary>
-    readonly Dictionary<int, Task<CheckRun>> m_lateChecks = [];
+    readonly Dictionary<int, Task<Dictionary<int, CheckRun>>> m_lateChecks = [];
+
+    /// <summary>Players whose report was refused unread: they are told so once it is written, and heard no more.</summary>
+    readonly HashSet<int> m_refusedUnread = [];
 
     Race(RaceLine line, Roster roster, IEnumerable<Player> players)
     {
@@ -162,7 +166,7 @@ sealed class Race
     /// <param name="raceIsOver">False from a player who is out while the others run on.</param>
     public void Finish(Player player, bool raceIsOver, List<int> report)
     {
-        if (m_startTime == null || m_reports.ContainsKey(player.UserId))
+        if (m_startTime == null || m_reports.ContainsKey(player.UserId) || m_refusedUnread.Contains(player.UserId))
             return;
         if (
             RaceResult.Parse(m_roster, report) is not { } reported
@@ -170,7 +174,8 @@ sealed class Race
         )
         {
             // Answered, as a client in a race waits for nothing else; nothing of it is kept or checked.
-            Refuse(player, player.UserId);
+            m_refusedUnread.Add(player.UserId);
+            WriteEnd([RefusalOf(player, player.UserId)]);
             return;
         }
         raceIsOver &= IsOverForAll(reported);
@@ -180,7 +185,7 @@ sealed class Race
             m_tooSoon.Add(player.UserId);
         if (m_check != null)
         {
-            CheckLate(player, report);
+            CheckLate(player);
             return;
         }
         if (raceIsOver && !early && !m_sinceOver.IsRunning)
@@ -221,7 +226,7 @@ sealed class Race
         if (m_check != null)
         {
             if (!m_checked && m_check.IsCompleted)
-                Conclude(m_check.Result);
+                Conclude(RunsOf(m_check, m_reports.Keys.Except(m_lateChecks.Keys)));
             if (m_checked)
                 ConcludeLateChecks();
             return;
@@ -267,75 +272,109 @@ sealed class Race
         var allIn = m_players.TrueForAll(player => m_reports.ContainsKey(player.UserId));
         if (!allIn && !(m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports))
             return;
-        var backend = m_line.Backend;
-        var requests = m_reports.ToDictionary(entry => entry.Key, entry => RequestFor(entry.Value.Player));
-
-        // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
-        foreach (var (user, (_, report)) in m_reports)
-            Keep(backend, user, requests[user], report);
-        m_check = backend.Checks.Enabled
-            ? RunAll(backend, requests, RaceChecks.MatchedRaceSender(m_roster.Seed), FurthestReport)
-            : Task.FromResult(Unchecked());
+        m_check = KeepAndCheck(m_reports.Keys);
     }
 
-    static async Task<Dictionary<int, CheckRun>> RunAll(
+    /// <summary>
+    /// Keeps the players' reports for their checks and runs them, off the loop: the requests are built there from a
+    /// copy of what the race relayed, since the loop goes on relaying for those who race on. Every run goes as far as
+    /// the furthest report: nobody's report may cut short the race that others are paid by.
+    /// </summary>
+    Task<Dictionary<int, CheckRun>> KeepAndCheck(IEnumerable<int> users)
+    {
+        var backend = m_line.Backend;
+        var replay = new ReplayCopy(
+            m_roster,
+            [.. m_relayed.Select(operations => new List<int>(operations))],
+            FurthestReport,
+            backend.Options.LongestCheck
+        );
+        var reports = users.ToDictionary(
+            user => user,
+            user => (Seat: SeatOf(m_reports[user].Player), m_reports[user].Report)
+        );
+        var firstReport = FirstReport;
+        return Task.Run(() => KeepAndRun(backend, replay, reports, firstReport));
+    }
+
+    /// <summary>Off the loop, from copies alone: builds the requests, keeps the race for its checks, and runs them.</summary>
+    /// <param name="firstReport">What every run gives when races are not checked.</param>
+    static async Task<Dictionary<int, CheckRun>> KeepAndRun(
         Backend backend,
-        Dictionary<int, string> requests,
-        string sender,
-        int frames
+        ReplayCopy replay,
+        Dictionary<int, (int Seat, int[] Report)> reports,
+        CheckRun firstReport
     )
     {
+        var requests = reports.ToDictionary(entry => entry.Key, entry => replay.RequestFrom(entry.Value.Seat));
+
+        // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
+        await backend.Store.TransactAsync(db => KeepForCheck(db, replay.Roster, requests, reports));
+        if (!backend.Checks.Enabled)
+            return requests.ToDictionary(entry => entry.Key, _ => firstReport);
+        var sender = RaceChecks.MatchedRaceSender(replay.Roster.Seed);
         var runs = requests.ToDictionary(
             request => request.Key,
-            request => backend.Checks.Run(request.Value, request.Key, sender, frames)
+            request => backend.Checks.Run(request.Value, request.Key, sender, replay.Frames)
         );
         await Task.WhenAll(runs.Values);
         return runs.ToDictionary(run => run.Key, run => run.Value.Result);
     }
 
-    /// <summary>Without checks the first report holds for everyone.</summary>
-    Dictionary<int, CheckRun> Unchecked() => m_reports.ToDictionary(entry => entry.Key, _ => FirstReport);
+    /// <summary>What the race relayed when its reports were taken, which the checks' requests are built from.</summary>
+    sealed record ReplayCopy(Roster Roster, List<int>[] Relayed, int Frames, TimeSpan Longest)
+    {
+        /// <summary>A run from the player's seat, as far as the furthest report.</summary>
+        public string RequestFrom(int seat) => RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest);
+    }
 
-    CheckRun FirstReport => new(m_reports.Values.First().Report, null, null);
+    /// <summary>Kept however many races its account has pending: a matched race takes as long to play as it lasts.</summary>
+    static bool KeepForCheck(
+        Database db,
+        Roster roster,
+        Dictionary<int, string> requests,
+        Dictionary<int, (int Seat, int[] Report)> reports
+    )
+    {
+        foreach (var (user, request) in requests)
+        {
+            if (db.FindRaceHead(user, roster.Seed) == null)
+                db.AddRace(user, roster.Seed, ChapterOf(roster.Terms), request, Json.Write(reports[user].Report));
+        }
+        return true;
+    }
 
     /// <summary>
-    /// A run from the player's seat. Every run goes as far as the furthest report: nobody's report may cut short the
-    /// race that others are paid by.
+    /// The runs of a check that has come back. One that could not be kept or run decides nothing for anyone, as a run
+    /// that ran out of time: its players are sent away unpaid.
     /// </summary>
-    string RequestFor(Player player) =>
-        RaceChecks.ReplayRequestOf(
-            m_roster,
-            m_relayed,
-            SeatOf(player),
-            FurthestReport,
-            m_line.Backend.Options.LongestCheck
-        );
+    Dictionary<int, CheckRun> RunsOf(Task<Dictionary<int, CheckRun>> check, IEnumerable<int> users)
+    {
+        if (check.IsCompletedSuccessfully)
+            return check.Result;
+        m_line.Backend.Log.Write($"The race {m_roster.Seed} could not be checked: {check.Exception}");
+        return users.ToDictionary(user => user, _ => new CheckRun(null, null, null));
+    }
+
+    CheckRun FirstReport => new(m_reports.Values.First().Report, null, null);
 
     /// <summary>The frame of the furthest report, which every run goes to.</summary>
     int FurthestReport => m_reports.Values.Max(kept => kept.Report[0]);
 
     /// <summary>A report that comes while the race is checked or after: its own run, as far as it or any other report goes.</summary>
-    void CheckLate(Player player, List<int> report)
-    {
-        var backend = m_line.Backend;
-        var request = RequestFor(player);
-        Keep(backend, player.UserId, request, report);
-        m_lateChecks[player.UserId] = backend.Checks.Enabled
-            ? backend.Checks.Run(request, player.UserId, RaceChecks.MatchedRaceSender(m_roster.Seed), FurthestReport)
-            : Task.FromResult(FirstReport);
-    }
+    void CheckLate(Player player) => m_lateChecks[player.UserId] = KeepAndCheck([player.UserId]);
 
     void ConcludeLateChecks()
     {
+        var endings = new List<Ending>();
         foreach (var (user, check) in m_lateChecks.Where(late => late.Value.IsCompleted).ToList())
         {
             m_lateChecks.Remove(user);
             var player = m_reports[user].Player;
-            if (check.Result.Cut)
-                PutOff(user, player, check.Result);
-            else
-                Pay(user, player, check.Result);
+            var run = RunsOf(check, [user])[user];
+            endings.Add(run.Cut ? PutOff(user, player, run) : PaymentOf(user, player, run));
         }
+        WriteEnd(endings);
         LeaveLineIfSettled();
     }
 
@@ -345,16 +384,6 @@ sealed class Race
         if (m_players.Count == 0 && m_lateChecks.Count == 0)
             m_line.Races.Remove(this);
     }
-
-    void Keep(Backend backend, int user, string request, IReadOnlyList<int> report) =>
-        backend.Store.Transact(db =>
-        {
-            // Kept however many races its account has pending: a matched race takes as long to play as it lasts.
-            if (db.FindRace(user, m_roster.Seed) != null)
-                return true;
-            db.AddRace(user, m_roster.Seed, ChapterOf(m_roster.Terms), request, Json.Write(report));
-            return true;
-        });
 
     /// <summary>
     /// Pays everyone who reported from their run, in the one order of the race; a report that the run does not give is
@@ -367,16 +396,52 @@ sealed class Race
         {
             // Without every run the race has no order to pay anyone by. It stays in the line for those who still
             // race, whose reports are then run by themselves, as any that comes after the check.
-            foreach (var (user, (player, _)) in m_reports)
-                PutOff(user, player, runs[user]);
+            WriteEnd([.. runs.Select(run => PutOff(run.Key, m_reports[run.Key].Player, run.Value))]);
             LeaveLineIfSettled();
             return;
         }
 
         m_standings = runs.Values.Where(run => run.Result is { Length: > 0 }).MaxBy(run => run.Result![0])?.Standings;
-        foreach (var (user, run) in runs)
-            Pay(user, m_reports[user].Player, run);
+        WriteEnd([.. runs.Select(run => PaymentOf(run.Key, m_reports[run.Key].Player, run.Value))]);
         LeaveLineIfSettled();
+    }
+
+    /// <summary>
+    /// One player's part of a race's end: what it writes, off the loop, and what the player is told on the loop once
+    /// that is on disk, or, should the write fail, what is logged before the player is sent away unsettled.
+    /// </summary>
+    sealed record Ending(Player Player, Func<Database, Payout?> Write, Action<Payout?> Tell, string Failure);
+
+    /// <summary>
+    /// Writes the players' parts of the race's end together, in one commit, each undone alone should it fail, and
+    /// tells them in the race's order once they are on disk. The loop goes on meanwhile.
+    /// </summary>
+    void WriteEnd(List<Ending> endings)
+    {
+        if (endings.Count == 0)
+            return;
+        var written = m_line.Backend.Store.TransactEachAsync([.. endings.Select(ending => ending.Write)]);
+        m_line.WhenDone(
+            Task.WhenAll(written),
+            () =>
+            {
+                foreach (var (ending, write) in endings.Zip(written))
+                    Tell(ending, write);
+            }
+        );
+    }
+
+    void Tell(Ending ending, Task<Payout?> write)
+    {
+        if (write.IsCompletedSuccessfully)
+        {
+            ending.Tell(write.Result);
+            return;
+        }
+        // The client would wait for its result for ever.
+        m_line.Backend.Log.Write($"{ending.Failure}: {write.Exception?.InnerException ?? write.Exception}");
+        if (m_players.Contains(ending.Player))
+            m_line.Dismiss(ending.Player, Dismissal.NotSettled);
     }
 
     /// <summary>
@@ -384,26 +449,30 @@ sealed class Race
     /// when the race server cannot settle a race, and its race stays pending, to be checked and paid later by itself.
     /// A report ahead of the race's clock is refused as it would be after any run.
     /// </summary>
-    void PutOff(int user, Player player, CheckRun ran)
+    Ending PutOff(int user, Player player, CheckRun ran)
     {
         if (m_tooSoon.Contains(user))
-        {
-            Refuse(player, user);
-            return;
-        }
+            return RefusalOf(player, user);
         m_line.Backend.Checks.RecheckLater(user, m_roster.Seed, ran);
-        if (m_players.Contains(player))
-            m_line.Dismiss(player, Dismissal.NotSettled);
+        return new Ending(
+            player,
+            _ => null,
+            _ =>
+            {
+                if (m_players.Contains(player))
+                    m_line.Dismiss(player, Dismissal.NotSettled);
+            },
+            $"A race of user {user} could not be put off"
+        );
     }
 
-    void Pay(int user, Player player, CheckRun ran)
+    Ending PaymentOf(int user, Player player, CheckRun ran)
     {
         if (ran.Result == null)
         {
             // The check failed, and would fail again: refused, as a report that the run does not give.
             m_line.Backend.Log.Write($"The race {m_roster.Seed} of user {user} is refused: its check failed.");
-            Refuse(player, user);
-            return;
+            return RefusalOf(player, user);
         }
         var verdict = RaceResult.Parse(m_roster, ran.Result!, m_standings ?? ran.Standings);
         var honest =
@@ -413,8 +482,27 @@ sealed class Race
             m_line.Backend.Log.Write(
                 $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}{(m_tooSoon.Contains(user) ? " ahead of the race's clock" : "")}, the check gave {Json.Write(ran.Result)}."
             );
-        if (TryPay(player, user, honest, verdict, ran.Result!, ran.Replay) && m_players.Contains(player))
-            LetGo(player, verdict);
+        var decision = new RaceDecision(ran.Result!, ran.Replay, ran.Standings, honest)
+        {
+            Matched = m_roster.Terms,
+            Verdict = verdict,
+        };
+        var backend = m_line.Backend;
+        var seed = m_roster.Seed;
+        return new Ending(
+            player,
+            db => RacePayment.Pay(backend, db, user, seed, decision),
+            payout =>
+            {
+                // A race whose outcome was stored already was paid before.
+                if (payout != null && m_players.Contains(player))
+                {
+                    TellResult(player, payout, honest);
+                    LetGo(player, verdict);
+                }
+            },
+            $"A race of user {user} could not be settled"
+        );
     }
 
     /// <summary>Sends a player on who has been told its result.</summary>
@@ -433,74 +521,38 @@ sealed class Race
     /// Refuses a player's report without a run to rank it by: it is told that it was refused, is paid nothing, and
     /// its kept race, if any, is ended.
     /// </summary>
-    void Refuse(Player player, int user)
+    Ending RefusalOf(Player player, int user)
     {
-        try
-        {
-            var payout = m_line.Backend.Store.Transact(db =>
+        var seed = m_roster.Seed;
+        var room = m_roster.Terms.Room;
+        return new Ending(
+            player,
+            db =>
             {
-                if (db.FindRace(user, m_roster.Seed) is { Outcome: null } kept)
+                if (db.FindRaceHead(user, seed) is { Outcome: null } kept)
                     db.EndRace(kept.Id);
-                return Settlement.Unpaid(db.Get(user), null, m_roster.Terms.Room);
-            });
-            if (!m_players.Contains(player))
-                return;
-            m_line.Play.S2C_EndGame(
-                player.Host,
-                hack: 1,
-                payout.Wins,
-                payout.Losses,
-                [.. payout.Ranking],
-                Json.Write(payout.Record)
-            );
-            LetGo(player, null);
-        }
-        catch (Exception e)
-        {
-            m_line.Backend.Log.Write($"A race of user {user} could not be refused: {e}");
-            if (m_players.Contains(player))
-                m_line.Dismiss(player, Dismissal.NotSettled);
-        }
+                return Settlement.Unpaid(db.Get(user), null, room);
+            },
+            payout =>
+            {
+                if (!m_players.Contains(player))
+                    return;
+                TellResult(player, payout!, honest: false);
+                LetGo(player, null);
+            },
+            $"A race of user {user} could not be refused"
+        );
     }
 
-    /// <summary>Settles one player once: a race whose outcome is already stored was paid before.</summary>
-    bool TryPay(Player player, int user, bool honest, RaceResult? verdict, int[] ran, string? replay)
-    {
-        var backend = m_line.Backend;
-        try
-        {
-            var payout = backend.Store.Transact(db =>
-            {
-                var kept = db.FindRace(user, m_roster.Seed);
-                if (kept?.Outcome != null)
-                    return null;
-                db.SetRaceOutcome(kept!.Id, honest ? CheckState.Checked : CheckState.Flagged, Json.Write(ran), replay);
-                var account = db.Get(user);
-                return honest && verdict != null
-                    ? Settlement.Settle(backend, db, account, verdict)
-                    : Settlement.Unpaid(account, verdict, m_roster.Terms.Room);
-            });
-            if (payout == null || !m_players.Contains(player))
-                return payout != null;
-            m_line.Play.S2C_EndGame(
-                player.Host,
-                hack: honest ? 0 : 1,
-                payout.Wins,
-                payout.Losses,
-                [.. payout.Ranking],
-                Json.Write(payout.Record)
-            );
-            return true;
-        }
-        catch (Exception e)
-        {
-            // The client would wait for its result for ever.
-            backend.Log.Write($"A race of user {user} could not be settled: {e}");
-            if (m_players.Contains(player))
-                m_line.Dismiss(player, Dismissal.NotSettled);
-            return false;
-        }
-    }
+    void TellResult(Player player, Payout payout, bool honest) =>
+        m_line.Play.S2C_EndGame(
+            player.Host,
+            hack: honest ? 0 : 1,
+            payout.Wins,
+            payout.Losses,
+            [.. payout.Ranking],
+            Json.Write(payout.Record)
+        );
 
     static int ChapterOf(RaceTerms terms) => terms.Course / LeagueLadder.LevelsPerChapter;
 

@@ -1,8 +1,13 @@
+using System.Collections.Concurrent;
+
 namespace Outpace.Server;
 
 /// <summary>What the queues, rooms and races of one race server share: its connections and both ways to send on them.</summary>
 sealed class RaceLine
 {
+    /// <summary>What follows on the loop of work done off it, in the order in which that work was done.</summary>
+    readonly ConcurrentQueue<Action> m_done = new();
+
     public RaceLine(Backend backend)
     {
         Backend = backend;
@@ -26,6 +31,28 @@ sealed class RaceLine
 
     /// <summary>Seconds on the clock that races and queues keep.</summary>
     public double Now => Backend.Options.RaceClock();
+
+    /// <summary>
+    /// Runs <paramref name="then"/> on the loop once the task is over, however it went. The loop waits for no write and
+    /// no check: they run off it, and only what must follow them, a reply or a player sent on, comes back to it.
+    /// </summary>
+    public void WhenDone(Task task, Action then) => task.ContinueWith(_ => m_done.Enqueue(then), TaskScheduler.Default);
+
+    /// <summary>On the loop: what follows the work that has been done since the last step.</summary>
+    public void FollowDone()
+    {
+        while (m_done.TryDequeue(out var then))
+        {
+            try
+            {
+                then();
+            }
+            catch (Exception e)
+            {
+                Backend.Log.Write($"What follows a race's write failed: {e}");
+            }
+        }
+    }
 
     public static int[] HostsOf(IEnumerable<Player> players) => [.. players.Select(player => player.Host)];
 

@@ -74,6 +74,7 @@ sealed class RaceServer : IDisposable
     public void Pump()
     {
         Host.Pump();
+        m_line.FollowDone();
         foreach (var queue in m_queues.Values)
             queue.Tick();
 

@@ -73,6 +73,23 @@ sealed class GroupCommit : IDisposable
         return write.Done;
     }
 
+    /// <summary>
+    /// As <see cref="Add"/> for each, queued together so that they share a commit, as far as one may hold them: each
+    /// in its own savepoint still, so that one that throws is undone alone.
+    /// </summary>
+    public Task<T>[] AddEach<T>(IReadOnlyList<Func<Database, T>> works)
+    {
+        var writes = works.Select(work => new Write<T>(work)).ToArray();
+        lock (m_waiting)
+        {
+            ObjectDisposedException.ThrowIf(m_closed, this);
+            foreach (var write in writes)
+                m_waiting.Enqueue(write);
+            Monitor.Pulse(m_waiting);
+        }
+        return [.. writes.Select(write => write.Done)];
+    }
+
     void WriteAll()
     {
         while (TakeWaiting() is { } writes)

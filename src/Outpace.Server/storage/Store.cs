@@ -75,6 +75,16 @@ public sealed class Store : IDisposable
         return m_writer.Add(work);
     }
 
+    /// <summary>
+    /// As <see cref="TransactAsync"/> for each work, which share one commit and its flush: each is undone alone if it
+    /// throws, and each task tells how its own went.
+    /// </summary>
+    public Task<T>[] TransactEachAsync<T>(IReadOnlyList<Func<Database, T>> works)
+    {
+        ThrowIfNested();
+        return m_writer.AddEach(works);
+    }
+
     /// <summary>As <see cref="TransactAsync"/>, waiting on this thread.</summary>
     public T Transact<T>(Func<Database, T> work) => TransactAsync(work).GetAwaiter().GetResult();
 

@@ -247,7 +247,7 @@ public sealed class CallDispatcher(
                 {
                     // Its number is taken by this call, which is carried out when it comes again.
                     if (carriedOut is { } waiting)
-                        CallNumbers.Keep(db, waiting, "", ResultCode.Busy);
+                        CallNumbers.Remember(db, waiting, "", ResultCode.Busy);
                     return (null, call.Unchecked);
                 }
                 if (call.Later != null)
@@ -257,7 +257,7 @@ public sealed class CallDispatcher(
                 }
                 var sealedReply = Seal(call.Code, call.Code == ResultCode.Ok ? reply : []);
                 if (carriedOut is { } answered)
-                    CallNumbers.Keep(db, answered, sealedReply, call.Code);
+                    CallNumbers.Remember(db, answered, sealedReply, call.Code);
                 return (sealedReply, null);
             }
 
@@ -271,7 +271,7 @@ public sealed class CallDispatcher(
         {
             // Its changes are undone, and what it is answered now stays its answer.
             var code = e is Refusal refusal ? refusal.Code : ResultCode.ServerFault;
-            await CallNumbers.KeepUndone(backend.Store, caller, Seal(code, []), code);
+            await CallNumbers.RememberUndone(backend.Store, caller, Seal(code, []), code);
             throw;
         }
     }
@@ -322,13 +322,13 @@ public sealed class CallDispatcher(
         {
             if (caller is { } failed)
                 CallNumbers
-                    .KeepUndone(backend.Store, failed, Seal(ResultCode.ServerFault, []), ResultCode.ServerFault)
+                    .RememberUndone(backend.Store, failed, Seal(ResultCode.ServerFault, []), ResultCode.ServerFault)
                     .GetAwaiter()
                     .GetResult();
             throw;
         }
         if (caller is { } answered)
-            CallNumbers.KeepUndone(backend.Store, answered, sealedReply, ResultCode.Ok).GetAwaiter().GetResult();
+            CallNumbers.RememberUndone(backend.Store, answered, sealedReply, ResultCode.Ok).GetAwaiter().GetResult();
         return sealedReply;
     }
 

@@ -64,10 +64,10 @@ public static class CallNumbers
     }
 
     /// <summary>
-    /// Keeps what the call was and how it was answered. "Busy" is no answer: the call has not been carried out and is
+    /// Remembers what the call was and how it was answered. "Busy" is no answer: the call has not been carried out and is
     /// carried out when it comes again.
     /// </summary>
-    public static void Keep(Database db, Caller caller, string sealedReply, ResultCode code)
+    public static void Remember(Database db, Caller caller, string sealedReply, ResultCode code)
     {
         var again = code == ResultCode.Busy;
         var reply = again || sealedReply.Length > MaxKeptReplyChars ? null : sealedReply;
@@ -81,12 +81,12 @@ public static class CallNumbers
         );
     }
 
-    /// <summary>For a call whose changes were undone: kept in a transaction of its own, while its session still holds.</summary>
-    public static Task KeepUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
+    /// <summary>For a call whose changes were undone: remembered in a transaction of its own, while its session still holds.</summary>
+    public static Task RememberUndone(Store store, Caller caller, string sealedReply, ResultCode code) =>
         store.TransactAsync(db =>
         {
             if (db.Find(caller.UserId)?.Session?.Token == caller.Session)
-                Keep(db, caller, sealedReply, code);
+                Remember(db, caller, sealedReply, code);
             return true;
         });
 }

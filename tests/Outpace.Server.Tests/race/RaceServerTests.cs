@@ -11,8 +11,20 @@ public sealed class RaceServerTests : IDisposable
     /// <summary>Code 0 for frame 10, which a race that has just started takes.</summary>
     const int Operation = 10;
 
-    /// <summary>The reports here are made up: these tests are about the race server's rules, not about the check.</summary>
-    readonly TestServer m_server = new(checkRaces: false);
+    /// <summary>
+    /// A longest step of the realtime loop far above what one takes on a busy machine, and far below the stall of a
+    /// disk, which a step that waited for the store would take.
+    /// </summary>
+    static readonly TimeSpan LongestStep = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// The reports here are made up: these tests are about the race server's rules, not about the check. Its disk may
+    /// be made to stall.
+    /// </summary>
+    readonly TestServer m_server = new(
+        checkRaces: false,
+        adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+    );
     readonly TestPlayer[] m_players;
     readonly WireClient[] m_clients;
 
@@ -128,6 +140,61 @@ public sealed class RaceServerTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A race's end is written off the realtime loop: while the disk holds each flush of it, another race's pings and
+    /// relays are answered at once, and the players of the race that ended are told and paid once it is on disk.
+    /// </summary>
+    [Fact]
+    public void ARaceThatEndsWhileTheDiskStallsHoldsUpNoOtherRace()
+    {
+        const GameRoomType room = GameRoomType.PvP_LimitSkill_UnlimitAccel;
+        var ended = StartRace(room);
+        TestPlayer[] others = [m_server.Join("세나"), m_server.Join("네로")];
+        var clients = others.Select(player => WireClient.ToRaces(m_server, player.Session)).ToArray();
+        try
+        {
+            var running = StartRace(room, others, clients);
+            var seat = running.playerInforms.FindIndex(runner => runner.userId_real == others[0].Id);
+            using (var stall = DiskLayer.HoldFlushes(m_server.Folder))
+            {
+                m_server.Running.ForgetRealtimeSteps();
+                Report(First, ended, bestSeat: 0);
+                Report(Second, ended, bestSeat: 0);
+
+                // One flush at a time, each only once the running race has been answered while it was held.
+                while (WaitForFlushOrEnd(stall))
+                {
+                    clients[0].Play.C2S_Ping(ToServer);
+                    clients[0].Next(S2C_Pong);
+                    clients[0].Play.C2C_Operation(running.p2pGroupId, running.p2pGroupId, seat, Operation);
+                    Assert.All(
+                        clients,
+                        client => Assert.Equal((running.p2pGroupId, seat), Pair(client.Next(C2C_Operation)))
+                    );
+                    stall.LetOne();
+                }
+                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep);
+            }
+            Assert.Equal(m_players[0].Id, Winner(First));
+            Assert.Equal(m_players[0].Id, Winner(Second));
+            Assert.All(
+                m_players,
+                player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
+            );
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <returns>True once a flush waits; false once the first player has been told how the race ended.</returns>
+    bool WaitForFlushOrEnd(DiskLayer.Stall stall)
+    {
+        First.WaitUntil(() => stall.Waits || First.Has(S2C_EndGame));
+        return !First.Has(S2C_EndGame);
+    }
+
     /// <summary>Runners who end abreast are told one order, the higher seat first, as the rank panel shows them.</summary>
     [Fact]
     public void RunnersWhoEndAbreastRankTheHigherSeatFirstForEveryone()
@@ -163,7 +230,7 @@ public sealed class RaceServerTests : IDisposable
         Array.ForEach(m_clients, client => client.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1));
         var roster = First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
         Assert.Equal((2, 5), (roster.realUserCnt, roster.playerInforms.Count));
-        Load();
+        Load(m_clients);
 
         Report(First, roster, bestSeat: 0, deadSeat: 4, escapedSeat: 0);
         First.Next(S2C_EndGame);
@@ -243,28 +310,32 @@ public sealed class RaceServerTests : IDisposable
         return result.ReadIntList()![0];
     }
 
-    RosterRecord Match(GameRoomType room)
+    RosterRecord Match(GameRoomType room) => Match(room, m_players, m_clients);
+
+    RosterRecord Match(GameRoomType room, TestPlayer[] players, WireClient[] clients)
     {
-        for (var i = 0; i < m_clients.Length; i++)
+        for (var i = 0; i < clients.Length; i++)
         {
-            Enqueue(m_clients[i], m_players[i].Id, room);
-            m_clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+            Enqueue(clients[i], players[i].Id, room);
+            clients[i].Next(S2C_Ready__Res_Login_NoRoom);
         }
         m_server.Pass(TimeSpan.FromSeconds(3));
-        Second.SkipTo(S2C_Ready__LetsStartPlay);
-        return First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+        clients[1].SkipTo(S2C_Ready__LetsStartPlay);
+        return clients[0].SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
     }
 
-    void Load()
+    static void Load(WireClient[] clients)
     {
-        Array.ForEach(m_clients, client => client.Play.C2S_CompleteLoadGame(ToServer, 0));
-        Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
+        Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(ToServer, 0));
+        Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
     }
 
-    RosterRecord StartRace(GameRoomType room)
+    RosterRecord StartRace(GameRoomType room) => StartRace(room, m_players, m_clients);
+
+    RosterRecord StartRace(GameRoomType room, TestPlayer[] players, WireClient[] clients)
     {
-        var roster = Match(room);
-        Load();
+        var roster = Match(room, players, clients);
+        Load(clients);
         return roster;
     }
 }

@@ -7,7 +7,8 @@ namespace Outpace.Server.Tests;
 /// <summary>
 /// A layer of files for the database engine that hands every call on to the engine's own, and notes for each file how
 /// often it was written and flushed to disk, and whether something written since is still only in the system's cache.
-/// A folder may be given a room, past which writes to its files fail as on a full disk. The layer is registered once
+/// A folder may be given a room, past which writes to its files fail as on a full disk, and its flushes may be slowed
+/// or held, as on a disk that stalls. The layer is registered once
 /// in the process; a store takes it by its name (<see cref="StoreDisk.FileLayer"/>).
 /// </summary>
 static class DiskLayer
@@ -33,6 +34,9 @@ static class DiskLayer
 
     /// <summary>Bytes that may still be written to the files of a folder.</summary>
     static readonly ConcurrentDictionary<string, StrongBox<long>> s_rooms = [];
+
+    /// <summary>What a flush of a folder's files waits for first.</summary>
+    static readonly ConcurrentDictionary<string, Action> s_flushWaits = [];
 
     /// <summary>Each open file, and the engine's own functions for it.</summary>
     static readonly Dictionary<nint, (Notes Notes, nint Functions)> s_files = [];
@@ -103,6 +107,68 @@ static class DiskLayer
     sealed class Ends(Action end) : IDisposable
     {
         public void Dispose() => end();
+    }
+
+    /// <summary>Until it is disposed, every flush of the folder's files takes this much longer.</summary>
+    public static IDisposable SlowFlushes(string folder, TimeSpan delay)
+    {
+        var full = Path.GetFullPath(folder);
+        s_flushWaits[full] = () => Thread.Sleep(delay);
+        return new Ends(() => s_flushWaits.TryRemove(full, out _));
+    }
+
+    /// <summary>
+    /// Until it is disposed, every flush of the folder's files waits for the test to let it through: the disk has
+    /// stalled.
+    /// </summary>
+    public static Stall HoldFlushes(string folder) => new(Path.GetFullPath(folder));
+
+    public sealed class Stall : IDisposable
+    {
+        /// <summary>More than the flushes that can be on their way when the stall ends.</summary>
+        const int AllThatWait = 1 << 20;
+
+        readonly string m_folder;
+        readonly SemaphoreSlim m_let = new(0);
+        volatile bool m_over;
+        int m_held;
+        int m_letThrough;
+
+        internal Stall(string folder)
+        {
+            m_folder = folder;
+            s_flushWaits[folder] = Hold;
+        }
+
+        /// <summary>Flushes that have come, let through or not.</summary>
+        public int Held => Volatile.Read(ref m_held);
+
+        /// <summary>Whether a flush waits to be let through.</summary>
+        public bool Waits => Held > Volatile.Read(ref m_letThrough);
+
+        /// <summary>Lets the flush through that waits longest: only one that waits, so that none that comes later passes unheld.</summary>
+        public void LetOne()
+        {
+            if (!Waits)
+                throw new InvalidOperationException("No flush waits.");
+            Interlocked.Increment(ref m_letThrough);
+            m_let.Release();
+        }
+
+        void Hold()
+        {
+            Interlocked.Increment(ref m_held);
+            if (!m_over)
+                m_let.Wait();
+        }
+
+        /// <summary>Lets every flush through, and holds none from now on.</summary>
+        public void Dispose()
+        {
+            s_flushWaits.TryRemove(m_folder, out _);
+            m_over = true;
+            m_let.Release(AllThatWait);
+        }
     }
 
     /// <summary>Registers the layer, beside the engine's own, the first time; its name.</summary>
@@ -202,6 +268,8 @@ static class DiskLayer
     static int Flush(nint file, int flags)
     {
         var (notes, functions) = Find(file);
+        if (s_flushWaits.TryGetValue(notes.Folder, out var wait))
+            wait();
         var flushed = EngineFunction<FlushFile>(functions, FlushOffset)(file, flags);
         if (flushed == Ok)
             notes.Flushed();

@@ -62,6 +62,13 @@ public sealed class WireClient : RpcStub, IDisposable
         return Next(id);
     }
 
+    /// <summary>Whether a message with that id has come, without waiting for one.</summary>
+    public bool Has(ushort id)
+    {
+        Link.Pump();
+        return m_inbox.Any(message => message.Id == id);
+    }
+
     /// <summary>
     /// Returns once the condition holds of what has come, however long a busy server takes; fails at once when the
     /// connection has ended without it.

@@ -4,11 +4,11 @@ namespace Outpace.Server;
 public sealed partial class RaceChecks
 {
     /// <summary>
-    /// Runs a kept race and stores what it gave; a matched race, whose players are no longer told, is paid from it
-    /// too (its settling has its terms), and so is a web race, under the terms that its request carries. The race's
+    /// Runs a kept race and has it paid by what it gave (<see cref="RacePayment"/>): a matched race, whose players are
+    /// no longer told, under its settling's terms, and a web race under those that its request carries. The race's
     /// texts are read only once its turn has come, so that races waiting in the queue hold little.
     /// </summary>
-    async Task<Ran> RunAndKeep(Settling settling)
+    async Task<Ran> RunAndPay(Settling settling)
     {
         var frames = FramesOf(settling.Race);
         var turn = await m_queue.Enter(
@@ -52,7 +52,9 @@ public sealed partial class RaceChecks
         {
             // A matched race that a web report waited for is paid as well.
             var terms = settling.Terms ?? TermsOf(race);
-            await backend.Store.TransactAsync(db => Keep(db, race, terms, run));
+            await backend.Store.TransactAsync(db =>
+                RacePayment.Pay(backend, db, race.UserId, race.Seed, DecisionOf(race, terms, run))
+            );
         }
         if (frames > CheckQueue.LongestShortFrames && (run.Faulted || IsRefused(race, run)))
             m_queue.Refused(settling.Sender);
@@ -78,31 +80,22 @@ public sealed partial class RaceChecks
     }
 
     /// <summary>
-    /// The outcome of the run, in the transaction that pays it, so that a race is never paid twice. A web race is paid
-    /// here as well, also when its player has moved on to another race or gone; its finish call then finds the
-    /// answer kept, or names a race that is no longer the player's.
+    /// What the run decided of the race: honest when it gave the race's report. A matched race is paid under its terms,
+    /// ranked by the run's own standings; a web race under those that its request carries.
     /// </summary>
-    /// <returns>False when the race had an outcome already.</returns>
-    bool Keep(Database db, RaceRecord race, RaceTerms? terms, CheckRun run)
+    static RaceDecision DecisionOf(RaceRecord race, RaceTerms? matched, CheckRun run)
     {
-        // It may have been paid meanwhile.
-        if (db.FindRaceHead(race.UserId, race.Seed)?.Outcome != null)
-            return false;
-        var result = Json.Write(run.Result);
-        var honest = result == race.Report;
-        var state = honest ? CheckState.Checked : CheckState.Flagged;
-        var standings = WriteStandings(run.Standings);
-        db.SetRaceOutcome(race.Id, state, result, run.Replay, standings);
-        if (honest && terms != null && RaceResult.Parse(terms, run.Result!, run.Standings) is { } verdict)
-            Settlement.Settle(backend, db, db.Get(race.UserId), verdict);
-        else if (honest && WebTermsOf(race) is { } webTerms)
-        {
-            var checkedRace = race with { State = state, Outcome = result, Standings = standings };
-            var account = db.Get(race.UserId);
-            if (RaceCalls.CanPay(account, webTerms, checkedRace))
-                RaceCalls.Pay(backend, db, account, webTerms, checkedRace);
-        }
-        return true;
+        var decision = new RaceDecision(run.Result!, run.Replay, run.Standings, Json.Write(run.Result) == race.Report);
+        return matched == null
+            ? decision with
+            {
+                WebTerms = WebTermsOf(race),
+            }
+            : decision with
+            {
+                Matched = matched,
+                Verdict = RaceResult.Parse(matched, run.Result!, run.Standings),
+            };
     }
 
     /// <summary>Ends a race whose check failed: running it again would fail again, so its report is refused.</summary>

@@ -175,7 +175,7 @@ public sealed partial class RaceChecks
         /// <summary>One run; whoever waits for it is told how it went, and the next wait for the run after.</summary>
         public async Task<Ran> RunOnce(RaceChecks checks)
         {
-            var ran = await checks.RunAndKeep(this);
+            var ran = await checks.RunAndPay(this);
             if (ran == Ran.Undecided)
             {
                 TaskCompletionSource<bool> ended;

@@ -277,7 +277,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
                     .Select(pair => new RunnerStanding(pair[0], pair[1])),
             ];
 
-    static string? WriteStandings(RunnerStanding[]? standings) =>
+    internal static string? WriteStandings(RunnerStanding[]? standings) =>
         standings == null
             ? null
             : Json.Write(

@@ -57,16 +57,29 @@ public static class RaceCalls
             call.Unchecked = older;
             return [];
         }
-        kept ??= Keep(call, race, report);
+        kept ??= KeepForCheck(call, race, report);
+        if (kept.Outcome == null && !call.Backend.Checks.Enabled)
+            kept = DecideUnchecked(call, race, kept, report);
         if (kept.Outcome == null)
         {
             call.Unchecked = kept;
             return [];
         }
+        if (call.Account.WebRace!.Reply is { } paid)
+            return (JsonMap)Json.Parse(paid)!;
         // A flagged race pays nothing, also when a later report agrees with its run.
         if (kept.State == CheckState.Flagged || !OutcomeOf(kept).SequenceEqual(report))
             return Refuse(call);
-        return Pay(call.Backend, call.Db, call.Account, race.Terms, kept);
+        // Its run gave no verdict, or none in which the player ran.
+        throw new Refusal(ResultCode.BadRequest);
+    }
+
+    /// <summary>Without checks the report stands for its run, and pays at once, or is refused with nothing kept.</summary>
+    static RaceRecord DecideUnchecked(Call call, WebRace race, RaceRecord kept, int[] report)
+    {
+        var decision = new RaceDecision(report, null, null, Honest: true) { WebTerms = race.Terms };
+        Refusal.Unless(RacePayment.Pay(call.Backend, call.Db, call.Account.Id, race.Seed, decision) != null);
+        return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
 
     /// <summary>What a report is once every refusal that needs no check has passed.</summary>
@@ -103,32 +116,15 @@ public static class RaceCalls
         return new Admitted(race, report, kept, older);
     }
 
-    /// <summary>
-    /// Pays a kept race whose run gave what its player reported, and answers the report with it; while the race is
-    /// the account's current one, the answer is kept in it, so that a report that comes again gets it and the race is
-    /// paid once. Its finish call pays it, or its check when that answers (<see cref="RaceChecks"/>).
-    /// </summary>
-    /// <exception cref="Refusal">The run gives no verdict, or none in which the player ran.</exception>
-    public static JsonMap Pay(Backend backend, Database db, Account account, RaceTerms terms, RaceRecord kept)
-    {
-        var result = Judge(terms, kept);
-        Refusal.Unless(result != null);
-        var payout = Settlement.Settle(backend, db, account, result);
-        var reply = new JsonMap
+    /// <summary>What a paid web race's report is answered, and every copy of it while the race is the account's.</summary>
+    public static JsonMap ReplyOf(Payout payout) =>
+        new()
         {
             ["arr_ranks_hPIds"] = payout.Ranking,
             ["winCnt"] = payout.Wins,
             ["loseCnt"] = payout.Losses,
             ["rstData"] = payout.Record,
         };
-        if (account.WebRace is { } race && race.Seed == kept.Seed)
-            account.WebRace = race with { Reply = Json.Write(reply) };
-        return reply;
-    }
-
-    /// <summary>Whether <see cref="Pay"/> would pay the kept race rather than refuse it.</summary>
-    public static bool CanPay(Account account, RaceTerms terms, RaceRecord kept) =>
-        Judge(terms, kept) is { } result && result.PlaceOf(account.Id) > 0;
 
     /// <summary>
     /// The race that a new report of the account must wait for, if any: one of its checks when it has as many waiting
@@ -208,11 +204,11 @@ public static class RaceCalls
     sealed record PreparedReport(WebRace Race, List<OwnedPet> Pets, string Request);
 
     /// <summary>
-    /// Keeps the race with the player's records; without checks, the report is taken as its outcome. Story races are
-    /// checked as well: what a story does to the race travels in the records of the seat that it steers. The request
-    /// was built before the write, unless the account has changed since.
+    /// Keeps the race with the player's records for its check. Story races are checked as well: what a story does to
+    /// the race travels in the records of the seat that it steers. The request was built before the write, unless the
+    /// account has changed since.
     /// </summary>
-    static RaceRecord Keep(Call call, WebRace race, int[] report)
+    static RaceRecord KeepForCheck(Call call, WebRace race, int[] report)
     {
         var request =
             call.Prepared?.GetAwaiter().GetResult() is PreparedReport prepared
@@ -220,17 +216,13 @@ public static class RaceCalls
             && prepared.Pets.SequenceEqual(call.Account.Pets.Values)
                 ? prepared.Request
                 : RequestOf(call, call.Backend, call.Account.Id, race, report[0], call.Account.Pets.Values);
-        var kept = call.Db.AddRace(
+        return call.Db.AddRace(
             call.Account.Id,
             race.Seed,
             race.Terms.Course / LeagueLadder.LevelsPerChapter,
             request,
             Json.Write(report)
         );
-        if (call.Backend.Checks.Enabled)
-            return kept;
-        call.Db.SetRaceOutcome(kept.Id, CheckState.Checked, kept.Report);
-        return kept with { State = CheckState.Checked, Outcome = kept.Report };
     }
 
     /// <summary>What the race's check runs: the roster that the player got, with the player's records in its seat.</summary>

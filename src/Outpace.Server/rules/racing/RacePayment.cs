@@ -1,0 +1,76 @@
+namespace Outpace.Server;
+
+/// <summary>What a run decided of one player's kept race, which <see cref="RacePayment"/> pays by.</summary>
+/// <param name="Result">The result list that the run gave: the race's outcome.</param>
+/// <param name="Standings">How each seat stood at the run's finish, kept with the outcome.</param>
+/// <param name="Honest">The report is what the run gave, and came no sooner than its frames: it is paid, else flagged.</param>
+public sealed record RaceDecision(int[] Result, string? Replay, RunnerStanding[]? Standings, bool Honest)
+{
+    /// <summary>The terms of a matched race, which is paid by <see cref="Verdict"/>; null for a web race.</summary>
+    public RaceTerms? Matched { get; init; }
+
+    /// <summary>
+    /// The terms that a web race was handed out under, as its check's request carries them; null for one kept before
+    /// requests carried them.
+    /// </summary>
+    public RaceTerms? WebTerms { get; init; }
+
+    /// <summary>A matched race's order, which ranks it for everyone alike; a web race is judged by its own terms.</summary>
+    public RaceResult? Verdict { get; init; }
+}
+
+/// <summary>
+/// Pays every reported race, web or matched, from what its run gave; nothing else pays one. The outcome is stored in
+/// the transaction that pays, and a race whose outcome is stored is never paid again: however many runs, copies of a
+/// report or starts of the server decide a race, it is paid once.
+/// </summary>
+public static class RacePayment
+{
+    /// <summary>
+    /// Stores the decision as the race's outcome and pays its player by it. A matched race is paid by its verdict, and
+    /// a report that the run does not give is told the verdict unpaid. A web race is paid under the terms that its
+    /// check's request carries (or, for one kept before requests carried them, those of the account's race while it
+    /// is that one), also when its player has moved on or gone; while it is the account's race, its answer is kept
+    /// there, so that a copy of its report gets it.
+    /// </summary>
+    /// <returns>
+    /// What the player is told. Null when the race had an outcome already, as when another run or a copy of its report
+    /// decided it first; and for a web race that pays nothing.
+    /// </returns>
+    /// <exception cref="Refusal">A matched verdict in which the player did not run: nothing is stored.</exception>
+    public static Payout? Pay(Backend backend, Database db, int user, int seed, RaceDecision decision)
+    {
+        if (db.FindRaceHead(user, seed) is not { Outcome: null } kept)
+            return null;
+        var state = decision.Honest ? CheckState.Checked : CheckState.Flagged;
+        var outcome = Json.Write(decision.Result);
+        var standings = RaceChecks.WriteStandings(decision.Standings);
+        db.SetRaceOutcome(kept.Id, state, outcome, decision.Replay, standings);
+        if (decision.Matched is { } matched)
+        {
+            return decision is { Honest: true, Verdict: { } verdict }
+                ? Settlement.Settle(backend, db, db.Get(user), verdict)
+                : TellUnpaid(db, user, decision.Verdict, matched.Room);
+        }
+        if (!decision.Honest || db.Find(user) is not { } account)
+            return null;
+        var decided = kept with { State = state, Outcome = outcome, Standings = standings };
+        var terms = decision.WebTerms ?? (account.WebRace is { } race && race.Seed == seed ? race.Terms : null);
+        return terms == null ? null : PayWebRace(backend, db, account, terms, decided);
+    }
+
+    /// <summary>A refused report's account is read only to tell it: none is told of a race kept for an account that is gone.</summary>
+    static Payout? TellUnpaid(Database db, int user, RaceResult? verdict, GameRoomType room) =>
+        db.Find(user) is { } account ? Settlement.Unpaid(account, verdict, room) : null;
+
+    /// <summary>Pays a checked web race in which its player ran, and keeps the answer in the account's race.</summary>
+    static Payout? PayWebRace(Backend backend, Database db, Account account, RaceTerms terms, RaceRecord kept)
+    {
+        if (RaceCalls.Judge(terms, kept) is not { } verdict || verdict.PlaceOf(account.Id) <= 0)
+            return null;
+        var payout = Settlement.Settle(backend, db, account, verdict);
+        if (account.WebRace is { } race && race.Seed == kept.Seed)
+            account.WebRace = race with { Reply = Json.Write(RaceCalls.ReplyOf(payout)) };
+        return payout;
+    }
+}
