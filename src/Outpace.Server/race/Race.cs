@@ -36,7 +36,14 @@ sealed class Race
     /// </summary>
     const int ClockAllowanceFrames = 20;
 
-    static readonly TimeSpan LongestLoad = TimeSpan.FromSeconds(60);
+    /// <summary>
+    /// How long a player may load without a word of progress before it is sent away. Loading is bounded by its
+    /// progress rather than by its whole time, so that a slow or busy machine that still loads keeps its race.
+    /// </summary>
+    static readonly TimeSpan LongestLoadingSilence = TimeSpan.FromSeconds(60);
+
+    /// <summary>However steadily a player's loading goes on, the others wait for it no longer than this.</summary>
+    static readonly TimeSpan LongestLoad = TimeSpan.FromMinutes(5);
 
     /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
     static readonly TimeSpan LongestWaitForReports = TimeSpan.FromSeconds(10);
@@ -49,6 +56,9 @@ sealed class Race
     /// <summary>Those who have neither left nor got their result.</summary>
     readonly List<Player> m_players;
     readonly HashSet<Player> m_loaded = [];
+
+    /// <summary>When, in the race's age, each player last told of its loading's progress.</summary>
+    readonly Dictionary<Player, TimeSpan> m_loadingNews = [];
 
     /// <summary>For each seat, the seat whose client may send its operations.</summary>
     readonly int[] m_drivers;
@@ -142,6 +152,8 @@ sealed class Race
         };
         if (!relayed)
             return Relaying.Refused;
+        if (id == Messages.C2C_LoadingPlayScene)
+            m_loadingNews[sender] = m_age.Elapsed;
         if (id != Messages.C2C_Operation)
             return Relaying.Relayed;
         var operation = message.ReadInt();
@@ -234,11 +246,19 @@ sealed class Race
         SettleIfDue();
         if (m_check != null)
             return;
-        if (m_startTime == null && m_age.Elapsed > LongestLoad)
-            DismissAll(m_players.Except(m_loaded), Dismissal.LoadingTooLong);
+        if (m_startTime == null)
+            DismissAll(m_players.Where(LoadsTooLong), Dismissal.LoadingTooLong);
         else if (Frame > RaceWire.LastFrame)
             DismissAll(m_players, Dismissal.RaceTooLong);
     }
+
+    /// <summary>A player still loading that has said nothing of its progress for too long, or has loaded for too long.</summary>
+    bool LoadsTooLong(Player player) =>
+        !m_loaded.Contains(player)
+        && (
+            m_age.Elapsed > LongestLoad
+            || m_age.Elapsed - m_loadingNews.GetValueOrDefault(player) > LongestLoadingSilence
+        );
 
     void StartIfLoaded()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Outpace.Engine;
 using static Outpace.Game.Play.Common;
 using static Outpace.Game.Ready.Common;
@@ -116,6 +117,36 @@ public sealed class RaceServerTests : IDisposable
         First.Next(S2C_LetsPlayGame);
         Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
     }
+
+    /// <summary>
+    /// A player whose loading goes on, as on a slow or busy machine, keeps its race past the minute that a silent one
+    /// is given: loading is bounded by its progress. The test waits that minute out in wall time, since the bound is
+    /// the server's own watchdog of loading clients.
+    /// </summary>
+    [Fact]
+    public void APlayerThatGoesOnLoadingIsNotSentAwayAfterAMinute()
+    {
+        var group = Match(GameRoomType.PvP_Normal).p2pGroupId;
+        First.Play.C2S_CompleteLoadGame(ToServer, 0);
+        var loading = Stopwatch.StartNew();
+        for (var percent = 0; loading.Elapsed < LoadingPastTheSilenceBound; percent = Math.Min(99, percent + 1))
+        {
+            Second.Play.C2C_LoadingPlayScene(group, group, m_players[1].Id, percent);
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed < LoadingNewsEvery; Thread.Sleep(50))
+                Assert.All(
+                    m_clients,
+                    client => Assert.False(client.Has(S2C_Ready__TryReLogin), "A loader was sent away.")
+                );
+        }
+        Second.Play.C2S_CompleteLoadGame(ToServer, 0);
+        Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
+    }
+
+    /// <summary>Past the minute of silence after which a loading player is sent away.</summary>
+    static readonly TimeSpan LoadingPastTheSilenceBound = TimeSpan.FromSeconds(70);
+
+    /// <summary>How often the slow loader tells of its progress, as a client does at each step of its loading.</summary>
+    static readonly TimeSpan LoadingNewsEvery = TimeSpan.FromSeconds(5);
 
     /// <summary>Nobody is paid before every player has reported; then all are paid from one result, each once.</summary>
     [Theory]
