@@ -89,9 +89,10 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>
     /// Bytes of request bodies held at once past their small parts, in all: bodies that come slowly hold what they
     /// have sent until they end. Only race reports are that long, so a crowd that fills it keeps out no login and
-    /// no other call; and the shares shrink as more addresses hold bodies.
+    /// no other call; and the shares shrink as more addresses hold bodies. It is an eighth of the peak that a crowd may
+    /// make the server hold, beside the check workers' copies and runs: 128 addresses each holding the largest report.
     /// </summary>
-    public long MostBodyBytes { get; init; } = 256L << 20;
+    public long MostBodyBytes { get; init; } = 128L << 20;
 
     /// <summary>
     /// Bytes of request bodies held at once past their small parts for one address (or IPv6 network of 64 bits), while
