@@ -31,9 +31,10 @@ public sealed class StartupTests
                 }
             );
         });
-        Assert.Equal(2, tries.Count);
-        Assert.Equal(tries[1], new Uri(server.Configuration.GameUrl).Port);
-        Assert.Equal(tries[1], server.Configuration.Lobby!.Port);
+        // Another process may take a free port before the server binds it too, and then one more is tried.
+        Assert.True(tries.Count >= 2, "The taken port was not tried again.");
+        Assert.Equal(tries[^1], new Uri(server.Configuration.GameUrl).Port);
+        Assert.Equal(tries[^1], server.Configuration.Lobby!.Port);
     }
 
     [Fact]
