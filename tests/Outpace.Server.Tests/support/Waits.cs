@@ -27,10 +27,7 @@ public static class Waits
         {
             if (gone?.Invoke() is { } why)
                 Assert.Fail($"Waited in vain for {what}: {why}");
-            Assert.True(
-                watch.Elapsed < Hang,
-                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
-            );
+            FailIfHung(watch, what);
             Thread.Sleep(Poll);
         }
     }
@@ -43,10 +40,7 @@ public static class Waits
         var answer = send();
         while (!taken(answer))
         {
-            Assert.True(
-                watch.Elapsed < Hang,
-                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
-            );
+            FailIfHung(watch, what);
             Thread.Sleep(Poll);
             answer = send();
         }
@@ -61,15 +55,15 @@ public static class Waits
         var answer = await send();
         while (!taken(answer))
         {
-            Assert.True(
-                watch.Elapsed < Hang,
-                $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang."
-            );
+            FailIfHung(watch, what);
             await Task.Delay(Poll);
             answer = await send();
         }
         return answer;
     }
+
+    static void FailIfHung(Stopwatch watch, string what) =>
+        Assert.True(watch.Elapsed < Hang, $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang.");
 
     /// <summary>The task's result, once it has ended.</summary>
     public static Task<T> For<T>(Task<T> task) => task.WaitAsync(Hang);
