@@ -47,6 +47,63 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(1 + 1 + 100, store.Read(id)!.Level);
     }
 
+    /// <summary>
+    /// Writes handed over together, as the players' parts of a race's end are, share a commit and each runs in its own
+    /// savepoint: the one that throws after it has changed an account and a setting is undone alone, its caller gets
+    /// its error, and the others' changes stand, on disk, for a store opened anew.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task OfWritesHandedOverTogetherOneThatThrowsPartWayIsUndoneAlone(int failing)
+    {
+        const int Writes = 3;
+        var failure = new InvalidOperationException("a write that fails part way");
+        int id;
+        int level;
+        using (var store = new Store(DatabaseFile))
+        {
+            id = store.Transact(db => db.Add(Account.Open("device", 0)).Id);
+            level = store.Read(id)!.Level;
+            var done = store.TransactEachAsync<int>([
+                .. Enumerable
+                    .Range(0, Writes)
+                    .Select(write =>
+                        (Func<Database, int>)(
+                            db =>
+                            {
+                                db.Get(id).Level += 1 << write;
+                                db.Flush();
+                                db.SetValue(SettingOf(write), "written");
+                                return write == failing ? throw failure : write;
+                            }
+                        )
+                    ),
+            ]);
+            await Task.WhenAny(Task.WhenAll(done));
+            Assert.Equal(
+                Enumerable
+                    .Range(0, Writes)
+                    .Select(write => write == failing ? TaskStatus.Faulted : TaskStatus.RanToCompletion),
+                done.Select(write => write.Status)
+            );
+            Assert.Same(failure, done[failing].Exception!.InnerException);
+        }
+
+        using (var reopened = new Store(DatabaseFile))
+        {
+            var others = Enumerable.Range(0, Writes).Where(write => write != failing).ToList();
+            Assert.Equal(level + others.Sum(write => 1 << write), reopened.Read(id)!.Level);
+            Assert.Equal(
+                others.Select(SettingOf),
+                Enumerable.Range(0, Writes).Select(SettingOf).Where(name => reopened.Read(db => db.Value(name)) != null)
+            );
+        }
+
+        static string SettingOf(int write) => $"write {write}";
+    }
+
     [Fact]
     public async Task AWriteCompletesOnlyOnceItsCommitIsFlushedToDisk()
     {
