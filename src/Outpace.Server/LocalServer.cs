@@ -24,6 +24,7 @@ public sealed class LocalServer : IDisposable
             );
             DeveloperCodeWord = codeWord;
             var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, key, vector)));
+            Bodies = web.Bodies;
             var host = PublicHost(options);
             var races = Run(new RaceServer(Backend));
             var lobby = Run(new LobbyServer(Backend, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
@@ -63,6 +64,9 @@ public sealed class LocalServer : IDisposable
     public ClientConfiguration OwnerConfiguration => Configuration with { DeveloperCodeWord = DeveloperCodeWord };
 
     public Backend Backend { get; }
+
+    /// <summary>What the bodies of web requests hold at once, within <see cref="ServerOptions.MostBodyBytes"/>.</summary>
+    public BodyBudget Bodies { get; }
 
     public int RacePort { get; }
 

@@ -19,6 +19,27 @@ public sealed class BodyBudget(long mostBytes, long mostBytesPerShare, long leas
     long m_total;
     long m_small;
     long m_peak;
+    long m_mostHeld;
+
+    /// <summary>The bytes taken from the budget now: what bodies hold past their small parts.</summary>
+    public long Held
+    {
+        get
+        {
+            lock (m_lock)
+                return m_total;
+        }
+    }
+
+    /// <summary>The most bytes taken from the budget at once since it was made, which the total bounds.</summary>
+    public long MostHeld
+    {
+        get
+        {
+            lock (m_lock)
+                return m_mostHeld;
+        }
+    }
 
     /// <summary>The most bytes held at once, in all and small parts too, since the last time that this was asked.</summary>
     public long TakePeak()
@@ -60,6 +81,7 @@ public sealed class BodyBudget(long mostBytes, long mostBytesPerShare, long leas
                 return false;
             m_held[share] = own + bytes;
             m_total += bytes;
+            m_mostHeld = Math.Max(m_mostHeld, m_total);
             NotePeak();
             return true;
         }

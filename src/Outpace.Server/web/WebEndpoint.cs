@@ -96,6 +96,9 @@ public sealed class WebEndpoint : IDisposable
 
     public int Port { get; }
 
+    /// <summary>What the bodies of requests hold at once, for measurements and tests.</summary>
+    public BodyBudget Bodies => m_bodies;
+
     /// <summary>
     /// Connections are bounded in all and for each address, and an idle or slow one is closed, so that however many a
     /// sender opens, they cannot use up the process's files or keep others out. A request being answered is never cut.

@@ -180,6 +180,98 @@ public sealed class ConnectionTests
     }
 
     /// <summary>
+    /// A crowd of slow race reports from as many addresses at once, far more than the budget holds: what the server
+    /// takes for their bodies never goes past its budget, each that finds no room is answered busy at once, and none
+    /// is lost: those held are answered as reports once their last byte comes, and the others once sent again.
+    /// </summary>
+    [Fact]
+    public void ACrowdOfSlowLargeBodiesHoldsNoMoreThanTheBudgetAndEachIsAnsweredBusyOrAsItsCall()
+    {
+        const int Senders = 24;
+        const int BodiesInBudget = 4;
+        var budget = BodiesInBudget * PaddedReportBytes + PaddedReportBytes / 2;
+        using var server = new TestServer(adjust: options =>
+            options with
+            {
+                MostBodyBytes = budget,
+                SlowestBodyBytesPerSecond = 1,
+            }
+        );
+        var player = server.Join();
+        var bodies = Enumerable.Range(0, Senders).Select(_ => PaddedReport(player)).ToList();
+        var senders = Enumerable.Range(0, Senders).Select(i => IPAddress.Parse($"127.0.4.{i + 1}")).ToList();
+        var sockets = senders.Select((sender, i) => Stall(server, sender, bodies[i], bodies[i].Length - 1)).ToList();
+
+        // Settled once each body is either answered or holds all that it takes.
+        var answers = new ResultCode?[Senders];
+        Waits.Until(
+            () =>
+            {
+                for (var i = 0; i < Senders; i++)
+                {
+                    if (answers[i] == null && sockets[i].Poll(0, SelectMode.SelectRead))
+                        answers[i] = CodeOf(server, ReadReply(sockets[i]));
+                }
+                var holding = Enumerable.Range(0, Senders).Where(i => answers[i] == null);
+                return server.Running.Bodies.Held == holding.Sum(i => TakenBy(bodies[i]));
+            },
+            "every body of the crowd to be held or answered"
+        );
+        var held = Enumerable.Range(0, Senders).Where(i => answers[i] == null).ToList();
+        var mostHeld = server.Running.Bodies.MostHeld;
+        Assert.True(mostHeld <= budget, $"The bodies held {mostHeld} bytes at once, past the budget of {budget}.");
+        Assert.True(
+            held.Count <= budget / bodies.Min(TakenBy),
+            $"{held.Count} of {Senders} bodies were held whole within a budget of {budget} bytes."
+        );
+        Assert.All(answers.Where(answer => answer != null), answer => Assert.Equal(ResultCode.Busy, answer));
+
+        foreach (var i in held)
+        {
+            sockets[i].Send(bodies[i].AsSpan(bodies[i].Length - 1));
+            Assert.Equal(ResultCode.NoSuchRace, CodeOf(server, ReadReply(sockets[i])));
+        }
+        // As their clients do, the others send theirs again once the crowd is over.
+        foreach (var i in Enumerable.Range(0, Senders).Except(held))
+        {
+            using var again = Stall(server, senders[i], bodies[i], bodies[i].Length);
+            Assert.Equal(ResultCode.NoSuchRace, CodeOf(server, ReadReply(again)));
+        }
+        Assert.True(server.Running.Bodies.MostHeld <= budget);
+        sockets.ForEach(socket => socket.Dispose());
+    }
+
+    /// <summary>About the length of a padded report's body: its padding, encrypted, is most of it.</summary>
+    const int PaddedReportBytes = 64 << 10;
+
+    /// <summary>
+    /// A report of a race that the player was never handed, padded to about <see cref="PaddedReportBytes"/>, whose last
+    /// byte falls in a piece that its other bytes have begun: once all but that byte have come, the body holds all that
+    /// it takes.
+    /// </summary>
+    static byte[] PaddedReport(TestPlayer player)
+    {
+        for (var pad = PaddedReportBytes * 3 / 4; ; pad++)
+        {
+            var body = Encoding.ASCII.GetBytes(
+                player.Request(
+                    "ReqProcessFinishGame",
+                    ("seed", 1),
+                    ("realHPId_resultDatas", new JsonList()),
+                    ("pad", new string('x', pad))
+                )
+            );
+            if (body.Length % RequestBody.PieceBytes != 1)
+                return body;
+        }
+    }
+
+    /// <summary>What a body takes from the budget once it has come whole: its pieces past its small part.</summary>
+    static long TakenBy(byte[] body) =>
+        (body.Length + RequestBody.PieceBytes - 1) / RequestBody.PieceBytes * RequestBody.PieceBytes
+        - RequestBody.SmallPartBytes;
+
+    /// <summary>
     /// The envelope's first blocks name its protocol: a call that no race report is, padded past a small part, is
     /// refused as soon as that part has come; a report of the same length is read whole and answered as a report.
     /// </summary>
@@ -304,6 +396,15 @@ public sealed class ConnectionTests
     }
 
     static string Declaring(int bytes) => $"Content-Length: {bytes}\r\n\r\n";
+
+    /// <summary>A request to the game's address that has sent that much of its body, and then sends nothing.</summary>
+    static Socket Stall(TestServer server, IPAddress from, byte[] body, int sent)
+    {
+        var socket = Open(server, from);
+        var start = $"POST {WebEndpoint.GamePath} HTTP/1.1\r\nHost: outpace\r\n{Declaring(body.Length)}";
+        socket.Send([.. Encoding.ASCII.GetBytes(start), .. body.AsSpan(0, sent)]);
+        return socket;
+    }
 
     /// <summary>A report that has sent that much of its body, and then sends nothing.</summary>
     static Socket Stall(TestServer server, IPAddress from, int sent)
