@@ -67,6 +67,9 @@ public sealed class CheckWorkers : IDisposable
         m_neverEnds = neverEnds;
     }
 
+    /// <summary>The most workers that serve at once, not counting those given up: the pool's count.</summary>
+    public int Most => m_most;
+
     /// <summary>Workers that serve now, not counting those given up.</summary>
     public int Live
     {

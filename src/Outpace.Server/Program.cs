@@ -166,6 +166,7 @@ static class Program
             server.Configuration.Write(configurationFile);
             foreach (var fault in server.Backend.ContentFaults)
                 Console.WriteLine(fault);
+            Console.WriteLine($"Checking races on {server.Backend.Checks.Workers} workers");
             Console.WriteLine($"Serving {server.Configuration.GameUrl}");
             Console.WriteLine($"Start the game with --config {Path.GetFullPath(configurationFile)}");
             // For the operator alone: the file for players leaves it out.

@@ -15,8 +15,27 @@ public sealed class ServerProcess : IDisposable
     public ServerProcess(string dataFolder, int port, int racePort = 0, params string[] options)
         : this(AppContext.BaseDirectory, dataFolder, port, racePort, options) { }
 
+    /// <param name="environment">Settings of the runtime, such as the cores and the memory that it tells the server of.</param>
+    public ServerProcess(
+        IReadOnlyDictionary<string, string> environment,
+        string dataFolder,
+        int port,
+        params string[] options
+    )
+        : this(AppContext.BaseDirectory, dataFolder, port, 0, options, environment) { }
+
     /// <param name="programFolder">Holds the server's program, and the content that it finds beside it or above.</param>
     public ServerProcess(string programFolder, string dataFolder, int port, int racePort, params string[] options)
+        : this(programFolder, dataFolder, port, racePort, options, null) { }
+
+    ServerProcess(
+        string programFolder,
+        string dataFolder,
+        int port,
+        int racePort,
+        string[] options,
+        IReadOnlyDictionary<string, string>? environment
+    )
     {
         m_dataFolder = dataFolder;
         var configurationFile = Path.Combine(dataFolder, "client.json");
@@ -39,6 +58,8 @@ public sealed class ServerProcess : IDisposable
             start.ArgumentList.Add(argument);
         foreach (var option in options)
             start.ArgumentList.Add(option);
+        foreach (var (variable, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[variable] = value;
         m_process = Process.Start(start)!;
         var errors = m_errors;
         m_process.ErrorDataReceived += (_, line) =>

@@ -154,6 +154,53 @@ public sealed class StartupTests
         Assert.Contains($"[default: {CheckWorkerCount.For(cores, bytes)}]", option);
     }
 
+    /// <summary>
+    /// Cores and MiB of memory that the runtime tells the server of, as in <see cref="Machines"/>, and the check workers
+    /// that its command line gives (0: none).
+    /// </summary>
+    public static TheoryData<int, int, int> MachinesAndCommandLines =>
+        new()
+        {
+            { 7, 8 << 10, 0 },
+            { 14, 1 << 10, 0 },
+            { 7, 8 << 10, 3 },
+        };
+
+    /// <summary>
+    /// The stand-alone server runs as many check workers as the machine that it runs on carries, or as its command line
+    /// gives: it says as it starts how many checks its queue and its workers run at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MachinesAndCommandLines))]
+    public void TheStandAloneServerRunsTheCheckWorkersOfItsMachineOrOfItsCommandLine(
+        int cores,
+        int mebibytes,
+        int given
+    )
+    {
+        var bytes = (long)mebibytes << 20;
+        var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
+        try
+        {
+            using var server = new ServerProcess(
+                new Dictionary<string, string>
+                {
+                    ["DOTNET_PROCESSOR_COUNT"] = Invariant.Text(cores),
+                    ["DOTNET_GCHeapHardLimit"] = $"0x{bytes:x}",
+                },
+                folder,
+                LoopbackPort.Free(),
+                given > 0 ? ["--check-workers", Invariant.Text(given)] : []
+            );
+            var expected = given > 0 ? given : CheckWorkerCount.For(cores, bytes);
+            Assert.Contains($"Checking races on {expected} workers", server.Said);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>What the stand-alone server's help says of an option, run with these settings of the runtime.</summary>
     static string OptionInHelp(string name, params (string Name, string Value)[] environment)
     {

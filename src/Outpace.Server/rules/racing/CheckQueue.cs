@@ -114,6 +114,9 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     /// </summary>
     public static int ShortWorkers(int workers) => workers <= 1 ? 0 : 1 + workers / 8;
 
+    /// <summary>Checks that may run at once: the turns that it hands out.</summary>
+    public int Workers => workers;
+
     /// <summary>Long checks that may run at once.</summary>
     int MostLong => Math.Max(1, workers - ShortWorkers(workers));
 

@@ -106,6 +106,12 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         private set => field = value;
     }
 
+    /// <summary>
+    /// The checks that run at once: as many as the queue hands out turns and the pool has workers. The stand-alone
+    /// server tells it as it starts.
+    /// </summary>
+    public int Workers => Math.Min(m_queue.Workers, m_workers.Value.Most);
+
     /// <summary>The workers' turns, for whoever must see or take them.</summary>
     public CheckQueue Queue => m_queue;
 
