@@ -343,6 +343,73 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Checked, CheckState.Checked], States());
     }
 
+    /// <summary>
+    /// Two servers over one store, as two games started on one data folder run them. The first keeps a matched race
+    /// and its check waits for the one worker; the second starts, checks the pending race and pays it. Then a copy of
+    /// the report comes, the first server's own check decides the race again, and the first server starts again: the
+    /// player is paid once. The other player reports later, and its race, paid after the first's on the same writer,
+    /// tells when the first's has been decided again.
+    /// </summary>
+    [Fact]
+    public async Task ARaceDecidedByTwoServersAndACopyOfItsReportAndARestartIsPaidOnce()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        using var server = new TestServer(adjust: options => options with { CheckWorkers = 1 });
+        TestPlayer[] players = [server.Join("먼저"), server.Join("나중")];
+        using var first = WireClient.ToRaces(server, players[0].Session);
+        using var later = WireClient.ToRaces(server, players[1].Session);
+        var roster = StartMatched(server, room, players, [first, later]);
+        var truth = RunAgain(roster);
+        Earnings paid;
+        using (await server.Backend.Checks.Queue.Enter(account: 0, sender: "the worker held"))
+        {
+            server.Pass(RaceTime);
+            first.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+            // Kept once the server has waited for the other's report.
+            Waits.Until(
+                () => server.Store.Read(db => db.FindRaceHead(players[0].Id, roster.seed)) != null,
+                "the first report to be kept"
+            );
+            var unpaid = new Earnings(players[0].Account, room);
+            var options = server.Backend.Options with
+            {
+                Listen = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0),
+                Random = new Random(8),
+            };
+            using (var second = LocalServer.Start(options))
+                await Waits.For(second.Backend.Checks.Resettled);
+            paid = new Earnings(players[0].Account, room);
+            Assert.Equal(unpaid.Games + 1, paid.Games);
+            Assert.True(paid.Gold > unpaid.Gold, "The second server's check paid nothing.");
+
+            first.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+            later.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+        }
+        Assert.Equal(0, EndOf(later).Hack);
+        new Earnings(players[0].Account, room).AssertSame(paid);
+
+        server.Restart();
+        await Waits.For(server.Backend.Checks.Resettled);
+        new Earnings(players[0].Account, room).AssertSame(paid);
+    }
+
+    /// <summary>What a player has been paid in a league: its games there, its gold, and the whole account.</summary>
+    sealed record Earnings(int Games, int Gold, string Whole)
+    {
+        public Earnings(Account account, GameRoomType room)
+            : this(
+                account.Leagues[room].Wins + account.Leagues[room].Losses,
+                account.Counts.GetValueOrDefault((int)UniqueType.Gold),
+                System.Text.Json.JsonSerializer.Serialize(account)
+            ) { }
+
+        public void AssertSame(Earnings before)
+        {
+            Assert.Equal((before.Games, before.Gold), (Games, Gold));
+            Assert.Equal(before.Whole, Whole);
+        }
+    }
+
     /// <summary>A limit that cuts every check short, while the race loads or soon after.</summary>
     internal static readonly TimeSpan CutShort = TimeSpan.FromMilliseconds(3);
 
