@@ -35,9 +35,6 @@ public sealed class Backend : IDisposable
     /// <summary>Seconds since the epoch.</summary>
     public int Now => (int)Options.Clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>Whether a realtime login shows the token of the user's web session.</summary>
-    public bool Proves(int userId, int ticket) => Sessions.Admit(Store.Read(userId), ticket);
-
     /// <summary>The checks of races that need damaged content fail by the server's own fault, which mending it ends.</summary>
     static string ContentFaultLine(string fault) =>
         $"The server's content {fault}: the races that need it stay pending until it is mended.";
@@ -46,5 +43,6 @@ public sealed class Backend : IDisposable
     {
         Checks.Dispose();
         Store.Dispose();
+        Log.Dispose();
     }
 }

@@ -26,9 +26,11 @@ public sealed class LocalServer : IDisposable
             var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, key, vector)));
             Bodies = web.Bodies;
             var host = PublicHost(options);
-            var races = Run(new RaceServer(Backend));
-            var lobby = Run(new LobbyServer(Backend, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
-            m_realtime = Run(new RealtimeLoop(Backend.Log, lobby.Pump, races.Pump));
+            // One connection for both, which share the loop's thread.
+            var reader = Run(Store.OpenOwnReader());
+            var races = Run(new RaceServer(Backend, reader));
+            var lobby = Run(new LobbyServer(Backend, reader, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
+            m_realtime = Run(new RealtimeLoop(Backend.Log, [new("the lobby's messages", lobby.Pump), .. races.Pumps]));
             RacePort = races.Port;
             var root = new UriBuilder(Uri.UriSchemeHttp, host, web.Port).Uri;
             Configuration = new ClientConfiguration
@@ -77,6 +79,12 @@ public sealed class LocalServer : IDisposable
     public TimeSpan LongestRealtimeStep => m_realtime.LongestStep;
 
     public void ForgetRealtimeSteps() => m_realtime.ForgetSteps();
+
+    /// <summary>
+    /// How long the loop's step that runs now has lasted, and in which of its parts; null between steps. A step that
+    /// lasts far longer than any other waits for something that it should not.
+    /// </summary>
+    public RealtimeStep? CurrentRealtimeStep => m_realtime.CurrentStep;
 
     public Store Store => Backend.Store;
 

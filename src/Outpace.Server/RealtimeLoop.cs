@@ -4,26 +4,61 @@ namespace Outpace.Server;
 
 /// <summary>
 /// The one thread on which the lobby server and the race server run, so that neither needs a lock. Every race's
-/// relays and pings wait for its steps, so a step waits for nothing slow: writes and checks run off it.
+/// relays and pings wait for its steps, so a step waits for nothing slow: it writes nothing, flushes nothing, takes no
+/// turn of the store's readers, opens no file and parses no whole race. Writes, checks and the log run off it.
 /// </summary>
 sealed class RealtimeLoop : IDisposable
 {
     const int IdleMillis = 2;
 
     readonly Thread m_thread;
+    readonly RealtimePump[] m_pumps;
     volatile bool m_stopping;
 
     /// <summary>In the units of <see cref="Stopwatch"/>.</summary>
     long m_longestStep;
 
-    public RealtimeLoop(TextLog log, params Action[] pumps)
+    /// <summary>When the step that runs now began, in the units of <see cref="Stopwatch"/>; 0 between steps.</summary>
+    long m_stepStart;
+
+    /// <summary>Steps begun since the start.</summary>
+    long m_steps;
+
+    /// <summary>The pump that runs now, by its place.</summary>
+    volatile int m_pump;
+
+    /// <param name="log">Told of a pump that failed, in the background.</param>
+    public RealtimeLoop(TextLog log, params RealtimePump[] pumps)
     {
-        m_thread = new Thread(() => Run(log, pumps)) { Name = "realtime server", IsBackground = true };
+        m_pumps = pumps;
+        m_thread = new Thread(() => Run(log)) { Name = "realtime server", IsBackground = true };
         m_thread.Start();
     }
 
     /// <summary>The longest that one step of every pump has taken since the start or the last <see cref="ForgetSteps"/>.</summary>
     public TimeSpan LongestStep => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref m_longestStep));
+
+    /// <summary>
+    /// How long the step that runs now has lasted so far, and what it is doing; null between steps. A step that lasts
+    /// far longer than any other waits for something.
+    /// </summary>
+    public RealtimeStep? CurrentStep
+    {
+        get
+        {
+            while (true)
+            {
+                var number = Interlocked.Read(ref m_steps);
+                var start = Interlocked.Read(ref m_stepStart);
+                var doing = m_pumps[m_pump].Doing;
+                if (start == 0)
+                    return null;
+                // Read again should the step have ended meanwhile, so that all three are of one step.
+                if (Interlocked.Read(ref m_steps) == number)
+                    return new RealtimeStep(number, Stopwatch.GetElapsedTime(start), doing);
+            }
+        }
+    }
 
     public void ForgetSteps() => Interlocked.Exchange(ref m_longestStep, 0);
 
@@ -33,22 +68,26 @@ sealed class RealtimeLoop : IDisposable
         m_thread.Join();
     }
 
-    void Run(TextLog log, Action[] pumps)
+    void Run(TextLog log)
     {
         while (!m_stopping)
         {
             var start = Stopwatch.GetTimestamp();
-            foreach (var pump in pumps)
+            Interlocked.Increment(ref m_steps);
+            Interlocked.Exchange(ref m_stepStart, start);
+            for (var i = 0; i < m_pumps.Length; i++)
             {
+                m_pump = i;
                 try
                 {
-                    pump();
+                    m_pumps[i].Step();
                 }
                 catch (Exception e)
                 {
-                    log.Write($"The realtime loop failed: {e}");
+                    log.WriteLater($"The realtime loop failed in {m_pumps[i].Doing}: {e}");
                 }
             }
+            Interlocked.Exchange(ref m_stepStart, 0);
             NoteStep(Stopwatch.GetTimestamp() - start);
             Thread.Sleep(IdleMillis);
         }
@@ -60,3 +99,10 @@ sealed class RealtimeLoop : IDisposable
             Interlocked.Exchange(ref m_longestStep, took);
     }
 }
+
+/// <summary>One part of each step of the realtime loop.</summary>
+/// <param name="Doing">What it does, as a test that finds the loop held up names it.</param>
+sealed record RealtimePump(string Doing, Action Step);
+
+/// <summary>The step of the realtime loop that runs now: which one, how long it has lasted, and in which of its parts it is.</summary>
+public readonly record struct RealtimeStep(long Number, TimeSpan Lasted, string Doing);

@@ -10,7 +10,7 @@ sealed class LobbyServer : IDisposable
     const int LongestLine = 1000;
     const int NoSuchLocation = 117;
 
-    readonly Backend m_backend;
+    readonly OwnReader m_reader;
     readonly NetHost m_host;
     readonly Game.Field.Proxy m_send = new();
     readonly ChatHistory m_history = new();
@@ -18,13 +18,14 @@ sealed class LobbyServer : IDisposable
     /// <summary>Where each logged-in client is, by host id.</summary>
     readonly Dictionary<int, int> m_locations = [];
 
-    public LobbyServer(Backend backend, DnsEndPoint raceServer)
+    /// <param name="reader">The realtime loop's own connection to the store, through which it waits for nothing.</param>
+    public LobbyServer(Backend backend, OwnReader reader, DnsEndPoint raceServer)
     {
-        m_backend = backend;
+        m_reader = reader;
         var listen = backend.Options.Listen;
         m_host = new NetHost(listen.Address, listen.Port, Guid.Parse(ClientConfiguration.DefaultLobbyProtocol));
         m_host.Left += client => m_locations.Remove(client);
-        m_host.HandlerFailed += e => backend.Log.Write($"A lobby message failed: {e}");
+        m_host.HandlerFailed += e => backend.Log.WriteLater($"A lobby message failed: {e}");
         m_host.Attach(m_send);
         m_host.Attach(
             new Game.Field.Stub
@@ -46,7 +47,7 @@ sealed class LobbyServer : IDisposable
 
     void LogIn(int client, int user)
     {
-        if (!m_backend.Proves(user, m_host.TicketOf(client)))
+        if (!Sessions.Admit(m_reader.Find(user), m_host.TicketOf(client)))
         {
             m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.WrongSession, 0, ServerId);
             return;

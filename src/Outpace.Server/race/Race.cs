@@ -372,7 +372,7 @@ sealed class Race
     {
         if (check.IsCompletedSuccessfully)
             return check.Result;
-        m_line.Backend.Log.Write($"The race {m_roster.Seed} could not be checked: {check.Exception}");
+        m_line.Backend.Log.WriteLater($"The race {m_roster.Seed} could not be checked: {check.Exception}");
         return users.ToDictionary(user => user, _ => new CheckRun(null, null, null));
     }
 
@@ -459,7 +459,7 @@ sealed class Race
             return;
         }
         // The client would wait for its result for ever.
-        m_line.Backend.Log.Write($"{ending.Failure}: {write.Exception?.InnerException ?? write.Exception}");
+        m_line.Backend.Log.WriteLater($"{ending.Failure}: {write.Exception?.InnerException ?? write.Exception}");
         if (m_players.Contains(ending.Player))
             m_line.Dismiss(ending.Player, Dismissal.NotSettled);
     }
@@ -491,7 +491,7 @@ sealed class Race
         if (ran.Result == null)
         {
             // The check failed, and would fail again: refused, as a report that the run does not give.
-            m_line.Backend.Log.Write($"The race {m_roster.Seed} of user {user} is refused: its check failed.");
+            m_line.Backend.Log.WriteLater($"The race {m_roster.Seed} of user {user} is refused: its check failed.");
             return RefusalOf(player, user);
         }
         var verdict = RaceResult.Parse(m_roster, ran.Result!, m_standings ?? ran.Standings);
@@ -499,7 +499,7 @@ sealed class Race
             (ran.Result!.SequenceEqual(m_reports[user].Report) && !m_tooSoon.Contains(user))
             || !m_line.Backend.Checks.Enabled;
         if (!honest)
-            m_line.Backend.Log.Write(
+            m_line.Backend.Log.WriteLater(
                 $"The race {m_roster.Seed} of user {user} is flagged: it reported {Json.Write(m_reports[user].Report)}{(m_tooSoon.Contains(user) ? " ahead of the race's clock" : "")}, the check gave {Json.Write(ran.Result)}."
             );
         var decision = new RaceDecision(ran.Result!, ran.Replay, ran.Standings, honest)

@@ -8,9 +8,11 @@ sealed class RaceLine
     /// <summary>What follows on the loop of work done off it, in the order in which that work was done.</summary>
     readonly ConcurrentQueue<Action> m_done = new();
 
-    public RaceLine(Backend backend)
+    /// <param name="reader">The loop's own connection to the store.</param>
+    public RaceLine(Backend backend, OwnReader reader)
     {
         Backend = backend;
+        Reader = reader;
         var options = backend.Options;
         Host = new NetHost(
             options.Listen.Address,
@@ -22,6 +24,14 @@ sealed class RaceLine
     }
 
     public Backend Backend { get; }
+
+    /// <summary>
+    /// How the loop reads the store: on a connection of its own, which waits for no other reader, no write and no
+    /// flush. Never through <see cref="Store"/>, whose reads share their turns with the web side and write what they
+    /// would change.
+    /// </summary>
+    public OwnReader Reader { get; }
+
     public NetHost Host { get; }
     public Game.Ready.Proxy Ready { get; } = new();
     public Game.Play.Proxy Play { get; } = new();
@@ -49,7 +59,7 @@ sealed class RaceLine
             }
             catch (Exception e)
             {
-                Backend.Log.Write($"What follows a race's write failed: {e}");
+                Backend.Log.WriteLater($"What follows a race's write failed: {e}");
             }
         }
     }
@@ -58,7 +68,10 @@ sealed class RaceLine
 
     /// <summary>Read when they are needed, since a deck may change while its player waits.</summary>
     public List<Account> AccountsOf(IEnumerable<Player> players) =>
-        Backend.Store.Read(db => players.Select(player => db.Get(player.UserId)).ToList());
+        Reader.Read(db => players.Select(player => db.Get(player.UserId)).ToList());
+
+    /// <summary>Whether a realtime login shows the token of the user's web session.</summary>
+    public bool Proves(int userId, int ticket) => Sessions.Admit(Reader.Find(userId), ticket);
 
     /// <summary>
     /// Sends a player away. The connection is the client's to end once the reason has been read: closing it here would

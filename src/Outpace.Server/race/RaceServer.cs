@@ -27,13 +27,14 @@ sealed class RaceServer : IDisposable
     /// <summary>What each connection may still send, by host id, from its first message on.</summary>
     readonly Dictionary<int, Allowance> m_allowances = [];
 
-    public RaceServer(Backend backend)
+    /// <param name="reader">The loop's own connection to the store.</param>
+    public RaceServer(Backend backend, OwnReader reader)
     {
-        m_line = new RaceLine(backend);
+        m_line = new RaceLine(backend, reader);
         m_queues = MatchedRooms.ToDictionary(room => room, room => new MatchQueue(m_line, room));
         Host.Left += Forget;
         Host.Left += client => m_allowances.Remove(client);
-        Host.HandlerFailed += e => backend.Log.Write($"A race message failed: {e}");
+        Host.HandlerFailed += e => backend.Log.WriteLater($"A race message failed: {e}");
         Host.MayReceive = client => Charge(client, AllowanceOf(client).Take(m_line.Now));
         Host.MayRelay = (client, group, message) =>
             m_players.GetValueOrDefault(client) is { Race: { } race } sender
@@ -71,14 +72,24 @@ sealed class RaceServer : IDisposable
 
     NetHost Host => m_line.Host;
 
-    public void Pump()
+    /// <summary>The parts of each of the realtime loop's steps, in their order.</summary>
+    public RealtimePump[] Pumps =>
+        [
+            new("the race server's messages", Host.Pump),
+            new("what follows the race server's work off the loop", m_line.FollowDone),
+            new("the match queues", TickQueues),
+            new("the races", TickRaces),
+        ];
+
+    void TickQueues()
     {
-        Host.Pump();
-        m_line.FollowDone();
         foreach (var queue in m_queues.Values)
             queue.Tick();
+    }
 
-        // Backwards, as a race that times out takes itself off the list.
+    /// <summary>Backwards, as a race that times out takes itself off the list.</summary>
+    void TickRaces()
+    {
         for (var i = m_line.Races.Count - 1; i >= 0; i--)
             m_line.Races[i].Tick();
     }
@@ -117,7 +128,7 @@ sealed class RaceServer : IDisposable
     /// </summary>
     Player? Admit(int client, int user)
     {
-        if (!m_line.Backend.Proves(user, Host.TicketOf(client)))
+        if (!m_line.Proves(user, Host.TicketOf(client)))
         {
             m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
             return null;

@@ -11,13 +11,10 @@ namespace Outpace.Server;
 /// <param name="connectionString">Of the database, read-only.</param>
 sealed class Snapshots(string connectionString) : IDisposable
 {
-    /// <summary>Reads at once. Each connection holds files of the process and a cache of pages of its own.</summary>
-    const int MostAtOnce = 16;
-
     /// <summary>What the database answers a write on a read-only connection.</summary>
     const int ReadOnlyError = 8;
 
-    readonly SemaphoreSlim m_turns = new(MostAtOnce);
+    readonly SemaphoreSlim m_turns = new(Store.MostReadsAtOnce);
     readonly ConcurrentBag<Statements> m_idle = [];
     volatile bool m_closed;
 

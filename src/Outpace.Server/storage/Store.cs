@@ -9,6 +9,12 @@ namespace Outpace.Server;
 /// </summary>
 public sealed class Store : IDisposable
 {
+    /// <summary>
+    /// Reads at once, beside the writer (<see cref="Read"/>, <see cref="ReadAsync"/>). Each connection holds files of the
+    /// process and a cache of pages of its own.
+    /// </summary>
+    public const int MostReadsAtOnce = 16;
+
     /// <summary>A database that only its own connection sees, so it is read there too.</summary>
     internal const string InMemory = ":memory:";
 
@@ -20,6 +26,9 @@ public sealed class Store : IDisposable
 
     readonly GroupCommit m_writer;
     readonly Snapshots? m_readers;
+
+    /// <summary>Of the file, for connections that only read; null for a database in memory.</summary>
+    readonly string? m_readOnly;
 
     /// <summary>Opens the database in the file, made when it is missing and converted when an earlier server made it.</summary>
     /// <param name="log">Told of a conversion, which may take a while, and of a disk that has no room for one.</param>
@@ -47,7 +56,8 @@ public sealed class Store : IDisposable
             throw failure;
         }
         m_writer = new GroupCommit(connection, file + LogSuffix);
-        m_readers = file == InMemory ? null : new Snapshots(disk.ConnectionString(file, SqliteOpenMode.ReadOnly));
+        m_readOnly = file == InMemory ? null : disk.ConnectionString(file, SqliteOpenMode.ReadOnly);
+        m_readers = m_readOnly == null ? null : new Snapshots(m_readOnly);
     }
 
     static IOException DiskFull(string file, Exception e) =>
@@ -106,6 +116,16 @@ public sealed class Store : IDisposable
             return result;
         return await TransactAsync(work);
     }
+
+    /// <summary>
+    /// A connection of the calling thread's own, which reads beside everything and waits for nothing: for the realtime
+    /// loop, whose every race waits for its steps. To be disposed before the store.
+    /// </summary>
+    /// <exception cref="NotSupportedException">The database is in memory, which only the writer's connection sees.</exception>
+    public OwnReader OpenOwnReader() =>
+        new(
+            m_readOnly ?? throw new NotSupportedException("A database in memory has no connection beside the writer's.")
+        );
 
     /// <summary>A copy of an account as it is now; null if there is none.</summary>
     public Account? Read(int userId) => Read(db => db.Find(userId));

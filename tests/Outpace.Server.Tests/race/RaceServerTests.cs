@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Outpace.Engine;
+using static Outpace.Game.Field.Common;
 using static Outpace.Game.Play.Common;
 using static Outpace.Game.Ready.Common;
 
@@ -38,9 +40,11 @@ public sealed class RaceServerTests : IDisposable
     WireClient First => m_clients[0];
     WireClient Second => m_clients[1];
 
+    /// <summary>The log is read once the server has stopped, and so has written all that its loop handed over.</summary>
     public void Dispose()
     {
         Array.ForEach(m_clients, client => client.Dispose());
+        m_server.Running.Dispose();
         var log = Path.Combine(m_server.Folder, "server.log");
         var failures = File.Exists(log) ? File.ReadAllText(log) : "";
         m_server.Dispose();
@@ -172,8 +176,9 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
-    /// A race's end is written off the realtime loop: while the disk holds each flush of it, another race's pings and
-    /// relays are answered at once, and the players of the race that ended are told and paid once it is on disk.
+    /// A race's end is written off the realtime loop, and read off it: while the disk holds each flush and each read
+    /// of it, another race's pings and relays are answered at once, and the players of the race that ended are told
+    /// and paid once it is on disk. A step of the loop that waited would fail the test at once, naming the step.
     /// </summary>
     [Fact]
     public void ARaceThatEndsWhileTheDiskStallsHoldsUpNoOtherRace()
@@ -186,14 +191,15 @@ public sealed class RaceServerTests : IDisposable
         {
             var running = StartRace(room, others, clients);
             var seat = running.playerInforms.FindIndex(runner => runner.userId_real == others[0].Id);
-            using (var stall = DiskLayer.HoldFlushes(m_server.Folder))
+            using (var stall = DiskLayer.Hold(m_server.Folder))
+            using (LoopWatch.Over(m_server))
             {
                 m_server.Running.ForgetRealtimeSteps();
                 Report(First, ended, bestSeat: 0);
                 Report(Second, ended, bestSeat: 0);
 
-                // One flush at a time, each only once the running race has been answered while it was held.
-                while (WaitForFlushOrEnd(stall))
+                // One call to the disk at a time, each only once the running race has been answered while it was held.
+                while (WaitForHeldOr(stall, First, () => First.Has(S2C_EndGame)))
                 {
                     clients[0].Play.C2S_Ping(ToServer);
                     clients[0].Next(S2C_Pong);
@@ -219,11 +225,173 @@ public sealed class RaceServerTests : IDisposable
         }
     }
 
-    /// <returns>True once a flush waits; false once the first player has been told how the race ended.</returns>
-    bool WaitForFlushOrEnd(DiskLayer.Stall stall)
+    /// <returns>True once a call to the disk waits; false once the work is done.</returns>
+    static bool WaitForHeldOr(DiskLayer.Stall stall, WireClient client, Func<bool> done)
     {
-        First.WaitUntil(() => stall.Waits || First.Has(S2C_EndGame));
-        return !First.Has(S2C_EndGame);
+        client.WaitUntil(() => stall.Waits || done());
+        return !done();
+    }
+
+    /// <summary>What holds up a login to the realtime loop, should the loop read the store as the web side does.</summary>
+    public enum Holding
+    {
+        /// <summary>
+        /// The player's account is stored as an earlier server wrote it, without a property added since, which a read
+        /// on a snapshot would write anew; and every flush of the disk waits.
+        /// </summary>
+        OlderAccountAndFlushes,
+
+        /// <summary>Slow web reads hold every turn of the store's readers.</summary>
+        ReadersTurns,
+    }
+
+    /// <summary>Where a client logs in: each reads the player's account on the loop.</summary>
+    public enum Login
+    {
+        Queue,
+        Room,
+        Lobby,
+    }
+
+    /// <summary>
+    /// The loop reads accounts on a connection of its own, as they are stored: a login is answered at once while a
+    /// write would wait for the disk, or a read for a turn of the web's readers.
+    /// </summary>
+    [Theory]
+    [InlineData(Holding.OlderAccountAndFlushes, Login.Queue)]
+    [InlineData(Holding.OlderAccountAndFlushes, Login.Room)]
+    [InlineData(Holding.OlderAccountAndFlushes, Login.Lobby)]
+    [InlineData(Holding.ReadersTurns, Login.Queue)]
+    [InlineData(Holding.ReadersTurns, Login.Room)]
+    [InlineData(Holding.ReadersTurns, Login.Lobby)]
+    public void ALoginIsAnsweredWhileTheStoreWouldMakeItWait(Holding holding, Login login)
+    {
+        var player = m_players[0];
+        if (holding == Holding.OlderAccountAndFlushes)
+            StoreInAnOlderText(player);
+        using IDisposable held =
+            holding == Holding.ReadersTurns ? new HeldReads(m_server.Store) : DiskLayer.HoldFlushes(m_server.Folder);
+        using var watch = LoopWatch.Over(m_server);
+        switch (login)
+        {
+            case Login.Queue:
+                Enqueue(First, player.Id, GameRoomType.PvP_Normal);
+                Assert.Equal(1, First.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+                break;
+            case Login.Room:
+                First.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, player.Id, "", level_collabo: 1);
+                Assert.Equal((1, 77, 1), Room(First.Next(S2C_Ready__Res_Login)));
+                break;
+            case Login.Lobby:
+                using (var lobby = WireClient.ToLobby(m_server, player.Session))
+                {
+                    lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, player.Id, 0);
+                    Assert.Equal((int)ResultCode.Ok, lobby.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
+                }
+                break;
+        }
+    }
+
+    /// <summary>Takes a property out of the stored account, as a server of before a property was added stored it.</summary>
+    void StoreInAnOlderText(TestPlayer player)
+    {
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(m_server.Folder, "outpace.db"),
+            Pooling = false,
+        };
+        using var connection = new SqliteConnection(settings.ConnectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            $"UPDATE accounts SET state = json_remove(state, '$.{nameof(Account.AdvertFreeUntil)}') WHERE id = $id RETURNING state";
+        command.Parameters.AddWithValue("$id", player.Id);
+        Assert.DoesNotContain(nameof(Account.AdvertFreeUntil), (string)command.ExecuteScalar()!);
+    }
+
+    /// <summary>Slow reads that hold every turn of the store's readers, as slow web reads do, until it is disposed.</summary>
+    sealed class HeldReads : IDisposable
+    {
+        readonly ManualResetEventSlim m_over = new();
+        readonly CountdownEvent m_holding = new(Store.MostReadsAtOnce);
+        readonly Thread[] m_readers;
+
+        public HeldReads(Store store)
+        {
+            m_readers =
+            [
+                .. Enumerable
+                    .Range(0, Store.MostReadsAtOnce)
+                    .Select(_ => new Thread(() => store.Read(_ => Hold())) { IsBackground = true }),
+            ];
+            Array.ForEach(m_readers, reader => reader.Start());
+            Waits.Until(() => m_holding.IsSet, "every reader's turn to be taken");
+        }
+
+        bool Hold()
+        {
+            m_holding.Signal();
+            return m_over.Wait(Waits.Hang);
+        }
+
+        public void Dispose()
+        {
+            m_over.Set();
+            Array.ForEach(m_readers, reader => reader.Join());
+            m_over.Dispose();
+            m_holding.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A matched race whose check is cut is checked again later, and its players sent away unsettled meanwhile. The
+    /// race is read for that, and its request parsed, off the loop: while the disk holds each flush and each read,
+    /// the loop answers at once.
+    /// </summary>
+    [Fact]
+    public void ARaceWhoseCheckIsCutIsReadForItsRecheckOffTheLoopWhileTheDiskStalls()
+    {
+        using var server = new TestServer(adjust: options =>
+            options with
+            {
+                LongestCheck = RaceCheckTests.CutShort,
+                Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+            }
+        );
+        TestPlayer[] players = [server.Join("하나"), server.Join("두리")];
+        var clients = players.Select(player => WireClient.ToRaces(server, player.Session)).ToArray();
+        try
+        {
+            using var prober = WireClient.ToRaces(server);
+            var roster = RaceCheckTests.StartMatched(
+                server,
+                GameRoomType.PvP_LimitSkill_UnlimitAccel,
+                players,
+                clients
+            );
+            // Far enough on that the reports come no sooner than the race could have been run.
+            server.Pass(TimeSpan.FromMinutes(5));
+            bool AllSentAway() => clients.All(client => client.Has(S2C_Ready__TryReLogin));
+            using (var stall = DiskLayer.Hold(server.Folder))
+            using (LoopWatch.Over(server))
+            {
+                Array.ForEach(clients, client => Report(client, roster, bestSeat: 0));
+                while (WaitForHeldOr(stall, prober, AllSentAway))
+                {
+                    prober.Play.C2S_Ping(ToServer);
+                    prober.Next(S2C_Pong);
+                    stall.LetOne();
+                }
+            }
+            Assert.All(
+                clients,
+                client => Assert.Equal((int)Dismissal.NotSettled, client.SkipTo(S2C_Ready__TryReLogin).ReadInt())
+            );
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
     }
 
     /// <summary>Runners who end abreast are told one order, the higher seat first, as the rank panel shows them.</summary>

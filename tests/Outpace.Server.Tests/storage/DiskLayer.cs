@@ -8,7 +8,7 @@ namespace Outpace.Server.Tests;
 /// A layer of files for the database engine that hands every call on to the engine's own, and notes for each file how
 /// often it was written and flushed to disk, and whether something written since is still only in the system's cache.
 /// A folder may be given a room, past which writes to its files fail as on a full disk, and its flushes may be slowed
-/// or held, as on a disk that stalls. The layer is registered once
+/// or held, and its reads held too, as on a disk that stalls. The layer is registered once
 /// in the process; a store takes it by its name (<see cref="StoreDisk.FileLayer"/>).
 /// </summary>
 static class DiskLayer
@@ -26,6 +26,7 @@ static class DiskLayer
     const int LayerNameOffset = 24;
     const int LayerOpenOffset = 40;
     const int CloseOffset = 8;
+    const int ReadOffset = 16;
     const int WriteOffset = 24;
     const int FlushOffset = 40;
 
@@ -38,6 +39,9 @@ static class DiskLayer
     /// <summary>What a flush of a folder's files waits for first.</summary>
     static readonly ConcurrentDictionary<string, Action> s_flushWaits = [];
 
+    /// <summary>What a read of a folder's files waits for first.</summary>
+    static readonly ConcurrentDictionary<string, Action> s_readWaits = [];
+
     /// <summary>Each open file, and the engine's own functions for it.</summary>
     static readonly Dictionary<nint, (Notes Notes, nint Functions)> s_files = [];
 
@@ -47,6 +51,7 @@ static class DiskLayer
     // Kept, so that the engine's pointers to them stay good.
     static readonly OpenFile s_open = Open;
     static readonly CloseFile s_close = Close;
+    static readonly ReadFile s_read = Read;
     static readonly WriteFile s_write = Write;
     static readonly FlushFile s_flush = Flush;
 
@@ -58,6 +63,9 @@ static class DiskLayer
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int CloseFile(nint file);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int ReadFile(nint file, nint data, int bytes, long offset);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int WriteFile(nint file, nint data, int bytes, long offset);
@@ -121,51 +129,62 @@ static class DiskLayer
     /// Until it is disposed, every flush of the folder's files waits for the test to let it through: the disk has
     /// stalled.
     /// </summary>
-    public static Stall HoldFlushes(string folder) => new(Path.GetFullPath(folder));
+    public static Stall HoldFlushes(string folder) => new(Path.GetFullPath(folder), s_flushWaits);
+
+    /// <summary>
+    /// Until it is disposed, every flush and every read of the folder's files waits for the test to let it through,
+    /// whatever the system holds of them in its cache: the disk has stalled.
+    /// </summary>
+    public static Stall Hold(string folder) => new(Path.GetFullPath(folder), s_flushWaits, s_readWaits);
 
     public sealed class Stall : IDisposable
     {
-        /// <summary>More than the flushes that can be on their way when the stall ends.</summary>
+        /// <summary>More than the calls that can be on their way when the stall ends.</summary>
         const int AllThatWait = 1 << 20;
 
         readonly string m_folder;
+        readonly ConcurrentDictionary<string, Action>[] m_held;
         readonly SemaphoreSlim m_let = new(0);
         volatile bool m_over;
-        int m_held;
+        int m_heldCount;
         int m_letThrough;
 
-        internal Stall(string folder)
+        /// <param name="held">Of the kinds of calls that are held, what each of the folders' calls waits for.</param>
+        internal Stall(string folder, params ConcurrentDictionary<string, Action>[] held)
         {
             m_folder = folder;
-            s_flushWaits[folder] = Hold;
+            m_held = held;
+            foreach (var waits in held)
+                waits[folder] = Hold;
         }
 
-        /// <summary>Flushes that have come, let through or not.</summary>
-        public int Held => Volatile.Read(ref m_held);
+        /// <summary>Calls that have come, let through or not.</summary>
+        public int Held => Volatile.Read(ref m_heldCount);
 
-        /// <summary>Whether a flush waits to be let through.</summary>
+        /// <summary>Whether a call waits to be let through.</summary>
         public bool Waits => Held > Volatile.Read(ref m_letThrough);
 
-        /// <summary>Lets the flush through that waits longest: only one that waits, so that none that comes later passes unheld.</summary>
+        /// <summary>Lets the call through that waits longest: only one that waits, so that none that comes later passes unheld.</summary>
         public void LetOne()
         {
             if (!Waits)
-                throw new InvalidOperationException("No flush waits.");
+                throw new InvalidOperationException("No call waits.");
             Interlocked.Increment(ref m_letThrough);
             m_let.Release();
         }
 
         void Hold()
         {
-            Interlocked.Increment(ref m_held);
+            Interlocked.Increment(ref m_heldCount);
             if (!m_over)
                 m_let.Wait();
         }
 
-        /// <summary>Lets every flush through, and holds none from now on.</summary>
+        /// <summary>Lets every call through, and holds none from now on.</summary>
         public void Dispose()
         {
-            s_flushWaits.TryRemove(m_folder, out _);
+            foreach (var waits in m_held)
+                waits.TryRemove(m_folder, out _);
             m_over = true;
             m_let.Release(AllThatWait);
         }
@@ -219,7 +238,7 @@ static class DiskLayer
                 }
             );
 
-    /// <summary>The engine opens the file; it then goes through this layer's functions for closing, writing and flushing.</summary>
+    /// <summary>The engine opens the file; it then goes through this layer's functions for closing, reading, writing and flushing.</summary>
     static int Open(nint layer, nint name, nint file, int flags, nint outFlags)
     {
         var opened = s_engineOpen!(s_engine, name, file, flags, outFlags);
@@ -243,6 +262,7 @@ static class DiskLayer
         var watched = Marshal.AllocHGlobal(bytes);
         Copy(functions, watched, bytes);
         Marshal.WriteIntPtr(watched, CloseOffset, Marshal.GetFunctionPointerForDelegate(s_close));
+        Marshal.WriteIntPtr(watched, ReadOffset, Marshal.GetFunctionPointerForDelegate(s_read));
         Marshal.WriteIntPtr(watched, WriteOffset, Marshal.GetFunctionPointerForDelegate(s_write));
         Marshal.WriteIntPtr(watched, FlushOffset, Marshal.GetFunctionPointerForDelegate(s_flush));
         return watched;
@@ -252,6 +272,14 @@ static class DiskLayer
     {
         var (_, functions) = Take(file);
         return EngineFunction<CloseFile>(functions, CloseOffset)(file);
+    }
+
+    static int Read(nint file, nint data, int bytes, long offset)
+    {
+        var (notes, functions) = Find(file);
+        if (s_readWaits.TryGetValue(notes.Folder, out var wait))
+            wait();
+        return EngineFunction<ReadFile>(functions, ReadOffset)(file, data, bytes, offset);
     }
 
     static int Write(nint file, nint data, int bytes, long offset)

@@ -15,7 +15,27 @@ public static class Waits
     public static readonly TimeSpan Hang = TimeSpan.FromMinutes(10);
 
     /// <summary>How often a condition is looked at again: rarely enough to leave the processors to the server.</summary>
-    static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(10);
+    public static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(10);
+
+    /// <summary>What fails every wait of the test at once, with its reason, while it gives one.</summary>
+    static readonly AsyncLocal<Func<string?>?> s_vain = new();
+
+    /// <summary>
+    /// Until it is disposed, every wait of the test fails at once, with the reason, as soon as
+    /// <paramref name="vain"/> gives one: for what could hold a wait up for ever, such as a server's thread that waits
+    /// for a disk that the test holds.
+    /// </summary>
+    public static IDisposable FailWhen(Func<string?> vain)
+    {
+        var before = s_vain.Value;
+        s_vain.Value = vain;
+        return new Restore(() => s_vain.Value = before);
+    }
+
+    sealed class Restore(Action restore) : IDisposable
+    {
+        public void Dispose() => restore();
+    }
 
     /// <summary>Returns once the condition holds.</summary>
     /// <param name="what">What the test waits for, which a failure names.</param>
@@ -27,7 +47,7 @@ public static class Waits
         {
             if (gone?.Invoke() is { } why)
                 Assert.Fail($"Waited in vain for {what}: {why}");
-            FailIfHung(watch, what);
+            FailIfVain(watch, what);
             Thread.Sleep(Poll);
         }
     }
@@ -40,7 +60,7 @@ public static class Waits
         var answer = send();
         while (!taken(answer))
         {
-            FailIfHung(watch, what);
+            FailIfVain(watch, what);
             Thread.Sleep(Poll);
             answer = send();
         }
@@ -55,15 +75,19 @@ public static class Waits
         var answer = await send();
         while (!taken(answer))
         {
-            FailIfHung(watch, what);
+            FailIfVain(watch, what);
             await Task.Delay(Poll);
             answer = await send();
         }
         return answer;
     }
 
-    static void FailIfHung(Stopwatch watch, string what) =>
+    static void FailIfVain(Stopwatch watch, string what)
+    {
+        if (s_vain.Value?.Invoke() is { } why)
+            Assert.Fail($"Waited in vain for {what}: {why}");
         Assert.True(watch.Elapsed < Hang, $"Waited in vain for {what}: {Hang.TotalMinutes} min, the bound of a hang.");
+    }
 
     /// <summary>The task's result, once it has ended.</summary>
     public static Task<T> For<T>(Task<T> task) => task.WaitAsync(Hang);

@@ -9,7 +9,11 @@ public sealed partial class RaceChecks
     /// check answers. It is paid then. One whose run never ended is set aside instead.
     /// </summary>
     /// <param name="ran">The race's run that decided nothing, which gives its place among its account's checks.</param>
-    public void RecheckLater(int user, int seed, CheckRun ran) => _ = RecheckMatched(user, seed, ran);
+    /// <remarks>
+    /// The realtime loop calls it: the race is read whole and its request parsed on the thread pool, and the loop goes
+    /// on at once. Its players learn nothing more of it, since it is paid without them.
+    /// </remarks>
+    public void RecheckLater(int user, int seed, CheckRun ran) => _ = Task.Run(() => RecheckMatched(user, seed, ran));
 
     async Task RecheckMatched(int user, int seed, CheckRun ran)
     {
