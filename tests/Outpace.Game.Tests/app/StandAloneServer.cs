@@ -6,8 +6,9 @@ using Outpace.Server;
 namespace Outpace.Game.Tests;
 
 /// <summary>
-/// The stand-alone server in a process of its own, on a fixed loopback port and a data folder, so that it can be killed
-/// outright and started again where its clients look for it.
+/// The stand-alone server in a process of its own, on a fixed loopback address (<see cref="LoopbackPort.Next"/>) and a
+/// data folder, so that it can be killed outright and started again where its clients look for it: no other test is
+/// handed that address while the server is down.
 /// </summary>
 /// <remarks>
 /// A copy of the game that captures this server rebuilds it field by field (<see cref="Isolated"/>), but shares what the
@@ -23,32 +24,24 @@ sealed class StandAloneServer : IDisposable
     static readonly TimeSpan StartTime = TimeSpan.FromMinutes(10);
 
     readonly string m_folder;
-    readonly int m_port;
+    readonly IPEndPoint m_listen = LoopbackPort.Next();
     readonly StrongBox<Process?> m_process = new();
 
     /// <summary>Makes the server's data with an account of the given device, and starts nothing yet.</summary>
     public StandAloneServer(string folder, string device, string name)
     {
         m_folder = folder;
-        (m_port, Configuration) = LoopbackPort.StartOnFree(port =>
+        using var server = LocalServer.Start(new ServerOptions(folder) { Listen = m_listen, CheckRaces = false });
+        server.Store.Transact(db =>
         {
-            var options = new ServerOptions(folder)
-            {
-                Listen = new IPEndPoint(IPAddress.Loopback, port),
-                CheckRaces = false,
-            };
-            using var server = LocalServer.Start(options);
-            server.Store.Transact(db =>
-            {
-                var account = Account.Open(device, server.Backend.Now);
-                account.Name = name;
-                return db.Add(account);
-            });
-            return (port, server.Configuration.ToJson());
+            var account = Account.Open(device, server.Backend.Now);
+            account.Name = name;
+            return db.Add(account);
         });
+        Configuration = server.Configuration.ToJson();
     }
 
-    /// <summary>The clients' configuration, which stays valid as the server starts again on its port.</summary>
+    /// <summary>The clients' configuration, which stays valid as the server starts again on its address.</summary>
     public string Configuration { get; }
 
     /// <summary>The running process's id, if one runs.</summary>
@@ -70,7 +63,7 @@ sealed class StandAloneServer : IDisposable
             "--data",
             m_folder,
             "--listen",
-            $"127.0.0.1:{m_port}",
+            m_listen.ToString(),
             "--race-port",
             "0",
             "--config",
@@ -99,7 +92,7 @@ sealed class StandAloneServer : IDisposable
         {
             Kill();
             lock (errors)
-                throw new InvalidOperationException($"The server did not start on port {m_port}: {errors}");
+                throw new InvalidOperationException($"The server did not start on {m_listen}: {errors}");
         }
     }
 

@@ -24,13 +24,12 @@ public sealed class OperationWindowTests : IDisposable
 
     public OperationWindowTests()
     {
-        var port = LoopbackPort.Free();
-        var racePort = LoopbackPort.Free();
-        while (racePort == port)
-            racePort = LoopbackPort.Free();
-        m_server = new ServerProcess(m_folder, port, racePort);
+        var listen = LoopbackPort.Next();
+        // On the same address, as the server's race port is.
+        var races = LoopbackPort.Next();
+        m_server = new ServerProcess(m_folder, listen, races.Port);
         m_players = [.. new[] { "하나", "두리" }.Select(name => Named(name))];
-        m_clients = [.. m_players.Select(player => WireClient.ToRaces(racePort, player.Session))];
+        m_clients = [.. m_players.Select(player => WireClient.ToRaces(races, player.Session))];
         for (var i = 0; i < m_clients.Length; i++)
         {
             m_clients[i].Ready.C2S_Ready__Req_Login_NoRoom(ToServer, 0, 0, m_players[i].Id, "", (int)Room);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 
 namespace Outpace.Server.Tests;
 
@@ -10,28 +11,36 @@ public sealed class ServerProcess : IDisposable
     readonly System.Text.StringBuilder m_errors = new();
     bool m_killed;
 
-    /// <param name="racePort">0 lets the server take a free one.</param>
+    /// <param name="listen">Where the web side and the lobby listen: of <see cref="LoopbackPort.Next"/>, so that no other
+    /// test takes it, also while the server is down between two starts.</param>
+    /// <param name="racePort">A port on the same address; 0 lets the server take a free one.</param>
     /// <param name="options">Further options of its command line.</param>
-    public ServerProcess(string dataFolder, int port, int racePort = 0, params string[] options)
-        : this(AppContext.BaseDirectory, dataFolder, port, racePort, options) { }
+    public ServerProcess(string dataFolder, IPEndPoint listen, int racePort = 0, params string[] options)
+        : this(AppContext.BaseDirectory, dataFolder, listen, racePort, options) { }
 
     /// <param name="environment">Settings of the runtime, such as the cores and the memory that it tells the server of.</param>
     public ServerProcess(
         IReadOnlyDictionary<string, string> environment,
         string dataFolder,
-        int port,
+        IPEndPoint listen,
         params string[] options
     )
-        : this(AppContext.BaseDirectory, dataFolder, port, 0, options, environment) { }
+        : this(AppContext.BaseDirectory, dataFolder, listen, 0, options, environment) { }
 
     /// <param name="programFolder">Holds the server's program, and the content that it finds beside it or above.</param>
-    public ServerProcess(string programFolder, string dataFolder, int port, int racePort, params string[] options)
-        : this(programFolder, dataFolder, port, racePort, options, null) { }
+    public ServerProcess(
+        string programFolder,
+        string dataFolder,
+        IPEndPoint listen,
+        int racePort,
+        params string[] options
+    )
+        : this(programFolder, dataFolder, listen, racePort, options, null) { }
 
     ServerProcess(
         string programFolder,
         string dataFolder,
-        int port,
+        IPEndPoint listen,
         int racePort,
         string[] options,
         IReadOnlyDictionary<string, string>? environment
@@ -48,7 +57,7 @@ public sealed class ServerProcess : IDisposable
                 "--data",
                 dataFolder,
                 "--listen",
-                $"127.0.0.1:{port}",
+                listen.ToString(),
                 "--race-port",
                 Invariant.Text(racePort),
                 "--config",

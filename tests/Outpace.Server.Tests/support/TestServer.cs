@@ -9,6 +9,10 @@ public sealed class TestServer : IDisposable
     readonly Random m_random;
 
     readonly bool m_checkRaces;
+
+    /// <summary>Where the web side and the lobby listen, and listen again after a restart.</summary>
+    readonly IPEndPoint m_listen = LoopbackPort.Next();
+
     Func<ServerOptions, ServerOptions> m_adjust;
 
     /// <param name="random">Decides rosters and rewards; a fixed seed by default.</param>
@@ -19,7 +23,7 @@ public sealed class TestServer : IDisposable
         m_random = random ?? new Random(7);
         m_checkRaces = checkRaces;
         m_adjust = adjust ?? (options => options);
-        Running = LoopbackPort.StartOnFree(Start);
+        Running = Start();
     }
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;
@@ -68,9 +72,8 @@ public sealed class TestServer : IDisposable
     public void Restart(Func<ServerOptions, ServerOptions>? adjust = null)
     {
         m_adjust = adjust ?? m_adjust;
-        var port = new Uri(Running.Configuration.GameUrl).Port;
         Running.Dispose();
-        Running = Start(port);
+        Running = Start();
     }
 
     /// <summary>The address of a plain service beside the login address.</summary>
@@ -94,12 +97,12 @@ public sealed class TestServer : IDisposable
         Directory.Delete(Folder, recursive: true);
     }
 
-    LocalServer Start(int port) =>
+    LocalServer Start() =>
         LocalServer.Start(
             m_adjust(
                 new ServerOptions(Folder)
                 {
-                    Listen = new IPEndPoint(IPAddress.Loopback, port),
+                    Listen = m_listen,
                     Clock = m_clock,
                     RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
                     Random = m_random,

@@ -1,3 +1,4 @@
+using System.Net;
 using Outpace.Engine;
 
 namespace Outpace.Server.Tests;
@@ -15,7 +16,7 @@ public sealed class WireClient : RpcStub, IDisposable
     readonly Queue<(ushort Id, NetMessage Body)> m_inbox = [];
 
     /// <param name="ticket">The session that the connection request shows; 0 shows none.</param>
-    WireClient(int port, string protocol, int ticket)
+    WireClient(string host, int port, string protocol, int ticket)
     {
         var joined = false;
         Link.JoinCompleted += error => joined = error == NetError.Ok;
@@ -25,7 +26,7 @@ public sealed class WireClient : RpcStub, IDisposable
         Link.Attach(Ready);
         Link.Attach(Play);
         Link.Attach(this);
-        Link.Connect("127.0.0.1", port, Guid.Parse(protocol), ticket);
+        Link.Connect(host, port, Guid.Parse(protocol), ticket);
         WaitUntil(() => joined);
     }
 
@@ -36,13 +37,24 @@ public sealed class WireClient : RpcStub, IDisposable
     public NetError? Ending { get; private set; }
 
     public static WireClient ToLobby(TestServer server, int ticket = NetEndpoint.NoTicket) =>
-        new(server.Running.Configuration.Lobby!.Port, ClientConfiguration.DefaultLobbyProtocol, ticket);
+        new(
+            server.Running.Configuration.Lobby!.Host,
+            server.Running.Configuration.Lobby.Port,
+            ClientConfiguration.DefaultLobbyProtocol,
+            ticket
+        );
 
+    /// <summary>The race server listens where the lobby does, on a port of its own.</summary>
     public static WireClient ToRaces(TestServer server, int ticket = NetEndpoint.NoTicket) =>
-        ToRaces(server.Running.RacePort, ticket);
+        new(
+            server.Running.Configuration.Lobby!.Host,
+            server.Running.RacePort,
+            ClientConfiguration.DefaultRaceProtocol,
+            ticket
+        );
 
-    public static WireClient ToRaces(int port, int ticket) =>
-        new(port, ClientConfiguration.DefaultRaceProtocol, ticket);
+    public static WireClient ToRaces(IPEndPoint races, int ticket) =>
+        new(races.Address.ToString(), races.Port, ClientConfiguration.DefaultRaceProtocol, ticket);
 
     /// <summary>The very next message, which must have that id.</summary>
     public NetMessage Next(ushort id)

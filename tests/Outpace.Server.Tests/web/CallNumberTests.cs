@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Data.Sqlite;
 
 namespace Outpace.Server.Tests;
@@ -6,13 +7,13 @@ namespace Outpace.Server.Tests;
 public sealed class CallNumberTests : IDisposable
 {
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-    readonly int m_port = LoopbackPort.Free();
+    readonly IPEndPoint m_listen = LoopbackPort.Next();
     readonly RemotePlayer m_player;
     ServerProcess m_server;
 
     public CallNumberTests()
     {
-        m_server = new ServerProcess(m_folder, m_port);
+        m_server = new ServerProcess(m_folder, m_listen);
         m_player = new RemotePlayer(m_server.Configuration, "device of 반복");
         var token = ("purchase_token", StandInToken.Make("jewel_3"));
         Assert.Equal("[800,830]", m_player.Call("ReqBuyItem", ("productId", "jewel_3"), token).At("5002"));
@@ -46,7 +47,7 @@ public sealed class CallNumberTests : IDisposable
         _ = m_player.Post(purchase); // the reply that was lost
         m_server.Kill();
         m_server.Dispose();
-        m_server = new ServerProcess(m_folder, m_port);
+        m_server = new ServerProcess(m_folder, m_listen);
         m_player.Configuration = m_server.Configuration;
 
         var (code, reply) = m_player.Open(m_player.Post(purchase));
@@ -216,7 +217,7 @@ public sealed class CallNumberTests : IDisposable
                 """;
             command.ExecuteNonQuery();
         }
-        m_server = new ServerProcess(m_folder, m_port);
+        m_server = new ServerProcess(m_folder, m_listen);
         m_player.Configuration = m_server.Configuration;
 
         Assert.Equal(ResultCode.NumberTaken, m_player.Open(m_player.Post(purchase)).Code);

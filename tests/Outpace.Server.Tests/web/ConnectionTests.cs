@@ -53,12 +53,12 @@ public sealed class ConnectionTests
     public void TheStandAloneServerTakesItsAddressShareFromItsCommandLine()
     {
         var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-        var port = LoopbackPort.Free();
+        var listen = LoopbackPort.Next();
         try
         {
-            using var server = new ServerProcess(folder, port, 0, "--connections-per-address", "3");
-            var held = Enumerable.Range(0, 3).Select(_ => Hold(port, Flooder)).ToList();
-            Assert.False(Answers(Open(port, Flooder)), "A fourth connection of one address was taken.");
+            using var server = new ServerProcess(folder, listen, 0, "--connections-per-address", "3");
+            var held = Enumerable.Range(0, 3).Select(_ => Hold(listen, Flooder)).ToList();
+            Assert.False(Answers(Open(listen, Flooder)), "A fourth connection of one address was taken.");
             using var player = new RemotePlayer(server.Configuration, "device of 단골");
             player.Call("ReqUserInfo");
             held.ForEach(socket => socket.Dispose());
@@ -469,27 +469,31 @@ public sealed class ConnectionTests
         return (ResultCode)((JsonMap)Json.Parse(plain)!).Int("ResultCode");
     }
 
-    static Socket Open(TestServer server, IPAddress from) => Open(PortOf(server), from);
+    static Socket Open(TestServer server, IPAddress from) => Open(WebOf(server), from);
 
-    static Socket Hold(TestServer server, IPAddress from) => Hold(PortOf(server), from);
+    static Socket Hold(TestServer server, IPAddress from) => Hold(WebOf(server), from);
 
-    static int PortOf(TestServer server) => new Uri(server.Running.Configuration.GameUrl).Port;
+    static IPEndPoint WebOf(TestServer server)
+    {
+        var web = new Uri(server.Running.Configuration.GameUrl);
+        return new IPEndPoint(IPAddress.Parse(web.Host), web.Port);
+    }
 
-    static Socket Open(int port, IPAddress from)
+    static Socket Open(IPEndPoint web, IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
         {
             ReceiveTimeout = (int)Patience.TotalMilliseconds,
         };
         socket.Bind(new IPEndPoint(from, 0));
-        socket.Connect(IPAddress.Loopback, port);
+        socket.Connect(web);
         return socket;
     }
 
     /// <summary>A connection that has been answered once, and so is known to be taken, and that is then left idle.</summary>
-    static Socket Hold(int port, IPAddress from)
+    static Socket Hold(IPEndPoint web, IPAddress from)
     {
-        var socket = Open(port, from);
+        var socket = Open(web, from);
         socket.Send(Encoding.ASCII.GetBytes(Request));
         Assert.True(socket.Receive(new byte[256]) > 0, "A connection within the bounds was not answered.");
         return socket;

@@ -105,9 +105,9 @@ public sealed class DurabilityTests
     public void AServerKilledInMidCallComesBackWithEveryAnsweredCallKept()
     {
         var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-        var port = LoopbackPort.Free();
+        var listen = LoopbackPort.Next();
         var players = new ConcurrentQueue<Player>();
-        using (var server = new ServerProcess(folder, port))
+        using (var server = new ServerProcess(folder, listen))
         using (var web = new Web(server.Configuration))
         {
             var workers = Enumerable.Range(0, Workers).Select(worker => new Thread(() => Play(web, worker, players)));
@@ -118,7 +118,7 @@ public sealed class DurabilityTests
             Assert.All(running, worker => Assert.True(worker.Join(Waits.Hang)));
         }
 
-        using (var server = new ServerProcess(folder, port))
+        using (var server = new ServerProcess(folder, listen))
         using (var web = new Web(server.Configuration))
         {
             foreach (var player in players.Where(player => player.Id > 0))
@@ -133,7 +133,7 @@ public sealed class DurabilityTests
         var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
         var buyers = Enumerable.Range(0, Workers).Select(worker => new Player($"buyer {worker}", "")).ToList();
         var acknowledged = 0;
-        using (var server = new ServerProcess(folder, LoopbackPort.Free()))
+        using (var server = new ServerProcess(folder, LoopbackPort.Next()))
         using (var web = new Web(server.Configuration))
         {
             var running = buyers

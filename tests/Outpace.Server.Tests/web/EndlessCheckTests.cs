@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Data.Sqlite;
 
 namespace Outpace.Server.Tests;
@@ -29,7 +30,7 @@ public sealed class EndlessCheckTests : IDisposable
     static readonly TimeSpan GivenUpAfter = TimeSpan.FromMilliseconds(2 * LongestCheckMillis) + TimeSpan.FromSeconds(5);
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-    readonly int m_port = LoopbackPort.Free();
+    readonly IPEndPoint m_listen = LoopbackPort.Next();
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
@@ -37,7 +38,7 @@ public sealed class EndlessCheckTests : IDisposable
     ServerProcess Start() =>
         new(
             m_folder,
-            m_port,
+            m_listen,
             options:
             [
                 "--check-workers",

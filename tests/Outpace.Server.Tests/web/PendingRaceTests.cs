@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Data.Sqlite;
 
 namespace Outpace.Server.Tests;
@@ -21,7 +22,7 @@ public sealed class PendingRaceTests : IDisposable
     const int EarlyFrame = 84;
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-    readonly int m_port = LoopbackPort.Free();
+    readonly IPEndPoint m_listen = LoopbackPort.Next();
     ServerProcess m_server;
 
     /// <summary>
@@ -33,7 +34,7 @@ public sealed class PendingRaceTests : IDisposable
     public PendingRaceTests() =>
         m_server = new ServerProcess(
             m_folder,
-            m_port,
+            m_listen,
             options:
             [
                 "--longest-check",
@@ -80,7 +81,7 @@ public sealed class PendingRaceTests : IDisposable
         m_server.Kill();
         m_server.Dispose();
         KeepOthers(race);
-        m_server = new ServerProcess(m_folder, m_port, options: [.. AmpleCheck, .. FastClock]);
+        m_server = new ServerProcess(m_folder, m_listen, options: [.. AmpleCheck, .. FastClock]);
         player.Configuration = m_server.Configuration;
 
         // The start checks the others too, which a busy machine stretches past the call's wait: the client sends the
@@ -148,7 +149,7 @@ public sealed class PendingRaceTests : IDisposable
         m_server.Kill();
         m_server.Dispose();
         KeepOthers(m_folder, race, StreamPending, StreamFrames, StreamCourse);
-        m_server = new ServerProcess(m_folder, m_port, options: ["--check-workers", "2", .. FastClock]);
+        m_server = new ServerProcess(m_folder, m_listen, options: ["--check-workers", "2", .. FastClock]);
 
         using var stop = new CancellationTokenSource();
         var answered = 0;
@@ -279,7 +280,7 @@ public sealed class PendingRaceTests : IDisposable
             using var server = new ServerProcess(
                 program,
                 data,
-                LoopbackPort.Free(),
+                LoopbackPort.Next(),
                 0,
                 ["--recheck-pause", RecheckPauseMillis, .. FastClock]
             );

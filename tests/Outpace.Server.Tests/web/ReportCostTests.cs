@@ -30,7 +30,7 @@ public sealed class ReportCostTests : IDisposable
 
     public ReportCostTests()
     {
-        m_server = new ServerProcess(m_folder, LoopbackPort.Free(), options: PendingRaceTests.FastClock);
+        m_server = new ServerProcess(m_folder, LoopbackPort.Next(), options: PendingRaceTests.FastClock);
         m_player = new RemotePlayer(m_server.Configuration, "device of 비용");
     }
 

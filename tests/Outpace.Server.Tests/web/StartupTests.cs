@@ -10,31 +10,44 @@ public sealed class StartupTests
     public void AServerWhosePortIsTakenSaysSoAndLeavesItsDataForTheNextStart()
     {
         var folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
-        using var squatter = new TcpListener(IPAddress.Loopback, 0);
+        using var squatter = new TcpListener(LoopbackPort.Address, 0);
         squatter.Start();
-        var taken = ((IPEndPoint)squatter.LocalEndpoint).Port;
+        var taken = (IPEndPoint)squatter.LocalEndpoint;
 
-        var failure = Record.Exception(() =>
-            LocalServer.Start(new ServerOptions(folder) { Listen = new IPEndPoint(IPAddress.Loopback, taken) })
-        );
+        var failure = Record.Exception(() => LocalServer.Start(new ServerOptions(folder) { Listen = taken }));
         Assert.True(LoopbackPort.WasTaken(failure), $"Not told as a taken port: {failure}");
         Assert.False(LoopbackPort.WasTaken(new IOException("disk full")));
 
-        var tries = new List<int>();
-        using var server = LoopbackPort.StartOnFree(port =>
-        {
-            tries.Add(port);
-            return LocalServer.Start(
-                new ServerOptions(folder)
-                {
-                    Listen = new IPEndPoint(IPAddress.Loopback, tries.Count == 1 ? taken : port),
-                }
-            );
-        });
-        // Another process may take a free port before the server binds it too, and then one more is tried.
-        Assert.True(tries.Count >= 2, "The taken port was not tried again.");
-        Assert.Equal(tries[^1], new Uri(server.Configuration.GameUrl).Port);
-        Assert.Equal(tries[^1], server.Configuration.Lobby!.Port);
+        var free = LoopbackPort.Next();
+        using var server = LocalServer.Start(new ServerOptions(folder) { Listen = free });
+        Assert.Equal(free.Port, new Uri(server.Configuration.GameUrl).Port);
+        Assert.Equal(free.Port, server.Configuration.Lobby!.Port);
+    }
+
+    /// <summary>
+    /// A port is handed out once in a process, also to a copy of the server's assemblies, which has statics of its own:
+    /// each comes after the one before.
+    /// </summary>
+    [Fact]
+    public void ALoopbackPortIsHandedOutOnceInAProcess()
+    {
+        var first = LoopbackPort.Next();
+        var inACopy = Isolated.Run(() => LoopbackPort.Next().Port);
+        var last = LoopbackPort.Next();
+        Assert.True(first.Port < inACopy && inACopy < last.Port, $"Handed out {first.Port}, {inACopy}, {last.Port}.");
+        Assert.Equal(LoopbackPort.Address, last.Address);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 257)]
+    [InlineData(1, 65_537)]
+    [InlineData(1, 4_194_303)]
+    public void EachProcessHasALoopbackAddressOfItsOwn(int one, int other)
+    {
+        var (address, otherAddress) = (LoopbackPort.AddressOf(one), LoopbackPort.AddressOf(other));
+        Assert.NotEqual(address, otherAddress);
+        Assert.True(IPAddress.IsLoopback(address) && IPAddress.IsLoopback(otherAddress), $"{address}, {otherAddress}");
     }
 
     [Fact]
@@ -99,7 +112,7 @@ public sealed class StartupTests
                     "--data",
                     data,
                     "--listen",
-                    $"127.0.0.1:{LoopbackPort.Free()}",
+                    LoopbackPort.Next().ToString(),
                     "--race-port",
                     "0",
                 }
@@ -189,7 +202,7 @@ public sealed class StartupTests
                     ["DOTNET_GCHeapHardLimit"] = $"0x{bytes:x}",
                 },
                 folder,
-                LoopbackPort.Free(),
+                LoopbackPort.Next(),
                 given > 0 ? ["--check-workers", Invariant.Text(given)] : []
             );
             var expected = given > 0 ? given : CheckWorkerCount.For(cores, bytes);

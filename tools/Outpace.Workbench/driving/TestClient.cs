@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net;
 using Outpace.Desktop;
 using Outpace.Server;
 
@@ -179,7 +178,7 @@ public sealed partial class TestClient : IDisposable
 
     /// <summary>
     /// Quits the game and its server, and starts both again on the data that they stored, as a player who comes back.
-    /// The server reopens its database on the same ports, so the client's configuration stays valid. The game's static
+    /// The server reopens its database on the same address, so the client's configuration stays valid. The game's static
     /// records outlive this, as they would not a new process, but the login that follows replaces what they hold of the
     /// account.
     /// </summary>
@@ -190,38 +189,20 @@ public sealed partial class TestClient : IDisposable
         App.NotifyQuitting();
         Stage.Reset();
         Server.Dispose();
-        Server = StartAgain(options);
+        Server = LocalServer.Start(options);
         ClientSetup.Prepare(folder, configuration);
         Scenes.Load(0);
         Step();
     }
 
     /// <summary>
-    /// Starts the server on a fixed loopback port, so that <see cref="Restart"/> can reopen it there. Another process
-    /// can take a port between the probe and the server's own bind; then another port is tried.
+    /// Starts the server on a fixed loopback address, so that <see cref="Restart"/> can reopen it there: nothing else
+    /// is handed it meanwhile (<see cref="LoopbackPort.Next"/>).
     /// </summary>
-    static (LocalServer, ServerOptions) StartOwnServer(ServerOptions template) =>
-        LoopbackPort.StartOnFree(port =>
-        {
-            var options = template with { Listen = new IPEndPoint(IPAddress.Loopback, port) };
-            return (LocalServer.Start(options), options);
-        });
-
-    /// <summary>The server's own port, once more; a moment's wait lets a socket that was just closed go.</summary>
-    static LocalServer StartAgain(ServerOptions options)
+    static (LocalServer, ServerOptions) StartOwnServer(ServerOptions template)
     {
-        const int Attempts = 20;
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return LocalServer.Start(options);
-            }
-            catch (Exception e) when (attempt < Attempts && LoopbackPort.WasTaken(e))
-            {
-                Thread.Sleep(100);
-            }
-        }
+        var options = template with { Listen = LoopbackPort.Next() };
+        return (LocalServer.Start(options), options);
     }
 
     /// <summary>What the client shows and what it logged as errors, for a failure's message.</summary>

@@ -364,7 +364,8 @@ public sealed class MatchedRaceTests
             using var client = TestClient.Prepare();
             client.Speed = 4;
             JsonMap figures = [];
-            var holds = BotsCommand.Run(client, new DnsEndPoint("127.0.0.1", client.Server.RacePort), 15, figures);
+            var races = new DnsEndPoint(client.Server.Configuration.Lobby!.Host, client.Server.RacePort);
+            var holds = BotsCommand.Run(client, races, 15, figures);
             Assert.True(holds, Json.Write(figures) + string.Join('\n', client.Errors));
         });
 

@@ -36,7 +36,8 @@ public sealed class StrangerTests
             var toLobby = new Field.Proxy();
             using (
                 var stranger = Connect(
-                    client.Server.Configuration.Lobby!.Port,
+                    client.Server.Configuration.Lobby!.Host,
+                    client.Server.Configuration.Lobby.Port,
                     AppManager.Config.Version,
                     lobby,
                     toLobby
@@ -60,7 +61,15 @@ public sealed class StrangerTests
                 },
             };
             var toRaces = new Ready.Proxy();
-            using (var stranger = Connect(client.Server.RacePort, AppManager.Config.newVersion, ready, toRaces))
+            using (
+                var stranger = Connect(
+                    client.Server.Configuration.Lobby!.Host,
+                    client.Server.RacePort,
+                    AppManager.Config.newVersion,
+                    ready,
+                    toRaces
+                )
+            )
             {
                 toRaces.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)Room);
                 Pump(stranger, () => raceAnswer != null);
@@ -103,14 +112,14 @@ public sealed class StrangerTests
     }
 
     /// <summary>A connection that shows no session, as every realtime login did before.</summary>
-    static NetClient Connect(int port, Guid protocol, RpcStub stub, RpcProxy proxy)
+    static NetClient Connect(string host, int port, Guid protocol, RpcStub stub, RpcProxy proxy)
     {
         var link = new NetClient();
         link.Attach(stub);
         link.Attach(proxy);
         var joined = false;
         link.JoinCompleted += error => joined = error == NetError.Ok;
-        link.Connect("127.0.0.1", port, protocol);
+        link.Connect(host, port, protocol);
         Pump(link, () => joined);
         return link;
     }

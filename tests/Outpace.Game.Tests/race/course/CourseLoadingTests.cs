@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Outpace.Server;
 
 namespace Outpace.Game.Tests;
 
@@ -94,7 +94,8 @@ public class CourseLoadingTests
             }
             m_changed[BundleManifest.FileName] = Encoding.UTF8.GetBytes(new BundleManifest(entries).ToJson());
 
-            string url = $"http://127.0.0.1:{FreePort()}/";
+            // The listener takes no port 0, and a port that was free a moment ago may be any process's by now.
+            string url = $"http://{LoopbackPort.Next()}/";
             m_listener.Prefixes.Add(url);
             m_listener.Start();
             Task.Run(Serve);
@@ -109,13 +110,6 @@ public class CourseLoadingTests
         public bool SentLate { get; private set; }
 
         public void Dispose() => m_listener.Close();
-
-        static int FreePort()
-        {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
 
         async Task Serve()
         {
