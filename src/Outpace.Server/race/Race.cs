@@ -363,7 +363,7 @@ sealed class Race
         var requests = reports.ToDictionary(entry => entry.Key, entry => replay.RequestFrom(entry.Value.Seat));
 
         // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
-        await backend.Store.TransactAsync(db => KeepForCheck(db, replay.Roster, requests, reports));
+        await backend.Store.TransactAsync(db => KeepForCheck(db, backend.Seeds, replay.Roster, requests, reports));
         if (!backend.Checks.Enabled)
             return requests.ToDictionary(entry => entry.Key, _ => firstReport);
         var sender = RaceChecks.MatchedRaceSender(replay.Roster.Seed);
@@ -382,14 +382,19 @@ sealed class Race
         public string RequestFrom(int seat) => RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest);
     }
 
-    /// <summary>Kept however many races its account has pending: a matched race takes as long to play as it lasts.</summary>
+    /// <summary>
+    /// Kept however many races its account has pending: a matched race takes as long to play as it lasts. Its seed is
+    /// noted with it, so that no later start deals it again.
+    /// </summary>
     static bool KeepForCheck(
         Database db,
+        RaceSeeds seeds,
         Roster roster,
         Dictionary<int, string> requests,
         Dictionary<int, (int Seat, int[] Report)> reports
     )
     {
+        seeds.Note(db, roster.Seed);
         foreach (var (user, request) in requests)
         {
             if (db.FindRaceHead(user, roster.Seed) == null)
