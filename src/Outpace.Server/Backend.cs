@@ -12,8 +12,9 @@ public sealed class Backend : IDisposable
         ContentFaults = [.. ContentFolder.Faults(Content.Folder).Select(ContentFaultLine)];
         foreach (var fault in ContentFaults)
             Log.Write(fault);
-        Rosters = new RosterBuilder(Content, options.Random);
         Store = new Store(Path.Combine(options.DataFolder, "outpace.db"), options.Disk, Log);
+        Seeds = new RaceSeeds(Store, options.Random);
+        Rosters = new RosterBuilder(Content, options.Random, Seeds);
         Checks = new RaceChecks(this);
     }
 
@@ -24,6 +25,7 @@ public sealed class Backend : IDisposable
     public IReadOnlyList<string> ContentFaults { get; }
 
     public TextLog Log { get; }
+    public RaceSeeds Seeds { get; }
     public RosterBuilder Rosters { get; }
     public Store Store { get; }
     public RaceChecks Checks { get; }

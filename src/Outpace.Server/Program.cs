@@ -146,7 +146,11 @@ static class Program
                 WarmCheckWorkers = true,
             };
             if (given.GetValue(clockSpeed) is > 1 and var speed)
-                options = options with { RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed };
+                options = options with
+                {
+                    RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed,
+                    LoadingPace = () => speed,
+                };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });
         return command.Parse(args).Invoke();

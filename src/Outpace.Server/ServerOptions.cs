@@ -27,6 +27,13 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public Func<double> RaceClock { get; init; } = () => Stopwatch.GetElapsedTime(0).TotalSeconds;
 
+    /// <summary>
+    /// How many times longer, on <see cref="RaceClock"/>, a race waits for its players' loading: as many times as that
+    /// clock runs faster than real time, so that a client whose races keep a faster clock has as much wall time to
+    /// load as a player has. A player's server keeps 1.
+    /// </summary>
+    public Func<double> LoadingPace { get; init; } = () => 1;
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>

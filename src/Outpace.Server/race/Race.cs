@@ -38,12 +38,19 @@ sealed class Race
 
     /// <summary>
     /// How long a player may load without a word of progress before it is sent away. Loading is bounded by its
-    /// progress rather than by its whole time, so that a slow or busy machine that still loads keeps its race.
+    /// progress rather than by its whole time, so that a slow or busy machine that still loads keeps its race while
+    /// the others load too.
     /// </summary>
-    static readonly TimeSpan LongestLoadingSilence = TimeSpan.FromSeconds(60);
+    const double LongestLoadingSilence = 60; // seconds
 
-    /// <summary>However steadily a player's loading goes on, the others wait for it no longer than this.</summary>
-    static readonly TimeSpan LongestLoad = TimeSpan.FromMinutes(5);
+    /// <summary>
+    /// How long the others wait, once they have all loaded, for the one player still loading, whatever it tells of
+    /// its progress: then the race starts without it, as it does once a silent loader is sent away.
+    /// </summary>
+    const double LongestWaitForTheLastLoader = 60; // seconds
+
+    /// <summary>However steadily the players' loading goes on, the race waits for it no longer than this.</summary>
+    const double LongestLoad = 5 * 60; // seconds
 
     /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
     static readonly TimeSpan LongestWaitForReports = TimeSpan.FromSeconds(10);
@@ -51,14 +58,22 @@ sealed class Race
     readonly RaceLine m_line;
     readonly Roster m_roster;
     readonly int m_group;
-    readonly Stopwatch m_age = Stopwatch.StartNew();
+
+    /// <summary>When the race was opened, on the races' clock.</summary>
+    readonly double m_opened;
 
     /// <summary>Those who have neither left nor got their result.</summary>
     readonly List<Player> m_players;
     readonly HashSet<Player> m_loaded = [];
 
-    /// <summary>When, in the race's age, each player last told of its loading's progress.</summary>
-    readonly Dictionary<Player, TimeSpan> m_loadingNews = [];
+    /// <summary>When, on the races' clock, each player last told of its loading's progress.</summary>
+    readonly Dictionary<Player, double> m_loadingNews = [];
+
+    /// <summary>
+    /// Since when, on the races' clock, one player alone is still loading while the others wait for it; null while
+    /// none does.
+    /// </summary>
+    double? m_lastLoaderSince;
 
     /// <summary>For each seat, the seat whose client may send its operations.</summary>
     readonly int[] m_drivers;
@@ -111,6 +126,7 @@ sealed class Race
         m_group = line.Host.CreateGroup(Hosts);
         m_drivers = [.. roster.Seats.Select((seat, index) => seat.IsHuman ? index : seat.Owner)];
         m_relayed = [.. roster.Seats.Select(_ => new List<int>())];
+        m_opened = line.Now;
     }
 
     /// <summary>0 until the start.</summary>
@@ -153,7 +169,7 @@ sealed class Race
         if (!relayed)
             return Relaying.Refused;
         if (id == Messages.C2C_LoadingPlayScene)
-            m_loadingNews[sender] = m_age.Elapsed;
+            m_loadingNews[sender] = m_line.Now;
         if (id != Messages.C2C_Operation)
             return Relaying.Relayed;
         var operation = message.ReadInt();
@@ -247,18 +263,36 @@ sealed class Race
         if (m_check != null)
             return;
         if (m_startTime == null)
+        {
+            NoteTheLastLoader();
             DismissAll(m_players.Where(LoadsTooLong), Dismissal.LoadingTooLong);
+        }
         else if (Frame > RaceWire.LastFrame)
             DismissAll(m_players, Dismissal.RaceTooLong);
     }
 
-    /// <summary>A player still loading that has said nothing of its progress for too long, or has loaded for too long.</summary>
-    bool LoadsTooLong(Player player) =>
-        !m_loaded.Contains(player)
-        && (
-            m_age.Elapsed > LongestLoad
-            || m_age.Elapsed - m_loadingNews.GetValueOrDefault(player) > LongestLoadingSilence
-        );
+    /// <summary>Starts the others' wait once a single player is still loading and someone waits for it.</summary>
+    void NoteTheLastLoader()
+    {
+        var loading = m_players.Count(player => !m_loaded.Contains(player));
+        var waited = loading == 1 && m_players.Exists(m_loaded.Contains);
+        m_lastLoaderSince = waited ? m_lastLoaderSince ?? m_line.Now : null;
+    }
+
+    /// <summary>
+    /// A player still loading that has said nothing of its progress for too long, that the others have waited for
+    /// too long once they had all loaded, or that has loaded for too long.
+    /// </summary>
+    bool LoadsTooLong(Player player)
+    {
+        if (m_loaded.Contains(player))
+            return false;
+        var now = m_line.Now;
+        var pace = m_line.Backend.Options.LoadingPace();
+        return now - m_opened > LongestLoad * pace
+            || now - m_loadingNews.GetValueOrDefault(player, m_opened) > LongestLoadingSilence * pace
+            || now - m_lastLoaderSince > LongestWaitForTheLastLoader * pace;
+    }
 
     void StartIfLoaded()
     {
@@ -329,7 +363,7 @@ sealed class Race
         var requests = reports.ToDictionary(entry => entry.Key, entry => replay.RequestFrom(entry.Value.Seat));
 
         // Kept before the checks run, so that a server that stops now checks and pays them when it starts again.
-        await backend.Store.TransactAsync(db => KeepForCheck(db, replay.Roster, requests, reports));
+        await backend.Store.TransactAsync(db => KeepForCheck(db, backend.Seeds, replay.Roster, requests, reports));
         if (!backend.Checks.Enabled)
             return requests.ToDictionary(entry => entry.Key, _ => firstReport);
         var sender = RaceChecks.MatchedRaceSender(replay.Roster.Seed);
@@ -348,14 +382,19 @@ sealed class Race
         public string RequestFrom(int seat) => RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest);
     }
 
-    /// <summary>Kept however many races its account has pending: a matched race takes as long to play as it lasts.</summary>
+    /// <summary>
+    /// Kept however many races its account has pending: a matched race takes as long to play as it lasts. Its seed is
+    /// noted with it, so that no later start deals it again.
+    /// </summary>
     static bool KeepForCheck(
         Database db,
+        RaceSeeds seeds,
         Roster roster,
         Dictionary<int, string> requests,
         Dictionary<int, (int Seat, int[] Report)> reports
     )
     {
+        seeds.Note(db, roster.Seed);
         foreach (var (user, request) in requests)
         {
             if (db.FindRaceHead(user, roster.Seed) == null)

@@ -88,6 +88,28 @@ public sealed class Database
     public void SetValue(string name, string value) =>
         Scalar("INSERT OR REPLACE INTO settings (name, value) VALUES (@0, @1)", name, value);
 
+    /// <summary>Raises a value that only grows, a number, to at least this.</summary>
+    public void RaiseValue(string name, long value) =>
+        Scalar(
+            """
+            INSERT INTO settings (name, value) VALUES (@0, @1)
+            ON CONFLICT (name) DO UPDATE SET value = max(CAST(value AS INTEGER), CAST(excluded.value AS INTEGER))
+            """,
+            name,
+            value
+        );
+
+    /// <summary>The seeds that races had before the server dealt them from its sequence (<see cref="RaceSeeds"/>), in order.</summary>
+    public int[] EarlierSeeds()
+    {
+        var command = Command("SELECT seed FROM earlier_seeds ORDER BY seed");
+        using var rows = command.ExecuteReader();
+        var seeds = new List<int>();
+        while (rows.Read())
+            seeds.Add(rows.GetInt32(0));
+        return [.. seeds];
+    }
+
     /// <summary>The race that a player reported with this seed; null when none was.</summary>
     public RaceRecord? FindRace(int userId, int seed)
     {

@@ -32,7 +32,8 @@ static class StoreSchema
             """
         + SettingsTable
         + RaceTextsTable
-        + AnswersTable;
+        + AnswersTable
+        + EarlierSeedsTable;
 
     /// <summary>A race's row, small: its texts are rows of <see cref="RaceTextsTable"/>.</summary>
     const string RacesTable = """
@@ -87,6 +88,14 @@ static class StoreSchema
         """;
 
     /// <summary>
+    /// The seeds that the races of an earlier server had, which drew them at random: a kept race is known by its
+    /// player and its seed, so the server's own sequence of seeds (<see cref="RaceSeeds"/>) passes over them.
+    /// </summary>
+    const string EarlierSeedsTable = """
+        CREATE TABLE IF NOT EXISTS earlier_seeds (seed INTEGER PRIMARY KEY);
+        """;
+
+    /// <summary>
     /// Replies kept before they named the call that they answer. Their numbers stay used, and a call sent again with one
     /// is refused: it is never carried out twice.
     /// </summary>
@@ -118,6 +127,7 @@ static class StoreSchema
         MoveRaceTexts(connection);
         Execute(connection, Tables);
         AddColumn(connection, "races", "standings", "TEXT");
+        KeepEarlierSeeds(connection);
         // The pages that the steps have left free, and those that the writer kept for what came next.
         Execute(connection, "PRAGMA incremental_vacuum");
         CutLog(connection);
@@ -160,6 +170,42 @@ static class StoreSchema
                 iif(request != '', length(request) + ifnull(length(replay), 0), 0) FROM {Old} WHERE id <= @last;
             """
         );
+    }
+
+    /// <summary>
+    /// Once, before the server first deals seeds from its sequence: the seeds of the races that it keeps, and of the
+    /// races that its accounts were handed and have not reported yet, go into <see cref="EarlierSeedsTable"/>, the
+    /// races' in steps. The sequence starts only once they are all there, so a start that stops on the way does them
+    /// again at the next.
+    /// </summary>
+    static void KeepEarlierSeeds(SqliteConnection connection)
+    {
+        // A seed takes some 8 bytes of the log, so that a step's log is about as long as another conversion's.
+        const long RacesPerStep = MostCharsPerStep / 8;
+        if (Count(connection, $"SELECT count(*) FROM settings WHERE name = '{RaceSeeds.DealtSetting}'") > 0)
+            return;
+        var last = Count(connection, "SELECT ifnull(max(id), 0) FROM races");
+        for (long after = 0; after < last; after += RacesPerStep)
+        {
+            Execute(
+                connection,
+                "INSERT OR IGNORE INTO earlier_seeds SELECT seed FROM races WHERE id > @after AND id <= @until",
+                ("@after", after),
+                ("@until", after + RacesPerStep)
+            );
+            CutLog(connection);
+        }
+        const string HandedOut = "json_extract(state, '$.WebRace.Seed')";
+        Execute(
+            connection,
+            $"""
+            BEGIN;
+            INSERT OR IGNORE INTO earlier_seeds SELECT {HandedOut} FROM accounts WHERE {HandedOut} IS NOT NULL;
+            INSERT INTO settings VALUES ('{RaceSeeds.DealtSetting}', '0');
+            COMMIT;
+            """
+        );
+        CutLog(connection);
     }
 
     /// <summary>

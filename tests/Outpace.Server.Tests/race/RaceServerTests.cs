@@ -123,34 +123,114 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
-    /// A player whose loading goes on, as on a slow or busy machine, keeps its race past the minute that a silent one
-    /// is given: loading is bounded by its progress. The test waits that minute out in wall time, since the bound is
-    /// the server's own watchdog of loading clients.
+    /// Players whose loading goes on, as on slow or busy machines, keep their race while they all load, past the
+    /// minute that a silent loader is given; however steadily they go on, the race waits no longer than five minutes,
+    /// and then sends them all away.
     /// </summary>
-    [Fact]
-    public void APlayerThatGoesOnLoadingIsNotSentAwayAfterAMinute()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoadersThatGoOnKeepTheirRaceWhileTheyAllLoadUpToFiveMinutes(bool finish)
     {
         var group = Match(GameRoomType.PvP_Normal).p2pGroupId;
-        First.Play.C2S_CompleteLoadGame(ToServer, 0);
-        var loading = Stopwatch.StartNew();
-        for (var percent = 0; loading.Elapsed < LoadingPastTheSilenceBound; percent = Math.Min(99, percent + 1))
+        for (var loading = LoadingNewsEvery; loading < LongestLoad; loading += LoadingNewsEvery)
         {
-            Second.Play.C2C_LoadingPlayScene(group, group, m_players[1].Id, percent);
-            for (var wait = Stopwatch.StartNew(); wait.Elapsed < LoadingNewsEvery; Thread.Sleep(50))
-                Assert.All(
-                    m_clients,
-                    client => Assert.False(client.Has(S2C_Ready__TryReLogin), "A loader was sent away.")
-                );
+            m_server.Pass(LoadingNewsEvery);
+            TellProgress(group, m_clients, percent: (int)(100 * (loading / LongestLoad)));
+            AssertNothingYet(m_clients);
         }
-        Second.Play.C2S_CompleteLoadGame(ToServer, 0);
-        Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
+        if (finish)
+        {
+            Load(m_clients);
+            return;
+        }
+        m_server.Pass(2 * LoadingNewsEvery);
+        Assert.All(m_clients, client => Assert.Equal(LoadingTooLong, Dismissed(Beat(client))));
     }
 
-    /// <summary>Past the minute of silence after which a loading player is sent away.</summary>
-    static readonly TimeSpan LoadingPastTheSilenceBound = TimeSpan.FromSeconds(70);
+    /// <summary>
+    /// Once all the others have loaded, they wait a minute for the last loader, whether it tells of its progress or
+    /// not: then the race starts without it, it is sent away with the text of a loading that took too long, and its
+    /// runner passes to another.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal, true)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, true)]
+    [InlineData(GameRoomType.PvP_Normal, false)]
+    public void TheOthersWaitAMinuteForTheLastLoader(GameRoomType room, bool tellsProgress)
+    {
+        var group = Match(room).p2pGroupId;
+        First.Play.C2S_CompleteLoadGame(ToServer, 0);
+        AssertNothingYet([First]);
+        for (var waited = LoadingNewsEvery; waited < LongestWaitForTheLast; waited += LoadingNewsEvery)
+        {
+            m_server.Pass(LoadingNewsEvery);
+            if (tellsProgress)
+                TellProgress(group, [Second], percent: 50);
+            AssertNothingYet(m_clients);
+        }
 
-    /// <summary>How often the slow loader tells of its progress, as a client does at each step of its loading.</summary>
+        m_server.Pass(2 * LoadingNewsEvery);
+        Assert.Equal(LoadingTooLong, Dismissed(Beat(Second)));
+        var heard = Beat(First);
+        Assert.Equal([S2C_LetsPlayGame, S2C_Update_AI_Owner], heard.Select(message => message.Id));
+        Assert.Equal((1, 0), Pair(heard[1].Body));
+    }
+
+    /// <summary>The bound of all loading, on the race's clock.</summary>
+    static readonly TimeSpan LongestLoad = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long the others wait, once they have all loaded, for the last loader.</summary>
+    static readonly TimeSpan LongestWaitForTheLast = TimeSpan.FromMinutes(1);
+
+    /// <summary>How often a loader tells of its progress, as a client does at each step of its loading.</summary>
     static readonly TimeSpan LoadingNewsEvery = TimeSpan.FromSeconds(5);
+
+    const int LoadingTooLong = (int)Dismissal.LoadingTooLong;
+
+    /// <summary>Each loader tells the others of its progress, and every client hears each of them.</summary>
+    void TellProgress(int group, WireClient[] loaders, int percent)
+    {
+        foreach (var loader in loaders)
+            loader.Play.C2C_LoadingPlayScene(group, group, m_players[Array.IndexOf(m_clients, loader)].Id, percent);
+        foreach (var client in m_clients)
+        {
+            for (var heard = 0; heard < loaders.Length; heard++)
+                client.Next(C2C_LoadingPlayScene);
+        }
+    }
+
+    /// <summary>Nobody has been sent away, nor has the race started, by the time that the server has stepped past the present.</summary>
+    static void AssertNothingYet(WireClient[] clients) =>
+        Assert.All(clients, client => Assert.Empty(Beat(client).Select(message => message.Id)));
+
+    /// <summary>
+    /// What the client has been sent, but the answers to its pings, by the time that the server has stepped past its
+    /// messages so far and past the present on the races' clock: a ping is answered as it comes, and what the races'
+    /// steps send after that comes before the answer to the next one.
+    /// </summary>
+    static List<(ushort Id, NetMessage Body)> Beat(WireClient client)
+    {
+        var heard = new List<(ushort Id, NetMessage Body)>();
+        for (var ping = 0; ping < 2; ping++)
+        {
+            client.Play.C2S_Ping(ToServer);
+            for (var message = client.Next(); message.Id != S2C_Pong; message = client.Next())
+                heard.Add(message);
+        }
+        return heard;
+    }
+
+    /// <summary>The reason that the client was sent away with, once.</summary>
+    static int Dismissed(List<(ushort Id, NetMessage Body)> heard)
+    {
+        var dismissals = heard.Where(message => message.Id == S2C_Ready__TryReLogin).ToList();
+        Assert.True(
+            dismissals.Count == 1,
+            $"Sent away {dismissals.Count} times; heard {string.Join(", ", heard.Select(message => message.Id))}."
+        );
+        return dismissals[0].Body.ReadInt();
+    }
 
     /// <summary>Nobody is paid before every player has reported; then all are paid from one result, each once.</summary>
     [Theory]

@@ -65,6 +65,13 @@ public sealed class WireClient : RpcStub, IDisposable
         return body;
     }
 
+    /// <summary>The very next message, whatever its id.</summary>
+    public (ushort Id, NetMessage Body) Next()
+    {
+        WaitUntil(() => m_inbox.Count > 0);
+        return m_inbox.Dequeue();
+    }
+
     /// <summary>Passes over messages up to one with that id.</summary>
     public NetMessage SkipTo(ushort id)
     {

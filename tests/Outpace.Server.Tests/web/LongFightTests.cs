@@ -26,10 +26,10 @@ public sealed class LongFightTests
     public static TheoryData<bool, int, int> Fights =>
         new()
         {
-            { true, 28, 30_000 },
-            { true, 92, 60_000 },
-            { false, 17, 30_000 },
-            { false, 6, 60_000 },
+            { true, 2, 30_000 },
+            { true, 54, 60_000 },
+            { false, 15, 30_000 },
+            { false, 60, 60_000 },
         };
 
     [Theory]

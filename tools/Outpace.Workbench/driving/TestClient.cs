@@ -35,6 +35,9 @@ public sealed partial class TestClient : IDisposable
     /// <summary>The client's clock, for its own server's thread: races there keep this time, whatever the speed.</summary>
     double m_seconds;
 
+    /// <summary>How many times longer its own server's races wait for loading, as the race's watchdog waits.</summary>
+    double m_loadingPace = 1;
+
     long m_frames;
 
     TestClient(ClientOptions options)
@@ -48,6 +51,7 @@ public sealed partial class TestClient : IDisposable
                 new ServerOptions(ClientSetup.ServerFolder(App.DataFolder))
                 {
                     RaceClock = () => Volatile.Read(ref m_seconds),
+                    LoadingPace = () => Volatile.Read(ref m_loadingPace),
                 }
             );
         else
@@ -71,7 +75,7 @@ public sealed partial class TestClient : IDisposable
     /// How many times faster than real time the frames may run; 0 is as fast as they can.
     /// Servers live in real time, so a client that talks to one must not run away from it. The client's own server
     /// keeps the client's clock, and against it the race's watchdog waits as many times longer, so that it gives the
-    /// server as much wall time to answer as play does. As fast as they can, the frames keep no wall time, and the
+    /// server as much wall time to answer as play does, and the server waits as many times longer for loading. As fast as they can, the frames keep no wall time, and the
     /// watchdog its frames.
     /// </summary>
     public double Speed
@@ -81,6 +85,7 @@ public sealed partial class TestClient : IDisposable
         {
             field = value;
             Socket_Play.Pace = Server == null ? 1 : Math.Max(1, value);
+            Volatile.Write(ref m_loadingPace, Socket_Play.Pace);
             m_pace.Restart();
             m_pacedSeconds = 0;
         }

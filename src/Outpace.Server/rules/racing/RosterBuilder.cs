@@ -1,7 +1,11 @@
 namespace Outpace.Server;
 
 /// <summary>Puts races together: the course, the teams, and computer runners who suit the players' trophies.</summary>
-public sealed class RosterBuilder(ServerContent content, Random random)
+/// <param name="seeds">
+/// A server's, which keeps its races by their seeds; without it, as for rosters that nothing keeps, the seeds are drawn
+/// from <paramref name="random"/>.
+/// </param>
+public sealed class RosterBuilder(ServerContent content, Random random, RaceSeeds? seeds = null)
 {
     /// <summary>What a client asks for to play a world tour stage, and the course of the tour's last stage.</summary>
     public const int WorldTourCourse = 999;
@@ -134,7 +138,7 @@ public sealed class RosterBuilder(ServerContent content, Random random)
             );
         }
         var dealt = seats.Select((seat, index) => seat with { Team = TeamOf(terms.Teams, index) });
-        return new Roster(terms, random.Next(1, int.MaxValue), [.. dealt]);
+        return new Roster(terms, seeds?.Deal() ?? random.Next(1, int.MaxValue), [.. dealt]);
     }
 
     MyPetData[] PickPets(GameRoomType room, int chapter)

@@ -24,6 +24,7 @@ public static class RaceCalls
             ["seed"] = roster.Seed,
             ["playerInforms"] = new JsonList(roster.Seats.Select(Describe)),
         };
+        call.Backend.Seeds.Note(call.Db, roster.Seed);
         call.Account.WebRace = new WebRace(
             roster.Seed,
             terms,
