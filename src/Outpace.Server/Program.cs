@@ -68,6 +68,11 @@ static class Program
             Description = "The most web connections open at once from one address.",
             DefaultValueFactory = _ => defaults.MostConnectionsPerAddress,
         };
+        var idleConnection = new Option<int>("--idle-connection")
+        {
+            Description = "The most milliseconds that a web connection may wait for a request before it is closed.",
+            DefaultValueFactory = _ => (int)defaults.IdleConnection.TotalMilliseconds,
+        };
         var longestCheck = new Option<int>("--longest-check")
         {
             Description = "The most milliseconds that a check of a race may run; a longer one is checked again later.",
@@ -102,6 +107,7 @@ static class Program
             {
                 connections,
                 connectionsPerAddress,
+                idleConnection,
                 longestCheck,
                 recheckPause,
                 checkWorkers,
@@ -123,6 +129,7 @@ static class Program
             config,
             connections,
             connectionsPerAddress,
+            idleConnection,
             longestCheck,
             recheckPause,
             checkWorkers,
@@ -139,6 +146,7 @@ static class Program
                 RaceAddress = given.GetValue(raceAddress),
                 MostConnections = WithinFileLimit(given.GetValue(connections)),
                 MostConnectionsPerAddress = given.GetValue(connectionsPerAddress),
+                IdleConnection = TimeSpan.FromMilliseconds(given.GetValue(idleConnection)),
                 LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
                 RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
                 CheckWorkers = given.GetValue(checkWorkers),

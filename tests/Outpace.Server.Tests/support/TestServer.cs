@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Outpace.Server.Tests;
 
@@ -31,21 +32,53 @@ public sealed class TestServer : IDisposable
     public HttpClient Http { get; } = NewHttp();
 
     /// <summary>
-    /// A connection idle this long is not used for another call: the server closes an idle one after its own time (ten
-    /// seconds by default), and a call sent as it closes would be cut. This stays well within that time however late
-    /// a busy machine lets the client send.
+    /// A connection made this long ago, or idle this long, is not used for another call: the server closes an idle one
+    /// after its own time (ten seconds by default), and a call sent as it closes would be cut. This stays well within
+    /// that time however late a busy machine lets the client send. Its age is looked at as a call takes it, on the
+    /// call's own thread; the pool's sweep of idle connections, and its notice that the server has closed one, come
+    /// on threads of the pool, which a crowded pool holds up for as long as it is crowded.
     /// </summary>
-    static readonly TimeSpan LongestReuse = TimeSpan.FromSeconds(2);
+    internal static readonly TimeSpan LongestReuse = TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// A client of the web side as the game's is: it waits for an answer for as long as only a server that hangs takes,
     /// far longer than the server lets a call wait for its check, after which it is answered busy.
     /// </summary>
     public static HttpClient NewHttp() =>
-        new(new SocketsHttpHandler { UseProxy = false, PooledConnectionIdleTimeout = LongestReuse })
+        new(
+            new SocketsHttpHandler
+            {
+                UseProxy = false,
+                PooledConnectionIdleTimeout = LongestReuse,
+                PooledConnectionLifetime = LongestReuse,
+                ConnectCallback = ConnectAtOnce,
+            }
+        )
         {
             Timeout = Waits.Hang,
         };
+
+    /// <summary>
+    /// Connects on the thread that opens the connection, which then hands it straight to the call that waits for it. A
+    /// connection made in the background is handed over on another thread of the pool, which a busy machine and a crowd
+    /// of blocking calls (the tests' are all synchronous) kept from running for longer than the server lets a new
+    /// connection wait for its request: the server closed it as idle, and the call sent on it then got no answer.
+    /// </summary>
+    static ValueTask<Stream> ConnectAtOnce(SocketsHttpConnectionContext context, CancellationToken cancel)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            // Only loopback: the connection is taken or refused at once.
+            socket.Connect(context.DnsEndPoint);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        return ValueTask.FromResult<Stream>(new NetworkStream(socket, ownsSocket: true));
+    }
 
     public Store Store => Running.Store;
     public Backend Backend => Running.Backend;
