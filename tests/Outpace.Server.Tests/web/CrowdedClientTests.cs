@@ -34,7 +34,7 @@ public sealed class CrowdedClientTests
         {
             using var server = new ServerProcess(
                 folder,
-                LoopbackPort.Free(),
+                LoopbackPort.Next(),
                 0,
                 [
                     "--idle-connection",
