@@ -8,6 +8,12 @@ public static class Http
     const float DefaultTimeoutSeconds = 30;
     const float ProbeTimeoutSeconds = 10;
 
+    /// <summary>
+    /// A connection idle this long is not used for another request. Servers close idle connections after a few
+    /// seconds (the game's own after ten), and a request sent on one as it closes gets no answer and must be sent again.
+    /// </summary>
+    static readonly TimeSpan LongestIdleReuse = TimeSpan.FromSeconds(4);
+
     static readonly HttpClient s_direct = NewClient(useProxy: false);
     static readonly HttpClient s_proxied = NewClient(useProxy: true);
 
@@ -44,7 +50,17 @@ public static class Http
     }
 
     static HttpClient NewClient(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
+        new(
+            new SocketsHttpHandler
+            {
+                UseProxy = useProxy,
+                UseCookies = false,
+                PooledConnectionIdleTimeout = LongestIdleReuse,
+            }
+        )
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
 
     /// <summary>A system proxy cannot reach the server on this machine's loopback.</summary>
     static HttpClient ClientFor(HttpRequestMessage request) => request.RequestUri!.IsLoopback ? s_direct : s_proxied;
