@@ -188,7 +188,7 @@ sealed class Race
     }
 
     /// <summary>
-    /// Takes a player's report. The race is settled when every player has reported, or a while after the first said it
+    /// Takes a player's report. The race is checked when every player has reported, or a while after the first said it
     /// was over; a report that comes once the race is being checked is run again by itself.
     /// </summary>
     /// <param name="raceIsOver">False from a player who is out while the others run on.</param>
@@ -218,7 +218,7 @@ sealed class Race
         }
         if (raceIsOver && !early && !m_sinceOver.IsRunning)
             m_sinceOver.Start();
-        SettleIfDue();
+        StartChecksIfDue();
     }
 
     /// <summary>
@@ -239,7 +239,7 @@ sealed class Race
             if (m_reports.Count == 0 || (m_checked && m_lateChecks.Count == 0))
                 m_line.Races.Remove(this);
             else
-                SettleIfDue();
+                StartChecksIfDue();
             return;
         }
         m_vacated.Add(SeatOf(player));
@@ -259,7 +259,7 @@ sealed class Race
                 ConcludeLateChecks();
             return;
         }
-        SettleIfDue();
+        StartChecksIfDue();
         if (m_check != null)
             return;
         if (m_startTime == null)
@@ -319,7 +319,7 @@ sealed class Race
         m_vacated.Clear();
     }
 
-    void SettleIfDue()
+    void StartChecksIfDue()
     {
         if (m_check != null || m_reports.Count == 0)
             return;
@@ -434,11 +434,11 @@ sealed class Race
             endings.Add(run.Cut ? PutOff(user, player, run) : PaymentOf(user, player, run));
         }
         WriteEnd(endings);
-        LeaveLineIfSettled();
+        LeaveLineIfDone();
     }
 
     /// <summary>The race is done with once everyone has gone and every check has been paid out.</summary>
-    void LeaveLineIfSettled()
+    void LeaveLineIfDone()
     {
         if (m_players.Count == 0 && m_lateChecks.Count == 0)
             m_line.Races.Remove(this);
@@ -456,13 +456,13 @@ sealed class Race
             // Without every run the race has no order to pay anyone by. It stays in the line for those who still
             // race, whose reports are then run by themselves, as any that comes after the check.
             WriteEnd([.. runs.Select(run => PutOff(run.Key, m_reports[run.Key].Player, run.Value))]);
-            LeaveLineIfSettled();
+            LeaveLineIfDone();
             return;
         }
 
         m_standings = runs.Values.Where(run => run.Result is { Length: > 0 }).MaxBy(run => run.Result![0])?.Standings;
         WriteEnd([.. runs.Select(run => PaymentOf(run.Key, m_reports[run.Key].Player, run.Value))]);
-        LeaveLineIfSettled();
+        LeaveLineIfDone();
     }
 
     /// <summary>

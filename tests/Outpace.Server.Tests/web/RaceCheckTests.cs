@@ -243,7 +243,7 @@ public sealed class RaceCheckTests : IDisposable
             m_server.Restart();
 
             // The start runs the race again on its own time, which a busy machine stretches: that is waited for.
-            await Waits.For(m_server.Backend.Checks.Resettled);
+            await Waits.For(m_server.Backend.Checks.LeftPendingChecked);
             Waits.Until(
                 () => players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses > 0,
                 "the pending race to be paid"
@@ -300,11 +300,11 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Pending, CheckState.Failed], States());
 
         server.Restart(options => options);
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 0], Games());
         Assert.Equal([CheckState.Checked, CheckState.Failed], States());
         server.Restart();
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 0], Games());
     }
 
@@ -338,7 +338,7 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Pending, CheckState.Pending], States());
 
         server.Restart(options => options);
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 1], Games());
         Assert.Equal([CheckState.Checked, CheckState.Checked], States());
     }
@@ -377,7 +377,7 @@ public sealed class RaceCheckTests : IDisposable
                 Random = new Random(8),
             };
             using (var second = LocalServer.Start(options))
-                await Waits.For(second.Backend.Checks.Resettled);
+                await Waits.For(second.Backend.Checks.LeftPendingChecked);
             paid = new Earnings(players[0].Account, room);
             Assert.Equal(unpaid.Games + 1, paid.Games);
             Assert.True(paid.Gold > unpaid.Gold, "The second server's check paid nothing.");
@@ -389,7 +389,7 @@ public sealed class RaceCheckTests : IDisposable
         new Earnings(players[0].Account, room).AssertSame(paid);
 
         server.Restart();
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         new Earnings(players[0].Account, room).AssertSame(paid);
     }
 

@@ -142,13 +142,13 @@ public static class RaceCalls
         var checks = call.Backend.Checks;
         var account = call.Account.Id;
         if (!checks.HasRoomFor(account))
-            return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.Busy);
+            return checks.DecidingOf(account) ?? throw new Refusal(ResultCode.Busy);
         var pending = call.Db.PendingRacesOf(account);
-        if (checks.FirstUnsettled(pending) is { } unsettled)
-            return unsettled;
+        if (checks.FirstUnattended(pending) is { } unattended)
+            return unattended;
         if (pending.Count < RaceChecks.MostPendingPerAccount)
             return null;
-        return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.Busy);
+        return checks.DecidingOf(account) ?? throw new Refusal(ResultCode.Busy);
     }
 
     /// <summary>
