@@ -116,7 +116,7 @@ public static class NewcomerRaces
                 throw new InvalidOperationException($"The check of the race of seed {roster.Seed} did not end.");
         }
         kept = backend.Store.Transact(db => db.FindRace(NewcomerId, roster.Seed))!;
-        return kept.State == CheckState.Checked ? RaceCalls.Judge(roster.Terms, kept) : null;
+        return kept.State == CheckState.Checked ? RacePayment.Judge(roster.Terms, kept) : null;
     }
 
     /// <summary>

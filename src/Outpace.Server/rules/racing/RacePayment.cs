@@ -66,11 +66,31 @@ public static class RacePayment
     /// <summary>Pays a checked web race in which its player ran, and keeps the answer in the account's race.</summary>
     static Payout? PayWebRace(Backend backend, Database db, Account account, RaceTerms terms, RaceRecord kept)
     {
-        if (RaceCalls.Judge(terms, kept) is not { } verdict || verdict.PlaceOf(account.Id) <= 0)
+        if (Judge(terms, kept) is not { } verdict || verdict.PlaceOf(account.Id) <= 0)
             return null;
         var payout = Settlement.Settle(backend, db, account, verdict);
         if (account.WebRace is { } race && race.Seed == kept.Seed)
-            account.WebRace = race with { Reply = Json.Write(RaceCalls.ReplyOf(payout)) };
+            account.WebRace = race with { Reply = Json.Write(ReplyOf(payout)) };
         return payout;
     }
+
+    /// <summary>
+    /// The verdict on a kept race whose check has run, from its run's result list. It is ranked as a matched race is:
+    /// who was knocked out when, which the list does not tell, comes from the run too.
+    /// </summary>
+    public static RaceResult? Judge(RaceTerms terms, RaceRecord kept) =>
+        RaceResult.Parse(terms, OutcomeOf(kept), RaceChecks.StandingsOf(kept));
+
+    /// <summary>The result list that a decided race's run gave.</summary>
+    public static int[] OutcomeOf(RaceRecord kept) => ((JsonList)Json.Parse(kept.Outcome!)!).Ints();
+
+    /// <summary>What a paid web race's report is answered, and every copy of it while the race is the account's.</summary>
+    static JsonMap ReplyOf(Payout payout) =>
+        new()
+        {
+            ["arr_ranks_hPIds"] = payout.Ranking,
+            ["winCnt"] = payout.Wins,
+            ["loseCnt"] = payout.Losses,
+            ["rstData"] = payout.Record,
+        };
 }
