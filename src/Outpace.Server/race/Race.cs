@@ -469,7 +469,7 @@ sealed class Race
     /// One player's part of a race's end: what it writes, off the loop, and what the player is told on the loop once
     /// that is on disk, or, should the write fail, what is logged before the player is sent away unsettled.
     /// </summary>
-    sealed record Ending(Player Player, Func<Database, Payout?> Write, Action<Payout?> Tell, string Failure);
+    sealed record Ending(Player Player, Func<Database, MatchedEnd?> Write, Action<MatchedEnd?> Tell, string Failure);
 
     /// <summary>
     /// Writes the players' parts of the race's end together, in one commit, each undone alone should it fail, and
@@ -490,7 +490,7 @@ sealed class Race
         );
     }
 
-    void Tell(Ending ending, Task<Payout?> write)
+    void Tell(Ending ending, Task<MatchedEnd?> write)
     {
         if (write.IsCompletedSuccessfully)
         {
@@ -550,15 +550,19 @@ sealed class Race
         var seed = m_roster.Seed;
         return new Ending(
             player,
-            db => RacePayment.Pay(backend, db, user, seed, decision),
-            payout =>
+            db => RacePayment.PayMatched(backend, db, user, seed, decision),
+            end =>
             {
-                // A race whose outcome was stored already was paid before.
-                if (payout != null && m_players.Contains(player))
+                if (!m_players.Contains(player))
+                    return;
+                if (end == null)
                 {
-                    TellResult(player, payout, honest);
-                    LetGo(player, verdict);
+                    // Nothing to tell, as of a race ended before its check answered: sent away unpaid, as a race put off is.
+                    m_line.Dismiss(player, Dismissal.NotSettled);
+                    return;
                 }
+                TellResult(player, end.Payout, end.Honest);
+                LetGo(player, end.Verdict);
             },
             $"A race of user {user} could not be settled"
         );
@@ -590,13 +594,13 @@ sealed class Race
             {
                 if (db.FindRaceHead(user, seed) is { Outcome: null } kept)
                     db.EndRace(kept.Id);
-                return Settlement.Unpaid(db.Get(user), null, room);
+                return new MatchedEnd(Settlement.Unpaid(db.Get(user), null, room), Honest: false, Verdict: null);
             },
-            payout =>
+            end =>
             {
                 if (!m_players.Contains(player))
                     return;
-                TellResult(player, payout!, honest: false);
+                TellResult(player, end!.Payout, end.Honest);
                 LetGo(player, null);
             },
             $"A race of user {user} could not be refused"
