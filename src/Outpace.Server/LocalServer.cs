@@ -46,7 +46,7 @@ public sealed class LocalServer : IDisposable
             {
                 if (options.WarmCheckWorkers)
                     Backend.Checks.WarmShortWorkers();
-                _ = Backend.Checks.SettlePending();
+                _ = Backend.Checks.CheckLeftPending();
             }
         }
         catch

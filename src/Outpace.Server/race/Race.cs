@@ -188,7 +188,7 @@ sealed class Race
     }
 
     /// <summary>
-    /// Takes a player's report. The race is settled when every player has reported, or a while after the first said it
+    /// Takes a player's report. The race is checked when every player has reported, or a while after the first said it
     /// was over; a report that comes once the race is being checked is run again by itself.
     /// </summary>
     /// <param name="raceIsOver">False from a player who is out while the others run on.</param>
@@ -218,7 +218,7 @@ sealed class Race
         }
         if (raceIsOver && !early && !m_sinceOver.IsRunning)
             m_sinceOver.Start();
-        SettleIfDue();
+        StartChecksIfDue();
     }
 
     /// <summary>
@@ -239,7 +239,7 @@ sealed class Race
             if (m_reports.Count == 0 || (m_checked && m_lateChecks.Count == 0))
                 m_line.Races.Remove(this);
             else
-                SettleIfDue();
+                StartChecksIfDue();
             return;
         }
         m_vacated.Add(SeatOf(player));
@@ -259,7 +259,7 @@ sealed class Race
                 ConcludeLateChecks();
             return;
         }
-        SettleIfDue();
+        StartChecksIfDue();
         if (m_check != null)
             return;
         if (m_startTime == null)
@@ -319,7 +319,7 @@ sealed class Race
         m_vacated.Clear();
     }
 
-    void SettleIfDue()
+    void StartChecksIfDue()
     {
         if (m_check != null || m_reports.Count == 0)
             return;
@@ -434,11 +434,11 @@ sealed class Race
             endings.Add(run.Cut ? PutOff(user, player, run) : PaymentOf(user, player, run));
         }
         WriteEnd(endings);
-        LeaveLineIfSettled();
+        LeaveLineIfDone();
     }
 
     /// <summary>The race is done with once everyone has gone and every check has been paid out.</summary>
-    void LeaveLineIfSettled()
+    void LeaveLineIfDone()
     {
         if (m_players.Count == 0 && m_lateChecks.Count == 0)
             m_line.Races.Remove(this);
@@ -456,20 +456,20 @@ sealed class Race
             // Without every run the race has no order to pay anyone by. It stays in the line for those who still
             // race, whose reports are then run by themselves, as any that comes after the check.
             WriteEnd([.. runs.Select(run => PutOff(run.Key, m_reports[run.Key].Player, run.Value))]);
-            LeaveLineIfSettled();
+            LeaveLineIfDone();
             return;
         }
 
         m_standings = runs.Values.Where(run => run.Result is { Length: > 0 }).MaxBy(run => run.Result![0])?.Standings;
         WriteEnd([.. runs.Select(run => PaymentOf(run.Key, m_reports[run.Key].Player, run.Value))]);
-        LeaveLineIfSettled();
+        LeaveLineIfDone();
     }
 
     /// <summary>
     /// One player's part of a race's end: what it writes, off the loop, and what the player is told on the loop once
     /// that is on disk, or, should the write fail, what is logged before the player is sent away unsettled.
     /// </summary>
-    sealed record Ending(Player Player, Func<Database, Payout?> Write, Action<Payout?> Tell, string Failure);
+    sealed record Ending(Player Player, Func<Database, MatchedEnd?> Write, Action<MatchedEnd?> Tell, string Failure);
 
     /// <summary>
     /// Writes the players' parts of the race's end together, in one commit, each undone alone should it fail, and
@@ -490,7 +490,7 @@ sealed class Race
         );
     }
 
-    void Tell(Ending ending, Task<Payout?> write)
+    void Tell(Ending ending, Task<MatchedEnd?> write)
     {
         if (write.IsCompletedSuccessfully)
         {
@@ -550,15 +550,19 @@ sealed class Race
         var seed = m_roster.Seed;
         return new Ending(
             player,
-            db => RacePayment.Pay(backend, db, user, seed, decision),
-            payout =>
+            db => RacePayment.PayMatched(backend, db, user, seed, decision),
+            end =>
             {
-                // A race whose outcome was stored already was paid before.
-                if (payout != null && m_players.Contains(player))
+                if (!m_players.Contains(player))
+                    return;
+                if (end == null)
                 {
-                    TellResult(player, payout, honest);
-                    LetGo(player, verdict);
+                    // Nothing to tell, as of a race ended before its check answered: sent away unpaid, as a race put off is.
+                    m_line.Dismiss(player, Dismissal.NotSettled);
+                    return;
                 }
+                TellResult(player, end.Payout, end.Honest);
+                LetGo(player, end.Verdict);
             },
             $"A race of user {user} could not be settled"
         );
@@ -590,13 +594,13 @@ sealed class Race
             {
                 if (db.FindRaceHead(user, seed) is { Outcome: null } kept)
                     db.EndRace(kept.Id);
-                return Settlement.Unpaid(db.Get(user), null, room);
+                return new MatchedEnd(Settlement.Unpaid(db.Get(user), null, room), Honest: false, Verdict: null);
             },
-            payout =>
+            end =>
             {
                 if (!m_players.Contains(player))
                     return;
-                TellResult(player, payout!, honest: false);
+                TellResult(player, end!.Payout, end.Honest);
                 LetGo(player, null);
             },
             $"A race of user {user} could not be refused"

@@ -88,7 +88,7 @@ public sealed class CallDispatcher(
                 return reply!;
 
             // Outside the transaction and off this thread; a failed check leaves the race for the client's next try.
-            if (!await backend.Checks.Settle(race, sender))
+            if (!await backend.Checks.Decide(race, sender))
                 return Seal(ResultCode.Busy, []);
             (reply, race, _) = await Dispatch(envelope, isLogin, sender);
             return race == null ? reply! : Seal(ResultCode.Busy, []);

@@ -28,7 +28,7 @@ public static class PlayerState
             ["finishFreeAdsTime"] = account.AdvertFreeUntil,
             ["storagedItems"] = Items(account),
             ["pass"] = account.Passes.Select(pair => Pass(pair.Key, pair.Value)),
-            ["questItems"] = Quests.List(call),
+            ["questItems"] = Quests.List(account, call.Now, call.Backend.Random),
             ["dts_lg"] = Leagues(account),
             ["pets"] = account.Pets.Values.Select(pet => pet.ToWire()),
             ["heros"] = account.Heroes.Select(pair => new[] { pair.Key, pair.Value.Level, pair.Value.Exp }),

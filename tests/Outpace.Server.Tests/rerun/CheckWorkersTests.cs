@@ -22,7 +22,7 @@ public sealed class CheckWorkersTests
     static readonly Lazy<Task<string>> Fresh = new(async () =>
     {
         using var workers = new CheckWorkers(1);
-        return Settled(await workers.Run(Honest));
+        return Untimed(await workers.Run(Honest));
     });
 
     /// <summary>The last column: whether it only ran out of time, which the server does not take for a verdict.</summary>
@@ -47,13 +47,13 @@ public sealed class CheckWorkersTests
     {
         var fresh = await Fresh.Value;
         using var workers = new CheckWorkers(1);
-        Assert.Equal(fresh, Settled(await workers.Run(Honest)));
+        Assert.Equal(fresh, Untimed(await workers.Run(Honest)));
         var thrown = await Assert.ThrowsAnyAsync<Exception>(() =>
             workers.Run(Request(course, reportedFrame, longestMillis))
         );
         Assert.IsNotType<RaceCutException>(thrown);
         Assert.Equal(ranOutOfTime, thrown is TimeoutException);
-        Assert.True(fresh == Settled(await workers.Run(Honest)), $"After {why}: {thrown}");
+        Assert.True(fresh == Untimed(await workers.Run(Honest)), $"After {why}: {thrown}");
     }
 
     [Fact]
@@ -63,11 +63,11 @@ public sealed class CheckWorkersTests
         using var workers = new CheckWorkers(1);
         var first = workers.Queue(Honest);
         var waiting = workers.Queue(Honest);
-        Assert.Equal(fresh, Settled(await first.Done));
-        Assert.Equal(fresh, Settled(await waiting.Done));
+        Assert.Equal(fresh, Untimed(await first.Done));
+        Assert.Equal(fresh, Untimed(await waiting.Done));
         Assert.True(first.Cleared.IsCompleted);
         await waiting.Cleared;
-        Assert.Equal(fresh, Settled(await workers.Run(Honest)));
+        Assert.Equal(fresh, Untimed(await workers.Run(Honest)));
     }
 
     /// <summary>
@@ -88,7 +88,7 @@ public sealed class CheckWorkersTests
 
         workers.Abandon(stuck);
         await Assert.ThrowsAsync<TimeoutException>(() => Waits.For(stuck.Done));
-        Assert.Equal(fresh, Settled(await Waits.For(next.Done)));
+        Assert.Equal(fresh, Untimed(await Waits.For(next.Done)));
         Assert.Equal(1, workers.Live);
     }
 
@@ -187,7 +187,7 @@ public sealed class CheckWorkersTests
     }
 
     /// <summary>What the run gave, without how long it took.</summary>
-    static string Settled(string outcome)
+    static string Untimed(string outcome)
     {
         var map = (JsonMap)Json.Parse(outcome)!;
         map.Remove("loadMillis");

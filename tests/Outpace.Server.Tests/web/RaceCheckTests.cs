@@ -243,7 +243,7 @@ public sealed class RaceCheckTests : IDisposable
             m_server.Restart();
 
             // The start runs the race again on its own time, which a busy machine stretches: that is waited for.
-            await Waits.For(m_server.Backend.Checks.Resettled);
+            await Waits.For(m_server.Backend.Checks.LeftPendingChecked);
             Waits.Until(
                 () => players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses > 0,
                 "the pending race to be paid"
@@ -300,11 +300,11 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Pending, CheckState.Failed], States());
 
         server.Restart(options => options);
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 0], Games());
         Assert.Equal([CheckState.Checked, CheckState.Failed], States());
         server.Restart();
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 0], Games());
     }
 
@@ -338,7 +338,7 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal([CheckState.Pending, CheckState.Pending], States());
 
         server.Restart(options => options);
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 1], Games());
         Assert.Equal([CheckState.Checked, CheckState.Checked], States());
     }
@@ -347,8 +347,8 @@ public sealed class RaceCheckTests : IDisposable
     /// Two servers over one store, as two games started on one data folder run them. The first keeps a matched race
     /// and its check waits for the one worker; the second starts, checks the pending race and pays it. Then a copy of
     /// the report comes, the first server's own check decides the race again, and the first server starts again: the
-    /// player is paid once. The other player reports later, and its race, paid after the first's on the same writer,
-    /// tells when the first's has been decided again.
+    /// player is paid once, and told by the first server what the second stored, and let go. The other player reports
+    /// later, and its race, paid after the first's on the same writer, tells when the first's has been decided again.
     /// </summary>
     [Fact]
     public async Task ARaceDecidedByTwoServersAndACopyOfItsReportAndARestartIsPaidOnce()
@@ -377,7 +377,7 @@ public sealed class RaceCheckTests : IDisposable
                 Random = new Random(8),
             };
             using (var second = LocalServer.Start(options))
-                await Waits.For(second.Backend.Checks.Resettled);
+                await Waits.For(second.Backend.Checks.LeftPendingChecked);
             paid = new Earnings(players[0].Account, room);
             Assert.Equal(unpaid.Games + 1, paid.Games);
             Assert.True(paid.Gold > unpaid.Gold, "The second server's check paid nothing.");
@@ -385,12 +385,51 @@ public sealed class RaceCheckTests : IDisposable
             first.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
             later.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
         }
-        Assert.Equal(0, EndOf(later).Hack);
+        var toLater = EndOf(later);
+        Assert.Equal(0, toLater.Hack);
+        Assert.Equal(toLater, EndOf(first));
+        first.WaitUntil(() => first.Ending == NetError.ClosedByServer);
         new Earnings(players[0].Account, room).AssertSame(paid);
 
         server.Restart();
-        await Waits.For(server.Backend.Checks.Resettled);
+        await Waits.For(server.Backend.Checks.LeftPendingChecked);
         new Earnings(players[0].Account, room).AssertSame(paid);
+    }
+
+    /// <summary>
+    /// A matched race that another server over the same store ended while this one's check waited for the worker: its
+    /// stored outcome gives no verdict to tell, so its player is let go unpaid, as when the race server cannot pay a
+    /// race, rather than left waiting; the other player is paid by the check.
+    /// </summary>
+    [Fact]
+    public async Task APlayerWhoseRaceWasEndedElsewhereIsLetGoUnpaid()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        using var server = new TestServer(adjust: options => options with { CheckWorkers = 1 });
+        TestPlayer[] players = [server.Join("먼저"), server.Join("나중")];
+        using var ended = WireClient.ToRaces(server, players[0].Session);
+        using var paid = WireClient.ToRaces(server, players[1].Session);
+        var roster = StartMatched(server, room, players, [ended, paid]);
+        var truth = RunAgain(roster);
+        var unpaid = new Earnings(players[0].Account, room);
+        using (await server.Backend.Checks.Queue.Enter(account: 0, sender: "the worker held"))
+        {
+            server.Pass(RaceTime);
+            ended.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+            paid.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
+            Waits.Until(
+                () => server.Store.Read(db => db.FindRaceHead(players[0].Id, roster.seed)) != null,
+                "the reports to be kept"
+            );
+            server.Store.Transact(db =>
+            {
+                db.EndRace(db.FindRaceHead(players[0].Id, roster.seed)!.Id);
+                return true;
+            });
+        }
+        Assert.Equal((int)Dismissal.NotSettled, ended.SkipTo(S2C_Ready__TryReLogin).ReadInt());
+        Assert.Equal(0, EndOf(paid).Hack);
+        new Earnings(players[0].Account, room).AssertSame(unpaid);
     }
 
     /// <summary>What a player has been paid in a league: its games there, its gold, and the whole account.</summary>

@@ -183,7 +183,7 @@ public sealed class RaceGuardTests : IDisposable
         );
 
         m_server.Restart();
-        await Waits.For(m_server.Backend.Checks.Resettled);
+        await Waits.For(m_server.Backend.Checks.LeftPendingChecked);
         Assert.Equal(0, Count(CheckState.Pending));
         Assert.Equal(Others, Count(CheckState.Failed));
     }
@@ -683,7 +683,7 @@ public sealed class RaceGuardTests : IDisposable
         else
         {
             m_server.Restart();
-            await Waits.For(m_server.Backend.Checks.Resettled);
+            await Waits.For(m_server.Backend.Checks.LeftPendingChecked);
         }
         Assert.Equal(CheckState.Checked, Kept(player, seed)!.State);
         var lobby = player.Call("ReqUserInfo");
@@ -696,7 +696,7 @@ public sealed class RaceGuardTests : IDisposable
         else
             Assert.NotNull(again.Data.At("rstData"));
         m_server.Restart();
-        await Waits.For(m_server.Backend.Checks.Resettled);
+        await Waits.For(m_server.Backend.Checks.LeftPendingChecked);
         Assert.Equal((lobby.Int("gold"), 1), (player.Call("ReqUserInfo").Int("gold"), MarathonGames(player)));
     }
 

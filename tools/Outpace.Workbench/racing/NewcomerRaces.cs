@@ -110,13 +110,13 @@ public static class NewcomerRaces
         // A call waits for a check only a while; the workbench waits, as a client that sends its report again, for as
         // long as the check may take.
         var deadline = DateTime.UtcNow + backend.Checks.LimitOf(list[0]) * 2;
-        while (!backend.Checks.Settle(kept, Workbench).Result)
+        while (!backend.Checks.Decide(kept, Workbench).Result)
         {
             if (DateTime.UtcNow > deadline)
                 throw new InvalidOperationException($"The check of the race of seed {roster.Seed} did not end.");
         }
         kept = backend.Store.Transact(db => db.FindRace(NewcomerId, roster.Seed))!;
-        return kept.State == CheckState.Checked ? RaceCalls.Judge(roster.Terms, kept) : null;
+        return kept.State == CheckState.Checked ? RacePayment.Judge(roster.Terms, kept) : null;
     }
 
     /// <summary>

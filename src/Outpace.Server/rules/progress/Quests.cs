@@ -47,14 +47,13 @@ public static class Quests
     ];
 
     /// <summary>Renews what is due. Only a whole list may do so: a progress report cannot tell the client of a removal.</summary>
-    public static int[][] List(Call call)
+    public static int[][] List(Account account, int now, Random random)
     {
-        var account = call.Account;
-        var now = DateTime.UnixEpoch.AddSeconds((long)call.Now + GameCalendar.UtcOffset);
-        foreach (var period in Periods.Where(period => now >= account.QuestRenewals.GetValueOrDefault(period)))
+        var koreanNow = DateTime.UnixEpoch.AddSeconds((long)now + GameCalendar.UtcOffset);
+        foreach (var period in Periods.Where(period => koreanNow >= account.QuestRenewals.GetValueOrDefault(period)))
         {
-            Renew(account, period, call.Backend.Random);
-            account.QuestRenewals[period] = QuestSchedule.NextRenewal(period, now);
+            Renew(account, period, random);
+            account.QuestRenewals[period] = QuestSchedule.NextRenewal(period, koreanNow);
         }
         int[][] rows = [.. account.Quests.Select(quest => quest.ToWire())];
         account.Quests.ForEach(quest => quest.Listed = true);
@@ -63,19 +62,19 @@ public static class Quests
 
     /// <returns>The quest, if it has moved.</returns>
     /// <param name="race">What the race gave; none for a report that follows no settled race.</param>
-    public static Quest? Advance(Call call, int key, int amount, RaceForQuests? race)
+    public static Quest? Advance(Account account, Ledger ledger, int key, int amount, RaceForQuests? race)
     {
         Refusal.Unless(amount >= 0);
-        var quest = call.Account.Quests.Find(quest => quest.Key() == key);
+        var quest = account.Quests.Find(quest => quest.Key() == key);
         amount = Math.Min(amount, Allowed(quest?.Measure, race));
         if (quest == null || amount == 0 || quest.Progress == quest.Target)
             return null;
-        if (quest.Period == QuestType1.Weekly_Royal && !call.Account.Passes[Account.SeasonPass].Royal)
+        if (quest.Period == QuestType1.Weekly_Royal && !account.Passes[Account.SeasonPass].Royal)
             return null;
         var countsRaces = quest.Measure is QuestType3.PlayCnt or QuestType3.Win or QuestType3.LimitClash;
         quest.Progress += Math.Min(countsRaces ? 1 : amount, quest.Target - quest.Progress);
         if (quest.Progress == quest.Target)
-            call.Ledger.Grant(UniqueType.Token, QuestSchedule.TokensOf(quest.Period));
+            ledger.Grant(UniqueType.Token, QuestSchedule.TokensOf(quest.Period));
         return quest;
     }
 

@@ -9,7 +9,6 @@ public sealed partial class RaceChecks
     const int WarmUpFrames = 5 * RaceWire.FramesPerSecond;
     static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(60);
 
-    /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
     /// <summary>
     /// A race of a few seconds on the first ladder course, one player who presses nothing: what a worker kept for short
     /// checks runs once, so that a short check finds the code of a race compiled.
@@ -38,6 +37,7 @@ public sealed partial class RaceChecks
         return RequestOf(roster, 0, WarmUpCourse, [], WarmUpFrames, WarmUpLimit, []);
     }
 
+    /// <summary>What a web race's check runs: the roster that the client got, with its own records in its seat.</summary>
     public static string RequestOf(
         JsonMap roster,
         int ownSeat,
@@ -68,13 +68,13 @@ public sealed partial class RaceChecks
 
     /// <summary>
     /// The terms that a web race is paid under when its check answers, whether or not its player still waits for it.
-    /// Not those of a matched race, which a start settles as such.
+    /// Not those of a matched race, which a start pays as such.
     /// </summary>
     const string WebTermsKey = "webTerms";
 
     /// <summary>
     /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
-    /// relayed, which are what every client ran. The terms let a restarted server settle it without its roster.
+    /// relayed, which are what every client ran. The terms let a restarted server pay it without its roster.
     /// </summary>
     public static string ReplayRequestOf(
         Roster roster,

@@ -9,16 +9,17 @@ public sealed partial class RaceChecks
     /// keep coming; none is ended for its age. All are queued at once: none waits for another's run. Those that the
     /// last server set aside, whose runs never ended, are queued only once every other has been run once. Those of
     /// matched races are paid here, since their players have gone, and so are web races (one kept before its request
-    /// carried its terms is paid when its report comes again). The races are read a page at a time, without their
-    /// texts, and only those kept before the start: the later ones are checked as they come.
+    /// carried its terms is paid when its report comes again). The races are read a page at a time, each with its
+    /// request, which tells its terms, and are held without their texts while they wait: a run reads them again. Only
+    /// those kept before the start are read: the later ones are checked as they come.
     /// </summary>
-    public Task SettlePending()
+    public Task CheckLeftPending()
     {
         var last = backend.Store.Transact(db => db.LastRaceId());
-        return Resettled = Task.Run(async () =>
+        return LeftPendingChecked = Task.Run(async () =>
         {
             var setAside = await backend.Store.ReadAsync(db => ReadSetAside(db));
-            lock (m_settling)
+            lock (m_deciding)
                 m_heldBack.UnionWith(setAside);
             var first = new List<Task>();
             var after = new List<(RaceRecord Race, RaceTerms? Terms)>();
@@ -31,7 +32,7 @@ public sealed partial class RaceChecks
                     if (setAside.Contains(race.Id))
                         after.Add(left);
                     else
-                        first.Add(SettleLeftPending(left));
+                        first.Add(DecideLeftPending(left));
                 }
             }
             // Those no longer pending are forgotten; the others are set aside again should they never end again.
@@ -43,16 +44,16 @@ public sealed partial class RaceChecks
                     return true;
                 });
             await Task.WhenAll(first);
-            lock (m_settling)
+            lock (m_deciding)
                 m_heldBack.Clear();
-            await Task.WhenAll(after.Select(SettleLeftPending));
+            await Task.WhenAll(after.Select(DecideLeftPending));
         });
     }
 
     Task<List<RaceRecord>> NextPending(long after, long last) =>
         backend.Store.ReadAsync(db => db.PendingRaces(after, last, PendingPage));
 
-    /// <summary>A pending race as its settling holds it, with the terms that it was run under; null when they cannot be read.</summary>
+    /// <summary>A pending race as it is held while it waits to be decided, with the terms that it was run under; null when they cannot be read.</summary>
     (RaceRecord Race, RaceTerms? Terms)? LeftPending(RaceRecord race)
     {
         try
@@ -61,12 +62,12 @@ public sealed partial class RaceChecks
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
+            backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not checked: {e}");
             return null;
         }
     }
 
-    async Task SettleLeftPending((RaceRecord Race, RaceTerms? Terms) left)
+    async Task DecideLeftPending((RaceRecord Race, RaceTerms? Terms) left)
     {
         var (race, terms) = left;
         try
@@ -75,7 +76,7 @@ public sealed partial class RaceChecks
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not settled: {e}");
+            backend.Log.Write($"The pending race {race.Seed} of user {race.UserId} was not checked: {e}");
         }
     }
 
@@ -91,7 +92,7 @@ public sealed partial class RaceChecks
     /// </summary>
     async Task SetAside(RaceRecord race)
     {
-        lock (m_settling)
+        lock (m_deciding)
         {
             if (!m_setAside.Add(race.Id))
                 return;

@@ -69,8 +69,8 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
     );
     readonly CheckQueue m_queue = new(backend.Options.CheckWorkers);
 
-    /// <summary>The settling of each kept race that is being checked or waits to be, by its id.</summary>
-    readonly Dictionary<long, Settling> m_settling = [];
+    /// <summary>Each kept race that is being checked or waits to be run again, by its id, with the reports that wait for it.</summary>
+    readonly Dictionary<long, Deciding> m_deciding = [];
 
     /// <summary>
     /// Races whose run never ended, by id: each cost a worker, so none is run again while this server runs. They stay
@@ -80,7 +80,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
 
     /// <summary>
     /// Races that the last server set aside, held back at this start until every other pending race has been run once:
-    /// only the start's own settling runs them then.
+    /// only the start's own checks run them then.
     /// </summary>
     readonly HashSet<long> m_heldBack = [];
 
@@ -93,14 +93,14 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
     /// Completes when every race that the last start found pending has been run once: checked, ended, set aside, or,
     /// when its run decided nothing, left pending and planned to run again later.
     /// </summary>
-    public Task Resettled { get; private set; } = Task.CompletedTask;
+    public Task LeftPendingChecked { get; private set; } = Task.CompletedTask;
 
     /// <summary>How many calls have waited for a check that was running or planned already, rather than have one of their own.</summary>
     public int Joined
     {
         get
         {
-            lock (m_settling)
+            lock (m_deciding)
                 return field;
         }
         private set => field = value;
@@ -119,21 +119,21 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
     public bool HasRoomFor(int account) => m_queue.HasRoomFor(account);
 
     /// <summary>One of the account's races that is being checked now or waits to be, if any.</summary>
-    public RaceRecord? SettlingOf(int account)
+    public RaceRecord? DecidingOf(int account)
     {
-        lock (m_settling)
-            return m_settling.Values.Select(entry => entry.Race).FirstOrDefault(race => race.UserId == account);
+        lock (m_deciding)
+            return m_deciding.Values.Select(entry => entry.Race).FirstOrDefault(race => race.UserId == account);
     }
 
     /// <summary>
     /// The first of these pending races of an account that is neither being checked nor planned to be, nor set aside
     /// for a run that never ended: a report must not wait for one of those.
     /// </summary>
-    public RaceRecord? FirstUnsettled(IEnumerable<RaceRecord> pending)
+    public RaceRecord? FirstUnattended(IEnumerable<RaceRecord> pending)
     {
-        lock (m_settling)
+        lock (m_deciding)
             return pending.FirstOrDefault(race =>
-                !m_settling.ContainsKey(race.Id) && !m_setAside.Contains(race.Id) && !m_heldBack.Contains(race.Id)
+                !m_deciding.ContainsKey(race.Id) && !m_setAside.Contains(race.Id) && !m_heldBack.Contains(race.Id)
             );
     }
 

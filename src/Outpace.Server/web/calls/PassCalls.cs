@@ -48,7 +48,7 @@ public static class PassCalls
         var key = PassManager.PassOfProduct(productId);
         if (!call.Account.Passes.ContainsKey(key))
             return null;
-        PurchaseTokens.Redeem(call, productId);
+        PurchaseTokens.Redeem(call.Db, call.Account.Id, call.Text("purchase_token"), productId);
         call.Account.Passes[key].Royal = true;
         var reply = new JsonMap
         {

@@ -12,7 +12,7 @@ public static class QuestCalls
         var race = call.Account.QuestAllowance;
         foreach (var (key, amount) in call.Ints("val_types").Zip(amounts).DistinctBy(pair => pair.First))
         {
-            if (Quests.Advance(call, key, amount, race) is { } quest)
+            if (Quests.Advance(call.Account, call.Ledger, key, amount, race) is { } quest)
                 rows.Add(quest.ToWire());
         }
         if (rows.Count > 0)
@@ -22,7 +22,8 @@ public static class QuestCalls
     }
 
     [Protocol("ReqGetMyQuestItems")]
-    public static JsonMap List(Call call) => new() { ["questItems"] = Quests.List(call) };
+    public static JsonMap List(Call call) =>
+        new() { ["questItems"] = Quests.List(call.Account, call.Now, call.Backend.Random) };
 
     /// <summary>The quest chest fills with quest experience, which this server never gives, so it is never ready.</summary>
     [Protocol("ReqLetsRecvChestReward")]

@@ -69,7 +69,7 @@ public static class RaceCalls
         if (call.Account.WebRace!.Reply is { } paid)
             return (JsonMap)Json.Parse(paid)!;
         // A flagged race pays nothing, also when a later report agrees with its run.
-        if (kept.State == CheckState.Flagged || !OutcomeOf(kept).SequenceEqual(report))
+        if (kept.State == CheckState.Flagged || !RacePayment.OutcomeOf(kept).SequenceEqual(report))
             return Refuse(call);
         // Its run gave no verdict, or none in which the player ran.
         throw new Refusal(ResultCode.BadRequest);
@@ -117,16 +117,6 @@ public static class RaceCalls
         return new Admitted(race, report, kept, older);
     }
 
-    /// <summary>What a paid web race's report is answered, and every copy of it while the race is the account's.</summary>
-    public static JsonMap ReplyOf(Payout payout) =>
-        new()
-        {
-            ["arr_ranks_hPIds"] = payout.Ranking,
-            ["winCnt"] = payout.Wins,
-            ["loseCnt"] = payout.Losses,
-            ["rstData"] = payout.Record,
-        };
-
     /// <summary>
     /// The race that a new report of the account must wait for, if any: one of its checks when it has as many waiting
     /// as it may, the oldest of its pending races that is not being checked, since an account's races are checked in
@@ -142,23 +132,14 @@ public static class RaceCalls
         var checks = call.Backend.Checks;
         var account = call.Account.Id;
         if (!checks.HasRoomFor(account))
-            return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.Busy);
+            return checks.DecidingOf(account) ?? throw new Refusal(ResultCode.Busy);
         var pending = call.Db.PendingRacesOf(account);
-        if (checks.FirstUnsettled(pending) is { } unsettled)
-            return unsettled;
+        if (checks.FirstUnattended(pending) is { } unattended)
+            return unattended;
         if (pending.Count < RaceChecks.MostPendingPerAccount)
             return null;
-        return checks.SettlingOf(account) ?? throw new Refusal(ResultCode.Busy);
+        return checks.DecidingOf(account) ?? throw new Refusal(ResultCode.Busy);
     }
-
-    /// <summary>
-    /// The verdict on a kept race whose check has run, from its run's result list. It is ranked as a matched race is:
-    /// who was knocked out when, which the list does not tell, comes from the run too.
-    /// </summary>
-    public static RaceResult? Judge(RaceTerms terms, RaceRecord kept) =>
-        RaceResult.Parse(terms, OutcomeOf(kept), RaceChecks.StandingsOf(kept));
-
-    static int[] OutcomeOf(RaceRecord kept) => ((JsonList)Json.Parse(kept.Outcome!)!).Ints();
 
     /// <summary>
     /// Other players' checked races of a chapter for the race TV; with "chkHck" 1, flagged races for the review quest.

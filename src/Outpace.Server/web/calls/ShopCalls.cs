@@ -36,7 +36,7 @@ public static class ShopCalls
             : ShopCatalogue.Products.GetValueOrDefault(productId);
         Refusal.Unless(offer != null);
         if (offer.PriceType == UniqueType.Won)
-            PurchaseTokens.Redeem(call, productId);
+            PurchaseTokens.Redeem(call.Db, call.Account.Id, call.Text("purchase_token"), productId);
         else if (offer.PriceType != DailyOffers.GiftPrice)
             call.Ledger.Spend(offer.PriceType, offer.Price);
 

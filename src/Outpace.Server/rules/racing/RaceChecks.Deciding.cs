@@ -27,47 +27,47 @@ public sealed partial class RaceChecks
                     return;
                 }
                 // Its first run drew its frames; one that was cut at its limit cost them, and the next draws them again.
-                var settling = new Settling(Light(race), TermsOf(race), MatchedRaceSender(seed), old: false)
+                var deciding = new Deciding(Light(race), TermsOf(race), MatchedRaceSender(seed), old: false)
                 {
                     Place = ran.Place,
                     Drawn = !ran.RanOutOfTime,
                 };
-                lock (m_settling)
+                lock (m_deciding)
                 {
-                    if (!m_settling.TryAdd(race.Id, settling))
+                    if (!m_deciding.TryAdd(race.Id, deciding))
                         return;
                 }
-                await SettleUntilAnswered(settling, pauseFirst: true);
+                await RunUntilDecided(deciding, pauseFirst: true);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            backend.Log.Write($"The pending race {seed} of user {user} was not settled: {e}");
+            backend.Log.Write($"The pending race {seed} of user {user} was not checked: {e}");
         }
     }
 
     /// <summary>
     /// Runs a kept web race and stores what it gave: true once it has an outcome, false when the call that waits for it
-    /// should be answered busy. A run that fails ends the race with a refusal. A race that is being settled already,
+    /// should be answered busy. A run that fails ends the race with a refusal. A race that is being decided already,
     /// or waits to be run again, is not run again: the caller waits for that run, at most as long as a call may.
     /// </summary>
     /// <param name="sender">Where the report came from: the queue is fair between senders.</param>
     /// <param name="old">Checked again at a start: it gives way to the others but for its share of the turns.</param>
-    public Task<bool> Settle(RaceRecord race, string sender, bool old = false) =>
+    public Task<bool> Decide(RaceRecord race, string sender, bool old = false) =>
         WithinCallWait(Begin(Light(race), null, sender, old));
 
     /// <summary>
-    /// Starts settling a kept race, or joins its settling: completes when its next run is over, true once the race has
+    /// Starts deciding a kept race, or joins the runs that decide it: completes when its next run is over, true once the race has
     /// an outcome.
     /// </summary>
     Task<bool> Begin(RaceRecord race, RaceTerms? terms, string sender, bool old)
     {
-        Settling settling;
-        lock (m_settling)
+        Deciding deciding;
+        lock (m_deciding)
         {
             if (m_setAside.Contains(race.Id) || (!old && m_heldBack.Contains(race.Id)))
                 return Task.FromResult(false);
-            if (m_settling.TryGetValue(race.Id, out var entry))
+            if (m_deciding.TryGetValue(race.Id, out var entry))
             {
                 Joined++;
 
@@ -78,12 +78,12 @@ public sealed partial class RaceChecks
             }
             // A kept race is checked whatever room its account has now: its report was let in against that room, and
             // an account keeps no more pending races than it may.
-            settling = new Settling(race, terms, sender, old);
-            m_settling[race.Id] = settling;
+            deciding = new Deciding(race, terms, sender, old);
+            m_deciding[race.Id] = deciding;
         }
-        // Outside the lock: a call holds the store while it asks what is being settled.
-        _ = SettleUntilAnswered(settling, pauseFirst: false);
-        return settling.Round;
+        // Outside the lock: a call holds the store while it asks what is being decided.
+        _ = RunUntilDecided(deciding, pauseFirst: false);
+        return deciding.Round;
     }
 
     static async Task<bool> WithinCallWait(Task<bool> round) =>
@@ -93,7 +93,7 @@ public sealed partial class RaceChecks
     /// Runs the race until a run decides, each run that decides nothing followed by a pause twice as long as the one
     /// before, up to <see cref="LongestRecheckPause"/>. The race keeps its place among its account's races.
     /// </summary>
-    async Task SettleUntilAnswered(Settling settling, bool pauseFirst)
+    async Task RunUntilDecided(Deciding deciding, bool pauseFirst)
     {
         var pause = backend.Options.RecheckPause;
         try
@@ -101,21 +101,21 @@ public sealed partial class RaceChecks
             if (pauseFirst)
                 await Pause(ref pause);
             Ran ran;
-            while ((ran = await settling.RunOnce(this)) == Ran.Undecided)
+            while ((ran = await deciding.RunOnce(this)) == Ran.Undecided)
                 await Pause(ref pause);
-            settling.Finish(decided: ran == Ran.Decided);
+            deciding.Finish(decided: ran == Ran.Decided);
         }
         catch (OperationCanceledException)
         {
             // The server stops; the race stays pending for its next start.
-            settling.Finish(decided: true);
+            deciding.Finish(decided: true);
         }
         catch (Exception e)
         {
-            settling.Finish(failed: e);
+            deciding.Finish(failed: e);
         }
-        lock (m_settling)
-            m_settling.Remove(settling.Race.Id);
+        lock (m_deciding)
+            m_deciding.Remove(deciding.Race.Id);
     }
 
     Task Pause(ref TimeSpan pause)
@@ -125,7 +125,7 @@ public sealed partial class RaceChecks
         return wait;
     }
 
-    /// <summary>A kept race as a settling holds it, while it waits: its texts are read again when it runs.</summary>
+    /// <summary>A kept race as it is held while it waits to be decided: its texts are read again when it runs.</summary>
     static RaceRecord Light(RaceRecord race) => race with { Request = "", Replay = null };
 
     /// <summary>What a run of a kept race came to.</summary>
@@ -145,7 +145,7 @@ public sealed partial class RaceChecks
     /// A kept race that is being checked, or waits to be run again: the reports of it that come meanwhile join it, and
     /// each wait for the end of its next run.
     /// </summary>
-    sealed class Settling(RaceRecord race, RaceTerms? terms, string sender, bool old)
+    sealed class Deciding(RaceRecord race, RaceTerms? terms, string sender, bool old)
     {
         TaskCompletionSource<bool> m_round = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

@@ -5,28 +5,28 @@ public sealed partial class RaceChecks
 {
     /// <summary>
     /// Runs a kept race and has it paid by what it gave (<see cref="RacePayment"/>): a matched race, whose players are
-    /// no longer told, under its settling's terms, and a web race under those that its request carries. The race's
+    /// no longer told, under the terms that its checks hold, and a web race under those that its request carries. The race's
     /// texts are read only once its turn has come, so that races waiting in the queue hold little.
     /// </summary>
-    async Task<Ran> RunAndPay(Settling settling)
+    async Task<Ran> RunAndPay(Deciding deciding)
     {
-        var frames = FramesOf(settling.Race);
+        var frames = FramesOf(deciding.Race);
         var turn = await m_queue.Enter(
-            settling.Race.UserId,
-            settling.Sender,
-            settling.Old,
+            deciding.Race.UserId,
+            deciding.Sender,
+            deciding.Old,
             frames,
-            settling.Place,
-            settling.Drawn,
-            settling.Race.TextChars
+            deciding.Place,
+            deciding.Drawn,
+            deciding.Race.TextChars
         );
-        settling.Place = turn.Place;
+        deciding.Place = turn.Place;
 
-        // The race may have been settled meanwhile, as when a copy of the report read it just before a run came back.
+        // The race may have been decided meanwhile, as when a copy of the report read it just before a run came back.
         RaceRecord? race;
         try
         {
-            race = await backend.Store.ReadAsync(db => db.FindRace(settling.Race.UserId, settling.Race.Seed));
+            race = await backend.Store.ReadAsync(db => db.FindRace(deciding.Race.UserId, deciding.Race.Seed));
         }
         catch
         {
@@ -39,8 +39,8 @@ public sealed partial class RaceChecks
             return Ran.Decided;
         }
         var run = await RunOnTurn(turn, race.Request, frames);
-        settling.Drawn = !run.RanOutOfTime;
-        NoteCut(run, settling.Sender, frames, settling.Old);
+        deciding.Drawn = !run.RanOutOfTime;
+        NoteCut(run, deciding.Sender, frames, deciding.Old);
         if (run.Stuck)
         {
             await SetAside(race);
@@ -51,13 +51,13 @@ public sealed partial class RaceChecks
         else if (run.Result != null)
         {
             // A matched race that a web report waited for is paid as well.
-            var terms = settling.Terms ?? TermsOf(race);
+            var terms = deciding.Terms ?? TermsOf(race);
             await backend.Store.TransactAsync(db =>
                 RacePayment.Pay(backend, db, race.UserId, race.Seed, DecisionOf(race, terms, run))
             );
         }
         if (frames > CheckQueue.LongestShortFrames && (run.Faulted || IsRefused(race, run)))
-            m_queue.Refused(settling.Sender);
+            m_queue.Refused(deciding.Sender);
         return run.Cut ? Ran.Undecided : Ran.Decided;
     }
 
