@@ -106,9 +106,10 @@ public sealed class RaceCheckTests : IDisposable
                     db.Get(player.Id).Pets[pet.Id] = pet;
                 return true;
             });
+            var prepared = m_server.Backend.Reports.Prepared;
             reported = Task.Run(() => player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
             // Its snapshot is read beside the held writer, before the collection changes.
-            Thread.Sleep(TimeSpan.FromSeconds(1));
+            Waits.Until(() => m_server.Backend.Reports.Prepared > prepared, "the report to be prepared");
             gate.Open();
             await Task.WhenAll(held, changed);
         }
@@ -248,8 +249,9 @@ public sealed class RaceCheckTests : IDisposable
                 () => players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses > 0,
                 "the pending race to be paid"
             );
+            // A second start finds nothing pending, and so pays nothing again, once it has run what it found.
             m_server.Restart();
-            Thread.Sleep(500);
+            await Waits.For(m_server.Backend.Checks.Resettled);
             Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
             Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
             return;
