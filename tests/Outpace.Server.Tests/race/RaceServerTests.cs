@@ -14,7 +14,9 @@ public sealed class RaceServerTests : IDisposable
 
     /// <summary>
     /// A longest step of the realtime loop far above what one takes on a busy machine, and far below the stall of a
-    /// disk, which a step that waited for the store would take.
+    /// disk, which a step that waited for the store would take. The collector's pauses meanwhile come on top: they hold
+    /// the loop, which shares the tests' process, as long as they last, and a full collection of a heap that many
+    /// servers' checks fill may take longer than this.
     /// </summary>
     static readonly TimeSpan LongestStep = TimeSpan.FromMilliseconds(100);
 
@@ -188,6 +190,7 @@ public sealed class RaceServerTests : IDisposable
             var seat = running.playerInforms.FindIndex(runner => runner.userId_real == others[0].Id);
             using (var stall = DiskLayer.HoldFlushes(m_server.Folder))
             {
+                var paused = GC.GetTotalPauseDuration();
                 m_server.Running.ForgetRealtimeSteps();
                 Report(First, ended, bestSeat: 0);
                 Report(Second, ended, bestSeat: 0);
@@ -204,7 +207,8 @@ public sealed class RaceServerTests : IDisposable
                     );
                     stall.LetOne();
                 }
-                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep);
+                var pausedMeanwhile = GC.GetTotalPauseDuration() - paused;
+                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep + pausedMeanwhile);
             }
             Assert.Equal(m_players[0].Id, Winner(First));
             Assert.Equal(m_players[0].Id, Winner(Second));
