@@ -3,7 +3,10 @@ using Outpace.Server;
 
 namespace Outpace.Game.Tests;
 
-/// <summary>Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race.</summary>
+/// <summary>
+/// Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race. The
+/// server's queue waits for all of a test's people, however long a busy machine takes to bring each one to it.
+/// </summary>
 [CasesApart(InRealTime = true)]
 public sealed class SharedRaceTests : IDisposable
 {
@@ -24,7 +27,7 @@ public sealed class SharedRaceTests : IDisposable
             Loss = 0.05,
         };
         using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { RaceAddress = new("127.0.0.1", badLink.Port), MatchWaitSeconds = 8 }
+            new(Path.Combine(m_folder, "server")) { RaceAddress = new("127.0.0.1", badLink.Port), MatchPeople = 3 }
         );
         badLink.ServerPort = server.RacePort;
         var configuration = Path.Combine(m_folder, "client.json");
@@ -61,7 +64,7 @@ public sealed class SharedRaceTests : IDisposable
     [InlineData(GameRoomType.PvP_Fight)]
     public void TwoWindowsShowOneRace(GameRoomType room)
     {
-        using var server = LocalServer.Start(new(Path.Combine(m_folder, "server")));
+        using var server = LocalServer.Start(new(Path.Combine(m_folder, "server")) { MatchPeople = 2 });
         var configuration = Path.Combine(m_folder, "client.json");
         File.WriteAllText(configuration, server.Configuration.ToJson());
         using var first = Start("first");
