@@ -234,13 +234,16 @@ public sealed class RaceCheckTests : IDisposable
         liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
         var truth = RunAgain(roster);
         m_server.Pass(RaceTime);
+        // Every worker is taken, so that the race's check is still waiting when the server stops.
+        using var held = restart ? m_server.HoldWorkers() : null;
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
 
         if (restart)
         {
-            // The report has been kept once the server answers what came after it; the check takes longer.
+            // The report has been kept once the server answers what came after it.
             honest.Play.C2S_Ping(HostId.Server);
             honest.Next(S2C_Pong);
+            Assert.Equal(0, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
             m_server.Restart();
 
             // The start runs the race again on its own time, which a busy machine stretches: that is waited for.
