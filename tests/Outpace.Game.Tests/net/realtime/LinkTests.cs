@@ -34,11 +34,10 @@ public sealed class LinkTests
         client.Connect("127.0.0.1", relay.Port, protocol);
         Pump(() => joined && peer != 0);
 
-        relay.Loss = 1;
+        relay.FallSilentFor(TimeSpan.FromSeconds(3));
+        relay.Loss = 0.05;
         for (var number = 0; number < 100; number++)
             up.C2S_GotoLobby(HostId.Server, number);
-        Pump(() => false, seconds: 3);
-        relay.Loss = 0.05;
         Pump(() => seen.Count > 100);
 
         Assert.Equal([.. Enumerable.Range(0, 100).Select(number => $"{number}"), "ClosedByServer"], seen);
