@@ -22,6 +22,13 @@ public sealed record ServerOptions(string DataFolder)
     public double MatchWaitSeconds { get; init; } = 2.5;
 
     /// <summary>
+    /// For tests alone: a queue starts its race once this many people wait in it, however long they take to come, and
+    /// never before; computer runners fill the other seats. So people whose clients a busy machine slows down still
+    /// meet in one race.
+    /// </summary>
+    public int? MatchPeople { get; init; }
+
+    /// <summary>
     /// Seconds from any origin, for queues and races, also for how long ago a web race was handed out. It must keep pace
     /// with the clients' clocks.
     /// </summary>

@@ -12,7 +12,7 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
         player.Queue = this;
         m_waiting.Add((player, line.Now));
         AnnounceCount();
-        if (m_waiting.Count == RosterBuilder.SeatCount(room))
+        if (m_waiting.Count == StartingCount)
             StartRace();
     }
 
@@ -25,9 +25,18 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
 
     public void Tick()
     {
-        if (m_waiting.Count > 0 && line.Now - m_waiting[0].Since >= line.Backend.Options.MatchWaitSeconds)
+        if (
+            Options.MatchPeople == null
+            && m_waiting.Count > 0
+            && line.Now - m_waiting[0].Since >= Options.MatchWaitSeconds
+        )
             StartRace();
     }
+
+    ServerOptions Options => line.Backend.Options;
+
+    /// <summary>The people at whom the race starts at once: a full race, or as many as a test's server waits for.</summary>
+    int StartingCount => Math.Min(Options.MatchPeople ?? int.MaxValue, RosterBuilder.SeatCount(room));
 
     void AnnounceCount() => line.Ready.S2C_Ready__Res_Login_NoRoom(RaceLine.HostsOf(Players), m_waiting.Count);
 

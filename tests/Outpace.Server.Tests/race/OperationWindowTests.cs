@@ -56,8 +56,7 @@ public sealed class OperationWindowTests : IDisposable
     [Fact]
     public void OperationsOutOfTheWindowAreRefusedAndAFloodIsCutWhileTheOtherRacesOn()
     {
-        while (Frame(First) < 200)
-            Thread.Sleep(250);
+        Waits.Until(() => Frame(First) >= 200, "the race's frame 200");
         var now = Frame(First);
         foreach (var frame in new[] { 1, now - 190, now + 150, 65_000 })
             First.Play.C2C_Operation(Group, Group, SeatOf(0), frame);

@@ -16,7 +16,9 @@ public sealed class RaceServerTests : IDisposable
 
     /// <summary>
     /// A longest step of the realtime loop far above what one takes on a busy machine, and far below the stall of a
-    /// disk, which a step that waited for the store would take.
+    /// disk, which a step that waited for the store would take. The collector's pauses meanwhile come on top: they hold
+    /// the loop, which shares the tests' process, as long as they last, and a full collection of a heap that many
+    /// servers' checks fill may take longer than this.
     /// </summary>
     static readonly TimeSpan LongestStep = TimeSpan.FromMilliseconds(100);
 
@@ -274,6 +276,7 @@ public sealed class RaceServerTests : IDisposable
             using (var stall = DiskLayer.Hold(m_server.Folder))
             using (LoopWatch.Over(m_server))
             {
+                var paused = GC.GetTotalPauseDuration();
                 m_server.Running.ForgetRealtimeSteps();
                 Report(First, ended, bestSeat: 0);
                 Report(Second, ended, bestSeat: 0);
@@ -290,7 +293,8 @@ public sealed class RaceServerTests : IDisposable
                     );
                     stall.LetOne();
                 }
-                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep);
+                var pausedMeanwhile = GC.GetTotalPauseDuration() - paused;
+                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep + pausedMeanwhile);
             }
             Assert.Equal(m_players[0].Id, Winner(First));
             Assert.Equal(m_players[0].Id, Winner(Second));

@@ -83,7 +83,8 @@ public sealed class CheckWorkersTests
         var stuck = workers.Queue(endless);
         await Waits.For(stuck.Started);
         var next = workers.Queue(Honest);
-        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        // The pool decides whom it starts as a job comes: a second worker would be live at once, loading its copy.
+        Assert.Equal(1, workers.Live);
         Assert.False(next.Started.IsCompleted, "A second worker ran beside the only one.");
 
         workers.Abandon(stuck);

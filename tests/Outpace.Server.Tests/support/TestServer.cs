@@ -101,6 +101,23 @@ public sealed class TestServer : IDisposable
 
     public void Pass(TimeSpan time) => m_clock.Now += time;
 
+    /// <summary>Takes every worker's turn, as checks of others would, until disposed: no check runs meanwhile.</summary>
+    public IDisposable HoldWorkers()
+    {
+        var queue = Backend.Checks.Queue;
+        var turns = Enumerable
+            .Range(0, Backend.Options.CheckWorkers)
+            .Select(worker => queue.Enter(-1 - worker, "elsewhere"))
+            .ToArray();
+        Assert.All(turns, turn => Assert.True(turn.IsCompleted));
+        return new Held([.. turns.Select(turn => turn.Result)]);
+    }
+
+    sealed class Held(CheckQueue.Turn[] turns) : IDisposable
+    {
+        public void Dispose() => Array.ForEach(turns, turn => turn.Dispose());
+    }
+
     /// <param name="adjust">Changes the options from this start on, in place of those given before.</param>
     public void Restart(Func<ServerOptions, ServerOptions>? adjust = null)
     {

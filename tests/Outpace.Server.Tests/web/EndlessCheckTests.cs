@@ -26,9 +26,6 @@ public sealed class EndlessCheckTests : IDisposable
     /// <summary>The first pause before a check that decided nothing is run again: short, as the test waits for it.</summary>
     const string RecheckPauseMillis = "500";
 
-    /// <summary>When the server gives up a run that never ends: twice a check's time and its margin.</summary>
-    static readonly TimeSpan GivenUpAfter = TimeSpan.FromMilliseconds(2 * LongestCheckMillis) + TimeSpan.FromSeconds(5);
-
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
     readonly IPEndPoint m_listen = LoopbackPort.Next();
 
@@ -77,12 +74,10 @@ public sealed class EndlessCheckTests : IDisposable
             var id = RaceId(stuck.Id);
             Assert.Contains(SetAsideLines(), line => line.Contains($"race {id} "));
 
-            // Sent again, it is answered busy and runs nothing: sooner than the server would give up a run of it, which is
-            // what a call that waited for one would wait for at least. That is the time of the watchdog under test, not
-            // of the machine, and a call takes a small part of it even on a busy one.
-            var again = System.Diagnostics.Stopwatch.StartNew();
+            // Sent again, it is answered busy and hands no run to a worker, as the server counts its runs.
+            var runs = Runs(server);
             Assert.Equal(ResultCode.Busy, PendingRaceTests.Send(stuck, report).Code);
-            Assert.True(again.Elapsed < GivenUpAfter, "It waited for a run.");
+            Assert.True(Runs(server) == runs, "It ran the race again.");
             Assert.Single(SetAsideLines());
 
             server.Kill();
@@ -140,6 +135,18 @@ public sealed class EndlessCheckTests : IDisposable
         var paid = PendingRaceTests.Answered(honest, report);
         Assert.Equal(ResultCode.Ok, paid.Code);
         Assert.Equal(gold + PendingRaceTests.Earned(paid.Data), PendingRaceTests.Gold(honest));
+    }
+
+    /// <summary>The runs that the server's checks have handed to its workers since it started.</summary>
+    static long Runs(ServerProcess server)
+    {
+        using var http = TestServer.NewHttp();
+        var counts = http.GetStringAsync(
+                server.Configuration.GameUrl.Replace(WebEndpoint.GamePath, WebEndpoint.CountsPath)
+            )
+            .GetAwaiter()
+            .GetResult();
+        return ((JsonMap)Json.Parse(counts)!).Int("runs");
     }
 
     string[] SetAsideLines() => [.. ServerProcess.LogOf(m_folder).Where(line => line.Contains("never ended"))];

@@ -106,9 +106,10 @@ public sealed class RaceCheckTests : IDisposable
                     db.Get(player.Id).Pets[pet.Id] = pet;
                 return true;
             });
+            var prepared = m_server.Backend.Reports.Prepared;
             reported = Task.Run(() => player.Call(Finish, ("seed", race["seed"]), ("realHPId_resultDatas", honest)));
             // Its snapshot is read beside the held writer, before the collection changes.
-            Thread.Sleep(TimeSpan.FromSeconds(1));
+            Waits.Until(() => m_server.Backend.Reports.Prepared > prepared, "the report to be prepared");
             gate.Open();
             await Task.WhenAll(held, changed);
         }
@@ -233,13 +234,16 @@ public sealed class RaceCheckTests : IDisposable
         liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
         var truth = RunAgain(roster);
         m_server.Pass(RaceTime);
+        // Every worker is taken, so that the race's check is still waiting when the server stops.
+        using var held = restart ? m_server.HoldWorkers() : null;
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
 
         if (restart)
         {
-            // The report has been kept once the server answers what came after it; the check takes longer.
+            // The report has been kept once the server answers what came after it.
             honest.Play.C2S_Ping(HostId.Server);
             honest.Next(S2C_Pong);
+            Assert.Equal(0, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
             m_server.Restart();
 
             // The start runs the race again on its own time, which a busy machine stretches: that is waited for.
@@ -248,8 +252,9 @@ public sealed class RaceCheckTests : IDisposable
                 () => players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses > 0,
                 "the pending race to be paid"
             );
+            // A second start finds nothing pending, and so pays nothing again, once it has run what it found.
             m_server.Restart();
-            Thread.Sleep(500);
+            await Waits.For(m_server.Backend.Checks.LeftPendingChecked);
             Assert.Equal(1, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
             Assert.Equal(0, players[1].Account.Leagues[room].Wins + players[1].Account.Leagues[room].Losses);
             return;

@@ -44,7 +44,7 @@ public sealed class RaceGuardTests : IDisposable
         var race = Start(player, RosterBuilder.WorldTourCourse, Stage);
 
         // Refused before any check: with every worker taken, a report that waited for one would not be answered.
-        using (HoldWorkers())
+        using (m_server.HoldWorkers())
         {
             player.Refused(code, Finish, [.. Win(race, player, frame), ("compressed_operData", Records(kind))]);
             Assert.Null(m_server.Store.Transact(db => db.FindRace(player.Id, race.Int("seed"))));
@@ -540,7 +540,7 @@ public sealed class RaceGuardTests : IDisposable
         var seeds = new List<int>();
         JsonMap extra;
         Task<(ResultCode Code, JsonMap Data)> waiting;
-        using (HoldWorkers())
+        using (m_server.HoldWorkers())
         {
             for (var check = 0; check < CheckQueue.MostPerAccount; check++)
             {
@@ -560,23 +560,6 @@ public sealed class RaceGuardTests : IDisposable
         await Waits.For(Task.WhenAll(checks));
         Assert.All(seeds, seed => Assert.Equal(CheckState.Flagged, Kept(flooder, seed)!.State));
         flooder.Refused(ResultCode.ReportRefused, Finish, Win(extra, flooder, ShortFrame));
-    }
-
-    /// <summary>Takes every worker's turn, as checks of others would, until disposed.</summary>
-    IDisposable HoldWorkers()
-    {
-        var queue = m_server.Backend.Checks.Queue;
-        var turns = Enumerable
-            .Range(0, m_server.Backend.Options.CheckWorkers)
-            .Select(worker => queue.Enter(-1 - worker, "elsewhere"))
-            .ToArray();
-        Assert.All(turns, turn => Assert.True(turn.IsCompleted));
-        return new Held([.. turns.Select(turn => turn.Result)]);
-    }
-
-    sealed class Held(CheckQueue.Turn[] turns) : IDisposable
-    {
-        public void Dispose() => Array.ForEach(turns, turn => turn.Dispose());
     }
 
     RaceRecord? Kept(TestPlayer player, int seed) => m_server.Store.Transact(db => db.FindRace(player.Id, seed));
@@ -630,7 +613,7 @@ public sealed class RaceGuardTests : IDisposable
         (string, object?)[] report = [("seed", race["seed"]), ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))];
         var checks = m_server.Backend.Checks;
         Task<CheckRun>[] matched;
-        using (HoldWorkers())
+        using (m_server.HoldWorkers())
         {
             matched =
             [
@@ -666,7 +649,7 @@ public sealed class RaceGuardTests : IDisposable
             ("realHPId_resultDatas", RaceCheckTests.RunAgain(race))
         );
         var gold = player.Call("ReqUserInfo").Int("gold");
-        var held = HoldWorkers();
+        var held = m_server.HoldWorkers();
         var waiting = Task.Run(() => player.SendRaw(report));
         Waits.Until(() => Kept(player, seed) != null, "the report to be kept");
         if (startsAnother)

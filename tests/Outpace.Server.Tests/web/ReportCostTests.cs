@@ -52,13 +52,15 @@ public sealed class ReportCostTests : IDisposable
     {
         var race = m_player.Call("ReqGetPlayData", ("bundleId_big", FirstGameCourse), ("bundleId_sub", FightRoom));
         var records = Packed(Zeros(RaceBounds.MostOperations(Terms, Frame) * 3));
-        (string, object?)[] Report(int seed, int[] result) =>
-            [("seed", seed), ("realHPId_resultDatas", result), ("compressed_operData", records)];
+        (string, object?)[] Report(int seed, int[] result, string? withRecords = null) =>
+            [("seed", seed), ("realHPId_resultDatas", result), ("compressed_operData", withRecords ?? records)];
         var seed = race.Int("seed");
         var result = Result(Frame);
+        // The longest race is too soon for some 15 s of the fast clock, far longer than these calls take on any machine.
+        var longest = Packed(Zeros(RaceBounds.MostOperations(Terms, RaceWire.LastFrame) * 3));
         var refused = new[]
         {
-            (Report(seed, result), ResultCode.ReportTooSoon),
+            (Report(seed, Result(RaceWire.LastFrame), longest), ResultCode.ReportTooSoon),
             (Report(seed + 1, result), ResultCode.NoSuchRace),
             (Report(seed, [Frame, 0, m_player.Id]), ResultCode.BadRequest),
             (Report(seed, Result(RaceWire.LastFrame + 1)), ResultCode.RaceTooLong),
@@ -72,12 +74,7 @@ public sealed class ReportCostTests : IDisposable
         Assert.All(codes, pair => Assert.Equal(pair.Expected, pair.Answered));
         Assert.Equal(0, Counts().Int("prepared"));
 
-        var code = Send(Report(seed, result));
-        while (code == ResultCode.ReportTooSoon)
-        {
-            Thread.Sleep(100);
-            code = Send(Report(seed, result));
-        }
+        var code = Waits.Resent(() => Send(Report(seed, result)), NotTooSoon, "the race to have been played");
         Assert.NotEqual(ResultCode.RecordsTooLarge, code);
         // Each may wait for the race's check, which the first one joined.
         await Task.WhenAll(Enumerable.Range(0, Copies).Select(_ => Task.Run(() => Send(Report(seed, result)))));
@@ -107,9 +104,7 @@ public sealed class ReportCostTests : IDisposable
                 ("compressed_operData", Packed(plain, length)),
             ];
             var before = Counts().Int("unpackedBytes");
-            ResultCode code;
-            while ((code = Send(report)) == ResultCode.ReportTooSoon)
-                Thread.Sleep(100);
+            var code = Waits.Resent(() => Send(report), NotTooSoon, "the race to have been played");
             Assert.Equal(ResultCode.RecordsTooLarge, code);
             Assert.InRange(Counts().Int("unpackedBytes") - before, 0, mostUnpacked + 1);
         }
@@ -143,9 +138,11 @@ public sealed class ReportCostTests : IDisposable
                 ("compressed_operData", records),
             ];
             var before = Counts();
-            ResultCode code;
-            while ((code = Send(report)) is ResultCode.ReportTooSoon or ResultCode.Busy)
-                Thread.Sleep(100);
+            var code = Waits.Resent(
+                () => Send(report),
+                code => NotTooSoon(code) && code != ResultCode.Busy,
+                "the report's answer"
+            );
             var after = Counts();
             var steps = after.Int("checkedSteps") - before.Int("checkedSteps");
             var recovered = after.Int("recoveredSteps") - before.Int("recoveredSteps");
@@ -159,6 +156,8 @@ public sealed class ReportCostTests : IDisposable
     }
 
     static int[] Repeated(int times, int[] values) => [.. Enumerable.Repeat(values, times).SelectMany(part => part)];
+
+    static bool NotTooSoon(ResultCode code) => code != ResultCode.ReportTooSoon;
 
     int[] Result(int frame) => [frame, 0, m_player.Id, 0, 0, 0, 0, 0];
 

@@ -196,6 +196,7 @@ public sealed partial class RaceChecks(Backend backend) : IDisposable
         try
         {
             job = m_workers.Value.Queue(WithLongest(request, limit), isLong: frames > CheckQueue.LongestShortFrames);
+            backend.Reports.CountRun();
         }
         catch
         {

@@ -5,7 +5,9 @@ namespace Outpace.Game.Tests;
 
 /// <summary>
 /// The realtime link's own timers, which count wall time as a player's link does, are what is under test here: their
-/// windows are asserted in wall time, and each wait is bounded a few times beyond the window that it waits for.
+/// windows are asserted in wall time, and each wait is bounded a few times beyond the window that it waits for. A
+/// link tells of its timers only as it is pumped, which a busy machine may hold back: the end of a window is held
+/// to by the pump before the one that told, which began within it, where nothing else bounds the silence.
 /// </summary>
 [CasesApart]
 public sealed class LinkTests
@@ -32,11 +34,10 @@ public sealed class LinkTests
         client.Connect("127.0.0.1", relay.Port, protocol);
         Pump(() => joined && peer != 0);
 
-        relay.Loss = 1;
+        relay.FallSilentFor(TimeSpan.FromSeconds(3));
+        relay.Loss = 0.05;
         for (var number = 0; number < 100; number++)
             up.C2S_GotoLobby(HostId.Server, number);
-        Pump(() => false, seconds: 3);
-        relay.Loss = 0.05;
         Pump(() => seen.Count > 100);
 
         Assert.Equal([.. Enumerable.Range(0, 100).Select(number => $"{number}"), "ClosedByServer"], seen);
@@ -103,6 +104,7 @@ public sealed class LinkTests
         relay.Loss = 0;
         Pump(() => online);
 
+        // The end of this window is the host's own bound of silence, past which the link could not come back whole.
         Assert.InRange(offline.TotalSeconds, 4, 6);
         Assert.True(online);
         Assert.False(left);
@@ -133,10 +135,17 @@ public sealed class LinkTests
         using var client = new NetClient();
         var joined = false;
         List<string> seen = [];
+        var silence = new Stopwatch();
+        var pumps = new PumpTimes(silence);
+        var (failedAfter, linkedAt) = (TimeSpan.Zero, TimeSpan.Zero);
         client.JoinCompleted += _ => joined = true;
         client.WentOffline += () => seen.Add("offline");
         client.Left += error => seen.Add($"left {error}");
-        client.Failed += error => seen.Add($"failed {error}");
+        client.Failed += error =>
+        {
+            seen.Add($"failed {error}");
+            (failedAfter, linkedAt) = (silence.Elapsed, pumps.Before);
+        };
         client.Connect("127.0.0.1", server.Port, protocol);
         Pump(() => joined);
 
@@ -144,24 +153,36 @@ public sealed class LinkTests
             server.ServerPort = again.Port;
         else
             server.Loss = 1;
-        var silence = Stopwatch.StartNew();
+        silence.Start();
         Pump(() => seen.LastOrDefault()?.StartsWith("failed") == true);
-        var failedAfter = silence.Elapsed;
         Pump(() => false, seconds: 1);
 
         Assert.Equal([.. startsAgain ? [] : new[] { "offline" }, "failed TimedOut"], seen);
-        Assert.InRange(failedAfter.TotalSeconds, fromSeconds, toSeconds);
+        Assert.True(failedAfter.TotalSeconds >= fromSeconds, $"Failed after {failedAfter.TotalSeconds} s.");
+        Assert.True(linkedAt.TotalSeconds <= toSeconds, $"Still linked at a pump {linkedAt.TotalSeconds} s on.");
         Assert.False(client.Send(HostId.Server, new NetMessage()));
 
         void Pump(Func<bool> until, double seconds = 15)
         {
             for (var watch = Stopwatch.StartNew(); !until() && watch.Elapsed.TotalSeconds < seconds; Thread.Sleep(2))
             {
+                pumps.Begin();
                 host.Pump();
                 again.Pump();
                 client.Pump();
             }
         }
+    }
+
+    /// <summary>When the pump under way began on the watch, and when the one before it did.</summary>
+    sealed class PumpTimes(Stopwatch watch)
+    {
+        TimeSpan m_began;
+
+        /// <summary>When the pump before the one under way began: the link had not told then what it tells in this one.</summary>
+        public TimeSpan Before { get; private set; }
+
+        public void Begin() => (Before, m_began) = (m_began, watch.Elapsed);
     }
 
     static int FreePort()

@@ -327,7 +327,10 @@ public sealed class MatchedRaceTests
             client.Server.Store.Change(user, account => account.CoopLevel = Math.Max(account.CoopLevel, 2));
             tour.Race("coop");
 
-            client.WaitUntil(() => client.Server.Store.Read(user)!.CoopLevelRewarded == 1);
+            // Paid once the server has stored it, and taken once the client has let go of the channel: its reply is in.
+            client.WaitUntil(() =>
+                client.Server.Store.Read(user)!.CoopLevelRewarded == 1 && !WebServerManager.Instance.WaitingCalls
+            );
             client.WaitUntil(() => !AppManager.Instance.Popuping);
             client.Wait(CountingSeconds);
             var held = client.Server.Store.Read(user)!.Counts;

@@ -3,7 +3,10 @@ using Outpace.Server;
 
 namespace Outpace.Game.Tests;
 
-/// <summary>Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race.</summary>
+/// <summary>
+/// Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race. The
+/// server's queue waits for all of a test's people, however long a busy machine takes to bring each one to it.
+/// </summary>
 [CasesApart(InRealTime = true)]
 public sealed class SharedRaceTests : IDisposable
 {
@@ -11,6 +14,12 @@ public sealed class SharedRaceTests : IDisposable
     const GameRoomType Room = GameRoomType.PvP_LimitSkill_LimitAccel;
 
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-shared").FullName;
+
+    /// <summary>
+    /// How many times longer than a player's server the race waits for the last of its loaders: two game processes
+    /// that a busy machine starves may finish loading minutes apart, which no player's machine does.
+    /// </summary>
+    const double AmpleLoading = 5;
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
@@ -24,7 +33,12 @@ public sealed class SharedRaceTests : IDisposable
             Loss = 0.05,
         };
         using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { RaceAddress = new("127.0.0.1", badLink.Port), MatchWaitSeconds = 8 }
+            new(Path.Combine(m_folder, "server"))
+            {
+                RaceAddress = new("127.0.0.1", badLink.Port),
+                MatchPeople = 3,
+                LoadingPace = () => AmpleLoading,
+            }
         );
         badLink.ServerPort = server.RacePort;
         var configuration = Path.Combine(m_folder, "client.json");
@@ -61,7 +75,9 @@ public sealed class SharedRaceTests : IDisposable
     [InlineData(GameRoomType.PvP_Fight)]
     public void TwoWindowsShowOneRace(GameRoomType room)
     {
-        using var server = LocalServer.Start(new(Path.Combine(m_folder, "server")));
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server")) { MatchPeople = 2, LoadingPace = () => AmpleLoading }
+        );
         var configuration = Path.Combine(m_folder, "client.json");
         File.WriteAllText(configuration, server.Configuration.ToJson());
         using var first = Start("first");

@@ -27,6 +27,16 @@ sealed class UdpRelay : IDisposable
     /// <summary>From 0 to 1, which is silence.</summary>
     public double Loss { get; set; }
 
+    /// <summary>Until then, on the relay's own clock, it loses every packet.</summary>
+    long m_silentUntil;
+
+    /// <summary>
+    /// Loses every packet for so long from now, and then as <see cref="Loss"/> says: the silence ends on the relay's
+    /// clock, however late a busy machine lets the test go on.
+    /// </summary>
+    public void FallSilentFor(TimeSpan silence) =>
+        Volatile.Write(ref m_silentUntil, Environment.TickCount64 + (long)silence.TotalMilliseconds);
+
     public void Dispose()
     {
         m_stopping = true;
@@ -73,7 +83,7 @@ sealed class UdpRelay : IDisposable
 
     void Hold(Socket via, EndPoint to, byte[] bytes)
     {
-        if (m_random.NextDouble() >= Loss)
+        if (m_random.NextDouble() >= Loss && Environment.TickCount64 >= Volatile.Read(ref m_silentUntil))
             m_underWay.Enqueue((via, to, bytes), Environment.TickCount64 + DelayMillis + m_random.Next(JitterMillis));
     }
 }

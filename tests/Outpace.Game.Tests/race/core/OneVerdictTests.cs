@@ -13,6 +13,17 @@ public class OneVerdictTests
     /// <summary>After the start, on a frame from which the finish test of the fight room is a whole round away.</summary>
     const int KnockOutFrame = 640;
 
+    /// <summary>
+    /// In the wave room, how many frames past <see cref="KnockOutFrame"/> the player's runner may take to get in front.
+    /// The guide brakes every runner that comes within three metres of the player, but a braking runner goes on for a
+    /// few metres, so it may pass a player that a hurdle holds up; it stands while it is near, and the player passes it
+    /// again once it runs on. Held up from frame 450 to 630, the player was in front again some 40 frames later.
+    /// </summary>
+    const int FramesToGetInFront = 20 * Root_Play_Base.FramesPerSecond;
+
+    /// <summary>A lead of a metre, in thousandths of a unit, which no runner makes up in the frame before the knock-out.</summary>
+    const long SafeLead = 64_000;
+
     const int KnockOutGapFrames = 3;
 
     /// <summary>More points than a runner makes in a race.</summary>
@@ -24,6 +35,9 @@ public class OneVerdictTests
     /// meets it too. In the fight the others stand still from the start and fall a little later, so that the result
     /// list shows everyone off the field, the player furthest; in the wave room the guide keeps the others behind the
     /// player, and the next wave brings it back. Either way it is last, on the panel, on the result and in the pay.
+    /// The knock-out comes at the first frame from <see cref="KnockOutFrame"/> on at which the player leads every
+    /// runner, all standing: where the wave room's race has put the player by then depends on the seed and the roster
+    /// that the server draws. In the fight the player alone runs, so it leads at that frame, which the test checks.
     /// </summary>
     [Theory]
     [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
@@ -37,7 +51,7 @@ public class OneVerdictTests
             tour.ChooseMode(room);
             client.Click(MainBtn_PlayGame.Caption);
 
-            var (blocked, knockedOut, othersOut, furthest, panelRank) = (false, false, false, false, 0);
+            var (blocked, knockedOutAt, othersOut, panelRank) = (false, 0, false, 0);
             int[]? ranking = null;
             PlayToResult(
                 client,
@@ -51,13 +65,24 @@ public class OneVerdictTests
                         blocked = true;
                         others.ForEach(runner => StoryEffects.Send(runner, StoryEffect.BlockMovement));
                     }
-                    if (!knockedOut && frame >= KnockOutFrame)
+                    if (knockedOutAt == 0 && frame >= KnockOutFrame)
                     {
-                        knockedOut = true;
-                        furthest = others.All(runner => runner.MyPos.x < me.MyPos.x);
-                        StoryEffects.Send(me, StoryEffect.Heal, Hero.KillAmount);
+                        if (IsInFront(me, others))
+                        {
+                            knockedOutAt = frame;
+                            StoryEffects.Send(me, StoryEffect.Heal, Hero.KillAmount);
+                        }
+                        else if (frame >= KnockOutFrame + (room == GameRoomType.PvP_Fight ? 0 : FramesToGetInFront))
+                            Assert.Fail(
+                                $"The player's runner was not in front at frame {frame}: {Places(me, others)}."
+                            );
                     }
-                    if (!othersOut && frame >= KnockOutFrame + KnockOutGapFrames && room == GameRoomType.PvP_Fight)
+                    if (
+                        !othersOut
+                        && knockedOutAt > 0
+                        && frame >= knockedOutAt + KnockOutGapFrames
+                        && room == GameRoomType.PvP_Fight
+                    )
                     {
                         othersOut = true;
                         others.ForEach(runner => StoryEffects.Send(runner, StoryEffect.Heal, Hero.KillAmount));
@@ -73,7 +98,7 @@ public class OneVerdictTests
             );
 
             var seats = PlayerData.gamePlayerDatas.playerInforms.Count;
-            Assert.True(furthest, "The player's runner was not in front when it was knocked out.");
+            Assert.True(knockedOutAt > 0, "The player's runner was never knocked out.");
             var result = PlayerData.result_datas;
             Assert.Equal((seats, seats, false), (panelRank, (int)result["myRank"]!, (bool)result["win"]!));
             Assert.Equal(seats, ranking?.Length);
@@ -151,6 +176,18 @@ public class OneVerdictTests
             Assert.Equal(won ? (1, 0) : (0, 1), (league.win, league.lose));
             Assert.DoesNotContain(client.Errors, TestRace.IsFault);
         });
+
+    /// <summary>Whether the runner stands and leads each other runner, all standing, by a safe lead.</summary>
+    static bool IsInFront(Hero me, List<Hero> others) =>
+        IsStanding(me) && others.All(runner => IsStanding(runner) && runner.MyPos.x + SafeLead <= me.MyPos.x);
+
+    static bool IsStanding(Hero runner) => runner.obd.lifeStatus == LifeStatus.Field_Alive;
+
+    static string Places(Hero me, List<Hero> others) =>
+        string.Join(
+            ", ",
+            others.Prepend(me).Select(runner => $"seat {runner.PId_Hero} {runner.obd.lifeStatus} at {runner.MyPos.x}")
+        );
 
     /// <summary>Drives the player's runner, reads the guide's talk on, and returns what it said once the result is up.</summary>
     static List<string> PlayToResult(TestClient client, Action<Root_Play> eachFrame)
