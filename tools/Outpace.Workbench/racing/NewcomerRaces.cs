@@ -5,7 +5,8 @@ namespace Outpace.Workbench;
 /// <summary>
 /// Races of a fresh account, as the server puts them together for it, with the <see cref="Newcomer"/> in the own
 /// seat. A world tour stage is the race that the tour hands out for it; a league's race is the one that matching
-/// gives an account without trophies once its first game is behind it.
+/// gives an account without trophies once its first game is behind it, and on the tutorial course the guided first
+/// game itself, with its story.
 /// </summary>
 public static class NewcomerRaces
 {
@@ -61,11 +62,7 @@ public static class NewcomerRaces
 
     public static Run Play(TestClient client, RaceOptions options)
     {
-        var account = Account.Open("newcomer", now: 0);
-        account.Id = NewcomerId;
-        var rosters = new RosterBuilder(client.Server.Backend.Content, new Random(options.Seed));
-        var roster = RosterFor(rosters, (GameRoomType)options.Room, options.Course, account);
-        var race = TestRace.Start(client, () => ToClient(roster), options.MaxFrames);
+        var (roster, race) = Start(client, options);
         var newcomer = new Newcomer(client);
         var furthest = 0L;
         Dictionary<int, int> panelRanks = [];
@@ -91,6 +88,22 @@ public static class NewcomerRaces
                 .Select(sent => sent.Record.val1)
                 .ToHashSet()
         );
+    }
+
+    /// <summary>
+    /// Loads the race that the server hands a fresh account for the options' room and course, and on the tutorial
+    /// course tells the first game's story. The own seat is left to whoever presses the keys.
+    /// </summary>
+    public static (Roster Roster, TestRace Race) Start(TestClient client, RaceOptions options)
+    {
+        var account = Account.Open("newcomer", now: 0);
+        account.Id = NewcomerId;
+        var rosters = new RosterBuilder(client.Server.Backend.Content, new Random(options.Seed));
+        var roster = RosterFor(rosters, (GameRoomType)options.Room, options.Course, account);
+        var race = TestRace.Start(client, () => ToClient(roster), options.MaxFrames);
+        if (roster.Terms.Course == CourseRules.TutorialCourse)
+            TellStory(client, race, roster.Terms.Room);
+        return (roster, race);
     }
 
     /// <summary>
@@ -146,10 +159,35 @@ public static class NewcomerRaces
         return RaceRanking.PlaceOf([.. standings], Root_Play_Base.MyHeroIdx);
     }
 
-    /// <summary>What the server answers a fresh account that asks for this room, or for this stage of the world tour.</summary>
+    /// <summary>
+    /// What the lobby's play button does for a league's first game, and the race start then: the guide's script is read,
+    /// the race clock held meanwhile, and its race part played.
+    /// </summary>
+    static void TellStory(TestClient client, TestRace race, GameRoomType room)
+    {
+        race.Root.pause_totTimerFrame_story = true;
+        if (StoryManager.Instance.Exists())
+            StoryManager.Instance.ProcessDestroy();
+        var story = new SceneObject(nameof(StoryManager)).Add<StoryManager>();
+        story.InitStory__1_5(room);
+        client.WaitUntil(() => story.m_data_play.Count > 0, what: "the first game's script");
+        race.Root.pause_totTimerFrame_story = false;
+        story.StartTuto_play();
+    }
+
+    /// <summary>
+    /// What the server answers a fresh account that asks for this room, for this stage of the world tour, or on the
+    /// tutorial course for the first game of a league that takes no pets.
+    /// </summary>
     static Roster RosterFor(RosterBuilder rosters, GameRoomType room, int? course, Account account) =>
         room switch
         {
+            // The main league's first game asks for pets that a fresh account does not have.
+            GameRoomType.PvP_LimitSkill_UnlimitAccel
+            or GameRoomType.PvP_LimitSkill_LimitAccel when course == CourseRules.TutorialCourse => rosters.FirstGame(
+                room,
+                account
+            ),
             GameRoomType.LimitSkill_UnlimitAccel => rosters.WorldTour(course ?? ServerContent.FirstStage, account),
             Marathon.Room => rosters.OnCourse(room, Marathon.Course, (int)room, account),
             GameRoomType.PvP_DoublePower => rosters.Coop(FirstCoopLevel, [account]),

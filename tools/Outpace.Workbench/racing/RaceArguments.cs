@@ -13,7 +13,10 @@ sealed class RaceArguments
     readonly Option<int[]?> m_heroes = Ids("--heroes", "Hero ids, dealt round the seats.");
     readonly Option<int[]?> m_pets = Ids("--pets", "Pet kinds, dealt round the seats.");
     readonly Option<int?> m_level = new("--level") { Description = "The heroes' level; pets have half of it." };
-    readonly Option<int?> m_course = new("--course") { Description = "From 11 to 53, or a stage of the world tour." };
+    readonly Option<int?> m_course = new("--course")
+    {
+        Description = "From 11 to 53, a stage of the world tour, or 9999, the course of a league's first game.",
+    };
 
     readonly Option<bool> m_reckless = new("--reckless")
     {

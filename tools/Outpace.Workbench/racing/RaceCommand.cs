@@ -35,7 +35,7 @@ public sealed class RaceCommand : IWorkbenchCommand
         {
             Description =
                 "Who runs the own seat. A newcomer plays a fresh account's races as the server hands them out, "
-                + "and only the room, the stage (--course) and the seed count.",
+                + "and only the room, the stage or first game (--course) and the seed count.",
             DefaultValueFactory = _ => ComputerDriver,
         };
         driver.AcceptOnlyFromAmong(ComputerDriver, NewcomerDriver);

@@ -5,7 +5,7 @@ namespace Outpace.Workbench;
 /// <param name="Heroes">Hero ids, dealt round the seats.</param>
 /// <param name="Pets">Pet kinds. Each seat starts one further in the list and fills as many slots as it can.</param>
 /// <param name="Level">The heroes' level; the pets have half of it.</param>
-/// <param name="Course">Chapter times ten plus step, from 11 to 53; in the world tour, the stage.</param>
+/// <param name="Course">Chapter times ten plus step, from 11 to 53; in the world tour, the stage; or the tutorial course.</param>
 /// <param name="MaxFrames">The race frame at which the race is cut.</param>
 /// <param name="Reckless">The computer runners also press buttons at random, at moments that they would never choose.</param>
 public sealed record RaceOptions(

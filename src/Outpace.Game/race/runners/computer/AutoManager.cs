@@ -228,7 +228,10 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         m_roomType == GameRoomType.PvP_Fight
         && hero.MyPos.x > (Root.wall_coldGame[0].MyPos.x + Root.wall_coldGame[1].MyPos.x) >> 1;
 
-    /// <summary>Keeps a runner that is further ahead of its target than it should be in the slow-down of a hit.</summary>
+    /// <summary>
+    /// Keeps a runner that is further ahead of its target than it should be in the slow-down of a hit, while the target
+    /// may still come by.
+    /// </summary>
     static void WaitToBeOvertaken(AutoData ad, int frame)
     {
         var target = ad.TargetAt(frame);
@@ -237,7 +240,7 @@ public sealed partial class AutoManager : Singleton<AutoManager>
             return;
         // A replay's roster counts as shared, but the replay must hold the runner back as its race did.
         bool shared = PlayerData.gamePlayerDatas.isMulting && !PlayerData.isWatchGame;
-        if (target.Target == null || !target.WaitOvertake || shared)
+        if (target.Target == null || !target.WaitOvertake || shared || HasStopped(target.Target))
             return;
         if (
             ad.hero.MyPos.x - target.Target.MyPos.x <= target.Interval
@@ -248,6 +251,12 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         speed.HitUnitMovX = speed.FinalSpeed < 0 ? -25 : 100;
         ad.hero.RefreshSpeed();
     }
+
+    /// <summary>
+    /// A runner at the goal, or parked at a gate until every runner has come, overtakes no one: a runner held back
+    /// behind it would stand there for good, and the wave and the race, which wait for every runner, with it.
+    /// </summary>
+    static bool HasStopped(Hero target) => target.MyPos.x >= Root_Play_Base.finishMeter || target.WaitsAtGate;
 
     static void SendAccel(AutoData ad, bool on)
     {

@@ -15,6 +15,12 @@ public partial class Hero
     bool IsMarathonPlayer =>
         m_roomType == GameRoomType.LimitSkill_LimitAccel && PId_Hero == Play_UI_HeroProfile.PlayerSeat;
 
+    /// <summary>
+    /// In the wave rooms a runner that has reached the border ahead of it is parked beyond it, and passes it only when
+    /// the next wave starts.
+    /// </summary>
+    public bool WaitsAtGate => InWaveRoom && myBgPointer < m_bg_meters.Count && MyPos.x >= m_bg_meters[myBgPointer];
+
     void PassBorder(int curTime)
     {
         if (myBgPointer >= m_bg_meters.Count || log_pos[heroSpeedDataPointer].x < m_bg_meters[myBgPointer])
