@@ -231,11 +231,14 @@ public sealed class RaceCheckTests : IDisposable
                     i == liarSeat ? 0 : 1,
                 }
         );
-        liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
+        // The honest report is made, and every worker taken, before the liar reports: once a report calls the race
+        // over, the server waits for the others' reports only a few seconds, which a run of the race in this process
+        // on a busy machine could use up.
         var truth = RunAgain(roster);
-        m_server.Pass(RaceTime);
         // Every worker is taken, so that the race's check is still waiting when the server stops.
         using var held = restart ? m_server.HoldWorkers() : null;
+        liar.Play.C2S_FinishedGame(HostId.Server, 0, 1, 1, [1, 1, players[1].Id, .. rows], "");
+        m_server.Pass(RaceTime);
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
 
         if (restart)
