@@ -145,6 +145,24 @@ public sealed class StartupTests
         Assert.Contains("measurements", OptionInHelp("--race-clock-speed"));
 
     /// <summary>
+    /// The largest body that the server reads, and the text that it makes of it, are young objects for the stand-alone
+    /// server's collector: as large ones, a crowd's padded reports made it collect the whole heap many times a second.
+    /// </summary>
+    [Fact]
+    public void TheLargestBodyAsTextIsAYoungObjectForTheServersCollector()
+    {
+        const string Option = "System.GC.LOHThreshold";
+        // A string's header, its length and its closing character beside its characters, on a 64-bit runtime.
+        const int StringOverheadBytes = 22;
+        var configuration = Path.Combine(AppContext.BaseDirectory, "Outpace.Server.runtimeconfig.json");
+        var runtime = (JsonMap)((JsonMap)Json.Parse(File.ReadAllText(configuration))!)["runtimeOptions"]!;
+        var properties = (JsonMap)runtime["configProperties"]!;
+        Assert.True(properties.ContainsKey(Option), "The server's collector keeps the default bound of large objects.");
+        var textBytes = 2L * WebEndpoint.MaxBodyBytes + StringOverheadBytes;
+        Assert.InRange(Convert.ToInt64(properties[Option]), textBytes + 1, long.MaxValue);
+    }
+
+    /// <summary>
     /// Cores and MiB of memory that the runtime tells the server of: a machine whose cores bound its workers, and one
     /// whose memory does.
     /// </summary>
