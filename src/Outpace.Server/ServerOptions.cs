@@ -103,10 +103,11 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>
     /// Bytes of request bodies held at once past their small parts, in all: bodies that come slowly hold what they
     /// have sent until they end. Only race reports are that long, so a crowd that fills it keeps out no login and
-    /// no other call; and the shares shrink as more addresses hold bodies. It is an eighth of the peak that a crowd may
-    /// make the server hold, beside the check workers' copies and runs: 128 addresses each holding the largest report.
+    /// no other call; and the shares shrink as more addresses hold bodies. Held bodies were the largest part of what
+    /// a mixed crowd made the server hold (126 MiB of 315 MiB reachable), and what the collector keeps beside what is
+    /// held grows with it: 64 addresses each holding the largest report.
     /// </summary>
-    public long MostBodyBytes { get; init; } = 128L << 20;
+    public long MostBodyBytes { get; init; } = 64L << 20;
 
     /// <summary>
     /// Bytes of request bodies held at once past their small parts for one address (or IPv6 network of 64 bits), while
