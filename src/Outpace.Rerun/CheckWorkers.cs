@@ -203,6 +203,8 @@ public sealed class CheckWorkers : IDisposable
                 Thread.Sleep(Timeout.Infinite);
             var thrown = Answer(job, copy);
             copy = thrown == null || IsCut(thrown) ? copy.Left() : copy.Cleaned();
+            if (RunsAlone())
+                RaceSetup.CollectLeftRace();
             job.Cleared.TrySetResult();
             lock (m_lock)
             {
@@ -214,6 +216,17 @@ public sealed class CheckWorkers : IDisposable
             }
         }
         copy.Unload();
+    }
+
+    /// <summary>
+    /// Whether no other worker runs a race: only then is what a race left collected at once, since a collection stops
+    /// every worker, and a flood of short checks would otherwise stop the others at every check's end. Beside others,
+    /// the collector's own budget of young objects bounds what races leave.
+    /// </summary>
+    bool RunsAlone()
+    {
+        lock (m_lock)
+            return m_busy == 1;
     }
 
     /// <summary>

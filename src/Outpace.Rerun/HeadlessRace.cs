@@ -115,8 +115,8 @@ public static class HeadlessRace
     }
 
     /// <summary>
-    /// Leaves the race that ran last and collects what it made, once its answer is out, so that the next request finds
-    /// the copy as a race that is over leaves it, and pays for none of that.
+    /// Leaves the race that ran last, once its answer is out, so that the next request finds the copy as a race that is
+    /// over leaves it, and pays for none of that. The pool that called collects what it made where nothing runs beside.
     /// </summary>
     public static void Leave()
     {
@@ -149,8 +149,9 @@ public static class HeadlessRace
         s_age.Restart();
         Prepare();
 
-        // A worker leaves each race once it has answered; a race run here otherwise is left now.
-        RaceSetup.LeaveRunningRace(WaitUntil);
+        // A worker leaves each race once it has answered; a race run here otherwise is left and collected now.
+        if (RaceSetup.LeaveRunningRace(WaitUntil))
+            RaceSetup.CollectLeftRace();
         var ownSeat = request.Int("ownSeat");
         var roster = request.GetValueOrDefault("replay") is JsonMap replay
             ? Watch(replay, ownSeat)

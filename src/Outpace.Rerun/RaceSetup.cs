@@ -21,13 +21,14 @@ public static class RaceSetup
 
     /// <summary>
     /// A race scene reads the roster to its last frame, so it must be gone before the next is set. Then what it made is
-    /// garbage, and a collection costs little: made later, once the next race is loading, it would copy that race.
+    /// garbage, and a collection of the youngest generation costs little (see <see cref="CollectLeftRace"/>).
     /// </summary>
-    public static void LeaveRunningRace(Action<Func<bool>> waitUntil)
+    /// <returns>Whether a race was left.</returns>
+    public static bool LeaveRunningRace(Action<Func<bool>> waitUntil)
     {
         const string Nowhere = "Between races";
         if (!Root_Play.Instance.Exists())
-            return;
+            return false;
         Scenes.Register(Nowhere, () => { });
         AppManager.MoveScene(Nowhere);
         waitUntil(() => Scenes.ActiveName == Nowhere);
@@ -35,6 +36,13 @@ public static class RaceSetup
         // The engine's hook lists let go of the destroyed objects in the frame after.
         var frames = 0;
         waitUntil(() => frames++ > 0);
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        return true;
     }
+
+    /// <summary>
+    /// Collects what a race that was left made, while it is garbage: made later, once the next race is loading, the
+    /// collection would copy that race. It stops every thread of the process, so it is made only where no other race
+    /// runs beside.
+    /// </summary>
+    public static void CollectLeftRace() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
 }
