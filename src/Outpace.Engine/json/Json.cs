@@ -13,7 +13,9 @@ namespace Outpace.Engine;
 /// </summary>
 public static class Json
 {
-    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true };
+    static readonly JsonReaderOptions ReadOptions = new() { AllowTrailingCommas = true };
+    // A text that is not well-formed UTF-16 (a lone surrogate) is refused rather than read with a stand-in character.
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     static readonly JsonWriterOptions WriteOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <exception cref="JsonFormatException">The text is not JSON.</exception>
@@ -21,8 +23,16 @@ public static class Json
     {
         try
         {
-            using var document = JsonDocument.Parse(text.AsMemory().TrimStart('\uFEFF'), ReadOptions);
-            return ToValue(document.RootElement);
+            // Read token by token from bytes of its own: a whole document would rent its bytes and its index from the
+            // shared pools, which then keep buffers of a long text's size for every thread that has read one.
+            var chars = text.AsSpan().TrimStart('\uFEFF');
+            var bytes = new byte[StrictUtf8.GetByteCount(chars)];
+            StrictUtf8.GetBytes(chars, bytes);
+            var reader = new Utf8JsonReader(bytes, ReadOptions);
+            reader.Read(); // an empty text throws here
+            var value = ReadValue(ref reader);
+            reader.Read(); // anything after the value but white space throws here
+            return value;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -53,25 +63,36 @@ public static class Json
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    static object? ToValue(JsonElement element) =>
-        element.ValueKind switch
-        {
-            JsonValueKind.Object => ToMap(element),
-            JsonValueKind.Array => element.EnumerateArray().Select(ToValue).ToList(),
-            JsonValueKind.String => element.GetString(),
-            JsonValueKind.Number when element.TryGetInt64(out var integer) => integer,
-            JsonValueKind.Number => element.GetDouble(),
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => null,
-        };
-
-    static JsonMap ToMap(JsonElement element)
+    /// <summary>Reads the value whose first token the reader is on, leaving it on the value's last token.</summary>
+    static object? ReadValue(ref Utf8JsonReader reader)
     {
-        var map = new JsonMap();
-        foreach (var member in element.EnumerateObject())
-            map[member.Name] = ToValue(member.Value);
-        return map;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                var map = new JsonMap();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    var name = reader.GetString()!;
+                    reader.Read();
+                    map[name] = ReadValue(ref reader);
+                }
+                return map;
+            case JsonTokenType.StartArray:
+                var list = new List<object?>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    list.Add(ReadValue(ref reader));
+                return list;
+            case JsonTokenType.String:
+                return reader.GetString();
+            case JsonTokenType.Number:
+                return reader.TryGetInt64(out var integer) ? integer : (object)reader.GetDouble();
+            case JsonTokenType.True:
+                return true;
+            case JsonTokenType.False:
+                return false;
+            default:
+                return null;
+        }
     }
 
     static void WriteValue(Utf8JsonWriter writer, object? value)

@@ -23,7 +23,16 @@ public class JsonTests
     [InlineData(null)]
     [InlineData("{\"a\":1} x")]
     [InlineData("\"\\ud800\"")]
+    [InlineData(" \n ")]
+    [InlineData("[1,2]]")]
     public void RefusesWhatIsNotJson(string? text) => Assert.False(Json.TryParse(text, out _));
+
+    [Fact]
+    public void RefusesALoneSurrogate() => Assert.False(Json.TryParse("[\"" + (char)0xD800 + "\"]", out _));
+
+    [Fact]
+    public void ReadsAByteOrderMarkAndTrailingCommas() =>
+        Assert.Equal(new JsonList { 1L, new JsonMap { ["a"] = "b" } }, Json.Parse("\uFEFF [1, {\"a\":\"b\",},] "));
 
     [Fact]
     public void RefusesEndlessNesting() =>
