@@ -173,13 +173,17 @@ public sealed class CheckQueueTests
         Granted(next);
     }
 
-    /// <summary>Cores and GiB of memory, and the check workers that they carry: the cores but two, as far as the memory goes.</summary>
+    /// <summary>
+    /// Cores and GiB of memory, and the check workers that they carry: the cores but two, as far as the memory goes,
+    /// and no more than six however large the machine, since each holds a copy of the game.
+    /// </summary>
     public static TheoryData<int, int, int> Machines =>
         new()
         {
-            { 15, 23, 13 },
-            { 8, 24, 6 },
-            { 64, 4, 16 },
+            { 15, 23, 6 },
+            { 7, 24, 5 },
+            { 64, 1, 4 },
+            { 64, 256, 6 },
             { 2, 1, 2 },
         };
 

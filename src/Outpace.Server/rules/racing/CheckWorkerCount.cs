@@ -18,10 +18,24 @@ public static class CheckWorkerCount
     /// <summary>Fewest workers: one for long checks and one kept for short ones.</summary>
     const int Fewest = 2;
 
-    /// <summary>One worker for each core but those left to the rest of the server, as far as half the memory carries them.</summary>
+    /// <summary>
+    /// Most workers, however many cores and however much memory the machine has: each holds a copy of the game and, for
+    /// a long check, its run and the texts of its race, so what the process holds follows the workers. With this many
+    /// beside a mixed crowd the stand-alone server stayed within a gigabyte and still paid an honest long race within
+    /// half a minute (see the guide); more cores would otherwise bring more copies.
+    /// </summary>
+    const int Most = 6;
+
+    /// <summary>
+    /// One worker for each core but those left to the rest of the server, as far as half the memory carries them, and
+    /// never more than <see cref="Most"/>.
+    /// </summary>
     public static int OfThisMachine() =>
         For(Environment.ProcessorCount, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes);
 
     public static int For(int cores, long memoryBytes) =>
-        Math.Max(Fewest, Math.Min(cores - CoresBesideChecks, (int)(memoryBytes * MemoryShare / BytesPerWorker)));
+        Math.Max(
+            Fewest,
+            Math.Min(Most, Math.Min(cores - CoresBesideChecks, (int)(memoryBytes * MemoryShare / BytesPerWorker)))
+        );
 }
