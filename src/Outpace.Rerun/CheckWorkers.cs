@@ -26,6 +26,7 @@ public sealed class CheckWorkers : IDisposable
     readonly int m_most;
     readonly int m_reserved;
     readonly Func<string, bool>? m_neverEnds;
+    readonly Func<string, bool>? m_runsOutOfMemory;
     readonly string? m_warmUp;
 
     /// <summary>Set once the first workers kept for short checks are warm: the others load their copies only then.</summary>
@@ -53,12 +54,22 @@ public sealed class CheckWorkers : IDisposable
     /// <param name="neverEnds">
     /// For tests alone: the requests that hold their worker for ever, as a run whose step loops would.
     /// </param>
+    /// <param name="runsOutOfMemory">
+    /// For tests alone: the requests whose run runs out of memory, as one on a machine short of it would.
+    /// </param>
     /// <param name="warmUp">
     /// A short race that each worker kept for short checks runs once its copy has loaded: a copy compiles the code of
     /// a race at its first, which beside copies that load cost a short check seconds.
     /// </param>
-    public CheckWorkers(int count, int reserved = 0, Func<string, bool>? neverEnds = null, string? warmUp = null)
+    public CheckWorkers(
+        int count,
+        int reserved = 0,
+        Func<string, bool>? neverEnds = null,
+        string? warmUp = null,
+        Func<string, bool>? runsOutOfMemory = null
+    )
     {
+        m_runsOutOfMemory = runsOutOfMemory;
         m_warmUp = warmUp;
         m_most = Math.Max(1, count);
         m_reserved = Math.Clamp(reserved, 0, m_most - 1);
@@ -202,7 +213,11 @@ public sealed class CheckWorkers : IDisposable
             if (m_neverEnds?.Invoke(job.Request) == true)
                 Thread.Sleep(Timeout.Infinite);
             var thrown = Answer(job, copy);
-            copy = thrown == null || IsCut(thrown) ? copy.Left() : copy.Cleaned();
+            copy =
+                thrown == null || IsCut(thrown) ? copy.Left()
+                // Whatever the copy was building when memory ran out is half made, a type's initialiser among it.
+                : RanOutOfMemory(thrown) ? copy.Replaced()
+                : copy.Cleaned();
             if (RunsAlone())
                 RaceSetup.CollectLeftRace();
             job.Cleared.TrySetResult();
@@ -305,10 +320,12 @@ public sealed class CheckWorkers : IDisposable
     }
 
     /// <returns>What the run threw, which is also the job's fault; null when it answered.</returns>
-    static Exception? Answer(Job job, WarmCopy copy)
+    Exception? Answer(Job job, WarmCopy copy)
     {
         try
         {
+            if (m_runsOutOfMemory?.Invoke(job.Request) == true)
+                throw new OutOfMemoryException("The run ran out of memory.");
             job.Done.TrySetResult(copy.Run(job.Request));
             return null;
         }
@@ -323,13 +340,24 @@ public sealed class CheckWorkers : IDisposable
     static bool IsCut(Exception e) => e.GetType().FullName == typeof(RaceCutException).FullName;
 
     /// <summary>
-    /// Whether a run failed for what the server's own content lacks, a file missing or unreadable, rather than for
-    /// anything that the race's records did: nothing in a race reads a file of its choice. The copy's own exceptions
-    /// are told apart by their names, since their types belong to the copy.
+    /// Whether a run failed for what the server's own content lacks, a file missing or unreadable, or because the
+    /// server ran short of memory, rather than for anything that the race's records did: nothing in a race reads a
+    /// file of its choice, and what a race may hold is bounded by its records' size. The copy's own exceptions are
+    /// told apart by their names, since their types belong to the copy.
     /// </summary>
     public static bool IsServerFault(Exception e) =>
         e is IOException or UnauthorizedAccessException
-        || e.GetType().FullName == typeof(ContentFaultException).FullName;
+        || e.GetType().FullName == typeof(ContentFaultException).FullName
+        || RanOutOfMemory(e);
+
+    /// <summary>Whether the run, or what it set up on its way (a type's initialiser, say), ran out of memory.</summary>
+    public static bool RanOutOfMemory(Exception e)
+    {
+        for (Exception? cause = e; cause != null; cause = cause.InnerException)
+            if (cause is OutOfMemoryException)
+                return true;
+        return false;
+    }
 
     /// <summary>A copy of the game with its tables and content loaded, and its entries.</summary>
     sealed class WarmCopy
@@ -385,8 +413,13 @@ public sealed class CheckWorkers : IDisposable
             }
             catch (Exception)
             {
-                // Replaced below.
+                return Replaced();
             }
+        }
+
+        /// <summary>A new copy in this one's place; this one, when none can be made.</summary>
+        public WarmCopy Replaced()
+        {
             try
             {
                 var replacement = new WarmCopy(m_copies);

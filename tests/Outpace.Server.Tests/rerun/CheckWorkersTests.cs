@@ -94,6 +94,25 @@ public sealed class CheckWorkersTests
     }
 
     /// <summary>
+    /// A run that runs out of memory is the server's fault, not the race's, as is one whose type initialiser did; and
+    /// its worker answers the next check on a new copy of the game, since the old one may hold whatever was half made.
+    /// </summary>
+    [Fact]
+    public async Task ARunThatRanOutOfMemoryIsTheServersFaultAndItsWorkerTakesANewCopy()
+    {
+        var fresh = await Fresh.Value;
+        var starved = Request(KnownCourse, EarlyFrame, AmpleMillis);
+        using var workers = new CheckWorkers(1, runsOutOfMemory: request => request == starved);
+        Assert.Equal(fresh, Untimed(await workers.Run(Honest)));
+        var thrown = await Assert.ThrowsAsync<OutOfMemoryException>(() => workers.Run(starved));
+        Assert.True(CheckWorkers.IsServerFault(thrown));
+        Assert.True(CheckWorkers.IsServerFault(new TypeInitializationException("Course", thrown)));
+        Assert.False(CheckWorkers.IsServerFault(new NullReferenceException()));
+        Assert.Equal(fresh, Untimed(await workers.Run(Honest)));
+        Assert.Equal(2, workers.Copies.Count);
+    }
+
+    /// <summary>
     /// Long checks that hold their workers, and start workers of their own, each loading a copy of the game, hold up no
     /// short check: the worker kept for short ones, warm from an earlier check, takes no long one, and takes the short
     /// check that comes once a long one runs as it is.
