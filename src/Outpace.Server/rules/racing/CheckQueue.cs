@@ -109,10 +109,11 @@ public sealed class CheckQueue(int workers, Func<double>? seconds = null) : IDis
     int m_sinceOld;
 
     /// <summary>
-    /// Workers that long checks leave to short ones: one, and one more for each eight, so that a short check finds a
-    /// free worker beside however many long ones. None of a single worker, where long checks would otherwise never run.
+    /// Workers that long checks leave to short ones: one, and one more for each four, so that a short check finds a
+    /// free worker beside however many long ones, and a flood of short reports is not served by one worker alone. None
+    /// of a single worker, where long checks would otherwise never run.
     /// </summary>
-    public static int ShortWorkers(int workers) => workers <= 1 ? 0 : 1 + workers / 8;
+    public static int ShortWorkers(int workers) => workers <= 1 ? 0 : 1 + workers / 4;
 
     /// <summary>Checks that may run at once: the turns that it hands out.</summary>
     public int Workers => workers;
