@@ -14,6 +14,7 @@ namespace Outpace.Engine;
 public static class Json
 {
     static readonly JsonReaderOptions ReadOptions = new() { AllowTrailingCommas = true };
+
     // A text that is not well-formed UTF-16 (a lone surrogate) is refused rather than read with a stand-in character.
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     static readonly JsonWriterOptions WriteOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

@@ -32,7 +32,14 @@ public class JsonTests
 
     [Fact]
     public void ReadsAByteOrderMarkAndTrailingCommas() =>
-        Assert.Equal(new JsonList { 1L, new JsonMap { ["a"] = "b" } }, Json.Parse("\uFEFF [1, {\"a\":\"b\",},] "));
+        Assert.Equal(
+            new JsonList
+            {
+                1L,
+                new JsonMap { ["a"] = "b" },
+            },
+            Json.Parse("\uFEFF [1, {\"a\":\"b\",},] ")
+        );
 
     [Fact]
     public void RefusesEndlessNesting() =>
