@@ -102,14 +102,18 @@ public sealed class CheckQueueTests
         Assert.Equal([A, B, A], early.Order);
     }
 
-    /// <summary>Workers, and the long checks that run at once on them: all but those kept for short checks.</summary>
+    /// <summary>
+    /// Workers, and the long checks that run at once on them: all but those kept for short checks, one and one more for
+    /// each four.
+    /// </summary>
     public static TheoryData<int, int> LongSideBySide =>
         new()
         {
             { 2, 1 },
-            { 4, 3 },
-            { 8, 6 },
-            { 13, 11 },
+            { 3, 2 },
+            { 4, 2 },
+            { 6, 4 },
+            { 13, 9 },
         };
 
     /// <summary>
