@@ -218,7 +218,7 @@ public sealed class CheckWorkers : IDisposable
                 // Whatever the copy was building when memory ran out is half made, a type's initialiser among it.
                 : RanOutOfMemory(thrown) ? copy.Replaced()
                 : copy.Cleaned();
-            if (RunsAlone())
+            if (RunsAlone(worker))
                 RaceSetup.CollectLeftRace();
             job.Cleared.TrySetResult();
             lock (m_lock)
@@ -238,10 +238,11 @@ public sealed class CheckWorkers : IDisposable
     /// every worker, and a flood of short checks would otherwise stop the others at every check's end. Beside others,
     /// the collector's own budget of young objects bounds what races leave.
     /// </summary>
-    bool RunsAlone()
+    bool RunsAlone(Worker worker)
     {
+        // A worker given up is no longer counted among the busy ones.
         lock (m_lock)
-            return m_busy == 1;
+            return !worker.Abandoned && m_busy == 1;
     }
 
     /// <summary>
@@ -277,9 +278,9 @@ public sealed class CheckWorkers : IDisposable
             copy.Run(m_warmUp);
             return copy.Left();
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            return copy.Cleaned();
+            return RanOutOfMemory(e) ? copy.Replaced() : copy.Cleaned();
         }
     }
 
@@ -378,9 +379,10 @@ public sealed class CheckWorkers : IDisposable
             {
                 m_copy.Bind<Action>(Entry(nameof(HeadlessRace.Warm)))();
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            catch (Exception)
             {
-                // A copy that cannot load fails each run with the reason, as its first run loads again.
+                // A copy that cannot load, its memory short among other reasons, fails each run with the reason, as its
+                // first run loads again.
             }
         }
 

@@ -9,7 +9,7 @@ sealed class MemoryRelief : IDisposable
 {
     static readonly TimeSpan LookEvery = TimeSpan.FromSeconds(10);
 
-    /// <summary>Bodies held at once that make a burst: many times what honest players hold, far less than the budget.</summary>
+    /// <summary>Bodies held at once that make a burst: many times what honest players hold, half the budget.</summary>
     const long BurstBytes = 32 << 20;
 
     readonly BodyBudget m_bodies;

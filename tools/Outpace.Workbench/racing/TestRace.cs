@@ -166,8 +166,12 @@ public sealed class TestRace : IUpdateManager_AfterFixedUpdate
     public static void LoadGameData(TestClient client) =>
         RaceSetup.Load(condition => client.WaitUntil(condition, what: "the tables"));
 
-    static void LeaveRunningRace(TestClient client) =>
-        RaceSetup.LeaveRunningRace(condition => client.WaitUntil(condition, what: "the race to end"));
+    /// <summary>Leaves the race and collects what it made, so that the next race's load does not carry it.</summary>
+    static void LeaveRunningRace(TestClient client)
+    {
+        if (RaceSetup.LeaveRunningRace(condition => client.WaitUntil(condition, what: "the race to end")))
+            RaceSetup.CollectLeftRace();
+    }
 
     /// <summary>
     /// The marathon waits while it offers cards. A computer picks the preferred one or the first; a run of recorded operations gets the
