@@ -13,6 +13,9 @@ public sealed class TextLog(string file, TimeProvider clock) : IDisposable
 
     readonly Lock m_lock = new();
 
+    /// <summary>Where the entries are written.</summary>
+    public string FilePath => file;
+
     /// <summary>Entries timed when they were handed over, in their order, which the background writer takes.</summary>
     readonly ConcurrentQueue<string> m_later = new();
 

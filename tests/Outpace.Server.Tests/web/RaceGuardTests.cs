@@ -50,8 +50,9 @@ public sealed class RaceGuardTests : IDisposable
             Assert.Null(m_server.Store.Transact(db => db.FindRace(player.Id, race.Int("seed"))));
         }
 
-        // Nothing is lost: the race may still be reported, and is checked.
+        // Nothing is lost: the race may still be reported, and is checked; the log tells what its run gave instead.
         player.Refused(ResultCode.ReportRefused, Finish, Win(race, player, ShortFrame));
+        Assert.Contains("the report is refused", File.ReadAllText(m_server.Backend.Log.FilePath));
     }
 
     /// <summary>

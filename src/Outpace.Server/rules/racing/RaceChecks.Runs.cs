@@ -56,7 +56,13 @@ public sealed partial class RaceChecks
                 RacePayment.Pay(backend, db, race.UserId, race.Seed, DecisionOf(race, terms, run))
             );
         }
-        if (frames > CheckQueue.LongestShortFrames && (run.Faulted || IsRefused(race, run)))
+        var refused = IsRefused(race, run);
+        if (refused)
+            backend.Log.Write(
+                $"The check of race {race.Id} gave {Json.Write(run.Result)} where its report gave {race.Report}: "
+                    + "the report is refused."
+            );
+        if (frames > CheckQueue.LongestShortFrames && (run.Faulted || refused))
             m_queue.Refused(deciding.Sender);
         return run.Cut ? Ran.Undecided : Ran.Decided;
     }

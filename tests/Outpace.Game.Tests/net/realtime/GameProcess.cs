@@ -62,14 +62,32 @@ sealed class GameProcess : IDisposable
         m_process.BeginErrorReadLine();
     }
 
-    /// <summary>All that it has written so far but its counts of frames, and the last of those, for a failure's message.</summary>
+    /// <summary>
+    /// The log of the server that it plays against, if the test knows it: what the server made of the client's calls,
+    /// as why it refused a report, belongs in the message of a failure.
+    /// </summary>
+    public string? ServerLog { get; init; }
+
+    /// <summary>
+    /// All that it has written so far but its counts of frames, and the last of those, with the server's log, for a
+    /// failure's message.
+    /// </summary>
     public string Output
     {
         get
         {
+            string own;
             lock (m_seen)
-                return string.Join('\n', m_seen.Append(m_lastProgress));
+                own = string.Join('\n', m_seen.Append(m_lastProgress));
+            return ServerLog is { } log && File.Exists(log) ? $"{own}\nThe server's log:\n{ReadShared(log)}" : own;
         }
+    }
+
+    /// <summary>The text of a file that its writer may still hold open.</summary>
+    static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     /// <exception cref="TimeoutException">The client fell silent, or ended, before it wrote that line.</exception>

@@ -65,7 +65,9 @@ public sealed class SharedRaceTests : IDisposable
     /// Two new players, each in a game process of its own with a fresh data folder, take their first steps and meet in
     /// one race: both windows show the same names, ranks and scores, and each score bar adds up the seats it stands for.
     /// Both results show the same places, and each player's is the one that its rank panel showed at the finish.
-    /// The main league's first game asks for pets that a new player does not have, so its two players come prepared.
+    /// The main league's first game asks for pets that a new player does not have, and the fight's first game goes on
+    /// for as long as the player's runner keeps ahead of the walls, which a runner may do for the whole of a test's
+    /// time; so the players of these two come prepared.
     /// </summary>
     [Theory]
     [InlineData(GameRoomType.PvP_Normal)]
@@ -132,13 +134,12 @@ public sealed class SharedRaceTests : IDisposable
         static IEnumerable<string?> Names(JsonMap window) =>
             window.List("rows")!.Cast<JsonMap>().Select(row => row.Text("name"));
         GameProcess Start(string name) =>
-            room == GameRoomType.PvP_Normal
+            room is GameRoomType.PvP_Normal or GameRoomType.PvP_Fight
                 ? StartClient(server, configuration, name, room)
-                : new GameProcess(
-                    configuration,
-                    Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName,
-                    room
-                );
+                : new GameProcess(configuration, Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName, room)
+                {
+                    ServerLog = server.Backend.Log.FilePath,
+                };
     }
 
     /// <summary>Every row shows the score that the race holds, and each half of the bar the sum of its seats.</summary>
@@ -196,6 +197,6 @@ public sealed class SharedRaceTests : IDisposable
         OpenAccount(server, name);
         var folder = Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName;
         File.WriteAllText(Path.Combine(folder, "device-id"), name);
-        return new GameProcess(configuration, folder, room);
+        return new GameProcess(configuration, folder, room) { ServerLog = server.Backend.Log.FilePath };
     }
 }
