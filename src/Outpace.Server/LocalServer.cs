@@ -26,11 +26,11 @@ public sealed class LocalServer : IDisposable
             var web = Run(new WebEndpoint(Backend, new CallDispatcher(Backend, key, vector)));
             Bodies = web.Bodies;
             var host = PublicHost(options);
-            // One connection for both, which share the loop's thread.
-            var reader = Run(Store.OpenOwnReader());
-            var races = Run(new RaceServer(Backend, reader));
-            var lobby = Run(new LobbyServer(Backend, reader, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
-            m_realtime = Run(new RealtimeLoop(Backend.Log, [new("the lobby's messages", lobby.Pump), .. races.Pumps]));
+            // One connection for both, which share the loop's thread and read off it.
+            var reads = Run(new LoopReads(Store.OpenOwnReader(), Backend.Log));
+            var races = Run(new RaceServer(Backend, reads));
+            var lobby = Run(new LobbyServer(Backend, reads, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
+            m_realtime = Run(new RealtimeLoop(Backend.Log, [.. lobby.Pumps, .. races.Pumps]));
             RacePort = races.Port;
             var root = new UriBuilder(Uri.UriSchemeHttp, host, web.Port).Uri;
             Configuration = new ClientConfiguration

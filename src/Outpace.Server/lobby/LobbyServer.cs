@@ -10,7 +10,9 @@ sealed class LobbyServer : IDisposable
     const int LongestLine = 1000;
     const int NoSuchLocation = 117;
 
-    readonly OwnReader m_reader;
+    readonly LoopReads m_reads;
+    readonly DoneWork m_done;
+    readonly LoginsUnderWay m_logins = new();
     readonly NetHost m_host;
     readonly Game.Field.Proxy m_send = new();
     readonly ChatHistory m_history = new();
@@ -18,13 +20,15 @@ sealed class LobbyServer : IDisposable
     /// <summary>Where each logged-in client is, by host id.</summary>
     readonly Dictionary<int, int> m_locations = [];
 
-    /// <param name="reader">The realtime loop's own connection to the store, through which it waits for nothing.</param>
-    public LobbyServer(Backend backend, OwnReader reader, DnsEndPoint raceServer)
+    /// <param name="reads">How the realtime loop reads the store, off it, so that it waits for nothing.</param>
+    public LobbyServer(Backend backend, LoopReads reads, DnsEndPoint raceServer)
     {
-        m_reader = reader;
+        m_reads = reads;
+        m_done = new DoneWork(backend.Log, "the lobby's reads");
         var listen = backend.Options.Listen;
         m_host = new NetHost(listen.Address, listen.Port, Guid.Parse(ClientConfiguration.DefaultLobbyProtocol));
         m_host.Left += client => m_locations.Remove(client);
+        m_host.Left += m_logins.Forget;
         m_host.HandlerFailed += e => backend.Log.WriteLater($"A lobby message failed: {e}");
         m_host.Attach(m_send);
         m_host.Attach(
@@ -41,13 +45,31 @@ sealed class LobbyServer : IDisposable
 
     public int Port => m_host.Port;
 
-    public void Pump() => m_host.Pump();
+    /// <summary>The parts of each of the realtime loop's steps, in their order.</summary>
+    public RealtimePump[] Pumps =>
+        [new("the lobby's messages", m_host.Pump), new("what follows the lobby's reads off the loop", m_done.Follow)];
 
     public void Dispose() => m_host.Dispose();
 
+    /// <summary>Answered once the account has been read off the loop, unless the client has left meanwhile.</summary>
     void LogIn(int client, int user)
     {
-        if (!Sessions.Admit(m_reader.Find(user), m_host.TicketOf(client)))
+        var ticket = m_host.TicketOf(client);
+        m_logins.Begin(client);
+        m_reads.Read(
+            db => db.Find(user),
+            m_done,
+            account =>
+            {
+                if (m_logins.End(client))
+                    Answer(client, Sessions.Admit(account, ticket));
+            }
+        );
+    }
+
+    void Answer(int client, bool admitted)
+    {
+        if (!admitted)
         {
             m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.WrongSession, 0, ServerId);
             return;

@@ -2,6 +2,10 @@ namespace Outpace.Server;
 
 /// <summary>A numbered room of the co-operative mode. Its members stay together from race to race.</summary>
 /// <param name="isPublic">Whether random matching may put players in.</param>
+/// <remarks>
+/// The members' seats and the race's roster come from their accounts, which are read off the loop: what the room tells
+/// or starts follows the read, for the members who are still there by then.
+/// </remarks>
 sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
 {
     const GameRoomType RoomType = GameRoomType.PvP_DoublePower;
@@ -17,13 +21,24 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
     public bool HasPlace =>
         m_members.Count < RosterBuilder.SeatCount(RoomType) && m_members.TrueForAll(member => member.Race == null);
 
+    /// <summary>The others are told of the newcomer's seat, and the newcomer of the whole room.</summary>
     public void Add(Player player)
     {
-        var others = RaceLine.HostsOf(m_members);
+        var others = m_members.ToList();
         player.Room = this;
         m_members.Add(player);
-        line.Ready.S2C_Ready__EnteredTeamPIP(others, HostId.None, Level, number, Seats()[^1]);
-        Describe([player.Host]);
+        line.ReadAccounts(
+            m_members,
+            accounts =>
+            {
+                if (player.Room != this)
+                    return;
+                var seats = Seats(accounts);
+                var present = RaceLine.HostsOf(others.Where(other => other.Room == this));
+                line.Ready.S2C_Ready__EnteredTeamPIP(present, HostId.None, Level, number, seats[^1]);
+                Describe([player.Host], seats);
+            }
+        );
     }
 
     /// <summary>Nobody stays ready, so that a leaving player cannot start a race for the rest.</summary>
@@ -32,9 +47,10 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
         player.Room = null;
         m_members.Remove(player);
         m_ready.Clear();
-        Describe(RaceLine.HostsOf(m_members));
+        DescribeLater(m_members);
     }
 
+    /// <summary>The race starts once all are ready and their accounts are read, if all are still there and ready.</summary>
     public void SetReady(Player player, bool ready)
     {
         if (player.Race != null)
@@ -44,10 +60,8 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
         else
             m_ready.Remove(player);
         line.Ready.S2C_Ready__Res_Ready(RaceLine.HostsOf(m_members), player.UserId, ready ? 1 : 0);
-        if (m_ready.Count < m_members.Count)
-            return;
-        m_ready.Clear();
-        Race.Open(line, line.Backend.Rosters.Coop(Level, line.AccountsOf(m_members)), m_members);
+        if (m_ready.Count == m_members.Count)
+            line.ReadAccounts(m_members, StartIfAllReady);
     }
 
     /// <summary>A member is back from the room's race. A cleared level moves the room on to the next.</summary>
@@ -56,17 +70,50 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
     {
         if (result != null && result.HasWon(player.UserId))
             Level = result.Terms.SubCourse + 1;
-        Describe([player.Host]);
+        DescribeLater([player]);
+    }
+
+    /// <summary>
+    /// Nobody left, came or took back a ready mark meanwhile, and no earlier read has started the race: everyone
+    /// then is still ready and was read.
+    /// </summary>
+    void StartIfAllReady(Dictionary<int, Account> accounts)
+    {
+        if (
+            m_ready.Count < m_members.Count
+            || !m_members.TrueForAll(member => member.Race == null && accounts.ContainsKey(member.UserId))
+        )
+            return;
+        m_ready.Clear();
+        Race.Open(
+            line,
+            line.Backend.Rosters.Coop(Level, [.. m_members.Select(member => accounts[member.UserId])]),
+            m_members
+        );
+    }
+
+    void DescribeLater(IEnumerable<Player> told)
+    {
+        var hosts = told.ToList();
+        line.ReadAccounts(
+            m_members,
+            accounts => Describe(RaceLine.HostsOf(hosts.Where(host => host.Room == this)), Seats(accounts))
+        );
     }
 
     /// <summary>Sends the whole room. On a client that replaces its record of the room, ready marks and all.</summary>
-    void Describe(int[] hosts)
+    void Describe(int[] hosts, List<PlayerInform_Play> seats)
     {
-        line.Ready.S2C_Ready__Res_Login(hosts, HostId.None, Level, number, Seats());
+        line.Ready.S2C_Ready__Res_Login(hosts, HostId.None, Level, number, seats);
         foreach (var member in m_ready)
             line.Ready.S2C_Ready__Res_Ready(hosts, member.UserId, 1);
     }
 
-    List<PlayerInform_Play> Seats() =>
-        RosterForms.Seats(line.AccountsOf(m_members).Select(account => RosterBuilder.SeatOf(account, RoomType)));
+    /// <summary>Of the members who were read; one who came meanwhile is told of the room, and the others of it, after its own read.</summary>
+    List<PlayerInform_Play> Seats(Dictionary<int, Account> accounts) =>
+        RosterForms.Seats(
+            m_members
+                .Where(member => accounts.ContainsKey(member.UserId))
+                .Select(member => RosterBuilder.SeatOf(accounts[member.UserId], RoomType))
+        );
 }

@@ -5,6 +5,9 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
 {
     readonly List<(Player Player, double Since)> m_waiting = [];
 
+    /// <summary>Matched, and still in the queue while their accounts are read; one who leaves meanwhile races not.</summary>
+    readonly List<Player> m_starting = [];
+
     IEnumerable<Player> Players => m_waiting.Select(entry => entry.Player);
 
     public void Add(Player player)
@@ -19,8 +22,9 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
     public void Remove(Player player)
     {
         player.Queue = null;
-        m_waiting.RemoveAll(entry => entry.Player == player);
-        AnnounceCount();
+        m_starting.Remove(player);
+        if (m_waiting.RemoveAll(entry => entry.Player == player) > 0)
+            AnnounceCount();
     }
 
     public void Tick()
@@ -40,11 +44,22 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
 
     void AnnounceCount() => line.Ready.S2C_Ready__Res_Login_NoRoom(RaceLine.HostsOf(Players), m_waiting.Count);
 
+    /// <summary>The race opens once the players' accounts have been read, for those of them who are still there.</summary>
     void StartRace()
     {
         var players = Players.ToList();
         m_waiting.Clear();
-        players.ForEach(player => player.Queue = null);
-        Race.Open(line, line.Backend.Rosters.Match(room, line.AccountsOf(players)), players);
+        m_starting.AddRange(players);
+        line.ReadAccounts(players, accounts => OpenRace(players, accounts));
+    }
+
+    void OpenRace(List<Player> matched, Dictionary<int, Account> accounts)
+    {
+        var staying = matched.FindAll(m_starting.Remove);
+        if (staying.Count == 0)
+            return;
+        staying.ForEach(player => player.Queue = null);
+        var roster = line.Backend.Rosters.Match(room, [.. staying.Select(player => accounts[player.UserId])]);
+        Race.Open(line, roster, staying);
     }
 }

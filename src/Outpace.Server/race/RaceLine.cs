@@ -1,18 +1,23 @@
-using System.Collections.Concurrent;
-
 namespace Outpace.Server;
 
 /// <summary>What the queues, rooms and races of one race server share: its connections and both ways to send on them.</summary>
 sealed class RaceLine
 {
-    /// <summary>What follows on the loop of work done off it, in the order in which that work was done.</summary>
-    readonly ConcurrentQueue<Action> m_done = new();
+    readonly DoneWork m_done;
 
-    /// <param name="reader">The loop's own connection to the store.</param>
-    public RaceLine(Backend backend, OwnReader reader)
+    /// <summary>
+    /// How the loop reads the store: off it, on a connection of its own, which waits for no other reader, no write and
+    /// no flush. Never through <see cref="Store"/>, whose reads share their turns with the web side and write what
+    /// they would change, and never on the loop, which a stalled disk would hold.
+    /// </summary>
+    readonly LoopReads m_reads;
+
+    /// <param name="reads">How the loop reads the store, off it.</param>
+    public RaceLine(Backend backend, LoopReads reads)
     {
         Backend = backend;
-        Reader = reader;
+        m_reads = reads;
+        m_done = new DoneWork(backend.Log, "the race server's work off the loop");
         var options = backend.Options;
         Host = new NetHost(
             options.Listen.Address,
@@ -24,13 +29,6 @@ sealed class RaceLine
     }
 
     public Backend Backend { get; }
-
-    /// <summary>
-    /// How the loop reads the store: on a connection of its own, which waits for no other reader, no write and no
-    /// flush. Never through <see cref="Store"/>, whose reads share their turns with the web side and write what they
-    /// would change.
-    /// </summary>
-    public OwnReader Reader { get; }
 
     public NetHost Host { get; }
     public Game.Ready.Proxy Ready { get; } = new();
@@ -46,32 +44,28 @@ sealed class RaceLine
     /// Runs <paramref name="then"/> on the loop once the task is over, however it went. The loop waits for no write and
     /// no check: they run off it, and only what must follow them, a reply or a player sent on, comes back to it.
     /// </summary>
-    public void WhenDone(Task task, Action then) => task.ContinueWith(_ => m_done.Enqueue(then), TaskScheduler.Default);
+    public void WhenDone(Task task, Action then) => m_done.WhenDone(task, then);
 
     /// <summary>On the loop: what follows the work that has been done since the last step.</summary>
-    public void FollowDone()
-    {
-        while (m_done.TryDequeue(out var then))
-        {
-            try
-            {
-                then();
-            }
-            catch (Exception e)
-            {
-                Backend.Log.WriteLater($"What follows a race's write failed: {e}");
-            }
-        }
-    }
+    public void FollowDone() => m_done.Follow();
+
+    /// <summary>Reads off the loop, after the reads handed over before; then hands the result to the loop.</summary>
+    public void Read<T>(Func<Database, T> work, Action<T> then) => m_reads.Read(work, m_done, then);
+
+    /// <summary>Runs <paramref name="then"/> on the loop after what follows every read handed over so far.</summary>
+    public void AfterReads(Action then) => m_reads.AfterReads(m_done, then);
 
     public static int[] HostsOf(IEnumerable<Player> players) => [.. players.Select(player => player.Host)];
 
-    /// <summary>Read when they are needed, since a deck may change while its player waits.</summary>
-    public List<Account> AccountsOf(IEnumerable<Player> players) =>
-        Reader.Read(db => players.Select(player => db.Get(player.UserId)).ToList());
-
-    /// <summary>Whether a realtime login shows the token of the user's web session.</summary>
-    public bool Proves(int userId, int ticket) => Sessions.Admit(Reader.Find(userId), ticket);
+    /// <summary>
+    /// Read when they are needed, since a deck may change while its player waits; handed to the loop by user id, for
+    /// those of the players who are still there by then.
+    /// </summary>
+    public void ReadAccounts(IEnumerable<Player> players, Action<Dictionary<int, Account>> then)
+    {
+        int[] users = [.. players.Select(player => player.UserId)];
+        Read(db => users.Distinct().ToDictionary(user => user, db.Get), then);
+    }
 
     /// <summary>
     /// Sends a player away. The connection is the client's to end once the reason has been read: closing it here would

@@ -27,12 +27,15 @@ sealed class RaceServer : IDisposable
     /// <summary>What each connection may still send, by host id, from its first message on.</summary>
     readonly Dictionary<int, Allowance> m_allowances = [];
 
-    /// <param name="reader">The loop's own connection to the store.</param>
-    public RaceServer(Backend backend, OwnReader reader)
+    readonly LoginsUnderWay m_logins = new();
+
+    /// <param name="reads">How the loop reads the store, off it.</param>
+    public RaceServer(Backend backend, LoopReads reads)
     {
-        m_line = new RaceLine(backend, reader);
+        m_line = new RaceLine(backend, reads);
         m_queues = MatchedRooms.ToDictionary(room => room, room => new MatchQueue(m_line, room));
         Host.Left += Forget;
+        Host.Left += m_logins.Forget;
         Host.Left += client => m_allowances.Remove(client);
         Host.HandlerFailed += e => backend.Log.WriteLater($"A race message failed: {e}");
         Host.MayReceive = client => Charge(client, AllowanceOf(client).Take(m_line.Now));
@@ -123,16 +126,30 @@ sealed class RaceServer : IDisposable
     }
 
     /// <summary>
-    /// Null, with the client told so, unless its connection showed the user's session. Only then may it take the
-    /// place of the user's earlier connection.
+    /// Reads the user's account off the loop; then, unless the connection has left meanwhile, admits the client, if its
+    /// connection showed the user's session, and <paramref name="enter"/>s the player with the account. Only then may
+    /// it take the place of the user's earlier connection. A client that did not show it is told so.
     /// </summary>
-    Player? Admit(int client, int user)
+    void LogIn(int client, int user, Action<Player, Account> enter)
     {
-        if (!m_line.Proves(user, Host.TicketOf(client)))
-        {
-            m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
-            return null;
-        }
+        var ticket = Host.TicketOf(client);
+        m_logins.Begin(client);
+        m_line.Read(
+            db => db.Find(user),
+            account =>
+            {
+                if (!m_logins.End(client))
+                    return;
+                if (account == null || !Sessions.Admit(account, ticket))
+                    m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
+                else
+                    enter(Admit(client, user), account);
+            }
+        );
+    }
+
+    Player Admit(int client, int user)
+    {
         Forget(client);
         if (m_players.Values.FirstOrDefault(other => other.UserId == user) is { } earlier)
         {
@@ -152,12 +169,25 @@ sealed class RaceServer : IDisposable
     {
         if (!m_queues.TryGetValue(room, out var queue))
             m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.NoSuchRoom);
-        else if (Admit(client, user) is { } player)
-            queue.Add(player);
+        else
+            LogIn(client, user, (player, _) => queue.Add(player));
     }
 
-    /// <summary>A request that has crossed the roster on the way comes too late.</summary>
+    /// <summary>
+    /// Comes after the client's logins that wait for their reads, as it was sent. A request that has crossed the
+    /// roster on the way comes too late.
+    /// </summary>
     void LeaveQueue(int client)
+    {
+        if (m_logins.Waits(client))
+        {
+            m_line.AfterReads(() => CancelQueueing(client));
+            return;
+        }
+        CancelQueueing(client);
+    }
+
+    void CancelQueueing(int client)
     {
         if (m_players.GetValueOrDefault(client)?.Race != null)
             return;
@@ -165,17 +195,19 @@ sealed class RaceServer : IDisposable
         m_line.Ready.S2C_Ready__Res_CancelLogin_NoRoom(client);
     }
 
-    void EnterRoom(int client, int user, int number, int level)
-    {
-        if (Admit(client, user) is not { } player)
-            return;
-        var mayAsk =
-            number is > NoRoom and <= AnyRoom && level >= 1 && level <= m_line.AccountsOf([player])[0].CoopLevel;
-        if (mayAsk && FindOrOpenRoom(number, level) is { HasPlace: true } room)
-            room.Add(player);
-        else
-            m_line.Ready.S2C_Ready__Res_Login(client, HostId.None, level, NoRoom, []);
-    }
+    void EnterRoom(int client, int user, int number, int level) =>
+        LogIn(
+            client,
+            user,
+            (player, account) =>
+            {
+                var mayAsk = number is > NoRoom and <= AnyRoom && level >= 1 && level <= account.CoopLevel;
+                if (mayAsk && FindOrOpenRoom(number, level) is { HasPlace: true } room)
+                    room.Add(player);
+                else
+                    m_line.Ready.S2C_Ready__Res_Login(client, HostId.None, level, NoRoom, []);
+            }
+        );
 
     CoopRoom FindOrOpenRoom(int number, int level)
     {

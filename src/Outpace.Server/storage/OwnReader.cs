@@ -3,17 +3,19 @@ using Microsoft.Data.Sqlite;
 namespace Outpace.Server;
 
 /// <summary>
-/// A read-only connection of one thread's own, for a thread that may wait for nothing, as the realtime loop: it takes
+/// A read-only connection for reads that may wait for no other reader and no writer, as the realtime loop's: it takes
 /// none of the turns that the other readers share (<see cref="Snapshots"/>), and it never writes, so it waits for no
-/// writer and no flush. Each read sees what had been committed when it began. An account is read as it is stored, one
-/// stored before a property was added with that property's default, and what the work changes is not kept.
+/// writer and no flush. It still reads from the file what it does not hold, so the loop reads through it only off
+/// its thread, one read after another (<see cref="LoopReads"/>). Each read sees what had been committed when it
+/// began. An account is read as it is stored, one stored before a property was added with that property's default,
+/// and what the work changes is not kept.
 /// </summary>
 public sealed class OwnReader : IDisposable
 {
     readonly Statements m_statements;
 
-    /// <summary>The thread that reads; a connection that another used beside it would make one wait for the other.</summary>
-    Thread? m_reader;
+    /// <summary>1 while a read runs: a connection that two threads used at once would make one wait for the other.</summary>
+    int m_reading;
 
     /// <param name="connectionString">Of the database, read-only.</param>
     internal OwnReader(string connectionString)
@@ -33,25 +35,27 @@ public sealed class OwnReader : IDisposable
     }
 
     /// <summary>Runs the work on a snapshot of what has been committed. Its changes are not stored.</summary>
-    /// <exception cref="InvalidOperationException">Another thread has read through this connection.</exception>
+    /// <exception cref="InvalidOperationException">Another read through this connection is under way.</exception>
     public T Read<T>(Func<Database, T> work)
     {
-        if (
-            Interlocked.CompareExchange(ref m_reader, Thread.CurrentThread, null) is { } reader
-            && reader != Thread.CurrentThread
-        )
-            throw new InvalidOperationException(
-                "Only the thread that read through this connection first may read through it."
-            );
-        using var snapshot = m_statements.Connection.BeginTransaction(deferred: true);
-        m_statements.Transaction = snapshot;
+        if (Interlocked.Exchange(ref m_reading, 1) != 0)
+            throw new InvalidOperationException("Reads through this connection run one after another.");
         try
         {
-            return work(new Database(m_statements));
+            using var snapshot = m_statements.Connection.BeginTransaction(deferred: true);
+            m_statements.Transaction = snapshot;
+            try
+            {
+                return work(new Database(m_statements));
+            }
+            finally
+            {
+                m_statements.Transaction = null;
+            }
         }
         finally
         {
-            m_statements.Transaction = null;
+            Volatile.Write(ref m_reading, 0);
         }
     }
 

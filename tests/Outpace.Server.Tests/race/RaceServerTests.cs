@@ -428,6 +428,106 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
+    /// The loop reads nothing from the disk itself: while the disk holds each of its reads, players log in to the
+    /// lobby, queue and race, and enter a co-operative room and race from it, each answered once its reads are let
+    /// through, while another connection's pings are answered at once. Requests keep their order behind a login whose
+    /// read waits: a player who cancels meanwhile is answered after its login, and neither it nor one who leaves
+    /// meanwhile races. A step of the loop that waited would fail the test at once, naming the step.
+    /// </summary>
+    [Fact]
+    public void PlayersLogInQueueAndEnterARoomWhileTheDiskHoldsEachRead()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        using var prober = WireClient.ToRaces(m_server);
+        var clients = new List<WireClient>();
+        try
+        {
+            var paused = GC.GetTotalPauseDuration();
+            m_server.Running.ForgetRealtimeSteps();
+
+            // Each group joins before the disk stalls, so that what the loop reads of it is not all in the cache.
+            var (lobbyPlayer, lobby) = Connect("로비", WireClient.ToLobby);
+            var held = ReadsHeldUntil(
+                () => lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, lobbyPlayer.Id, 0),
+                () => lobby.Has(S2C_Lobby__Res_FirstLogin)
+            );
+            Assert.True(held > 0, "the lobby's login read nothing from the disk");
+            Assert.Equal((int)ResultCode.Ok, lobby.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
+
+            var (canceller, cancelling) = Connect("취소", WireClient.ToRaces);
+            var (leaver, leaving) = Connect("이탈", WireClient.ToRaces);
+            var (racer, racing) = Connect("경주", WireClient.ToRaces);
+            held = ReadsHeldUntil(
+                () =>
+                {
+                    Enqueue(cancelling, canceller.Id, room);
+                    cancelling.Ready.C2S_Ready__Req_CancelLogin_NoRoom(ToServer, 0, 0);
+                    Enqueue(leaving, leaver.Id, room);
+                    leaving.Dispose();
+                    Enqueue(racing, racer.Id, room);
+                },
+                () => racing.Has(S2C_Ready__Res_Login_NoRoom)
+            );
+            Assert.True(held > 0, "the queue's logins read nothing from the disk");
+            cancelling.Next(S2C_Ready__Res_Login_NoRoom);
+            cancelling.Next(S2C_Ready__Res_CancelLogin_NoRoom);
+            ReadsHeldUntil(() => m_server.Pass(TimeSpan.FromSeconds(3)), () => racing.Has(S2C_Ready__LetsStartPlay));
+            var roster = racing.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+            Assert.Equal(
+                [racer.Id],
+                roster.playerInforms.Where(seat => seat.playerType == PlayerType.Real).Select(seat => seat.userId_real)
+            );
+
+            var (host, hosting) = Connect("방장", WireClient.ToRaces);
+            var (guest, visiting) = Connect("손님", WireClient.ToRaces);
+            held = ReadsHeldUntil(
+                () => hosting.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, host.Id, "", level_collabo: 1),
+                () => hosting.Has(S2C_Ready__Res_Login)
+            );
+            Assert.True(held > 0, "the room's login read nothing from the disk");
+            Assert.Equal((1, 77, 1), Room(hosting.Next(S2C_Ready__Res_Login)));
+            ReadsHeldUntil(
+                () => visiting.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, guest.Id, "", level_collabo: 1),
+                () => visiting.Has(S2C_Ready__Res_Login) && hosting.Has(S2C_Ready__EnteredTeamPIP)
+            );
+            Assert.Equal((1, 77, 2), Room(visiting.Next(S2C_Ready__Res_Login)));
+            ReadsHeldUntil(
+                () => Array.ForEach([hosting, visiting], client => client.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1)),
+                () => hosting.Has(S2C_Ready__LetsStartPlay) && visiting.Has(S2C_Ready__LetsStartPlay)
+            );
+
+            var pausedMeanwhile = GC.GetTotalPauseDuration() - paused;
+            Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep + pausedMeanwhile);
+        }
+        finally
+        {
+            clients.ForEach(client => client.Dispose());
+        }
+
+        (TestPlayer, WireClient) Connect(string name, Func<TestServer, int, WireClient> to)
+        {
+            var player = m_server.Join(name);
+            clients.Add(to(m_server, player.Session));
+            return (player, clients[^1]);
+        }
+
+        // One read of the disk at a time, each only once the prober has been answered while it was held.
+        int ReadsHeldUntil(Action send, Func<bool> answered)
+        {
+            using var stall = DiskLayer.Hold(m_server.Folder);
+            using var watch = LoopWatch.Over(m_server);
+            send();
+            while (WaitForHeldOr(stall, prober, answered))
+            {
+                prober.Play.C2S_Ping(ToServer);
+                prober.Next(S2C_Pong);
+                stall.LetOne();
+            }
+            return stall.Held;
+        }
+    }
+
+    /// <summary>
     /// A matched race whose check is cut is checked again later, and its players sent away unsettled meanwhile. The
     /// race is read for that, and its request parsed, off the loop: while the disk holds each flush and each read,
     /// the loop answers at once.

@@ -1,0 +1,64 @@
+namespace Outpace.Server;
+
+/// <summary>
+/// The realtime loop's reads of the store, made off it. A page that the loop's connection lacks is read from the
+/// file, which a stalled disk may hold for as long as it likes, so the loop never reads itself: it hands a read over,
+/// goes on with every other player, and takes the result when it is done, as it takes a race's end. The reads run on
+/// the thread pool one after another, in the order in which they were handed over, on the loop's own connection
+/// (<see cref="OwnReader"/>), which takes no turn of the web's readers and never writes; and each one's result
+/// follows on the loop before the next read's, whatever queue it is handed to.
+/// </summary>
+/// <param name="log">Told, in the background, of a read that failed, after which nothing follows it.</param>
+sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
+{
+    readonly Lock m_lock = new();
+
+    /// <summary>The read handed over last; the next one starts once it is over.</summary>
+    Task m_last = Task.CompletedTask;
+
+    /// <summary>
+    /// Reads off the loop, once every read handed over before is done, and then runs <paramref name="then"/> with
+    /// what was read on the loop, when <paramref name="done"/> follows.
+    /// </summary>
+    public void Read<T>(Func<Database, T> work, DoneWork done, Action<T> then) =>
+        Behind(() =>
+        {
+            try
+            {
+                var result = reader.Read(work);
+                done.Enqueue(() => then(result));
+            }
+            catch (Exception e)
+            {
+                log.WriteLater($"A read for the realtime loop failed: {e}");
+            }
+        });
+
+    /// <summary>Runs <paramref name="then"/> on the loop after what follows every read handed over so far.</summary>
+    public void AfterReads(DoneWork done, Action then) => Behind(() => done.Enqueue(then));
+
+    /// <summary>Waits for the read under way, which a connection must not be closed beneath.</summary>
+    public void Dispose()
+    {
+        Task last;
+        lock (m_lock)
+            last = m_last;
+        last.Wait();
+        reader.Dispose();
+    }
+
+    /// <summary>
+    /// Only hands the step over, under a lock that no thread holds while it waits; the step never fails, so that
+    /// every later one runs.
+    /// </summary>
+    void Behind(Action step)
+    {
+        lock (m_lock)
+            m_last = m_last.ContinueWith(
+                _ => step(),
+                CancellationToken.None,
+                TaskContinuationOptions.DenyChildAttach,
+                TaskScheduler.Default
+            );
+    }
+}
