@@ -578,6 +578,42 @@ public sealed class RaceServerTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The loop's log is written off it: while the log's file stalls, a matched race whose reports come far ahead of
+    /// its clock is checked, each report flagged in the log on the loop, and both players told, and the entries are
+    /// in the file once it is let through. A step of the loop that waited for the file would fail the test at once.
+    /// </summary>
+    [Fact]
+    public void FlaggedReportsAreLoggedWhileTheLogsFileStalls()
+    {
+        using var server = new TestServer();
+        TestPlayer[] players = [server.Join("하나"), server.Join("두리")];
+        var clients = players.Select(player => WireClient.ToRaces(server, player.Session)).ToArray();
+        try
+        {
+            var roster = RaceCheckTests.StartMatched(
+                server,
+                GameRoomType.PvP_LimitSkill_UnlimitAccel,
+                players,
+                clients
+            );
+            using var log = new HeldLog(Path.Combine(server.Folder, "server.log"));
+            using (LoopWatch.Over(server))
+            {
+                Array.ForEach(clients, client => Report(client, roster, bestSeat: 0));
+                Array.ForEach(clients, client => client.SkipTo(S2C_EndGame));
+            }
+            log.LetThrough();
+            server.Running.Dispose();
+            var flagged = log.Written().Split('\n').Where(line => line.Contains("ahead of the race's clock"));
+            Assert.Equal(players.Length, flagged.Count());
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
     /// <summary>Runners who end abreast are told one order, the higher seat first, as the rank panel shows them.</summary>
     [Fact]
     public void RunnersWhoEndAbreastRankTheHigherSeatFirstForEveryone()
