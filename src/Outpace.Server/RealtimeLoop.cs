@@ -4,8 +4,9 @@ namespace Outpace.Server;
 
 /// <summary>
 /// The one thread on which the lobby server and the race server run, so that neither needs a lock. Every race's
-/// relays and pings wait for its steps, so a step waits for nothing slow: it writes nothing, flushes nothing, takes no
-/// turn of the store's readers, opens no file and parses no whole race. Writes, checks and the log run off it.
+/// relays and pings wait for its steps, so a step waits for nothing slow: it writes nothing, flushes nothing, reads
+/// nothing from the store or any file, takes no turn of the store's readers and parses no whole race. Reads
+/// (<see cref="LoopReads"/>), writes, checks and the log run off it, and what follows them comes back to it.
 /// </summary>
 sealed class RealtimeLoop : IDisposable
 {

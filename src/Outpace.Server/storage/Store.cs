@@ -118,8 +118,9 @@ public sealed class Store : IDisposable
     }
 
     /// <summary>
-    /// A connection of the calling thread's own, which reads beside everything and waits for nothing: for the realtime
-    /// loop, whose every race waits for its steps. To be disposed before the store.
+    /// A connection of its own, which reads beside everything and waits for no reader, writer or flush: for the
+    /// realtime loop's reads, which are made off the loop, one after another (<see cref="LoopReads"/>), since a read
+    /// may still wait for the disk. To be disposed before the store.
     /// </summary>
     /// <exception cref="NotSupportedException">The database is in memory, which only the writer's connection sees.</exception>
     public OwnReader OpenOwnReader() =>
