@@ -6,8 +6,9 @@ namespace Outpace.Server;
 
 /// <summary>
 /// Fixed loopback addresses for servers that must come back where their clients look for them, such as those that tests
-/// restart, handed out so that no two ever meet: each process listens on a loopback address of its own, derived from its
-/// id, and hands out the ports on it in turn. So a port that one process handed out, and left free while its server
+/// restart, handed out so that no two ever meet. Each process claims a loopback address of its own by binding it, and
+/// hands out the ports on it in turn: a process of the same id in another process namespace, whose own address would be
+/// the same, finds the claim and claims another. So a port that one process handed out, and left free while its server
 /// started again, is handed to no other process and to nothing else in this one. A service that never starts again is
 /// as well off on port 0.
 /// </summary>
@@ -16,28 +17,55 @@ public static class LoopbackPort
     /// <summary>Above the stand-alone server's own defaults (7400 for the web side and the lobby, 3701 for races).</summary>
     const int FirstPort = 10_000;
 
-    /// <summary>Where Linux's range for port 0 starts unless it is set otherwise; other systems start theirs higher.</summary>
-    const int UsualFirstEphemeralPort = 32_768;
+    /// <summary>Where Linux's range for port 0 starts and ends unless it is set otherwise; other systems start theirs higher.</summary>
+    const string UsualEphemeralRange = "32768 60999";
 
-    /// <summary>The most that an address carries beside 127.0.0.0/16; Linux's process ids stay below 2^22.</summary>
+    /// <summary>The most that an address carries beside 127.0.0.0/16.</summary>
     const int LargestProcessId = (1 << 23) - 1;
 
-    /// <summary>
-    /// The last port handed out in this process. The server's assemblies may be loaded more than once in a process (each
-    /// copy of the game holds its own), each with statics of its own, so the count is kept in the process's own data,
-    /// which every copy sees, in a box of the base library.
-    /// </summary>
-    static readonly StrongBox<int> s_last = ProcessCount("Outpace.Server.LoopbackPort");
+    /// <summary>Linux's process ids stay below 2^22, so the addresses from here up are no process's own.</summary>
+    const int FirstSpareAddress = 1 << 22;
+
+    const string RangeSetting = "net.ipv4.ip_local_port_range";
+    const string ReservedSetting = "net.ipv4.ip_local_reserved_ports";
 
     /// <summary>
-    /// The first port of the range from which the system hands out a port to any socket bound to port 0, in any process
-    /// and on any address, one bound to every address among them, which meets every other. Ports are handed out here
-    /// only below it.
+    /// The sockets that hold this process's addresses, the first its own; a later one once the ports of the one before
+    /// are all handed out. The server's assemblies may be loaded more than once in a process (each copy of the game holds
+    /// its own), each with statics of its own, so the claims and the count are kept in the process's own data, which
+    /// every copy sees, in types of the base library. The claims also serve as the lock of both.
     /// </summary>
-    static readonly int s_firstEphemeralPort = FirstEphemeralPort();
+    static readonly List<Socket> s_claims = ProcessData("Outpace.Server.LoopbackPort.Claims", () => new List<Socket>());
 
-    /// <summary>This process's own loopback address.</summary>
-    public static IPAddress Address { get; } = AddressOf(Environment.ProcessId);
+    /// <summary>How many of <see cref="Ports"/> this process has used on its last address, its claim among them.</summary>
+    static readonly StrongBox<int> s_used = ProcessData("Outpace.Server.LoopbackPort.Used", () => new StrongBox<int>());
+
+    static int[]? s_ports;
+
+    /// <summary>
+    /// The address on which this process hands out ports now: its own, or once it has handed out all of those, the last
+    /// that it claimed besides.
+    /// </summary>
+    public static IPAddress Address
+    {
+        get
+        {
+            lock (s_claims)
+            {
+                if (s_claims.Count == 0)
+                    ClaimNext();
+                return ClaimedAddress(s_claims[^1]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The ports that this process uses on each of its addresses: those from <see cref="FirstPort"/> up that the system
+    /// never hands out to a socket bound to port 0, in any process and on any address, one bound to every address among
+    /// them, which meets every other. The first holds the claim.
+    /// </summary>
+    static int[] Ports =>
+        s_ports ??= PortsLeftBy(ReadSetting(RangeSetting) ?? UsualEphemeralRange, ReadSetting(ReservedSetting) ?? "");
 
     /// <summary>
     /// The loopback address of a process: 127.1.0.0 and up, one for each id. 127.0.0.0/16 is left to others, who use
@@ -51,24 +79,70 @@ public static class LoopbackPort
     }
 
     /// <summary>
-    /// A port on <see cref="Address"/> that this process has not handed out before and that is free for both the web
-    /// side's TCP and the lobby's UDP. One that something else holds, such as a server that an earlier process of the
-    /// same id left running, is passed over.
+    /// Claims a loopback address for a process of this id: its own if no other holds it, else the first spare one that
+    /// none holds. The address is the claim's for as long as the socket is open; no process hands out a port on it
+    /// meanwhile but the one that holds it.
     /// </summary>
-    /// <exception cref="InvalidOperationException">This process has handed out every port below the system's range.</exception>
+    /// <exception cref="InvalidOperationException">Every address is claimed.</exception>
+    public static Socket ClaimAddress(int processId)
+    {
+        if (TryClaim(AddressOf(processId)) is { } own)
+            return own;
+        for (var spare = FirstSpareAddress; spare <= LargestProcessId; spare++)
+            if (TryClaim(AddressOf(spare)) is { } claim)
+                return claim;
+        throw new InvalidOperationException("Every loopback address from 127.1.0.0 up is claimed.");
+    }
+
+    /// <summary>The address that a claim holds.</summary>
+    public static IPAddress ClaimedAddress(Socket claim) => ((IPEndPoint)claim.LocalEndPoint!).Address;
+
+    /// <summary>
+    /// A port on one of this process's addresses that this process has not handed out before and that is free for both
+    /// the web side's TCP and the lobby's UDP. One that something else holds, such as a server that an earlier process
+    /// of the same id left running, is passed over.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The system's range for port 0 leaves no port to hand out.</exception>
     public static IPEndPoint Next()
     {
-        while (true)
-        {
-            var port = Interlocked.Increment(ref s_last.Value);
-            if (port >= s_firstEphemeralPort)
-                throw new InvalidOperationException(
-                    $"This process has handed out every loopback port from {FirstPort} to {s_firstEphemeralPort - 1}."
-                );
-            var endPoint = new IPEndPoint(Address, port);
-            if (IsFree(endPoint))
-                return endPoint;
-        }
+        lock (s_claims)
+            while (true)
+            {
+                if (s_claims.Count == 0 || s_used.Value == Ports.Length)
+                    ClaimNext();
+                var endPoint = new IPEndPoint(ClaimedAddress(s_claims[^1]), Ports[s_used.Value++]);
+                if (IsFree(endPoint))
+                    return endPoint;
+            }
+    }
+
+    /// <summary>
+    /// The ports from <see cref="FirstPort"/> up that the system leaves out of its range for port 0, given as its
+    /// settings read: the range's first and last port, and the reserved ports, as "8080,9000-9010".
+    /// </summary>
+    /// <exception cref="InvalidOperationException">It leaves fewer than two, a claim and one to hand out.</exception>
+    public static int[] PortsLeftBy(string range, string reserved)
+    {
+        var (first, last) = Bounds(range, '\t', ' ', '\n');
+        var kept = reserved
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(piece => Bounds(piece, '-'))
+            .ToArray();
+        int[] ports =
+        [
+            .. Enumerable
+                .Range(FirstPort, IPEndPoint.MaxPort - FirstPort + 1)
+                .Where(port =>
+                    port < first || port > last || kept.Any(block => port >= block.First && port <= block.Last)
+                ),
+        ];
+        if (ports.Length < 2)
+            throw new InvalidOperationException(
+                $"The system's range for port 0 ({RangeSetting} = {first} {last}) leaves no loopback port from "
+                    + $"{FirstPort} up to hand out: end it lower or start it higher, or reserve ports from {FirstPort} "
+                    + $"up in {ReservedSetting}."
+            );
+        return ports;
     }
 
     /// <summary>Whether the failure, or one it wraps, is a port that was already taken.</summary>
@@ -78,6 +152,37 @@ public static class LoopbackPort
             if (failure is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
                 return true;
         return false;
+    }
+
+    /// <summary>Claims an address after those that this process holds, which it meets as another's.</summary>
+    static void ClaimNext()
+    {
+        s_claims.Add(ClaimAddress(Environment.ProcessId));
+        s_used.Value = 1;
+    }
+
+    /// <summary>
+    /// The claim is a UDP socket on the address's first port, which is never handed out: the system lets no other socket
+    /// bind there while it is open, as it would a TCP one, which this runtime binds as one that may be shared.
+    /// </summary>
+    static Socket? TryClaim(IPAddress address)
+    {
+        var claim = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            claim.Bind(new IPEndPoint(address, Ports[0]));
+            return claim;
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            claim.Dispose();
+            return null;
+        }
+        catch
+        {
+            claim.Dispose();
+            throw;
+        }
     }
 
     static bool IsFree(IPEndPoint endPoint)
@@ -97,24 +202,28 @@ public static class LoopbackPort
         }
     }
 
-    static StrongBox<int> ProcessCount(string name)
+    static T ProcessData<T>(string name, Func<T> make)
+        where T : class
     {
         var process = AppDomain.CurrentDomain;
         lock (process)
         {
-            if (process.GetData(name) is not StrongBox<int> count)
-                process.SetData(name, count = new StrongBox<int>(FirstPort - 1));
-            return count;
+            if (process.GetData(name) is not T value)
+                process.SetData(name, value = make());
+            return value;
         }
     }
 
-    static int FirstEphemeralPort()
+    /// <summary>A setting of the system's network as it reads, or null where the system has none.</summary>
+    static string? ReadSetting(string name)
     {
-        const string Range = "/proc/sys/net/ipv4/ip_local_port_range";
-        if (!File.Exists(Range))
-            return UsualFirstEphemeralPort;
-        return Invariant.ToInt(
-            File.ReadAllText(Range).Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries)[0]
-        );
+        var path = Path.Combine("/proc/sys", name.Replace('.', '/'));
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    static (int First, int Last) Bounds(string text, params char[] separators)
+    {
+        var ends = text.Split(separators, StringSplitOptions.RemoveEmptyEntries);
+        return (Invariant.ToInt(ends[0]), Invariant.ToInt(ends[^1]));
     }
 }

@@ -118,7 +118,7 @@ public sealed class LobbyReachTests
             ranking.scrollView.NormalizedPosition = Vector2.Zero;
             ranking.scrollView.UpdateScroll(Vector2.Zero);
             client.WaitUntil(() => ranking.scrollView.LineCount == ranked);
-            client.Wait(1);
+            client.WaitForAnswers();
             Assert.Equal((ranked, ranked), (ranking.scrollView.LineCount, ranking.m_table_leagueId_maxRank[League]));
         });
 

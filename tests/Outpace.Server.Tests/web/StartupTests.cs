@@ -26,16 +26,72 @@ public sealed class StartupTests
 
     /// <summary>
     /// A port is handed out once in a process, also to a copy of the server's assemblies, which has statics of its own:
-    /// each comes after the one before.
+    /// each comes after the one before, on the same address or on one claimed after it.
     /// </summary>
     [Fact]
     public void ALoopbackPortIsHandedOutOnceInAProcess()
     {
         var first = LoopbackPort.Next();
-        var inACopy = Isolated.Run(() => LoopbackPort.Next().Port);
+        var inACopy = Isolated.Run(() => LoopbackPort.Next().ToString());
         var last = LoopbackPort.Next();
-        Assert.True(first.Port < inACopy && inACopy < last.Port, $"Handed out {first.Port}, {inACopy}, {last.Port}.");
+        var order = new[] { first, IPEndPoint.Parse(inACopy), last }.Select(InTurn).ToArray();
+        Assert.True(order[0] < order[1] && order[1] < order[2], $"Handed out {first}, {inACopy}, {last}.");
         Assert.Equal(LoopbackPort.Address, last.Address);
+
+        // The spare addresses that a process claims once its own is used up come after it, and after each other.
+        static long InTurn(IPEndPoint endPoint) =>
+            (long)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(endPoint.Address.GetAddressBytes()) << 16
+            | (long)endPoint.Port;
+    }
+
+    /// <summary>
+    /// Two other processes of this one's id, as two process namespaces on one network hold: each finds the address of
+    /// that id claimed and claims one that none holds, so that no two hand out ports on one address.
+    /// </summary>
+    [Fact]
+    public void ProcessesOfOneIdClaimAddressesApart()
+    {
+        using var second = LoopbackPort.ClaimAddress(Environment.ProcessId);
+        using var third = LoopbackPort.ClaimAddress(Environment.ProcessId);
+        IPAddress[] addresses =
+        [
+            LoopbackPort.Address,
+            LoopbackPort.ClaimedAddress(second),
+            LoopbackPort.ClaimedAddress(third),
+        ];
+        Assert.Equal(3, addresses.Distinct().Count());
+        Assert.All(addresses, address => Assert.True(IPAddress.IsLoopback(address), $"{address}"));
+    }
+
+    /// <summary>
+    /// The system's range for port 0 and its reserved ports as they read, and the first and last port that a process
+    /// uses on each of its addresses and how many: the range's usual place, one that starts low, and one that leaves
+    /// only what it reserves.
+    /// </summary>
+    [Theory]
+    [InlineData("32768\t60999\n", "\n", 10_000, 65_535, 65_535 - 10_000 + 1 - (60_999 - 32_768 + 1))]
+    [InlineData("1024\t65000\n", "\n", 65_001, 65_535, 535)]
+    [InlineData("1024 65535", "8080,20000-20002,30000\n", 20_000, 30_000, 4)]
+    [InlineData("1024\t65000\n", "48270-48279", 48_270, 65_535, 545)]
+    public void PortsAreHandedOutWhereTheSystemsRangeLeavesThem(
+        string range,
+        string reserved,
+        int first,
+        int last,
+        int count
+    )
+    {
+        var ports = LoopbackPort.PortsLeftBy(range, reserved);
+        Assert.Equal((first, last, count), (ports[0], ports[^1], ports.Length));
+    }
+
+    /// <summary>A range that leaves no port says which setting is in the way, and how to change it.</summary>
+    [Fact]
+    public void ARangeThatLeavesNoPortSaysWhichSettingIsInTheWay()
+    {
+        var failure = Assert.Throws<InvalidOperationException>(() => LoopbackPort.PortsLeftBy("1024\t65535\n", "8080"));
+        Assert.Contains("net.ipv4.ip_local_port_range = 1024 65535", failure.Message);
+        Assert.Contains("net.ipv4.ip_local_reserved_ports", failure.Message);
     }
 
     [Theory]

@@ -61,12 +61,21 @@ public sealed partial class TestClient
         bool IsOfferedDownload() => Scenes.ActiveName == "Title" && Sees("추가 다운로드가 필요합니다.");
     }
 
-    /// <summary>Goes through the title and the opening as a new player, up to the loading of the first race.</summary>
+    /// <summary>
+    /// Goes through the title and the opening as a new player, up to the loading of the first race. A name that the
+    /// window or the server refuses, as one that another player has, fails at once with what the player was told: the
+    /// window waits for another name, which no wait would bring.
+    /// </summary>
+    /// <exception cref="ScreenNotReachedException">The name was refused, or the race did not come.</exception>
     public void SignUp(string name)
     {
         PassTitle(until: () => Scenes.Find<TextInput>() != null);
         Type(Scenes.Find<TextInput>()!, name);
         Click("확인");
-        WaitForScene("Play");
+        WaitUntil(() => Scenes.ActiveName == "Play" || IsTold(), what: "the scene Play");
+        if (IsTold())
+            throw new ScreenNotReachedException($"The name {name} was refused. {Describe()}");
+
+        static bool IsTold() => AppManager.Instance.m_confirmWindow is { Showing: true };
     }
 }

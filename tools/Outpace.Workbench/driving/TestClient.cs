@@ -159,6 +159,24 @@ public sealed partial class TestClient : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps until every call to the web side that the frames so far began has been answered and its answer handled,
+    /// however long the server takes: so that what a test finds missing afterwards is missing for good, and not only
+    /// late. A call holds the channel from the frame that sends it until its answer has been handled, and one that
+    /// waits for the channel takes it in the frame after the one before lets go; so the channel is idle only once it
+    /// has held no call for two frames in a row.
+    /// </summary>
+    public void WaitForAnswers(double seconds = 30)
+    {
+        const int IdleFrames = 2;
+        var idle = 0;
+        WaitUntil(
+            () => (idle = WebServerManager.Instance.WaitingCalls ? 0 : idle + 1) >= IdleFrames,
+            seconds,
+            "the answers to the calls under way"
+        );
+    }
+
     public void WaitForScene(string name, double seconds = 30) =>
         WaitUntil(() => Scenes.ActiveName == name, seconds, $"the scene {name}");
 

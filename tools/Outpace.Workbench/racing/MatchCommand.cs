@@ -25,7 +25,6 @@ public sealed class MatchCommand : IWorkbenchCommand
 
     /// <summary>The banner that pits the runners against each other stands from frame 80 to 182.</summary>
     const int BannerLookFrame = 120;
-    const string NamePrefix = "달리미";
     const string RandomMatching = "랜덤 매칭";
 
     public Command Describe()
@@ -45,10 +44,11 @@ public sealed class MatchCommand : IWorkbenchCommand
             Description = "The room type to be matched in.",
             DefaultValueFactory = _ => (int)GameRoomType.PvP_Normal,
         };
-        var name = new Option<string>("--name")
+        var name = new Option<string?>("--name")
         {
-            Description = "The name that a new player takes; a numbered one by default.",
-            DefaultValueFactory = _ => $"{NamePrefix}{Random.Shared.Next(1000, 10000)}",
+            Description =
+                "The name that a new player takes; by default the data folder's own name, which no other folder beside "
+                + "it has.",
         };
         var pictures = new Option<DirectoryInfo?>("--pictures")
         {
@@ -73,7 +73,7 @@ public sealed class MatchCommand : IWorkbenchCommand
                 line.GetValue(config)!,
                 line.GetValue(data)!,
                 (GameRoomType)line.GetValue(room),
-                line.GetValue(name)!,
+                line.GetValue(name) ?? line.GetValue(data)!.Name,
                 line.GetValue(pictures)
             )
         );

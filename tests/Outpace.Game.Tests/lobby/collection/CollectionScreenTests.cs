@@ -61,7 +61,7 @@ public class CollectionScreenTests
             HeroWindow.window_heroStatInform.btn_lvUp.btn.Click();
             HeroWindow.window_heroStatInform.btn_lvUp.btn.Click();
             client.WaitForText("75 / 40");
-            client.Wait(1);
+            client.WaitForAnswers();
             Assert.Equal(2, Stored(client).Heroes[Account.StarterHero].Level);
             Assert.Equal(980, PlayerData.myResource.m_gold);
             Assert.Same(HeroWindow, AppManager.Instance.curSystem);

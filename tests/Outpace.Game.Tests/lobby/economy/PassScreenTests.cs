@@ -128,6 +128,7 @@ public sealed class PassScreenTests
             var rows = pass.rt_content_quest.GetAllInChildren<Quest_Item>();
             var rightmost = rows.Max(row => TestClient.PixelsOf(row.Obj).XMax);
             Assert.True(rightmost <= Screen.Width, $"The last quest ends at {rightmost} of {Screen.Width}.");
+            client.WaitForAnswers();
             Assert.Empty(client.Errors);
         });
 
@@ -159,7 +160,7 @@ public sealed class PassScreenTests
             client.Click(offer.btn_buy.btn_buy);
             client.Click("결제");
             client.WaitUntil(() => !offer.IsLive);
-            client.Wait(1);
+            client.WaitForAnswers();
             Assert.DoesNotContain("알림", client.VisibleTexts());
 
             var account = client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!;

@@ -108,6 +108,7 @@ public sealed class ShopScreenTests
             client.Drag(middle, middle - new Vector2(Screen.Width / 3f, 0));
             client.Wait(1);
             Assert.NotEqual(0, LitTab());
+            client.WaitForAnswers();
             Assert.Empty(client.Errors);
 
             int LitTab() =>
@@ -165,7 +166,7 @@ public sealed class ShopScreenTests
             client.Click("사용권");
             client.Click(storage.GetItemBtn(22001)!.btn);
             client.Click("사용");
-            client.Wait(1);
+            client.WaitForAnswers();
             Assert.Equal(2, PlayerData.itemData.GetItemCnt(22001));
             Assert.Equal(2, client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!.Counts[22001]);
 

@@ -103,6 +103,27 @@ public sealed class NameWindowTests
             Assert.False(client.Sees("존재하는 닉네임입니다."));
         });
 
+    /// <summary>
+    /// A name that another player has is refused by the server, and the window waits for another: the sign-up fails at
+    /// once with what the player was told, rather than waiting for the first race.
+    /// </summary>
+    [Fact]
+    public void ANameThatAnotherPlayerHasFailsTheSignUpAtOnce() =>
+        Isolated.Run(() =>
+        {
+            const string Name = "달리미";
+            using var client = TestClient.Start();
+            client.Server.Store.Transact(database =>
+            {
+                var other = Account.Open("another player's device", client.Server.Backend.Now);
+                other.Name = Name;
+                return database.Add(other);
+            });
+            var refusal = Assert.Throws<ScreenNotReachedException>(() => client.SignUp(Name));
+            Assert.StartsWith($"The name {Name} was refused.", refusal.Message);
+            Assert.Contains("존재하는 닉네임입니다.", refusal.Message);
+        });
+
     static string Listed(string[] names) => string.Join(", ", names.Select(name => Json.Write(name)));
 
     /// <summary>New accounts, each of which asks for one name, as the window asks for it.</summary>

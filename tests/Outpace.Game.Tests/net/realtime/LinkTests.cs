@@ -88,11 +88,12 @@ public sealed class LinkTests
         using var host = new NetHost(IPAddress.Loopback, 0, protocol);
         using var relay = new UdpRelay { ServerPort = host.Port };
         using var client = new NetClient();
-        var (joined, offline, online, left) = (false, TimeSpan.Zero, false, false);
+        var (joined, offline, linkedAt, online, left) = (false, TimeSpan.Zero, TimeSpan.Zero, false, false);
         var silence = new Stopwatch();
+        var pumps = new PumpTimes(silence);
         host.Left += _ => left = true;
         client.JoinCompleted += _ => joined = true;
-        client.WentOffline += () => offline = silence.Elapsed;
+        client.WentOffline += () => (offline, linkedAt) = (silence.Elapsed, pumps.Before);
         client.CameOnline += () => online = true;
         client.Left += _ => left = true;
         client.Connect("127.0.0.1", relay.Port, protocol);
@@ -105,7 +106,8 @@ public sealed class LinkTests
         Pump(() => online);
 
         // The end of this window is the host's own bound of silence, past which the link could not come back whole.
-        Assert.InRange(offline.TotalSeconds, 4, 6);
+        Assert.True(offline.TotalSeconds >= 4, $"Offline after {offline.TotalSeconds} s.");
+        Assert.True(linkedAt.TotalSeconds <= 6, $"Not offline yet at a pump {linkedAt.TotalSeconds} s on.");
         Assert.True(online);
         Assert.False(left);
 
@@ -113,6 +115,7 @@ public sealed class LinkTests
         {
             for (var watch = Stopwatch.StartNew(); !until() && watch.Elapsed.TotalSeconds < 15; Thread.Sleep(2))
             {
+                pumps.Begin();
                 host.Pump();
                 client.Pump();
             }

@@ -103,7 +103,7 @@ public sealed class LostReplyTests
             var replies = new List<JsonMap?>();
             AppManager.Instance.StartRoutine(WebAPI_Shop.Instance.Cor_BuyItem("gold_1", replies.Add));
             client.WaitUntil(() => replies.Count > 0);
-            client.Wait(3);
+            client.WaitForAnswers();
 
             Assert.Equal(2, relay.Numbers.Count);
             Assert.Single(relay.Numbers.Distinct());
@@ -126,7 +126,7 @@ public sealed class LostReplyTests
             for (var call = 0; call <= Behind; call++)
                 AppManager.Instance.StartRoutine(WebAPI_Shop.Instance.Cor_BuyItem("gold_1", replies.Add));
             client.WaitUntil(() => replies.Count > Behind);
-            client.Wait(3);
+            client.WaitForAnswers();
 
             Assert.Equal(Behind + 1, replies.Count);
             Assert.Equal(Behind + 2, relay.Numbers.Count);
@@ -160,7 +160,7 @@ public sealed class LostReplyTests
             client.WaitUntil(() => !left.Exists() && Root_Lobby.Instance.Exists() && !AppManager.Loading);
             AppManager.Instance.StartRoutine(WebAPI_Shop.Instance.Cor_BuyItem("gold_1", replies.Add));
             client.WaitUntil(() => replies.Count == 2 || ShowsAnError());
-            client.Wait(3);
+            client.WaitForAnswers();
 
             Assert.False(ShowsAnError());
             Assert.Equal(2, relay.Numbers.Count);
