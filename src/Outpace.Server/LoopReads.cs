@@ -6,9 +6,10 @@ namespace Outpace.Server;
 /// goes on with every other player, and takes the result when it is done, as it takes a race's end. The reads run on
 /// the thread pool one after another, in the order in which they were handed over, on the loop's own connection
 /// (<see cref="OwnReader"/>), which takes no turn of the web's readers and never writes; and each one's result
-/// follows on the loop before the next read's, whatever queue it is handed to.
+/// follows on the loop before the next read's, whatever queue it is handed to. A read that fails has an outcome too,
+/// in the same place: whoever waited for it must hear of it, or wait for ever.
 /// </summary>
-/// <param name="log">Told, in the background, of a read that failed, after which nothing follows it.</param>
+/// <param name="log">Told, in the background, of a read that failed.</param>
 sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
 {
     readonly Lock m_lock = new();
@@ -18,20 +19,24 @@ sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
 
     /// <summary>
     /// Reads off the loop, once every read handed over before is done, and then runs <paramref name="then"/> with
-    /// what was read on the loop, when <paramref name="done"/> follows.
+    /// what was read on the loop, when <paramref name="done"/> follows; or, should the read fail (a page that the disk
+    /// cannot give, the store disposed), <paramref name="failed"/> in its place.
     /// </summary>
-    public void Read<T>(Func<Database, T> work, DoneWork done, Action<T> then) =>
+    public void Read<T>(Func<Database, T> work, DoneWork done, Action<T> then, Action failed) =>
         Behind(() =>
         {
+            Action follows;
             try
             {
                 var result = reader.Read(work);
-                done.Enqueue(() => then(result));
+                follows = () => then(result);
             }
             catch (Exception e)
             {
                 log.WriteLater($"A read for the realtime loop failed: {e}");
+                follows = failed;
             }
+            done.Enqueue(follows);
         });
 
     /// <summary>Runs <paramref name="then"/> on the loop after what follows every read handed over so far.</summary>

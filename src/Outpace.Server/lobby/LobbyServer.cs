@@ -51,7 +51,10 @@ sealed class LobbyServer : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
-    /// <summary>Answered once the account has been read off the loop, unless the client has left meanwhile.</summary>
+    /// <summary>
+    /// Answered once the account has been read off the loop, unless the client has left meanwhile. A read that failed
+    /// is the server's fault, not the session's: the client says so and logs in again a moment later.
+    /// </summary>
     void LogIn(int client, int user)
     {
         var ticket = m_host.TicketOf(client);
@@ -59,23 +62,18 @@ sealed class LobbyServer : IDisposable
         m_reads.Read(
             db => db.Find(user),
             m_done,
-            account =>
-            {
-                if (m_logins.End(client))
-                    Answer(client, Sessions.Admit(account, ticket));
-            }
+            account => Answer(client, Sessions.Admit(account, ticket) ? ResultCode.Ok : ResultCode.WrongSession),
+            () => Answer(client, ResultCode.ServerFault)
         );
     }
 
-    void Answer(int client, bool admitted)
+    void Answer(int client, ResultCode code)
     {
-        if (!admitted)
-        {
-            m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.WrongSession, 0, ServerId);
+        if (!m_logins.End(client))
             return;
-        }
-        m_locations[client] = FirstChannel;
-        m_send.S2C_Lobby__Res_FirstLogin(client, (int)ResultCode.Ok, FirstChannel, ServerId);
+        if (code == ResultCode.Ok)
+            m_locations[client] = FirstChannel;
+        m_send.S2C_Lobby__Res_FirstLogin(client, (int)code, code == ResultCode.Ok ? FirstChannel : 0, ServerId);
     }
 
     /// <summary>A client takes the location of the answer whatever its code, so a refusal names the present one.</summary>

@@ -22,7 +22,11 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
         m_members.Count < RosterBuilder.SeatCount(RoomType) && m_members.TrueForAll(member => member.Race == null);
 
     /// <summary>The others are told of the newcomer's seat, and the newcomer of the whole room.</summary>
-    public void Add(Player player)
+    /// <param name="unread">
+    /// Tells the newcomer that it has no room, should the seats not be read: it then leaves as if it had never come,
+    /// since nobody has been told of it, and the others stay as they were.
+    /// </param>
+    public void Add(Player player, Action unread)
     {
         var others = m_members.ToList();
         player.Room = this;
@@ -37,6 +41,15 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
                 var present = RaceLine.HostsOf(others.Where(other => other.Room == this));
                 line.Ready.S2C_Ready__EnteredTeamPIP(present, HostId.None, Level, number, seats[^1]);
                 Describe([player.Host], seats);
+            },
+            () =>
+            {
+                if (player.Room != this)
+                    return;
+                player.Room = null;
+                m_members.Remove(player);
+                m_ready.Remove(player);
+                unread();
             }
         );
     }
@@ -50,7 +63,10 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
         DescribeLater(m_members);
     }
 
-    /// <summary>The race starts once all are ready and their accounts are read, if all are still there and ready.</summary>
+    /// <summary>
+    /// The race starts once all are ready and their accounts are read, if all are still there and ready. Should the
+    /// read fail, the room stays as it was, ready marks and all, and a mark set again reads again.
+    /// </summary>
     public void SetReady(Player player, bool ready)
     {
         if (player.Race != null)
@@ -61,7 +77,7 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
             m_ready.Remove(player);
         line.Ready.S2C_Ready__Res_Ready(RaceLine.HostsOf(m_members), player.UserId, ready ? 1 : 0);
         if (m_ready.Count == m_members.Count)
-            line.ReadAccounts(m_members, StartIfAllReady);
+            line.ReadAccounts(m_members, StartIfAllReady, StayAsItWas);
     }
 
     /// <summary>A member is back from the room's race. A cleared level moves the room on to the next.</summary>
@@ -92,14 +108,19 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
         );
     }
 
+    /// <summary>Should the seats not be read, they are sent with the room's next news.</summary>
     void DescribeLater(IEnumerable<Player> told)
     {
         var hosts = told.ToList();
         line.ReadAccounts(
             m_members,
-            accounts => Describe(RaceLine.HostsOf(hosts.Where(host => host.Room == this)), Seats(accounts))
+            accounts => Describe(RaceLine.HostsOf(hosts.Where(host => host.Room == this)), Seats(accounts)),
+            StayAsItWas
         );
     }
+
+    /// <summary>What follows a read that failed, of which the log has been told, where nothing in the room changes.</summary>
+    static void StayAsItWas() { }
 
     /// <summary>Sends the whole room. On a client that replaces its record of the room, ready marks and all.</summary>
     void Describe(int[] hosts, List<PlayerInform_Play> seats)

@@ -15,7 +15,7 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
         player.Queue = this;
         m_waiting.Add((player, line.Now));
         AnnounceCount();
-        if (m_waiting.Count == StartingCount)
+        if (m_waiting.Count >= StartingCount)
             StartRace();
     }
 
@@ -44,13 +44,30 @@ sealed class MatchQueue(RaceLine line, GameRoomType room)
 
     void AnnounceCount() => line.Ready.S2C_Ready__Res_Login_NoRoom(RaceLine.HostsOf(Players), m_waiting.Count);
 
-    /// <summary>The race opens once the players' accounts have been read, for those of them who are still there.</summary>
+    /// <summary>
+    /// The first to come, as many as there are seats, are matched; the race opens once their accounts have been read,
+    /// for those of them who are still there.
+    /// </summary>
     void StartRace()
     {
-        var players = Players.ToList();
-        m_waiting.Clear();
+        var players = Players.Take(StartingCount).ToList();
+        m_waiting.RemoveRange(0, players.Count);
         m_starting.AddRange(players);
-        line.ReadAccounts(players, accounts => OpenRace(players, accounts));
+        line.ReadAccounts(players, accounts => OpenRace(players, accounts), () => PutBack(players));
+    }
+
+    /// <summary>
+    /// Their accounts could not be read: those who are still there wait again at the head of the queue, which their
+    /// clients, never told that they were matched, take as any change of its count. Their wait starts anew, so that a
+    /// store that keeps failing is read again once a wait, and not at every step.
+    /// </summary>
+    void PutBack(List<Player> matched)
+    {
+        var back = matched.FindAll(m_starting.Remove);
+        if (back.Count == 0)
+            return;
+        m_waiting.InsertRange(0, back.Select(player => (player, line.Now)));
+        AnnounceCount();
     }
 
     void OpenRace(List<Player> matched, Dictionary<int, Account> accounts)

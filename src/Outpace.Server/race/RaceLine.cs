@@ -49,8 +49,12 @@ sealed class RaceLine
     /// <summary>On the loop: what follows the work that has been done since the last step.</summary>
     public void FollowDone() => m_done.Follow();
 
-    /// <summary>Reads off the loop, after the reads handed over before; then hands the result to the loop.</summary>
-    public void Read<T>(Func<Database, T> work, Action<T> then) => m_reads.Read(work, m_done, then);
+    /// <summary>
+    /// Reads off the loop, after the reads handed over before; then hands the result to the loop, or, should the read
+    /// fail, runs <paramref name="failed"/> there in its place.
+    /// </summary>
+    public void Read<T>(Func<Database, T> work, Action<T> then, Action failed) =>
+        m_reads.Read(work, m_done, then, failed);
 
     /// <summary>Runs <paramref name="then"/> on the loop after what follows every read handed over so far.</summary>
     public void AfterReads(Action then) => m_reads.AfterReads(m_done, then);
@@ -59,12 +63,12 @@ sealed class RaceLine
 
     /// <summary>
     /// Read when they are needed, since a deck may change while its player waits; handed to the loop by user id, for
-    /// those of the players who are still there by then.
+    /// those of the players who are still there by then; or <paramref name="failed"/> follows in its place.
     /// </summary>
-    public void ReadAccounts(IEnumerable<Player> players, Action<Dictionary<int, Account>> then)
+    public void ReadAccounts(IEnumerable<Player> players, Action<Dictionary<int, Account>> then, Action failed)
     {
         int[] users = [.. players.Select(player => player.UserId)];
-        Read(db => users.Distinct().ToDictionary(user => user, db.Get), then);
+        Read(db => users.Distinct().ToDictionary(user => user, db.Get), then, failed);
     }
 
     /// <summary>

@@ -128,7 +128,8 @@ sealed class RaceServer : IDisposable
     /// <summary>
     /// Reads the user's account off the loop; then, unless the connection has left meanwhile, admits the client, if its
     /// connection showed the user's session, and <paramref name="enter"/>s the player with the account. Only then may
-    /// it take the place of the user's earlier connection. A client that did not show it is told so.
+    /// it take the place of the user's earlier connection. A client that did not show it is told so, and so is one
+    /// whose account could not be read: the client's text for it says that the server did not get the player's data.
     /// </summary>
     void LogIn(int client, int user, Action<Player, Account> enter)
     {
@@ -141,12 +142,19 @@ sealed class RaceServer : IDisposable
                 if (!m_logins.End(client))
                     return;
                 if (account == null || !Sessions.Admit(account, ticket))
-                    m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
+                    Refuse(client);
                 else
                     enter(Admit(client, user), account);
+            },
+            () =>
+            {
+                if (m_logins.End(client))
+                    Refuse(client);
             }
         );
     }
+
+    void Refuse(int client) => m_line.Ready.S2C_Ready__TryReLogin(client, (int)Dismissal.UnknownUser);
 
     Player Admit(int client, int user)
     {
@@ -203,11 +211,13 @@ sealed class RaceServer : IDisposable
             {
                 var mayAsk = number is > NoRoom and <= AnyRoom && level >= 1 && level <= account.CoopLevel;
                 if (mayAsk && FindOrOpenRoom(number, level) is { HasPlace: true } room)
-                    room.Add(player);
+                    room.Add(player, unread: () => TellNoRoom(client, level));
                 else
-                    m_line.Ready.S2C_Ready__Res_Login(client, HostId.None, level, NoRoom, []);
+                    TellNoRoom(client, level);
             }
         );
+
+    void TellNoRoom(int client, int level) => m_line.Ready.S2C_Ready__Res_Login(client, HostId.None, level, NoRoom, []);
 
     CoopRoom FindOrOpenRoom(int number, int level)
     {

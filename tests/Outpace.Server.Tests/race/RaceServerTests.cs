@@ -528,6 +528,83 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
+    /// A read of the loop that fails is followed all the same, in its place, before what a later read brings: a login is
+    /// answered as the server's fault, in the lobby and at the race server, and the players matched for a race go back
+    /// into their queue, where the race starts once the store reads again. Each player joins just before the disk
+    /// fails, so that what the loop's connection held of the file is out of date, and it reads the disk.
+    /// </summary>
+    [Fact]
+    public void LoginsAreAnsweredAndMatchedPlayersQueueAgainWhenTheLoopsReadsFail()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        const string failedRead = "A read for the realtime loop failed";
+        using var server = new TestServer(
+            checkRaces: false,
+            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+        );
+        var log = Path.Combine(server.Folder, "server.log");
+        var clients = new List<WireClient>();
+        try
+        {
+            var (lobbyPlayer, lobby) = Connect("로비", WireClient.ToLobby);
+            void LogInToLobby() => lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, lobbyPlayer.Id, 0);
+            FailingReads(LogInToLobby);
+            LogInToLobby();
+            Assert.Equal((int)ResultCode.ServerFault, lobby.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
+            Assert.Equal((int)ResultCode.Ok, lobby.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
+
+            var (first, queueing) = Connect("먼저", WireClient.ToRaces);
+            FailingReads(() => Enqueue(queueing, first.Id, room));
+            Enqueue(queueing, first.Id, room);
+            Assert.Equal((int)Dismissal.UnknownUser, queueing.Next(S2C_Ready__TryReLogin).ReadInt());
+            Assert.Equal(1, queueing.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+
+            // Matched once its wait is over, when its account cannot be read.
+            var (later, coming) = Connect("나중", WireClient.ToRaces);
+            FailingReads(() => server.Pass(TimeSpan.FromSeconds(3)));
+            Enqueue(coming, later.Id, room);
+            Assert.Equal(2, coming.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+            Assert.Equal(1, queueing.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+            Assert.Equal(2, queueing.Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+            server.Pass(TimeSpan.FromSeconds(3));
+            var roster = coming.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+            Assert.Equal(
+                [first.Id, later.Id],
+                roster
+                    .playerInforms.Where(seat => seat.playerType == PlayerType.Real)
+                    .Select(seat => seat.userId_real)
+                    .Order()
+            );
+            queueing.SkipTo(S2C_Ready__LetsStartPlay);
+
+            server.Running.Dispose();
+            Assert.Equal(3, FailedReads());
+        }
+        finally
+        {
+            clients.ForEach(client => client.Dispose());
+        }
+
+        (TestPlayer, WireClient) Connect(string name, Func<TestServer, int, WireClient> to)
+        {
+            var player = server.Join(name);
+            clients.Add(to(server, player.Session));
+            return (player, clients[^1]);
+        }
+
+        // Every read of the disk fails until the loop has logged one more failed read.
+        void FailingReads(Action send)
+        {
+            var failed = FailedReads();
+            using var unreadable = DiskLayer.FailReads(server.Folder);
+            send();
+            Waits.Until(() => FailedReads() > failed, "a failed read in the log");
+        }
+
+        int FailedReads() => File.Exists(log) ? File.ReadAllText(log).Split(failedRead).Length - 1 : 0;
+    }
+
+    /// <summary>
     /// A matched race whose check is cut is checked again later, and its players sent away unsettled meanwhile. The
     /// race is read for that, and its request parsed, off the loop: while the disk holds each flush and each read,
     /// the loop answers at once.

@@ -8,7 +8,7 @@ namespace Outpace.Server.Tests;
 /// A layer of files for the database engine that hands every call on to the engine's own, and notes for each file how
 /// often it was written and flushed to disk, and whether something written since is still only in the system's cache.
 /// A folder may be given a room, past which writes to its files fail as on a full disk, and its flushes may be slowed
-/// or held, and its reads held too, as on a disk that stalls. The layer is registered once
+/// or held, and its reads held too, as on a disk that stalls, or made to fail, as on a disk that cannot give a page. The layer is registered once
 /// in the process; a store takes it by its name (<see cref="StoreDisk.FileLayer"/>).
 /// </summary>
 static class DiskLayer
@@ -17,6 +17,7 @@ static class DiskLayer
 
     const string Engine = "e_sqlite3";
     const int Ok = 0;
+    const int Unreadable = 10;
     const int Full = 13;
 
     // Where the engine's structures hold what is used here, on a machine of 64 bits. A layer: three numbers, the
@@ -41,6 +42,9 @@ static class DiskLayer
 
     /// <summary>What a read of a folder's files waits for first.</summary>
     static readonly ConcurrentDictionary<string, Action> s_readWaits = [];
+
+    /// <summary>The folders whose files cannot be read.</summary>
+    static readonly ConcurrentDictionary<string, bool> s_unreadable = [];
 
     /// <summary>Each open file, and the engine's own functions for it.</summary>
     static readonly Dictionary<nint, (Notes Notes, nint Functions)> s_files = [];
@@ -123,6 +127,17 @@ static class DiskLayer
         var full = Path.GetFullPath(folder);
         s_flushWaits[full] = () => Thread.Sleep(delay);
         return new Ends(() => s_flushWaits.TryRemove(full, out _));
+    }
+
+    /// <summary>
+    /// Until it is disposed, every read of the folder's files fails, as on a disk that cannot give the page: what the
+    /// system holds of them in its cache too.
+    /// </summary>
+    public static IDisposable FailReads(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        s_unreadable[full] = true;
+        return new Ends(() => s_unreadable.TryRemove(full, out _));
     }
 
     /// <summary>
@@ -279,6 +294,8 @@ static class DiskLayer
         var (notes, functions) = Find(file);
         if (s_readWaits.TryGetValue(notes.Folder, out var wait))
             wait();
+        if (s_unreadable.ContainsKey(notes.Folder))
+            return Unreadable;
         return EngineFunction<ReadFile>(functions, ReadOffset)(file, data, bytes, offset);
     }
 
