@@ -6,6 +6,12 @@ public class CourseTests
 {
     const long Meter = LongVec.UnitsPerMeter;
 
+    /// <summary>Past the join, long enough for the new ground and hurdles to have come into play.</summary>
+    const int StepsAfterJoin = 400;
+
+    /// <summary>How far a recovery goes on either side of the join, well within the histories.</summary>
+    const int RecoveredPastJoin = 60;
+
     [Fact]
     public void AFiniteCourseEndsInADoorWithFloorBeyondItAndEverySeatHasItsTopLimit() =>
         Isolated.Run(() =>
@@ -45,9 +51,8 @@ public class CourseTests
                 long firstLength = maker.TotLongMeter;
                 race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
                 if (waitForWorker)
-                    client.WaitUntil(() => maker.TotLongMeter > firstLength);
-                else
-                    maker.FixedUpdateHurdles_90(false, firstLength - 500 * Meter, 0);
+                    client.WaitUntil(() => maker.AppendWorkerDone);
+                maker.FixedUpdateHurdles_90(false, firstLength - 500 * Meter, 0);
 
                 Assert.True(maker.TotLongMeter > firstLength);
                 Assert.Equal(Enumerable.Range(0, Records(maker).Length), Records(maker).Select(r => r.pIdx));
@@ -57,6 +62,99 @@ public class CourseTests
                     .. LandManager.Instance.Lanes.SelectMany(lane => lane.Made).Select(line => line.vertex_right),
                 ];
             }
+        });
+
+    /// <summary>
+    /// The worker done at once, some frames after it started, and only as the race needs it: the next sections join at
+    /// one frame, and the race goes on to one state.
+    /// </summary>
+    [Fact]
+    public void AnEndlessCoursesNextSectionsJoinAtOneFrameHoweverLateTheWorkerIsDone() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var atOnce = Race(releaseAfter: 0);
+            var later = Race(releaseAfter: 100);
+            var lastMoment = Race(releaseAfter: atOnce.JoinedAt - atOnce.StartedAt - 1);
+
+            Assert.True(
+                atOnce.JoinedAt - atOnce.StartedAt > 100,
+                $"Joined {atOnce.JoinedAt - atOnce.StartedAt} frames after the start."
+            );
+            Assert.Equal((atOnce.StartedAt, atOnce.JoinedAt), (later.StartedAt, later.JoinedAt));
+            Assert.Equal((atOnce.StartedAt, atOnce.JoinedAt), (lastMoment.StartedAt, lastMoment.JoinedAt));
+            Assert.Equal(atOnce.State, later.State);
+            Assert.Equal(atOnce.State, lastMoment.State);
+
+            (int StartedAt, int JoinedAt, long[] State) Race(int releaseAfter)
+            {
+                using var hold = ColliderMaker.WorkerHold = new ManualResetEventSlim(releaseAfter == 0);
+                var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+                var maker = race.Root.ColliderMaker;
+                long firstLength = maker.TotLongMeter;
+                race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
+                int startedAt = race.Frame;
+                Assert.True(
+                    race.StepUntil(() =>
+                    {
+                        if (race.Frame >= startedAt + releaseAfter)
+                            hold.Set();
+                        return maker.TotLongMeter > firstLength;
+                    })
+                );
+                int joinedAt = race.Frame;
+                race.Step(StepsAfterJoin);
+                ColliderMaker.WorkerHold = null;
+                return (startedAt, joinedAt, race.State());
+            }
+        });
+
+    /// <summary>
+    /// A recovery that goes back past the join takes the sections out again and finds the ground that they brought
+    /// not there, as the race had it then; forward again, it joins them at the same frame and to the same state.
+    /// </summary>
+    [Fact]
+    public void ARecoveryAcrossTheJoinOfAnEndlessCourseMeetsTheCourseAsItWasThen() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+            var maker = race.Root.ColliderMaker;
+            var before = (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter);
+            race.StepUntil(() => maker.TotLongMeter > before.TotLongMeter);
+            int joinedAt = race.Frame;
+            var joined = (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter);
+            var joinedGround = LandManager
+                .Instance.Lanes.SelectMany(lane => lane.Made)
+                .Where(line => line.since != null)
+                .ToList();
+            Assert.NotEmpty(joinedGround);
+            race.Step(RecoveredPastJoin);
+            var state = race.State();
+
+            int back = race.Frame - joinedAt + RecoveredPastJoin;
+            KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                RollbackManager.BlockUpdate =
+                RollbackManager.BlockUpdateBg =
+                    true;
+            RollbackManager.Instance.Rollback(back, race.Frame - back);
+            Assert.Equal(
+                before,
+                (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter)
+            );
+            Assert.DoesNotContain(joinedGround, line => line.IsThereAt(race.Frame));
+
+            RollbackManager.Instance.CompulsionProcessFrames(back);
+            KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                RollbackManager.BlockUpdate =
+                RollbackManager.BlockUpdateBg =
+                    false;
+            Assert.Equal(
+                joined,
+                (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter)
+            );
+            Assert.All(joinedGround, line => Assert.True(line.IsThereAt(race.Frame)));
+            Assert.Null(race.DifferenceFrom(state));
         });
 
     [Fact]
