@@ -1,3 +1,5 @@
+using Outpace.Desktop;
+
 namespace Outpace.Game.Tests;
 
 /// <summary>Assembled courses in real races.</summary>
@@ -157,6 +159,36 @@ public class CourseTests
             Assert.Null(race.DifferenceFrom(state));
         });
 
+    /// <summary>
+    /// A new player's first fight runs on the endless tutorial course. A player who presses a little at the start and
+    /// then nothing for most of ten minutes lets the race go on past many joins of the next sections before it presses
+    /// again and falls. The server's check runs race frames alone: a client that joined the sections as soon as its
+    /// worker was done had, on these rosters, a roof over a runner flying high that the check did not have yet, and
+    /// the check refused its report.
+    /// </summary>
+    [Theory]
+    [InlineData(850)]
+    [InlineData(613)]
+    [InlineData(848)]
+    public void AFirstFightOnTheEndlessCourseIsKeptByTheServersCheck(int seed) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(
+                (int)GameRoomType.PvP_Fight,
+                seed,
+                Course: CourseRules.TutorialCourse,
+                MaxFrames: RaceWire.LastFrame
+            );
+            var presses = new TourPresses(client, new Random(seed).Next(TourPresses.EveryFrames));
+
+            var run = NewcomerRaces.Play(client, options, race => presses.Drive(race.Frame));
+
+            Assert.True(run.Frames < options.MaxFrames, $"The race ran on to frame {run.Frames}.");
+            Assert.True(run.Rank > 0, $"The server's check refused the report at frame {run.Frames}.");
+            Assert.DoesNotContain(client.Errors, TestRace.IsFault);
+        });
+
     [Fact]
     public void AFailedAppendIsLoggedOnceAndLeavesTheCourseAsItWas() =>
         Isolated.Run(() =>
@@ -232,4 +264,39 @@ public class CourseTests
 
     static HurdleInform[] Records(ColliderMaker maker) =>
         maker.WaitingHurdleItems.datas[..maker.WaitingHurdleItems.Length];
+
+    /// <summary>
+    /// The keys that the workbench's tour presses, by race frame: every <see cref="EveryFrames"/> from an offset, jump,
+    /// run, the skill and one of the pets in turn, all but run let go half-way; none from <see cref="IdleFrom"/> to
+    /// <see cref="IdleUntil"/>.
+    /// </summary>
+    sealed class TourPresses(TestClient client, int offset)
+    {
+        public const int EveryFrames = 30;
+        const int HeldFrames = EveryFrames / 2;
+        const int IdleFrom = 300;
+        const int IdleUntil = 22_000;
+        const int PetKeys = 3;
+
+        static readonly Key[] AllButRun = [Key.Space, Key.Z, Key.Digit1, Key.Digit2, Key.Digit3];
+        int m_presses;
+
+        public void Drive(int frame)
+        {
+            if (frame == IdleFrom)
+            {
+                Array.ForEach(AllButRun, client.Keyboard.ReleaseKey);
+                client.Keyboard.ReleaseKey(Key.Right);
+            }
+            if (frame < offset || frame is >= IdleFrom and < IdleUntil)
+                return;
+            if ((frame - offset) % EveryFrames == 0)
+            {
+                Key[] keys = [Key.Space, Key.Right, Key.Z, Key.Digit1 + m_presses++ % PetKeys];
+                Array.ForEach(keys, key => client.Keyboard.PressKey(key));
+            }
+            else if ((frame - offset) % EveryFrames == HeldFrames)
+                Array.ForEach(AllButRun, client.Keyboard.ReleaseKey);
+        }
+    }
 }
