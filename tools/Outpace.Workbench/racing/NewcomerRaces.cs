@@ -62,19 +62,26 @@ public static class NewcomerRaces
 
     public static Run Play(TestClient client, RaceOptions options)
     {
-        var (roster, race) = Start(client, options);
         var newcomer = new Newcomer(client);
+        var run = Play(client, options, _ => newcomer.Drive());
+        newcomer.ReleaseAll();
+        return run;
+    }
+
+    /// <summary>A race whose own seat is driven, between rendered frames, by whoever presses the keys in <paramref name="drive"/>.</summary>
+    public static Run Play(TestClient client, RaceOptions options, Action<TestRace> drive)
+    {
+        var (roster, race) = Start(client, options);
         var furthest = 0L;
         Dictionary<int, int> panelRanks = [];
         while (!race.IsOver && race.Result == null)
         {
-            newcomer.Drive();
+            drive(race);
             race.Step();
             furthest = Math.Max(furthest, race.Root.MyPlayer.MyPos.x);
             if (Root_Play_Base.isGameFinish)
                 panelRanks[race.Frame] = PanelRankOf(race.Root);
         }
-        newcomer.ReleaseAll();
         var result = race.Result is { } list ? Judge(client, roster, list) : null;
         return new(
             options.Seed,
@@ -101,7 +108,11 @@ public static class NewcomerRaces
         var rosters = new RosterBuilder(client.Server.Backend.Content, new Random(options.Seed));
         var roster = RosterFor(rosters, (GameRoomType)options.Room, options.Course, account);
         var race = TestRace.Start(client, () => ToClient(roster), options.MaxFrames);
-        if (roster.Terms.Course == CourseRules.TutorialCourse)
+        // The fight's first game has no script.
+        if (
+            roster.Terms.Course == CourseRules.TutorialCourse
+            && StoryManager.FirstGameScript(roster.Terms.Room) != null
+        )
             TellStory(client, race, roster.Terms.Room);
         return (roster, race);
     }
@@ -184,10 +195,8 @@ public static class NewcomerRaces
         {
             // The main league's first game asks for pets that a fresh account does not have.
             GameRoomType.PvP_LimitSkill_UnlimitAccel
-            or GameRoomType.PvP_LimitSkill_LimitAccel when course == CourseRules.TutorialCourse => rosters.FirstGame(
-                room,
-                account
-            ),
+            or GameRoomType.PvP_LimitSkill_LimitAccel
+            or GameRoomType.PvP_Fight when course == CourseRules.TutorialCourse => rosters.FirstGame(room, account),
             GameRoomType.LimitSkill_UnlimitAccel => rosters.WorldTour(course ?? ServerContent.FirstStage, account),
             Marathon.Room => rosters.OnCourse(room, Marathon.Course, (int)room, account),
             GameRoomType.PvP_DoublePower => rosters.Coop(FirstCoopLevel, [account]),

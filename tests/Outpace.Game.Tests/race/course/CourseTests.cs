@@ -1,3 +1,5 @@
+using Outpace.Desktop;
+
 namespace Outpace.Game.Tests;
 
 /// <summary>Assembled courses in real races.</summary>
@@ -5,6 +7,12 @@ namespace Outpace.Game.Tests;
 public class CourseTests
 {
     const long Meter = LongVec.UnitsPerMeter;
+
+    /// <summary>Past the join, long enough for the new ground and hurdles to have come into play.</summary>
+    const int StepsAfterJoin = 400;
+
+    /// <summary>How far a recovery goes on either side of the join, well within the histories.</summary>
+    const int RecoveredPastJoin = 60;
 
     [Fact]
     public void AFiniteCourseEndsInADoorWithFloorBeyondItAndEverySeatHasItsTopLimit() =>
@@ -45,9 +53,8 @@ public class CourseTests
                 long firstLength = maker.TotLongMeter;
                 race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
                 if (waitForWorker)
-                    client.WaitUntil(() => maker.TotLongMeter > firstLength);
-                else
-                    maker.FixedUpdateHurdles_90(false, firstLength - 500 * Meter, 0);
+                    client.WaitUntil(() => maker.AppendWorkerDone);
+                maker.FixedUpdateHurdles_90(false, firstLength - 500 * Meter, 0);
 
                 Assert.True(maker.TotLongMeter > firstLength);
                 Assert.Equal(Enumerable.Range(0, Records(maker).Length), Records(maker).Select(r => r.pIdx));
@@ -57,6 +64,129 @@ public class CourseTests
                     .. LandManager.Instance.Lanes.SelectMany(lane => lane.Made).Select(line => line.vertex_right),
                 ];
             }
+        });
+
+    /// <summary>
+    /// The worker done at once, some frames after it started, and only as the race needs it: the next sections join at
+    /// one frame, and the race goes on to one state.
+    /// </summary>
+    [Fact]
+    public void AnEndlessCoursesNextSectionsJoinAtOneFrameHoweverLateTheWorkerIsDone() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var atOnce = Race(releaseAfter: 0);
+            var later = Race(releaseAfter: 100);
+            var lastMoment = Race(releaseAfter: atOnce.JoinedAt - atOnce.StartedAt - 1);
+
+            Assert.True(
+                atOnce.JoinedAt - atOnce.StartedAt > 100,
+                $"Joined {atOnce.JoinedAt - atOnce.StartedAt} frames after the start."
+            );
+            Assert.Equal((atOnce.StartedAt, atOnce.JoinedAt), (later.StartedAt, later.JoinedAt));
+            Assert.Equal((atOnce.StartedAt, atOnce.JoinedAt), (lastMoment.StartedAt, lastMoment.JoinedAt));
+            Assert.Equal(atOnce.State, later.State);
+            Assert.Equal(atOnce.State, lastMoment.State);
+
+            (int StartedAt, int JoinedAt, long[] State) Race(int releaseAfter)
+            {
+                using var hold = ColliderMaker.WorkerHold = new ManualResetEventSlim(releaseAfter == 0);
+                var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+                var maker = race.Root.ColliderMaker;
+                long firstLength = maker.TotLongMeter;
+                race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
+                int startedAt = race.Frame;
+                Assert.True(
+                    race.StepUntil(() =>
+                    {
+                        if (race.Frame >= startedAt + releaseAfter)
+                            hold.Set();
+                        return maker.TotLongMeter > firstLength;
+                    })
+                );
+                int joinedAt = race.Frame;
+                race.Step(StepsAfterJoin);
+                ColliderMaker.WorkerHold = null;
+                return (startedAt, joinedAt, race.State());
+            }
+        });
+
+    /// <summary>
+    /// A recovery that goes back past the join takes the sections out again and finds the ground that they brought
+    /// not there, as the race had it then; forward again, it joins them at the same frame and to the same state.
+    /// </summary>
+    [Fact]
+    public void ARecoveryAcrossTheJoinOfAnEndlessCourseMeetsTheCourseAsItWasThen() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+            var maker = race.Root.ColliderMaker;
+            var before = (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter);
+            race.StepUntil(() => maker.TotLongMeter > before.TotLongMeter);
+            int joinedAt = race.Frame;
+            var joined = (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter);
+            var joinedGround = LandManager
+                .Instance.Lanes.SelectMany(lane => lane.Made)
+                .Where(line => line.since != null)
+                .ToList();
+            Assert.NotEmpty(joinedGround);
+            race.Step(RecoveredPastJoin);
+            var state = race.State();
+
+            int back = race.Frame - joinedAt + RecoveredPastJoin;
+            KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                RollbackManager.BlockUpdate =
+                RollbackManager.BlockUpdateBg =
+                    true;
+            RollbackManager.Instance.Rollback(back, race.Frame - back);
+            Assert.Equal(
+                before,
+                (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter)
+            );
+            Assert.DoesNotContain(joinedGround, line => line.IsThereAt(race.Frame));
+
+            RollbackManager.Instance.CompulsionProcessFrames(back);
+            KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                RollbackManager.BlockUpdate =
+                RollbackManager.BlockUpdateBg =
+                    false;
+            Assert.Equal(
+                joined,
+                (maker.TotLongMeter, Records(maker).Length, maker.bgIds.Count, Root_Play_Base.finishMeter)
+            );
+            Assert.All(joinedGround, line => Assert.True(line.IsThereAt(race.Frame)));
+            Assert.Null(race.DifferenceFrom(state));
+        });
+
+    /// <summary>
+    /// A new player's first fight runs on the endless tutorial course. A player who presses a little at the start and
+    /// then nothing for most of ten minutes lets the race go on past many joins of the next sections before it presses
+    /// again and falls. The server's check runs race frames alone: a client that joined the sections as soon as its
+    /// worker was done had, on these rosters, a roof over a runner flying high that the check did not have yet, and
+    /// the check refused its report.
+    /// </summary>
+    [Theory]
+    [InlineData(850)]
+    [InlineData(613)]
+    [InlineData(848)]
+    public void AFirstFightOnTheEndlessCourseIsKeptByTheServersCheck(int seed) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(
+                (int)GameRoomType.PvP_Fight,
+                seed,
+                Course: CourseRules.TutorialCourse,
+                MaxFrames: RaceWire.LastFrame
+            );
+            var presses = new TourPresses(client, new Random(seed).Next(TourPresses.EveryFrames));
+
+            var run = NewcomerRaces.Play(client, options, race => presses.Drive(race.Frame));
+
+            Assert.True(run.Frames < options.MaxFrames, $"The race ran on to frame {run.Frames}.");
+            Assert.True(run.Rank > 0, $"The server's check refused the report at frame {run.Frames}.");
+            Assert.DoesNotContain(client.Errors, TestRace.IsFault);
         });
 
     [Fact]
@@ -134,4 +264,39 @@ public class CourseTests
 
     static HurdleInform[] Records(ColliderMaker maker) =>
         maker.WaitingHurdleItems.datas[..maker.WaitingHurdleItems.Length];
+
+    /// <summary>
+    /// The keys that the workbench's tour presses, by race frame: every <see cref="EveryFrames"/> from an offset, jump,
+    /// run, the skill and one of the pets in turn, all but run let go half-way; none from <see cref="IdleFrom"/> to
+    /// <see cref="IdleUntil"/>.
+    /// </summary>
+    sealed class TourPresses(TestClient client, int offset)
+    {
+        public const int EveryFrames = 30;
+        const int HeldFrames = EveryFrames / 2;
+        const int IdleFrom = 300;
+        const int IdleUntil = 22_000;
+        const int PetKeys = 3;
+
+        static readonly Key[] AllButRun = [Key.Space, Key.Z, Key.Digit1, Key.Digit2, Key.Digit3];
+        int m_presses;
+
+        public void Drive(int frame)
+        {
+            if (frame == IdleFrom)
+            {
+                Array.ForEach(AllButRun, client.Keyboard.ReleaseKey);
+                client.Keyboard.ReleaseKey(Key.Right);
+            }
+            if (frame < offset || frame is >= IdleFrom and < IdleUntil)
+                return;
+            if ((frame - offset) % EveryFrames == 0)
+            {
+                Key[] keys = [Key.Space, Key.Right, Key.Z, Key.Digit1 + m_presses++ % PetKeys];
+                Array.ForEach(keys, key => client.Keyboard.PressKey(key));
+            }
+            else if ((frame - offset) % EveryFrames == HeldFrames)
+                Array.ForEach(AllButRun, client.Keyboard.ReleaseKey);
+        }
+    }
 }

@@ -2,7 +2,7 @@ namespace Outpace.Game;
 
 /// <summary>
 /// One more length of an endless course. The worker writes here and to nothing that the race reads; the main thread
-/// looks only once the worker is done.
+/// looks only once the worker is done, at the frame at which the race joins it.
 /// </summary>
 public sealed class AppendTaskState(long startX, int waitingHurdlesLen)
 {
@@ -20,6 +20,10 @@ public sealed class AppendTaskState(long startX, int waitingHurdlesLen)
     public readonly KX_Listt<LongVec> operationDoors = new(10, 20);
     public readonly List<LongVec> cameraEntries = [];
     public readonly List<(long X, string Label)> labels = [];
+
+    /// <summary>The frame from which its ground is there; it is made once, at the first join.</summary>
+    public readonly JoinMark Since = new();
+    public bool groundMade;
 
     /// <summary>Completes with null, or with what went wrong.</summary>
     public Task<Exception?> worker = null!;

@@ -1,43 +1,71 @@
 namespace Outpace.Game;
 
-// The endless course, main thread: starting the worker and merging what it has made.
+// The endless course, main thread: starting the worker and joining what it has made to the race.
 public sealed partial class ColliderMaker
 {
     const int AppendLeadSections = 2;
-    const int AppendPollFrames = 3;
 
-    /// <summary>This close to the last known section start, the race cannot do without the append any longer.</summary>
+    /// <summary>
+    /// This close to the last known section start the next sections join the race, in the step, waiting for the
+    /// worker if need be. The race alone fixes that frame: every client, a replay and the server's run meet the new
+    /// ground, hurdles and section ends at the same frame, however soon their workers were done.
+    /// </summary>
     const long AppendDeadlineX = 200 * LongVec.UnitsPerMeter;
 
+    /// <summary>Started and not joined, or joined and then undone.</summary>
     AppendTaskState? m_append;
+
+    /// <summary>The last join, undone when its frame is. Joins lie a course length apart, beyond any recovery.</summary>
+    AppendJoin m_join;
     bool m_appendFailed;
+
+    /// <summary>A worker has been started for the next sections and is done.</summary>
+    public bool AppendWorkerDone => m_append is { done: true };
 
     void ExtendEndlessCourse(long frontX)
     {
         if (!Root.loopGame || m_insertedDoor || m_appendFailed)
             return;
 
-        // A race that runs faster than the clock, as when it catches up, could outrun the worker and so meet a
-        // different course from the other clients. At its usual pace the append is long merged by then.
-        bool isOverdue = frontX + AppendDeadlineX >= m_bgManager.bg_meters[^1];
-        bool isDue = !RollbackManager.BlockUpdate && Root.TopHero.myBgPointer >= m_bgCnt - AppendLeadSections;
-        if (m_append == null && (isDue || isOverdue))
+        // Starting the worker changes nothing that the race reads, so the moment at which it starts may differ.
+        bool isDue = frontX + AppendDeadlineX >= m_bgManager.bg_meters[^1];
+        bool isNear = Root.TopHero.myBgPointer >= m_bgCnt - AppendLeadSections;
+        if (m_append == null && (isNear || isDue))
             AppendData();
-        if (m_append != null && isOverdue)
-            Merge(m_append);
+        if (m_append != null && isDue)
+            Join(m_append);
     }
 
-    /// <summary>Repeats the sections one course length further on and sets the worker to assemble them.</summary>
+    /// <summary>Takes out what the join of this frame added; the ground stays, but does not exist before that frame.</summary>
+    void RB_ExtendEndlessCourse()
+    {
+        if (m_join.Append is not { } append || m_join.Frame != Frame)
+            return;
+        var join = m_join;
+        m_join = default;
+        m_append = append;
+        append.Since.Frame = JoinMark.Never;
+
+        bgIds.RemoveRange(join.Sections, bgIds.Count - join.Sections);
+        m_fe2_meterXsPerCamUpdates.RemoveRange(
+            join.CameraEntries,
+            m_fe2_meterXsPerCamUpdates.Count - join.CameraEntries
+        );
+        m_fe2_meterXsPerSpdUp.RemoveRange(join.SectionStarts, m_fe2_meterXsPerSpdUp.Count - join.SectionStarts);
+        m_bgManager.RB_AddBg_AppendData(join.SectionEnds, join.CourseEnd);
+        m_waitingHurdleItems.Length = join.Records;
+        m_list_neviItemInforms.Length = join.Markers;
+        m_forever_list_operType.Length = join.OperationDoors;
+        m_totalLongMeter = join.TotalLength;
+        PetMaker.Instance.AppendComp_OperDoors_FromColliderMaker(m_fe2_meterXsPerCamUpdates, m_fe2_meterXsPerSpdUp);
+    }
+
+    /// <summary>Moves the sections one course length further on and sets the worker to assemble them.</summary>
     void AppendData()
     {
         foreach (var section in m_savedRandAllData)
-        {
-            if (section.type != HurdleSectionType.rand_all)
-                continue;
             section.to += m_forever_oriTotMeter;
-            bgIds.Add(bgIds[^m_forever_oriBgCnt]);
-        }
-        m_bgCnt = bgIds.Count;
+        m_bgCnt += m_savedRandAllData.Count;
 
         var append = m_append = new AppendTaskState(m_totalLongMeter, m_waitingHurdleItems.Length);
         append.worker = Task.Factory.StartNew(
@@ -46,22 +74,10 @@ public sealed partial class ColliderMaker
             TaskCreationOptions.None,
             TaskScheduler.Default
         );
-        StartRoutine(Cor_LoadHurdleTotalAppendData(append));
     }
 
-    IEnumerator<Wait> Cor_LoadHurdleTotalAppendData(AppendTaskState append)
-    {
-        do
-        {
-            for (int i = 0; i < AppendPollFrames; i++)
-                yield return Wait.Frame;
-        } while (!append.done);
-        if (m_append == append)
-            Merge(append);
-    }
-
-    /// <summary>Waits for the worker if it is not done.</summary>
-    void Merge(AppendTaskState append)
+    /// <summary>Waits for the worker if it is not done, and joins its sections to the race from this frame on.</summary>
+    void Join(AppendTaskState append)
     {
         m_append = null;
         if (append.worker.Result is { } failure)
@@ -71,25 +87,55 @@ public sealed partial class ColliderMaker
             return;
         }
 
+        m_join = new AppendJoin(
+            Frame,
+            append,
+            bgIds.Count,
+            m_fe2_meterXsPerCamUpdates.Count,
+            m_fe2_meterXsPerSpdUp.Count,
+            [.. m_bgManager.bg_meters],
+            m_bgManager.m_totalLongMeter,
+            m_waitingHurdleItems.Length,
+            m_list_neviItemInforms.Length,
+            m_forever_list_operType.Length,
+            m_totalLongMeter
+        );
+        append.Since.Frame = Frame;
+        for (int i = 0; i < m_savedRandAllData.Count; i++)
+            bgIds.Add(BgIdOf(bgIds.Count));
         m_fe2_meterXsPerCamUpdates.AddRange(append.cameraEntries);
         m_fe2_meterXsPerSpdUp.AddRange(append.AddBg_AppendDatas);
-        if (!m_insertedDoor)
-            MergeSections(append);
+        if (!append.groundMade)
+            MakeGround(append);
+        JoinSections(append);
         PetMaker.Instance.AppendComp_OperDoors_FromColliderMaker(m_fe2_meterXsPerCamUpdates, m_fe2_meterXsPerSpdUp);
     }
 
-    void MergeSections(AppendTaskState append)
+    /// <summary>
+    /// Once for each append: the ground is never rolled back. Its segments carry the append's frame, before which
+    /// they are not there, so that a recovery across the join meets the ground as the race had it then.
+    /// </summary>
+    void MakeGround(AppendTaskState append)
     {
-        append.AddBg_AppendDatas.ForEach(m_bgManager.AddBg_AppendData);
+        append.groundMade = true;
         foreach (var (polygons, startX, stretch) in append.lands)
             m_landManager.AddLandInformsToWaiting_1(polygons, startX, stretch);
-        append.ApplyWaitingLands.ForEach(m_landManager.ApplyWaitingLands);
+        foreach (int section in append.ApplyWaitingLands)
+            m_landManager.ApplyWaitingLands(section, append.Since);
+        m_test_hbs.AddRange(append.labels);
+    }
+
+    void JoinSections(AppendTaskState append)
+    {
+        append.AddBg_AppendDatas.ForEach(m_bgManager.AddBg_AppendData);
         AddAll(m_waitingHurdleItems, append.waitingHurdleItems_task);
         AddAll(m_list_neviItemInforms, append.markers);
         AddAll(m_forever_list_operType, append.operationDoors);
-        m_test_hbs.AddRange(append.labels);
         m_totalLongMeter = append.totalLongMeter_task;
     }
+
+    /// <summary>An endless course repeats its backgrounds: a section beyond the joined ones has that of one course length before.</summary>
+    int BgIdOf(int section) => section < bgIds.Count ? bgIds[section] : BgIdOf(section - m_forever_oriBgCnt);
 
     static void AddAll<T>(KX_Listt<T> list, KX_Listt<T> more)
     {
@@ -100,4 +146,19 @@ public sealed partial class ColliderMaker
         for (int i = 0; i < more.Length; i++)
             list.Add(more.datas[i]);
     }
+
+    /// <summary>What a join added to, as it was before: undoing the join cuts everything back to it.</summary>
+    readonly record struct AppendJoin(
+        int Frame,
+        AppendTaskState? Append,
+        int Sections,
+        int CameraEntries,
+        int SectionStarts,
+        long[] SectionEnds,
+        long CourseEnd,
+        int Records,
+        int Markers,
+        int OperationDoors,
+        long TotalLength
+    );
 }

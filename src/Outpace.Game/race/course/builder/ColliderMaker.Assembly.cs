@@ -38,7 +38,7 @@ public sealed partial class ColliderMaker
 
     public List<long> meterXsPerFinishBg => m_fe2_meterXsPerSpdUp;
 
-    int SectionBgId => bgIds[m_fe2_bgIdx];
+    int SectionBgId => BgIdOf(m_fe2_bgIdx);
 
     static HurdleBundleInform OpenChunk() =>
         HurdleBundleInform.Blank(

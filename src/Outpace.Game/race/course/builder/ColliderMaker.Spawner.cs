@@ -49,6 +49,7 @@ public sealed partial class ColliderMaker
         {
             RB_Despawn_90();
             RB_Spawn_90();
+            RB_ExtendEndlessCourse();
             return;
         }
         ExtendEndlessCourse(topMeter_Real);

@@ -16,10 +16,14 @@ public sealed partial class ColliderMaker
         new LandInform(LandType.BotNormal, LandSubType.None, new([new(128_000, -444_000), new(512_000, -444_000)], 20))
     );
 
+    /// <summary>For tests: while set and not open, a worker waits at its start, to be done as late as a test wants.</summary>
+    public static ManualResetEventSlim? WorkerHold;
+
     Exception? RunWorker(AppendTaskState append)
     {
         try
         {
+            WorkerHold?.Wait();
             foreach (var section in m_savedRandAllData.Where(section => section.type == HurdleSectionType.rand_all))
                 AppendSection(append, section);
             return null;

@@ -62,10 +62,11 @@ public struct GroundSweep
         var edge = lane.Type == LandType.TopDam ? m_top : m_bottom;
         int first = lane.GetRightIdx_Smaller(edge.MinX);
         int last = lane.LastCandidate(first, edge.MaxX);
+        int frame = Root_Play_Base.totTimerFrame;
         for (int i = first; i <= last; i++)
         {
             var line = lane.Made[i];
-            if (!line.Overlaps(edge.MinX, edge.MaxX))
+            if (!line.Overlaps(edge.MinX, edge.MaxX) || !line.IsThereAt(frame))
                 continue;
             if (edge.Crosses(line.vertex_left, line.vertex_right))
                 Touch(
@@ -85,7 +86,7 @@ public struct GroundSweep
         var end = lines[index].vertex_right;
         for (int i = index + 1; m_bottom.After.x > end.x && i <= last && lines[i].vertex_left.x <= end.x; i++)
         {
-            if (lines[i].vertex_left == end)
+            if (lines[i].vertex_left == end && lines[i].IsThereAt(Root_Play_Base.totTimerFrame))
                 return lines[i];
         }
         return lines[index];
@@ -96,7 +97,7 @@ public struct GroundSweep
         var end = lines[index].vertex_left;
         for (int i = index - 1; m_bottom.After.x < end.x && i >= first && lines[i].vertex_right.x >= end.x; i--)
         {
-            if (lines[i].vertex_right == end)
+            if (lines[i].vertex_right == end && lines[i].IsThereAt(Root_Play_Base.totTimerFrame))
                 return lines[i];
         }
         return lines[index];

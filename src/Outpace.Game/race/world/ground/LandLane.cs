@@ -14,11 +14,15 @@ public sealed class LandLane(LandType type)
 
     public bool HasActive => ActiveFrom < ActiveEnd;
 
+    /// <summary>What the segments filed now carry: the join of an endless course's next sections, or null.</summary>
+    public JoinMark? Joining;
+
     /// <summary>Sorts a new segment in and keeps the scan bounds rising along the list.</summary>
     public void File(LandLineData line)
     {
         // A platform that was held back may come late: it must not slip into the active run unshown.
         int index = Math.Max(FindPlace(line.vertex_right.x), ActiveEnd);
+        line.since = Joining;
         Made.Insert(index, line);
         for (int i = index - 1; i >= 0 && Made[i].chkLimit_left > line.chkLimit_left; i--)
             Made[i].chkLimit_left = line.chkLimit_left;

@@ -27,6 +27,9 @@ public sealed class LandLineData
     /// <summary>The point after the segment when it was first drawn, if there was one.</summary>
     public Vector2? outlineNext;
 
+    /// <summary>For ground joined to a running race, the frame from which it is there; null for the first course.</summary>
+    public JoinMark? since;
+
     public LandLineData(
         LandType type_land,
         LandSubType type_sub_land,
@@ -47,6 +50,9 @@ public sealed class LandLineData
         // Also outside the playable band: a high jump reaches such a roof, and must meet it on every client.
         chkLimit_left = vertex_left.x;
     }
+
+    /// <summary>Whether the segment is there in that frame: a recovery may run frames from before it joined.</summary>
+    public bool IsThereAt(int frame) => since == null || since.Frame <= frame;
 
     /// <summary>Whether the segment reaches into the x range, ends included.</summary>
     public bool Overlaps(long minX, long maxX) => vertex_left.x <= maxX && vertex_right.x >= minX;

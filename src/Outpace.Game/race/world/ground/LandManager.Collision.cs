@@ -16,6 +16,8 @@ public sealed partial class LandManager
     /// <summary>Moving hurdles carry nothing below the playable band.</summary>
     const long LowestCarriedY = -539_999;
 
+    static int Frame => Root_Play_Base.totTimerFrame;
+
     static readonly LandType[] s_standingKinds = [LandType.MidNormal, LandType.BotNormal];
 
     /// <summary>Per object id, the height at which it landed on a hurdle in this frame; long.MinValue for none.</summary>
@@ -125,7 +127,7 @@ public sealed partial class LandManager
             {
                 var a = line.vertex_left;
                 var b = line.vertex_right;
-                if (!line.Overlaps(topLeft.x, topRight.x))
+                if (!line.Overlaps(topLeft.x, topRight.x) || !line.IsThereAt(Frame))
                     continue;
                 if (
                     IsCol(a, b, topLeft, bottomLeft)
@@ -153,6 +155,7 @@ public sealed partial class LandManager
                 var line = lane.Made[i];
                 if (
                     !line.Overlaps(rightX - 2 * half, rightX)
+                    || !line.IsThereAt(Frame)
                     || (lane.Type == LandType.MidNormal && line.type_sub_land != LandSubType.Fill)
                 )
                     continue;
@@ -177,7 +180,7 @@ public sealed partial class LandManager
         {
             foreach (var line in ProbeCandidates(kind, curPos.x, curPos.x))
             {
-                if (!line.Overlaps(curPos.x - FeetHalfWidth, curPos.x + FeetHalfWidth))
+                if (!line.Overlaps(curPos.x - FeetHalfWidth, curPos.x + FeetHalfWidth) || !line.IsThereAt(Frame))
                     continue;
                 var a = line.vertex_left;
                 var b = line.vertex_right;
@@ -207,7 +210,7 @@ public sealed partial class LandManager
         long maxRight = ownEnd;
         for (int i = lane.ActiveFrom + idx; i < lane.ActiveEnd && lane.Made[i] != start.piece[^1]; i++)
         {
-            if (lane.Made[i].landPosType == LandPosType.Left)
+            if (lane.Made[i].landPosType == LandPosType.Left && lane.Made[i].IsThereAt(Frame))
                 maxRight = Math.Max(maxRight, lane.Made[i].piece[^1].vertex_right.x);
         }
         return maxRight;

@@ -34,13 +34,18 @@ public sealed partial class LandManager : Singleton<LandManager>
         m_course.Append(lis, curTotMeter, spdUpPercent);
 
     /// <summary>Makes segments of the appended polygons, with the cliffs stretched for that section.</summary>
-    public void ApplyWaitingLands(int bgIdx)
+    /// <param name="since">For sections joined to a running race, the frame from which their segments are there.</param>
+    public void ApplyWaitingLands(int bgIdx, JoinMark? since = null)
     {
         float stretch = ColliderMaker.StretchOf(bgIdx);
+        foreach (var lane in Lanes)
+            lane.Joining = since;
 
         // Not the race root's loopGame: that is true in every room until the runners have loaded,
         // which would hold back the last floor of a finite course for good.
         m_course.MakeSegments(stretch, PlayerData.IsLoopGame(PlayerData.gamePlayerDatas.type_room));
+        foreach (var lane in Lanes)
+            lane.Joining = null;
     }
 
     public void MakeStartLands()
