@@ -124,9 +124,9 @@ public sealed class PendingRaceTests : IDisposable
             .Select(_ => Send(player, report).Code)
             .ToList();
         Assert.All(resent, code => Assert.Equal(ResultCode.Busy, code));
-        // The planned run comes on the server's schedule, which a call may not wait for: the fifth comes sixteen seconds
-        // after the fourth, the call waits twenty, and a busy machine holds the test between them. Each resend's call has
-        // ended, so a run of its own would have been logged by now, beside the planned one.
+        // The planned run comes on the server's schedule, which a call may not wait for: the fifth comes eight first
+        // pauses after the fourth, a call waits its own time for it, and a busy machine holds the test and the server
+        // between them. Each resend's call has ended, so a run of its own would have been logged by now.
         Waits.Until(() => Runs() > before, "the planned run");
         Assert.InRange(Runs() - before, 1, 2);
         Assert.Equal((1, 0), (Count(CheckState.Pending), Count(CheckState.Failed)));
