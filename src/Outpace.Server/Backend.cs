@@ -13,8 +13,9 @@ public sealed class Backend : IDisposable
         foreach (var fault in ContentFaults)
             Log.Write(fault);
         Store = new Store(Path.Combine(options.DataFolder, "outpace.db"), options.Disk, Log);
-        Seeds = new RaceSeeds(Store, options.Random);
-        Rosters = new RosterBuilder(Content, options.Random, Seeds);
+        Random = SharedRandom.Over(options.Random);
+        Seeds = new RaceSeeds(Store, Random);
+        Rosters = new RosterBuilder(Content, Random, Seeds);
         Checks = new RaceChecks(this);
     }
 
@@ -32,7 +33,9 @@ public sealed class Backend : IDisposable
     public ReportCounts Reports { get; } = new();
 
     public GameTables Tables => Content.Tables;
-    public Random Random => Options.Random;
+
+    /// <summary>The options' source, drawn from one thread at a time: the loop and the web's threads share it.</summary>
+    public Random Random { get; }
 
     /// <summary>Seconds since the epoch.</summary>
     public int Now => (int)Options.Clock.GetUtcNow().ToUnixTimeSeconds();

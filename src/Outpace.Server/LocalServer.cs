@@ -74,7 +74,8 @@ public sealed class LocalServer : IDisposable
 
     /// <summary>
     /// The longest step of the loop that runs the lobby and every race, since the start or the last
-    /// <see cref="ForgetRealtimeSteps"/>: what a ping or a relay may have waited for the server.
+    /// <see cref="ForgetRealtimeSteps"/>: what a ping or a relay may have waited for the server, on a machine that
+    /// nothing else keeps busy (<see cref="RealtimeLoop.LongestStep"/>).
     /// </summary>
     public TimeSpan LongestRealtimeStep => m_realtime.LongestStep;
 

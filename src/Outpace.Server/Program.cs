@@ -95,6 +95,17 @@ static class Program
             Description =
                 "For tests alone: the check of a race whose report names this frame never ends, as if a step of it looped for ever.",
         };
+        var matchPeople = new Option<int?>("--match-people")
+        {
+            Description =
+                "For tests alone, never with players: a queue starts its race once this many people wait in it, however "
+                + "long they take to come, and never before.",
+        };
+        matchPeople.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() < 1)
+                result.AddError("--match-people takes a number of at least 1.");
+        });
         var clockSpeed = new Option<int>("--race-clock-speed")
         {
             Description =
@@ -134,6 +145,7 @@ static class Program
             recheckPause,
             checkWorkers,
             neverEnding,
+            matchPeople,
             clockSpeed,
         };
         command.SetAction(given =>
@@ -151,6 +163,7 @@ static class Program
                 RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
                 CheckWorkers = given.GetValue(checkWorkers),
                 NeverEndingCheckFrame = given.GetValue(neverEnding),
+                MatchPeople = given.GetValue(matchPeople),
                 WarmCheckWorkers = true,
             };
             if (given.GetValue(clockSpeed) is > 1 and var speed)

@@ -16,7 +16,7 @@ sealed class RealtimeLoop : IDisposable
     readonly RealtimePump[] m_pumps;
     volatile bool m_stopping;
 
-    /// <summary>In the units of <see cref="Stopwatch"/>.</summary>
+    /// <summary>The longest own time of a step (<see cref="ThreadWaits"/>), in ticks of <see cref="TimeSpan"/>.</summary>
     long m_longestStep;
 
     /// <summary>When the step that runs now began, in the units of <see cref="Stopwatch"/>; 0 between steps.</summary>
@@ -36,8 +36,12 @@ sealed class RealtimeLoop : IDisposable
         m_thread.Start();
     }
 
-    /// <summary>The longest that one step of every pump has taken since the start or the last <see cref="ForgetSteps"/>.</summary>
-    public TimeSpan LongestStep => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref m_longestStep));
+    /// <summary>
+    /// The longest that one step of every pump has taken since the start or the last <see cref="ForgetSteps"/>, of its
+    /// own: less the time that the loop's thread waited for a processor, compiled code or was stopped by the collector
+    /// meanwhile, which a busy machine or a first call brings and no step causes.
+    /// </summary>
+    public TimeSpan LongestStep => TimeSpan.FromTicks(Interlocked.Read(ref m_longestStep));
 
     /// <summary>
     /// How long the step that runs now has lasted so far, and what it is doing; null between steps. A step that lasts
@@ -71,8 +75,10 @@ sealed class RealtimeLoop : IDisposable
 
     void Run(TextLog log)
     {
+        using var waits = new ThreadWaits();
         while (!m_stopping)
         {
+            var waitedBefore = waits.SoFar;
             var start = Stopwatch.GetTimestamp();
             Interlocked.Increment(ref m_steps);
             Interlocked.Exchange(ref m_stepStart, start);
@@ -89,15 +95,15 @@ sealed class RealtimeLoop : IDisposable
                 }
             }
             Interlocked.Exchange(ref m_stepStart, 0);
-            NoteStep(Stopwatch.GetTimestamp() - start);
+            NoteStep(Stopwatch.GetElapsedTime(start) - waits.SoFar.Since(waitedBefore));
             Thread.Sleep(IdleMillis);
         }
     }
 
-    void NoteStep(long took)
+    void NoteStep(TimeSpan took)
     {
-        if (took > Interlocked.Read(ref m_longestStep))
-            Interlocked.Exchange(ref m_longestStep, took);
+        if (took.Ticks > Interlocked.Read(ref m_longestStep))
+            Interlocked.Exchange(ref m_longestStep, took.Ticks);
     }
 }
 

@@ -131,6 +131,6 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public int SlowestBodyBytesPerSecond { get; init; } = 4096;
 
-    /// <summary>Decides rosters and rewards; never keys or sessions.</summary>
+    /// <summary>Decides rosters and rewards; never keys or sessions. The server draws from it one thread at a time.</summary>
     public Random Random { get; init; } = Random.Shared;
 }

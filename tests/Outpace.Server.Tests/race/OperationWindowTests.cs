@@ -16,6 +16,8 @@ public sealed class OperationWindowTests : IDisposable
     /// <summary>Within a burst that the rate allows, but every one for a frame that no race reaches.</summary>
     const int OutOfTimeOperations = 400;
 
+    static readonly string[] Names = ["하나", "두리"];
+
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
     readonly ServerProcess m_server;
     readonly RemotePlayer[] m_players;
@@ -27,18 +29,29 @@ public sealed class OperationWindowTests : IDisposable
         var listen = LoopbackPort.Next();
         // On the same address, as the server's race port is.
         var races = LoopbackPort.Next();
-        m_server = new ServerProcess(m_folder, listen, races.Port);
-        m_players = [.. new[] { "하나", "두리" }.Select(name => Named(name))];
-        m_clients = [.. m_players.Select(player => WireClient.ToRaces(races, player.Session))];
-        for (var i = 0; i < m_clients.Length; i++)
+        // Both players meet in one race however late a busy machine lets the second log in.
+        m_server = new ServerProcess(m_folder, listen, races.Port, "--match-people", Invariant.Text(Names.Length));
+        try
         {
-            m_clients[i].Ready.C2S_Ready__Req_Login_NoRoom(ToServer, 0, 0, m_players[i].Id, "", (int)Room);
-            m_clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+            m_players = [.. Names.Select(name => Named(name))];
+            m_clients = [.. m_players.Select(player => WireClient.ToRaces(races, player.Session))];
+            for (var i = 0; i < m_clients.Length; i++)
+            {
+                m_clients[i].Ready.C2S_Ready__Req_Login_NoRoom(ToServer, 0, 0, m_players[i].Id, "", (int)Room);
+                m_clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+            }
+            m_roster = First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+            Second.SkipTo(S2C_Ready__LetsStartPlay);
+            Assert.True(SeatOf(1) >= 0, "The second player came into another race than the first.");
+            Array.ForEach(m_clients, client => client.Play.C2S_CompleteLoadGame(ToServer, 0));
+            Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
         }
-        m_roster = First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
-        Second.SkipTo(S2C_Ready__LetsStartPlay);
-        Array.ForEach(m_clients, client => client.Play.C2S_CompleteLoadGame(ToServer, 0));
-        Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
+        catch
+        {
+            // A test whose start fails is never disposed, and its server would outlive it.
+            Dispose();
+            throw;
+        }
     }
 
     WireClient First => m_clients[0];
@@ -47,8 +60,8 @@ public sealed class OperationWindowTests : IDisposable
 
     public void Dispose()
     {
-        Array.ForEach(m_clients, client => client.Dispose());
-        Array.ForEach(m_players, player => player.Dispose());
+        Array.ForEach(m_clients ?? [], client => client.Dispose());
+        Array.ForEach(m_players ?? [], player => player.Dispose());
         m_server.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }

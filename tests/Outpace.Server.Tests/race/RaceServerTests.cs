@@ -15,10 +15,9 @@ public sealed class RaceServerTests : IDisposable
     const int Operation = 10;
 
     /// <summary>
-    /// A longest step of the realtime loop far above what one takes on a busy machine, and far below the stall of a
-    /// disk, which a step that waited for the store would take. The collector's pauses meanwhile come on top: they hold
-    /// the loop, which shares the tests' process, as long as they last, and a full collection of a heap that many
-    /// servers' checks fill may take longer than this.
+    /// A longest step of the realtime loop, of its own, far above what one's work takes, and far below the stall of a
+    /// disk, which a step that waited for the store would take. The loop takes off each step what a busy machine, a
+    /// first call's compilation or the collector's pauses added to it, none of which a step causes.
     /// </summary>
     static readonly TimeSpan LongestStep = TimeSpan.FromMilliseconds(100);
 
@@ -276,7 +275,6 @@ public sealed class RaceServerTests : IDisposable
             using (var stall = DiskLayer.Hold(m_server.Folder))
             using (LoopWatch.Over(m_server))
             {
-                var paused = GC.GetTotalPauseDuration();
                 m_server.Running.ForgetRealtimeSteps();
                 Report(First, ended, bestSeat: 0);
                 Report(Second, ended, bestSeat: 0);
@@ -293,8 +291,7 @@ public sealed class RaceServerTests : IDisposable
                     );
                     stall.LetOne();
                 }
-                var pausedMeanwhile = GC.GetTotalPauseDuration() - paused;
-                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep + pausedMeanwhile);
+                Assert.InRange(m_server.Running.LongestRealtimeStep, TimeSpan.Zero, LongestStep);
             }
             Assert.Equal(m_players[0].Id, Winner(First));
             Assert.Equal(m_players[0].Id, Winner(Second));

@@ -16,7 +16,7 @@ public sealed class TestServer : IDisposable
 
     Func<ServerOptions, ServerOptions> m_adjust;
 
-    /// <param name="random">Decides rosters and rewards; a fixed seed by default.</param>
+    /// <param name="random">Decides rosters and rewards; a fixed seed by default. The server draws from it one thread at a time.</param>
     /// <param name="checkRaces">Off for tests of the settlement rules, whose reports are made up.</param>
     /// <param name="adjust">Changes the test's options further.</param>
     public TestServer(Random? random = null, bool checkRaces = true, Func<ServerOptions, ServerOptions>? adjust = null)

@@ -97,8 +97,8 @@ public sealed class PendingRaceTests : IDisposable
     /// <summary>
     /// A race whose check is cut stays pending, and the running server runs it again by itself after a pause that
     /// doubles each time: the time between two runs is at least the first pause, then twice it, then four times it.
-    /// Twenty copies of its report sent at once start no run of their own: they join the one that is planned and are
-    /// answered busy when it is cut too. Nothing ends the race.
+    /// Twenty copies of its report sent at once start no run of their own: they join the one that is planned, and are
+    /// answered busy when it is cut too or when they have waited as long as a call may. Nothing ends the race.
     /// </summary>
     [Fact]
     public void ACutRaceIsRunAgainAfterPausesThatDoubleAndResendsOfItStartNoRuns()
@@ -124,6 +124,10 @@ public sealed class PendingRaceTests : IDisposable
             .Select(_ => Send(player, report).Code)
             .ToList();
         Assert.All(resent, code => Assert.Equal(ResultCode.Busy, code));
+        // The planned run comes on the server's schedule, which a call may not wait for: the fifth comes eight first
+        // pauses after the fourth, a call waits its own time for it, and a busy machine holds the test and the server
+        // between them. Each resend's call has ended, so a run of its own would have been logged by now.
+        Waits.Until(() => Runs() > before, "the planned run");
         Assert.InRange(Runs() - before, 1, 2);
         Assert.Equal((1, 0), (Count(CheckState.Pending), Count(CheckState.Failed)));
     }

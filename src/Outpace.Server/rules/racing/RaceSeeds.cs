@@ -25,6 +25,9 @@ public sealed class RaceSeeds
     /// <summary>Each step of the shuffle is one-to-one on 31 bits.</summary>
     const uint Bits = int.MaxValue;
 
+    /// <summary>The numbers of 31 bits that are neither seeds nor positions: 0 and 2^31 - 1.</summary>
+    const int NoSeeds = 2;
+
     // Odd, so that multiplying by them is one-to-one modulo 2^31.
     const uint FirstFactor = 0x2C1B3C6D;
     const uint SecondFactor = 0x297A2D39;
@@ -58,13 +61,16 @@ public sealed class RaceSeeds
     }
 
     /// <summary>A seed that no race of the server's has had, nor will have unless it is dealt again after a stop.</summary>
-    /// <exception cref="InvalidOperationException">Every seed has been dealt.</exception>
+    /// <exception cref="InvalidOperationException">Every seed has been dealt, or the order repeats one.</exception>
     public int Deal()
     {
         lock (m_lock)
         {
-            while (m_next <= LastSeed)
+            // On an order that is one-to-one each earlier seed is passed over once at most.
+            for (var passed = 0; m_next <= LastSeed; passed++)
             {
+                if (passed > m_earlier.Length)
+                    throw Repeats("passes over more earlier seeds than there are");
                 var seed = (int)SeedAt(m_next++);
                 if (Array.BinarySearch(m_earlier, seed) < 0)
                     return seed;
@@ -88,18 +94,33 @@ public sealed class RaceSeeds
     {
         // Walks the shuffle's cycle on, past the two numbers of 31 bits that are no seeds: one-to-one on those that are.
         var seed = Shuffle(position);
-        while (seed is < FirstSeed or > LastSeed)
+        for (var passed = 0; seed is < FirstSeed or > LastSeed; passed++)
+        {
+            if (passed == NoSeeds)
+                throw Repeats("leads a position past more numbers than are no seeds");
             seed = Shuffle(seed);
+        }
         return seed;
     }
 
     uint PositionOf(uint seed)
     {
         var position = Unshuffle(seed);
-        while (position is < FirstSeed or > LastSeed)
+        for (var passed = 0; position is < FirstSeed or > LastSeed; passed++)
+        {
+            if (passed == NoSeeds)
+                throw Repeats("leads a seed past more numbers than are no positions");
             position = Unshuffle(position);
+        }
         return position;
     }
+
+    /// <summary>
+    /// What an order that is not one-to-one does, which a change of the shuffle alone could bring: it would deal a seed
+    /// twice, and a walk or a deal on it might never end. Told at once instead, on whichever thread asked.
+    /// </summary>
+    static InvalidOperationException Repeats(string how) =>
+        new($"The server's order of race seeds is not one-to-one: it {how}.");
 
     uint Shuffle(uint x)
     {
