@@ -160,6 +160,53 @@ public class CourseTests
         });
 
     /// <summary>
+    /// The endless tutorial course is one section long, so the worker for the next sections starts right after a join.
+    /// A recovery back past that join and forward again joins the same sections and then the same next ones.
+    /// </summary>
+    [Fact]
+    public void ARecoveryAcrossAJoinKeepsTheWorkerStartedSinceForTheNextJoin() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            Assert.Equal(NextJoined(recover: false), NextJoined(recover: true));
+
+            List<LongVec> NextJoined(bool recover)
+            {
+                var race = TestRace.Start(
+                    client,
+                    new((int)GameRoomType.PvP_Fight, Seed: 3, Course: CourseRules.TutorialCourse)
+                );
+                var maker = race.Root.ColliderMaker;
+                StepToJoin();
+                StepToJoin();
+                int joinedAt = race.Frame;
+                race.Step(RecoveredPastJoin);
+                if (recover)
+                {
+                    int back = race.Frame - joinedAt + RecoveredPastJoin;
+                    KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                        RollbackManager.BlockUpdate =
+                        RollbackManager.BlockUpdateBg =
+                            true;
+                    RollbackManager.Instance.Rollback(back, race.Frame - back);
+                    RollbackManager.Instance.CompulsionProcessFrames(back);
+                    KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                        RollbackManager.BlockUpdate =
+                        RollbackManager.BlockUpdateBg =
+                            false;
+                }
+                StepToJoin();
+                return [.. Records(maker).Select(record => record.oriPos)];
+
+                void StepToJoin()
+                {
+                    long length = maker.TotLongMeter;
+                    Assert.True(race.StepUntil(() => maker.TotLongMeter > length), $"No join by frame {race.Frame}.");
+                }
+            }
+        });
+
+    /// <summary>
     /// A new player's first fight runs on the endless tutorial course. A player who presses a little at the start and
     /// then nothing for most of ten minutes lets the race go on past many joins of the next sections before it presses
     /// again and falls. The server's check runs race frames alone: a client that joined the sections as soon as its

@@ -17,6 +17,12 @@ public sealed partial class ColliderMaker
 
     /// <summary>The last join, undone when its frame is. Joins lie a course length apart, beyond any recovery.</summary>
     AppendJoin m_join;
+
+    /// <summary>
+    /// Started after the last join and set aside while that join is undone: it follows on from the joined sections,
+    /// which the race joins again, so it is still the next. Starting another would shift the sections twice.
+    /// </summary>
+    AppendTaskState? m_nextAppend;
     bool m_appendFailed;
 
     /// <summary>A worker has been started for the next sections and is done.</summary>
@@ -43,6 +49,7 @@ public sealed partial class ColliderMaker
             return;
         var join = m_join;
         m_join = default;
+        m_nextAppend ??= m_append;
         m_append = append;
         append.Since.Frame = JoinMark.Never;
 
@@ -63,6 +70,11 @@ public sealed partial class ColliderMaker
     /// <summary>Moves the sections one course length further on and sets the worker to assemble them.</summary>
     void AppendData()
     {
+        if (m_nextAppend != null)
+        {
+            (m_append, m_nextAppend) = (m_nextAppend, null);
+            return;
+        }
         foreach (var section in m_savedRandAllData)
             section.to += m_forever_oriTotMeter;
         m_bgCnt += m_savedRandAllData.Count;
