@@ -161,7 +161,8 @@ public class CourseTests
 
     /// <summary>
     /// The endless tutorial course is one section long, so the worker for the next sections starts right after a join.
-    /// A recovery back past that join and forward again joins the same sections and then the same next ones.
+    /// A recovery back past that join, while that worker waits to begin, and forward again joins the same sections and
+    /// then the same next ones.
     /// </summary>
     [Fact]
     public void ARecoveryAcrossAJoinKeepsTheWorkerStartedSinceForTheNextJoin() =>
@@ -178,6 +179,8 @@ public class CourseTests
                 );
                 var maker = race.Root.ColliderMaker;
                 StepToJoin();
+                race.Step(1);
+                using var hold = ColliderMaker.WorkerHold = new ManualResetEventSlim(false);
                 StepToJoin();
                 int joinedAt = race.Frame;
                 race.Step(RecoveredPastJoin);
@@ -195,6 +198,8 @@ public class CourseTests
                         RollbackManager.BlockUpdateBg =
                             false;
                 }
+                hold.Set();
+                ColliderMaker.WorkerHold = null;
                 StepToJoin();
                 return [.. Records(maker).Select(record => record.oriPos)];
 
