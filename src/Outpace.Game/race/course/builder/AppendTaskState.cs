@@ -4,8 +4,24 @@ namespace Outpace.Game;
 /// One more length of an endless course. The worker writes here and to nothing that the race reads; the main thread
 /// looks only once the worker is done, at the frame at which the race joins it.
 /// </summary>
-public sealed class AppendTaskState(long startX, int waitingHurdlesLen)
+/// <param name="sectionStarts">The course's section starts when the worker started.</param>
+/// <param name="backgrounds">The course's backgrounds when the worker started.</param>
+public sealed class AppendTaskState(
+    long startX,
+    int waitingHurdlesLen,
+    IReadOnlyList<long> sectionStarts,
+    IReadOnlyList<int> backgrounds
+)
 {
+    /// <summary>
+    /// What the worker reads of the course, as it was when it started: a recovery across the last join cuts the
+    /// course's own lists on the main thread, and the join grows them again, while the worker runs.
+    /// </summary>
+    public readonly IReadOnlyList<long> sectionStartsBefore = sectionStarts;
+
+    /// <inheritdoc cref="sectionStartsBefore"/>
+    public readonly IReadOnlyList<int> backgroundsBefore = backgrounds;
+
     /// <summary>The x at which the worker's next chunk begins.</summary>
     public long totalLongMeter_task = startX;
     public readonly KX_Listt<HurdleInform> waitingHurdleItems_task = new(10, 20);

@@ -79,7 +79,12 @@ public sealed partial class ColliderMaker
             section.to += m_forever_oriTotMeter;
         m_bgCnt += m_savedRandAllData.Count;
 
-        var append = m_append = new AppendTaskState(m_totalLongMeter, m_waitingHurdleItems.Length);
+        var append = m_append = new AppendTaskState(
+            m_totalLongMeter,
+            m_waitingHurdleItems.Length,
+            [.. m_fe2_meterXsPerSpdUp],
+            [.. bgIds]
+        );
         append.worker = Task.Factory.StartNew(
             () => RunWorker(append),
             CancellationToken.None,
@@ -147,7 +152,10 @@ public sealed partial class ColliderMaker
     }
 
     /// <summary>An endless course repeats its backgrounds: a section beyond the joined ones has that of one course length before.</summary>
-    int BgIdOf(int section) => section < bgIds.Count ? bgIds[section] : BgIdOf(section - m_forever_oriBgCnt);
+    int BgIdOf(int section) => BgIdOf(bgIds, section);
+
+    int BgIdOf(IReadOnlyList<int> backgrounds, int section) =>
+        section < backgrounds.Count ? backgrounds[section] : BgIdOf(backgrounds, section - m_forever_oriBgCnt);
 
     static void AddAll<T>(KX_Listt<T> list, KX_Listt<T> more)
     {

@@ -37,7 +37,7 @@ public sealed partial class ColliderMaker
     void AppendSection(AppendTaskState append, CourseSection section)
     {
         long startX = append.totalLongMeter_task;
-        append.waitingHurdleItems_task.Add(HurdleInform.Door(append.NextRecordIndex, SectionBgId, startX));
+        append.waitingHurdleItems_task.Add(HurdleInform.Door(append.NextRecordIndex, WorkerBgId(append), startX));
         append.markers.Add(new LongVec(startX, DoorMarker));
         append.AddBg_AppendDatas.Add(startX);
         m_fe2_bgIdx++;
@@ -47,7 +47,11 @@ public sealed partial class ColliderMaker
         LeaveForbiddenOperation(append);
         ReCalculateTypeGroupOriList(m_forever_operType, true);
 
-        var end = CourseRules.SectionEnd(section.to, m_fe2_meterXsPerSpdUp.Concat(append.AddBg_AppendDatas), StretchOf);
+        var end = CourseRules.SectionEnd(
+            section.to,
+            append.sectionStartsBefore.Concat(append.AddBg_AppendDatas),
+            StretchOf
+        );
         int doors = CountDoors(end.End - startX);
         FillAppendedSection(
             append,
@@ -106,7 +110,7 @@ public sealed partial class ColliderMaker
 
     void Task_ProcessHBInform(AppendTaskState append, MyRan ran, int fullBundleId)
     {
-        int bgId = SectionBgId;
+        int bgId = WorkerBgId(append);
         int id = fullBundleId;
         Task_LoadHurdleBundles(bgId, id);
         foreach (int fallback in FallbacksOf(id))
@@ -127,5 +131,8 @@ public sealed partial class ColliderMaker
     }
 
     void AddHBInform_Task(AppendTaskState append, HurdleBundleInform hbi) =>
-        append.totalLongMeter_task = Place(SectionBgId, hbi, append.totalLongMeter_task, append);
+        append.totalLongMeter_task = Place(WorkerBgId(append), hbi, append.totalLongMeter_task, append);
+
+    /// <summary>The background of the section that the worker fills, from the course as it was when it started.</summary>
+    int WorkerBgId(AppendTaskState append) => BgIdOf(append.backgroundsBefore, m_fe2_bgIdx);
 }
