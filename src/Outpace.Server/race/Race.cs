@@ -80,6 +80,12 @@ sealed class Race
 
     /// <summary>Seats whose players have gone, and whose computer runners wait for a new owner.</summary>
     readonly List<int> m_vacated = [];
+
+    /// <summary>
+    /// The human seats whose players were not in the race at its start, each with the seat whose client drives its
+    /// runner as a computer runner from the first frame on, in every client and in the check.
+    /// </summary>
+    readonly Dictionary<int, int> m_drivenFromTheStart = [];
     double? m_startTime;
 
     /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
@@ -299,12 +305,19 @@ sealed class Race
         if (m_startTime != null || !m_loaded.IsSupersetOf(m_players))
             return;
         m_startTime = m_line.Now;
+
+        // Told before the start, which every client waits for: so each of them hands the runners of those who are
+        // not there over before its first frame, and none computes a race in which nobody drives a runner.
+        HandOverRunners(atStart: true);
         m_line.Play.S2C_LetsPlayGame(Hosts, NoSuperPeer);
-        HandOverRunners();
     }
 
-    /// <summary>Not before the start: a client that is still loading has no runners to hand over, and would miss it.</summary>
-    void HandOverRunners()
+    /// <summary>
+    /// Not before all who are left have loaded: a client that is still loading has no runners to hand over, and would
+    /// miss it. At the start, the own runner of a player who is not there passes with its computer runners; a player
+    /// who goes later leaves its own runner where it is.
+    /// </summary>
+    void HandOverRunners(bool atStart = false)
     {
         var heir = SeatOf(m_players[0]);
         foreach (var vacated in m_vacated)
@@ -313,6 +326,11 @@ sealed class Race
             {
                 if (m_drivers[seat] == vacated && !m_roster.Seats[seat].IsHuman)
                     m_drivers[seat] = heir;
+            }
+            if (atStart)
+            {
+                m_drivers[vacated] = heir;
+                m_drivenFromTheStart[vacated] = heir;
             }
             m_line.Play.S2C_Update_AI_Owner(Hosts, vacated, heir);
         }
@@ -339,6 +357,7 @@ sealed class Race
         var backend = m_line.Backend;
         var replay = new ReplayCopy(
             m_roster,
+            new Dictionary<int, int>(m_drivenFromTheStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
             FurthestReport,
             backend.Options.LongestCheck
@@ -376,10 +395,17 @@ sealed class Race
     }
 
     /// <summary>What the race relayed when its reports were taken, which the checks' requests are built from.</summary>
-    sealed record ReplayCopy(Roster Roster, List<int>[] Relayed, int Frames, TimeSpan Longest)
+    sealed record ReplayCopy(
+        Roster Roster,
+        IReadOnlyDictionary<int, int> DrivenFromTheStart,
+        List<int>[] Relayed,
+        int Frames,
+        TimeSpan Longest
+    )
     {
         /// <summary>A run from the player's seat, as far as the furthest report.</summary>
-        public string RequestFrom(int seat) => RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest);
+        public string RequestFrom(int seat) =>
+            RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, DrivenFromTheStart);
     }
 
     /// <summary>

@@ -186,10 +186,17 @@ public sealed partial class Socket_Play
         PlayerData.Socket_Lobby.Recv_Msg(code);
     }
 
+    /// <summary>
+    /// Before the start, which the server sends after it, the seat's player is not in the race: its own runner passes
+    /// too, so that every client starts the race with the same drivers.
+    /// </summary>
     static void OnOwnerChanged(int fromSeat, int toSeat)
     {
-        if (AutoManager.Instance.Exists() && IsSeat(fromSeat) && IsSeat(toSeat))
-            AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
+        if (!AutoManager.Instance.Exists() || !IsSeat(fromSeat) || !IsSeat(toSeat))
+            return;
+        if (!PlayerData.gamePlayerDatas.IsReady())
+            AutoManager.Instance.HandOverAbsentRunner(fromSeat, toSeat);
+        AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
     }
 
     void BindRace()

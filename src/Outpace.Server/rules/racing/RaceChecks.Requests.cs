@@ -76,16 +76,31 @@ public sealed partial class RaceChecks
     /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
     /// relayed, which are what every client ran. The terms let a restarted server pay it without its roster.
     /// </summary>
+    /// <param name="drivenFromTheStart">
+    /// Human seats whose players were not there at the start, each with the seat that drove its runner as a computer
+    /// runner from then on, as every client did.
+    /// </param>
     public static string ReplayRequestOf(
         Roster roster,
         IReadOnlyList<List<int>> relayed,
         int ownSeat,
         int reportedFrame,
-        TimeSpan longest
+        TimeSpan longest,
+        IReadOnlyDictionary<int, int>? drivenFromTheStart = null
     )
     {
         var terms = roster.Terms;
-        var seats = roster.Seats.Select((seat, index) => Json.Write(SeatRecord(seat, index, relayed[index])));
+        var seats = roster.Seats.Select(
+            (seat, index) =>
+                Json.Write(
+                    SeatRecord(
+                        seat,
+                        index,
+                        relayed[index],
+                        drivenFromTheStart?.GetValueOrDefault(index, seat.Owner) ?? seat.Owner
+                    )
+                )
+        );
         var replay = new JsonMap
         {
             ["room"] = (int)terms.Room,
@@ -116,7 +131,8 @@ public sealed partial class RaceChecks
             ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
             : null;
 
-    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed)
+    /// <param name="owner">The seat whose client drove the runner, which a human seat may have from the start.</param>
+    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed, int owner)
     {
         var records = relayed
             .Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0))
@@ -129,7 +145,7 @@ public sealed partial class RaceChecks
             ["name_user"] = seat.Name,
             ["trophy"] = seat.Trophies,
             ["hPId"] = index,
-            ["hPId_owner"] = seat.Owner,
+            ["hPId_owner"] = owner,
             ["teamId"] = seat.Team,
             ["deckData"] = seat.Deck.ToObjectsForPlay(),
             ["operData"] = new JsonList(OperationRecords.Pack(records).Cast<object?>()),
