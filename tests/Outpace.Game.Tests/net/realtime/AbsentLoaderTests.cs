@@ -32,6 +32,15 @@ public sealed class AbsentLoaderTests
             // client's clock, takes both.
             tour.ChooseMode(room);
             using var loader = HeldBackLoader.Queue(client.Server, room);
+            client.WaitUntil(
+                () =>
+                {
+                    loader.Pump();
+                    return loader.IsQueued;
+                },
+                90,
+                "the loader's place in the queue"
+            );
             client.Click(Tour.Main.btn_playGame.lobbyBtn);
             client.WaitForScene("Play", 90);
 
@@ -90,14 +99,14 @@ public sealed class AbsentLoaderTests
     {
         readonly NetClient m_link = new();
 
-        /// <summary>Tries at the server's answer to the queue's login, against a true hang only.</summary>
-        const int LongestLogin = 60_000; // tries of 10 ms
-
         HeldBackLoader(int userId) => UserId = userId;
 
         public int UserId { get; }
 
-        /// <summary>In the queue before the client comes, so that it is matched with it.</summary>
+        /// <summary>The server, whose loop keeps the client's clock, has answered the login to the queue.</summary>
+        public bool IsQueued { get; private set; }
+
+        /// <summary>Logs in to the queue; it is in once <see cref="IsQueued"/>, while the client steps.</summary>
         public static HeldBackLoader Queue(LocalServer server, GameRoomType room)
         {
             const string Name = "loader";
@@ -111,9 +120,8 @@ public sealed class AbsentLoaderTests
             });
             var loader = new HeldBackLoader(id);
             var ready = new Ready.Proxy();
-            var queued = false;
             loader.m_link.Attach(ready);
-            loader.m_link.Attach(new Ready.Stub { S2C_Ready__Res_Login_NoRoom = (_, _) => queued = true });
+            loader.m_link.Attach(new Ready.Stub { S2C_Ready__Res_Login_NoRoom = (_, _) => loader.IsQueued = true });
             loader.m_link.JoinCompleted += _ =>
                 ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, id, "", (int)room);
             loader.m_link.Connect(
@@ -122,13 +130,6 @@ public sealed class AbsentLoaderTests
                 Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
                 session
             );
-            for (var tries = 0; !queued; tries++)
-            {
-                if (tries > LongestLogin)
-                    throw new TimeoutException("The server never answered the loader's login to the queue.");
-                loader.m_link.Pump();
-                Thread.Sleep(10);
-            }
             return loader;
         }
 
