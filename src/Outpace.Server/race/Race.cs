@@ -82,10 +82,10 @@ sealed class Race
     readonly List<int> m_vacated = [];
 
     /// <summary>
-    /// The human seats whose players were not in the race at its start, each with the seat whose client drives its
-    /// runner as a computer runner from the first frame on, in every client and in the check.
+    /// The seats whose players were not in the race at its start: every client, the check and the replay rank their
+    /// runners below all the others from the first frame on.
     /// </summary>
-    readonly Dictionary<int, int> m_drivenFromTheStart = [];
+    readonly HashSet<int> m_absentAtStart = [];
     double? m_startTime;
 
     /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
@@ -306,16 +306,16 @@ sealed class Race
             return;
         m_startTime = m_line.Now;
 
-        // Told before the start, which every client waits for: so each of them hands the runners of those who are
-        // not there over before its first frame, and none computes a race in which nobody drives a runner.
+        // Told before the start, which every client waits for: so each of them takes the runners of those who are
+        // not there out of the ranking, and hands over their computer runners, before its first frame.
         HandOverRunners(atStart: true);
         m_line.Play.S2C_LetsPlayGame(Hosts, NoSuperPeer);
     }
 
     /// <summary>
     /// Not before all who are left have loaded: a client that is still loading has no runners to hand over, and would
-    /// miss it. At the start, the own runner of a player who is not there passes with its computer runners; a player
-    /// who goes later leaves its own runner where it is.
+    /// miss it. Only the computer runners pass; nobody drives a player's own runner. One whose player is not there at
+    /// the start takes no place; one whose player goes later keeps the place that it raced to.
     /// </summary>
     void HandOverRunners(bool atStart = false)
     {
@@ -328,10 +328,7 @@ sealed class Race
                     m_drivers[seat] = heir;
             }
             if (atStart)
-            {
-                m_drivers[vacated] = heir;
-                m_drivenFromTheStart[vacated] = heir;
-            }
+                m_absentAtStart.Add(vacated);
             m_line.Play.S2C_Update_AI_Owner(Hosts, vacated, heir);
         }
         m_vacated.Clear();
@@ -357,7 +354,7 @@ sealed class Race
         var backend = m_line.Backend;
         var replay = new ReplayCopy(
             m_roster,
-            new Dictionary<int, int>(m_drivenFromTheStart),
+            new HashSet<int>(m_absentAtStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
             FurthestReport,
             backend.Options.LongestCheck
@@ -397,7 +394,7 @@ sealed class Race
     /// <summary>What the race relayed when its reports were taken, which the checks' requests are built from.</summary>
     sealed record ReplayCopy(
         Roster Roster,
-        IReadOnlyDictionary<int, int> DrivenFromTheStart,
+        IReadOnlySet<int> AbsentAtStart,
         List<int>[] Relayed,
         int Frames,
         TimeSpan Longest
@@ -405,7 +402,7 @@ sealed class Race
     {
         /// <summary>A run from the player's seat, as far as the furthest report.</summary>
         public string RequestFrom(int seat) =>
-            RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, DrivenFromTheStart);
+            RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, AbsentAtStart);
     }
 
     /// <summary>

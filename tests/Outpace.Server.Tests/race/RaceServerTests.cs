@@ -114,20 +114,24 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
-    /// The runners of one who left while the others loaded, its own runner too, are handed over before the start, which
-    /// every client waits for: the heir drives them all from the first frame on.
+    /// The computer runners of one who left while the others loaded are handed over before the start, which every
+    /// client waits for, so that they take it as the word that this player is not in the race: the heir drives them
+    /// from the first frame on, and nobody drives the absent player's own runner.
     /// </summary>
     [Fact]
     public void RunnersOfOneWhoLeavesWhileLoadingAreHandedOverBeforeTheStart()
     {
+        const int absentRunner = 1;
+        const int absentsComputerRunner = 3;
         var group = Match(GameRoomType.PvP_Normal).p2pGroupId;
         Second.Dispose();
         First.Play.C2S_CompleteLoadGame(ToServer, 0);
 
-        Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+        Assert.Equal((absentRunner, 0), Pair(First.Next(S2C_Update_AI_Owner)));
         First.Next(S2C_LetsPlayGame);
-        First.Play.C2C_Operation(group, group, 1, Operation);
-        Assert.Equal((group, 1), Pair(First.Next(C2C_Operation)));
+        First.Play.C2C_Operation(group, group, absentRunner, Operation);
+        First.Play.C2C_Operation(group, group, absentsComputerRunner, Operation);
+        Assert.Equal((group, absentsComputerRunner), Pair(First.Next(C2C_Operation)));
     }
 
     /// <summary>

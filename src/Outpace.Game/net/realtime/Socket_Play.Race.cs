@@ -187,16 +187,20 @@ public sealed partial class Socket_Play
     }
 
     /// <summary>
-    /// Before the start, which the server sends after it, the seat's player is not in the race: its own runner passes
-    /// too, so that every client starts the race with the same drivers.
+    /// Told before the start, which the server sends after it, of a player who is not in the race: its runner takes no
+    /// place, as in the check and the replay, and only its computer runners pass.
     /// </summary>
     static void OnOwnerChanged(int fromSeat, int toSeat)
     {
-        if (!AutoManager.Instance.Exists() || !IsSeat(fromSeat) || !IsSeat(toSeat))
+        if (!IsSeat(fromSeat) || !IsSeat(toSeat))
             return;
         if (!PlayerData.gamePlayerDatas.IsReady())
-            AutoManager.Instance.HandOverAbsentRunner(fromSeat, toSeat);
-        AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
+        {
+            PlayerData.gamePlayerDatas.playerInforms[fromSeat].absentAtStart = true;
+            Race?.LeaveOutAbsentRunner(fromSeat);
+        }
+        if (AutoManager.Instance.Exists())
+            AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
     }
 
     void BindRace()

@@ -76,9 +76,8 @@ public sealed partial class RaceChecks
     /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
     /// relayed, which are what every client ran. The terms let a restarted server pay it without its roster.
     /// </summary>
-    /// <param name="drivenFromTheStart">
-    /// Human seats whose players were not there at the start, each with the seat that drove its runner as a computer
-    /// runner from then on, as every client did.
+    /// <param name="absentAtStart">
+    /// Seats whose players were not there at the start, whose runners take no place, as on every client.
     /// </param>
     public static string ReplayRequestOf(
         Roster roster,
@@ -86,20 +85,13 @@ public sealed partial class RaceChecks
         int ownSeat,
         int reportedFrame,
         TimeSpan longest,
-        IReadOnlyDictionary<int, int>? drivenFromTheStart = null
+        IReadOnlySet<int>? absentAtStart = null
     )
     {
         var terms = roster.Terms;
         var seats = roster.Seats.Select(
             (seat, index) =>
-                Json.Write(
-                    SeatRecord(
-                        seat,
-                        index,
-                        relayed[index],
-                        drivenFromTheStart?.GetValueOrDefault(index, seat.Owner) ?? seat.Owner
-                    )
-                )
+                Json.Write(SeatRecord(seat, index, relayed[index], absentAtStart?.Contains(index) ?? false))
         );
         var replay = new JsonMap
         {
@@ -131,25 +123,27 @@ public sealed partial class RaceChecks
             ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
             : null;
 
-    /// <param name="owner">The seat whose client drove the runner, which a human seat may have from the start.</param>
-    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed, int owner)
+    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed, bool absent)
     {
         var records = relayed
             .Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0))
             .OrderBy(record => record.val0)
             .ToList();
-        return new()
+        var record = new JsonMap
         {
             ["pt"] = (int)(seat.IsHuman ? PlayerType.Real : PlayerType.AI),
             ["id_user"] = seat.UserId,
             ["name_user"] = seat.Name,
             ["trophy"] = seat.Trophies,
             ["hPId"] = index,
-            ["hPId_owner"] = owner,
+            ["hPId_owner"] = seat.Owner,
             ["teamId"] = seat.Team,
             ["deckData"] = seat.Deck.ToObjectsForPlay(),
             ["operData"] = new JsonList(OperationRecords.Pack(records).Cast<object?>()),
         };
+        if (absent)
+            record[Root_Play_Base.AbsentKey] = true;
+        return record;
     }
 
     /// <summary>The terms that a kept web race is paid under; null for a matched race, or one kept before they were.</summary>

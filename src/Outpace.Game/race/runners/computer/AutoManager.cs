@@ -133,20 +133,6 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         }
     }
 
-    /// <summary>
-    /// Makes the own runner of a seat whose player is not there at the start a computer runner of another seat's
-    /// player, as a replay of the race registers it from its record. It stays a human seat in all else.
-    /// </summary>
-    public void HandOverAbsentRunner(int seat, int heirSeat)
-    {
-        var record = PlayerData.gamePlayerDatas.playerInforms[seat];
-        if (record.hPId_owner >= 0 || Find(seat) != null)
-            return;
-        record.hPId_owner = heirSeat;
-        var heroes = Root.m_allHeros;
-        RegisterAutoHero(heroes[heirSeat].PId_Player, record.playerInform.id_user, heroes[seat]);
-    }
-
     public void FixedUpdate_ByRoot_NoneRB_95()
     {
         // A replay has their choices in its records.
