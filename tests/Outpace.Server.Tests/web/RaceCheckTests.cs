@@ -607,6 +607,11 @@ public sealed class RaceCheckTests : IDisposable
 
             var ends = racing.Select(EndOf).ToArray();
             Assert.All(ends, end => Assert.Equal((0, ends[0].Ranking), end));
+            Assert.All(
+                raced,
+                player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
+            );
+            Assert.Null(server.Store.Transact(db => db.FindRace(absent.Id, roster.seed)));
             var ranking = ends[0].Ranking.Split(',').Select(int.Parse).ToList();
             Assert.All(
                 raced.Select(player => player.Id),
@@ -616,11 +621,6 @@ public sealed class RaceCheckTests : IDisposable
                         $"{absent.Id} was sent away, and ranked above {id}: {ends[0].Ranking}"
                     )
             );
-            Assert.All(
-                raced,
-                player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
-            );
-            Assert.Null(server.Store.Transact(db => db.FindRace(absent.Id, roster.seed)));
         }
         finally
         {
