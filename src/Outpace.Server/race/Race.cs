@@ -80,6 +80,12 @@ sealed class Race
 
     /// <summary>Seats whose players have gone, and whose computer runners wait for a new owner.</summary>
     readonly List<int> m_vacated = [];
+
+    /// <summary>
+    /// The seats whose players were not in the race at its start: every client, the check and the replay rank their
+    /// runners below all the others from the first frame on.
+    /// </summary>
+    readonly HashSet<int> m_absentAtStart = [];
     double? m_startTime;
 
     /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
@@ -299,12 +305,19 @@ sealed class Race
         if (m_startTime != null || !m_loaded.IsSupersetOf(m_players))
             return;
         m_startTime = m_line.Now;
+
+        // Told before the start, which every client waits for: so each of them takes the runners of those who are
+        // not there out of the ranking, and hands over their computer runners, before its first frame.
+        HandOverRunners(atStart: true);
         m_line.Play.S2C_LetsPlayGame(Hosts, NoSuperPeer);
-        HandOverRunners();
     }
 
-    /// <summary>Not before the start: a client that is still loading has no runners to hand over, and would miss it.</summary>
-    void HandOverRunners()
+    /// <summary>
+    /// Not before all who are left have loaded: a client that is still loading has no runners to hand over, and would
+    /// miss it. Only the computer runners pass; nobody drives a player's own runner. One whose player is not there at
+    /// the start takes no place; one whose player goes later keeps the place that it raced to.
+    /// </summary>
+    void HandOverRunners(bool atStart = false)
     {
         var heir = SeatOf(m_players[0]);
         foreach (var vacated in m_vacated)
@@ -314,6 +327,8 @@ sealed class Race
                 if (m_drivers[seat] == vacated && !m_roster.Seats[seat].IsHuman)
                     m_drivers[seat] = heir;
             }
+            if (atStart)
+                m_absentAtStart.Add(vacated);
             m_line.Play.S2C_Update_AI_Owner(Hosts, vacated, heir);
         }
         m_vacated.Clear();
@@ -339,6 +354,7 @@ sealed class Race
         var backend = m_line.Backend;
         var replay = new ReplayCopy(
             m_roster,
+            new HashSet<int>(m_absentAtStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
             FurthestReport,
             backend.Options.LongestCheck
@@ -376,10 +392,17 @@ sealed class Race
     }
 
     /// <summary>What the race relayed when its reports were taken, which the checks' requests are built from.</summary>
-    sealed record ReplayCopy(Roster Roster, List<int>[] Relayed, int Frames, TimeSpan Longest)
+    sealed record ReplayCopy(
+        Roster Roster,
+        IReadOnlySet<int> AbsentAtStart,
+        List<int>[] Relayed,
+        int Frames,
+        TimeSpan Longest
+    )
     {
         /// <summary>A run from the player's seat, as far as the furthest report.</summary>
-        public string RequestFrom(int seat) => RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest);
+        public string RequestFrom(int seat) =>
+            RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, AbsentAtStart);
     }
 
     /// <summary>

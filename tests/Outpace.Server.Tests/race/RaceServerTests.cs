@@ -112,15 +112,25 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal((77, 120, 0), (answer.ReadInt(), answer.ReadInt(), answer.ReadInt()));
     }
 
+    /// <summary>
+    /// The computer runners of one who left while the others loaded are handed over before the start, which every
+    /// client waits for, so that they take it as the word that this player is not in the race: the heir drives them
+    /// from the first frame on, and nobody drives the absent player's own runner.
+    /// </summary>
     [Fact]
-    public void RunnersOfOneWhoLeavesWhileLoadingAreHandedOverAfterTheStart()
+    public void RunnersOfOneWhoLeavesWhileLoadingAreHandedOverBeforeTheStart()
     {
-        Match(GameRoomType.PvP_Normal);
+        const int absentRunner = 1;
+        const int absentsComputerRunner = 3;
+        var group = Match(GameRoomType.PvP_Normal).p2pGroupId;
         Second.Dispose();
         First.Play.C2S_CompleteLoadGame(ToServer, 0);
 
+        Assert.Equal((absentRunner, 0), Pair(First.Next(S2C_Update_AI_Owner)));
         First.Next(S2C_LetsPlayGame);
-        Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+        First.Play.C2C_Operation(group, group, absentRunner, Operation);
+        First.Play.C2C_Operation(group, group, absentsComputerRunner, Operation);
+        Assert.Equal((group, absentsComputerRunner), Pair(First.Next(C2C_Operation)));
     }
 
     /// <summary>
@@ -152,7 +162,7 @@ public sealed class RaceServerTests : IDisposable
     /// <summary>
     /// Once all the others have loaded, they wait a minute for the last loader, whether it tells of its progress or
     /// not: then the race starts without it, it is sent away with the text of a loading that took too long, and its
-    /// runner passes to another.
+    /// runner passes to another before the start.
     /// </summary>
     [Theory]
     [InlineData(GameRoomType.PvP_Normal, true)]
@@ -174,8 +184,8 @@ public sealed class RaceServerTests : IDisposable
         m_server.Pass(2 * LoadingNewsEvery);
         Assert.Equal(LoadingTooLong, Dismissed(Beat(Second)));
         var heard = Beat(First);
-        Assert.Equal([S2C_LetsPlayGame, S2C_Update_AI_Owner], heard.Select(message => message.Id));
-        Assert.Equal((1, 0), Pair(heard[1].Body));
+        Assert.Equal([S2C_Update_AI_Owner, S2C_LetsPlayGame], heard.Select(message => message.Id));
+        Assert.Equal((1, 0), Pair(heard[0].Body));
     }
 
     /// <summary>The bound of all loading, on the race's clock.</summary>

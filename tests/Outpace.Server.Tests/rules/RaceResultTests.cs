@@ -53,6 +53,28 @@ public sealed class RaceResultTests
         Assert.Equal(winners, string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
     }
 
+    /// <summary>
+    /// The runner of a player who was not there at the start, which the run's standings tell, comes last in every room:
+    /// below the best score where the list ranks, and below those knocked out where the standings rank.
+    /// </summary>
+    [Theory]
+    [InlineData(201, new[] { Absent, 90, 0, 60, 0, 0, 0, 60 }, "4231")]
+    [InlineData(202, new[] { Absent, 90, 0, 60, 0, 0, 0, 60 }, "4231")]
+    [InlineData(203, new[] { Absent, 5000, 0, 700, 0, 100, 900, 0 }, "2341")]
+    [InlineData(205, new[] { Absent, 5000, 0, 700, 0, 100, 900, 0 }, "2341")]
+    public void TheRunnerOfAPlayerAbsentAtTheStartIsLastInEveryRoom(int room, int[] standings, string ranking)
+    {
+        var seats = Distances.SelectMany((distance, i) => new[] { i + 1, 0, distance, Scores[i], 0, 0 });
+        var result = RaceResult.Parse(
+            new RaceTerms((GameRoomType)room, GameRoomTeamType.Several, 11, room),
+            [100, 0, .. seats],
+            [.. standings.Chunk(2).Select(pair => new RunnerStanding(pair[0], pair[1]))]
+        )!;
+        Assert.Equal(ranking, string.Concat(result.Ranking));
+    }
+
+    const int Absent = RaceRanking.Absent;
+
     [Theory]
     [InlineData(0)]
     [InlineData(0, 0)]

@@ -561,6 +561,85 @@ public sealed class RaceCheckTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// Three people are matched, and the one whose runner the race with all three would place best never loads: the
+    /// others wait for it, then the race starts without it and it is sent away. Nobody drives its runner, which would
+    /// have kept its place; it takes none. Both who raced report the check's run, and are told one ranking, with the
+    /// absent runner below both; the kept verdict pays them by it, and nothing is kept for the absent player.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    public void TheRunnerOfALoaderSentAwayPlacesBelowEveryoneWhoRaced(GameRoomType room)
+    {
+        using var server = new TestServer(adjust: options => options with { MatchPeople = 3 });
+        TestPlayer[] joined = [server.Join("하나"), server.Join("두리"), server.Join("세나")];
+        var clients = joined.Select(player => WireClient.ToRaces(server, player.Session)).ToArray();
+        try
+        {
+            for (var i = 0; i < clients.Length; i++)
+            {
+                clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, joined[i].Id, "", (int)room);
+                clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+            }
+            server.Pass(TimeSpan.FromSeconds(3));
+            var roster = clients.Select(client => client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!).First();
+            var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
+            var withAll = Run(roster, 0, null);
+            var placed = RaceResult.Parse(terms, withAll.List("resultDatas")!.Ints(), ReadStandings(withAll))!;
+            var absent = joined.MinBy(player => placed.PlaceOf(player.Id))!;
+            var raced = joined.Where(player => player != absent).ToArray();
+            var racing = raced.Select(player => clients[Array.IndexOf(joined, player)]).ToArray();
+
+            Array.ForEach(racing, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
+            server.Pass(LongestWaitForTheLastLoader);
+            Assert.Equal(
+                (int)Dismissal.LoadingTooLong,
+                clients[Array.IndexOf(joined, absent)].SkipTo(S2C_Ready__TryReLogin).ReadInt()
+            );
+            Array.ForEach(racing, client => client.SkipTo(S2C_LetsPlayGame));
+            server.Pass(RaceTime);
+            foreach (var (player, client) in raced.Zip(racing))
+            {
+                var run = RunAgain(roster, SeatOf(roster, player), absent: new HashSet<int> { SeatOf(roster, absent) });
+                client.Play.C2S_FinishedGame(HostId.Server, 0, 1, run[0], [.. run], "");
+            }
+
+            var ends = racing.Select(EndOf).ToArray();
+            Assert.All(ends, end => Assert.Equal((0, ends[0].Ranking), end));
+            Assert.All(
+                raced,
+                player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
+            );
+            Assert.Null(server.Store.Transact(db => db.FindRace(absent.Id, roster.seed)));
+            var ranking = ends[0].Ranking.Split(',').Select(int.Parse).ToList();
+            Assert.All(
+                raced.Select(player => player.Id),
+                id =>
+                    Assert.True(
+                        ranking.IndexOf(absent.Id) > ranking.IndexOf(id),
+                        $"{absent.Id} was sent away, and ranked above {id}: {ends[0].Ranking}"
+                    )
+            );
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>How long, once the others have loaded, the race waits for the last loader, and a little more.</summary>
+    static readonly TimeSpan LongestWaitForTheLastLoader = TimeSpan.FromSeconds(70);
+
+    static RunnerStanding[] ReadStandings(JsonMap outcome) =>
+        [
+            .. outcome
+                .List("standings")!
+                .Cast<JsonList>()
+                .Select(seat => seat.Ints())
+                .Select(pair => new RunnerStanding(pair[0], pair[1])),
+        ];
+
     [Fact]
     public void ABossReportedDeadAgainAndAgainMovesNoCoopLevel()
     {
@@ -620,11 +699,16 @@ public sealed class RaceCheckTests : IDisposable
         roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id);
 
     /// <summary>What a matched race gives from a seat, as the server runs it; by default when nobody sends an operation.</summary>
-    internal static int[] RunAgain(RosterRecord roster, int ownSeat = 0, List<int>[]? relayed = null) =>
-        Run(roster, ownSeat, relayed).List("resultDatas")!.Ints();
+    /// <param name="absent">Seats whose players were not there at the start.</param>
+    internal static int[] RunAgain(
+        RosterRecord roster,
+        int ownSeat = 0,
+        List<int>[]? relayed = null,
+        IReadOnlySet<int>? absent = null
+    ) => Run(roster, ownSeat, relayed, absent).List("resultDatas")!.Ints();
 
     /// <summary>All that the run of a matched race from a seat gives.</summary>
-    static JsonMap Run(RosterRecord roster, int ownSeat, List<int>[]? relayed)
+    static JsonMap Run(RosterRecord roster, int ownSeat, List<int>[]? relayed, IReadOnlySet<int>? absent = null)
     {
         var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
         var seats = roster.playerInforms.Select(seat => new Seat(
@@ -640,7 +724,8 @@ public sealed class RaceCheckTests : IDisposable
             relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
             ownSeat,
             ushort.MaxValue,
-            Waits.Hang
+            Waits.Hang,
+            absent
         );
         var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));

@@ -76,6 +76,7 @@ public static class ReplayRecord
             racer.List("operData")?.Ints()
         );
         seat.InitPIds(racer.Int("hPId"), racer.ContainsKey("teamId") ? racer.Int("teamId") : index);
+        seat.absentAtStart = racer.ContainsKey(Root_Play_Base.AbsentKey);
         return seat;
     }
 

@@ -186,9 +186,20 @@ public sealed partial class Socket_Play
         PlayerData.Socket_Lobby.Recv_Msg(code);
     }
 
+    /// <summary>
+    /// Told before the start, which the server sends after it, of a player who is not in the race: its runner takes no
+    /// place, as in the check and the replay, and only its computer runners pass.
+    /// </summary>
     static void OnOwnerChanged(int fromSeat, int toSeat)
     {
-        if (AutoManager.Instance.Exists() && IsSeat(fromSeat) && IsSeat(toSeat))
+        if (!IsSeat(fromSeat) || !IsSeat(toSeat))
+            return;
+        if (!PlayerData.gamePlayerDatas.IsReady())
+        {
+            PlayerData.gamePlayerDatas.playerInforms[fromSeat].absentAtStart = true;
+            Race?.LeaveOutAbsentRunner(fromSeat);
+        }
+        if (AutoManager.Instance.Exists())
             AutoManager.Instance.UpdateAIOwner(fromSeat, toSeat);
     }
 

@@ -76,16 +76,23 @@ public sealed partial class RaceChecks
     /// What a matched race's check runs: the race as its replay, every seat with the operations that the server
     /// relayed, which are what every client ran. The terms let a restarted server pay it without its roster.
     /// </summary>
+    /// <param name="absentAtStart">
+    /// Seats whose players were not there at the start, whose runners take no place, as on every client.
+    /// </param>
     public static string ReplayRequestOf(
         Roster roster,
         IReadOnlyList<List<int>> relayed,
         int ownSeat,
         int reportedFrame,
-        TimeSpan longest
+        TimeSpan longest,
+        IReadOnlySet<int>? absentAtStart = null
     )
     {
         var terms = roster.Terms;
-        var seats = roster.Seats.Select((seat, index) => Json.Write(SeatRecord(seat, index, relayed[index])));
+        var seats = roster.Seats.Select(
+            (seat, index) =>
+                Json.Write(SeatRecord(seat, index, relayed[index], absentAtStart?.Contains(index) ?? false))
+        );
         var replay = new JsonMap
         {
             ["room"] = (int)terms.Room,
@@ -116,13 +123,13 @@ public sealed partial class RaceChecks
             ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
             : null;
 
-    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed)
+    static JsonMap SeatRecord(Seat seat, int index, List<int> relayed, bool absent)
     {
         var records = relayed
             .Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0))
             .OrderBy(record => record.val0)
             .ToList();
-        return new()
+        var record = new JsonMap
         {
             ["pt"] = (int)(seat.IsHuman ? PlayerType.Real : PlayerType.AI),
             ["id_user"] = seat.UserId,
@@ -134,6 +141,9 @@ public sealed partial class RaceChecks
             ["deckData"] = seat.Deck.ToObjectsForPlay(),
             ["operData"] = new JsonList(OperationRecords.Pack(records).Cast<object?>()),
         };
+        if (absent)
+            record[Root_Play_Base.AbsentKey] = true;
+        return record;
     }
 
     /// <summary>The terms that a kept web race is paid under; null for a matched race, or one kept before they were.</summary>

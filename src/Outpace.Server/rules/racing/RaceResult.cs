@@ -112,12 +112,18 @@ public sealed class RaceResult
 
     /// <summary>
     /// The score race runs on after its finish, and its list holds the scores at its end; elsewhere, where nobody is
-    /// knocked out, the list's values are those of the finish too.
+    /// knocked out, the list's values are those of the finish too. In every room, the run's standings tell which runners'
+    /// players were not there at the start: those take no place.
     /// </summary>
     IEnumerable<Runner> Rank(IReadOnlyList<RunnerStanding>? standings)
     {
         RunnerStanding[] ranked =
             standings != null && RaceRanking.KnocksOut(Terms.Room) ? [.. standings] : [.. m_bySeat.Select(StandingOf)];
+        for (var seat = 0; standings != null && seat < ranked.Length; seat++)
+        {
+            if (standings[seat].KnockOutFrame == RaceRanking.Absent)
+                ranked[seat] = ranked[seat] with { KnockOutFrame = RaceRanking.Absent };
+        }
         return RaceRanking.Order(ranked).Select(seat => m_bySeat[seat]);
     }
 

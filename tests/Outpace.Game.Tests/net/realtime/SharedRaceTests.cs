@@ -4,8 +4,8 @@ using Outpace.Server;
 namespace Outpace.Game.Tests;
 
 /// <summary>
-/// Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race. The
-/// server's queue waits for all of a test's people, however long a busy machine takes to bring each one to it.
+/// Two game processes on one server, in real time and over a bad network. A third client is killed in mid-race, or never
+/// loads. The server's queue waits for all of a test's people, however long a busy machine takes to bring each one to it.
 /// </summary>
 [CasesApart(InRealTime = true)]
 public sealed class SharedRaceTests : IDisposable
@@ -59,6 +59,84 @@ public sealed class SharedRaceTests : IDisposable
         Assert.Equal(3, ends[0].Int("people"));
         Assert.Equal((JsonList)ends[0]["owners"]!, (JsonList)ends[1]["owners"]!);
         Assert.DoesNotContain((long)doomed.Id, (JsonList)ends[0]["owners"]!);
+    }
+
+    /// <summary>
+    /// Two game processes race with a third player who joins the queue, keeps its link and never loads: the server sends
+    /// it away, and the race starts without it. Both windows end in the same state, and its runner is last on both
+    /// results and in the server's kept verdict.
+    /// </summary>
+    [Fact]
+    public void ALoaderSentAwayIsLastOnBothWindowsAndInTheVerdict()
+    {
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => SentAwayLoading }
+        );
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
+
+        var absent = OpenAccount(server, "absent");
+        using var first = StartClient(server, configuration, "first");
+        using var second = StartClient(server, configuration, "second");
+        GameProcess[] clients = [first, second];
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
+        Array.ForEach(clients, client => client.WriteLine("play"));
+        var dismissal = WaitWithoutLoading(server, absent, clients);
+        var ends = clients.Select(client => client.End()).ToArray();
+
+        Assert.Equal(LoadingTooLong, dismissal);
+        Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
+        Assert.Equal(Json.Write(ends[0]["cards"]), Json.Write(ends[1]["cards"]));
+        var places = ends[0]
+            .List("cards")!
+            .Cast<JsonMap>()
+            .ToDictionary(card => card.Text("name")!, card => card.Text("rank")!);
+        Assert.True(places["absent"] == $"{places.Count}등", $"The cards show {Json.Write(places)}.");
+        var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
+        Assert.Equal(2, kept.Count);
+        Assert.DoesNotContain(kept, race => race.UserId == absent.Id);
+        Assert.All(
+            kept,
+            race =>
+                Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(race)!.Min(standing => standing.KnockOutFrame))
+        );
+    }
+
+    /// <summary>
+    /// As many times longer than a player's server the race waits for loading: enough for two game processes on a busy
+    /// machine, and short enough that a loader who says nothing is sent away within minutes.
+    /// </summary>
+    const double SentAwayLoading = 2;
+
+    const int LoadingTooLong = 104;
+
+    /// <summary>
+    /// Joins the queue and answers the server, but never loads, until the server sends it away; it waits for that as
+    /// long as the game processes, which are to be matched with it, go on.
+    /// </summary>
+    static int WaitWithoutLoading(LocalServer server, (int Id, int Session) absent, GameProcess[] clients)
+    {
+        var user = absent.Id;
+        using var client = new NetClient();
+        var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
+        int? dismissal = null;
+        client.Attach(ready);
+        client.Attach(play);
+        client.Attach(new Ready.Stub { S2C_Ready__TryReLogin = (_, code) => dismissal = code });
+        client.JoinCompleted += _ => ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)Room);
+        client.Connect(
+            "127.0.0.1",
+            server.RacePort,
+            Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
+            absent.Session
+        );
+        for (; dismissal == null; Thread.Sleep(50))
+        {
+            Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the absent loader to be sent away"));
+            client.Pump();
+            play.C2S_Ping(HostId.Server);
+        }
+        return dismissal.Value;
     }
 
     /// <summary>

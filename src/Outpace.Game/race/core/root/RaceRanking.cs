@@ -1,19 +1,30 @@
 namespace Outpace.Game;
 
 /// <summary>Where a runner stood when the race was ranked.</summary>
-/// <param name="KnockOutFrame">The frame of its knock-out; <see cref="RaceRanking.Standing"/> while it was never knocked out.</param>
+/// <param name="KnockOutFrame">
+/// The frame of its knock-out; <see cref="RaceRanking.Standing"/> while it was never knocked out, and
+/// <see cref="RaceRanking.Absent"/> for the runner of a player who was not there at the start.
+/// </param>
 /// <param name="Value">The rank panel's value of the runner: larger is better.</param>
 public readonly record struct RunnerStanding(int KnockOutFrame, int Value);
 
 /// <summary>
 /// The one order of a race's runners, the same on the rank panel, on the result and on the server. In the survival
 /// rooms a knock-out gives a runner its place for good: below every runner knocked out later, the last one standing
-/// first. Those still standing are ordered by the panel's value. What is still equal puts the higher seat first.
+/// first. Those still standing are ordered by the panel's value. What is still equal puts the higher seat first. In
+/// every room, the runner of a player who was not in the race at its start comes below all the others: nobody raced
+/// it, so it takes no place from those who did.
 /// </summary>
 public static class RaceRanking
 {
     /// <summary>The knock-out frame of a runner that was never knocked out.</summary>
     public const int Standing = 0;
+
+    /// <summary>
+    /// The knock-out frame of a runner whose player was not in the race at its start, from its first frame to its end.
+    /// No frame of the race is negative, so no knock-out makes it.
+    /// </summary>
+    public const int Absent = -1;
 
     /// <summary>
     /// The rooms in which a knock-out ends a runner's part in the ranking. In the wave rooms of limited speed the first
@@ -54,6 +65,9 @@ public static class RaceRanking
 
     static bool IsAhead(RunnerStanding a, int seatA, RunnerStanding b, int seatB)
     {
+        var (aAbsent, bAbsent) = (a.KnockOutFrame == Absent, b.KnockOutFrame == Absent);
+        if (aAbsent != bAbsent)
+            return bAbsent;
         var (aStands, bStands) = (a.KnockOutFrame == Standing, b.KnockOutFrame == Standing);
         if (aStands != bStands)
             return aStands;

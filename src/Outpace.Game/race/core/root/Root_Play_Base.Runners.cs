@@ -157,7 +157,24 @@ public abstract partial class Root_Play_Base
         }
         if (m_existAuto)
             HandOverComputerRunners();
+        for (int seat = 0; seat < m_allHeros.Length; seat++)
+        {
+            if (Roster.playerInforms[seat].absentAtStart)
+                m_allHeros[seat].knockOutFrame = RaceRanking.Absent;
+        }
         m_runnersEquipped = true;
+    }
+
+    /// <summary>
+    /// The seat's player is not in the race at its start: its runner takes no place, from the first frame on. A client
+    /// hears of it once its runners are equipped, and before the start; a replay and the check read it from the seat's
+    /// record as they equip them.
+    /// </summary>
+    public void LeaveOutAbsentRunner(int seat)
+    {
+        Roster.playerInforms[seat].absentAtStart = true;
+        if (m_runnersEquipped)
+            m_allHeros[seat].knockOutFrame = RaceRanking.Absent;
     }
 
     static void AddSkill(Hero hero, string name, Func<IntVec, int> fullCost)

@@ -27,6 +27,12 @@ public class PlayerInform_Play
     public int userId_real;
     public int id_ingameTeam;
 
+    /// <summary>
+    /// The seat's player was not in the race at its start, having been sent away or gone while loading: its runner
+    /// takes no place (see <see cref="RaceRanking.Absent"/>).
+    /// </summary>
+    public bool absentAtStart;
+
     public void Init(
         PlayerType playerType,
         int hPId_owner,
@@ -47,6 +53,7 @@ public class PlayerInform_Play
         this.playerType = playerType;
         this.hPId_owner = hPId_owner;
         this.userId_real = userId_real;
+        absentAtStart = false;
     }
 
     public void InitPIds(int posHPId, int id_ingameTeam)
