@@ -39,6 +39,13 @@ public class P2PManager : Singleton<P2PManager>
     static int Drift =>
         Num.RoundToInt((Clock.Real - Root_Play_Base.startedTime) * Root_Play_Base.FramesPerSecond) - Frame;
 
+    /// <summary>
+    /// The frame is a large drift away from its clock, as after a stall of the machine, and is about to be run up to
+    /// it or held. A round trip read by that frame would take the lag for the clock's, and moving the clock by it
+    /// counts the lag twice: once in the clock, once in the frames that make it up.
+    /// </summary>
+    static bool IsOffItsClock => Math.Abs(Drift) >= LargeDrift;
+
     static bool Pausing
     {
         get => OperationManager.Instance.pausing_pvp;
@@ -85,17 +92,26 @@ public class P2PManager : Singleton<P2PManager>
 
     public void C2S_SyncMsg(int curTime)
     {
-        if (m_done_sync || Pausing || m_latencySendPointer >= ClockProbes.BatchSize || !PlayerData.Socket_Play.Exists())
+        if (
+            m_done_sync
+            || Pausing
+            || IsOffItsClock
+            || m_latencySendPointer >= ClockProbes.BatchSize
+            || !PlayerData.Socket_Play.Exists()
+        )
             return;
         if (m_latencySendPointer++ == 0)
             m_latencyRecvPointer = 0;
         PlayerData.Socket_Play.C2S_SyncMsg(curTime);
     }
 
-    /// <summary>The reply to a probe: the frame that it carried, the server's frame and the server's correction.</summary>
+    /// <summary>
+    /// The reply to a probe: the frame that it carried, the server's frame and the server's correction. One that comes
+    /// while the frame is held, run up or off its clock is dropped, and its probe is sent again.
+    /// </summary>
     public void OnS2C_SysncMsg(int serverRecvedTime, int serverTime, int serverTime_sub_recvTime)
     {
-        if (Pausing)
+        if (Pausing || IsOffItsClock)
         {
             m_latencySendPointer--;
             return;
