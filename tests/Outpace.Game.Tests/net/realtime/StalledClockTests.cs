@@ -32,6 +32,11 @@ public sealed class StalledClockTests
     /// <summary>A frame that no probe of the client carries: the answer to it is this test's alone.</summary>
     const int OwnProbe = -1;
 
+    /// <summary>Stalls in mid-race, with two frames between them: together longer than the watchdog's window.</summary>
+    static readonly TimeSpan MidRaceStall = TimeSpan.FromMilliseconds(970);
+
+    const int MidRaceStalls = 8;
+
     /// <summary>A start that a stalled machine reads a second late: the clock makes up all of that second.</summary>
     const int LateStartFrames = 60;
 
@@ -55,6 +60,30 @@ public sealed class StalledClockTests
                 steps.TrueForAll(frames => Math.Abs(frames) < LargestStepFrames),
                 $"Batches set the clock this many frames from where it ended: {string.Join(", ", steps)}."
             );
+        });
+
+    /// <summary>
+    /// A machine that runs 3 % of each second for a while in mid-race, whose frames then catch up in long frames and
+    /// runs of frames, keeps its race: its server answered all along.
+    /// </summary>
+    [Fact]
+    public void StallsInMidRaceAreNoSilenceOfTheServer() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: 0);
+            string? notice = null;
+            ConnectionNotice.Showing += text => notice ??= text;
+            var client = race.Client;
+            client.WaitUntil(() => Root_Play_Base.totTimerFrame > SettleFrames, 60, "the race to be under way");
+            for (var i = 0; i < MidRaceStalls; i++)
+            {
+                Thread.Sleep(MidRaceStall);
+                client.Step(2);
+            }
+            var after = Root_Play_Base.totTimerFrame + SettleFrames;
+            client.WaitUntil(() => notice != null || Root_Play_Base.totTimerFrame > after, 60, "the race to go on");
+
+            Assert.Null(notice);
         });
 
     /// <summary>
