@@ -10,6 +10,13 @@ public class P2PManager : Singleton<P2PManager>
     const int CheckIntervalFrames = 10;
     const int ToleratedDrift = 1;
     const int LargeDrift = 10;
+
+    /// <summary>
+    /// A frame this far behind its clock is run up at once, not at the next check. A machine that stalls again and
+    /// again draws few frames, and until the check its race would fall so far behind the peers' that their
+    /// operations came too late for it.
+    /// </summary>
+    const int RunUpAtOnceFrames = 40;
     const int ChecksBeforeAdjusting = 3;
     const float FastScale = 1.1f;
     const float SlowScale = 0.9f;
@@ -136,7 +143,12 @@ public class P2PManager : Singleton<P2PManager>
         {
             if (m_fastForward != 0)
                 Adjust(Drift);
-            if (!Pausing && ++sinceCheck >= CheckIntervalFrames && m_fastForward == 0)
+            if (!Pausing && Drift >= RunUpAtOnceFrames)
+            {
+                sinceCheck = 0;
+                CatchUp(Drift);
+            }
+            else if (!Pausing && ++sinceCheck >= CheckIntervalFrames && m_fastForward == 0)
             {
                 sinceCheck = 0;
                 CheckDrift(Drift);
