@@ -36,6 +36,13 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>One frame of that many seconds, as a window's frame that came late.</summary>
+    public void StepFor(double seconds)
+    {
+        Stage.RunFrame(seconds);
+        ThrowFault();
+    }
+
     /// <summary>Steps until the condition holds, and says whether it did in time.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -234,10 +234,16 @@ sealed class RaceServer : IDisposable
         return m_rooms[^1];
     }
 
+    /// <summary>
+    /// Answers a clock probe with the frame that it carried, the race's frame, and how far the race's frame is ahead of
+    /// the carried one. The client halves the sum of its own offset at the answer and this one, so that it reads the
+    /// whole offset of the race to its frame halfway through the round trip. Without this term it would read half the
+    /// offset less half the round trip, and a batch whose probes agree ends the measuring with half a lag uncorrected.
+    /// </summary>
     void AnswerProbe(int client, int clientFrame)
     {
         if (m_players.GetValueOrDefault(client)?.Race is { } race)
-            m_line.Play.S2C_Play__SyncMsg(client, clientFrame, race.Frame, myTime_sub_recvTime: 0);
+            m_line.Play.S2C_Play__SyncMsg(client, clientFrame, race.Frame, race.Frame - clientFrame);
     }
 
     /// <summary>The player quits a running race, which then counts for nothing.</summary>

@@ -101,7 +101,7 @@ public sealed class RaceServerTests : IDisposable
     }
 
     [Fact]
-    public void TheServerAnswersAClockProbeWithTheFramesSinceTheStart()
+    public void TheServerAnswersAClockProbeWithTheFramesSinceTheStartAndItsLeadOnTheProbe()
     {
         var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
         m_server.Pass(TimeSpan.FromSeconds(3));
@@ -109,7 +109,7 @@ public sealed class RaceServerTests : IDisposable
         First.Play.C2S_Play__SyncMsg(ToServer, 0, group, curTime: 77);
         var answer = First.Next(S2C_Play__SyncMsg);
 
-        Assert.Equal((77, 120, 0), (answer.ReadInt(), answer.ReadInt(), answer.ReadInt()));
+        Assert.Equal((77, 120, 120 - 77), (answer.ReadInt(), answer.ReadInt(), answer.ReadInt()));
     }
 
     /// <summary>

@@ -26,10 +26,15 @@ public sealed partial class TestClient : IDisposable
     /// </summary>
     const double HangSeconds = 10 * 60;
 
+    /// <summary>A client that does not keep real time makes up at most this much of a stall, frame by frame.</summary>
+    const double LongestCatchUp = 0.1; // seconds
+
     readonly List<LogEntry> m_errors = [];
     readonly Stopwatch m_pace = new();
     double m_pacedSeconds;
-    double m_longestCatchUp = 0.1; // seconds
+
+    /// <summary>Each frame carries the wall time since the last one, as the window's frames do: see <see cref="KeepRealTime"/>.</summary>
+    bool m_carriesStalls;
     readonly ServerOptions? m_serverOptions;
 
     /// <summary>The client's clock, for its own server's thread: races there keep this time, whatever the speed.</summary>
@@ -118,23 +123,33 @@ public sealed partial class TestClient : IDisposable
         return client;
     }
 
-    /// <summary>Runs at normal speed and makes up for every stall, as a race on another's server needs.</summary>
+    /// <summary>
+    /// Runs at normal speed, and a frame that comes late, as after a stall of the machine, carries all the time that
+    /// it missed, as the window's frames do: the engine's real clock keeps the wall clock, which a race on another's
+    /// server is timed by. Frames that made up a stall one after another at their own length would leave that clock
+    /// behind the wall's until they had caught up.
+    /// </summary>
     public void KeepRealTime()
     {
         Speed = 1;
-        m_longestCatchUp = double.PositiveInfinity;
+        m_carriesStalls = true;
     }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            Host.Step();
+            var seconds = FrameSecondsNow();
+            Host.StepFor(seconds);
             Volatile.Write(ref m_seconds, Clock.Real);
             Interlocked.Increment(ref m_frames);
-            KeepPace();
+            KeepPace(seconds);
         }
     }
+
+    /// <summary>The length of the next frame: the host's, or all the wall time that has passed since the last.</summary>
+    double FrameSecondsNow() =>
+        m_carriesStalls ? Math.Max(Host.FrameSeconds, m_pace.Elapsed.TotalSeconds - m_pacedSeconds) : Host.FrameSeconds;
 
     public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / Host.FrameSeconds));
 
@@ -241,14 +256,11 @@ public sealed partial class TestClient : IDisposable
             m_errors.Add(entry);
     }
 
-    void KeepPace()
+    void KeepPace(double frameSeconds)
     {
         if (Speed <= 0)
             return;
-        m_pacedSeconds = Math.Max(
-            m_pacedSeconds + Host.FrameSeconds / Speed,
-            m_pace.Elapsed.TotalSeconds - m_longestCatchUp
-        );
+        m_pacedSeconds = Math.Max(m_pacedSeconds + frameSeconds / Speed, m_pace.Elapsed.TotalSeconds - LongestCatchUp);
         var lead = TimeSpan.FromSeconds(m_pacedSeconds) - m_pace.Elapsed;
         if (lead.TotalMilliseconds >= 1)
             Thread.Sleep(lead);

@@ -9,6 +9,12 @@ public sealed partial class Socket_Play
     /// <summary>Race frames without an answer from the server after which the race is given up, at a pace of 1.</summary>
     const int WatchdogFrames = 190;
     const int DrawnFramesPerPing = 40;
+
+    /// <summary>
+    /// A drawn frame that runs this many race frames or more catches up with a stall of the machine: in one long frame,
+    /// or in the run of frames that the clock orders.
+    /// </summary>
+    const int CatchUpFrames = 10;
     const int OfflineGraceFrames = 100;
     const int NeverOffline = int.MaxValue - 1000;
 
@@ -27,6 +33,9 @@ public sealed partial class Socket_Play
     bool m_offline;
     bool m_playing;
     int m_lastRecvMsgTime = FirstLivenessFrame;
+
+    /// <summary>The race frame at which the watchdog last looked.</summary>
+    int m_watchedFrame;
     int m_pingP;
 
     static int Group => PlayerData.gamePlayerDatas.p2pGroupId;
@@ -240,6 +249,7 @@ public sealed partial class Socket_Play
         PlayerData.gamePlayerDatas?.LetsStartGame();
         m_playing = true;
         m_lastRecvMsgTime = FirstLivenessFrame;
+        m_watchedFrame = Frame;
     }
 
     void SetOffline(bool offline)
@@ -249,8 +259,22 @@ public sealed partial class Socket_Play
             m_serverOfflineTime = offline ? Frame : NeverOffline;
     }
 
+    /// <summary>
+    /// Frames that catch up with a stall of this machine are no silence of the server: its answers waited unread
+    /// through the stall, and the frames that make it up come before they are read. Counted, they would give up a race
+    /// whose server answered all along, for the machine's slowness alone.
+    /// </summary>
+    void DiscountCatchUp()
+    {
+        var ran = Frame - m_watchedFrame;
+        m_watchedFrame = Frame;
+        if (ran >= CatchUpFrames)
+            m_lastRecvMsgTime += ran;
+    }
+
     void WatchLiveness()
     {
+        DiscountCatchUp();
         if (Frame - m_lastRecvMsgTime > WatchdogFrames * Pace)
         {
             Disconnect();

@@ -10,6 +10,13 @@ public class P2PManager : Singleton<P2PManager>
     const int CheckIntervalFrames = 10;
     const int ToleratedDrift = 1;
     const int LargeDrift = 10;
+
+    /// <summary>
+    /// A frame this far behind its clock is run up at once, not at the next check. A machine that stalls again and
+    /// again draws few frames, and until the check its race would fall so far behind the peers' that their
+    /// operations came too late for it.
+    /// </summary>
+    const int RunUpAtOnceFrames = 40;
     const int ChecksBeforeAdjusting = 3;
     const float FastScale = 1.1f;
     const float SlowScale = 0.9f;
@@ -38,6 +45,13 @@ public class P2PManager : Singleton<P2PManager>
     /// <summary>Frames that this client is behind the clock; negative when it is ahead.</summary>
     static int Drift =>
         Num.RoundToInt((Clock.Real - Root_Play_Base.startedTime) * Root_Play_Base.FramesPerSecond) - Frame;
+
+    /// <summary>
+    /// The frame is a large drift away from its clock, as after a stall of the machine, and is about to be run up to
+    /// it or held. A round trip read by that frame would take the lag for the clock's, and moving the clock by it
+    /// counts the lag twice: once in the clock, once in the frames that make it up.
+    /// </summary>
+    static bool IsOffItsClock => Math.Abs(Drift) >= LargeDrift;
 
     static bool Pausing
     {
@@ -85,17 +99,26 @@ public class P2PManager : Singleton<P2PManager>
 
     public void C2S_SyncMsg(int curTime)
     {
-        if (m_done_sync || Pausing || m_latencySendPointer >= ClockProbes.BatchSize || !PlayerData.Socket_Play.Exists())
+        if (
+            m_done_sync
+            || Pausing
+            || IsOffItsClock
+            || m_latencySendPointer >= ClockProbes.BatchSize
+            || !PlayerData.Socket_Play.Exists()
+        )
             return;
         if (m_latencySendPointer++ == 0)
             m_latencyRecvPointer = 0;
         PlayerData.Socket_Play.C2S_SyncMsg(curTime);
     }
 
-    /// <summary>The reply to a probe: the frame that it carried, the server's frame and the server's correction.</summary>
+    /// <summary>
+    /// The reply to a probe: the frame that it carried, the server's frame and the server's correction. One that comes
+    /// while the frame is held, run up or off its clock is dropped, and its probe is sent again.
+    /// </summary>
     public void OnS2C_SysncMsg(int serverRecvedTime, int serverTime, int serverTime_sub_recvTime)
     {
-        if (Pausing)
+        if (Pausing || IsOffItsClock)
         {
             m_latencySendPointer--;
             return;
@@ -120,7 +143,12 @@ public class P2PManager : Singleton<P2PManager>
         {
             if (m_fastForward != 0)
                 Adjust(Drift);
-            if (!Pausing && ++sinceCheck >= CheckIntervalFrames && m_fastForward == 0)
+            if (!Pausing && Drift >= RunUpAtOnceFrames)
+            {
+                sinceCheck = 0;
+                CatchUp(Drift);
+            }
+            else if (!Pausing && ++sinceCheck >= CheckIntervalFrames && m_fastForward == 0)
             {
                 sinceCheck = 0;
                 CheckDrift(Drift);

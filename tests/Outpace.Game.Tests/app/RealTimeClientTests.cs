@@ -1,0 +1,31 @@
+namespace Outpace.Game.Tests;
+
+/// <summary>
+/// A client that keeps real time, as against another's server, keeps the engine's real clock on the wall clock: the
+/// race's clock is read from it, and a stall that it made up frame by frame would leave it behind until caught up.
+/// </summary>
+public class RealTimeClientTests
+{
+    /// <summary>The process is held still this long, as a machine that swaps holds it.</summary>
+    static readonly TimeSpan Stall = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>The frame before may have been paced a little ahead of the wall: a sixtieth of a second is far less.</summary>
+    const double CarriedShare = 0.9;
+
+    [Fact]
+    public void TheFrameAfterAStallCarriesItsTime() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            client.KeepRealTime();
+            client.Step();
+            var before = Clock.Real;
+            Thread.Sleep(Stall);
+            client.Step();
+
+            Assert.True(
+                Clock.Real - before >= Stall.TotalSeconds * CarriedShare,
+                $"The real clock went on by {Clock.Real - before} s over a stall of {Stall.TotalSeconds} s."
+            );
+        });
+}

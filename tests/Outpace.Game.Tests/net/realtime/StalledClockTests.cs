@@ -1,0 +1,250 @@
+using System.Reflection;
+using Outpace.Server;
+using Answers = Outpace.Game.Play.Stub;
+
+namespace Outpace.Game.Tests;
+
+/// <summary>
+/// A client whose machine stalls again and again while its clock is being measured against a server that keeps real
+/// time, as a machine that swaps or a laptop that sleeps does: once the stalls are over, its race keeps the server's
+/// clock, not one that is ahead or behind by what the stalls took.
+/// </summary>
+[CasesApart(InRealTime = true)]
+public sealed class StalledClockTests
+{
+    /// <summary>Each stall holds the process this long, and the stalls come a different number of frames apart.</summary>
+    static readonly TimeSpan Stall = TimeSpan.FromMilliseconds(700);
+
+    const int Stalls = 14;
+
+    /// <summary>Race frames that the probes' rounding and a batch's last step may leave the clock off by.</summary>
+    const int ClockSlackFrames = 3;
+
+    /// <summary>
+    /// How far a batch of probes may set the clock from where it ends: the drift control holds the frame for no less.
+    /// A batch that read the lag of a frame still catching up sets it as far off as a stall lasts.
+    /// </summary>
+    const int LargestStepFrames = 10;
+
+    /// <summary>Race frames for a few batches of probes and the drift control after them.</summary>
+    const int SettleFrames = 200;
+
+    /// <summary>A frame that no probe of the client carries: the answer to it is this test's alone.</summary>
+    const int OwnProbe = -1;
+
+    /// <summary>Stalls in mid-race, with two frames between them: together longer than the watchdog's window.</summary>
+    static readonly TimeSpan MidRaceStall = TimeSpan.FromMilliseconds(970);
+
+    const int MidRaceStalls = 8;
+
+    /// <summary>A start that a stalled machine reads a second late: the clock makes up all of that second.</summary>
+    const int LateStartFrames = 60;
+
+    [Fact]
+    public void StallsWhileTheClockIsMeasuredLeaveTheRaceOnTheServersClock() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: 0);
+            var released = Root_Play_Base.startedTime;
+            var clocks = new List<float>();
+            StallAgainAndAgain(race.Client, clocks);
+            AssertOnTheServersClock(race.Client, clocks);
+
+            // The first batch may rightly move the clock by how late the start reached this client.
+            var steps = clocks
+                .Where(clock => clock != released)
+                .Skip(1)
+                .Select(clock => Frames(clock - Root_Play_Base.startedTime))
+                .ToList();
+            Assert.True(
+                steps.TrueForAll(frames => Math.Abs(frames) < LargestStepFrames),
+                $"Batches set the clock this many frames from where it ended: {string.Join(", ", steps)}."
+            );
+        });
+
+    /// <summary>
+    /// A machine that runs 3 % of each second for a while in mid-race, whose frames then catch up in long frames and
+    /// runs of frames, keeps its race: its server answered all along.
+    /// </summary>
+    [Fact]
+    public void StallsInMidRaceAreNoSilenceOfTheServer() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: 0);
+            string? notice = null;
+            ConnectionNotice.Showing += text => notice ??= text;
+            var client = race.Client;
+            client.WaitUntil(() => Root_Play_Base.totTimerFrame > SettleFrames, 60, "the race to be under way");
+            for (var i = 0; i < MidRaceStalls; i++)
+            {
+                Thread.Sleep(MidRaceStall);
+                client.Step(2);
+            }
+            var after = Root_Play_Base.totTimerFrame + SettleFrames;
+            client.WaitUntil(() => notice != null || Root_Play_Base.totTimerFrame > after, 60, "the race to go on");
+
+            Assert.Null(notice);
+        });
+
+    /// <summary>
+    /// Probes that read their offsets a frame apart, as the race's and the display's frames fall, never agree, and
+    /// such a clock stays where the start set it: never ahead of the server's.
+    /// </summary>
+    [Fact]
+    public void AStartReadLateIsMadeUpWholeOnceTheProbesAgree() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: LateStartFrames);
+            race.Client.WaitUntil(
+                () => P2PManager.Instance.m_done_sync || Root_Play_Base.totTimerFrame > SettleFrames,
+                60,
+                "the probes to agree or the race to settle"
+            );
+            if (P2PManager.Instance.m_done_sync)
+            {
+                AssertOnTheServersClock(race.Client, []);
+                return;
+            }
+            var (sentAt, serverFrame, _) = AskTheServersFrame(race.Client);
+            Assert.True(
+                serverFrame >= sentAt - ClockSlackFrames,
+                $"The server was at {serverFrame}, this client at {sentAt}."
+            );
+        });
+
+    /// <summary>
+    /// A matched race against a server that keeps real time, as another machine's does, once the clock's measuring has
+    /// begun.
+    /// </summary>
+    sealed class RealTimeRace : IDisposable
+    {
+        readonly string m_folder = Directory.CreateTempSubdirectory("outpace-stalled").FullName;
+        readonly LocalServer m_server;
+
+        /// <param name="readStartLate">Display frames for which the start waits before this client reads it.</param>
+        public RealTimeRace(int readStartLate)
+        {
+            m_server = LocalServer.Start(new(m_folder));
+            Client = TestClient.Start(new(Configuration: m_server.Configuration.ToJson()));
+            var server = m_server;
+            server.Store.Transact(db =>
+            {
+                var account = Account.Open(App.DeviceId, server.Backend.Now);
+                account.Name = "달리미";
+                MatchedRaceTests.OpenAllRooms(account);
+                return db.Add(account);
+            });
+            Client.PassTitle(until: () => Scenes.ActiveName == "Lobby");
+            var tour = new Tour(Client, "");
+            tour.WaitForLobby();
+            Client.KeepRealTime();
+            var start = HoldTheStart();
+            tour.ChooseMode(GameRoomType.PvP_Normal);
+            Client.Click(Tour.Main.btn_playGame.lobbyBtn);
+            var held = 0;
+            Client.WaitUntil(
+                () =>
+                {
+                    if (start.Held != null && ++held > readStartLate)
+                        start.Release();
+                    return P2PManager.Instance.Exists() && Root_Play_Base.totTimerFrame > 5;
+                },
+                seconds: 120,
+                "the clock's measuring to begin"
+            );
+        }
+
+        public TestClient Client { get; }
+
+        public void Dispose()
+        {
+            Client.Dispose();
+            m_server.Dispose();
+            Directory.Delete(m_folder, recursive: true);
+        }
+    }
+
+    static Answers Stub =>
+        (Answers)
+            typeof(Socket_Play)
+                .GetField("m_stub_play", BindingFlags.Instance | BindingFlags.NonPublic)!
+                .GetValue(Socket_Play.GetOrMake())!;
+
+    /// <summary>Keeps the server's start from the race session until it is released.</summary>
+    static HeldStart HoldTheStart()
+    {
+        var stub = Stub;
+        var start = new HeldStart(stub.S2C_LetsPlayGame!);
+        stub.S2C_LetsPlayGame = (from, superPeer) => start.Held = () => start.Handle(from, superPeer);
+        return start;
+    }
+
+    sealed class HeldStart(Action<int, int> handle)
+    {
+        public Action<int, int> Handle { get; } = handle;
+        public Action? Held { get; set; }
+
+        public void Release()
+        {
+            Held!();
+            Held = null;
+        }
+    }
+
+    /// <summary>Once the probes have had time to set the clock and the drift control to bring the frame to it.</summary>
+    static void AssertOnTheServersClock(TestClient client, List<float> clocks)
+    {
+        var settled = Root_Play_Base.totTimerFrame + SettleFrames;
+        client.WaitUntil(() => Note(clocks) && Root_Play_Base.totTimerFrame > settled, 60, "the race to settle");
+        var (sentAt, serverFrame, readAt) = AskTheServersFrame(client);
+        Assert.True(
+            serverFrame >= sentAt - ClockSlackFrames && serverFrame <= readAt + ClockSlackFrames,
+            $"The server was at frame {serverFrame} while this client's clock went from {sentAt} to {readAt}."
+        );
+    }
+
+    /// <summary>Stalls the client, each time a frame later in the round of its probes and drift checks.</summary>
+    static void StallAgainAndAgain(TestClient client, List<float> clocks)
+    {
+        for (var i = 0; i < Stalls && !P2PManager.Instance.m_done_sync; i++)
+        {
+            Thread.Sleep(Stall);
+            for (var frame = 0; frame <= i; frame++)
+            {
+                client.Step();
+                Note(clocks);
+            }
+        }
+    }
+
+    /// <summary>Keeps each moment that the clock counts as the race's start.</summary>
+    static bool Note(List<float> clocks)
+    {
+        if (clocks.Count == 0 || clocks[^1] != Root_Play_Base.startedTime)
+            clocks.Add(Root_Play_Base.startedTime);
+        return true;
+    }
+
+    static int Frames(float seconds) => Num.RoundToInt(seconds * Root_Play_Base.FramesPerSecond);
+
+    static int ClockFrame => Num.RoundToInt((Clock.Real - Root_Play_Base.startedTime) * Root_Play_Base.FramesPerSecond);
+
+    /// <summary>The server's frame, between this client's clock as the question left and as the answer came.</summary>
+    static (int SentAt, int ServerFrame, int ReadAt) AskTheServersFrame(TestClient client)
+    {
+        var answers = Stub;
+        var clockAnswer = answers.S2C_Play__SyncMsg!;
+        (int Server, int ReadAt)? answer = null;
+        answers.S2C_Play__SyncMsg = (from, probe, serverFrame, held) =>
+        {
+            if (probe == OwnProbe)
+                answer = (serverFrame, ClockFrame);
+            else
+                clockAnswer(from, probe, serverFrame, held);
+        };
+        var sentAt = ClockFrame;
+        PlayerData.Socket_Play.C2S_SyncMsg(OwnProbe);
+        client.WaitUntil(() => answer != null, seconds: 30, "the server's answer");
+        return (sentAt, answer!.Value.Server, answer.Value.ReadAt);
+    }
+}
