@@ -13,6 +13,23 @@ public class RaceRulesTests
     public void EqualScoresRankTheHigherSeatFirst() =>
         Assert.Equal([2, 3], Winners(202, new(0, 0, 50), new(1, 0, 80), new(2, 0, 90), new(3, 0, 80)));
 
+    /// <summary>
+    /// The runner of a player who was not there at the start is last in the score race however much it scored, as on
+    /// the panel and in the server's verdict, and it never wins.
+    /// </summary>
+    [Fact]
+    public void TheRunnerOfAPlayerAbsentAtTheStartIsBehindAllOnScore() =>
+        Assert.Equal(
+            [1, 3],
+            Winners(
+                202,
+                new(0, 0, 50),
+                new(1, 0, 80),
+                new(2, 0, 900, Standing: new(RaceRanking.Absent, 900)),
+                new(3, 0, 80)
+            )
+        );
+
     /// <summary>Where runners are knocked out, who lasted wins, however far the waves have parked the others.</summary>
     [Theory]
     [InlineData(203)]

@@ -62,16 +62,26 @@ public static class RaceVerdict
         return false;
     }
 
+    /// <summary>
+    /// The runners ahead on score, as the panel and the server rank them: the runner of a player absent at the start
+    /// is behind all the others, whatever it scored.
+    /// </summary>
     static int CountAheadOnScore(ReadOnlySpan<SeatOutcome> seats, int seat)
     {
+        var me = seats[seat];
         var ahead = 0;
         for (var i = 0; i < seats.Length; i++)
         {
-            if (seats[i].Score > seats[seat].Score || (seats[i].Score == seats[seat].Score && i > seat))
+            var other = seats[i];
+            if (IsAbsent(other) != IsAbsent(me))
+                ahead += IsAbsent(me) ? 1 : 0;
+            else if (other.Score > me.Score || (other.Score == me.Score && i > seat))
                 ahead++;
         }
         return ahead;
     }
+
+    static bool IsAbsent(SeatOutcome seat) => seat.Standing.KnockOutFrame == RaceRanking.Absent;
 
     static int CountAheadOnTheWay(ReadOnlySpan<SeatOutcome> seats, SeatOutcome me)
     {
