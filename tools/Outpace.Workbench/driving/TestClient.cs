@@ -7,12 +7,14 @@ namespace Outpace.Workbench;
 /// <param name="Window">Opens the real window, so that pictures can be taken.</param>
 /// <param name="DataFolder">A folder that outlives the client; otherwise it gets a temporary one.</param>
 /// <param name="Configuration">The JSON of another server's client configuration; otherwise the client starts its own server.</param>
+/// <param name="MatchPeople">For its own server: the players at whom a queue starts its race, and not before.</param>
 public sealed record ClientOptions(
     bool Window = false,
     string? DataFolder = null,
     string? Configuration = null,
     int Width = Screen.DefaultWidth,
-    int Height = Screen.DefaultHeight
+    int Height = Screen.DefaultHeight,
+    int? MatchPeople = null
 );
 
 /// <summary>The real game with the real content and server, on a hand-driven clock. One to a process or load context.</summary>
@@ -57,6 +59,7 @@ public sealed partial class TestClient : IDisposable
                 {
                     RaceClock = () => Volatile.Read(ref m_seconds),
                     LoadingPace = () => Volatile.Read(ref m_loadingPace),
+                    MatchPeople = options.MatchPeople,
                 }
             );
         else

@@ -25,11 +25,13 @@ public sealed class AbsentLoaderTests
     public void TheRunnerOfALoaderSentAwayIsRankedBelowThePlayer(GameRoomType room) =>
         Isolated.Run(() =>
         {
-            using var client = TestClient.StartInLobby(prepare: MatchedRaceTests.OpenAllRooms);
+            // The queue waits for both players, however far the client's clock runs between their logins.
+            using var client = TestClient.StartInLobby(
+                new ClientOptions(MatchPeople: 2),
+                prepare: MatchedRaceTests.OpenAllRooms
+            );
             var tour = new Tour(client, "");
             tour.WaitForLobby();
-            // Queued once the mode is chosen, so that the queue, which starts seconds after its first player came on the
-            // client's clock, takes both.
             tour.ChooseMode(room);
             using var loader = HeldBackLoader.Queue(client.Server, room);
             client.WaitUntil(
