@@ -248,7 +248,19 @@ public sealed partial class TestClient : IDisposable
 
     /// <summary>What the client shows and what it logged as errors, for a failure's message.</summary>
     public string Describe() =>
-        $"Scene: {Scenes.ActiveName}. Texts: {string.Join(" | ", VisibleTexts())}. Errors: {string.Join(" | ", Errors.Select(error => error.Message))}";
+        $"Scene: {Scenes.ActiveName}. Texts: {string.Join(" | ", VisibleTexts())}. Errors: {string.Join(" | ", Errors.Select(error => error.Message))}{OwnServerLog()}";
+
+    /// <summary>
+    /// What its own server logged, as why it refused a report: the server's folder goes with the client, so a
+    /// failure's message is the only place that keeps it.
+    /// </summary>
+    string OwnServerLog()
+    {
+        if (Server?.Backend.Log.FilePath is not { } file || !File.Exists(file))
+            return "";
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return $"\nIts server's log:\n{new StreamReader(stream).ReadToEnd()}";
+    }
 
     void NoteError(LogEntry entry)
     {

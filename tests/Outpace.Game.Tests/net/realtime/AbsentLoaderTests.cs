@@ -14,6 +14,9 @@ public sealed class AbsentLoaderTests
     /// <summary>What the server sends a player away with whose loading took too long.</summary>
     const int LoadingTooLong = 104;
 
+    /// <summary>What the client shows when the server's check refused its report.</summary>
+    const string Refused = "결과가 반영되지 않았습니다.";
+
     /// <summary>
     /// The runner of the player who was sent away takes no place from the first frame on: the check, which runs the
     /// race again from what the server relayed and the seat records, gives the client's own result back, and the
@@ -77,6 +80,8 @@ public sealed class AbsentLoaderTests
                 () =>
                 {
                     loader.Pump();
+                    // A refused report never reaches the result: fail at once, with why the server refused it.
+                    Assert.False(client.Sees(Refused), client.Describe());
                     tour.PressKeys();
                     if (panel == null && root.Exists() && root.m_processedFinishGame)
                     {
@@ -93,7 +98,7 @@ public sealed class AbsentLoaderTests
             client.WaitUntil(() => ShownRace.ReadCards().Count > 0, ResultSeconds, "the result cards");
 
             Assert.Equal(LoadingTooLong, loader.Dismissal);
-            Assert.False(client.Sees("결과가 반영되지 않았습니다."), client.Describe());
+            Assert.False(client.Sees(Refused), client.Describe());
             Assert.NotNull(ranking);
             Assert.True(
                 Array.IndexOf(ranking, loader.UserId) > Array.IndexOf(ranking, PlayerData.myUserData.myPrivateId),
