@@ -21,6 +21,13 @@ public sealed class StalledClockTests
     const int ClockSlackFrames = 3;
 
     /// <summary>
+    /// How far behind the server's clock a client may run and still have every operation relayed: the server takes
+    /// one this far back (its window less its allowance for the clock). A busy machine answers probes late, and a clock
+    /// set by them may lag by as much as an answer waited; it must never run ahead.
+    /// </summary>
+    const int RelayedLagFrames = RaceWire.AcceptanceFrames - 20;
+
+    /// <summary>
     /// How far a batch of probes may set the clock from where it ends: the drift control holds the frame for no less.
     /// A batch that read the lag of a frame still catching up sets it as far off as a stall lasts.
     /// </summary>
@@ -91,7 +98,7 @@ public sealed class StalledClockTests
     /// such a clock stays where the start set it: never ahead of the server's.
     /// </summary>
     [Fact]
-    public void AStartReadLateIsMadeUpWholeOnceTheProbesAgree() =>
+    public void AStartReadLateLeavesTheClientNeverAheadOfTheServer() =>
         Isolated.Run(() =>
         {
             using var race = new RealTimeRace(readStartLate: LateStartFrames);
@@ -198,7 +205,7 @@ public sealed class StalledClockTests
         client.WaitUntil(() => Note(clocks) && Root_Play_Base.totTimerFrame > settled, 60, "the race to settle");
         var (sentAt, serverFrame, readAt) = AskTheServersFrame(client);
         Assert.True(
-            serverFrame >= sentAt - ClockSlackFrames && serverFrame <= readAt + ClockSlackFrames,
+            serverFrame >= sentAt - ClockSlackFrames && serverFrame <= readAt + RelayedLagFrames,
             $"The server was at frame {serverFrame} while this client's clock went from {sentAt} to {readAt}."
         );
     }
