@@ -180,6 +180,12 @@ public class CourseTests
                 var maker = race.Root.ColliderMaker;
                 StepToJoin();
                 race.Step(1);
+                // The worker that the next join takes started on this frame: it must be past the hold before the hold
+                // closes, or the join would wait for it for good. Only the one after it is held.
+                Assert.True(
+                    SpinWait.SpinUntil(() => maker.AppendWorkerDone, TimeSpan.FromMinutes(10)),
+                    "The worker of the next join never finished."
+                );
                 using var hold = ColliderMaker.WorkerHold = new ManualResetEventSlim(false);
                 StepToJoin();
                 int joinedAt = race.Frame;
