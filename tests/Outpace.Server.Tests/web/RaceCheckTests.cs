@@ -592,6 +592,13 @@ public sealed class RaceCheckTests : IDisposable
             var racing = raced.Select(player => clients[Array.IndexOf(joined, player)]).ToArray();
 
             Array.ForEach(racing, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
+            // Their loads have been taken once the server answers what came after them: taken after the clock has
+            // passed, they would come after a minute's silence, and every loader would be sent away.
+            foreach (var client in racing)
+            {
+                client.Play.C2S_Ping(HostId.Server);
+                client.SkipTo(S2C_Pong);
+            }
             server.Pass(LongestWaitForTheLastLoader);
             Assert.Equal(
                 (int)Dismissal.LoadingTooLong,
