@@ -243,9 +243,13 @@ public sealed class RaceCheckTests : IDisposable
 
         if (restart)
         {
-            // The report has been kept once the server answers what came after it.
-            honest.Play.C2S_Ping(HostId.Server);
-            honest.Next(S2C_Pong);
+            // The race is kept off the loop once the loop has taken both reports, which an answer to what came after
+            // the honest one does not show of the liar's: a server that stops before then keeps nothing to pay when it
+            // starts again.
+            Waits.Until(
+                () => players.All(player => m_server.Store.Read(db => db.FindRaceHead(player.Id, roster.seed)) != null),
+                "the race to be kept"
+            );
             Assert.Equal(0, players[0].Account.Leagues[room].Wins + players[0].Account.Leagues[room].Losses);
             m_server.Restart();
 
@@ -503,6 +507,10 @@ public sealed class RaceCheckTests : IDisposable
             var packed = frame + (code << RaceWire.CodeShift);
             client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
             relayed[seat].Add(packed);
+            // Taken once the server answers what came after it: taken after the clock has moved on, it would be too
+            // old to relay, and the check's run would part from the reports.
+            client.Play.C2S_Ping(HostId.Server);
+            client.SkipTo(S2C_Pong);
         }
 
         Press(dasher, dasherSeat, SetsOff);
