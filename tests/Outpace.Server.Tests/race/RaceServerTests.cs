@@ -477,7 +477,10 @@ public sealed class RaceServerTests : IDisposable
             );
             Assert.True(held > 0, "the queue's logins read nothing from the disk");
             cancelling.Next(S2C_Ready__Res_Login_NoRoom);
-            cancelling.Next(S2C_Ready__Res_CancelLogin_NoRoom);
+
+            // The queue's count may come before the cancel's answer: the cancel came on a connection of its own, and
+            // may have followed the others' logins.
+            cancelling.SkipTo(S2C_Ready__Res_CancelLogin_NoRoom);
             ReadsHeldUntil(() => m_server.Pass(TimeSpan.FromSeconds(3)), () => racing.Has(S2C_Ready__LetsStartPlay));
             var roster = racing.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
             Assert.Equal(
