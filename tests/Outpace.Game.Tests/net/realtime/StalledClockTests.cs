@@ -130,13 +130,17 @@ public sealed class StalledClockTests
                 "the race to run past the operation"
             );
 
-            Assert.Null(notice);
+            Assert.True(notice == null, $"{notice} {client.Describe()}");
             Assert.Contains((other, new IntVec3(relayedAt, OperationCodes.Emoticon, 0)), kept);
         });
 
-    /// <summary>A second longer than the operations' window.</summary>
+    /// <summary>
+    /// A quarter second longer than the operations' window, and well short of the 6 s of silence after which the server
+    /// gives up a connection that its client does not pump: a client stopped that long loses its server, whatever it
+    /// would do with what came.
+    /// </summary>
     static readonly TimeSpan LongStop = TimeSpan.FromSeconds(
-        RaceWire.AcceptanceFrames / (double)Root_Play_Base.FramesPerSecond + 1
+        RaceWire.AcceptanceFrames / (double)Root_Play_Base.FramesPerSecond + 0.25
     );
 
     /// <summary>
