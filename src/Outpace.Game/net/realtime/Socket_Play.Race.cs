@@ -140,7 +140,7 @@ public sealed partial class Socket_Play
             return;
         var (frame, code) = (packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift);
         var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
-        if (Math.Abs(frame - Frame) < RaceWire.AcceptanceFrames || OperationManager.Instance.pausing_pvp)
+        if (IsWithinTheWindow(frame) || OperationManager.Instance.pausing_pvp)
         {
             if (!wasStoredWhenSent)
                 OperationManager.Instance.AddOperation(seat, new IntVec3(frame, code, 0));
@@ -154,6 +154,15 @@ public sealed partial class Socket_Play
         if (!wasStoredWhenSent && code != OperationCodes.Dropped)
             LeaveOutOfStep("An operation came too late to be computed");
     }
+
+    /// <summary>
+    /// An operation near enough to this client's frame to be computed, or to the frame that a client that stalled is
+    /// about to be run up to: it is ahead by as much as the stall, and comes before the step that runs the frame up.
+    /// </summary>
+    static bool IsWithinTheWindow(int frame) =>
+        Math.Abs(frame - Frame) < RaceWire.AcceptanceFrames
+        || P2PManager.Instance.Exists()
+            && Math.Abs(frame - P2PManager.Instance.RunUpTarget) < RaceWire.AcceptanceFrames;
 
     /// <summary>
     /// Gives up a race that has parted from the peers' as a lost connection is given up, rather than race on apart.

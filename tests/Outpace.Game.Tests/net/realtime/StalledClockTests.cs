@@ -94,6 +94,56 @@ public sealed class StalledClockTests
         });
 
     /// <summary>
+    /// A machine stopped for longer than the operation window, as a laptop whose lid was closed for a while, first
+    /// takes in what the server relayed meanwhile, ahead of its frame by the whole stop, and only then runs up to its
+    /// clock: it keeps those operations, and its race.
+    /// </summary>
+    [Fact]
+    public void AStopLongerThanTheOperationWindowKeepsWhatWasRelayedMeanwhile() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: 0);
+            string? notice = null;
+            ConnectionNotice.Showing += text => notice ??= text;
+            var client = race.Client;
+            client.WaitUntil(() => Root_Play_Base.totTimerFrame > SettleFrames, 60, "the race to be under way");
+            var kept = new List<(int Seat, IntVec3 Record)>();
+            OperationManager.Instance.OperationAdded += (seat, record) => kept.Add((seat, record));
+
+            var other =
+                (Root_Play_Base.instance.MyPlayer.PId_Hero + 1) % PlayerData.gamePlayerDatas.playerInforms.Count;
+            var (relayedAt, ahead) = (0, 0);
+            Thread.Sleep(LongStop);
+
+            // Taken in as the frame after the stop begins, as a socket that kept what came meanwhile hands it over.
+            App.Post(() =>
+            {
+                relayedAt = ClockFrame;
+                ahead = relayedAt - Root_Play_Base.totTimerFrame;
+                Stub.C2C_Operation!(0, 0, other, relayedAt + (OperationCodes.Emoticon << RaceWire.CodeShift));
+            });
+            client.Step();
+            Assert.True(ahead >= RaceWire.AcceptanceFrames, $"The operation came only {ahead} frames ahead.");
+            client.WaitUntil(
+                () => notice != null || Root_Play_Base.totTimerFrame > relayedAt,
+                60,
+                "the race to run past the operation"
+            );
+
+            Assert.True(notice == null, $"{notice} {client.Describe()}");
+            Assert.Contains((other, new IntVec3(relayedAt, OperationCodes.Emoticon, 0)), kept);
+        });
+
+    /// <summary>
+    /// A quarter second longer than the operations' window, and well short of the 6 s of silence after which the server
+    /// gives up a connection that its client does not pump: a client stopped that long loses its server, whatever it
+    /// would do with what came.
+    /// </summary>
+    static readonly TimeSpan LongStop = TimeSpan.FromSeconds(
+        RaceWire.AcceptanceFrames / (double)Root_Play_Base.FramesPerSecond + 0.25
+    );
+
+    /// <summary>
     /// Probes that read their offsets a frame apart, as the race's and the display's frames fall, never agree, and
     /// such a clock stays where the start set it: never ahead of the server's.
     /// </summary>

@@ -61,6 +61,16 @@ public class P2PManager : Singleton<P2PManager>
 
     bool IsIdle => m_ignore_sync || PlayerData.isWatchGame;
 
+    /// <summary>Whether the routines that keep the frame on its clock run, from the countdown's start on.</summary>
+    bool m_keepsClock;
+
+    /// <summary>
+    /// The frame that this client is about to be run up to: its clock's, once the frame lags it by a run-up, else the
+    /// frame itself. A machine that stalls for longer than the operation window takes in the operations relayed
+    /// meanwhile before its next step runs it up, and they are ahead of its frame by as much as it stalled.
+    /// </summary>
+    public int RunUpTarget => m_keepsClock && Drift >= RunUpAtOnceFrames ? Frame + Drift : Frame;
+
     protected override void OnCreated()
     {
         _instance = this;
@@ -83,6 +93,7 @@ public class P2PManager : Singleton<P2PManager>
         m_done_sync = Roster.bundleId_big >= FirstUnprobedCourse;
         if (IsIdle)
             return;
+        m_keepsClock = true;
         StartRoutine(Cor_ProcessSync());
         StartRoutine(Cor_ProcessSyncTime());
     }
