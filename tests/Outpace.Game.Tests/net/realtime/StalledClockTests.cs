@@ -78,19 +78,21 @@ public sealed class StalledClockTests
         Isolated.Run(() =>
         {
             using var race = new RealTimeRace(readStartLate: 0);
-            string? notice = null;
-            ConnectionNotice.Showing += text => notice ??= text;
             var client = race.Client;
-            client.WaitUntil(() => Root_Play_Base.totTimerFrame > SettleFrames, 60, "the race to be under way");
+            race.RunUntilUnderWay();
             for (var i = 0; i < MidRaceStalls; i++)
             {
                 Thread.Sleep(MidRaceStall);
                 client.Step(2);
             }
             var after = Root_Play_Base.totTimerFrame + SettleFrames;
-            client.WaitUntil(() => notice != null || Root_Play_Base.totTimerFrame > after, 60, "the race to go on");
+            client.WaitUntil(
+                () => race.Notice != null || Root_Play_Base.totTimerFrame > after,
+                60,
+                "the race to go on"
+            );
 
-            Assert.Null(notice);
+            Assert.Null(race.Notice);
         });
 
     /// <summary>
@@ -103,10 +105,8 @@ public sealed class StalledClockTests
         Isolated.Run(() =>
         {
             using var race = new RealTimeRace(readStartLate: 0);
-            string? notice = null;
-            ConnectionNotice.Showing += text => notice ??= text;
             var client = race.Client;
-            client.WaitUntil(() => Root_Play_Base.totTimerFrame > SettleFrames, 60, "the race to be under way");
+            race.RunUntilUnderWay();
             var kept = new List<(int Seat, IntVec3 Record)>();
             OperationManager.Instance.OperationAdded += (seat, record) => kept.Add((seat, record));
 
@@ -125,12 +125,12 @@ public sealed class StalledClockTests
             client.Step();
             Assert.True(ahead >= RaceWire.AcceptanceFrames, $"The operation came only {ahead} frames ahead.");
             client.WaitUntil(
-                () => notice != null || Root_Play_Base.totTimerFrame > relayedAt,
+                () => race.Notice != null || Root_Play_Base.totTimerFrame > relayedAt,
                 60,
                 "the race to run past the operation"
             );
 
-            Assert.True(notice == null, $"{notice} {client.Describe()}");
+            Assert.True(race.Notice == null, $"{race.Notice} {client.Describe()}");
             Assert.Contains((other, new IntVec3(relayedAt, OperationCodes.Emoticon, 0)), kept);
         });
 
@@ -213,8 +213,21 @@ public sealed class StalledClockTests
 
         public TestClient Client { get; }
 
+        /// <summary>The first connection notice that the race showed, as one that gives it up.</summary>
+        public string? Notice { get; private set; }
+
+        /// <summary>Steps past the clock's first batches of probes, noting the first notice from then on.</summary>
+        public void RunUntilUnderWay()
+        {
+            ConnectionNotice.Showing += NoteNotice;
+            Client.WaitUntil(() => Root_Play_Base.totTimerFrame > SettleFrames, 60, "the race to be under way");
+        }
+
+        void NoteNotice(string text) => Notice ??= text;
+
         public void Dispose()
         {
+            ConnectionNotice.Showing -= NoteNotice;
             Client.Dispose();
             m_server.Dispose();
             Directory.Delete(m_folder, recursive: true);
