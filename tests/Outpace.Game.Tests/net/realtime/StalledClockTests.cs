@@ -53,19 +53,25 @@ public sealed class StalledClockTests
         {
             using var race = new RealTimeRace(readStartLate: 0);
             var released = Root_Play_Base.startedTime;
-            var clocks = new List<float>();
+            var clocks = new List<ClockSet>();
             StallAgainAndAgain(race.Client, clocks);
             AssertOnTheServersClock(race.Client, clocks);
+            Note(clocks);
 
-            // The first batch may rightly move the clock by how late the start reached this client.
+            // The first batch may rightly move the clock by how late the start reached this client. Each may be off by
+            // the half round trip of the probe that it trusted, as the one that set the clock last may: a busy machine
+            // answers late, and only a stall counted twice moves it further.
+            var last = clocks[^1];
             var steps = clocks
-                .Where(clock => clock != released)
+                .Where(set => set.Clock != released)
                 .Skip(1)
-                .Select(clock => Frames(clock - Root_Play_Base.startedTime))
+                .Select(set =>
+                    (Frames: Frames(set.Clock - last.Clock), Allowed: LargestStepFrames + set.HalfTrip + last.HalfTrip)
+                )
                 .ToList();
             Assert.True(
-                steps.TrueForAll(frames => Math.Abs(frames) < LargestStepFrames),
-                $"Batches set the clock this many frames from where it ended: {string.Join(", ", steps)}."
+                steps.TrueForAll(step => Math.Abs(step.Frames) < step.Allowed),
+                $"Batches set the clock this many frames from where it ended (and less than this many were allowed): {string.Join(", ", steps)}."
             );
         });
 
@@ -262,7 +268,7 @@ public sealed class StalledClockTests
     }
 
     /// <summary>Once the probes have had time to set the clock and the drift control to bring the frame to it.</summary>
-    static void AssertOnTheServersClock(TestClient client, List<float> clocks)
+    static void AssertOnTheServersClock(TestClient client, List<ClockSet> clocks)
     {
         var settled = Root_Play_Base.totTimerFrame + SettleFrames;
         client.WaitUntil(() => Note(clocks) && Root_Play_Base.totTimerFrame > settled, 60, "the race to settle");
@@ -274,7 +280,7 @@ public sealed class StalledClockTests
     }
 
     /// <summary>Stalls the client, each time a frame later in the round of its probes and drift checks.</summary>
-    static void StallAgainAndAgain(TestClient client, List<float> clocks)
+    static void StallAgainAndAgain(TestClient client, List<ClockSet> clocks)
     {
         for (var i = 0; i < Stalls && !P2PManager.Instance.m_done_sync; i++)
         {
@@ -288,12 +294,26 @@ public sealed class StalledClockTests
     }
 
     /// <summary>Keeps each moment that the clock counts as the race's start.</summary>
-    static bool Note(List<float> clocks)
+    static bool Note(List<ClockSet> clocks)
     {
-        if (clocks.Count == 0 || clocks[^1] != Root_Play_Base.startedTime)
-            clocks.Add(Root_Play_Base.startedTime);
+        if (clocks.Count == 0 || clocks[^1].Clock != Root_Play_Base.startedTime)
+            clocks.Add(new(Root_Play_Base.startedTime, QuickestHalfTrip()));
         return true;
     }
+
+    /// <summary>A moment that the clock counted as the race's start, and the half round trip that the batch setting it trusted.</summary>
+    readonly record struct ClockSet(float Clock, int HalfTrip);
+
+    static readonly FieldInfo s_probes = typeof(P2PManager).GetField(
+        "m_latencies",
+        BindingFlags.Instance | BindingFlags.NonPublic
+    )!;
+
+    /// <summary>The half round trip of the quickest probe of the last batch, which is the one that a batch trusts.</summary>
+    static int QuickestHalfTrip() =>
+        P2PManager.Instance.Exists()
+            ? ((IntVec[])s_probes.GetValue(P2PManager.Instance)!).Min(probe => Math.Abs(probe.x))
+            : 0;
 
     static int Frames(float seconds) => Num.RoundToInt(seconds * Root_Play_Base.FramesPerSecond);
 
