@@ -74,7 +74,7 @@ public sealed class ReportCostTests : IDisposable
         Assert.All(codes, pair => Assert.Equal(pair.Expected, pair.Answered));
         Assert.Equal(0, Counts().Int("prepared"));
 
-        var code = Waits.Resent(() => Send(Report(seed, result)), NotTooSoon, "the race to have been played");
+        var code = Waits.Resent(() => Send(Report(seed, result)), Taken, "the race to have been played");
         Assert.NotEqual(ResultCode.RecordsTooLarge, code);
         // Each may wait for the race's check, which the first one joined.
         await Task.WhenAll(Enumerable.Range(0, Copies).Select(_ => Task.Run(() => Send(Report(seed, result)))));
@@ -104,7 +104,7 @@ public sealed class ReportCostTests : IDisposable
                 ("compressed_operData", Packed(plain, length)),
             ];
             var before = Counts().Int("unpackedBytes");
-            var code = Waits.Resent(() => Send(report), NotTooSoon, "the race to have been played");
+            var code = Waits.Resent(() => Send(report), Taken, "the race to have been played");
             Assert.Equal(ResultCode.RecordsTooLarge, code);
             Assert.InRange(Counts().Int("unpackedBytes") - before, 0, mostUnpacked + 1);
         }
@@ -138,11 +138,7 @@ public sealed class ReportCostTests : IDisposable
                 ("compressed_operData", records),
             ];
             var before = Counts();
-            var code = Waits.Resent(
-                () => Send(report),
-                code => NotTooSoon(code) && code != ResultCode.Busy,
-                "the report's answer"
-            );
+            var code = Waits.Resent(() => Send(report), Taken, "the report's answer");
             var after = Counts();
             var steps = after.Int("checkedSteps") - before.Int("checkedSteps");
             var recovered = after.Int("recoveredSteps") - before.Int("recoveredSteps");
@@ -157,7 +153,11 @@ public sealed class ReportCostTests : IDisposable
 
     static int[] Repeated(int times, int[] values) => [.. Enumerable.Repeat(values, times).SelectMany(part => part)];
 
-    static bool NotTooSoon(ResultCode code) => code != ResultCode.ReportTooSoon;
+    /// <summary>
+    /// Answered for what it is: neither too soon nor busy, which a client sends again, as a busy machine answers when its
+    /// report's preparation finds no room.
+    /// </summary>
+    static bool Taken(ResultCode code) => code is not (ResultCode.ReportTooSoon or ResultCode.Busy);
 
     int[] Result(int frame) => [frame, 0, m_player.Id, 0, 0, 0, 0, 0];
 

@@ -156,13 +156,15 @@ public sealed partial class Socket_Play
     }
 
     /// <summary>
-    /// An operation near enough to this client's frame to be computed, or to the frame that a client that stalled is
-    /// about to be run up to: it is ahead by as much as the stall, and comes before the step that runs the frame up.
+    /// An operation near enough to this client's frame to be computed, or at most as far ahead of the frame that a
+    /// client that stalled is about to be run up to: it is ahead by as much as the stall, comes before the step that runs
+    /// the frame up, and the run-up passes every frame in between.
     /// </summary>
-    static bool IsWithinTheWindow(int frame) =>
-        Math.Abs(frame - Frame) < RaceWire.AcceptanceFrames
-        || P2PManager.Instance.Exists()
-            && Math.Abs(frame - P2PManager.Instance.RunUpTarget) < RaceWire.AcceptanceFrames;
+    static bool IsWithinTheWindow(int frame)
+    {
+        var runUpTo = P2PManager.Instance.Exists() ? P2PManager.Instance.RunUpTarget : Frame;
+        return frame > Frame - RaceWire.AcceptanceFrames && frame < runUpTo + RaceWire.AcceptanceFrames;
+    }
 
     /// <summary>
     /// Gives up a race that has parted from the peers' as a lost connection is given up, rather than race on apart.
