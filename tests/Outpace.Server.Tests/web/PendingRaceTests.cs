@@ -46,7 +46,9 @@ public sealed class PendingRaceTests : IDisposable
         );
 
     /// <summary>The races' clock at a hundred times real speed, so that a report need not wait as long as its race.</summary>
-    internal static readonly string[] FastClock = ["--race-clock-speed", "100"];
+    internal static readonly string[] FastClock = ["--race-clock-speed", FastClockSpeed.ToString()];
+
+    internal const int FastClockSpeed = 100;
 
     /// <summary>A check's time that no machine uses up, however busy, so that a start that has time enough has it.</summary>
     internal static readonly string[] AmpleCheck =

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
 
@@ -51,6 +52,7 @@ public sealed class ReportCostTests : IDisposable
     public async Task OnlyAReportThatEveryRefusalWithoutACheckLetsThroughIsPrepared()
     {
         var race = m_player.Call("ReqGetPlayData", ("bundleId_big", FirstGameCourse), ("bundleId_sub", FightRoom));
+        var sinceHandedOut = Stopwatch.StartNew();
         var records = Packed(Zeros(RaceBounds.MostOperations(Terms, Frame) * 3));
         (string, object?)[] Report(int seed, int[] result, string? withRecords = null) =>
             [("seed", seed), ("realHPId_resultDatas", result), ("compressed_operData", withRecords ?? records)];
@@ -74,6 +76,13 @@ public sealed class ReportCostTests : IDisposable
         Assert.All(codes, pair => Assert.Equal(pair.Expected, pair.Answered));
         Assert.Equal(0, Counts().Int("prepared"));
 
+        // Sent once the race's clock is surely past its frames: a report whose preparation still found it too soon and
+        // whose write a moment later did not is kept without a preparation, as it should be, and proves nothing here.
+        while (
+            sinceHandedOut.Elapsed.TotalSeconds * PendingRaceTests.FastClockSpeed
+            < (double)Frame / RaceWire.FramesPerSecond
+        )
+            Thread.Sleep(Waits.Poll);
         var code = Waits.Resent(() => Send(Report(seed, result)), Taken, "the race to have been played");
         Assert.NotEqual(ResultCode.RecordsTooLarge, code);
         // Each may wait for the race's check, which the first one joined.
