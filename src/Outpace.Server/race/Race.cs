@@ -27,12 +27,9 @@ sealed class Race
     /// <summary>A fight goes on while at least this many runners stand.</summary>
     const int RunnersOfAFight = 2;
 
-    /// <summary>Some touches are stamped a frame later than the present one, before the operation delay is added.</summary>
-    const int LatestTouchFrames = 1;
-
     /// <summary>
-    /// Frames by which a client's race may be ahead of the server's clock, or its operation on its way: a client runs
-    /// up to ten frames ahead before it waits for the clock, and more frames may pass while the operation travels.
+    /// Frames by which a peer's race may be off the server's clock, or an operation on its way to it: a client runs up
+    /// to ten frames off its clock before it is held or run up, and more frames may pass while the operation travels.
     /// </summary>
     const int ClockAllowanceFrames = 20;
 
@@ -156,8 +153,9 @@ sealed class Race
 
     /// <summary>
     /// A client cannot tell who sent a peer message, so nobody may speak for another user or another's runner. An
-    /// operation is relayed only for a frame that the peers can still take: one too old for them would part their race
-    /// from the sender's, and one far ahead could only be meant to.
+    /// operation is relayed only for a frame that the peers can still take: one outside their window would part their
+    /// race from the sender's. The sender has stored its own operation when it sent it, so one refused that the peers
+    /// could have taken parts the sender's race from theirs without a word.
     /// </summary>
     public Relaying MayRelay(Player sender, int group, NetMessage message)
     {
@@ -185,12 +183,15 @@ sealed class Race
         return Relaying.Relayed;
     }
 
-    /// <summary>Behind the race by less than the peers' window, less the way to them; ahead by no more than the input lead.</summary>
+    /// <summary>
+    /// Less than the peers' window away from the race's clock, less what their clocks may be off by. A client stamps its
+    /// operations by its own clock, which it sets from round trips to the server: a link that was slower one way while
+    /// it measured sets it ahead by half the difference, and keeps it there once its round trips agree.
+    /// </summary>
     bool IsInWindow(int frame)
     {
-        var lead = RaceWire.Delays(m_roster.Terms.Room, watching: false).Operation + LatestTouchFrames;
-        return frame > Frame - (RaceWire.AcceptanceFrames - ClockAllowanceFrames)
-            && frame <= Frame + lead + ClockAllowanceFrames;
+        const int reach = RaceWire.AcceptanceFrames - ClockAllowanceFrames;
+        return frame > Frame - reach && frame < Frame + reach;
     }
 
     /// <summary>

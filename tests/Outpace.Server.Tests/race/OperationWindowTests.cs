@@ -71,10 +71,13 @@ public sealed class OperationWindowTests : IDisposable
     {
         Waits.Until(() => Frame(First) >= 200, "the race's frame 200");
         var now = Frame(First);
-        foreach (var frame in new[] { 1, now - 190, now + 150, 65_000 })
+        foreach (var frame in new[] { 1, now - 190, 65_000 })
             First.Play.C2C_Operation(Group, Group, SeatOf(0), frame);
+        // A client whose clock runs ahead of the server's stamps its operations so far ahead, and has stored them.
+        First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 150);
         First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 8);
-        Assert.All(m_clients, client => Assert.Equal(now + 8, Operation(client.SkipTo(C2C_Operation))));
+        foreach (var expected in new[] { now + 150, now + 8 })
+            Assert.All(m_clients, client => Assert.Equal(expected, Operation(client.SkipTo(C2C_Operation))));
 
         var soon = Frame(Second) + 5;
         for (var i = 0; i < FloodOperations; i++)

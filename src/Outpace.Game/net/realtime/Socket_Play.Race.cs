@@ -49,7 +49,11 @@ public sealed partial class Socket_Play
         var own = Root_Play_Base.instance.MyPlayer;
         if (hPId == own.PId_Hero)
         {
-            if (OperationManager.Instance.pausing_pvp || time >= m_serverOfflineTime + OfflineGraceFrames)
+            if (
+                OperationManager.Instance.pausing_pvp
+                || P2PManager.IsAboutToRunUp
+                || time >= m_serverOfflineTime + OfflineGraceFrames
+            )
                 return;
             if (own.autoControlOwnerPlayerPId < 0)
                 OperationManager.Instance.AddOperation(hPId, new IntVec3(time, operation, 0));

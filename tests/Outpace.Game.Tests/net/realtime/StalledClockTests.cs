@@ -141,6 +141,68 @@ public sealed class StalledClockTests
         });
 
     /// <summary>
+    /// A machine stopped for a few seconds runs a few fixed steps in the first frame after it, before the drift control
+    /// orders the run-up: what the player and the computer runners do in them is dropped, as in the run-up, rather
+    /// than stamped as far in the past as the stop lasted, where a peer that has closed its race meanwhile no longer
+    /// takes it and the server refuses it once it is older than the peers' window, while the sender keeps its own.
+    /// </summary>
+    [Fact]
+    public void WhatIsDoneInTheFirstStepsAfterAStopIsNotStampedInThePast() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: 0);
+            var client = race.Client;
+            race.RunUntilUnderWay();
+            var stoppedAt = Root_Play_Base.totTimerFrame;
+            var added = new List<(int Seat, IntVec3 Record)>();
+            OperationManager.Instance.OperationAdded += (seat, record) => added.Add((seat, record));
+            Thread.Sleep(ShortStop);
+
+            var press = new PressOnce();
+            KX_UpdateManager.Instance.updateList_afterFixedUpdate.Add(press);
+            client.WaitUntil(
+                () => race.Notice != null || Root_Play_Base.totTimerFrame > press.Clock + SettleFrames,
+                60,
+                "the race to run past the stop"
+            );
+            var clockAfterStop = press.Clock;
+
+            // What was sent before the stop is stamped by its frame at the latest; its echo may come after.
+            var stampedInThePast = added
+                .Where(add => add.Record.val0 > stoppedAt + Root_Play_Base.DELAY_OPERATION)
+                .Where(add => add.Record.val0 < clockAfterStop - RunUpFrames)
+                .ToList();
+            Assert.True(race.Notice == null, race.Notice);
+            Assert.True(
+                stampedInThePast.Count == 0,
+                $"Stamped more than {RunUpFrames} frames behind the clock of {clockAfterStop}: {string.Join(", ", stampedInThePast)}."
+            );
+        });
+
+    /// <summary>Long enough for a run-up, and a few times longer than the fixed steps of one long frame.</summary>
+    static readonly TimeSpan ShortStop = TimeSpan.FromSeconds(3);
+
+    /// <summary>A lag of the frame behind its clock that the drift control runs up at once.</summary>
+    const int RunUpFrames = 40;
+
+    /// <summary>
+    /// Presses the main button in the first fixed step that runs, as a player who presses at once does, and notes the
+    /// clock's frame then: the engine reads the time as a frame begins.
+    /// </summary>
+    sealed class PressOnce : IUpdateManager_AfterFixedUpdate
+    {
+        public int Clock { get; private set; } = int.MaxValue / 2;
+
+        public bool UpdateManager_AfterFixedUpdate()
+        {
+            Clock = ClockFrame;
+            ButtonCodes.Send(Root_Play_Base.instance.MyPlayer.PId_Hero, ButtonCodes.MainPress);
+            KX_UpdateManager.Instance.updateList_afterFixedUpdate.Remove(this);
+            return true;
+        }
+    }
+
+    /// <summary>
     /// A quarter second longer than the operations' window, and well short of the 6 s of silence after which the server
     /// gives up a connection that its client does not pump: a client stopped that long loses its server, whatever it
     /// would do with what came.

@@ -71,6 +71,15 @@ public class P2PManager : Singleton<P2PManager>
     /// </summary>
     public int RunUpTarget => m_keepsClock && Drift >= RunUpAtOnceFrames ? Frame + Drift : Frame;
 
+    /// <summary>
+    /// The frame lags its clock by a run-up, which the drift control orders only after the fixed steps of the first
+    /// frame after a stall have run. What a player or a computer runner does in those steps would be stamped as far in
+    /// the past as the stall lasted: the server refuses one too old for the peers, and a peer that has closed its race
+    /// meanwhile no longer takes one, while the sender has stored its own. Such operations are dropped, as they are
+    /// while the frame is run up.
+    /// </summary>
+    public static bool IsAboutToRunUp => Instance.Exists() && Instance.RunUpTarget > Frame;
+
     protected override void OnCreated()
     {
         _instance = this;

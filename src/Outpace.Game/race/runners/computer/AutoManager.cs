@@ -139,6 +139,7 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         if (
             Root_Play_Base.totTimerFrame < Root_Play_Base.FRAME_WAIT_START
             || OperationManager.Instance.pausing_pvp
+            || P2PManager.IsAboutToRunUp
             || PlayerData.isWatchGame
         )
             return;
