@@ -28,8 +28,7 @@ sealed class Race
     const int RunnersOfAFight = 2;
 
     /// <summary>
-    /// Frames by which a peer's race may be off the server's clock, or an operation on its way to it: a client runs up
-    /// to ten frames off its clock before it is held or run up, and more frames may pass while the operation travels.
+    /// Frames by which a peer's clock may be off the server's, or an operation be on its way to it.
     /// </summary>
     const int ClockAllowanceFrames = 20;
 
@@ -184,14 +183,16 @@ sealed class Race
     }
 
     /// <summary>
-    /// Less than the peers' window away from the race's clock, less what their clocks may be off by. A client stamps its
-    /// operations by its own clock, which it sets from round trips to the server: a link that was slower one way while
-    /// it measured sets it ahead by half the difference, and keeps it there once its round trips agree.
+    /// Within the peers' window of the race's clock, less what their clocks may be off by, and ahead less the lag by
+    /// which a peer's frame may trail its clock before it is run up. A client stamps its operations by its own clock,
+    /// which it sets from round trips to the server: a link that was slower one way while it measured sets it ahead by
+    /// half the difference, and keeps it there once its round trips agree.
     /// </summary>
     bool IsInWindow(int frame)
     {
-        const int reach = RaceWire.AcceptanceFrames - ClockAllowanceFrames;
-        return frame > Frame - reach && frame < Frame + reach;
+        const int behind = RaceWire.AcceptanceFrames - ClockAllowanceFrames;
+        const int ahead = behind - P2PManager.RunUpAtOnceFrames;
+        return frame > Frame - behind && frame < Frame + ahead;
     }
 
     /// <summary>

@@ -167,9 +167,10 @@ public sealed class StalledClockTests
             );
             var clockAfterStop = press.Clock;
 
-            // What was sent before the stop is stamped by its frame at the latest; its echo may come after.
+            // What was sent before the stop is stamped by the frame after it at the latest (a tap's release); its echo
+            // may come after.
             var stampedInThePast = added
-                .Where(add => add.Record.val0 > stoppedAt + Root_Play_Base.DELAY_OPERATION)
+                .Where(add => add.Record.val0 > stoppedAt + Root_Play_Base.DELAY_OPERATION + 1)
                 .Where(add => add.Record.val0 < clockAfterStop - RunUpFrames)
                 .ToList();
             Assert.True(race.Notice == null, race.Notice);
@@ -177,13 +178,21 @@ public sealed class StalledClockTests
                 stampedInThePast.Count == 0,
                 $"Stamped more than {RunUpFrames} frames behind the clock of {clockAfterStop}: {string.Join(", ", stampedInThePast)}."
             );
+
+            // Once run up, a press is stamped and kept again.
+            var own = Root_Play_Base.instance.MyPlayer.PId_Hero;
+            var pressedAt = Root_Play_Base.totTimerFrame;
+            ButtonCodes.Send(own, ButtonCodes.MainRelease);
+            Assert.Contains(
+                (own, new IntVec3(pressedAt + Root_Play_Base.DELAY_OPERATION, ButtonCodes.MainRelease, 0)),
+                added
+            );
         });
 
     /// <summary>Long enough for a run-up, and a few times longer than the fixed steps of one long frame.</summary>
     static readonly TimeSpan ShortStop = TimeSpan.FromSeconds(3);
 
-    /// <summary>A lag of the frame behind its clock that the drift control runs up at once.</summary>
-    const int RunUpFrames = 40;
+    const int RunUpFrames = P2PManager.RunUpAtOnceFrames;
 
     /// <summary>
     /// Presses the main button in the first fixed step that runs, as a player who presses at once does, and notes the

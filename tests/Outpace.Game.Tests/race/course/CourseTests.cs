@@ -247,6 +247,45 @@ public class CourseTests
             Assert.DoesNotContain(client.Errors, TestRace.IsFault);
         });
 
+    /// <summary>
+    /// A race that nobody shares, handed out by the web server in a room that keeps the clock, stalls early on: its
+    /// computer runners go on as in the server's check, which re-drives them on a clock that never stalls, and the
+    /// check keeps the report.
+    /// </summary>
+    [Fact]
+    public void AStallInARaceThatNobodySharesLeavesItTheChecksRace() =>
+        Isolated.Run(() =>
+        {
+            const int seed = 850;
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions((int)GameRoomType.PvP_LimitSkill_LimitAccel, seed);
+            var presses = new TourPresses(client, new Random(seed).Next(TourPresses.EveryFrames));
+            var stalled = false;
+
+            var run = NewcomerRaces.Play(
+                client,
+                options,
+                race =>
+                {
+                    if (!stalled && race.Frame >= StallFrame)
+                    {
+                        stalled = true;
+                        client.Host.StepFor(StallSeconds);
+                    }
+                    presses.Drive(race.Frame);
+                }
+            );
+
+            Assert.True(stalled, $"The race ended at frame {run.Frames}, before the stall.");
+            Assert.True(run.Rank > 0, $"The server's check refused the report at frame {run.Frames}.");
+        });
+
+    /// <summary>Well into the race, when every computer runner acts.</summary>
+    const int StallFrame = 400;
+
+    /// <summary>Long enough for the frame to be run up to its clock, carried in one frame as a window carries it.</summary>
+    const double StallSeconds = 3;
+
     [Fact]
     public void AFailedAppendIsLoggedOnceAndLeavesTheCourseAsItWas() =>
         Isolated.Run(() =>

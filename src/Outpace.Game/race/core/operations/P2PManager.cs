@@ -16,7 +16,7 @@ public class P2PManager : Singleton<P2PManager>
     /// again draws few frames, and until the check its race would fall so far behind the peers' that their
     /// operations came too late for it.
     /// </summary>
-    const int RunUpAtOnceFrames = 40;
+    public const int RunUpAtOnceFrames = 40;
     const int ChecksBeforeAdjusting = 3;
     const float FastScale = 1.1f;
     const float SlowScale = 0.9f;

@@ -133,15 +133,18 @@ public sealed partial class AutoManager : Singleton<AutoManager>
         }
     }
 
+    /// <summary>
+    /// A shared race sends nothing while its frame is held, run up or about to be. Elsewhere the computer runners'
+    /// codes go straight into the race, as they do in the check, whose clock never stalls: skipping them there would
+    /// make the race the machine's.
+    /// </summary>
+    static bool HoldsOperations =>
+        PlayerData.gamePlayerDatas.isMulting && (OperationManager.Instance.pausing_pvp || P2PManager.IsAboutToRunUp);
+
     public void FixedUpdate_ByRoot_NoneRB_95()
     {
         // A replay has their choices in its records.
-        if (
-            Root_Play_Base.totTimerFrame < Root_Play_Base.FRAME_WAIT_START
-            || OperationManager.Instance.pausing_pvp
-            || P2PManager.IsAboutToRunUp
-            || PlayerData.isWatchGame
-        )
+        if (Root_Play_Base.totTimerFrame < Root_Play_Base.FRAME_WAIT_START || HoldsOperations || PlayerData.isWatchGame)
             return;
         fromAuto = true;
         try
