@@ -12,15 +12,27 @@ public class RealTimeClientTests
     /// <summary>The frame before may have been paced a little ahead of the wall: a sixtieth of a second is far less.</summary>
     const double CarriedShare = 0.9;
 
-    [Fact]
-    public void TheFrameAfterAStallCarriesItsTime() =>
+    /// <summary>
+    /// Whether the stall comes between two frames, as a machine that holds the process does, or inside one, as a
+    /// machine that is busy while the frame runs does: the frame after it carries it either way.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFrameAfterAStallCarriesItsTime(bool insideAFrame) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
             client.KeepRealTime();
             client.Step();
             var before = Clock.Real;
-            Thread.Sleep(Stall);
+            if (insideAFrame)
+            {
+                App.Post(() => Thread.Sleep(Stall));
+                client.Step();
+            }
+            else
+                Thread.Sleep(Stall);
             client.Step();
 
             Assert.True(

@@ -275,7 +275,12 @@ public sealed partial class TestClient : IDisposable
     {
         if (Speed <= 0)
             return;
-        m_pacedSeconds = Math.Max(m_pacedSeconds + frameSeconds / Speed, m_pace.Elapsed.TotalSeconds - LongestCatchUp);
+        m_pacedSeconds += frameSeconds / Speed;
+
+        // A client that keeps real time has its frames carry every second that the wall clock went on, those that a
+        // frame itself took on a busy machine among them; one that does not leaves all but a little of them out.
+        if (!m_carriesStalls)
+            m_pacedSeconds = Math.Max(m_pacedSeconds, m_pace.Elapsed.TotalSeconds - LongestCatchUp);
         var lead = TimeSpan.FromSeconds(m_pacedSeconds) - m_pace.Elapsed;
         if (lead.TotalMilliseconds >= 1)
             Thread.Sleep(lead);
