@@ -179,7 +179,13 @@ public sealed class StalledClockTests
                 $"Stamped more than {RunUpFrames} frames behind the clock of {clockAfterStop}: {string.Join(", ", stampedInThePast)}."
             );
 
-            // Once run up, a press is stamped and kept again.
+            // Once run up, a press is stamped and kept again. A busy machine may have the frame lag or catch up again
+            // by now: the press waits for a frame on its clock, as nothing changes the lag between two frames.
+            client.WaitUntil(
+                () => !OperationManager.Instance.pausing_pvp && !P2PManager.IsAboutToRunUp,
+                60,
+                "a frame on its clock"
+            );
             var own = Root_Play_Base.instance.MyPlayer.PId_Hero;
             var pressedAt = Root_Play_Base.totTimerFrame;
             ButtonCodes.Send(own, ButtonCodes.MainRelease);
