@@ -123,11 +123,16 @@ public sealed partial class RaceChecks
             ? System.Text.Json.JsonSerializer.Deserialize<RaceTerms>(terms)
             : null;
 
+    /// <summary>
+    /// A seat as the replay gives it, its records in the order that the server relayed them: that is the order in
+    /// which every client holds and runs them. One sender's are in the order of their frames, but a computer runner
+    /// that passes to a player whose clock lags its old owner's may get a record stamped before the old owner's last,
+    /// which every client runs after it, as a late one.
+    /// </summary>
     static JsonMap SeatRecord(Seat seat, int index, List<int> relayed, bool absent)
     {
         var records = relayed
             .Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0))
-            .OrderBy(record => record.val0)
             .ToList();
         var record = new JsonMap
         {
