@@ -76,6 +76,36 @@ public sealed class StalledClockTests
         });
 
     /// <summary>
+    /// A busy machine that takes long over a frame now and then while the clock is measured: the frame after it catches
+    /// up less than the whole, and lags its clock by a few frames until the drift control brings it back. A round trip
+    /// read meanwhile would take that lag for the clock's and set the clock ahead of the server's for good.
+    /// </summary>
+    [Fact]
+    public void LongFramesWhileTheClockIsMeasuredLeaveItOnTheServersClock() =>
+        Isolated.Run(() =>
+        {
+            using var race = new RealTimeRace(readStartLate: 0);
+            var client = race.Client;
+            for (var i = 0; i < LongFrames && !P2PManager.Instance.m_done_sync; i++)
+            {
+                App.Post(() => Thread.Sleep(LongFrame));
+                client.Step(FramesAfterALongOne);
+            }
+            AssertOnTheServersClock(client, []);
+        });
+
+    /// <summary>
+    /// Longer than the most that one frame catches up (a third of a second), by a few race frames short of a large
+    /// drift: the frame after it lags its clock by those few frames.
+    /// </summary>
+    static readonly TimeSpan LongFrame = TimeSpan.FromMilliseconds(480);
+
+    const int LongFrames = 12;
+
+    /// <summary>Display frames for a batch of probes after each long frame, and too few for the drift control to close the lag.</summary>
+    const int FramesAfterALongOne = 50;
+
+    /// <summary>
     /// A machine that runs 3 % of each second for a while in mid-race, whose frames then catch up in long frames and
     /// runs of frames, keeps its race: its server answered all along.
     /// </summary>

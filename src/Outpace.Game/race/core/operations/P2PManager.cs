@@ -47,11 +47,12 @@ public class P2PManager : Singleton<P2PManager>
         Num.RoundToInt((Clock.Real - Root_Play_Base.startedTime) * Root_Play_Base.FramesPerSecond) - Frame;
 
     /// <summary>
-    /// The frame is a large drift away from its clock, as after a stall of the machine, and is about to be run up to
-    /// it or held. A round trip read by that frame would take the lag for the clock's, and moving the clock by it
-    /// counts the lag twice: once in the clock, once in the frames that make it up.
+    /// The frame is more than the tolerated drift away from its clock, as after a stall of the machine or a frame that
+    /// a busy machine took long over, and is being run up, held, or sped or slowed back to it. A round trip read by
+    /// that frame would take the lag for the clock's, and moving the clock by it counts the lag twice: once in the
+    /// clock, once in the frames that make it up.
     /// </summary>
-    static bool IsOffItsClock => Math.Abs(Drift) >= LargeDrift;
+    static bool IsOffItsClock => Math.Abs(Drift) > ToleratedDrift;
 
     static bool Pausing
     {
