@@ -12,6 +12,13 @@ public class P2PManager : Singleton<P2PManager>
     const int LargeDrift = 10;
 
     /// <summary>
+    /// The most that a frame may be off its clock while the clock is measured. The display's frames read the clock
+    /// between two race frames, so a frame on its clock reads 0 or 1 off it, and one that trails it by a frame, which
+    /// the drift control leaves alone, reads 1 or 2: a tighter bound would never let such a client measure again.
+    /// </summary>
+    const int ProbedDrift = ToleratedDrift + 1;
+
+    /// <summary>
     /// A frame this far behind its clock is run up at once, not at the next check. A machine that stalls again and
     /// again draws few frames, and until the check its race would fall so far behind the peers' that their
     /// operations came too late for it.
@@ -47,12 +54,12 @@ public class P2PManager : Singleton<P2PManager>
         Num.RoundToInt((Clock.Real - Root_Play_Base.startedTime) * Root_Play_Base.FramesPerSecond) - Frame;
 
     /// <summary>
-    /// The frame is more than the tolerated drift away from its clock, as after a stall of the machine or a frame that
-    /// a busy machine took long over, and is being run up, held, or sped or slowed back to it. A round trip read by
-    /// that frame would take the lag for the clock's, and moving the clock by it counts the lag twice: once in the
-    /// clock, once in the frames that make it up.
+    /// The frame is further from its clock than the drift that the drift control leaves alone, as after a stall of the
+    /// machine or a frame that a busy machine took long over, and is being run up, held, or sped or slowed back to it.
+    /// A round trip read by that frame would take the lag for the clock's, and moving the clock by it counts the lag
+    /// twice: once in the clock, once in the frames that make it up.
     /// </summary>
-    static bool IsOffItsClock => Math.Abs(Drift) > ToleratedDrift;
+    static bool IsOffItsClock => Math.Abs(Drift) > ProbedDrift;
 
     static bool Pausing
     {
