@@ -160,6 +160,53 @@ public class CourseTests
         });
 
     /// <summary>
+    /// While the worker runs, a recovery across the last join cuts the course's backgrounds and section starts on the
+    /// main thread, and the join adds to them again; a worker that tested such a list's length and then read it could
+    /// fail between the two, and only that client's course would stop growing. Here the lists are empty for the whole
+    /// of the worker's run, a wider gap than any recovery leaves: it reads only what was copied for it, and assembles
+    /// the same sections.
+    /// </summary>
+    [Fact]
+    public void TheWorkerReadsOnlyWhatWasCopiedForItAtItsStart() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            Assert.Equal(Joined(emptied: false), Joined(emptied: true));
+
+            List<LongVec> Joined(bool emptied)
+            {
+                using var hold = ColliderMaker.WorkerHold = new ManualResetEventSlim(false);
+                var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+                var maker = race.Root.ColliderMaker;
+                long firstLength = maker.TotLongMeter;
+                race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
+
+                // No race frame runs meanwhile: the race's own steps read these lists.
+                int[] backgrounds = [.. maker.bgIds];
+                long[] sectionStarts = [.. maker.m_fe2_meterXsPerSpdUp];
+                if (emptied)
+                {
+                    maker.bgIds.Clear();
+                    maker.m_fe2_meterXsPerSpdUp.Clear();
+                }
+                hold.Set();
+                ColliderMaker.WorkerHold = null;
+                Assert.True(
+                    SpinWait.SpinUntil(() => maker.AppendWorkerDone, TimeSpan.FromMinutes(10)),
+                    "The worker never finished."
+                );
+                maker.bgIds.Clear();
+                maker.bgIds.AddRange(backgrounds);
+                maker.m_fe2_meterXsPerSpdUp.Clear();
+                maker.m_fe2_meterXsPerSpdUp.AddRange(sectionStarts);
+
+                race.StepUntil(() => maker.TotLongMeter > firstLength || race.Errors.Count > 0);
+                Assert.Empty(race.Errors.Select(error => error.Message));
+                return [.. Records(maker).Select(record => record.oriPos)];
+            }
+        });
+
+    /// <summary>
     /// The endless tutorial course is one section long, so the worker for the next sections starts right after a join.
     /// A recovery back past that join, while that worker waits to begin, and forward again joins the same sections and
     /// then the same next ones.

@@ -25,6 +25,15 @@ public sealed partial class ColliderMaker
     AppendTaskState? m_nextAppend;
     bool m_appendFailed;
 
+    /// <summary>
+    /// What a worker reads of the course's lists, copied anew for each worker into the same lists: one worker runs at a
+    /// time, and the next starts only once the last has been joined, when nothing reads these any more.
+    /// </summary>
+    readonly List<long> m_sectionStartsForWorker = [];
+
+    /// <inheritdoc cref="m_sectionStartsForWorker"/>
+    readonly List<int> m_backgroundsForWorker = [];
+
     /// <summary>A worker has been started for the next sections and is done.</summary>
     public bool AppendWorkerDone => m_append is { done: true };
 
@@ -82,8 +91,8 @@ public sealed partial class ColliderMaker
         var append = m_append = new AppendTaskState(
             m_totalLongMeter,
             m_waitingHurdleItems.Length,
-            [.. m_fe2_meterXsPerSpdUp],
-            [.. bgIds]
+            CopyInto(m_sectionStartsForWorker, m_fe2_meterXsPerSpdUp),
+            CopyInto(m_backgroundsForWorker, bgIds)
         );
         append.worker = Task.Factory.StartNew(
             () => RunWorker(append),
@@ -156,6 +165,13 @@ public sealed partial class ColliderMaker
 
     int BgIdOf(IReadOnlyList<int> backgrounds, int section) =>
         section < backgrounds.Count ? backgrounds[section] : BgIdOf(backgrounds, section - m_forever_oriBgCnt);
+
+    static List<T> CopyInto<T>(List<T> copy, List<T> list)
+    {
+        copy.Clear();
+        copy.AddRange(list);
+        return copy;
+    }
 
     static void AddAll<T>(KX_Listt<T> list, KX_Listt<T> more)
     {

@@ -29,6 +29,13 @@ public sealed partial class ColliderMaker
     HurdleBundleInform m_lastHurdleBI = OpenChunk();
     int m_fe2_bgIdx;
 
+    /// <summary>
+    /// While a worker runs, the backgrounds copied for it at its start, which alone it reads: a recovery across the
+    /// last join cuts the course's own list on the main thread meanwhile, and the join adds to it again. Null for the
+    /// first assembly, which reads the course's own.
+    /// </summary>
+    IReadOnlyList<int>? m_workerBackgrounds;
+
     /// <summary>The kind of pick-up that goes in front of the next chunk.</summary>
     int m_letsMakeItem;
     int m_forever_unit_operDoor;
@@ -38,7 +45,7 @@ public sealed partial class ColliderMaker
 
     public List<long> meterXsPerFinishBg => m_fe2_meterXsPerSpdUp;
 
-    int SectionBgId => BgIdOf(m_fe2_bgIdx);
+    int SectionBgId => BgIdOf(m_workerBackgrounds ?? bgIds, m_fe2_bgIdx);
 
     static HurdleBundleInform OpenChunk() =>
         HurdleBundleInform.Blank(

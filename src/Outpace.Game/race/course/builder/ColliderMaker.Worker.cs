@@ -23,6 +23,7 @@ public sealed partial class ColliderMaker
     {
         try
         {
+            m_workerBackgrounds = append.backgroundsBefore;
             WorkerHold?.Wait();
             foreach (var section in m_savedRandAllData.Where(section => section.type == HurdleSectionType.rand_all))
                 AppendSection(append, section);
@@ -37,7 +38,7 @@ public sealed partial class ColliderMaker
     void AppendSection(AppendTaskState append, CourseSection section)
     {
         long startX = append.totalLongMeter_task;
-        append.waitingHurdleItems_task.Add(HurdleInform.Door(append.NextRecordIndex, WorkerBgId(append), startX));
+        append.waitingHurdleItems_task.Add(HurdleInform.Door(append.NextRecordIndex, SectionBgId, startX));
         append.markers.Add(new LongVec(startX, DoorMarker));
         append.AddBg_AppendDatas.Add(startX);
         m_fe2_bgIdx++;
@@ -110,7 +111,7 @@ public sealed partial class ColliderMaker
 
     void Task_ProcessHBInform(AppendTaskState append, MyRan ran, int fullBundleId)
     {
-        int bgId = WorkerBgId(append);
+        int bgId = SectionBgId;
         int id = fullBundleId;
         Task_LoadHurdleBundles(bgId, id);
         foreach (int fallback in FallbacksOf(id))
@@ -131,8 +132,5 @@ public sealed partial class ColliderMaker
     }
 
     void AddHBInform_Task(AppendTaskState append, HurdleBundleInform hbi) =>
-        append.totalLongMeter_task = Place(WorkerBgId(append), hbi, append.totalLongMeter_task, append);
-
-    /// <summary>The background of the section that the worker fills, from the course as it was when it started.</summary>
-    int WorkerBgId(AppendTaskState append) => BgIdOf(append.backgroundsBefore, m_fe2_bgIdx);
+        append.totalLongMeter_task = Place(SectionBgId, hbi, append.totalLongMeter_task, append);
 }
