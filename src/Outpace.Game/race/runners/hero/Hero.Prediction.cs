@@ -14,6 +14,15 @@ public partial class Hero
 
     /// <summary>The confirmed position, then the position after each predicted step.</summary>
     readonly List<LongVec> m_predictedPath = new(8);
+
+    /// <summary>
+    /// How many attack objects each predicted step moved: the first of <see cref="m_list_imi_85"/>, which grows only at
+    /// the end while the prediction runs. An object in flight need not be on the list, since its registrations and
+    /// releases are each kept ten frames apart and need not pair up; a predicted toss of it registers it, and it joins
+    /// the list at the end of that step. The undo of the steps before, which never moved it, leaves it alone: undone
+    /// there too, it would come out of the prediction younger than the race has it.
+    /// </summary>
+    readonly List<int> m_movedPerStep = new(8);
     Action<bool, int, List<HurdleItem>, KX_Listt<HurdleItem>>? callback_15_imi;
 
     /// <summary>The latest frame predicted so far; only later ones still show their effects.</summary>
@@ -59,6 +68,7 @@ public partial class Hero
         EnterPredictedFrame(0);
         m_predictedPath.Clear();
         m_predictedPath.Add(MyPos);
+        m_movedPerStep.Clear();
 
         // The landing test of the current frame is run again, from where that frame began.
         MyPos = PreviousLoggedPos;
@@ -104,6 +114,8 @@ public partial class Hero
         bool last = step == PredictedFrames;
         EnterPredictedFrame(step);
 
+        // While the prediction runs, objects only join the list, at the end of a step: its releases are confirmed ones.
+        m_movedPerStep.Add(m_list_imi_85.Count);
         OperationManager.Instance.ProcessOperation_Imitation(false, callType, PId_Hero, frame);
         MoveFrame_BeforeHeroFU_10(callType, false, frame);
         PredictSkills(frame, unique, last);
@@ -136,7 +148,7 @@ public partial class Hero
         EnterPredictedFrame(step);
         RB_Log_ChkObj_Active_10_15(true, frame);
         collisionInform.FixedUpdate_ByRoot_86(frame, true);
-        RB_StepAttackObjects(frame, m_predictedPath[step - 1]);
+        RB_StepAttackObjects(frame, m_predictedPath[step - 1], m_movedPerStep[step - 1]);
         RB_CountBuffsDown(CallType.Imi_Duplicate, frame);
         FixedUpdateAll_15(false, frame, CallType.Imi_Duplicate, true);
         RB_PredictSkills(frame);
@@ -264,7 +276,7 @@ public partial class Hero
             m_list_imi_85[i].MoveFrame_AfterAfterHeroFU_Imitation_85(false, MyPos, frame, true, true);
         }
         RB_Log_ChkObj_Active_10_15(true, frame);
-        RB_StepAttackObjects(frame, MyPos);
+        RB_StepAttackObjects(frame, MyPos, m_list_imi_85.Count);
         FinishAttackObjects();
     }
 
@@ -283,9 +295,9 @@ public partial class Hero
         }
     }
 
-    void RB_StepAttackObjects(int frame, LongVec heroPos)
+    void RB_StepAttackObjects(int frame, LongVec heroPos, int moved)
     {
-        for (int i = 0; i < m_list_imi_85.Count; i++)
+        for (int i = 0; i < moved; i++)
         {
             m_list_imi_85[i].MoveFrame_AfterAfterHeroFU_Imitation_85(true, heroPos, frame, false, false);
             m_list_imi_85[i].MoveFrame_BeforeHeroFU_Imitation_10(true, frame, CallType.Imi_Duplicate);
