@@ -85,6 +85,36 @@ public class SyncTests
             Assert.Null(check.FirstDrift);
         });
 
+    /// <summary>
+    /// Between the race's steps the own runner is drawn a few frames ahead, by a prediction that is then undone; the
+    /// server's check draws nothing, and runs a shared race as its replay. Each run of the sync check draws another
+    /// seat's prediction, or none, and compares the race after every frame with the recorded one, the age of every
+    /// attack object included. On these seeds a core in flight that the own runner's prediction tossed again came out of
+    /// the undo younger than the race had it. Rooms 202 and 203 have no active hero skills; the pets' abilities fire there.
+    /// </summary>
+    [Theory]
+    [InlineData(201, 219, 3600)] // from seat 5, at frame 3545
+    [InlineData(201, 127, 4000)] // late, at frame 3920
+    [InlineData(202, 1, RaceOptions.FiveMinutes)]
+    [InlineData(203, 1, RaceOptions.FiveMinutes)]
+    [InlineData(204, 3, 2750)] // late, at frame 2680
+    [InlineData(204, 49, 2750)] // from seat 2, at frame 2705
+    public void TheOwnRunnersPredictionLeavesTheRaceAsTheCheckHasIt(int room, int seed, int frames) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var options = new RaceOptions(room, seed, Heroes: [2031], MaxFrames: frames, Reckless: true);
+
+            var check = SyncCheck.Run(client, options);
+
+            Assert.True(check.FirstDrift == null, check.FirstDrift);
+            var race = check.Recording.Race;
+            Assert.True(
+                room is 202 or 203 ? race.PetsSummoned > 0 : race.SkillsFired > 0,
+                $"{race.SkillsFired} skills fired, {race.PetsSummoned} pets summoned."
+            );
+        });
+
     [Fact]
     public void AStepWithoutAnInverseIsFoundAndNamed() =>
         Isolated.Run(() =>
