@@ -72,8 +72,8 @@ public class CourseTests
         });
 
     /// <summary>
-    /// The worker done at once, some frames after it started, and only as the race needs it: the next sections join at
-    /// one frame, and the race goes on to one state.
+    /// The worker done before the race steps on, some frames after it started, and only as the race needs it: the next
+    /// sections join at one frame, and the race goes on to one state.
     /// </summary>
     [Fact]
     public void AnEndlessCoursesNextSectionsJoinAtOneFrameHoweverLateTheWorkerIsDone() =>
@@ -99,8 +99,10 @@ public class CourseTests
                 var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
                 var maker = race.Root.ColliderMaker;
                 long firstLength = maker.TotLongMeter;
-                race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
+                race.StepUntil(() => IsAppending(maker));
                 int startedAt = race.Frame;
+                if (releaseAfter == 0)
+                    AwaitWorker(maker);
                 Assert.True(
                     race.StepUntil(() =>
                     {
@@ -245,7 +247,15 @@ public class CourseTests
             );
             var presses = new TourPresses(client, new Random(seed).Next(TourPresses.EveryFrames));
 
-            var run = NewcomerRaces.Play(client, options, race => presses.Drive(race.Frame));
+            var run = NewcomerRaces.Play(
+                client,
+                options,
+                race =>
+                {
+                    AwaitWorker(race.Root.ColliderMaker);
+                    presses.Drive(race.Frame);
+                }
+            );
 
             Assert.True(run.Frames < options.MaxFrames, $"The race ran on to frame {run.Frames}.");
             Assert.True(run.Rank > 0, $"The server's check refused the report at frame {run.Frames}.");
@@ -427,6 +437,22 @@ public class CourseTests
             Assert.False(land.Lanes[(int)LandType.MidNormal].HasActive);
             Assert.Equal(ColliderManager.NORMALYLIMITY_MIN, land.ChkColLand(new LongVec(Meter, 0), 0, -32 * Meter));
         });
+
+    /// <summary>A worker has been started for the next sections, which have not joined the race yet.</summary>
+    static bool IsAppending(ColliderMaker maker) => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1;
+
+    /// <summary>
+    /// Holds the race until the worker of the next sections is done, as on a machine whose workers are never slower
+    /// than its race: the race's own frames, not the worker's speed, must fix when they join.
+    /// </summary>
+    static void AwaitWorker(ColliderMaker maker)
+    {
+        if (IsAppending(maker))
+            Assert.True(
+                SpinWait.SpinUntil(() => maker.AppendWorkerDone, TimeSpan.FromMinutes(10)),
+                "The worker of the next sections never finished."
+            );
+    }
 
     static HurdleInform[] Records(ColliderMaker maker) =>
         maker.WaitingHurdleItems.datas[..maker.WaitingHurdleItems.Length];
