@@ -3,9 +3,6 @@ namespace Outpace.Game;
 // Questions about the hurdles near a position. None of them changes anything.
 public sealed partial class ColliderManager
 {
-    /// <summary>The height of a line that a probe did not find.</summary>
-    public const long NoLineY = 999_999_999;
-
     /// <summary>How far down a probe for a floor reaches.</summary>
     public const long FloorProbeDepth = 2_048_000;
 
@@ -42,34 +39,6 @@ public sealed partial class ColliderManager
         return hurdle.colliderInform.type == ColliderType.jumpZone
             && hurdle.MyPos.y >= LowestFloorY
             && box.EntersInX(bounds);
-    }
-
-    /// <summary>
-    /// The nearest landable top above the point or, with <paramref name="ignoreCurrentY"/>, the highest one that is
-    /// not above the point but above <paramref name="targetY"/>. <see cref="NoLineY"/> when there is none.
-    /// </summary>
-    public long GetTopGroundLandY_Below10(LongVec curPos, bool ignoreCurrentY, long targetY)
-    {
-        long result = NoLineY;
-        long best = long.MinValue;
-        var hurdles = HurdlesOf(ColliderType.hurdle);
-        for (int i = ScanStart(hurdles, curPos.x + X_CHKCOL_RIGHT); i >= 0; i--)
-        {
-            if (!IsLandable(hurdles.datas[i]))
-                continue;
-            var (left, right) = TopEdge(hurdles.datas[i]);
-            if (right.x < left.x)
-                (left, right) = (right, left);
-            if (right.x < curPos.x - RunnerHalfWidth || left.x > curPos.x + RunnerHalfWidth)
-                continue;
-
-            long y = Num.RoundToInt((float)(curPos.x - left.x) / (right.x - left.x) * (right.y - left.y) + left.y);
-            if (!ignoreCurrentY && curPos.y < y && y < result)
-                result = y + Clearance;
-            else if (ignoreCurrentY && y > best && curPos.y >= y && (targetY == NoLineY || targetY < y))
-                result = best = y;
-        }
-        return result;
     }
 
     /// <summary>The button code for a pet that moves on its own: 1 to go on as it is, 0 to jump or rise.</summary>

@@ -186,6 +186,9 @@ public sealed class StalledClockTests
             var stoppedAt = Root_Play_Base.totTimerFrame;
             var added = new List<(int Seat, IntVec3 Record)>();
             OperationManager.Instance.OperationAdded += (seat, record) => added.Add((seat, record));
+            var own = Root_Play_Base.instance.MyPlayer;
+            Assert.True(own.autoControlOwnerPlayerPId < 0, "The player's own runner is steered by a computer.");
+            var addedBeforeTheStop = added.Count;
             Thread.Sleep(ShortStop);
 
             var press = new PressOnce();
@@ -197,10 +200,17 @@ public sealed class StalledClockTests
             );
             var clockAfterStop = press.Clock;
 
-            // What was sent before the stop is stamped by the frame after it at the latest (a tap's release); its echo
-            // may come after.
+            // The player's own operations are stored as they are sent, so each stored after the stop was done after it,
+            // the press of the first step too: stamped by the frame after the stop, as a tap's release from before it
+            // is. What the computer runners sent before the stop is stamped by that frame at the latest; its echo may
+            // come after.
             var stampedInThePast = added
-                .Where(add => add.Record.val0 > stoppedAt + Root_Play_Base.DELAY_OPERATION + 1)
+                .Where(
+                    (add, index) =>
+                        add.Seat == own.PId_Hero
+                            ? index >= addedBeforeTheStop
+                            : add.Record.val0 > stoppedAt + Root_Play_Base.DELAY_OPERATION + 1
+                )
                 .Where(add => add.Record.val0 < clockAfterStop - RunUpFrames)
                 .ToList();
             Assert.True(race.Notice == null, race.Notice);
@@ -216,11 +226,10 @@ public sealed class StalledClockTests
                 60,
                 "a frame on its clock"
             );
-            var own = Root_Play_Base.instance.MyPlayer.PId_Hero;
             var pressedAt = Root_Play_Base.totTimerFrame;
-            ButtonCodes.Send(own, ButtonCodes.MainRelease);
+            ButtonCodes.Send(own.PId_Hero, ButtonCodes.MainRelease);
             Assert.Contains(
-                (own, new IntVec3(pressedAt + Root_Play_Base.DELAY_OPERATION, ButtonCodes.MainRelease, 0)),
+                (own.PId_Hero, new IntVec3(pressedAt + Root_Play_Base.DELAY_OPERATION, ButtonCodes.MainRelease, 0)),
                 added
             );
         });

@@ -14,6 +14,11 @@ public class CourseTests
     /// <summary>How far a recovery goes on either side of the join, well within the histories.</summary>
     const int RecoveredPastJoin = 60;
 
+    /// <summary>A runner's box, and how far it sinks in one frame onto the bottom of a pit.</summary>
+    const long RunnerHalfWidth = 32_000;
+    const long RunnerHeight = 100_000;
+    const long PitSinkStep = 20_000;
+
     [Fact]
     public void AFiniteCourseEndsInADoorWithFloorBeyondItAndEverySeatHasItsTopLimit() =>
         Isolated.Run(() =>
@@ -67,8 +72,8 @@ public class CourseTests
         });
 
     /// <summary>
-    /// The worker done at once, some frames after it started, and only as the race needs it: the next sections join at
-    /// one frame, and the race goes on to one state.
+    /// The worker done before the race steps on, some frames after it started, and only as the race needs it: the next
+    /// sections join at one frame, and the race goes on to one state.
     /// </summary>
     [Fact]
     public void AnEndlessCoursesNextSectionsJoinAtOneFrameHoweverLateTheWorkerIsDone() =>
@@ -94,8 +99,10 @@ public class CourseTests
                 var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
                 var maker = race.Root.ColliderMaker;
                 long firstLength = maker.TotLongMeter;
-                race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
+                race.StepUntil(() => IsAppending(maker));
                 int startedAt = race.Frame;
+                if (releaseAfter == 0)
+                    AwaitWorker(maker);
                 Assert.True(
                     race.StepUntil(() =>
                     {
@@ -287,7 +294,15 @@ public class CourseTests
             );
             var presses = new TourPresses(client, new Random(seed).Next(TourPresses.EveryFrames));
 
-            var run = NewcomerRaces.Play(client, options, race => presses.Drive(race.Frame));
+            var run = NewcomerRaces.Play(
+                client,
+                options,
+                race =>
+                {
+                    AwaitWorker(race.Root.ColliderMaker);
+                    presses.Drive(race.Frame);
+                }
+            );
 
             Assert.True(run.Frames < options.MaxFrames, $"The race ran on to frame {run.Frames}.");
             Assert.True(run.Rank > 0, $"The server's check refused the report at frame {run.Frames}.");
@@ -332,6 +347,70 @@ public class CourseTests
 
     /// <summary>Long enough for the frame to be run up to its clock, carried in one frame as a window carries it.</summary>
     const double StallSeconds = 3;
+
+    /// <summary>
+    /// A join reopens the hurting floor's chain, which closed long before the first course's end: the cliff line that
+    /// it lays from there runs under pits that the runners have already passed, where a runner that falls in meets it
+    /// from the join on. A recovery back past the join finds the bottom of each pit as the race had it then.
+    /// </summary>
+    [Fact]
+    public void ARecoveryAcrossAJoinFindsThePitsAlreadyRunWithoutTheHurtingLineThatTheJoinLaid() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(205, Seed: 51, Course: 51));
+            var maker = race.Root.ColliderMaker;
+            long firstLength = maker.TotLongMeter;
+            var beforeJoin = new Dictionary<int, List<(long X, int Kind, long Height)>>();
+            race.Stepped += () =>
+            {
+                if (maker.TotLongMeter == firstLength)
+                    beforeJoin[race.Frame] = PitBottoms();
+            };
+            race.StepUntil(() => maker.TotLongMeter > firstLength);
+            int joinedAt = race.Frame;
+            var laidUnderPits = PitBottoms().Except(beforeJoin[joinedAt - 1]).ToList();
+            Assert.Contains(laidUnderPits, pit => pit.Kind == (int)LandType.BotDam);
+            race.Step(RecoveredPastJoin);
+
+            int back = race.Frame - joinedAt + RecoveredPastJoin;
+            KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                RollbackManager.BlockUpdate =
+                RollbackManager.BlockUpdateBg =
+                    true;
+            RollbackManager.Instance.Rollback(back, race.Frame - back);
+            var recovered = PitBottoms();
+            Assert.Equal(beforeJoin[race.Frame], recovered);
+            RollbackManager.Instance.CompulsionProcessFrames(back);
+            KX_UpdateManager.Instance.CompulsionMediateUpdate =
+                RollbackManager.BlockUpdate =
+                RollbackManager.BlockUpdateBg =
+                    false;
+
+            // What a box that sinks onto the bottom of each active pit meets.
+            List<(long X, int Kind, long Height)> PitBottoms()
+            {
+                var floors = LandManager.Instance.Lanes[(int)LandType.BotNormal];
+                var found = new List<(long, int, long)>();
+                for (int i = floors.ActiveFrom; i < floors.ActiveEnd; i++)
+                {
+                    var line = floors.Made[i];
+                    long x = (line.vertex_left.x + line.vertex_right.x) / 2;
+                    if (line.vertex_left.y != LandManager.CLIFF_BOT || line.vertex_right.y != LandManager.CLIFF_BOT)
+                        continue;
+                    var sweep = new GroundSweep(
+                        new LongVec(x, LandManager.CLIFF_BOT + PitSinkStep / 2),
+                        RunnerHalfWidth,
+                        RunnerHeight,
+                        new LongVec(0, -PitSinkStep),
+                        GroundSweep.NoHeight
+                    );
+                    sweep.Run(LandManager.Instance.Lanes);
+                    found.Add((x, sweep.Kind, sweep.Height));
+                }
+                return found;
+            }
+        });
 
     [Fact]
     public void AFailedAppendIsLoggedOnceAndLeavesTheCourseAsItWas() =>
@@ -405,6 +484,22 @@ public class CourseTests
             Assert.False(land.Lanes[(int)LandType.MidNormal].HasActive);
             Assert.Equal(ColliderManager.NORMALYLIMITY_MIN, land.ChkColLand(new LongVec(Meter, 0), 0, -32 * Meter));
         });
+
+    /// <summary>A worker has been started for the next sections, which have not joined the race yet.</summary>
+    static bool IsAppending(ColliderMaker maker) => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1;
+
+    /// <summary>
+    /// Holds the race until the worker of the next sections is done, as on a machine whose workers are never slower
+    /// than its race: the race's own frames, not the worker's speed, must fix when they join.
+    /// </summary>
+    static void AwaitWorker(ColliderMaker maker)
+    {
+        if (IsAppending(maker))
+            Assert.True(
+                SpinWait.SpinUntil(() => maker.AppendWorkerDone, TimeSpan.FromMinutes(10)),
+                "The worker of the next sections never finished."
+            );
+    }
 
     static HurdleInform[] Records(ColliderMaker maker) =>
         maker.WaitingHurdleItems.datas[..maker.WaitingHurdleItems.Length];

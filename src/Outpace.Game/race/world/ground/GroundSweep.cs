@@ -62,6 +62,7 @@ public struct GroundSweep
         var edge = lane.Type == LandType.TopDam ? m_top : m_bottom;
         int first = lane.GetRightIdx_Smaller(edge.MinX);
         int last = lane.LastCandidate(first, edge.MaxX);
+        // A join lays the hurting lines' cliff under pits already run, where a recovery from before it must not meet them.
         int frame = Root_Play_Base.totTimerFrame;
         for (int i = first; i <= last; i++)
         {
@@ -79,14 +80,15 @@ public struct GroundSweep
         }
     }
 
-    // A box whose centre leaves the crossed segment takes its height from the one that continues it.
+    // A box whose centre leaves the crossed segment takes its height from the one that continues it. What a join adds
+    // within reach of the frames before it is the hurting lines' cliff, which continues a cliff at the same height.
 
     readonly LandLineData LineAhead(List<LandLineData> lines, int index, int last)
     {
         var end = lines[index].vertex_right;
         for (int i = index + 1; m_bottom.After.x > end.x && i <= last && lines[i].vertex_left.x <= end.x; i++)
         {
-            if (lines[i].vertex_left == end && lines[i].IsThereAt(Root_Play_Base.totTimerFrame))
+            if (lines[i].vertex_left == end)
                 return lines[i];
         }
         return lines[index];
@@ -97,7 +99,7 @@ public struct GroundSweep
         var end = lines[index].vertex_left;
         for (int i = index - 1; m_bottom.After.x < end.x && i >= first && lines[i].vertex_right.x >= end.x; i--)
         {
-            if (lines[i].vertex_right == end && lines[i].IsThereAt(Root_Play_Base.totTimerFrame))
+            if (lines[i].vertex_right == end)
                 return lines[i];
         }
         return lines[index];

@@ -4,19 +4,14 @@ namespace Outpace.Game;
 public sealed partial class LandManager
 {
     const long NoHeight = GroundSweep.NoHeight;
-    const long NoLineFound = 999_999_999;
-    const long NoPlatformEnd = -9_999_000;
     const long FeetHalfWidth = 32_000;
     const long ProbeHalfWidth = 16_000;
-    const long PushOutGap = 32_000;
 
     /// <summary>How far above a surface something is put so that it starts clear of it.</summary>
     const long Clearance = 10;
 
     /// <summary>Moving hurdles carry nothing below the playable band.</summary>
     const long LowestCarriedY = -539_999;
-
-    static int Frame => Root_Play_Base.totTimerFrame;
 
     static readonly LandType[] s_standingKinds = [LandType.MidNormal, LandType.BotNormal];
 
@@ -114,7 +109,10 @@ public sealed partial class LandManager
         return Land(logHitedHurdleLandLV, obj, feet, HurdleLanding.OnStill(feet, vers[0], vers[1]), NoHeight);
     }
 
-    /// <summary>The height of the first platform or floor that a small moving probe meets, or long.MinValue.</summary>
+    /// <summary>
+    /// The height of the first platform or floor that a small moving probe meets, or long.MinValue. The platforms and
+    /// floors that a join adds lie past the course's end, out of every probe's reach before the join.
+    /// </summary>
     public long ChkColLand(LongVec curPos, long accelX, long accelY)
     {
         var topLeft = new LongVec(curPos.x - ProbeHalfWidth, curPos.y);
@@ -127,7 +125,7 @@ public sealed partial class LandManager
             {
                 var a = line.vertex_left;
                 var b = line.vertex_right;
-                if (!line.Overlaps(topLeft.x, topRight.x) || !line.IsThereAt(Frame))
+                if (!line.Overlaps(topLeft.x, topRight.x))
                     continue;
                 if (
                     IsCol(a, b, topLeft, bottomLeft)
@@ -139,81 +137,6 @@ public sealed partial class LandManager
             }
         }
         return NoHeight;
-    }
-
-    /// <summary>Pushes a box out of floors, ceilings and solid platforms.</summary>
-    public LongVec ChkOutofLand(LongVec objPos, LongVec pivot, LongVec range)
-    {
-        long half = range.y >> 1;
-        long rightX = objPos.x + pivot.x + half;
-        foreach (var lane in Lanes)
-        {
-            int first = lane.GetRightIdx_Smaller(rightX);
-            int last = lane.LastCandidate(first, rightX);
-            for (int i = first; last > first && i <= last; i++)
-            {
-                var line = lane.Made[i];
-                if (
-                    !line.Overlaps(rightX - 2 * half, rightX)
-                    || !line.IsThereAt(Frame)
-                    || (lane.Type == LandType.MidNormal && line.type_sub_land != LandSubType.Fill)
-                )
-                    continue;
-                long lineY = LandGeometry.ClampedHeightAt(line.vertex_left, line.vertex_right, objPos.x);
-                objPos.y =
-                    lane.Type == LandType.TopDam
-                        ? Math.Min(objPos.y, lineY - pivot.y - half - PushOutGap)
-                        : Math.Max(objPos.y, lineY + PushOutGap);
-            }
-        }
-        return objPos;
-    }
-
-    /// <summary>
-    /// The nearest surface above the point, or with <paramref name="ignoreCurrentY"/> the highest one
-    /// not above it; 999,999,999 when there is none.
-    /// </summary>
-    public long GetTopGroundLandY_Below10(BoxColliderObj obj, LongVec curPos, bool ignoreCurrentY)
-    {
-        long target = NoLineFound;
-        foreach (var kind in s_standingKinds)
-        {
-            foreach (var line in ProbeCandidates(kind, curPos.x, curPos.x))
-            {
-                if (!line.Overlaps(curPos.x - FeetHalfWidth, curPos.x + FeetHalfWidth) || !line.IsThereAt(Frame))
-                    continue;
-                var a = line.vertex_left;
-                var b = line.vertex_right;
-                long y = Num.RoundToInt(LandGeometry.Fraction(a, b, curPos.x) * (b.y - a.y) + a.y);
-                if (ignoreCurrentY && y <= curPos.y && (target == NoLineFound || y > target))
-                    target = y;
-                else if (!ignoreCurrentY && curPos.y < y && y < target)
-                    target = y + Clearance;
-            }
-        }
-
-        long onHurdle = ColliderManager.Instance.GetTopGroundLandY_Below10(curPos, ignoreCurrentY, target);
-        if (onHurdle == NoLineFound)
-            return target;
-        return ignoreCurrentY ? onHurdle : Math.Min(target, onHurdle);
-    }
-
-    /// <summary>The right end of the platform of the idx-th active segment, and of those that begin before it ends.</summary>
-    public long GetMaxRight(int type_land, int idx)
-    {
-        var lane = Lanes[type_land];
-        var start = lane.Made[lane.ActiveFrom + idx];
-        if (start.landPosType is LandPosType.None or LandPosType.Right)
-            return Math.Max(start.vertex_right.x, NoPlatformEnd);
-
-        long ownEnd = start.piece[^1].vertex_right.x;
-        long maxRight = ownEnd;
-        for (int i = lane.ActiveFrom + idx; i < lane.ActiveEnd && lane.Made[i] != start.piece[^1]; i++)
-        {
-            if (lane.Made[i].landPosType == LandPosType.Left && lane.Made[i].IsThereAt(Frame))
-                maxRight = Math.Max(maxRight, lane.Made[i].piece[^1].vertex_right.x);
-        }
-        return maxRight;
     }
 
     public bool isInside(LongVec playerDot, IReadOnlyList<LongVec> p) => LandGeometry.InsideQuad(playerDot, p);
