@@ -74,9 +74,9 @@ public sealed class OperationWindowTests : IDisposable
         foreach (var frame in new[] { 1, now - 190, 65_000 })
             First.Play.C2C_Operation(Group, Group, SeatOf(0), frame);
         // A client whose clock runs ahead of the server's stamps its operations so far ahead, and has stored them.
-        First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 100);
         First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 8);
-        foreach (var expected in new[] { now + 100, now + 8 })
+        First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 100);
+        foreach (var expected in new[] { now + 8, now + 100 })
             Assert.All(m_clients, client => Assert.Equal(expected, Operation(client.SkipTo(C2C_Operation))));
 
         var soon = Frame(Second) + 5;
