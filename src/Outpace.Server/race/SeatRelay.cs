@@ -35,6 +35,11 @@ sealed class SeatRelay(double now)
             return $"an operation for frame {frame} after one for frame {m_driversFurthest}";
         if (frame < m_cost.Furthest - RecoveryCost.MostFramesBetweenDrivers)
             return $"an operation for frame {frame} after another client's for frame {m_cost.Furthest}";
+        if (driver != m_driver)
+        {
+            // A new owner is not charged for what the old one spent: it may stamp behind it once, by its clock.
+            (m_steps, m_time) = (RecoveryCost.HonestBurstSteps, now);
+        }
         Refill(now);
         var next = m_cost;
         var steps = next.Add(frame, code);

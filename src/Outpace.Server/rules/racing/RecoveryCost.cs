@@ -23,6 +23,7 @@ public struct RecoveryCost()
     /// Three in four of a code stamped a frame later than the next one each second (a recovery of two frames, back and
     /// forth), far more than a player's emoticons make. Over the six seats of a room, and two owners of each, this and
     /// the burst stay within what the check allows a race: a step a frame, 40 a second, and eight deepest recoveries.
+    /// Each owner of a seat has them: the old owner's spending is not the new one's.
     /// </summary>
     public const double HonestStepsPerSecond = 3;
 
