@@ -23,7 +23,10 @@ sealed class SeatRelay(double now)
     double m_steps = RecoveryCost.HonestBurstSteps;
     double m_time = now;
 
-    /// <summary>Takes a record for relaying.</summary>
+    /// <summary>
+    /// Takes a record for relaying. A new owner's first record behind the old owner's last costs a recovery as deep
+    /// as the gap, which its fresh allowance pays for only up to <see cref="RecoveryCost.MostFramesBetweenDrivers"/>.
+    /// </summary>
     /// <param name="driver">The seat whose client sent it.</param>
     /// <param name="now">Seconds on the races' clock.</param>
     /// <returns>Null when it is relayed; else what no client of ours sends about it.</returns>
@@ -33,8 +36,6 @@ sealed class SeatRelay(double now)
             return $"an operation of code {code}";
         if (driver == m_driver && frame < m_driversFurthest - MostFramesADriverGoesBack)
             return $"an operation for frame {frame} after one for frame {m_driversFurthest}";
-        if (frame < m_cost.Furthest - RecoveryCost.MostFramesBetweenDrivers)
-            return $"an operation for frame {frame} after another client's for frame {m_cost.Furthest}";
         if (driver != m_driver)
         {
             // A new owner is not charged for what the old one spent: it may stamp behind it once, by its clock.

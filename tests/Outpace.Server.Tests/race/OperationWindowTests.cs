@@ -118,7 +118,7 @@ public sealed class OperationWindowTests : IDisposable
     public void OnlyOperationsThatClientsSendAreRelayed()
     {
         var (own, driven) = (SeatOf(0), DrivenBy(SeatOf(0)));
-        var now = Frame(First);
+        var now = FrameAfterItsWindow();
         foreach (var (_, ownSeat, frame, code, _) in Relaying)
             Send(ownSeat ? own : driven, now + frame, code);
         // What follows a refusal is relayed as before it.
@@ -162,6 +162,51 @@ public sealed class OperationWindowTests : IDisposable
         Assert.InRange(late, BurstOfLateOnes, BurstOfLateOnes + 2);
     }
 
+    /// <summary>
+    /// A computer runner's owner spends its allowance of late codes, sends a press far ahead of the clock and leaves.
+    /// Its new owner, whose clock may trail the old one's, may stamp its first code behind that press, once, by as
+    /// much as two clients' clocks differ, but not as far as a client's histories reach.
+    /// </summary>
+    [Fact]
+    public void ARunnersNewOwnerMayStampBehindItsOldOwnersLastCodeByAClocksDifference()
+    {
+        var driven = DrivenBy(SeatOf(0));
+        var now = FrameAfterItsWindow();
+        for (var i = 0; i < 100; i++)
+        {
+            Send(driven, now + i + 1, ButtonCodes.MainPress);
+            Send(driven, now + i, ButtonCodes.MainRelease);
+        }
+        Send(driven, now + 139, ButtonCodes.MainPress);
+        Assert.Equal(now + 139, SkipToOperation(Second, now + 139).Frame);
+        First.Dispose();
+        var handedOver = Second.SkipTo(S2C_Update_AI_Owner);
+        Assert.Equal((SeatOf(0), SeatOf(1)), (handedOver.ReadInt(), handedOver.ReadInt()));
+
+        var heirs = Frame(Second);
+        foreach (var frame in new[] { now + 139 - 200, heirs - 10, heirs })
+            Second.Play.C2C_Operation(Group, Group, driven, frame + (ButtonCodes.AccelPress << RaceWire.CodeShift));
+        // Its own seat's operation, which is relayed whatever came before it.
+        Second.Play.C2C_Operation(Group, Group, SeatOf(1), heirs + (ButtonCodes.AccelPress << RaceWire.CodeShift));
+        var relayed = new List<(int Seat, int Frame, int Code)>();
+        for (var next = Relayed(Second.SkipTo(C2C_Operation)); next.Seat != SeatOf(1); )
+        {
+            relayed.Add(next);
+            next = Relayed(Second.SkipTo(C2C_Operation));
+        }
+        Assert.Equal([(driven, heirs - 10, ButtonCodes.AccelPress), (driven, heirs, ButtonCodes.AccelPress)], relayed);
+    }
+
+    /// <summary>The first relayed operation for that frame; those before it are passed over.</summary>
+    static (int Seat, int Frame, int Code) SkipToOperation(WireClient client, int frame)
+    {
+        for (var relayed = Relayed(client.SkipTo(C2C_Operation)); ; relayed = Relayed(client.SkipTo(C2C_Operation)))
+        {
+            if (relayed.Frame == frame)
+                return relayed;
+        }
+    }
+
     /// <summary>Operations for a frame that no race reaches, or of a code that no client sends, within the rate.</summary>
     [Theory]
     [InlineData(65_000, 0)]
@@ -172,6 +217,13 @@ public sealed class OperationWindowTests : IDisposable
         for (var i = 0; i < OutOfTimeOperations; i++)
             Send(SeatOf(0), now, code);
         AssertCutWhileTheOtherRacesOn();
+    }
+
+    /// <summary>Once the race has run past the window behind its clock, so that a frame far behind lies in it.</summary>
+    int FrameAfterItsWindow()
+    {
+        Waits.Until(() => Frame(First) >= RaceWire.AcceptanceFrames, "the race's frame past its window");
+        return Frame(First);
     }
 
     void Send(int seat, int frame, int code) =>

@@ -16,7 +16,10 @@ public struct RecoveryCost()
     /// </summary>
     public const int MostFramesBetweenDrivers = RaceWire.AcceptanceFrames - P2PManager.RunUpAtOnceFrames;
 
-    /// <summary>One recovery as deep as a new owner's first record may ask for.</summary>
+    /// <summary>
+    /// One recovery as deep as a new owner's first record may ask for: a record later than that behind the furthest
+    /// one costs more than a seat's allowance holds, and is never relayed.
+    /// </summary>
     public const double HonestBurstSteps = 2 * (MostFramesBetweenDrivers + 1);
 
     /// <summary>

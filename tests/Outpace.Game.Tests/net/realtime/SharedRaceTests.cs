@@ -132,7 +132,14 @@ public sealed class SharedRaceTests : IDisposable
         var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
         Assert.Equal(2, kept.Count);
         Assert.DoesNotContain(kept, race => race.UserId == hostile.Id);
-        Assert.True(told is Refused or Cut, $"The hostile sender was told {told}.\n{first.Output}");
+        // Once the server has gone, its log holds all that it was to write.
+        var logFile = server.Backend.Log.FilePath;
+        server.Dispose();
+        var log = File.ReadAllText(logFile);
+        Assert.True(
+            told == Cut || (told == Refused && log.Contains($"of user {hostile.Id} is refused: it sent")),
+            $"The hostile sender was told {told}.\n{first.Output}"
+        );
     }
 
     /// <summary>What the hostile sender is told of its report: refused, not paid.</summary>
@@ -154,12 +161,13 @@ public sealed class SharedRaceTests : IDisposable
         var user = hostile.Id;
         using var client = new NetClient();
         var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
-        GamePlayerDatas? roster = null;
+        var rosters = new RosterTaker();
         var (started, frame) = (false, 0);
         string? told = null;
         client.Attach(ready);
         client.Attach(play);
-        client.Attach(new Ready.Stub { S2C_Ready__LetsStartPlay = (_, given) => roster = given });
+        client.Attach(rosters);
+        client.Attach(new Ready.Stub { S2C_Ready__TryReLogin = (_, code) => told = $"sent away ({code})" });
         client.Attach(
             new Play.Stub
             {
@@ -178,7 +186,12 @@ public sealed class SharedRaceTests : IDisposable
         );
         var (own, driven) = (-1, -1);
         void Send(int seat, int at, int code) =>
-            play.C2C_Operation(roster!.p2pGroupId, roster.p2pGroupId, seat, at + (code << RaceWire.CodeShift));
+            play.C2C_Operation(
+                rosters.Roster!.p2pGroupId,
+                rosters.Roster.p2pGroupId,
+                seat,
+                at + (code << RaceWire.CodeShift)
+            );
 
         // Each at a frame of the race, in turn, once the frames before it have passed.
         var attacks = new (int Frame, Action<int> Send)[]
@@ -220,7 +233,7 @@ public sealed class SharedRaceTests : IDisposable
         {
             Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the hostile sender's answer"));
             client.Pump();
-            if (roster == null || sinceProbe.Elapsed < ProbeEvery)
+            if (rosters.Roster is not { } roster || sinceProbe.Elapsed < ProbeEvery)
                 continue;
             // No faster than a client, whose probes and pings the server's allowance is made for.
             sinceProbe.Restart();
@@ -246,8 +259,19 @@ public sealed class SharedRaceTests : IDisposable
         return told;
     }
 
+    /// <summary>The roster of the race, as the server sends it.</summary>
+    sealed class RosterTaker : RpcStub
+    {
+        public RosterRecord? Roster { get; private set; }
+
+        public override IReadOnlyList<ushort> GetRpcIDList() => [Ready.Common.S2C_Ready__LetsStartPlay];
+
+        protected override void Dispatch(ushort id, int from, NetMessage message) =>
+            Roster = message.ReadRosterRecord();
+    }
+
     /// <summary>A report of the roster's seats in which nobody has run.</summary>
-    static List<int> ReportOfNobody(GamePlayerDatas roster, int frame) =>
+    static List<int> ReportOfNobody(RosterRecord roster, int frame) =>
         [
             frame,
             0,
