@@ -726,6 +726,7 @@ public sealed class RaceCheckTests : IDisposable
             "The check ran through the resyncs on its own allowance."
         );
         var outcome = Run(roster, honest, relayed, excused: overspent.Values.Sum());
+        outcome.Remove("operData");
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
     }
 
