@@ -53,6 +53,12 @@ public static class HeadlessRace
     /// </summary>
     public const string RecoveredPastFramesKey = "recoveredPastFrames";
 
+    /// <summary>
+    /// The request's steps of recovery allowed beside the frames' share and the slack: what records that the server
+    /// holds against their senders cost, whom it refuses for them, while the others' race ran through them.
+    /// </summary>
+    public const string ExcusedRecoveryStepsKey = "excusedRecoverySteps";
+
     static HeadlessHost? s_host;
 
     /// <summary>Since the race that runs now was asked for, and the time that it has; loading counts too.</summary>
@@ -173,7 +179,8 @@ public static class HeadlessRace
         var recoveries = RollbackManager.Instance;
         var (firstFrame, recoveredBefore) = (Root_Play_Base.totTimerFrame, recoveries.RecoveredSteps);
         long ranSteps = 0;
-        long Recovered() => recoveries.RecoveredSteps - recoveredBefore;
+        var excused = KX_DecodeJson.GetTransData<long>(request, ExcusedRecoveryStepsKey);
+        long Recovered() => recoveries.RecoveredSteps - recoveredBefore - excused;
         var pastFrames = false;
         for (; !root.m_processedFinishGame && Root_Play_Base.totTimerFrame < lastFrame; standstill++)
         {

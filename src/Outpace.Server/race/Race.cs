@@ -19,6 +19,12 @@ sealed class Race
 
         /// <summary>An operation for a frame outside the race's window: refused, and held against its sender.</summary>
         OutOfWindow,
+
+        /// <summary>
+        /// An operation that no client of ours sends: refused, held against its sender, and the sender's report is
+        /// refused.
+        /// </summary>
+        NoClients,
     }
 
     const int LongestPeerMessage = 4096; // bytes
@@ -87,6 +93,24 @@ sealed class Race
     /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
     readonly List<int>[] m_relayed;
 
+    /// <summary>For each seat, the user who sent each of its relayed operations.</summary>
+    readonly List<int>[] m_relayedBy;
+
+    /// <summary>For each seat, what its relayed operations allow the next one.</summary>
+    readonly SeatRelay[] m_seatRelays;
+
+    /// <summary>
+    /// Those who sent an operation that no client of ours sends, with the first of them: whatever the run gives, their
+    /// reports are refused.
+    /// </summary>
+    readonly Dictionary<int, string> m_forgers = [];
+
+    /// <summary>
+    /// Those whose relayed operations cost the check more recoveries than honest ones do, with the steps that they
+    /// cost: their reports are refused, and the others' checks are allowed those steps.
+    /// </summary>
+    readonly Dictionary<int, long> m_overspenders = [];
+
     /// <summary>The players' reports by user id; a player who has gone is still paid.</summary>
     readonly Dictionary<int, (Player Player, int[] Report)> m_reports = [];
 
@@ -128,7 +152,9 @@ sealed class Race
         m_group = line.Host.CreateGroup(Hosts);
         m_drivers = [.. roster.Seats.Select((seat, index) => seat.IsHuman ? index : seat.Owner)];
         m_relayed = [.. roster.Seats.Select(_ => new List<int>())];
+        m_relayedBy = [.. roster.Seats.Select(_ => new List<int>())];
         m_opened = line.Now;
+        m_seatRelays = [.. roster.Seats.Select(_ => new SeatRelay(m_opened))];
     }
 
     /// <summary>0 until the start.</summary>
@@ -154,7 +180,8 @@ sealed class Race
     /// A client cannot tell who sent a peer message, so nobody may speak for another user or another's runner. An
     /// operation is relayed only for a frame that the peers can still take: one outside their window would part their
     /// race from the sender's. The sender has stored its own operation when it sent it, so one refused that the peers
-    /// could have taken parts the sender's race from theirs without a word.
+    /// could have taken parts the sender's race from theirs without a word; but one that no client of ours sends
+    /// (<see cref="SeatRelay"/>) could end everyone's race, and only its sender's race parts.
     /// </summary>
     public Relaying MayRelay(Player sender, int group, NetMessage message)
     {
@@ -176,9 +203,17 @@ sealed class Race
         if (id != Messages.C2C_Operation)
             return Relaying.Relayed;
         var operation = message.ReadInt();
-        if (!IsInWindow(operation & RaceWire.FrameMask))
+        var frame = operation & RaceWire.FrameMask;
+        if (!IsInWindow(frame))
             return Relaying.OutOfWindow;
+        var forged = m_seatRelays[subject].Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, m_line.Now);
+        if (forged != null)
+        {
+            m_forgers.TryAdd(sender.UserId, forged);
+            return Relaying.NoClients;
+        }
         m_relayed[subject].Add(operation);
+        m_relayedBy[subject].Add(sender.UserId);
         return Relaying.Relayed;
     }
 
@@ -354,12 +389,14 @@ sealed class Race
     Task<Dictionary<int, CheckRun>> KeepAndCheck(IEnumerable<int> users)
     {
         var backend = m_line.Backend;
+        NoteOverspenders();
         var replay = new ReplayCopy(
             m_roster,
             new HashSet<int>(m_absentAtStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
             FurthestReport,
-            backend.Options.LongestCheck
+            backend.Options.LongestCheck,
+            m_overspenders.Values.Sum()
         );
         var reports = users.ToDictionary(
             user => user,
@@ -399,12 +436,39 @@ sealed class Race
         IReadOnlySet<int> AbsentAtStart,
         List<int>[] Relayed,
         int Frames,
-        TimeSpan Longest
+        TimeSpan Longest,
+        long ExcusedRecoverySteps
     )
     {
         /// <summary>A run from the player's seat, as far as the furthest report.</summary>
         public string RequestFrom(int seat) =>
-            RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, AbsentAtStart);
+            RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, AbsentAtStart, ExcusedRecoverySteps);
+    }
+
+    /// <summary>
+    /// Notes the senders whose relayed records cost more recoveries than honest records do, should any have passed the
+    /// relay's rules: the check runs the race that the others ran, with those steps allowed beside its own, and only
+    /// those senders are refused.
+    /// </summary>
+    void NoteOverspenders()
+    {
+        var frames = Math.Max(Frame, FurthestReport);
+        foreach (var (user, steps) in RecoveryCost.Overspent(m_relayed, m_relayedBy, frames))
+            m_overspenders[user] = steps;
+    }
+
+    /// <summary>Why a player's report is refused whatever its run gives, if it is: it sent what no client sends.</summary>
+    string? FaultOf(int user) =>
+        m_forgers.TryGetValue(user, out var forged) ? $"it sent {forged}, which no client of ours sends"
+        : m_overspenders.TryGetValue(user, out var steps)
+            ? $"its operations cost the check {steps} steps of recovery, more than a client's play makes"
+        : null;
+
+    /// <summary>Refuses a report for what its player sent, and says why.</summary>
+    Ending RefusalFor(Player player, int user, string fault)
+    {
+        m_line.Backend.Log.WriteLater($"The race {m_roster.Seed} of user {user} is refused: {fault}.");
+        return RefusalOf(player, user);
     }
 
     /// <summary>
@@ -535,6 +599,8 @@ sealed class Race
     /// </summary>
     Ending PutOff(int user, Player player, CheckRun ran)
     {
+        if (FaultOf(user) is { } fault)
+            return RefusalFor(player, user, fault);
         if (m_tooSoon.Contains(user))
             return RefusalOf(player, user);
         m_line.Backend.Checks.RecheckLater(user, m_roster.Seed, ran);
@@ -552,6 +618,8 @@ sealed class Race
 
     Ending PaymentOf(int user, Player player, CheckRun ran)
     {
+        if (FaultOf(user) is { } fault)
+            return RefusalFor(player, user, fault);
         if (ran.Result == null)
         {
             // The check failed, and would fail again: refused, as a report that the run does not give.

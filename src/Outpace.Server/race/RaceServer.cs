@@ -44,7 +44,7 @@ sealed class RaceServer : IDisposable
             && race.MayRelay(sender, group, message) switch
             {
                 Race.Relaying.Relayed => true,
-                Race.Relaying.OutOfWindow => Charge(client, AllowanceOf(client).Breach()),
+                Race.Relaying.OutOfWindow or Race.Relaying.NoClients => Charge(client, AllowanceOf(client).Breach()),
                 _ => false,
             };
         Host.Attach(

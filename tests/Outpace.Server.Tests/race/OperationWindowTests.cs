@@ -13,7 +13,7 @@ public sealed class OperationWindowTests : IDisposable
     /// <summary>More than a client sends in a whole race, sent at once.</summary>
     const int FloodOperations = 3000;
 
-    /// <summary>Within a burst that the rate allows, but every one for a frame that no race reaches.</summary>
+    /// <summary>Within a burst that the rate allows, but every one for a frame that no race reaches, or of a code that no client sends.</summary>
     const int OutOfTimeOperations = 400;
 
     static readonly string[] Names = ["하나", "두리"];
@@ -74,9 +74,9 @@ public sealed class OperationWindowTests : IDisposable
         foreach (var frame in new[] { 1, now - 190, 65_000 })
             First.Play.C2C_Operation(Group, Group, SeatOf(0), frame);
         // A client whose clock runs ahead of the server's stamps its operations so far ahead, and has stored them.
-        First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 100);
         First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 8);
-        foreach (var expected in new[] { now + 100, now + 8 })
+        First.Play.C2C_Operation(Group, Group, SeatOf(0), now + 100);
+        foreach (var expected in new[] { now + 8, now + 100 })
             Assert.All(m_clients, client => Assert.Equal(expected, Operation(client.SkipTo(C2C_Operation))));
 
         var soon = Frame(Second) + 5;
@@ -85,12 +85,160 @@ public sealed class OperationWindowTests : IDisposable
         AssertCutWhileTheOtherRacesOn();
     }
 
+    /// <summary>
+    /// What the first player sends for its own seat and for a computer runner that it drives, by frames after the
+    /// race's frame when it starts, in its order, and whether the server relays it. Every client appends a seat's
+    /// records in the order that they come and runs each at the furthest frame before it.
+    /// </summary>
+    static readonly (string Case, bool OwnSeat, int Frame, int Code, bool Relayed)[] Relaying =
+    [
+        .. new[] { 0, 1, 2, 3, 4, 6, 7, 10, 54, 90, 99, 210, 219 }.Select(code =>
+            ("a code that clients send", true, 1, code, true)
+        ),
+        .. new[] { 5, 200, OperationCodes.Resync, 230, 300, 500, 1000 }.Select(code =>
+            ("a code that no client sends", true, 1, code, false)
+        ),
+        ("an emoticon stamped a frame later", true, 3, 210, true),
+        ("then a press a frame behind it", true, 2, 0, true),
+        ("then one two frames behind it", true, 1, 1, false),
+        ("a press far ahead", true, 139, 0, true),
+        ("then a release far behind it", true, -160, 1, false),
+        ("then one just within the histories behind it", true, 139 - 250, 1, false),
+        ("a computer runner's press far ahead", false, 139, 0, true),
+        ("then its release far behind it", false, -160, 1, false),
+        ("then one a second behind it", false, 139 - 40, 1, false),
+        ("then one after it", false, 139, 1, true),
+    ];
+
+    /// <summary>
+    /// Operations that no client of ours sends are refused, whatever they are for, and the others are relayed as they
+    /// came: no relayed record makes a client run one more than a frame later than its own client stamped it.
+    /// </summary>
     [Fact]
-    public void AConnectionThatKeepsSendingOperationsOutOfTimeIsCut()
+    public void OnlyOperationsThatClientsSendAreRelayed()
     {
+        var (own, driven) = (SeatOf(0), DrivenBy(SeatOf(0)));
+        var now = FrameAfterItsWindow();
+        foreach (var (_, ownSeat, frame, code, _) in Relaying)
+            Send(ownSeat ? own : driven, now + frame, code);
+        // What follows a refusal is relayed as before it.
+        Send(own, now + 139, ButtonCodes.MainRelease);
+
+        var expected = Relaying
+            .Where(entry => entry.Relayed)
+            .Select(entry => (entry.OwnSeat ? own : driven, now + entry.Frame, entry.Code))
+            .Append((own, now + 139, ButtonCodes.MainRelease))
+            .ToList();
+        var relayed = expected.Select(_ => Relayed(Second.SkipTo(C2C_Operation))).ToList();
+        var named = Relaying.Where(entry => entry.Relayed).Select(entry => entry.Case).Append("the last").ToList();
+        for (var i = 0; i < expected.Count; i++)
+            Assert.True(expected[i] == relayed[i], $"{named[i]}: expected {expected[i]}, relayed {relayed[i]}");
+    }
+
+    /// <summary>
+    /// Codes stamped a frame later than the next, each of which makes every client and the check compute two frames
+    /// again: a burst as deep as a runner's new owner may ask for is relayed, and then no more than the rate allows.
+    /// </summary>
+    [Fact]
+    public void LateOperationsAreRelayedNoFasterThanTheirRecoveriesAllow()
+    {
+        const int Pairs = 100;
+        const int BurstOfLateOnes = 2 * (RecoveryCost.MostFramesBetweenDrivers + 1) / 4;
+        var own = SeatOf(0);
+        var now = Frame(First);
+        for (var i = 0; i < Pairs; i++)
+        {
+            Send(own, now + i + 1, ButtonCodes.MainPress);
+            Send(own, now + i, ButtonCodes.MainRelease);
+        }
+        Send(own, now + Pairs + 1, ButtonCodes.AccelPress);
+
+        var late = 0;
+        for (var relayed = Relayed(Second.SkipTo(C2C_Operation)); relayed.Code != ButtonCodes.AccelPress; )
+        {
+            late += relayed.Code == ButtonCodes.MainRelease ? 1 : 0;
+            relayed = Relayed(Second.SkipTo(C2C_Operation));
+        }
+        Assert.InRange(late, BurstOfLateOnes, BurstOfLateOnes + 2);
+    }
+
+    /// <summary>
+    /// A computer runner's owner spends its allowance of late codes, sends a press far ahead of the clock and leaves.
+    /// Its new owner, whose clock may trail the old one's, may stamp its first code behind that press, once, by as
+    /// much as two clients' clocks differ, but not as far as a client's histories reach.
+    /// </summary>
+    [Fact]
+    public void ARunnersNewOwnerMayStampBehindItsOldOwnersLastCodeByAClocksDifference()
+    {
+        var driven = DrivenBy(SeatOf(0));
+        var now = FrameAfterItsWindow();
+        for (var i = 0; i < 100; i++)
+        {
+            Send(driven, now + i + 1, ButtonCodes.MainPress);
+            Send(driven, now + i, ButtonCodes.MainRelease);
+        }
+        Send(driven, now + 139, ButtonCodes.MainPress);
+        Assert.Equal(now + 139, SkipToOperation(Second, now + 139).Frame);
+        First.Dispose();
+        var handedOver = Second.SkipTo(S2C_Update_AI_Owner);
+        Assert.Equal((SeatOf(0), SeatOf(1)), (handedOver.ReadInt(), handedOver.ReadInt()));
+
+        var heirs = Frame(Second);
+        foreach (var frame in new[] { now + 139 - 200, heirs - 10, heirs })
+            Second.Play.C2C_Operation(Group, Group, driven, frame + (ButtonCodes.AccelPress << RaceWire.CodeShift));
+        // Its own seat's operation, which is relayed whatever came before it.
+        Second.Play.C2C_Operation(Group, Group, SeatOf(1), heirs + (ButtonCodes.AccelPress << RaceWire.CodeShift));
+        var relayed = new List<(int Seat, int Frame, int Code)>();
+        for (var next = Relayed(Second.SkipTo(C2C_Operation)); next.Seat != SeatOf(1); )
+        {
+            relayed.Add(next);
+            next = Relayed(Second.SkipTo(C2C_Operation));
+        }
+        Assert.Equal([(driven, heirs - 10, ButtonCodes.AccelPress), (driven, heirs, ButtonCodes.AccelPress)], relayed);
+    }
+
+    /// <summary>The first relayed operation for that frame; those before it are passed over.</summary>
+    static (int Seat, int Frame, int Code) SkipToOperation(WireClient client, int frame)
+    {
+        for (var relayed = Relayed(client.SkipTo(C2C_Operation)); ; relayed = Relayed(client.SkipTo(C2C_Operation)))
+        {
+            if (relayed.Frame == frame)
+                return relayed;
+        }
+    }
+
+    /// <summary>Operations for a frame that no race reaches, or of a code that no client sends, within the rate.</summary>
+    [Theory]
+    [InlineData(65_000, 0)]
+    [InlineData(0, OperationCodes.Resync)]
+    public void AConnectionThatKeepsSendingOperationsOutOfTimeIsCut(int frame, int code)
+    {
+        var now = frame == 0 ? Frame(First) + 5 : frame;
         for (var i = 0; i < OutOfTimeOperations; i++)
-            First.Play.C2C_Operation(Group, Group, SeatOf(0), 65_000);
+            Send(SeatOf(0), now, code);
         AssertCutWhileTheOtherRacesOn();
+    }
+
+    /// <summary>Once the race has run past the window behind its clock, so that a frame far behind lies in it.</summary>
+    int FrameAfterItsWindow()
+    {
+        Waits.Until(() => Frame(First) >= RaceWire.AcceptanceFrames, "the race's frame past its window");
+        return Frame(First);
+    }
+
+    void Send(int seat, int frame, int code) =>
+        First.Play.C2C_Operation(Group, Group, seat, frame + (code << RaceWire.CodeShift));
+
+    /// <summary>A computer runner that the player of the seat drives.</summary>
+    int DrivenBy(int seat) =>
+        m_roster.playerInforms.FindIndex(runner => runner.playerType == PlayerType.AI && runner.hPId_owner == seat);
+
+    static (int Seat, int Frame, int Code) Relayed(NetMessage relayed)
+    {
+        relayed.Position += sizeof(int);
+        var seat = relayed.ReadInt();
+        var packed = relayed.ReadInt();
+        return (seat, packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift);
     }
 
     void AssertCutWhileTheOtherRacesOn()

@@ -690,6 +690,46 @@ public sealed class RaceCheckTests : IDisposable
         return (hack, string.Join(",", end.ReadIntList()!));
     }
 
+    /// <summary>
+    /// A matched race in which one player's seat holds 400 resyncs, one a frame, and the other's a press and a release,
+    /// as a relay that let them through would have kept them: every client ran them, and the check, allowed only its
+    /// own recoveries, stops. The sender of the resyncs alone is found to have overspent, by what they cost, and with
+    /// those steps allowed the other player's run goes through to its result.
+    /// </summary>
+    [Fact]
+    public void TheRecordsOfOneSenderThatCostTheCheckTooMuchAreChargedToItAlone()
+    {
+        const int Resyncs = 400;
+        const int From = 400;
+        const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
+        TestPlayer[] joined = [m_server.Join("재동기"), m_server.Join("정직")];
+        using var first = WireClient.ToRaces(m_server, joined[0].Session);
+        using var second = WireClient.ToRaces(m_server, joined[1].Session);
+        var roster = StartMatched(m_server, room, joined, [first, second]);
+        var (hostile, honest) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
+        var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        var senders = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        void Relay(int seat, int frame, int code, TestPlayer sender)
+        {
+            relayed[seat].Add(frame + (code << RaceWire.CodeShift));
+            senders[seat].Add(sender.Id);
+        }
+        for (var i = 0; i < Resyncs; i++)
+            Relay(hostile, From + i, OperationCodes.Resync, joined[0]);
+        Relay(honest, From, ButtonCodes.MainPress, joined[1]);
+        Relay(honest, From + 20, ButtonCodes.MainRelease, joined[1]);
+
+        var overspent = RecoveryCost.Overspent(relayed, senders, From + Resyncs);
+        Assert.Equal([joined[0].Id], overspent.Keys);
+        Assert.True(
+            Run(roster, honest, relayed, excused: 0).ContainsKey(HeadlessRace.RecoveredPastFramesKey),
+            "The check ran through the resyncs on its own allowance."
+        );
+        var outcome = Run(roster, honest, relayed, excused: overspent.Values.Sum());
+        outcome.Remove("operData");
+        Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
+    }
+
     /// <summary>Matches the players in the room, each on its connection, and starts their race.</summary>
     internal static RosterRecord StartMatched(
         TestServer server,
@@ -725,6 +765,20 @@ public sealed class RaceCheckTests : IDisposable
     /// <summary>All that the run of a matched race from a seat gives.</summary>
     static JsonMap Run(RosterRecord roster, int ownSeat, List<int>[]? relayed, IReadOnlySet<int>? absent = null)
     {
+        var outcome = Run(roster, ownSeat, relayed, excused: 0, absent);
+        Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
+        return outcome;
+    }
+
+    /// <summary>What the run of a matched race from a seat gives, with steps of recovery allowed beside its own.</summary>
+    static JsonMap Run(
+        RosterRecord roster,
+        int ownSeat,
+        List<int>[]? relayed,
+        long excused,
+        IReadOnlySet<int>? absent = null
+    )
+    {
         var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
         var seats = roster.playerInforms.Select(seat => new Seat(
             seat.userId_real,
@@ -740,11 +794,10 @@ public sealed class RaceCheckTests : IDisposable
             ownSeat,
             ushort.MaxValue,
             Waits.Hang,
-            absent
+            absent,
+            excused
         );
-        var outcome = (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
-        Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
-        return outcome;
+        return (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
     }
 
     /// <summary>Starts a race and lets it run: a report cannot come sooner than its frames take.</summary>

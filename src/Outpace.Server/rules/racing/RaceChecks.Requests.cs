@@ -79,13 +79,18 @@ public sealed partial class RaceChecks
     /// <param name="absentAtStart">
     /// Seats whose players were not there at the start, whose runners take no place, as on every client.
     /// </param>
+    /// <param name="excusedRecoverySteps">
+    /// Steps of recovery that the run may take beside its own allowance: what the records of senders who are refused
+    /// for them cost, which the others' race ran through.
+    /// </param>
     public static string ReplayRequestOf(
         Roster roster,
         IReadOnlyList<List<int>> relayed,
         int ownSeat,
         int reportedFrame,
         TimeSpan longest,
-        IReadOnlySet<int>? absentAtStart = null
+        IReadOnlySet<int>? absentAtStart = null,
+        long excusedRecoverySteps = 0
     )
     {
         var terms = roster.Terms;
@@ -113,6 +118,7 @@ public sealed partial class RaceChecks
                 ["ownSeat"] = ownSeat,
                 ["reportedFrame"] = reportedFrame,
                 ["longestMillis"] = (int)longest.TotalMilliseconds,
+                [HeadlessRace.ExcusedRecoveryStepsKey] = excusedRecoverySteps,
             }
         );
     }

@@ -103,6 +103,182 @@ public sealed class SharedRaceTests : IDisposable
     }
 
     /// <summary>
+    /// Two game processes race with a third player of the test's own, who reads the race's clock with its probes and
+    /// sends, for its own seat and for the computer runner that it drives, what no client of ours sends: a press far
+    /// ahead of the clock and a release far behind it, other gaps, codes that no client sends, late codes faster than
+    /// any client stamps them, and 400 resyncs over ten seconds; then it reports. Both game processes race on to the
+    /// end in one state, and both are checked and paid, while its report is refused for what it sent.
+    /// </summary>
+    [Fact]
+    public void WhatAHostileSenderSendsLeavesTheOthersRacingCheckedAndPaid()
+    {
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
+        );
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
+
+        var hostile = OpenAccount(server, "hostile");
+        using var first = StartClient(server, configuration, "first");
+        using var second = StartClient(server, configuration, "second");
+        GameProcess[] clients = [first, second];
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
+        Array.ForEach(clients, client => client.WriteLine("play"));
+        var told = SendWhatNoClientSends(server, hostile, clients);
+        var ends = clients.Select(client => client.End()).ToArray();
+
+        Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
+        Assert.Equal(ends[0].Text("result"), ends[1].Text("result"));
+        var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
+        Assert.Equal(2, kept.Count);
+        Assert.DoesNotContain(kept, race => race.UserId == hostile.Id);
+        // Once the server has gone, its log holds all that it was to write.
+        var logFile = server.Backend.Log.FilePath;
+        server.Dispose();
+        var log = File.ReadAllText(logFile);
+        Assert.True(
+            told == Cut || (told == Refused && log.Contains($"of user {hostile.Id} is refused: it sent")),
+            $"The hostile sender was told {told}.\n{first.Output}"
+        );
+    }
+
+    /// <summary>What the hostile sender is told of its report: refused, not paid.</summary>
+    const string Refused = "refused";
+
+    /// <summary>The server closed the hostile sender's connection.</summary>
+    const string Cut = "cut";
+
+    static readonly TimeSpan ProbeEvery = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// Joins the race, sends what no client sends, reports a race of nobody's and waits for the answer, as long as the
+    /// game processes go on.
+    /// </summary>
+    static string SendWhatNoClientSends(LocalServer server, (int Id, int Session) hostile, GameProcess[] clients)
+    {
+        const int Resyncs = 400;
+        const int ResyncsPerSecond = 40;
+        var user = hostile.Id;
+        using var client = new NetClient();
+        var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
+        var rosters = new RosterTaker();
+        var (started, frame) = (false, 0);
+        string? told = null;
+        client.Attach(ready);
+        client.Attach(play);
+        client.Attach(rosters);
+        client.Attach(new Ready.Stub { S2C_Ready__TryReLogin = (_, code) => told = $"sent away ({code})" });
+        client.Attach(
+            new Play.Stub
+            {
+                S2C_LetsPlayGame = (_, _) => started = true,
+                S2C_Play__SyncMsg = (_, _, serverFrame, _) => frame = serverFrame,
+                S2C_EndGame = (_, hack, _, _, _, _) => told = hack != 0 ? Refused : "paid",
+            }
+        );
+        client.JoinCompleted += _ => ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)Room);
+        client.Left += _ => told ??= Cut;
+        client.Connect(
+            "127.0.0.1",
+            server.RacePort,
+            Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
+            hostile.Session
+        );
+        var (own, driven) = (-1, -1);
+        void Send(int seat, int at, int code) =>
+            play.C2C_Operation(
+                rosters.Roster!.p2pGroupId,
+                rosters.Roster.p2pGroupId,
+                seat,
+                at + (code << RaceWire.CodeShift)
+            );
+
+        // Each at a frame of the race, in turn, once the frames before it have passed.
+        var attacks = new (int Frame, Action<int> Send)[]
+        {
+            (400, now => Pair(own, now + 139, now - 170)),
+            (600, now => Pair(driven, now + 139, now - 170)),
+            (800, now => Pair(own, now + 100, now + 40)),
+            (1000, now => Pair(driven, now + 139, now - 100)),
+            (
+                1200,
+                now =>
+                {
+                    foreach (var code in new[] { 5, 200, 230, 300, 500, 1000 })
+                    {
+                        Send(own, now + 7, code);
+                        Send(driven, now + 7, code);
+                    }
+                }
+            ),
+            (
+                1400,
+                now =>
+                {
+                    for (var i = 0; i < 100; i++)
+                        Pair(own, now + i + 1, now + i);
+                }
+            ),
+        };
+        void Pair(int seat, int ahead, int behind)
+        {
+            Send(seat, ahead, ButtonCodes.MainPress);
+            Send(seat, behind, ButtonCodes.MainRelease);
+        }
+
+        var (next, resyncs, reported) = (0, 0, false);
+        var sinceResyncs = new Stopwatch();
+        var sinceProbe = Stopwatch.StartNew();
+        for (; told == null; Thread.Sleep(10))
+        {
+            Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the hostile sender's answer"));
+            client.Pump();
+            if (rosters.Roster is not { } roster || sinceProbe.Elapsed < ProbeEvery)
+                continue;
+            // No faster than a client, whose probes and pings the server's allowance is made for.
+            sinceProbe.Restart();
+            play.C2S_CompleteLoadGame(HostId.Server, user);
+            play.C2S_Play__SyncMsg(HostId.Server, 0, roster.p2pGroupId, 0);
+            if (!started || frame == 0)
+                continue;
+            own = roster.playerInforms.FindIndex(seat => seat.userId_real == user);
+            driven = roster.playerInforms.FindIndex(seat => seat.playerType == PlayerType.AI && seat.hPId_owner == own);
+            if (next < attacks.Length && frame >= attacks[next].Frame)
+                attacks[next++].Send(frame);
+            if (next < attacks.Length)
+                continue;
+            sinceResyncs.Start();
+            for (; resyncs < Resyncs && resyncs < sinceResyncs.Elapsed.TotalSeconds * ResyncsPerSecond; resyncs++)
+                Send(own, frame + 7, OperationCodes.Resync);
+            if (resyncs == Resyncs && !reported)
+            {
+                reported = true;
+                play.C2S_FinishedGame(HostId.Server, user, 0, frame, ReportOfNobody(roster, frame), "");
+            }
+        }
+        return told;
+    }
+
+    /// <summary>The roster of the race, as the server sends it.</summary>
+    sealed class RosterTaker : RpcStub
+    {
+        public RosterRecord? Roster { get; private set; }
+
+        public override IReadOnlyList<ushort> GetRpcIDList() => [Ready.Common.S2C_Ready__LetsStartPlay];
+
+        protected override void Dispatch(ushort id, int from, NetMessage message) =>
+            Roster = message.ReadRosterRecord();
+    }
+
+    /// <summary>A report of the roster's seats in which nobody has run.</summary>
+    static List<int> ReportOfNobody(RosterRecord roster, int frame) =>
+        [
+            frame,
+            0,
+            .. roster.playerInforms.SelectMany(seat => new[] { seat.userId_real, seat.id_ingameTeam, 0, 0, 0, 0 }),
+        ];
+
+    /// <summary>
     /// As many times longer than a player's server the race waits for loading: enough for two game processes on a busy
     /// machine, and short enough that a loader who says nothing is sent away within minutes.
     /// </summary>
