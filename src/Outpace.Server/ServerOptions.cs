@@ -49,7 +49,10 @@ public sealed record ServerOptions(string DataFolder)
     /// stall that a race survives is shorter still. Five times that cut is well beyond any gap of a client that races.
     /// A server whose race clock runs faster takes as many times longer.
     /// </summary>
-    public TimeSpan LongestSilence { get; init; } = TimeSpan.FromSeconds(30);
+    public TimeSpan LongestSilence { get; init; } = PlayersLongestSilence;
+
+    /// <summary>The <see cref="LongestSilence"/> of a server that players use.</summary>
+    public static readonly TimeSpan PlayersLongestSilence = TimeSpan.FromSeconds(30);
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -432,10 +432,23 @@ sealed class Race
 
     bool IsPastTheWindow(int frame) => frame <= Frame && !IsInWindow(frame);
 
+    /// <summary>The last frame whose records are all in: none for it can be relayed any more.</summary>
+    int SettledFrame
+    {
+        get
+        {
+            var frame = Frame;
+            while (frame > 0 && !IsPastTheWindow(frame))
+                frame--;
+            return frame;
+        }
+    }
+
     /// <summary>
     /// Keeps the players' reports for their checks and runs them, off the loop: the requests are built there from a
     /// copy of what the race relayed, since the loop goes on relaying for those who race on. Every run goes as far as
-    /// the furthest report: nobody's report may cut short the race that others are paid by.
+    /// the furthest report, and as far as all records are in: nobody's report may cut short the race that others are
+    /// paid by, also those who report after the check.
     /// </summary>
     Task<Dictionary<int, CheckRun>> KeepAndCheck(IEnumerable<int> users)
     {
@@ -444,7 +457,7 @@ sealed class Race
             m_roster,
             new HashSet<int>(m_absentAtStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
-            FurthestReport,
+            Math.Max(FurthestReport, SettledFrame),
             backend.Options.LongestCheck
         );
         var reports = users.ToDictionary(

@@ -27,7 +27,12 @@ public sealed class RaceServerTests : IDisposable
     /// </summary>
     readonly TestServer m_server = new(
         checkRaces: false,
-        adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+        adjust: options =>
+            options with
+            {
+                Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                LongestSilence = ServerOptions.PlayersLongestSilence,
+            }
     );
     readonly TestPlayer[] m_players;
     readonly WireClient[] m_clients;
@@ -618,7 +623,12 @@ public sealed class RaceServerTests : IDisposable
         const string failedRead = "A read for the realtime loop failed";
         using var server = new TestServer(
             checkRaces: false,
-            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+            adjust: options =>
+                options with
+                {
+                    Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                    LongestSilence = ServerOptions.PlayersLongestSilence,
+                }
         );
         var log = Path.Combine(server.Folder, "server.log");
         var clients = new List<WireClient>();
