@@ -246,7 +246,11 @@ public static class HeadlessRace
     /// players' panels showed as it ended and what the server ranks the race by.
     /// </summary>
     static JsonList StandingsOf(Root_Play root) =>
-        new(root.m_allHeros.Select(runner => (object?)new JsonList([runner.knockOutFrame, Play_UI.RankValue(runner)])));
+        new(
+            root.m_allHeros.Select(runner =>
+                (object?)new JsonList([Root_Play_Base.RankedKnockOutOf(runner), Play_UI.RankValue(runner)])
+            )
+        );
 
     /// <summary>A race that one client ran by itself, with the computer runners that it drove.</summary>
     static GamePlayerDatas Play(JsonMap request, int ownSeat)

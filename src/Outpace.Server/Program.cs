@@ -171,6 +171,7 @@ static class Program
                 {
                     RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed,
                     LoadingPace = () => speed,
+                    LongestSilence = options.LongestSilence * speed,
                 };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });

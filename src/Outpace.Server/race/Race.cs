@@ -29,6 +29,10 @@ sealed class Race
 
     const int LongestPeerMessage = 4096; // bytes
     const int NoSuperPeer = 0;
+    const int NoHeir = -1;
+
+    /// <summary>Stands as the sender of the records that the server itself relays; no user has this id.</summary>
+    const int TheServer = -1;
 
     /// <summary>A fight goes on while at least this many runners stand.</summary>
     const int RunnersOfAFight = 2;
@@ -53,6 +57,12 @@ sealed class Race
 
     /// <summary>However steadily the players' loading goes on, the race waits for it no longer than this.</summary>
     const double LongestLoad = 5 * 60; // seconds
+
+    /// <summary>
+    /// Frames ahead of the race's clock at which the server stamps the record that retires a seat: every client, whose
+    /// clock is within the allowance of the server's, takes it within its window, most of them before its frame.
+    /// </summary>
+    const int RetireAheadFrames = ClockAllowanceFrames + 10;
 
     /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
     static readonly TimeSpan LongestWaitForReports = TimeSpan.FromSeconds(10);
@@ -88,6 +98,15 @@ sealed class Race
     /// runners below all the others from the first frame on.
     /// </summary>
     readonly HashSet<int> m_absentAtStart = [];
+
+    /// <summary>
+    /// The seats whose players went or fell silent after the start without a report: the server relayed a record for
+    /// each that takes its runner out of the ranking from its frame on, on every client, in the check and the replay.
+    /// </summary>
+    readonly HashSet<int> m_retired = [];
+
+    /// <summary>When, on the races' clock, each player in the race was last heard from, by any message.</summary>
+    readonly Dictionary<Player, double> m_heard = [];
     double? m_startTime;
 
     /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
@@ -169,6 +188,9 @@ sealed class Race
         race.m_players.ForEach(player => player.Race = race);
         line.Ready.S2C_Ready__LetsStartPlay(race.Hosts, RosterForms.Record(roster, race.m_group));
     }
+
+    /// <summary>Any message of a player in the race shows that it is still there.</summary>
+    public void Heard(Player player) => m_heard[player] = m_line.Now;
 
     public void MarkLoaded(Player player)
     {
@@ -266,16 +288,20 @@ sealed class Race
 
     /// <summary>
     /// In the fight room a client's race ends when its own runner is knocked out, and it says that the race is over:
-    /// for the others it is only once fewer than two runners stand.
+    /// for the others it is only once fewer than two runners stand, of those that take a place.
     /// </summary>
     bool IsOverForAll(RaceResult report) =>
-        m_roster.Terms.Room != GameRoomType.PvP_Fight || report.Survivors < RunnersOfAFight;
+        m_roster.Terms.Room != GameRoomType.PvP_Fight
+        || report.SurvivingSeats.Count(seat => !m_absentAtStart.Contains(seat) && !m_retired.Contains(seat))
+            < RunnersOfAFight;
 
     public void Remove(Player player)
     {
         player.Race = null;
         m_players.Remove(player);
+        m_heard.Remove(player);
         m_line.Host.LeaveGroup(m_group, player.Host);
+        var retired = Retire(player);
         if (m_players.Count == 0)
         {
             // Those who reported are paid when the check comes back, also when they have gone.
@@ -285,10 +311,50 @@ sealed class Race
                 StartChecksIfDue();
             return;
         }
-        m_vacated.Add(SeatOf(player));
+        if (!retired)
+            m_vacated.Add(SeatOf(player));
         if (m_startTime == null)
             StartIfLoaded();
         else
+            HandOverRunners();
+    }
+
+    /// <summary>
+    /// A player gone or silent after the start, without a report, races no more: the server relays for its seat the
+    /// record that takes its runner out of the ranking, stamped a little ahead of the race's clock, and keeps it with
+    /// the seat's records, so that every client, the check and the replay run it at the same frame. Its computer runners
+    /// pass to another. One that has reported keeps the place that it raced to.
+    /// </summary>
+    /// <returns>Whether the seat was retired now, and its runners are to be handed over.</returns>
+    bool Retire(Player player)
+    {
+        var seat = SeatOf(player);
+        if (m_startTime == null || HasReported(player.UserId) || !m_retired.Add(seat))
+            return false;
+        // After the seat's own last record, so that every client reaches it in the order in which it holds them.
+        var last = m_relayed[seat].Count > 0 ? m_relayed[seat][^1] & RaceWire.FrameMask : 0;
+        var frame = Math.Max(Frame + RetireAheadFrames, last + 1);
+        m_vacated.Add(seat);
+        if (frame > RaceWire.LastFrame)
+            return true;
+        var record = frame + (OperationCodes.Retire << RaceWire.CodeShift);
+        m_relayed[seat].Add(record);
+        m_relayedBy[seat].Add(TheServer);
+        if (m_players.Count > 0)
+            m_line.Play.C2C_Operation(m_group, m_group, seat, record);
+        return true;
+    }
+
+    bool HasReported(int user) => m_reports.ContainsKey(user) || m_refusedUnread.Contains(user);
+
+    /// <summary>Players who have said nothing for too long since the start, nor reported: they race no more.</summary>
+    void RetireTheSilent()
+    {
+        var bound = m_line.Backend.Options.LongestSilence.TotalSeconds;
+        var silent = m_players.FindAll(player =>
+            m_line.Now - m_heard.GetValueOrDefault(player, m_startTime!.Value) > bound && Retire(player)
+        );
+        if (silent.Count > 0)
             HandOverRunners();
     }
 
@@ -312,6 +378,8 @@ sealed class Race
         }
         else if (Frame > RaceWire.LastFrame)
             DismissAll(m_players, Dismissal.RaceTooLong);
+        else
+            RetireTheSilent();
     }
 
     /// <summary>Starts the others' wait once a single player is still loading and someone waits for it.</summary>
@@ -356,7 +424,9 @@ sealed class Race
     /// </summary>
     void HandOverRunners(bool atStart = false)
     {
-        var heir = SeatOf(m_players[0]);
+        var heir = m_players.Select(SeatOf).FirstOrDefault(seat => !m_retired.Contains(seat), NoHeir);
+        if (heir == NoHeir)
+            return; // nobody races on: the runners wait for one
         foreach (var vacated in m_vacated)
         {
             for (var seat = 0; seat < m_drivers.Length; seat++)
@@ -371,20 +441,51 @@ sealed class Race
         m_vacated.Clear();
     }
 
+    /// <summary>
+    /// The reports are checked once every player who races on has reported, a while after the first said that the race
+    /// was over, or as soon as nothing that could change them can still come: whatever the others do, a player who
+    /// falls silent or never reports holds nobody's result up. Those who report later are checked by themselves.
+    /// </summary>
     void StartChecksIfDue()
     {
         if (m_check != null || m_reports.Count == 0)
             return;
-        var allIn = m_players.TrueForAll(player => m_reports.ContainsKey(player.UserId));
-        if (!allIn && !(m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports))
+        var allIn = m_players.TrueForAll(player => HasReported(player.UserId) || m_retired.Contains(SeatOf(player)));
+        var waited = m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports;
+        if (!allIn && !waited && !AreSettled())
             return;
         m_check = KeepAndCheck(m_reports.Keys);
     }
 
     /// <summary>
+    /// No operation for a frame of the reports can still be relayed: the race's clock has left each of their frames
+    /// behind its window. A report ahead of the clock, which is refused whatever its run gives, waits for nobody.
+    /// </summary>
+    bool AreSettled()
+    {
+        var honest = m_reports.Where(report => !m_tooSoon.Contains(report.Key)).ToList();
+        return honest.Count > 0 && honest.TrueForAll(report => IsPastTheWindow(report.Value.Report[0]));
+    }
+
+    bool IsPastTheWindow(int frame) => frame <= Frame && !IsInWindow(frame);
+
+    /// <summary>The last frame whose records are all in: none for it can be relayed any more.</summary>
+    int SettledFrame
+    {
+        get
+        {
+            var frame = Frame;
+            while (frame > 0 && !IsPastTheWindow(frame))
+                frame--;
+            return frame;
+        }
+    }
+
+    /// <summary>
     /// Keeps the players' reports for their checks and runs them, off the loop: the requests are built there from a
     /// copy of what the race relayed, since the loop goes on relaying for those who race on. Every run goes as far as
-    /// the furthest report: nobody's report may cut short the race that others are paid by.
+    /// the furthest report, and as far as all records are in: nobody's report may cut short the race that others are
+    /// paid by, also those who report after the check.
     /// </summary>
     Task<Dictionary<int, CheckRun>> KeepAndCheck(IEnumerable<int> users)
     {
@@ -394,7 +495,7 @@ sealed class Race
             m_roster,
             new HashSet<int>(m_absentAtStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
-            FurthestReport,
+            Math.Max(FurthestReport, SettledFrame),
             backend.Options.LongestCheck,
             m_overspenders.Values.Sum()
         );
@@ -520,7 +621,7 @@ sealed class Race
             m_lateChecks.Remove(user);
             var player = m_reports[user].Player;
             var run = RunsOf(check, [user])[user];
-            endings.Add(run.Cut ? PutOff(user, player, run) : PaymentOf(user, player, run));
+            endings.Add(run.Cut ? PutOff(user, player, run) : PaymentOf(user, player, run, late: true));
         }
         WriteEnd(endings);
         LeaveLineIfDone();
@@ -616,7 +717,10 @@ sealed class Race
         );
     }
 
-    Ending PaymentOf(int user, Player player, CheckRun ran)
+    /// <param name="late">
+    /// The report came once the race was being checked: its run goes further than those of the first reports.
+    /// </param>
+    Ending PaymentOf(int user, Player player, CheckRun ran, bool late = false)
     {
         if (FaultOf(user) is { } fault)
             return RefusalFor(player, user, fault);
@@ -626,7 +730,11 @@ sealed class Race
             m_line.Backend.Log.WriteLater($"The race {m_roster.Seed} of user {user} is refused: its check failed.");
             return RefusalOf(player, user);
         }
-        var verdict = RaceResult.Parse(m_roster, ran.Result!, m_standings ?? ran.Standings);
+        var verdict = RaceResult.Parse(
+            m_roster,
+            ran.Result!,
+            late ? StandingsOfLate(ran) : m_standings ?? ran.Standings
+        );
         var honest =
             (ran.Result!.SequenceEqual(m_reports[user].Report) && !m_tooSoon.Contains(user))
             || !m_line.Backend.Checks.Enabled;
@@ -659,6 +767,23 @@ sealed class Race
             },
             $"A race of user {user} could not be settled"
         );
+    }
+
+    /// <summary>
+    /// How a late report's run ranks the race: a place that the first payments gave for good (a knock-out, a runner
+    /// out of the ranking) stays as they gave it; the runners that still stood then are placed as the later run found
+    /// them, which agrees with the first runs as far as those went.
+    /// </summary>
+    RunnerStanding[]? StandingsOfLate(CheckRun ran)
+    {
+        if (m_standings == null || ran.Standings == null || ran.Standings.Length != m_standings.Length)
+            return m_standings ?? ran.Standings;
+        return
+        [
+            .. m_standings.Select(
+                (first, seat) => first.KnockOutFrame == RaceRanking.Standing ? ran.Standings[seat] : first
+            ),
+        ];
     }
 
     /// <summary>Sends a player on who has been told its result.</summary>

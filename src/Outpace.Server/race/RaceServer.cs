@@ -38,7 +38,12 @@ sealed class RaceServer : IDisposable
         Host.Left += m_logins.Forget;
         Host.Left += client => m_allowances.Remove(client);
         Host.HandlerFailed += e => backend.Log.WriteLater($"A race message failed: {e}");
-        Host.MayReceive = client => Charge(client, AllowanceOf(client).Take(m_line.Now));
+        Host.MayReceive = client =>
+        {
+            if (m_players.GetValueOrDefault(client) is { Race: { } race } player)
+                race.Heard(player);
+            return Charge(client, AllowanceOf(client).Take(m_line.Now));
+        };
         Host.MayRelay = (client, group, message) =>
             m_players.GetValueOrDefault(client) is { Race: { } race } sender
             && race.MayRelay(sender, group, message) switch

@@ -27,7 +27,12 @@ public sealed class RaceServerTests : IDisposable
     /// </summary>
     readonly TestServer m_server = new(
         checkRaces: false,
-        adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+        adjust: options =>
+            options with
+            {
+                Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                LongestSilence = ServerOptions.PlayersLongestSilence,
+            }
     );
     readonly TestPlayer[] m_players;
     readonly WireClient[] m_clients;
@@ -94,10 +99,78 @@ public sealed class RaceServerTests : IDisposable
 
         Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
         Second.Next(S2C_SuccessedMovInform_GotoLobby);
+        AssertRetired(First.Next(C2C_Operation), group, seat: 1);
         Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
         First.Play.C2C_Operation(group, group, 1, Operation);
         First.Play.C2C_Operation(group, group, othersRunner, Operation);
         Assert.Equal((group, othersRunner), Pair(First.Next(C2C_Operation)));
+    }
+
+    /// <summary>
+    /// A player who says nothing for longer than any client that races does is gone for the ranking: every client is
+    /// told, by a record for its seat that only the server sends, stamped ahead of the race's clock, and its computer
+    /// runners pass to one who is heard. Nobody else may send that record, for any seat.
+    /// </summary>
+    [Fact]
+    public void ASilentPlayersRunnerIsRetiredByARecordThatOnlyTheServerSends()
+    {
+        var group = StartRace(GameRoomType.PvP_Normal).p2pGroupId;
+        const int silentRunner = 1;
+        const int ownRunner = 2;
+        foreach (var seat in new[] { 0, silentRunner })
+            First.Play.C2C_Operation(group, group, seat, Operation + (OperationCodes.Retire << RaceWire.CodeShift));
+        First.Play.C2C_Operation(group, group, ownRunner, Operation);
+        Assert.Equal((group, ownRunner), Pair(First.Next(C2C_Operation)));
+
+        // The first player pings as a client does; the second says nothing, and stays connected.
+        var silence = m_server.Backend.Options.LongestSilence;
+        for (var heard = TimeSpan.Zero; heard <= silence; heard += silence / 4)
+        {
+            m_server.Pass(silence / 4);
+            First.Play.C2S_Ping(ToServer);
+            First.Next(S2C_Pong);
+        }
+        var frame = AssertRetired(First.Next(C2C_Operation), group, silentRunner);
+        Assert.Equal((silentRunner, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+        var clock = (int)(silence * 5 / 4).TotalSeconds * RaceWire.FramesPerSecond;
+        Assert.InRange(frame, clock + 1, clock + RaceWire.AcceptanceFrames / 2);
+        Assert.Null(Second.Ending);
+    }
+
+    /// <summary>
+    /// A report is answered as soon as the race's clock has left its frame behind the relay window, though the other
+    /// player, still connected, says nothing and never reports: nothing it could still send would change the report.
+    /// Before that the report waits, as records of its frames may still come.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void AReportIsAnsweredOnceItsFramesArePastTheWindowWhileTheOtherStaysSilent(GameRoomType room)
+    {
+        const int reportFrame = 900;
+        var roster = StartRace(room);
+        m_server.Pass(
+            TimeSpan.FromSeconds((double)(reportFrame + RaceWire.FramesPerSecond) / RaceWire.FramesPerSecond)
+        );
+        Report(First, roster, bestSeat: 0, over: false);
+        First.Play.C2S_Ping(ToServer);
+        First.Next(S2C_Pong);
+        Assert.False(First.Has(S2C_EndGame), "The report was answered while records of its frames could still come.");
+
+        m_server.Pass(TimeSpan.FromSeconds((double)RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond));
+        Assert.Equal(m_players[0].Id, Winner(First));
+        Assert.Null(Second.Ending);
+        Assert.False(Second.Has(S2C_EndGame));
+    }
+
+    /// <summary>The frame of a record that retires the seat's runner.</summary>
+    static int AssertRetired(NetMessage relayed, int group, int seat)
+    {
+        Assert.Equal((group, seat), Pair(relayed));
+        var record = relayed.ReadInt();
+        Assert.Equal(OperationCodes.Retire, record >> RaceWire.CodeShift);
+        return record & RaceWire.FrameMask;
     }
 
     [Fact]
@@ -550,7 +623,12 @@ public sealed class RaceServerTests : IDisposable
         const string failedRead = "A read for the realtime loop failed";
         using var server = new TestServer(
             checkRaces: false,
-            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+            adjust: options =>
+                options with
+                {
+                    Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                    LongestSilence = ServerOptions.PlayersLongestSilence,
+                }
         );
         var log = Path.Combine(server.Folder, "server.log");
         var clients = new List<WireClient>();
@@ -768,6 +846,7 @@ public sealed class RaceServerTests : IDisposable
 
         // So many at once are a flood, and the sender is cut as if it had left.
         Second.WaitUntil(() => Second.Ending == NetError.ClosedByServer);
+        AssertRetired(First.Next(C2C_Operation), group, seat: 1);
         First.Next(S2C_Update_AI_Owner);
         First.Play.C2S_Ping(ToServer);
         First.Next(S2C_Pong);
@@ -790,7 +869,8 @@ public sealed class RaceServerTests : IDisposable
         int bestSeat,
         int deadSeat = -1,
         int tiedSeat = -1,
-        int escapedSeat = -1
+        int escapedSeat = -1,
+        bool over = true
     )
     {
         var rows = roster.playerInforms.SelectMany(
@@ -806,7 +886,7 @@ public sealed class RaceServerTests : IDisposable
                 }
         );
         int[] escaped = escapedSeat < 0 ? [] : [roster.playerInforms[escapedSeat].userId_real];
-        client.Play.C2S_FinishedGame(ToServer, 0, 1, 900, [900, escaped.Length, .. escaped, .. rows], "");
+        client.Play.C2S_FinishedGame(ToServer, 0, over ? 1 : 0, 900, [900, escaped.Length, .. escaped, .. rows], "");
     }
 
     static int Winner(WireClient client)

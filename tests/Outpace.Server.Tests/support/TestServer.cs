@@ -99,6 +99,12 @@ public sealed class TestServer : IDisposable
     /// </summary>
     static readonly TimeSpan AmpleCheck = TimeSpan.FromMinutes(10);
 
+    /// <summary>
+    /// The tests' made-up clients say nothing while the clock passes a race's time at once, which no client that races
+    /// does; a test of the bound of silence gives the players' own.
+    /// </summary>
+    static readonly TimeSpan QuietClients = TimeSpan.FromDays(1);
+
     public void Pass(TimeSpan time) => m_clock.Now += time;
 
     /// <summary>Takes every worker's turn, as checks of others would, until disposed: no check runs meanwhile.</summary>
@@ -158,6 +164,7 @@ public sealed class TestServer : IDisposable
                     Random = m_random,
                     CheckRaces = m_checkRaces,
                     LongestCheck = AmpleCheck,
+                    LongestSilence = QuietClients,
                 }
             )
         );

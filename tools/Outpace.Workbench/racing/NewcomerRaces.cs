@@ -164,7 +164,7 @@ public static class NewcomerRaces
     static int PanelRankOf(Root_Play root)
     {
         var standings = root.m_allHeros.Select(runner => new RunnerStanding(
-            runner.knockOutFrame,
+            Root_Play_Base.RankedKnockOutOf(runner),
             Play_UI.RankValue(runner)
         ));
         return RaceRanking.PlaceOf([.. standings], Root_Play_Base.MyHeroIdx);

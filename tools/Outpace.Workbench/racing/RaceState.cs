@@ -49,6 +49,8 @@ public sealed class RaceState
         m_out.Add(hero.lastHittedFrame);
         m_out.Add(hero.m_drain_TargetHPId_Cnt);
         m_out.Add(hero.invincible_rear);
+        m_out.Add(hero.knockOutFrame);
+        m_out.Add(OperationManager.Instance.IsRetired(hero.PId_Hero));
         m_out.Add(hero.avoidHurdlePercent);
         m_out.Add(hero.addPercent_Damage);
         WriteProgress(hero);

@@ -19,11 +19,13 @@ public sealed class RaceResult
 
     readonly Runner[] m_bySeat;
     readonly Runner[] m_ranked;
+    readonly IReadOnlyList<RunnerStanding>? m_standings;
 
     RaceResult(RaceTerms terms, Runner[] runners, IReadOnlyList<RunnerStanding>? standings)
     {
         Terms = terms;
         m_bySeat = runners;
+        m_standings = standings;
         m_ranked = [.. Rank(standings)];
         WinningTeam = FindWinningTeam();
     }
@@ -36,6 +38,9 @@ public sealed class RaceResult
 
     public int RunnerCount => m_bySeat.Length;
     public int Survivors => m_bySeat.Count(runner => !runner.Dead);
+
+    /// <summary>The seats whose runners the list shows alive.</summary>
+    public IEnumerable<int> SurvivingSeats => Enumerable.Range(0, m_bySeat.Length).Where(seat => !m_bySeat[seat].Dead);
 
     bool GoesByScore => Terms.Room is GameRoomType.PvP_Normal or GameRoomType.PvP_LimitSkill_UnlimitAccel;
 
@@ -151,9 +156,17 @@ public sealed class RaceResult
             return AnyoneEscaped() ? m_bySeat[0].Team : m_bySeat[^1].Team;
         if (!GoesByScore)
             return m_ranked[0].Team;
-        // Of teams with equal sums the first wins, which is the one with the best runner.
-        return m_ranked.GroupBy(runner => runner.Team).MaxBy(team => team.Sum(runner => (long)runner.Score))!.Key;
+        // Of teams with equal sums the first wins, which is the one with the best runner. A runner that takes no place
+        // adds nothing to its team's.
+        return m_ranked
+            .GroupBy(runner => runner.Team)
+            .MaxBy(team => team.Sum(runner => IsOutOfTheRanking(runner) ? 0 : (long)runner.Score))!
+            .Key;
     }
+
+    /// <summary>The run's standings tell that nobody raced the runner: its player was not there, or went.</summary>
+    bool IsOutOfTheRanking(Runner runner) =>
+        m_standings != null && m_standings[Array.IndexOf(m_bySeat, runner)].KnockOutFrame == RaceRanking.Absent;
 
     /// <summary>
     /// The room is cleared when anyone reached the goal, as the race itself judges it and tells the players with its

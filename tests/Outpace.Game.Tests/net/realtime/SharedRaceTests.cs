@@ -103,6 +103,106 @@ public sealed class SharedRaceTests : IDisposable
     }
 
     /// <summary>
+    /// Two game processes race with a third player who loads and then says nothing, staying connected to the end. Both
+    /// are answered though it never reports; both windows end in the same state, and its runner, which the server
+    /// takes out of the ranking at a frame that it tells every client, is below both players on both results and in
+    /// the server's kept verdict, whatever it kept of its standing.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void ASilentPlayerHoldsNobodyUpAndIsBelowEveryoneWhoRaced(GameRoomType room)
+    {
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server"))
+            {
+                MatchPeople = 3,
+                LoadingPace = () => AmpleLoading,
+                LongestSilence = ShortSilence,
+            }
+        );
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
+
+        var silent = OpenAccount(server, "silent");
+        using var first = StartClient(server, configuration, "first", room);
+        using var second = StartClient(server, configuration, "second", room);
+        GameProcess[] clients = [first, second];
+        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
+        Array.ForEach(clients, client => client.WriteLine("play"));
+        using var link = LoadAndFallSilent(server, silent, room, clients);
+        var ends = clients.Select(client => client.End()).ToArray();
+
+        if (room != GameRoomType.PvP_Fight)
+            Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
+        foreach (var end in ends)
+        {
+            var places = end.List("cards")!
+                .Cast<JsonMap>()
+                .ToDictionary(card => card.Text("name")!, card => Place(card.Text("rank")!));
+            Assert.True(
+                places["silent"] > places["first"] && places["silent"] > places["second"],
+                $"The cards show {Json.Write(places)}."
+            );
+        }
+        var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
+        Assert.Equal(2, kept.Count);
+        Assert.DoesNotContain(kept, race => race.UserId == silent.Id);
+        var seat = server
+            .Store.Transact(db => ((JsonMap)Json.Parse(kept[0].Request)!).Map("replay")!)
+            .List("playData")!
+            .Select(record => (JsonMap)Json.Parse((string)record!)!)
+            .ToList()
+            .FindIndex(record => record.Int("id_user") == silent.Id);
+        Assert.All(kept, race => Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(race)![seat].KnockOutFrame));
+
+        static int Place(string shown) =>
+            int.Parse(shown.TrimEnd('등'), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A bound of silence for a test's server: above the transport's cut, beyond which no client that races is silent,
+    /// and short enough that the silent player is retired early in the shortest race.
+    /// </summary>
+    static readonly TimeSpan ShortSilence = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Joins the queue, loads, and from the start on sends nothing, its link kept open, as long as the game processes,
+    /// which are to be matched with it, go on. The caller disposes of the link once they have ended.
+    /// </summary>
+    static NetClient LoadAndFallSilent(
+        LocalServer server,
+        (int Id, int Session) silent,
+        GameRoomType room,
+        GameProcess[] clients
+    )
+    {
+        var user = silent.Id;
+        var client = new NetClient();
+        var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
+        var started = false;
+        client.Attach(ready);
+        client.Attach(play);
+        client.Attach(new Play.Stub { S2C_LetsPlayGame = (_, _) => started = true });
+        client.JoinCompleted += _ => ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)room);
+        client.Connect(
+            "127.0.0.1",
+            server.RacePort,
+            Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
+            silent.Session
+        );
+        // Its loading is done as soon as it is matched; a word of it before that is taken by nobody.
+        for (; !started; Thread.Sleep(50))
+        {
+            Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the race with the silent client"));
+            client.Pump();
+            play.C2S_CompleteLoadGame(HostId.Server, user);
+        }
+        return client;
+    }
+
+    /// <summary>
     /// Two game processes race with a third player of the test's own, who reads the race's clock with its probes and
     /// sends, for its own seat and for the computer runner that it drives, what no client of ours sends: a press far
     /// ahead of the clock and a release far behind it, other gaps, codes that no client sends, late codes faster than

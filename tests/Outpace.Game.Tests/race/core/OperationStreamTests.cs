@@ -47,6 +47,28 @@ public class OperationStreamTests
         Assert.True(stream.IsRightPressed);
     }
 
+    /// <summary>
+    /// The server's record that a seat's player has gone retires its runner once it is executed; a rewind to before its
+    /// frame takes that back with the pointer, and running on executes it again.
+    /// </summary>
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(30, true)]
+    [InlineData(45, true)]
+    public void TheServersRecordRetiresTheRunnerFromItsFrameOn(int rewoundTo, bool stillRetired)
+    {
+        var stream = StreamOf((10, 0), (30, OperationCodes.Retire), (40, 1));
+        ExecuteUpTo(stream, 29);
+        Assert.False(stream.IsRetired);
+        ExecuteUpTo(stream, 50);
+        Assert.True(stream.IsRetired);
+
+        stream.Rewind(rewoundTo);
+        Assert.Equal(stillRetired, stream.IsRetired);
+        ExecuteUpTo(stream, 50);
+        Assert.True(stream.IsRetired);
+    }
+
     [Fact]
     public void RewindIntoAHoldGoesBackToItsStart()
     {

@@ -13,6 +13,13 @@ public static class OperationCodes
 
     /// <summary>Makes every client compute its last frames again.</summary>
     public const int Resync = 201;
+
+    /// <summary>
+    /// Sent by the race server alone, for a seat whose player has gone or fallen silent without a report: from the
+    /// record's frame on, the seat's runner takes no place from those who race (see <see cref="RaceRanking.Absent"/>).
+    /// No client sends it, and the server relays none that a client sends.
+    /// </summary>
+    public const int Retire = 202;
     public const int Emoticon = 210;
     public const int EmoticonEnd = 220;
 

@@ -4,6 +4,7 @@ namespace Outpace.Game;
 public sealed class SeatStream
 {
     const int WaveSlots = 4;
+    const int NotRetired = int.MaxValue;
 
     /// <summary>In arrival order, not sorted: execution stops at the first record that lies in the future.</summary>
     public readonly List<IntVec3> Records = new(1024);
@@ -23,6 +24,9 @@ public sealed class SeatStream
     int m_addedFrame;
     int m_furthestFrame;
 
+    /// <summary>The frame of the executed record that retired the seat's runner; <see cref="NotRetired"/> before it.</summary>
+    int m_retiredSince = NotRetired;
+
     /// <summary>A wave round holds the seat's operations back.</summary>
     public bool IsHeld { get; private set; }
 
@@ -31,6 +35,9 @@ public sealed class SeatStream
 
     /// <summary>The main button's state after the records executed so far.</summary>
     public bool IsRightPressed => m_rightButton.TryPeek(out var last) && last.Pressed;
+
+    /// <summary>The server's record that the seat's player has gone or fallen silent has been executed.</summary>
+    public bool IsRetired => m_retiredSince != NotRetired;
 
     public bool IsDue(int frame) => Pointer < Records.Count && Records[Pointer].val0 <= frame;
 
@@ -41,6 +48,8 @@ public sealed class SeatStream
     {
         if ((SaveType)record.val1 is SaveType.rightPress or SaveType.rightRelease)
             m_rightButton.Push((record.val0, (SaveType)record.val1 == SaveType.rightPress));
+        if (record.val1 == OperationCodes.Retire && !IsRetired)
+            m_retiredSince = record.val0;
     }
 
     /// <summary>
@@ -57,6 +66,8 @@ public sealed class SeatStream
         int presses = 0;
         while (m_rightButton.TryPeek(out var last) && last.Frame > target)
             presses += m_rightButton.Pop().Pressed ? 1 : 0;
+        if (m_retiredSince > target)
+            m_retiredSince = NotRetired;
         return (target, presses);
     }
 

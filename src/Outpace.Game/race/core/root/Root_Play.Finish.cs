@@ -138,7 +138,7 @@ public partial class Root_Play
             202 or 203 => AllPastGoalAt(targetLogP),
             204 => TargetPlayer.log_dead[targetLogP],
             205 when Roster.bundleId_big >= FirstStoryCourse => MyPlayer.MyPos.x >= finishMeter || !IsAlive(MyPlayer),
-            205 => CountAliveAt(targetLogP) < 2 || MyPlayer.log_dead[targetLogP],
+            205 => CountStandingAt(targetLogP) < 2 || MyPlayer.log_dead[targetLogP],
             _ => alivePlayers.Count == 0 || CountAliveAt(targetLogP) == 0,
         };
     }
@@ -152,6 +152,21 @@ public partial class Root_Play
                 alive++;
         }
         return alive;
+    }
+
+    /// <summary>
+    /// The runners alive at the slot that still stand for the fight's end: one that takes no place, as its player was
+    /// not there at the start or has gone or fallen silent since, holds nobody's fight up.
+    /// </summary>
+    int CountStandingAt(int logP)
+    {
+        int standing = 0;
+        foreach (var hero in m_allHeros)
+        {
+            if (!hero.log_dead[logP] && !IsOutOfTheRanking(hero))
+                standing++;
+        }
+        return standing;
     }
 
     bool AllPastGoalAt(int logP)

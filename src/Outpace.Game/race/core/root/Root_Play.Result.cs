@@ -50,7 +50,7 @@ public partial class Root_Play
         for (int seat = 0; seat < m_heroLen; seat++)
         {
             var runner = m_allHeros[seat];
-            var standing = new RunnerStanding(runner.knockOutFrame, Play_UI.RankValue(runner));
+            var standing = new RunnerStanding(RankedKnockOutOf(runner), Play_UI.RankValue(runner));
             m_seatOutcomes[seat] = new(
                 runner.teamId,
                 runner.MyPos.x,

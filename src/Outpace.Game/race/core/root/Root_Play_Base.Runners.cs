@@ -177,6 +177,17 @@ public abstract partial class Root_Play_Base
             m_allHeros[seat].knockOutFrame = RaceRanking.Absent;
     }
 
+    /// <summary>
+    /// The knock-out frame that ranks the runner: <see cref="RaceRanking.Absent"/> too from the frame of the server's
+    /// record that its player has gone or fallen silent without a report, so that nobody's runner takes a place from
+    /// those who race. The record is the seat's, so a rollback takes it back with the seat's stream.
+    /// </summary>
+    public static int RankedKnockOutOf(Hero hero) =>
+        OperationManager.Instance.IsRetired(hero.PId_Hero) ? RaceRanking.Absent : hero.knockOutFrame;
+
+    /// <summary>The runner takes no place: its player was not there at the start, or has gone or fallen silent since.</summary>
+    public static bool IsOutOfTheRanking(Hero hero) => RankedKnockOutOf(hero) == RaceRanking.Absent;
+
     static void AddSkill(Hero hero, string name, Func<IntVec, int> fullCost)
     {
         if (Assets.Load<Template>($"AsBds/heros/hero{hero.heroId}/{name}") is not { } template)

@@ -45,7 +45,7 @@ public sealed partial class Play_UI
         {
             var hero = m_allHeros[seat];
             hero.tVal = RankValue(hero);
-            m_standings[seat] = new(hero.knockOutFrame, hero.tVal);
+            m_standings[seat] = new(Root_Play_Base.RankedKnockOutOf(hero), hero.tVal);
         }
         RaceRanking.Rank(m_standings, m_heroScoreRanks);
 
@@ -189,7 +189,7 @@ public sealed partial class Play_UI
         var total = 0;
         foreach (var hero in m_allHeros)
         {
-            if (hero.IsDeskTeam == isOwnSide)
+            if (hero.IsDeskTeam == isOwnSide && !Root_Play_Base.IsOutOfTheRanking(hero))
                 total += hero.m_score;
         }
         return total;
