@@ -947,6 +947,38 @@ public sealed class RaceServerTests : IDisposable
             File.Exists(log) ? File.ReadAllText(log).Split("A read for the realtime loop failed").Length - 1 : 0;
     }
 
+    /// <summary>
+    /// Stopping the server waits for a read of the loop that the disk holds only for a bounded time: it returns while
+    /// the read still waits, logs it, and the loop's connection closes once the disk lets the read go. The disk holds
+    /// that one read, and lets the store's other calls through, as it does those of the store's own stop.
+    /// </summary>
+    [Fact]
+    public async Task StoppingWaitsForAReadThatTheDiskHoldsOnlyForABoundedTime()
+    {
+        using var server = new TestServer(
+            checkRaces: false,
+            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+        );
+        var player = server.Join("멈춤");
+        using var lobby = WireClient.ToLobby(server, player.Session);
+        var stall = DiskLayer.HoldOneRead(server.Folder);
+        try
+        {
+            lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, player.Id, 0);
+            lobby.WaitUntil(() => stall.Waits);
+            await Waits.For(Task.Run(server.Running.Dispose));
+            Assert.True(stall.Waits, "The read was let go before the server stopped.");
+        }
+        finally
+        {
+            stall.Dispose();
+        }
+        var log = File.ReadAllText(Path.Combine(server.Folder, "server.log"));
+        Assert.Contains("stopped while the disk held a read", log);
+        var database = DiskLayer.Of(Path.Combine(server.Folder, "outpace.db"));
+        Waits.Until(() => database.Open == 0, "the loop's connection to close");
+    }
+
     /// <summary>Until it is disposed, the player's stored account cannot be read, as though its page were lost.</summary>
     static IDisposable Unreadable(TestServer server, TestPlayer player)
     {
