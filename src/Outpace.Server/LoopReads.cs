@@ -12,6 +12,12 @@ namespace Outpace.Server;
 /// <param name="log">Told, in the background, of a read that failed.</param>
 sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
 {
+    /// <summary>
+    /// How long stopping waits for the read under way: a read from the cache or a sound disk takes milliseconds, and
+    /// one that lasts longer waits for a disk that has stalled, which the server does not wait for when it stops.
+    /// </summary>
+    public static readonly TimeSpan LongestWaitOnStop = TimeSpan.FromSeconds(2);
+
     readonly Lock m_lock = new();
 
     /// <summary>The read handed over last; the next one starts once it is over.</summary>
@@ -42,14 +48,25 @@ sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
     /// <summary>Runs <paramref name="then"/> on the loop after what follows every read handed over so far.</summary>
     public void AfterReads(DoneWork done, Action then) => Behind(() => done.Enqueue(then));
 
-    /// <summary>Waits for the read under way, which a connection must not be closed beneath.</summary>
+    /// <summary>
+    /// Waits for the read under way, which a connection must not be closed beneath, for <see cref="LongestWaitOnStop"/>
+    /// at most: a read that the disk holds longer closes the connection once it is over, and what it read follows no
+    /// more, since the loop has stopped.
+    /// </summary>
     public void Dispose()
     {
         Task last;
         lock (m_lock)
             last = m_last;
-        last.Wait();
-        reader.Dispose();
+        if (last.Wait(LongestWaitOnStop))
+        {
+            reader.Dispose();
+            return;
+        }
+        log.WriteLater(
+            $"The realtime loop's reads stopped while the disk held a read for longer than {LongestWaitOnStop.TotalSeconds} s."
+        );
+        last.ContinueWith(_ => reader.Dispose(), TaskScheduler.Default);
     }
 
     /// <summary>

@@ -5,7 +5,9 @@ namespace Outpace.Server;
 /// <summary>
 /// The one thread on which the lobby server and the race server run, so that neither needs a lock. Every race's
 /// relays and pings wait for its steps, so a step waits for nothing slow: it writes nothing, flushes nothing, reads
-/// nothing from the store or any file, takes no turn of the store's readers and parses no whole race. Reads
+/// nothing from the store, takes no turn of the store's readers and parses no whole race. The one file that it reads
+/// is the system's count of its own thread's waits, twice a step, before and after (<see cref="ThreadWaits"/>): a
+/// file kept open, whose text the kernel makes from memory at each read and which no disk holds. Reads of the store
 /// (<see cref="LoopReads"/>), writes, checks and the log run off it, and what follows them comes back to it.
 /// </summary>
 sealed class RealtimeLoop : IDisposable

@@ -12,7 +12,7 @@ sealed class LobbyServer : IDisposable
 
     readonly LoopReads m_reads;
     readonly DoneWork m_done;
-    readonly LoginsUnderWay m_logins = new();
+    readonly LoginsUnderWay m_logins;
     readonly NetHost m_host;
     readonly Game.Field.Proxy m_send = new();
     readonly ChatHistory m_history = new();
@@ -25,6 +25,7 @@ sealed class LobbyServer : IDisposable
     {
         m_reads = reads;
         m_done = new DoneWork(backend.Log, "the lobby's reads");
+        m_logins = new LoginsUnderWay(then => reads.AfterReads(m_done, then));
         var listen = backend.Options.Listen;
         m_host = new NetHost(listen.Address, listen.Port, Guid.Parse(ClientConfiguration.DefaultLobbyProtocol));
         m_host.Left += client => m_locations.Remove(client);
@@ -35,10 +36,13 @@ sealed class LobbyServer : IDisposable
             new Game.Field.Stub
             {
                 C2S_Lobby__Req_FirstLogin = (client, user, _) => LogIn(client, user),
-                C2S_Lobby__Req_MovLocation = (client, _, location, _) => Move(client, location),
-                C2S_Lobby__Req_SendChat = (client, line, _) => Chat(client, line),
-                C2S_Lobby__Req_GetPastChats = (client, _, held) => SendPastChats(client, held),
-                C2S_Lobby__Req_GetPlayURL = (client, _) => SendAddress(client, raceServer),
+                C2S_Lobby__Req_MovLocation = (client, _, location, _) =>
+                    m_logins.InTurn(client, () => Move(client, location)),
+                C2S_Lobby__Req_SendChat = (client, line, _) => m_logins.InTurn(client, () => Chat(client, line)),
+                C2S_Lobby__Req_GetPastChats = (client, _, held) =>
+                    m_logins.InTurn(client, () => SendPastChats(client, held)),
+                C2S_Lobby__Req_GetPlayURL = (client, _) =>
+                    m_logins.InTurn(client, () => SendAddress(client, raceServer)),
             }
         );
     }

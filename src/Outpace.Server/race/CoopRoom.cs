@@ -65,7 +65,7 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
 
     /// <summary>
     /// The race starts once all are ready and their accounts are read, if all are still there and ready. Should the
-    /// read fail, the room stays as it was, ready marks and all, and a mark set again reads again.
+    /// read fail, every mark is taken back and the room told (<see cref="TakeBackMarks"/>).
     /// </summary>
     public void SetReady(Player player, bool ready)
     {
@@ -77,7 +77,7 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
             m_ready.Remove(player);
         line.Ready.S2C_Ready__Res_Ready(RaceLine.HostsOf(m_members), player.UserId, ready ? 1 : 0);
         if (m_ready.Count == m_members.Count)
-            line.ReadAccounts(m_members, StartIfAllReady, StayAsItWas);
+            line.ReadAccounts(m_members, StartIfAllReady, TakeBackMarks);
     }
 
     /// <summary>A member is back from the room's race. A cleared level moves the room on to the next.</summary>
@@ -106,6 +106,20 @@ sealed class CoopRoom(RaceLine line, int number, int level, bool isPublic)
             line.Backend.Rosters.Coop(Level, [.. m_members.Select(member => accounts[member.UserId])]),
             m_members
         );
+    }
+
+    /// <summary>
+    /// The accounts of a room that was all ready could not be read, of which the log has been told: the race does not
+    /// start, so nobody stays ready, and each member is told that each mark is taken back. A client shows the marks
+    /// that it is told, so the players see that the race did not start, and once they are all ready again the room
+    /// reads again. Left ready, the room would wait for ever for a race that nobody was told had failed.
+    /// </summary>
+    void TakeBackMarks()
+    {
+        var hosts = RaceLine.HostsOf(m_members);
+        foreach (var member in m_ready)
+            line.Ready.S2C_Ready__Res_Ready(hosts, member.UserId, 0);
+        m_ready.Clear();
     }
 
     /// <summary>Should the seats not be read, they are sent with the room's next news.</summary>

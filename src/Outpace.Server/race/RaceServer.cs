@@ -27,12 +27,13 @@ sealed class RaceServer : IDisposable
     /// <summary>What each connection may still send, by host id, from its first message on.</summary>
     readonly Dictionary<int, Allowance> m_allowances = [];
 
-    readonly LoginsUnderWay m_logins = new();
+    readonly LoginsUnderWay m_logins;
 
     /// <param name="reads">How the loop reads the store, off it.</param>
     public RaceServer(Backend backend, LoopReads reads)
     {
         m_line = new RaceLine(backend, reads);
+        m_logins = new LoginsUnderWay(m_line.AfterReads);
         m_queues = MatchedRooms.ToDictionary(room => room, room => new MatchQueue(m_line, room));
         Host.Left += Forget;
         Host.Left += m_logins.Forget;
@@ -124,11 +125,16 @@ sealed class RaceServer : IDisposable
         return false;
     }
 
-    void For(int client, Action<Player> handle)
-    {
-        if (m_players.TryGetValue(client, out var player))
-            handle(player);
-    }
+    /// <summary>For the client's player, once the client's logins that wait for their reads are answered.</summary>
+    void For(int client, Action<Player> handle) =>
+        m_logins.InTurn(
+            client,
+            () =>
+            {
+                if (m_players.TryGetValue(client, out var player))
+                    handle(player);
+            }
+        );
 
     /// <summary>
     /// Reads the user's account off the loop; then, unless the connection has left meanwhile, admits the client, if its
@@ -190,15 +196,7 @@ sealed class RaceServer : IDisposable
     /// Comes after the client's logins that wait for their reads, as it was sent. A request that has crossed the
     /// roster on the way comes too late.
     /// </summary>
-    void LeaveQueue(int client)
-    {
-        if (m_logins.Waits(client))
-        {
-            m_line.AfterReads(() => CancelQueueing(client));
-            return;
-        }
-        CancelQueueing(client);
-    }
+    void LeaveQueue(int client) => m_logins.InTurn(client, () => CancelQueueing(client));
 
     void CancelQueueing(int client)
     {

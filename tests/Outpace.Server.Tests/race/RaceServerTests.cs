@@ -853,6 +853,243 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal(0, m_players[1].Account.Leagues[GameRoomType.PvP_Normal].Wins);
     }
 
+    /// <summary>How a matched player leaves before its race opens.</summary>
+    public enum Leaving
+    {
+        Cancels,
+        Disconnects,
+    }
+
+    /// <summary>
+    /// A matched player who leaves the queue, or the server, while the match's accounts are read does not race: the
+    /// race opens for the others. The accounts read waits in line behind a login whose read the disk holds, so that
+    /// the player leaves before the accounts are read, whatever the machine's pace.
+    /// </summary>
+    [Theory]
+    [InlineData(Leaving.Cancels)]
+    [InlineData(Leaving.Disconnects)]
+    public void AMatchedPlayerWhoLeavesWhileTheAccountsAreReadDoesNotRace(Leaving leaving)
+    {
+        for (var i = 0; i < m_clients.Length; i++)
+        {
+            Enqueue(m_clients[i], m_players[i].Id, GameRoomType.PvP_Normal);
+            Assert.Equal(i + 1, m_clients[i].Next(S2C_Ready__Res_Login_NoRoom).ReadInt());
+        }
+        First.Next(S2C_Ready__Res_Login_NoRoom);
+
+        // Joins just before the disk stalls, so that the loop reads its account from the disk.
+        var ahead = m_server.Join("앞서");
+        using var aheadClient = WireClient.ToRaces(m_server, ahead.Session);
+        using (DiskLayer.Hold(m_server.Folder))
+        using (LoopWatch.Over(m_server))
+        {
+            Enqueue(aheadClient, ahead.Id, GameRoomType.PvP_Fight);
+            Assert.Empty(Beat(aheadClient).Select(message => message.Id));
+            m_server.Pass(TimeSpan.FromSeconds(3));
+            // Past a step of the queues since the wait ended: the match's accounts wait behind the login ahead.
+            Assert.Empty(Beat(aheadClient).Select(message => message.Id));
+            if (leaving == Leaving.Cancels)
+            {
+                Second.Ready.C2S_Ready__Req_CancelLogin_NoRoom(ToServer, 0, 0);
+                Second.SkipTo(S2C_Ready__Res_CancelLogin_NoRoom);
+            }
+            else
+            {
+                Second.Dispose();
+                Beat(aheadClient);
+            }
+            Assert.False(
+                aheadClient.Has(S2C_Ready__Res_Login_NoRoom),
+                "The login ahead was read before the player left."
+            );
+        }
+        var roster = First.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!;
+        Assert.Equal(
+            [m_players[0].Id],
+            roster.playerInforms.Where(seat => seat.playerType == PlayerType.Real).Select(seat => seat.userId_real)
+        );
+    }
+
+    /// <summary>
+    /// What a connection sends behind its login waits for the login's read, which the disk holds: a ready mark sent
+    /// right after a room's login marks the player who came in, and a lobby request sent right after the lobby's login
+    /// is answered after it. Handled as they came, both would find nobody logged in on the connection, and be dropped.
+    /// </summary>
+    [Fact]
+    public void WhatAConnectionSendsBehindItsLoginWaitsForTheLoginsRead()
+    {
+        var (host, guest) = (m_players[0], m_players[1]);
+        using var lobby = WireClient.ToLobby(m_server, guest.Session);
+        // Joins just before the disk stalls, so that the loop reads the accounts from the disk.
+        m_server.Join("갱신");
+        using (DiskLayer.Hold(m_server.Folder))
+        using (LoopWatch.Over(m_server))
+        {
+            First.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, host.Id, "", level_collabo: 1);
+            First.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
+            lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, guest.Id, 0);
+            lobby.Lobby.C2S_Lobby__Req_MovLocation(ToServer, 1, 2, guest.Id);
+            // The ping follows the mark on its connection: both have been handled while the login's read waits.
+            Assert.Empty(Beat(First).Select(message => message.Id));
+            Assert.Empty(Beat(First).Select(message => message.Id));
+            Assert.False(lobby.Has(S2C_Lobby__Res_FirstLogin), "The lobby's login was read before the test let it.");
+        }
+        // The room is described with its ready marks, once its seats have been read.
+        Assert.Equal((1, 77, 1), Room(First.SkipTo(S2C_Ready__Res_Login)));
+        var heard = Beat(First);
+        Assert.True(
+            heard.Count > 0 && heard[0].Id == S2C_Ready__Res_Ready,
+            $"After the login, heard {string.Join(", ", heard.Select(message => message.Id))}, and no ready mark."
+        );
+        Assert.Equal((host.Id, 1), Pair(heard[0].Body));
+        if (!heard.Exists(message => message.Id == S2C_Ready__LetsStartPlay))
+            First.SkipTo(S2C_Ready__LetsStartPlay);
+
+        Assert.Equal((int)ResultCode.Ok, lobby.Next(S2C_Lobby__Res_FirstLogin).ReadInt());
+        // Answered after the move's answer, if the move was taken.
+        lobby.Lobby.C2S_Lobby__Req_GetPlayURL(ToServer, 2);
+        var moved = lobby.Next();
+        Assert.True(moved.Id == S2C_Lobby__Res_MovLocation, $"The move was dropped: next came {moved.Id}.");
+        Assert.Equal(((int)ResultCode.Ok, 2), Pair(moved.Body));
+    }
+
+    /// <summary>
+    /// A co-operative room answers each read of its accounts that fails. A newcomer whose seats cannot be read is
+    /// told that it has no room, and leaves as if it had never come: nobody else hears of it, and it comes in later as
+    /// the room's second. A room all ready whose accounts cannot be read does not start: every mark is taken back and
+    /// each member told, and the race starts once they are all ready again. The host's stored account is made
+    /// unreadable meanwhile, which fails each read of the room's accounts, and none of a newcomer's login.
+    /// </summary>
+    [Fact]
+    public void ACoopRoomTellsItsMembersOfEachReadOfTheirAccountsThatFails()
+    {
+        using var server = new TestServer(checkRaces: false);
+        var log = Path.Combine(server.Folder, "server.log");
+        TestPlayer[] players = [server.Join("방장"), server.Join("손님"), server.Join("뒤에")];
+        var clients = players.Select(player => WireClient.ToRaces(server, player.Session)).ToArray();
+        var (hosting, visiting, behind) = (clients[0], clients[1], clients[2]);
+        try
+        {
+            hosting.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, players[0].Id, "", level_collabo: 1);
+            Assert.Equal((1, 77, 1), Room(hosting.Next(S2C_Ready__Res_Login)));
+
+            using (Unreadable(server, players[0]))
+            {
+                visiting.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, players[1].Id, "", level_collabo: 1);
+                AfterAFailedRead(failedBefore: 0);
+                var told = Beat(visiting);
+                Assert.True(
+                    told.Count == 1 && told[0].Id == S2C_Ready__Res_Login,
+                    $"The newcomer heard {string.Join(", ", told.Select(message => message.Id))}."
+                );
+                Assert.Equal((1, 0, 0), Room(told[0].Body));
+                Assert.Empty(Beat(hosting).Select(message => message.Id));
+            }
+            visiting.Ready.C2S_Ready__Req_Login(ToServer, 0, 0, 77, players[1].Id, "", level_collabo: 1);
+            Assert.Equal((1, 77, 2), Room(visiting.Next(S2C_Ready__Res_Login)));
+            hosting.Next(S2C_Ready__EnteredTeamPIP);
+
+            hosting.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
+            Array.ForEach([hosting, visiting], client => client.Next(S2C_Ready__Res_Ready));
+            using (Unreadable(server, players[0]))
+            {
+                visiting.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
+                AfterAFailedRead(failedBefore: 1);
+                foreach (var client in new[] { hosting, visiting })
+                {
+                    var marks = Beat(client)
+                        .Where(message => message.Id == S2C_Ready__Res_Ready)
+                        .Select(message => Pair(message.Body))
+                        .ToList();
+                    Assert.Equal((players[1].Id, 1), marks.FirstOrDefault());
+                    Assert.Equal([(players[0].Id, 0), (players[1].Id, 0)], marks.Skip(1).Order());
+                }
+            }
+            Array.ForEach([hosting, visiting], client => client.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1));
+            Array.ForEach([hosting, visiting], client => client.SkipTo(S2C_Ready__LetsStartPlay));
+            Assert.Equal(2, FailedReads());
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+
+        // A login read after the failed one is answered after what followed it: the room has answered the failure.
+        void AfterAFailedRead(int failedBefore)
+        {
+            Waits.Until(() => FailedReads() > failedBefore, "a failed read in the log");
+            Enqueue(behind, players[2].Id, GameRoomType.PvP_Fight);
+            behind.Next(S2C_Ready__Res_Login_NoRoom);
+        }
+
+        int FailedReads() =>
+            File.Exists(log) ? File.ReadAllText(log).Split("A read for the realtime loop failed").Length - 1 : 0;
+    }
+
+    /// <summary>
+    /// Stopping the server waits for a read of the loop that the disk holds only for a bounded time: it returns while
+    /// the read still waits, logs it, and the loop's connection closes once the disk lets the read go. The disk holds
+    /// that one read, and lets the store's other calls through, as it does those of the store's own stop.
+    /// </summary>
+    [Fact]
+    public async Task StoppingWaitsForAReadThatTheDiskHoldsOnlyForABoundedTime()
+    {
+        using var server = new TestServer(
+            checkRaces: false,
+            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+        );
+        var player = server.Join("멈춤");
+        using var lobby = WireClient.ToLobby(server, player.Session);
+        var stall = DiskLayer.HoldOneRead(server.Folder);
+        try
+        {
+            lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, player.Id, 0);
+            lobby.WaitUntil(() => stall.Waits);
+            await Waits.For(Task.Run(server.Running.Dispose));
+            Assert.True(stall.Waits, "The read was let go before the server stopped.");
+        }
+        finally
+        {
+            stall.Dispose();
+        }
+        var log = File.ReadAllText(Path.Combine(server.Folder, "server.log"));
+        Assert.Contains("stopped while the disk held a read", log);
+        var database = DiskLayer.Of(Path.Combine(server.Folder, "outpace.db"));
+        Waits.Until(() => database.Open == 0, "the loop's connection to close");
+    }
+
+    /// <summary>Until it is disposed, the player's stored account cannot be read, as though its page were lost.</summary>
+    static IDisposable Unreadable(TestServer server, TestPlayer player)
+    {
+        var stored = Stored(server, player, "not an account");
+        return new Restores(() => Stored(server, player, stored));
+    }
+
+    sealed class Restores(Action restore) : IDisposable
+    {
+        public void Dispose() => restore();
+    }
+
+    /// <summary>Stores the text of the player's account; the text that it had.</summary>
+    static string Stored(TestServer server, TestPlayer player, string state)
+    {
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(server.Folder, "outpace.db"),
+            Pooling = false,
+        };
+        using var connection = new SqliteConnection(settings.ConnectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.Parameters.AddWithValue("$id", player.Id);
+        command.Parameters.AddWithValue("$state", state);
+        command.CommandText = "SELECT state FROM accounts WHERE id = $id";
+        var kept = (string)command.ExecuteScalar()!;
+        command.CommandText = "UPDATE accounts SET state = $state WHERE id = $id";
+        Assert.Equal(1, command.ExecuteNonQuery());
+        return kept;
+    }
+
     static void Enqueue(WireClient client, int user, GameRoomType room) =>
         client.Ready.C2S_Ready__Req_Login_NoRoom(ToServer, 0, 0, user, "", (int)room);
 

@@ -83,11 +83,15 @@ static class DiskLayer
         int m_writes;
         int m_flushes;
         int m_writesSinceFlush;
+        int m_open;
 
         public string Folder { get; } = Path.GetDirectoryName(file)!;
 
         public int Writes => Volatile.Read(ref m_writes);
         public int Flushes => Volatile.Read(ref m_flushes);
+
+        /// <summary>How many times the file is open now, through this layer.</summary>
+        public int Open => Volatile.Read(ref m_open);
 
         /// <summary>Writes since the last flush: what a cut of power could lose.</summary>
         public int WritesSinceFlush => Volatile.Read(ref m_writesSinceFlush);
@@ -97,6 +101,10 @@ static class DiskLayer
             Interlocked.Increment(ref m_writes);
             Interlocked.Increment(ref m_writesSinceFlush);
         }
+
+        internal void Opened() => Interlocked.Increment(ref m_open);
+
+        internal void Closed() => Interlocked.Decrement(ref m_open);
 
         internal void Flushed()
         {
@@ -151,6 +159,44 @@ static class DiskLayer
     /// whatever the system holds of them in its cache: the disk has stalled.
     /// </summary>
     public static Stall Hold(string folder) => new(Path.GetFullPath(folder), s_flushWaits, s_readWaits);
+
+    /// <summary>
+    /// Until it is disposed, the first read of the folder's files that comes waits for the test to let it through,
+    /// and every other call passes: one read that the disk holds, beside a store that goes on.
+    /// </summary>
+    public static HeldRead HoldOneRead(string folder) => new(Path.GetFullPath(folder));
+
+    public sealed class HeldRead : IDisposable
+    {
+        readonly string m_folder;
+        readonly ManualResetEventSlim m_reached = new();
+        readonly ManualResetEventSlim m_let = new();
+        int m_taken;
+
+        internal HeldRead(string folder)
+        {
+            m_folder = folder;
+            s_readWaits[folder] = Hold;
+        }
+
+        /// <summary>Whether the read waits to be let through.</summary>
+        public bool Waits => m_reached.IsSet && !m_let.IsSet;
+
+        void Hold()
+        {
+            if (Interlocked.Exchange(ref m_taken, 1) != 0)
+                return;
+            m_reached.Set();
+            m_let.Wait();
+        }
+
+        /// <summary>Lets the read through, and holds none from now on.</summary>
+        public void Dispose()
+        {
+            s_readWaits.TryRemove(m_folder, out _);
+            m_let.Set();
+        }
+    }
 
     public sealed class Stall : IDisposable
     {
@@ -268,6 +314,7 @@ static class DiskLayer
             s_files[file] = (notes, functions);
             Marshal.WriteIntPtr(file, watched);
         }
+        notes.Opened();
         return opened;
     }
 
@@ -285,7 +332,8 @@ static class DiskLayer
 
     static int Close(nint file)
     {
-        var (_, functions) = Take(file);
+        var (notes, functions) = Take(file);
+        notes.Closed();
         return EngineFunction<CloseFile>(functions, CloseOffset)(file);
     }
 
