@@ -6,11 +6,11 @@ namespace Outpace.Server;
 
 /// <summary>
 /// Fixed loopback addresses for servers that must come back where their clients look for them, such as those that tests
-/// restart, handed out so that no two ever meet. Each process claims a loopback address of its own by binding it, and
-/// hands out the ports on it in turn: a process of the same id in another process namespace, whose own address would be
-/// the same, finds the claim and claims another. So a port that one process handed out, and left free while its server
-/// started again, is handed to no other process and to nothing else in this one. A service that never starts again is
-/// as well off on port 0.
+/// restart, handed out so that no two ever meet. Each process claims a loopback address of its own, and hands out the
+/// ports on it in turn: a process of the same id in another process namespace, whose own address would be the same,
+/// finds the claim and claims another. So a port that one process handed out, and left free while its server started
+/// again, is handed to no other process and to nothing else in this one. A service that never starts again is as well
+/// off on port 0.
 /// </summary>
 public static class LoopbackPort
 {
@@ -30,8 +30,8 @@ public static class LoopbackPort
     const string ReservedSetting = "net.ipv4.ip_local_reserved_ports";
 
     /// <summary>
-    /// The sockets that hold this process's addresses, the first its own; a later one once the ports of the one before
-    /// are all handed out. The server's assemblies may be loaded more than once in a process (each copy of the game holds
+    /// The sockets that hold this process's addresses, the first its own; a later one, after the one before, once the
+    /// ports of the one before are all handed out. The server's assemblies may be loaded more than once in a process (each copy of the game holds
     /// its own), each with statics of its own, so the claims and the count are kept in the process's own data, which
     /// every copy sees, in types of the base library. The claims also serve as the lock of both.
     /// </summary>
@@ -62,7 +62,7 @@ public static class LoopbackPort
     /// <summary>
     /// The ports that this process uses on each of its addresses: those from <see cref="FirstPort"/> up that the system
     /// never hands out to a socket bound to port 0, in any process and on any address, one bound to every address among
-    /// them, which meets every other. The first holds the claim.
+    /// them, which meets every other. Where a claim is a port (<see cref="ClaimsByName"/>), the first holds it.
     /// </summary>
     static int[] Ports =>
         s_ports ??= PortsLeftBy(ReadSetting(RangeSetting) ?? UsualEphemeralRange, ReadSetting(ReservedSetting) ?? "");
@@ -79,30 +79,39 @@ public static class LoopbackPort
     }
 
     /// <summary>
-    /// Claims a loopback address for a process of this id: its own if no other holds it, else the first spare one that
-    /// none holds. The address is the claim's for as long as the socket is open; no process hands out a port on it
-    /// meanwhile but the one that holds it.
+    /// Claims a loopback address for a process of this id: its own if no other holds it, else the first spare one above
+    /// <paramref name="after"/> that none holds. The address is the claim's for as long as the socket is open; no
+    /// process hands out a port on it meanwhile but the one that holds it.
     /// </summary>
     /// <exception cref="InvalidOperationException">Every address is claimed.</exception>
-    public static Socket ClaimAddress(int processId)
+    public static Socket ClaimAddress(int processId, IPAddress? after = null)
     {
-        if (TryClaim(AddressOf(processId)) is { } own)
+        if (after == null && TryClaim(AddressOf(processId)) is { } own)
             return own;
-        for (var spare = FirstSpareAddress; spare <= LargestProcessId; spare++)
+        var first = after == null ? FirstSpareAddress : Math.Max(FirstSpareAddress, ProcessIdOf(after) + 1);
+        for (var spare = first; spare <= LargestProcessId; spare++)
             if (TryClaim(AddressOf(spare)) is { } claim)
                 return claim;
         throw new InvalidOperationException("Every loopback address from 127.1.0.0 up is claimed.");
     }
 
     /// <summary>The address that a claim holds.</summary>
-    public static IPAddress ClaimedAddress(Socket claim) => ((IPEndPoint)claim.LocalEndPoint!).Address;
+    public static IPAddress ClaimedAddress(Socket claim) =>
+        claim.LocalEndPoint switch
+        {
+            IPEndPoint endPoint => endPoint.Address,
+            // The name ends in the address.
+            var name => IPAddress.Parse(name!.ToString()![(name.ToString()!.LastIndexOf('-') + 1)..]),
+        };
 
     /// <summary>
     /// A port on one of this process's addresses that this process has not handed out before and that is free for both
     /// the web side's TCP and the lobby's UDP. One that something else holds, such as a server that an earlier process
-    /// of the same id left running, is passed over.
+    /// of the same id left running or another program bound to every address, is passed over.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The system's range for port 0 leaves no port to hand out.</exception>
+    /// <exception cref="InvalidOperationException">
+    /// The system's range for port 0 leaves no port to hand out, or other programs hold every one that it leaves.
+    /// </exception>
     public static IPEndPoint Next()
     {
         lock (s_claims)
@@ -110,10 +119,29 @@ public static class LoopbackPort
             {
                 if (s_claims.Count == 0 || s_used.Value == Ports.Length)
                     ClaimNext();
-                var endPoint = new IPEndPoint(ClaimedAddress(s_claims[^1]), Ports[s_used.Value++]);
-                if (IsFree(endPoint))
-                    return endPoint;
+                var (address, fresh) = (ClaimedAddress(s_claims[^1]), s_used.Value == FirstHandedOut);
+                var held = new List<string>();
+                while (s_used.Value < Ports.Length)
+                {
+                    var endPoint = new IPEndPoint(address, Ports[s_used.Value++]);
+                    if (HolderOf(endPoint) is not { } holder)
+                        return endPoint;
+                    held.Add(holder);
+                }
+                // Nothing of ours was on a new address, so what holds every port of it holds them on every address.
+                if (fresh)
+                    throw new InvalidOperationException(NoneLeft(address, held));
             }
+    }
+
+    /// <summary>Why no port is left on a new address: the ports that the range leaves, and what holds them (<see cref="HolderOf"/>).</summary>
+    public static string NoneLeft(IPAddress address, IReadOnlyList<string> held)
+    {
+        const int Named = 10;
+        var named = string.Join(", ", held.Take(Named)) + (held.Count > Named ? $" and {held.Count - Named} more" : "");
+        return $"Other programs hold every port from {FirstPort} up that the system's range for port 0 "
+            + $"({RangeSetting}) leaves, {held.Count} of them, also on the loopback address {address} that this "
+            + $"process has just claimed: {named}. End them, or move the range so that it leaves free ports.";
     }
 
     /// <summary>
@@ -157,20 +185,37 @@ public static class LoopbackPort
     /// <summary>Claims an address after those that this process holds, which it meets as another's.</summary>
     static void ClaimNext()
     {
-        s_claims.Add(ClaimAddress(Environment.ProcessId));
-        s_used.Value = 1;
+        var after = s_claims.Count == 0 ? null : ClaimedAddress(s_claims[^1]);
+        s_claims.Add(ClaimAddress(Environment.ProcessId, after));
+        s_used.Value = FirstHandedOut;
     }
 
+    /// <summary>The first of <see cref="Ports"/> that is handed out: past the claim's, where a claim is a port.</summary>
+    static int FirstHandedOut => ClaimsByName ? 0 : 1;
+
     /// <summary>
-    /// The claim is a UDP socket on the address's first port, which is never handed out: the system lets no other socket
-    /// bind there while it is open, as it would a TCP one, which this runtime binds as one that may be shared.
+    /// Linux gives each network namespace, and so each set of loopback addresses, names of its own for sockets, which
+    /// no port held by another program stands in the way of: there an address is claimed by such a name. Elsewhere the
+    /// claim is a UDP socket on the address's first port, which is then never handed out: the system lets no other
+    /// socket bind there while it is open, as it would a TCP one, which this runtime binds as one that may be shared.
     /// </summary>
+    static bool ClaimsByName => OperatingSystem.IsLinux();
+
+    /// <summary>The start of a claim's name; the address follows.</summary>
+    const string ClaimName = "\0outpace-loopback-claim";
+
     static Socket? TryClaim(IPAddress address)
     {
-        var claim = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        var claim = ClaimsByName
+            ? new Socket(AddressFamily.Unix, SocketType.Dgram, ProtocolType.Unspecified)
+            : new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         try
         {
-            claim.Bind(new IPEndPoint(address, Ports[0]));
+            claim.Bind(
+                ClaimsByName
+                    ? new UnixDomainSocketEndPoint($"{ClaimName}-{address}")
+                    : new IPEndPoint(address, Ports[0])
+            );
             return claim;
         }
         catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
@@ -185,20 +230,29 @@ public static class LoopbackPort
         }
     }
 
-    static bool IsFree(IPEndPoint endPoint)
+    static int ProcessIdOf(IPAddress address)
+    {
+        var bytes = address.GetAddressBytes();
+        return (bytes[1] - 1) << 16 | bytes[2] << 8 | bytes[3];
+    }
+
+    /// <summary>What holds the port for the web side's TCP or the lobby's UDP, or null while it is free for both.</summary>
+    public static string? HolderOf(IPEndPoint endPoint)
     {
         using var web = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         using var lobby = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        var protocol = "TCP";
         try
         {
             web.Bind(endPoint);
+            protocol = "UDP";
             lobby.Bind(endPoint);
-            return true;
+            return null;
         }
         // Any other failure, such as an address that this system does not route to itself, is no reason to try on.
         catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
         {
-            return false;
+            return $"{protocol} {endPoint.Port}";
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.Versioning;
@@ -37,12 +38,14 @@ public sealed class StartupTests
         var order = new[] { first, IPEndPoint.Parse(inACopy), last }.Select(InTurn).ToArray();
         Assert.True(order[0] < order[1] && order[1] < order[2], $"Handed out {first}, {inACopy}, {last}.");
         Assert.Equal(LoopbackPort.Address, last.Address);
-
-        // The spare addresses that a process claims once its own is used up come after it, and after each other.
-        static long InTurn(IPEndPoint endPoint) =>
-            (long)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(endPoint.Address.GetAddressBytes()) << 16
-            | (long)endPoint.Port;
     }
+
+    /// <summary>
+    /// Where an end point comes in the order in which they are handed out: the spare addresses that a process claims once
+    /// its own is used up come after it, and after each other.
+    /// </summary>
+    static long InTurn(IPEndPoint endPoint) =>
+        (long)BinaryPrimitives.ReadUInt32BigEndian(endPoint.Address.GetAddressBytes()) << 16 | (long)endPoint.Port;
 
     /// <summary>
     /// Two other processes of this one's id, as two process namespaces on one network hold: each finds the address of
@@ -61,6 +64,46 @@ public sealed class StartupTests
         ];
         Assert.Equal(3, addresses.Distinct().Count());
         Assert.All(addresses, address => Assert.True(IPAddress.IsLoopback(address), $"{address}"));
+    }
+
+    /// <summary>
+    /// A program bound to a port on every address holds it on each loopback address: an address is claimed all the same,
+    /// the next spare one after the last that this process holds, also once a lower one is free again, and the port is
+    /// passed over, named as held.
+    /// </summary>
+    [Fact]
+    public void APortThatAnotherProgramHoldsStandsInTheWayOfNoClaimAndIsPassedOver()
+    {
+        const int Held = 10_000;
+        _ = LoopbackPort.Address;
+        using var spare = LoopbackPort.ClaimAddress(Environment.ProcessId);
+        var bytes = LoopbackPort.ClaimedAddress(spare).GetAddressBytes();
+        var next = new IPAddress(
+            BitConverter.GetBytes(BinaryPrimitives.ReadUInt32BigEndian(bytes) + 1).Reverse().ToArray()
+        );
+        using var lobby = new UdpClient(new IPEndPoint(next, Held));
+        using var web = new TcpListener(next, Held + 1);
+        web.Start();
+
+        using var claim = LoopbackPort.ClaimAddress(Environment.ProcessId, after: LoopbackPort.ClaimedAddress(spare));
+        Assert.Equal(next, LoopbackPort.ClaimedAddress(claim));
+        spare.Dispose();
+        using (var later = LoopbackPort.ClaimAddress(Environment.ProcessId, after: next))
+            Assert.True(
+                InTurn(new(LoopbackPort.ClaimedAddress(later), 0)) > InTurn(new(next, 0)),
+                $"Claimed {LoopbackPort.ClaimedAddress(later)} after {next}."
+            );
+        string?[] holders =
+        [
+            .. new[] { Held, Held + 1, Held + 2 }.Select(port => LoopbackPort.HolderOf(new(next, port))),
+        ];
+        Assert.Equal($"UDP {Held} | TCP {Held + 1} | ", string.Join(" | ", holders));
+        var message = LoopbackPort.NoneLeft(next, [.. holders.OfType<string>()]);
+        Assert.Contains(
+            $"2 of them, also on the loopback address {next} that this process has just claimed: UDP {Held}, TCP {Held + 1}.",
+            message
+        );
+        Assert.Contains("net.ipv4.ip_local_port_range", message);
     }
 
     /// <summary>

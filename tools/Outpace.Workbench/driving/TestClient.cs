@@ -28,6 +28,14 @@ public sealed partial class TestClient : IDisposable
     /// </summary>
     const double HangSeconds = 10 * 60;
 
+    /// <summary>
+    /// The time that its own server gives the check of a race, as long as a wait's: against a true hang only. The checks
+    /// run in copies of the game that load in this process beside the client, and a machine as busy as a whole test run
+    /// stretches one past the server's own minute, whereupon the server puts the race off and sends the player away
+    /// unpaid, to the title, which no test of a race means.
+    /// </summary>
+    static readonly TimeSpan OwnServerCheck = TimeSpan.FromSeconds(HangSeconds);
+
     /// <summary>A client that does not keep real time makes up at most this much of a stall, frame by frame.</summary>
     const double LongestCatchUp = 0.1; // seconds
 
@@ -60,6 +68,7 @@ public sealed partial class TestClient : IDisposable
                     RaceClock = () => Volatile.Read(ref m_seconds),
                     LoadingPace = () => Volatile.Read(ref m_loadingPace),
                     MatchPeople = options.MatchPeople,
+                    LongestCheck = OwnServerCheck,
                 }
             );
         else

@@ -17,6 +17,18 @@ public sealed class MatchCommand : IWorkbenchCommand
     /// </summary>
     public const string Progress = "frames ";
 
+    /// <summary>
+    /// The exit code of a race that the server refused or flagged: the client showed the notice that a player is shown,
+    /// with a button to the lobby, in place of the result, and the command printed it.
+    /// </summary>
+    public const int RefusedStatus = 3;
+
+    /// <summary>The start of the line that prints the notice of a refused race.</summary>
+    public const string Refused = "refused: ";
+
+    /// <summary>How long the own runner brakes without the press being sent (<c>--unsent-press</c>).</summary>
+    const int UnsentPressFrames = 2 * RaceWire.FramesPerSecond;
+
     static readonly TimeSpan ProgressEvery = TimeSpan.FromSeconds(5);
     const double MatchingSeconds = 90;
     const double LongestRaceSeconds = 300;
@@ -54,12 +66,21 @@ public sealed class MatchCommand : IWorkbenchCommand
         {
             Description = "Opens the window and saves pictures of the loading, the race and the result there.",
         };
+        var unsentPress = new Option<int?>("--unsent-press")
+        {
+            Description =
+                "At this race frame the own runner brakes for two seconds without sending the press, as a client that "
+                + "cheats or loses its sends would: the server's run of the race then differs from the client's, and "
+                + "the server refuses the report.",
+        };
         var command = new Command(
             "match",
             "Plays a new player's first steps if the data folder is fresh, "
                 + $"waits in the lobby, prints \"{InLobby}\" and presses play on the next line of input; "
                 + "then races and prints a digest of the state at the finish, what the display showed and the result. "
-                + $"Meanwhile it prints \"{Progress}N\" every few seconds in which its frames went on."
+                + $"Meanwhile it prints \"{Progress}N\" every few seconds in which its frames went on. "
+                + $"Exits 0 when the race ended in its result, {RefusedStatus} when the server refused or flagged it "
+                + $"(it prints \"{Refused}\" and the notice that the client showed), and 1 on a fault or a wait in vain."
         )
         {
             config.AcceptExistingOnly(),
@@ -67,6 +88,7 @@ public sealed class MatchCommand : IWorkbenchCommand
             room,
             name,
             pictures,
+            unsentPress,
         };
         command.SetAction(line =>
             Run(
@@ -74,13 +96,21 @@ public sealed class MatchCommand : IWorkbenchCommand
                 line.GetValue(data)!,
                 (GameRoomType)line.GetValue(room),
                 line.GetValue(name) ?? line.GetValue(data)!.Name,
-                line.GetValue(pictures)
+                line.GetValue(pictures),
+                line.GetValue(unsentPress)
             )
         );
         return command;
     }
 
-    static int Run(FileInfo configuration, DirectoryInfo data, GameRoomType room, string name, DirectoryInfo? pictures)
+    static int Run(
+        FileInfo configuration,
+        DirectoryInfo data,
+        GameRoomType room,
+        string name,
+        DirectoryInfo? pictures,
+        int? unsentPress
+    )
     {
         var figures = new JsonMap
         {
@@ -92,6 +122,7 @@ public sealed class MatchCommand : IWorkbenchCommand
             ["checkpoints"] = null,
             ["shown"] = null,
             ["cards"] = null,
+            ["refused"] = null,
             ["errors"] = 0,
         };
         pictures?.Create();
@@ -116,7 +147,7 @@ public sealed class MatchCommand : IWorkbenchCommand
         );
         try
         {
-            Play(new Tour(client, pictures?.FullName ?? ""), room, name, figures);
+            Play(new Tour(client, pictures?.FullName ?? ""), room, name, unsentPress, figures);
             holds = true;
         }
         catch (Exception e)
@@ -127,10 +158,11 @@ public sealed class MatchCommand : IWorkbenchCommand
         foreach (var message in errors.Select(error => error.Message).Distinct())
             Console.WriteLine(message);
         figures["errors"] = errors.Count;
-        return Program.Report(holds && errors.Count == 0, figures);
+        var status = Program.Report(holds && errors.Count == 0, figures);
+        return status == 0 && figures["refused"] != null ? RefusedStatus : status;
     }
 
-    static void Play(Tour tour, GameRoomType room, string name, JsonMap figures)
+    static void Play(Tour tour, GameRoomType room, string name, int? unsentPress, JsonMap figures)
     {
         var client = tour.Client;
         TakeFirstSteps(tour, room, name);
@@ -159,6 +191,11 @@ public sealed class MatchCommand : IWorkbenchCommand
             {
                 progress.Check();
                 tour.PressKeys();
+                if (unsentPress is { } pressAt && Root_Play_Base.totTimerFrame >= pressAt)
+                {
+                    PressUnsent();
+                    unsentPress = null;
+                }
                 if (!bannerSeen && Root_Play_Base.totTimerFrame > BannerLookFrame)
                 {
                     bannerSeen = true;
@@ -184,7 +221,41 @@ public sealed class MatchCommand : IWorkbenchCommand
         figures["checkpoints"] = finish.Checkpoints;
         figures["shown"] = ShownRace.Read(finish.RanksAtFinish);
         tour.Look("finish", settleSeconds: 0);
+        if (WaitForResult(tour) is { } notice)
+        {
+            figures["refused"] = notice;
+            Console.WriteLine($"{Refused}{notice}");
+            return;
+        }
         figures["cards"] = ReadResult(tour);
+    }
+
+    /// <summary>
+    /// Waits for the result scene or, when the server refused or flagged the race, for the notice that shows in its
+    /// place, which leads only to the lobby; gives the notice, on one line, in that case.
+    /// </summary>
+    static string? WaitForResult(Tour tour)
+    {
+        var client = tour.Client;
+        var notice = Root_Play.FlaggedRaceNotice.Split('\n')[^1];
+        client.WaitUntil(
+            () => Scenes.ActiveName == "Result" || client.Sees(notice),
+            ResultSeconds,
+            "the result, or the notice of a refused race"
+        );
+        if (Scenes.ActiveName == "Result")
+            return null;
+        tour.Look("refused", settleSeconds: 0);
+        return Root_Play.FlaggedRaceNotice.Replace('\n', ' ');
+    }
+
+    /// <summary>The own runner's brake, pressed and released later, kept by the client alone.</summary>
+    static void PressUnsent()
+    {
+        var (seat, frame) = (Root_Play_Base.instance.MyPlayer.PId_Hero, Root_Play_Base.totTimerFrame);
+        var at = frame + Root_Play_Base.DELAY_OPERATION;
+        OperationManager.Instance.AddOperation(seat, new IntVec3(at, ButtonCodes.BrakePress, 0));
+        OperationManager.Instance.AddOperation(seat, new IntVec3(at + UnsentPressFrames, ButtonCodes.AccelRelease, 0));
     }
 
     /// <summary>
@@ -226,7 +297,6 @@ public sealed class MatchCommand : IWorkbenchCommand
     static JsonList ReadResult(Tour tour)
     {
         var client = tour.Client;
-        client.WaitForScene("Result", ResultSeconds);
         client.WaitUntil(() => ShownRace.ReadCards().Count > 0, ResultSeconds, "the result cards");
         tour.Look("result", settleSeconds: 2);
         return ShownRace.ReadCards();

@@ -50,6 +50,10 @@ public sealed class AbsentLoaderTests
             client.Click(Tour.Main.btn_playGame.lobbyBtn);
             client.WaitForScene("Play", ResultSeconds);
 
+            // A race that lost its server, or whose player was sent away unsettled, leads to the title, never to what a
+            // wait below waits for: it fails at once, with the notice.
+            using var progress = new RaceProgress(client);
+
             // As fast as the frames go, the loading bound passes on the client's clock in a few wall seconds.
             var speed = client.Speed;
             client.Speed = 0;
@@ -57,6 +61,7 @@ public sealed class AbsentLoaderTests
                 () =>
                 {
                     loader.Pump();
+                    progress.Check();
                     return Root_Play.Instance.Exists() && Root_Play_Base.totTimerFrame > 0;
                 },
                 ResultSeconds,
@@ -80,6 +85,7 @@ public sealed class AbsentLoaderTests
                 () =>
                 {
                     loader.Pump();
+                    progress.Check();
                     // A refused report never reaches the result: fail at once, with why the server refused it.
                     Assert.False(client.Sees(Refused), client.Describe());
                     tour.PressKeys();

@@ -99,10 +99,12 @@ public sealed class LinkTests
         client.Connect("127.0.0.1", relay.Port, protocol);
         Pump(() => joined);
 
-        relay.Loss = 1;
+        // The host goes on hearing the client, so that however late a busy machine lets this test end the silence, the
+        // host's own bound of it never runs out: what is under test is the client's.
+        relay.SilentTowardTheClient = true;
         silence.Start();
         Pump(() => offline > TimeSpan.Zero);
-        relay.Loss = 0;
+        relay.SilentTowardTheClient = false;
         Pump(() => online);
 
         // The end of this window is the host's own bound of silence, past which the link could not come back whole.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Outpace.Server;
 using Answers = Outpace.Game.Play.Stub;
@@ -149,7 +150,12 @@ public sealed class StalledClockTests
             var other =
                 (Root_Play_Base.instance.MyPlayer.PId_Hero + 1) % PlayerData.gamePlayerDatas.playerInforms.Count;
             var (relayedAt, ahead) = (0, 0);
-            Thread.Sleep(LongStop);
+
+            // Stopped until the clock has run a whole window past the frame, however far the frame stood from it before:
+            // the next frame carries all the wall time since the last, and the clock goes on with it.
+            var (stop, before) = (Stopwatch.StartNew(), ClockFrame - Root_Play_Base.totTimerFrame);
+            while (before + stop.Elapsed.TotalSeconds * Root_Play_Base.FramesPerSecond <= RaceWire.AcceptanceFrames + 1)
+                Thread.Sleep(StopLook);
 
             // Taken in as the frame after the stop begins, as a socket that kept what came meanwhile hands it over.
             App.Post(() =>
@@ -257,13 +263,11 @@ public sealed class StalledClockTests
     }
 
     /// <summary>
-    /// A quarter second longer than the operations' window, and well short of the 6 s of silence after which the server
-    /// gives up a connection that its client does not pump: a client stopped that long loses its server, whatever it
-    /// would do with what came.
+    /// How often a long stop looks whether it has lasted the operations' window: a stop of a few frames longer than
+    /// the window is well short of the 6 s of silence after which the server gives up a connection that its client does
+    /// not pump, where a client stopped that long loses its server, whatever it would do with what came.
     /// </summary>
-    static readonly TimeSpan LongStop = TimeSpan.FromSeconds(
-        RaceWire.AcceptanceFrames / (double)Root_Play_Base.FramesPerSecond + 0.25
-    );
+    static readonly TimeSpan StopLook = TimeSpan.FromMilliseconds(10);
 
     /// <summary>
     /// Probes that read their offsets a frame apart, as the race's and the display's frames fall, never agree, and

@@ -27,6 +27,9 @@ sealed class UdpRelay : IDisposable
     /// <summary>From 0 to 1, which is silence.</summary>
     public double Loss { get; set; }
 
+    /// <summary>Loses every packet on the way to the client, and only those, while it is set.</summary>
+    public bool SilentTowardTheClient { get; set; }
+
     /// <summary>Until then, on the relay's own clock, it loses every packet.</summary>
     long m_silentUntil;
 
@@ -74,7 +77,11 @@ sealed class UdpRelay : IDisposable
             foreach (var (client, back) in m_backs)
             {
                 while (back.Available > 0)
-                    Hold(m_front, client, Receive(back).Bytes);
+                {
+                    var bytes = Receive(back).Bytes;
+                    if (!SilentTowardTheClient)
+                        Hold(m_front, client, bytes);
+                }
             }
             while (m_underWay.TryPeek(out var packet, out var due) && due <= Environment.TickCount64)
                 m_underWay.Dequeue().Via.SendTo(packet.Bytes, packet.To);

@@ -7,7 +7,9 @@ public partial class Root_Play
     const int StageSourceIdOffset = 100_000;
     const string AdsProgressKey = "adsVal";
     const string StageRankKey = "stageRankPer_pre";
-    const string FlaggedRaceNotice = "경기 기록이 서버의 검증과 맞지 않아\n결과가 반영되지 않았습니다.";
+
+    /// <summary>What the player is shown, with a button to the lobby, when the server refused or flagged the race.</summary>
+    public const string FlaggedRaceNotice = "경기 기록이 서버의 검증과 맞지 않아\n결과가 반영되지 않았습니다.";
 
     /// <summary>See <see cref="GetPlayRstData"/>.</summary>
     public int[] m_resultDatas = [];
