@@ -411,6 +411,9 @@ sealed class Race
             return;
         m_startTime = m_line.Now;
 
+        // Silence is counted from the start: a loaded client says nothing while it waits for the others to load.
+        m_heard.Clear();
+
         // Told before the start, which every client waits for: so each of them takes the runners of those who are
         // not there out of the ranking, and hands over their computer runners, before its first frame.
         HandOverRunners(atStart: true);

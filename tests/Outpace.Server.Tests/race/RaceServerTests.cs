@@ -138,6 +138,29 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
+    /// A player who loaded first says nothing while it waits for the others to load, however long that takes: its
+    /// silence is counted from the start, so it races on once they have loaded.
+    /// </summary>
+    [Fact]
+    public void AWaitForTheOthersLoadingIsNoSilence()
+    {
+        var group = Match(GameRoomType.PvP_Normal, m_players, m_clients).p2pGroupId;
+        First.Play.C2S_CompleteLoadGame(ToServer, 0);
+        var silence = m_server.Backend.Options.LongestSilence;
+        for (var waited = TimeSpan.Zero; waited <= silence; waited += silence / 4)
+        {
+            m_server.Pass(silence / 4);
+            Second.Play.C2C_LoadingPlayScene(group, group, m_players[1].Id, 50);
+            First.Next(C2C_LoadingPlayScene);
+        }
+        Second.Play.C2S_CompleteLoadGame(ToServer, 0);
+        Array.ForEach(m_clients, client => client.SkipTo(S2C_LetsPlayGame));
+
+        m_server.Pass(silence / 4);
+        Assert.DoesNotContain(C2C_Operation, Beat(Second).Select(message => message.Id));
+    }
+
+    /// <summary>
     /// A report is answered as soon as the race's clock has left its frame behind the relay window, though the other
     /// player, still connected, says nothing and never reports: nothing it could still send would change the report.
     /// Before that the report waits, as records of its frames may still come.

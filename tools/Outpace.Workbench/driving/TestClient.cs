@@ -36,6 +36,13 @@ public sealed partial class TestClient : IDisposable
     /// </summary>
     static readonly TimeSpan OwnServerCheck = TimeSpan.FromSeconds(HangSeconds);
 
+    /// <summary>
+    /// How long its own server hears nothing from a player before it takes it as gone: against a true hang only. The
+    /// server's clock is the client's, which runs many times faster than the wall's, and a busy machine that holds the
+    /// server's thread back for a few wall seconds would otherwise take the client for silent.
+    /// </summary>
+    static readonly TimeSpan OwnServerSilence = TimeSpan.FromSeconds(HangSeconds);
+
     /// <summary>A client that does not keep real time makes up at most this much of a stall, frame by frame.</summary>
     const double LongestCatchUp = 0.1; // seconds
 
@@ -69,6 +76,7 @@ public sealed partial class TestClient : IDisposable
                     LoadingPace = () => Volatile.Read(ref m_loadingPace),
                     MatchPeople = options.MatchPeople,
                     LongestCheck = OwnServerCheck,
+                    LongestSilence = OwnServerSilence,
                 }
             );
         else
