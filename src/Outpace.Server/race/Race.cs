@@ -40,7 +40,10 @@ sealed class Race
     /// <summary>
     /// Frames by which a peer's clock may be off the server's, or an operation be on its way to it.
     /// </summary>
-    const int ClockAllowanceFrames = 20;
+    public const int ClockAllowanceFrames = 20;
+
+    /// <summary>How far behind the race's clock an operation is still relayed: the peers' window, less the clock allowance.</summary>
+    public const int FramesBehindTheWindow = RaceWire.AcceptanceFrames - ClockAllowanceFrames;
 
     /// <summary>
     /// How long a player may load without a word of progress before it is sent away. Loading is bounded by its
@@ -228,7 +231,8 @@ sealed class Race
         var frame = operation & RaceWire.FrameMask;
         if (!IsInWindow(frame))
             return Relaying.OutOfWindow;
-        var forged = m_seatRelays[subject].Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, m_line.Now);
+        var forged = m_seatRelays[subject]
+            .Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, Frame, m_line.Now);
         if (forged != null)
         {
             m_forgers.TryAdd(sender.UserId, forged);
@@ -247,9 +251,8 @@ sealed class Race
     /// </summary>
     bool IsInWindow(int frame)
     {
-        const int behind = RaceWire.AcceptanceFrames - ClockAllowanceFrames;
-        const int ahead = behind - P2PManager.RunUpAtOnceFrames;
-        return frame > Frame - behind && frame < Frame + ahead;
+        const int ahead = FramesBehindTheWindow - P2PManager.RunUpAtOnceFrames;
+        return frame > Frame - FramesBehindTheWindow && frame < Frame + ahead;
     }
 
     /// <summary>

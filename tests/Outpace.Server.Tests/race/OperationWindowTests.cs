@@ -163,6 +163,49 @@ public sealed class OperationWindowTests : IDisposable
     }
 
     /// <summary>
+    /// Records in frame order for the sender's own seat, far behind the race's clock, each of which makes every client
+    /// recover as deep as it is late: bursts of records that come together, each burst once the server's frame has
+    /// moved on, and how many of them the server relays at most.
+    /// </summary>
+    static readonly (string Case, int Behind, int Bursts, int Records, int Spacing, int MostRelayed)[] BehindTheClock =
+    [
+        // One a frame, near the end of the window: every client would compute some 170 frames again each frame.
+        ("a record a frame far behind the clock", 172, 40, 1, 0, 6),
+        // What an honest client sent while the server's side stalled 2.4 s (96 frames), its clock trailing the
+        // server's by 20 frames and its frame its clock by 40: it all comes together, twice.
+        ("an honest burst after a stall", 20 + 40 + 96, 2, 32, 3, 2 * 32),
+    ];
+
+    public static TheoryData<string> BehindTheClockCases => [.. BehindTheClock.Select(entry => entry.Case)];
+
+    [Theory]
+    [MemberData(nameof(BehindTheClockCases))]
+    public void RecordsBehindTheClockAreRelayedNoFasterThanTheirRecoveriesAllow(string name)
+    {
+        var (_, behind, bursts, records, spacing, mostRelayed) = BehindTheClock.Single(entry => entry.Case == name);
+        var own = SeatOf(0);
+        // Each burst comes once the server's frame has moved on, and is stamped after the last, as a client stamps.
+        var last = FrameAfterItsWindow() - behind - 1;
+        for (var burst = 0; burst < bursts; burst++)
+        {
+            var clock = 0;
+            Waits.Until(() => (clock = Frame(First)) - behind > last, "the race's frame past the last burst");
+            for (var i = 0; i < records; i++)
+                Send(own, clock - behind + spacing * i, i % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease);
+            last = clock - behind + spacing * (records - 1);
+        }
+        Send(own, Frame(First), ButtonCodes.AccelPress);
+
+        var relayed = 0;
+        while (Relayed(Second.SkipTo(C2C_Operation)).Code != ButtonCodes.AccelPress)
+            relayed++;
+        if (mostRelayed == bursts * records)
+            Assert.Equal(mostRelayed, relayed);
+        else
+            Assert.InRange(relayed, 1, mostRelayed);
+    }
+
+    /// <summary>
     /// A computer runner's owner spends its allowance of late codes, sends a press far ahead of the clock and leaves.
     /// Its new owner, whose clock may trail the old one's, may stamp its first code behind that press, once, by as
     /// much as two clients' clocks differ, but not as far as a client's histories reach.
