@@ -143,7 +143,7 @@ public sealed partial class Socket_Play
         if (!IsSeat(seat))
             return;
         var (frame, code) = (packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift);
-        var wasStoredWhenSent = seat == own.PId_Hero && own.autoControlOwnerPlayerPId < 0;
+        var wasStoredWhenSent = WasStoredWhenSent(seat, code, own.PId_Hero, own.autoControlOwnerPlayerPId >= 0);
         if (IsWithinTheWindow(frame) || OperationManager.Instance.pausing_pvp)
         {
             if (!wasStoredWhenSent)
@@ -158,6 +158,15 @@ public sealed partial class Socket_Play
         if (!wasStoredWhenSent && code != OperationCodes.Dropped)
             LeaveOutOfStep("An operation came too late to be computed");
     }
+
+    /// <summary>
+    /// Whether this client stored the operation when it sent it, so that its echo is not stored again: the player's own,
+    /// unless a computer steers the own runner. The record that the server alone sends for a seat whose player has gone
+    /// quiet is never sent by this client, also for its own seat: a player whose machine was stuck so long is retired
+    /// on every client and in the check, and so on its own as well.
+    /// </summary>
+    public static bool WasStoredWhenSent(int seat, int code, int ownSeat, bool ownSteeredByComputer) =>
+        seat == ownSeat && !ownSteeredByComputer && code != OperationCodes.Retire;
 
     /// <summary>
     /// An operation near enough to this client's frame to be computed, or at most as far ahead of the frame that a
