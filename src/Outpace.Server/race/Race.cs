@@ -231,8 +231,9 @@ sealed class Race
         var frame = operation & RaceWire.FrameMask;
         if (!IsInWindow(frame))
             return Relaying.OutOfWindow;
-        var forged = m_seatRelays[subject]
-            .Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, Frame, m_line.Now);
+        var forged = m_retired.Contains(subject)
+            ? AfterItsRetirement(frame)
+            : m_seatRelays[subject].Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, Frame, m_line.Now);
         if (forged != null)
         {
             m_forgers.TryAdd(sender.UserId, forged);
@@ -242,6 +243,12 @@ sealed class Race
         m_relayedBy[subject].Add(sender.UserId);
         return Relaying.Relayed;
     }
+
+    /// <summary>
+    /// A retired runner's player fell silent for longer than any client that races does, and every client stops at the
+    /// record that retired it: one behind that would run as late as the silence was long.
+    /// </summary>
+    static string AfterItsRetirement(int frame) => $"an operation for frame {frame} after its runner was retired";
 
     /// <summary>
     /// Within the peers' window of the race's clock, less what their clocks may be off by, and ahead less the lag by

@@ -135,6 +135,10 @@ public sealed class RaceServerTests : IDisposable
         var clock = (int)(silence * 5 / 4).TotalSeconds * RaceWire.FramesPerSecond;
         Assert.InRange(frame, clock + 1, clock + RaceWire.AcceptanceFrames / 2);
         Assert.Null(Second.Ending);
+
+        // What it sends once retired would run behind the record that retired it, as late as its silence was long.
+        Second.Play.C2C_Operation(group, group, silentRunner, clock);
+        Assert.DoesNotContain(C2C_Operation, Beat(First).Select(message => message.Id));
     }
 
     /// <summary>
