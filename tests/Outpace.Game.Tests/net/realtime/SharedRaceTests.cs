@@ -41,15 +41,9 @@ public sealed class SharedRaceTests : IDisposable
             }
         );
         badLink.ServerPort = server.RacePort;
-        var configuration = Path.Combine(m_folder, "client.json");
-        File.WriteAllText(configuration, server.Configuration.ToJson());
-
         var doomed = OpenAccount(server, "doomed");
-        using var first = StartClient(server, configuration, "first");
-        using var second = StartClient(server, configuration, "second");
-        GameProcess[] clients = [first, second];
-        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
-        Array.ForEach(clients, client => client.WriteLine("play"));
+        using var players = StartBothPlaying(server);
+        var clients = players.Both;
         RaceUntilKilled(server, doomed, clients);
         var ends = clients.Select(client => client.End()).ToArray();
 
@@ -72,15 +66,9 @@ public sealed class SharedRaceTests : IDisposable
         using var server = LocalServer.Start(
             new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => SentAwayLoading }
         );
-        var configuration = Path.Combine(m_folder, "client.json");
-        File.WriteAllText(configuration, server.Configuration.ToJson());
-
         var absent = OpenAccount(server, "absent");
-        using var first = StartClient(server, configuration, "first");
-        using var second = StartClient(server, configuration, "second");
-        GameProcess[] clients = [first, second];
-        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
-        Array.ForEach(clients, client => client.WriteLine("play"));
+        using var players = StartBothPlaying(server);
+        var clients = players.Both;
         var dismissal = WaitWithoutLoading(server, absent, clients);
         var ends = clients.Select(client => client.End()).ToArray();
 
@@ -122,15 +110,9 @@ public sealed class SharedRaceTests : IDisposable
                 LongestSilence = ShortSilence,
             }
         );
-        var configuration = Path.Combine(m_folder, "client.json");
-        File.WriteAllText(configuration, server.Configuration.ToJson());
-
         var silent = OpenAccount(server, "silent");
-        using var first = StartClient(server, configuration, "first", room);
-        using var second = StartClient(server, configuration, "second", room);
-        GameProcess[] clients = [first, second];
-        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
-        Array.ForEach(clients, client => client.WriteLine("play"));
+        using var players = StartBothPlaying(server, room);
+        var clients = players.Both;
         using var link = LoadAndFallSilent(server, silent, room, clients);
         var ends = clients.Select(client => client.End()).ToArray();
 
@@ -215,15 +197,9 @@ public sealed class SharedRaceTests : IDisposable
         using var server = LocalServer.Start(
             new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
         );
-        var configuration = Path.Combine(m_folder, "client.json");
-        File.WriteAllText(configuration, server.Configuration.ToJson());
-
         var hostile = OpenAccount(server, "hostile");
-        using var first = StartClient(server, configuration, "first");
-        using var second = StartClient(server, configuration, "second");
-        GameProcess[] clients = [first, second];
-        Array.ForEach(clients, client => client.WaitForLine(MatchCommand.InLobby));
-        Array.ForEach(clients, client => client.WriteLine("play"));
+        using var players = StartBothPlaying(server);
+        var clients = players.Both;
         var told = SendWhatNoClientSends(server, hostile, clients);
         var ends = clients.Select(client => client.End()).ToArray();
 
@@ -238,7 +214,7 @@ public sealed class SharedRaceTests : IDisposable
         var log = File.ReadAllText(logFile);
         Assert.True(
             told == Cut || (told == Refused && log.Contains($"of user {hostile.Id} is refused: it sent")),
-            $"The hostile sender was told {told}.\n{first.Output}"
+            $"The hostile sender was told {told}.\n{clients[0].Output}"
         );
     }
 
@@ -544,6 +520,42 @@ public sealed class SharedRaceTests : IDisposable
             play.C2S_CompleteLoadGame(HostId.Server, user);
         }
         link.Loss = 1;
+    }
+
+    /// <summary>
+    /// Starts the players "first" and "second", each in a game process of its own against the server, and has both ask
+    /// to play once they are in the lobby.
+    /// </summary>
+    TwoPlayers StartBothPlaying(LocalServer server, GameRoomType room = Room)
+    {
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
+        var players = new TwoPlayers();
+        try
+        {
+            players.Both[0] = StartClient(server, configuration, "first", room);
+            players.Both[1] = StartClient(server, configuration, "second", room);
+            Array.ForEach(players.Both, client => client.WaitForLine(MatchCommand.InLobby));
+            Array.ForEach(players.Both, client => client.WriteLine("play"));
+            return players;
+        }
+        catch
+        {
+            players.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Two game processes, ended together.</summary>
+    sealed class TwoPlayers : IDisposable
+    {
+        public GameProcess[] Both { get; } = new GameProcess[2];
+
+        public void Dispose()
+        {
+            foreach (var client in Both)
+                client?.Dispose();
+        }
     }
 
     GameProcess StartClient(LocalServer server, string configuration, string name, GameRoomType room = Room)
