@@ -467,9 +467,10 @@ public sealed class RaceCheckTests : IDisposable
     /// <summary>
     /// In the fight room a client's race ends with its own runner. The player in seat 0 dashes off holding the key that
     /// lifts it, which knocks it out within the first thousand frames on every course, long before any computer runner
-    /// falls; the other stands, sets off once the first has reported, and falls later. Nobody is paid before the race is
-    /// over for all, and then both are told one order, from the server's run, in which seat 0 comes below every runner
-    /// knocked out after it and each report is checked from its own seat.
+    /// falls; the other stands, sets off once the first has reported, and falls later. The first is answered once the
+    /// relay window has passed its frame, however long the other fights on, and is last in the order that it is told;
+    /// the other is told the whole fight's order, from the server's run, in which seat 0 comes below every runner
+    /// knocked out after it, and each report is checked from its own seat.
     /// </summary>
     /// <param name="draws">Seeds the matching, and so the course and the computer runners.</param>
     [Theory]
@@ -527,12 +528,15 @@ public sealed class RaceCheckTests : IDisposable
             stayersEnd[0] > dashersEnd[0],
             $"The stayer fell at {stayersEnd[0]}, the dasher at {dashersEnd[0]}."
         );
-        Assert.Equal(0, joined.Sum(player => player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses));
         stayer.Play.C2S_FinishedGame(HostId.Server, 0, 1, stayersEnd[0], [.. stayersEnd], "");
 
         var (toDasher, toStayer) = (EndOf(dasher), EndOf(stayer));
         Assert.Equal((0, 0), (toDasher.Hack, toStayer.Hack));
-        Assert.Equal(toDasher.Ranking, toStayer.Ranking);
+        // The runners that still stood when the dasher was answered are placed as they stood then; it is last in both.
+        Assert.All(
+            new[] { toDasher.Ranking, toStayer.Ranking },
+            told => Assert.Equal(roster.playerInforms[dasherSeat].userId_real, told.Split(',').Select(int.Parse).Last())
+        );
         var knockOuts = stayers.List("standings")!.Cast<JsonList>().Select(seat => seat.Ints()[0]).ToArray();
         var ranking = toStayer.Ranking.Split(',').Select(int.Parse).ToList();
         var placeOf = roster.playerInforms.Select(seat => ranking.IndexOf(seat.userId_real)).ToArray();

@@ -11,10 +11,10 @@ namespace Outpace.Game.Tests;
 public class RecordedRaceTests
 {
     [Theory]
-    [InlineData((int)GameRoomType.PvP_Normal, 1, "1451e36b77eac482")]
-    [InlineData((int)GameRoomType.PvP_Normal, 3, "06e42aa10582c350")]
-    [InlineData((int)GameRoomType.PvP_DoublePower, 1, "f0548b851d8c02f0")]
-    [InlineData((int)GameRoomType.PvP_DoublePower, 2, "4b52007708ee4ee4")]
+    [InlineData((int)GameRoomType.PvP_Normal, 1, "404264d42e6684f5")]
+    [InlineData((int)GameRoomType.PvP_Normal, 3, "156b50d13cc1ed8b")]
+    [InlineData((int)GameRoomType.PvP_DoublePower, 1, "e81cf0ef62f6faca")]
+    [InlineData((int)GameRoomType.PvP_DoublePower, 2, "110a02c90fbe0da8")]
     public void ARaceAmongMovingHurdlesRunsAsItWasRecorded(int room, int seed, string digest) =>
         Assert.Equal(
             digest,
