@@ -578,6 +578,8 @@ public sealed class RaceCheckTests : IDisposable
     /// others wait for it, then the race starts without it and it is sent away. Nobody drives its runner, which would
     /// have kept its place; it takes none. Both who raced report the check's run, and are told one ranking, with the
     /// absent runner below both; the kept verdict pays them by it, and nothing is kept for the absent player.
+    /// Nobody presses a key, so the race is the one that picked the absent player: a check that did not know the seat
+    /// absent would rank it above both who raced, in every room, and the kept standings show the seat as absent.
     /// </summary>
     [Theory]
     [InlineData(GameRoomType.PvP_Normal)]
@@ -631,6 +633,19 @@ public sealed class RaceCheckTests : IDisposable
                 player => Assert.Equal(1, player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
             );
             Assert.Null(server.Store.Transact(db => db.FindRace(absent.Id, roster.seed)));
+            var absentSeat = SeatOf(roster, absent);
+            Assert.All(
+                raced,
+                player =>
+                {
+                    var kept = server.Store.Transact(db => db.FindRace(player.Id, roster.seed))!;
+                    var standing = RaceChecks.StandingsOf(kept)![absentSeat];
+                    Assert.True(
+                        standing.KnockOutFrame == RaceRanking.Absent,
+                        $"The check of {player.Id}'s race ran seat {absentSeat}, sent away while loading, as present: {kept.Standings}"
+                    );
+                }
+            );
             var ranking = ends[0].Ranking.Split(',').Select(int.Parse).ToList();
             Assert.All(
                 raced.Select(player => player.Id),
