@@ -7,7 +7,8 @@ namespace Outpace.Server;
 /// relays and pings wait for its steps, so a step waits for nothing slow: it writes nothing, flushes nothing, reads
 /// nothing from the store, takes no turn of the store's readers and parses no whole race. The one file that it reads
 /// is the system's count of its own thread's waits, twice a step, before and after (<see cref="ThreadWaits"/>): a
-/// file kept open, whose text the kernel makes from memory at each read and which no disk holds. Reads of the store
+/// file kept open, whose text the kernel makes from memory at each read and which no disk holds. Where that file is
+/// missing it reads no file: it asks the system, twice a step, for its thread's time on a processor. Reads of the store
 /// (<see cref="LoopReads"/>), writes, checks and the log run off it, and what follows them comes back to it.
 /// </summary>
 sealed class RealtimeLoop : IDisposable
@@ -41,7 +42,8 @@ sealed class RealtimeLoop : IDisposable
     /// <summary>
     /// The longest that one step of every pump has taken since the start or the last <see cref="ForgetSteps"/>, of its
     /// own: less the time that the loop's thread waited for a processor, compiled code or was stopped by the collector
-    /// meanwhile, which a busy machine or a first call brings and no step causes.
+    /// meanwhile, which a busy machine or a first call brings and no step causes. Where the system does not count the
+    /// waits for a processor, a step counts no more than the thread's time on a processor meanwhile.
     /// </summary>
     public TimeSpan LongestStep => TimeSpan.FromTicks(Interlocked.Read(ref m_longestStep));
 
@@ -97,7 +99,7 @@ sealed class RealtimeLoop : IDisposable
                 }
             }
             Interlocked.Exchange(ref m_stepStart, 0);
-            NoteStep(Stopwatch.GetElapsedTime(start) - waits.SoFar.Since(waitedBefore));
+            NoteStep(waits.OwnTime(waitedBefore, Stopwatch.GetElapsedTime(start)));
             Thread.Sleep(IdleMillis);
         }
     }
