@@ -19,6 +19,7 @@ public sealed class ThreadWaitsTests
     /// <summary>
     /// A step that sleeps spends its time as one that waits for a processor does, off the processor: it is not the
     /// loop's own work, however long it lasts. A step that works for longer than the bound is, whatever the machine.
+    /// Timing a step allocates nothing, as the loop's step does not.
     /// </summary>
     [Fact]
     public void WithoutTheSchedulersCountAStepIsTimedByTheThreadsTimeOnAProcessor()
@@ -29,6 +30,10 @@ public sealed class ThreadWaitsTests
 
         var slept = Step(waits, () => Thread.Sleep(Slept));
         var spun = Step(waits, SpinOnAProcessor);
+        Action nothing = () => { };
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Step(waits, nothing);
+        var allocatedByAStep = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         Assert.True(
             slept < LongestStep,
@@ -38,6 +43,7 @@ public sealed class ThreadWaitsTests
             spun >= LongestStep,
             $"a step that spun {Spun.TotalMilliseconds} ms on a processor counted {spun.TotalMilliseconds} ms"
         );
+        Assert.True(allocatedByAStep == 0, $"timing a step allocated {allocatedByAStep} bytes");
     }
 
     /// <summary>As the realtime loop times a step.</summary>
