@@ -73,6 +73,23 @@ public sealed class RaceResultTests
         Assert.Equal(ranking, string.Concat(result.Ranking));
     }
 
+    /// <summary>
+    /// In the team room a runner that takes no place, whose player was not there at the start or was retired since,
+    /// adds nothing to its team's score: with it the second team would win, 120 to 90.
+    /// </summary>
+    [Fact]
+    public void ARunnerThatTakesNoPlaceAddsNothingToItsTeamsScore()
+    {
+        var seats = Distances.SelectMany((distance, i) => new[] { i + 1, i % 2, distance, Scores[i], 0, 0 });
+        RunnerStanding[] standings = [new(0, 90), new(0, 60), new(0, 0), new(Absent, 60)];
+        var result = RaceResult.Parse(
+            new RaceTerms(GameRoomType.PvP_Normal, GameRoomTeamType.Team, 11, 201),
+            [100, 0, .. seats],
+            standings
+        )!;
+        Assert.Equal("13", string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
+    }
+
     const int Absent = RaceRanking.Absent;
 
     [Theory]
