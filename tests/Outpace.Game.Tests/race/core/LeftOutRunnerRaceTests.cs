@@ -1,0 +1,72 @@
+namespace Outpace.Game.Tests;
+
+/// <summary>
+/// A runner whose player was not there at the start takes no place, and so it neither holds up the end of a fight nor
+/// adds to its side's total on the score bar.
+/// </summary>
+public class LeftOutRunnerRaceTests
+{
+    const int OwnSeat = 0;
+
+    /// <summary>Longer than the gap between two looks for the end of the race.</summary>
+    const int FinishWaitFrames = 3 * Root_Play_Base.FramesPerSecond;
+
+    /// <summary>
+    /// The own runner and a left-out one are the last alive: nobody is left to fight, so the fight is over at once,
+    /// though two runners still stand.
+    /// </summary>
+    [Fact]
+    public void AFightEndsWhenOnlyALeftOutRunnerIsAliveBesideTheOwnOne() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = Start(client, (int)GameRoomType.PvP_Fight, leftOut: [3]);
+            race.Step(Root_Play_Base.FRAME_WAIT_START + 10);
+            race.Root.KillAll([race.Runners[1], race.Runners[2]]);
+
+            var bound = race.Frame + FinishWaitFrames;
+            race.StepUntil(() => Root_Play_Base.isGameFinish || race.Frame >= bound);
+            Assert.True(
+                Root_Play_Base.isGameFinish,
+                $"The fight goes on at frame {race.Frame} with the own and the left-out runner alive"
+                    + $" ({string.Join(", ", race.Runners.Select(IsAlive))})."
+            );
+            Assert.True(IsAlive(race.Runners[OwnSeat]));
+            Assert.Empty(race.Errors);
+        });
+
+    /// <summary>
+    /// A left-out runner on each side has a score of its own, and each half of the bar shows only the score of the
+    /// runner that races for that side.
+    /// </summary>
+    [Fact]
+    public void TheScoreBarLeavesOutTheScoresOfLeftOutRunners() =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = Start(client, (int)GameRoomType.PvP_Normal, leftOut: [2, 3]);
+            int[] scores = [100, 20, 3000, 400];
+            foreach (var (seat, runner) in race.Runners.Index())
+                runner.GameScore = scores[seat];
+            race.Step();
+
+            var bar = ShownRace.Read().Map("bar")!;
+            Assert.Equal([0, 2], bar.List("teamSeats")!.Select(Convert.ToInt32));
+            Assert.Equal((scores[0], scores[1]), (bar.Int("team"), bar.Int("enemy")));
+            Assert.Empty(race.Errors);
+        });
+
+    /// <summary>A race of four with no driver, whose seats in <paramref name="leftOut"/> had nobody at the start.</summary>
+    static TestRace Start(TestClient client, int room, int[] leftOut)
+    {
+        var race = TestRace.Start(client, new(room, Seed: 1, Seats: 4, Course: 11), Drivers.Nobody, OwnSeat);
+        foreach (var seat in leftOut)
+        {
+            race.Root.LeaveOutAbsentRunner(seat);
+            Assert.True(Root_Play_Base.IsOutOfTheRanking(race.Runners[seat]));
+        }
+        return race;
+    }
+
+    static bool IsAlive(Hero runner) => runner.obd.lifeStatus == LifeStatus.Field_Alive;
+}
