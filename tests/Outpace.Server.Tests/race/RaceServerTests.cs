@@ -122,14 +122,16 @@ public sealed class RaceServerTests : IDisposable
         First.Play.C2C_Operation(group, group, ownRunner, Operation);
         Assert.Equal((group, ownRunner), Pair(First.Next(C2C_Operation)));
 
-        // The first player pings as a client does; the second says nothing, and stays connected.
+        // The first player pings as a client does; the second says nothing, and stays connected. Once the second's
+        // silence is past the bound the first sends nothing, so that the record comes next whenever the loop steps.
         var silence = m_server.Backend.Options.LongestSilence;
-        for (var heard = TimeSpan.Zero; heard <= silence; heard += silence / 4)
+        for (var heard = TimeSpan.Zero; heard < silence; heard += silence / 4)
         {
             m_server.Pass(silence / 4);
             First.Play.C2S_Ping(ToServer);
             First.Next(S2C_Pong);
         }
+        m_server.Pass(silence / 4);
         var frame = AssertRetired(First.Next(C2C_Operation), group, silentRunner);
         Assert.Equal((silentRunner, 0), Pair(First.Next(S2C_Update_AI_Owner)));
         var clock = (int)(silence * 5 / 4).TotalSeconds * RaceWire.FramesPerSecond;
