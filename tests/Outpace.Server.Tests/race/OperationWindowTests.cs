@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Outpace.Engine;
 using static Outpace.Game.Play.Common;
 using static Outpace.Game.Ready.Common;
@@ -146,6 +147,7 @@ public sealed class OperationWindowTests : IDisposable
         const int BurstOfLateOnes = 2 * (RecoveryCost.MostFramesBetweenDrivers + 1) / 4;
         var own = SeatOf(0);
         var now = Frame(First);
+        var took = Stopwatch.StartNew();
         for (var i = 0; i < Pairs; i++)
         {
             Send(own, now + i + 1, ButtonCodes.MainPress);
@@ -159,21 +161,24 @@ public sealed class OperationWindowTests : IDisposable
             late += relayed.Code == ButtonCodes.MainRelease ? 1 : 0;
             relayed = Relayed(Second.SkipTo(C2C_Operation));
         }
-        Assert.InRange(late, BurstOfLateOnes, BurstOfLateOnes + 2);
+        // Each costs two frames back and forth; the allowance gains steps back over the seconds between the first
+        // record's sending and the last one's relaying, however long a busy machine makes them.
+        var gained = (int)(took.Elapsed.TotalSeconds * RecoveryCost.HonestStepsPerSecond / 4);
+        Assert.InRange(late, BurstOfLateOnes, BurstOfLateOnes + 1 + gained);
     }
 
     /// <summary>
     /// Records in frame order for the sender's own seat, far behind the race's clock, each of which makes every client
-    /// recover as deep as it is late: bursts of records that come together, each burst once the server's frame has
-    /// moved on, and how many of them the server relays at most.
+    /// recover as deep as it is late: bursts of records that come together, each burst once the server has taken the
+    /// last and its frame has moved on, and whether an honest client sends them.
     /// </summary>
-    static readonly (string Case, int Behind, int Bursts, int Records, int Spacing, int MostRelayed)[] BehindTheClock =
+    static readonly (string Case, int Behind, int Bursts, int Records, int Spacing, bool Honest)[] BehindTheClock =
     [
         // One a frame, near the end of the window: every client would compute some 170 frames again each frame.
-        ("a record a frame far behind the clock", 172, 40, 1, 0, 6),
+        ("a record a frame far behind the clock", 172, 40, 1, 0, false),
         // What an honest client sent while the server's side stalled 2.4 s (96 frames), its clock trailing the
         // server's by 20 frames and its frame its clock by 40: it all comes together, twice.
-        ("an honest burst after a stall", 20 + 40 + 96, 2, 32, 3, 2 * 32),
+        ("an honest burst after a stall", 20 + 40 + 96, 2, 32, 3, true),
     ];
 
     public static TheoryData<string> BehindTheClockCases => [.. BehindTheClock.Select(entry => entry.Case)];
@@ -182,27 +187,43 @@ public sealed class OperationWindowTests : IDisposable
     [MemberData(nameof(BehindTheClockCases))]
     public void RecordsBehindTheClockAreRelayedNoFasterThanTheirRecoveriesAllow(string name)
     {
-        var (_, behind, bursts, records, spacing, mostRelayed) = BehindTheClock.Single(entry => entry.Case == name);
+        var (_, behind, bursts, records, spacing, honest) = BehindTheClock.Single(entry => entry.Case == name);
         var own = SeatOf(0);
-        // Each burst comes once the server's frame has moved on, and is stamped after the last, as a client stamps.
         var last = FrameAfterItsWindow() - behind - 1;
+        // The frame by which the server has taken the last burst: a probe is answered after the records sent before it.
+        var taken = -1;
+        var took = Stopwatch.StartNew();
         for (var burst = 0; burst < bursts; burst++)
         {
+            // Each burst comes at a later frame of the server's than the last, and is stamped after the last, as a
+            // client stamps: bursts that came at one frame would share one recovery.
             var clock = 0;
-            Waits.Until(() => (clock = Frame(First)) - behind > last, "the race's frame past the last burst");
+            Waits.Until(
+                () => (clock = Frame(First)) - behind > last && clock > taken,
+                "the race's frame past the last burst"
+            );
             for (var i = 0; i < records; i++)
                 Send(own, clock - behind + spacing * i, i % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease);
             last = clock - behind + spacing * (records - 1);
+            taken = Frame(First);
         }
         Send(own, Frame(First), ButtonCodes.AccelPress);
 
         var relayed = 0;
         while (Relayed(Second.SkipTo(C2C_Operation)).Code != ButtonCodes.AccelPress)
             relayed++;
-        if (mostRelayed == bursts * records)
-            Assert.Equal(mostRelayed, relayed);
-        else
-            Assert.InRange(relayed, 1, mostRelayed);
+        var seconds = took.Elapsed.TotalSeconds;
+        if (honest)
+        {
+            Assert.Equal(bursts * records, relayed);
+            return;
+        }
+        // Each record is charged at least as deep as it was stamped behind the clock, beyond the honest lateness; the
+        // allowance holds a few such stalls and gains back over the seconds between the first burst's sending and the
+        // last record's relaying.
+        var charged = behind - SeatRelay.HonestFramesBehindTheClock;
+        var mostRelayed = (int)((SeatRelay.LateBurstFrames + seconds * SeatRelay.LateFramesPerSecond) / charged);
+        Assert.InRange(relayed, 0, mostRelayed);
     }
 
     /// <summary>
