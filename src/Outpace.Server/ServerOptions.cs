@@ -44,15 +44,15 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>
     /// How long, on <see cref="RaceClock"/>, a player in a running race may send nothing at all before the server takes
     /// it as gone: its runner then takes no place, and its computer runners pass to another. A client pings every 40
-    /// drawn frames and probes the clock besides, so even a window drawn at a few frames a second is heard every few
-    /// seconds; a machine that stops sends nothing, but the transport cuts its connection after 6 s of that, and a
-    /// stall that a race survives is shorter still. Five times that cut is well beyond any gap of a client that races.
-    /// A server whose race clock runs faster takes as many times longer.
+    /// drawn frames, so a window drawn at three or four frames a second, far too few to race by, is still heard every
+    /// 12 s; a machine that stops sends nothing, but the transport cuts its connection after 6 s of that. The bound is
+    /// short beside a fight, whose first runners are knocked out some 15 s in: a runner that nobody drives, left
+    /// standing, would be placed above them. A server whose race clock runs faster takes as many times longer.
     /// </summary>
     public TimeSpan LongestSilence { get; init; } = PlayersLongestSilence;
 
     /// <summary>The <see cref="LongestSilence"/> of a server that players use.</summary>
-    public static readonly TimeSpan PlayersLongestSilence = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan PlayersLongestSilence = TimeSpan.FromSeconds(12);
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -168,29 +168,52 @@ public sealed class RaceServerTests : IDisposable
 
     /// <summary>
     /// A report is answered as soon as the race's clock has left its frame behind the relay window, though the other
-    /// player, still connected, says nothing and never reports: nothing it could still send would change the report.
-    /// Before that the report waits, as records of its frames may still come.
+    /// player, still connected and heard, never reports: nothing it could still send would change the report. Before
+    /// that the report waits, as records of its frames may still come.
     /// </summary>
     [Theory]
     [InlineData(GameRoomType.PvP_Normal)]
     [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
     [InlineData(GameRoomType.PvP_Fight)]
-    public void AReportIsAnsweredOnceItsFramesArePastTheWindowWhileTheOtherStaysSilent(GameRoomType room)
+    public void AReportIsAnsweredOnceItsFramesArePastTheWindowWhileTheOtherNeverReports(GameRoomType room)
     {
         const int reportFrame = 900;
         var roster = StartRace(room);
-        m_server.Pass(
-            TimeSpan.FromSeconds((double)(reportFrame + RaceWire.FramesPerSecond) / RaceWire.FramesPerSecond)
+        var reportAt = TimeSpan.FromSeconds(
+            (double)(reportFrame + RaceWire.FramesPerSecond) / RaceWire.FramesPerSecond
         );
+        var heard = PassWhilePinging(reportAt, m_clients);
         Report(First, roster, bestSeat: 0, over: false);
         First.Play.C2S_Ping(ToServer);
         First.Next(S2C_Pong);
         Assert.False(First.Has(S2C_EndGame), "The report was answered while records of its frames could still come.");
 
-        m_server.Pass(TimeSpan.FromSeconds((double)RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond));
+        var window = TimeSpan.FromSeconds((double)RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond);
+        heard.AddRange(PassWhilePinging(window, [Second]));
         Assert.Equal(m_players[0].Id, Winner(First));
         Assert.Null(Second.Ending);
-        Assert.False(Second.Has(S2C_EndGame));
+        Assert.DoesNotContain(heard, message => message.Id is S2C_EndGame or C2C_Operation);
+    }
+
+    /// <summary>
+    /// Passes the time in steps shorter than the longest silence, after each of which the clients ping, so that none
+    /// is gone; gives what they heard beside the answers.
+    /// </summary>
+    List<(ushort Id, NetMessage Body)> PassWhilePinging(TimeSpan time, WireClient[] pinging)
+    {
+        var step = m_server.Backend.Options.LongestSilence / 4;
+        var heard = new List<(ushort Id, NetMessage Body)>();
+        for (var passed = TimeSpan.Zero; passed < time; passed += step)
+        {
+            m_server.Pass(passed + step <= time ? step : time - passed);
+            foreach (var client in pinging)
+            {
+                client.Play.C2S_Ping(ToServer);
+                for (var message = client.Next(); message.Id != S2C_Pong; message = client.Next())
+                    heard.Add(message);
+            }
+        }
+        return heard;
     }
 
     /// <summary>The frame of a record that retires the seat's runner.</summary>

@@ -103,12 +103,7 @@ public sealed class SharedRaceTests : IDisposable
     public void ASilentPlayerHoldsNobodyUpAndIsBelowEveryoneWhoRaced(GameRoomType room)
     {
         using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server"))
-            {
-                MatchPeople = 3,
-                LoadingPace = () => AmpleLoading,
-                LongestSilence = ShortSilence,
-            }
+            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
         );
         var silent = OpenAccount(server, "silent");
         using var players = StartBothPlaying(server, room);
@@ -142,12 +137,6 @@ public sealed class SharedRaceTests : IDisposable
         static int Place(string shown) =>
             int.Parse(shown.TrimEnd('등'), System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    /// <summary>
-    /// A bound of silence for a test's server: above the transport's cut, beyond which no client that races is silent,
-    /// and short enough that the silent player is retired early in the shortest race.
-    /// </summary>
-    static readonly TimeSpan ShortSilence = TimeSpan.FromSeconds(10);
 
     /// <summary>
     /// Joins the queue, loads, and from the start on sends nothing, its link kept open, as long as the game processes,
