@@ -84,6 +84,12 @@ static class Program
                 "The milliseconds before a race whose check decided nothing is run again; the pause doubles each time.",
             DefaultValueFactory = _ => (int)defaults.RecheckPause.TotalMilliseconds,
         };
+        var longestSilence = new Option<int>("--longest-silence")
+        {
+            Description =
+                "The most milliseconds that a player in a running race may send nothing before it is taken as gone.",
+            DefaultValueFactory = _ => (int)defaults.LongestSilence.TotalMilliseconds,
+        };
         var checkWorkers = new Option<int>("--check-workers")
         {
             Description =
@@ -121,6 +127,7 @@ static class Program
                 idleConnection,
                 longestCheck,
                 recheckPause,
+                longestSilence,
                 checkWorkers,
                 clockSpeed,
             }
@@ -143,6 +150,7 @@ static class Program
             idleConnection,
             longestCheck,
             recheckPause,
+            longestSilence,
             checkWorkers,
             neverEnding,
             matchPeople,
@@ -161,6 +169,7 @@ static class Program
                 IdleConnection = TimeSpan.FromMilliseconds(given.GetValue(idleConnection)),
                 LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
                 RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
+                LongestSilence = TimeSpan.FromMilliseconds(given.GetValue(longestSilence)),
                 CheckWorkers = given.GetValue(checkWorkers),
                 NeverEndingCheckFrame = given.GetValue(neverEnding),
                 MatchPeople = given.GetValue(matchPeople),

@@ -19,6 +19,8 @@ public sealed class OperationWindowTests : IDisposable
 
     static readonly string[] Names = ["하나", "두리"];
 
+    static readonly TimeSpan QuietClients = TimeSpan.FromHours(1);
+
     readonly string m_folder = Directory.CreateTempSubdirectory("outpace-server").FullName;
     readonly ServerProcess m_server;
     readonly RemotePlayer[] m_players;
@@ -30,8 +32,17 @@ public sealed class OperationWindowTests : IDisposable
         var listen = LoopbackPort.Next();
         // On the same address, as the server's race port is.
         var races = LoopbackPort.Next();
-        // Both players meet in one race however late a busy machine lets the second log in.
-        m_server = new ServerProcess(m_folder, listen, races.Port, "--match-people", Invariant.Text(Names.Length));
+        // Both players meet in one race however late a busy machine lets the second log in. The second mostly listens,
+        // which no client that races does for long, and a busy machine may make a test last longer than a silence may.
+        m_server = new ServerProcess(
+            m_folder,
+            listen,
+            races.Port,
+            "--match-people",
+            Invariant.Text(Names.Length),
+            "--longest-silence",
+            Invariant.Text((int)QuietClients.TotalMilliseconds)
+        );
         try
         {
             m_players = [.. Names.Select(name => Named(name))];
