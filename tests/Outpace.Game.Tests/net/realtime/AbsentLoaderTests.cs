@@ -14,6 +14,9 @@ public sealed class AbsentLoaderTests
     /// <summary>What the server sends a player away with whose loading took too long.</summary>
     const int LoadingTooLong = 104;
 
+    /// <summary>What the player says once its loading is done, to learn when the server has taken that.</summary>
+    const string LoadedWord = "다 됐어";
+
     /// <summary>What the client shows when the server's check refused its report.</summary>
     const string Refused = "결과가 반영되지 않았습니다.";
 
@@ -53,6 +56,35 @@ public sealed class AbsentLoaderTests
             // A race that lost its server, or whose player was sent away unsettled, leads to the title, never to what a
             // wait below waits for: it fails at once, with the notice.
             using var progress = new RaceProgress(client);
+
+            // The client keeps its pace until its own server has its loading done: as fast as the frames go, its
+            // clock, which that server keeps, could pass the bound of a loader's silence while the course is built on
+            // a worker, and the player would be sent away too.
+            client.WaitUntil(
+                () =>
+                {
+                    loader.Pump();
+                    progress.Check();
+                    return Root_Play.Instance.Exists() && Root_Play.Instance.LetsGameStart_ByToPlay;
+                },
+                ResultSeconds,
+                "the own loading"
+            );
+            // The loading is told done in the frame that follows the order to start; a word sent after that reaches
+            // the others once the server has taken all that came before it.
+            var ordered = client.Frames;
+            client.WaitUntil(() => client.Frames > ordered + 1, ResultSeconds, "the loading told done");
+            PlayerData.Socket_Play.SendChat(LoadedWord);
+            client.WaitUntil(
+                () =>
+                {
+                    loader.Pump();
+                    progress.Check();
+                    return loader.Heard.Contains((PlayerData.myUserData.myPrivateId, LoadedWord));
+                },
+                ResultSeconds,
+                "the server's word of the own loading"
+            );
 
             // As fast as the frames go, the loading bound passes on the client's clock in a few wall seconds.
             var speed = client.Speed;
@@ -135,6 +167,9 @@ public sealed class AbsentLoaderTests
         /// <summary>The server has answered the login to the queue.</summary>
         public bool IsQueued { get; private set; }
 
+        /// <summary>The chat lines that it heard, by their senders.</summary>
+        public List<(int User, string Line)> Heard { get; } = [];
+
         /// <summary>What the server sent the player away with, once it has.</summary>
         public int? Dismissal { get; private set; }
 
@@ -160,6 +195,7 @@ public sealed class AbsentLoaderTests
                     S2C_Ready__TryReLogin = (_, code) => loader.Dismissal = code,
                 }
             );
+            loader.m_link.Attach(new Play.Stub { C2C_Chat = (_, _, user, line) => loader.Heard.Add((user, line)) });
             loader.m_link.JoinCompleted += _ =>
                 ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, id, "", (int)room);
             // The client's own server listens on a loopback address of the process's own, not on 127.0.0.1.
