@@ -65,13 +65,15 @@ public sealed class AbsentLoaderTests
                 {
                     loader.Pump();
                     progress.Check();
-                    return Root_Play.Instance.Exists() && Root_Play.Instance.LetsGameStart_ByToPlay;
+                    return Root_Play.Instance.Exists()
+                        && Root_Play.Instance.LetsGameStart_ByToPlay
+                        && loader.Loading.Contains((PlayerData.myUserData.myPrivateId, 100));
                 },
                 ResultSeconds,
                 "the own loading"
             );
-            // The loading is told done in the frame that follows the order to start; a word sent after that reaches
-            // the others once the server has taken all that came before it.
+            // Once it has said 100% and the order to start has come, the loading is told done in the frame that
+            // follows; a word sent after that reaches the others once the server has taken all that came before it.
             var ordered = client.Frames;
             client.WaitUntil(() => client.Frames > ordered + 1, ResultSeconds, "the loading told done");
             PlayerData.Socket_Play.SendChat(LoadedWord);
@@ -170,6 +172,9 @@ public sealed class AbsentLoaderTests
         /// <summary>The chat lines that it heard, by their senders.</summary>
         public List<(int User, string Line)> Heard { get; } = [];
 
+        /// <summary>The loading news that it heard, by their senders.</summary>
+        public List<(int User, int Percent)> Loading { get; } = [];
+
         /// <summary>What the server sent the player away with, once it has.</summary>
         public int? Dismissal { get; private set; }
 
@@ -195,7 +200,13 @@ public sealed class AbsentLoaderTests
                     S2C_Ready__TryReLogin = (_, code) => loader.Dismissal = code,
                 }
             );
-            loader.m_link.Attach(new Play.Stub { C2C_Chat = (_, _, user, line) => loader.Heard.Add((user, line)) });
+            loader.m_link.Attach(
+                new Play.Stub
+                {
+                    C2C_Chat = (_, _, user, line) => loader.Heard.Add((user, line)),
+                    C2C_LoadingPlayScene = (_, _, user, percent) => loader.Loading.Add((user, percent)),
+                }
+            );
             loader.m_link.JoinCompleted += _ =>
                 ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, id, "", (int)room);
             // The client's own server listens on a loopback address of the process's own, not on 127.0.0.1.
