@@ -87,7 +87,8 @@ static class Program
         var longestSilence = new Option<int>("--longest-silence")
         {
             Description =
-                "The most milliseconds that a player in a running race may send nothing before it is taken as gone.",
+                "The most milliseconds that a player in a running race may send nothing before it is taken as gone; "
+                + "with --race-clock-speed, as many times more on the races' clock.",
             DefaultValueFactory = _ => (int)defaults.LongestSilence.TotalMilliseconds,
         };
         var checkWorkers = new Option<int>("--check-workers")

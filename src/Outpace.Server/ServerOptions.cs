@@ -44,11 +44,12 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>
     /// How long, on <see cref="RaceClock"/>, a player in a running race may send nothing at all before the server takes
     /// it as gone: its runner then takes no place, and its computer runners pass to another. A client pings every 40
-    /// frames of its loop, which runs 60 a second and at least four for each picture, so even a window that takes three
-    /// seconds over a picture, far too slow to race by, is heard within 12 s; a machine that stops sends nothing, but
-    /// the transport cuts its connection after 6 s of that. The bound is short beside a fight, whose first runners are
-    /// knocked out some 15 s in: a runner that nobody drives, left standing, would be placed above them. A server whose
-    /// race clock runs faster takes as many times longer.
+    /// frames of its loop, which runs 60 a second while pictures come quickly and up to four for each picture when they
+    /// are slow, so a window is heard within 12 s as long as it draws a picture in 1.2 s; one slower than that cannot
+    /// race. A machine that stops sends nothing, but the transport cuts its connection after 6 s of that. The bound is
+    /// short beside a fight, whose first runners are knocked out some 17 s in at the earliest: a runner that nobody
+    /// drives, left standing, would be placed above them. A server whose race clock runs faster takes as many times
+    /// longer.
     /// </summary>
     public TimeSpan LongestSilence { get; init; } = PlayersLongestSilence;
 

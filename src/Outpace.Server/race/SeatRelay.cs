@@ -10,7 +10,7 @@ namespace Outpace.Server;
 /// later than an honest client's ever are, one a frame, would make every client compute the race again each frame.
 /// </summary>
 /// <param name="now">Seconds on the races' clock.</param>
-public sealed class SeatRelay(double now)
+sealed class SeatRelay(double now)
 {
     /// <summary>
     /// How far one client's records of a seat may go back: it stamps them by its frame, which never goes back (a clock
@@ -31,8 +31,7 @@ public sealed class SeatRelay(double now)
     /// trail its clock by a run-up before it runs up and drops its own operations meanwhile, and then the record is on
     /// its way. Only the lateness beyond this is charged.
     /// </summary>
-    public const int HonestFramesBehindTheClock =
-        Race.ClockAllowanceFrames + P2PManager.RunUpAtOnceFrames + FramesOnTheWay;
+    const int HonestFramesBehindTheClock = Race.ClockAllowanceFrames + P2PManager.RunUpAtOnceFrames + FramesOnTheWay;
 
     /// <summary>
     /// The most that one recovery is charged: the relay window ends this far beyond the honest lateness. A stall of
@@ -48,10 +47,9 @@ public sealed class SeatRelay(double now)
     const double SecondsBetweenStalls = 10;
 
     /// <summary>Frames of recovery beyond the honest lateness that a seat's records may cost every client at once.</summary>
-    public const double LateBurstFrames = StallsAtOnce * DeepestChargedLateness;
+    const double LateBurstFrames = StallsAtOnce * DeepestChargedLateness;
 
-    /// <summary>Frames of recovery beyond the honest lateness that the allowance gains back each second.</summary>
-    public const double LateFramesPerSecond = DeepestChargedLateness / SecondsBetweenStalls;
+    const double LateFramesPerSecond = DeepestChargedLateness / SecondsBetweenStalls;
 
     RecoveryCost m_cost = new();
     int m_driver = -1;

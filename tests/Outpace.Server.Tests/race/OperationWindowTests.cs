@@ -155,27 +155,49 @@ public sealed class OperationWindowTests : IDisposable
     public void LateOperationsAreRelayedNoFasterThanTheirRecoveriesAllow()
     {
         const int Pairs = 100;
-        const int BurstOfLateOnes = 2 * (RecoveryCost.MostFramesBetweenDrivers + 1) / 4;
+        const int StepsEach = 4;
+        const int BurstOfLateOnes = 2 * (RecoveryCost.MostFramesBetweenDrivers + 1) / StepsEach;
+        const double StepsGainedPerSecond = 3;
+        const int SecondsBetween = 4;
         var own = SeatOf(0);
-        var now = Frame(First);
         var took = Stopwatch.StartNew();
-        for (var i = 0; i < Pairs; i++)
-        {
-            Send(own, now + i + 1, ButtonCodes.MainPress);
-            Send(own, now + i, ButtonCodes.MainRelease);
-        }
-        Send(own, now + Pairs + 1, ButtonCodes.AccelPress);
+        var late = SendLatePairs(own, Frame(First), Pairs);
+        // Each costs two frames back and forth; the allowance gains steps back over the seconds between the first
+        // record's sending and the last one's relaying, however long a busy machine makes them.
+        var gained = (int)(took.Elapsed.TotalSeconds * StepsGainedPerSecond / StepsEach);
+        Assert.InRange(late, BurstOfLateOnes, BurstOfLateOnes + 1 + gained);
 
+        // Once the race's clock has run on, the allowance has gained that many seconds' steps, and a little over
+        // what the seconds on the wall allow; less than a late one was left of the burst.
+        var from = Frame(First);
+        Waits.Until(
+            () => Frame(First) >= from + SecondsBetween * RaceWire.FramesPerSecond,
+            "the race's clock some seconds on"
+        );
+        var again = SendLatePairs(own, Frame(First), Pairs);
+        var mostGained = (int)((StepsEach + took.Elapsed.TotalSeconds * StepsGainedPerSecond) / StepsEach);
+        Assert.InRange(again, (int)(SecondsBetween * StepsGainedPerSecond / StepsEach), mostGained);
+    }
+
+    /// <summary>
+    /// Sends pairs of a press and a release stamped a frame before it, from that frame on, and then a mark; gives how many
+    /// of the late releases were relayed.
+    /// </summary>
+    int SendLatePairs(int seat, int from, int pairs)
+    {
+        for (var i = 0; i < pairs; i++)
+        {
+            Send(seat, from + i + 1, ButtonCodes.MainPress);
+            Send(seat, from + i, ButtonCodes.MainRelease);
+        }
+        Send(seat, from + pairs + 1, ButtonCodes.AccelPress);
         var late = 0;
         for (var relayed = Relayed(Second.SkipTo(C2C_Operation)); relayed.Code != ButtonCodes.AccelPress; )
         {
             late += relayed.Code == ButtonCodes.MainRelease ? 1 : 0;
             relayed = Relayed(Second.SkipTo(C2C_Operation));
         }
-        // Each costs two frames back and forth; the allowance gains steps back over the seconds between the first
-        // record's sending and the last one's relaying, however long a busy machine makes them.
-        var gained = (int)(took.Elapsed.TotalSeconds * RecoveryCost.HonestStepsPerSecond / 4);
-        Assert.InRange(late, BurstOfLateOnes, BurstOfLateOnes + 1 + gained);
+        return late;
     }
 
     /// <summary>
@@ -230,11 +252,13 @@ public sealed class OperationWindowTests : IDisposable
             return;
         }
         // Each record is charged at least as deep as it was stamped behind the clock, beyond the honest lateness; the
-        // allowance holds a few such stalls and gains back over the seconds between the first burst's sending and the
-        // last record's relaying.
-        var charged = behind - SeatRelay.HonestFramesBehindTheClock;
-        var mostRelayed = (int)((SeatRelay.LateBurstFrames + seconds * SeatRelay.LateFramesPerSecond) / charged);
-        Assert.InRange(relayed, 0, mostRelayed);
+        // allowance holds four stalls as deep as the window allows and gains one back every ten seconds, over the
+        // seconds between the first burst's sending and the last record's relaying.
+        const int ClockAllowance = 20;
+        const int HonestLateness = ClockAllowance + 40 + 20;
+        const int DeepestStall = RaceWire.AcceptanceFrames - ClockAllowance - 1 - HonestLateness;
+        var allowance = 4 * DeepestStall + seconds * DeepestStall / 10;
+        Assert.InRange(relayed, 0, (int)(allowance / (behind - HonestLateness)));
     }
 
     /// <summary>
