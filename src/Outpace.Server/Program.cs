@@ -88,7 +88,7 @@ static class Program
         {
             Description =
                 "The most milliseconds that a player in a running race may send nothing before it is taken as gone; "
-                + "with --race-clock-speed, as many times more on the races' clock.",
+                + "as many times more on a races' clock that runs faster.",
             DefaultValueFactory = _ => (int)defaults.LongestSilence.TotalMilliseconds,
         };
         var checkWorkers = new Option<int>("--check-workers")
