@@ -91,6 +91,13 @@ static class Program
                 + "as many times more on a races' clock that runs faster.",
             DefaultValueFactory = _ => (int)defaults.LongestSilence.TotalMilliseconds,
         };
+        var longestUndriven = new Option<int?>("--longest-undriven")
+        {
+            Description =
+                "The most milliseconds that a player in a running race may send nothing that drives its runner before "
+                + "its runner is taken out of the ranking, in every room; by default a bound of each room's own; as "
+                + "many times more on a races' clock that runs faster.",
+        };
         var checkWorkers = new Option<int>("--check-workers")
         {
             Description =
@@ -138,6 +145,11 @@ static class Program
                 if (result.GetValueOrDefault<int>() < 1)
                     result.AddError($"{bound.Name} takes a number of at least 1.");
             });
+        longestUndriven.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() < 1)
+                result.AddError($"{longestUndriven.Name} takes a number of at least 1.");
+        });
         var command = new RootCommand("The Outpace server.")
         {
             data,
@@ -152,6 +164,7 @@ static class Program
             longestCheck,
             recheckPause,
             longestSilence,
+            longestUndriven,
             checkWorkers,
             neverEnding,
             matchPeople,
@@ -171,6 +184,9 @@ static class Program
                 LongestCheck = TimeSpan.FromMilliseconds(given.GetValue(longestCheck)),
                 RecheckPause = TimeSpan.FromMilliseconds(given.GetValue(recheckPause)),
                 LongestSilence = TimeSpan.FromMilliseconds(given.GetValue(longestSilence)),
+                LongestUndriven = given.GetValue(longestUndriven) is { } undriven
+                    ? _ => TimeSpan.FromMilliseconds(undriven)
+                    : ServerOptions.PlayersLongestUndriven,
                 CheckWorkers = given.GetValue(checkWorkers),
                 NeverEndingCheckFrame = given.GetValue(neverEnding),
                 MatchPeople = given.GetValue(matchPeople),
@@ -182,6 +198,7 @@ static class Program
                     RaceClock = () => Stopwatch.GetElapsedTime(0).TotalSeconds * speed,
                     LoadingPace = () => speed,
                     LongestSilence = options.LongestSilence * speed,
+                    LongestUndriven = room => options.LongestUndriven(room) * speed,
                 };
             return Serve(options, given.GetValue(config) ?? Path.Combine(options.DataFolder, "client.json"));
         });

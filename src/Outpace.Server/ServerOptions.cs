@@ -56,6 +56,25 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>The <see cref="LongestSilence"/> of a server that players use.</summary>
     public static readonly TimeSpan PlayersLongestSilence = TimeSpan.FromSeconds(12);
 
+    /// <summary>
+    /// How long, on <see cref="RaceClock"/>, a player in a running race may send nothing that drives its own runner
+    /// before its runner is taken out of the ranking, by room, however much else it sends: see
+    /// <see cref="PlayersLongestUndriven"/>. A server whose race clock runs faster takes as many times longer.
+    /// </summary>
+    public Func<GameRoomType, TimeSpan> LongestUndriven { get; init; } = PlayersLongestUndriven;
+
+    /// <summary>
+    /// The <see cref="LongestUndriven"/> of a server that players use: well above the longest that honest play leaves
+    /// a runner between two records that move it, with a stop of the player's machine of 10 s on top (its presses
+    /// meanwhile are dropped as it runs its frames up), and in the fight below the earliest knock-outs, some 17 s in,
+    /// which a runner left standing would otherwise be placed above.
+    /// </summary>
+    public static TimeSpan PlayersLongestUndriven(GameRoomType room) =>
+        room switch
+        {
+            _ => TimeSpan.FromSeconds(15),
+        };
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>

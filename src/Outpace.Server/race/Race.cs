@@ -103,13 +103,17 @@ sealed class Race
     readonly HashSet<int> m_absentAtStart = [];
 
     /// <summary>
-    /// The seats whose players went or fell silent after the start without a report: the server relayed a record for
+    /// The seats whose players went, fell silent or stopped driving after the start: the server relayed a record for
     /// each that takes its runner out of the ranking from its frame on, on every client, in the check and the replay.
     /// </summary>
-    readonly HashSet<int> m_retired = [];
+    /// <remarks>Each with the frame of its record: past the last frame where the race's clock had no room for one.</remarks>
+    readonly Dictionary<int, int> m_retired = [];
 
     /// <summary>When, on the races' clock, each player in the race was last heard from, by any message.</summary>
     readonly Dictionary<Player, double> m_heard = [];
+
+    /// <summary>When each player in the race last drove its own runner; from the start on.</summary>
+    readonly Dictionary<Player, Driving> m_driving = [];
     double? m_startTime;
 
     /// <summary>For each seat, the operations that the server relayed, packed as they travel; also while the race is checked, for those who race on.</summary>
@@ -231,9 +235,13 @@ sealed class Race
         var frame = operation & RaceWire.FrameMask;
         if (!IsInWindow(frame))
             return Relaying.OutOfWindow;
-        var forged = m_retired.Contains(subject)
-            ? AfterItsRetirement(frame)
-            : m_seatRelays[subject].Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, Frame, m_line.Now);
+        // A retired runner's record behind the one that retired it would run late behind it on every client. Its
+        // player may have only left its runner alone for a while, so it is refused but held against nobody; what
+        // comes after the record is relayed as any record is, and the runner stays out of the ranking.
+        if (m_retired.TryGetValue(subject, out var retiredAt) && frame < retiredAt)
+            return Relaying.Refused;
+        var forged = m_seatRelays[subject]
+            .Take(SeatOf(sender), frame, operation >> RaceWire.CodeShift, Frame, m_line.Now);
         if (forged != null)
         {
             m_forgers.TryAdd(sender.UserId, forged);
@@ -241,14 +249,10 @@ sealed class Race
         }
         m_relayed[subject].Add(operation);
         m_relayedBy[subject].Add(sender.UserId);
+        if (m_driving.TryGetValue(sender, out var driving) && subject == SeatOf(sender))
+            driving.Take(operation >> RaceWire.CodeShift, m_line.Now);
         return Relaying.Relayed;
     }
-
-    /// <summary>
-    /// A retired runner's player fell silent for longer than any client that races does, and every client stops at the
-    /// record that retired it: one behind that would run as late as the silence was long.
-    /// </summary>
-    static string AfterItsRetirement(int frame) => $"an operation for frame {frame} after its runner was retired";
 
     /// <summary>
     /// Within the peers' window of the race's clock, less what their clocks may be off by, and ahead less the lag by
@@ -302,7 +306,7 @@ sealed class Race
     /// </summary>
     bool IsOverForAll(RaceResult report) =>
         m_roster.Terms.Room != GameRoomType.PvP_Fight
-        || report.SurvivingSeats.Count(seat => !m_absentAtStart.Contains(seat) && !m_retired.Contains(seat))
+        || report.SurvivingSeats.Count(seat => !m_absentAtStart.Contains(seat) && !m_retired.ContainsKey(seat))
             < RunnersOfAFight;
 
     public void Remove(Player player)
@@ -310,6 +314,7 @@ sealed class Race
         player.Race = null;
         m_players.Remove(player);
         m_heard.Remove(player);
+        m_driving.Remove(player);
         m_line.Host.LeaveGroup(m_group, player.Host);
         var retired = Retire(player);
         if (m_players.Count == 0)
@@ -330,20 +335,23 @@ sealed class Race
     }
 
     /// <summary>
-    /// A player gone or silent after the start, without a report, races no more: the server relays for its seat the
-    /// record that takes its runner out of the ranking, stamped a little ahead of the race's clock, and keeps it with
-    /// the seat's records, so that every client, the check and the replay run it at the same frame. Its computer runners
-    /// pass to another. One that has reported keeps the place that it raced to.
+    /// A player gone, silent or not driving after the start races no more: the server relays for its seat the record
+    /// that takes its runner out of the ranking, stamped a little ahead of the race's clock, and keeps it with the
+    /// seat's records, so that every client, the check and the replay run it at the same frame. Its computer runners
+    /// pass to another. A player who leaves is retired also when it has reported, as nothing it reported holds its
+    /// runner's place: a place that a knock-out gave before the record's frame stays, in every run, and so does one
+    /// that the race's finish gave, since the race is ranked as it stood then.
     /// </summary>
     /// <returns>Whether the seat was retired now, and its runners are to be handed over.</returns>
     bool Retire(Player player)
     {
         var seat = SeatOf(player);
-        if (m_startTime == null || HasReported(player.UserId) || !m_retired.Add(seat))
+        if (m_startTime == null || m_retired.ContainsKey(seat))
             return false;
         // After the seat's own last record, so that every client reaches it in the order in which it holds them.
         var last = m_relayed[seat].Count > 0 ? m_relayed[seat][^1] & RaceWire.FrameMask : 0;
         var frame = Math.Max(Frame + RetireAheadFrames, last + 1);
+        m_retired[seat] = frame;
         m_vacated.Add(seat);
         if (frame > RaceWire.LastFrame)
             return true;
@@ -357,39 +365,51 @@ sealed class Race
 
     bool HasReported(int user) => m_reports.ContainsKey(user) || m_refusedUnread.Contains(user);
 
-    /// <summary>Players who have said nothing for too long since the start, nor reported: they race no more.</summary>
-    void RetireTheSilent()
+    /// <summary>
+    /// Players who have said nothing, or not driven their runners, for too long since the start: they race no more.
+    /// One that has reported waits for its answer, which lets it go, and is retired then. Allocates nothing, as it runs
+    /// on every step of the loop.
+    /// </summary>
+    void RetireTheGone()
     {
-        var bound = m_line.Backend.Options.LongestSilence.TotalSeconds;
-        var silent = m_players.FindAll(player =>
-            m_line.Now - m_heard.GetValueOrDefault(player, m_startTime!.Value) > bound && Retire(player)
-        );
-        if (silent.Count > 0)
+        var now = m_line.Now;
+        var silence = m_line.Backend.Options.LongestSilence.TotalSeconds;
+        var undriven = m_line.Backend.Options.LongestUndriven(m_roster.Terms.Room).TotalSeconds;
+        var retired = false;
+        foreach (var player in m_players)
+        {
+            if (HasReported(player.UserId))
+                continue;
+            var silent = now - m_heard.GetValueOrDefault(player, m_startTime!.Value) > silence;
+            var notDriving = m_driving.TryGetValue(player, out var driving) && now - driving.Last > undriven;
+            if ((silent || notDriving) && Retire(player))
+                retired = true;
+        }
+        if (retired)
             HandOverRunners();
     }
 
+    /// <summary>
+    /// Settles what is due, and keeps the bounds of a race's players until the last of them is answered: also once
+    /// the first reports are being checked, the others race on.
+    /// </summary>
     public void Tick()
     {
-        if (m_check != null)
-        {
-            if (!m_checked && m_check.IsCompleted)
-                Conclude(RunsOf(m_check, m_reports.Keys.Except(m_lateChecks.Keys)));
-            if (m_checked)
-                ConcludeLateChecks();
-            return;
-        }
-        StartChecksIfDue();
-        if (m_check != null)
-            return;
+        if (m_check == null)
+            StartChecksIfDue();
+        else if (!m_checked && m_check.IsCompleted)
+            Conclude(RunsOf(m_check, m_reports.Keys.Except(m_lateChecks.Keys)));
+        if (m_checked)
+            ConcludeLateChecks();
         if (m_startTime == null)
         {
             NoteTheLastLoader();
             DismissAll(m_players.Where(LoadsTooLong), Dismissal.LoadingTooLong);
         }
         else if (Frame > RaceWire.LastFrame)
-            DismissAll(m_players, Dismissal.RaceTooLong);
+            DismissAll(m_players.Where(player => !HasReported(player.UserId)), Dismissal.RaceTooLong);
         else
-            RetireTheSilent();
+            RetireTheGone();
     }
 
     /// <summary>Starts the others' wait once a single player is still loading and someone waits for it.</summary>
@@ -423,6 +443,8 @@ sealed class Race
 
         // Silence is counted from the start: a loaded client says nothing while it waits for the others to load.
         m_heard.Clear();
+        foreach (var player in m_players)
+            m_driving[player] = new Driving(m_startTime.Value);
 
         // Told before the start, which every client waits for: so each of them takes the runners of those who are
         // not there out of the ranking, and hands over their computer runners, before its first frame.
@@ -437,7 +459,7 @@ sealed class Race
     /// </summary>
     void HandOverRunners(bool atStart = false)
     {
-        var heir = m_players.Select(SeatOf).FirstOrDefault(seat => !m_retired.Contains(seat), NoHeir);
+        var heir = m_players.Select(SeatOf).FirstOrDefault(seat => !m_retired.ContainsKey(seat), NoHeir);
         if (heir == NoHeir)
             return; // nobody races on: the runners wait for one
         foreach (var vacated in m_vacated)
@@ -463,7 +485,7 @@ sealed class Race
     {
         if (m_check != null || m_reports.Count == 0)
             return;
-        var allIn = m_players.TrueForAll(player => HasReported(player.UserId) || m_retired.Contains(SeatOf(player)));
+        var allIn = m_players.TrueForAll(player => HasReported(player.UserId) || m_retired.ContainsKey(SeatOf(player)));
         var waited = m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports;
         if (!allIn && !waited && !AreSettled())
             return;

@@ -25,20 +25,28 @@ public sealed class RaceServerTests : IDisposable
     /// The reports here are made up: these tests are about the race server's rules, not about the check. Its disk may
     /// be made to stall.
     /// </summary>
-    readonly TestServer m_server = new(
-        checkRaces: false,
-        adjust: options =>
-            options with
-            {
-                Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
-                LongestSilence = ServerOptions.PlayersLongestSilence,
-            }
-    );
+    readonly TestServer m_server;
     readonly TestPlayer[] m_players;
     readonly WireClient[] m_clients;
 
+    /// <summary>
+    /// How long a player may leave its runner undriven: these made-up clients drive nothing unless a test says so, and
+    /// a test of the bound of driving gives the players' own.
+    /// </summary>
+    Func<GameRoomType, TimeSpan> m_longestUndriven = _ => TimeSpan.FromDays(1);
+
     public RaceServerTests()
     {
+        m_server = new(
+            checkRaces: false,
+            adjust: options =>
+                options with
+                {
+                    Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                    LongestSilence = ServerOptions.PlayersLongestSilence,
+                    LongestUndriven = room => m_longestUndriven(room),
+                }
+        );
         m_players = [m_server.Join("하나"), m_server.Join("두리")];
         m_clients = [.. m_players.Select(player => WireClient.ToRaces(m_server, player.Session))];
     }
@@ -142,6 +150,151 @@ public sealed class RaceServerTests : IDisposable
         Second.Play.C2C_Operation(group, group, silentRunner, clock);
         Assert.DoesNotContain(C2C_Operation, Beat(First).Select(message => message.Id));
     }
+
+    public enum Talk
+    {
+        Pings,
+        ChatEmoticonsAndProbes,
+
+        /// <summary>Releases of buttons that it never pressed, and records for a runner that it does not drive.</summary>
+        RecordsThatMoveNothing,
+    }
+
+    /// <summary>
+    /// A player whose client talks to the server but sends nothing that moves its runner is retired once it has left
+    /// its runner undriven for longer than honest play does, by a record that every client runs at one frame; one who
+    /// drives as seldom as the bound allows races on. What the first player hears tells it.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal, Talk.Pings)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, Talk.ChatEmoticonsAndProbes)]
+    [InlineData(GameRoomType.PvP_Fight, Talk.RecordsThatMoveNothing)]
+    [InlineData(GameRoomType.PvP_Normal, Talk.RecordsThatMoveNothing)]
+    public void ARunnerWhosePlayerOnlyTalksIsRetiredOnceItIsLeftUndrivenTooLong(GameRoomType room, Talk talk)
+    {
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        var (driver, talker) = (SeatOf(roster, 0), SeatOf(roster, 1));
+        var group = roster.p2pGroupId;
+        var bound = (int)ServerOptions.PlayersLongestUndriven(room).TotalSeconds;
+        racing.DrivingEvery[0] = bound - 1;
+        racing.Talk[1] = (client, frame) =>
+        {
+            void Send(int seat, int code) =>
+                client.Play.C2C_Operation(group, group, seat, frame + (code << RaceWire.CodeShift));
+            switch (talk)
+            {
+                case Talk.ChatEmoticonsAndProbes:
+                    client.Play.C2C_Chat(group, group, m_players[1].Id, "안녕");
+                    Send(talker, OperationCodes.Emoticon);
+                    client.Play.C2S_Play__SyncMsg(ToServer, 0, group, frame);
+                    break;
+                case Talk.RecordsThatMoveNothing:
+                    Send(talker, ButtonCodes.MainRelease);
+                    Send(talker, ButtonCodes.AccelRelease);
+                    Send(driver, ButtonCodes.MainPress);
+                    break;
+            }
+        };
+
+        racing.Pass(bound);
+        Assert.Empty(racing.RetiredSeats());
+        racing.Pass(3);
+        // Retired as soon as the bound had passed, a little ahead of the clock's frame then.
+        Assert.Equal([(talker, (bound + 1) * RaceWire.FramesPerSecond + 30)], racing.RetiredSeats());
+    }
+
+    /// <summary>
+    /// The bounds of silence and of driving hold for every player until the last is answered: also once the first
+    /// report has been answered and the other, racing on, then falls quiet.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayerWhoFallsQuietAfterTheFirstReportIsAnsweredIsRetired(bool stillPings)
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        racing.DrivingEvery[0] = racing.DrivingEvery[1] = 3;
+        RaceToTheFirstAnswer(roster, racing);
+
+        racing.DrivingEvery[1] = 0;
+        racing.Pinging[1] = stillPings;
+        var bound = stillPings ? ServerOptions.PlayersLongestUndriven(room) : m_server.Backend.Options.LongestSilence;
+        racing.Pass(2 * (int)bound.TotalSeconds);
+        Assert.Equal([SeatOf(roster, 0), SeatOf(roster, 1)], racing.RetiredSeats(1).Select(retired => retired.Seat));
+    }
+
+    public enum Departure
+    {
+        BeforeItsAnswer,
+        OnceAnswered,
+    }
+
+    /// <summary>
+    /// A player who leaves while the race goes on is retired also when it has reported, made up or not: nothing it
+    /// reported holds its runner's place. A place that a knock-out gave before the record's frame stays, in every run.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal, Departure.BeforeItsAnswer)]
+    [InlineData(GameRoomType.PvP_Fight, Departure.BeforeItsAnswer)]
+    [InlineData(GameRoomType.PvP_Fight, Departure.OnceAnswered)]
+    public void APlayerWhoReportsAndLeavesWhileTheRaceGoesOnIsRetired(GameRoomType room, Departure departure)
+    {
+        var (roster, racing) = StartRacing(room);
+        if (departure == Departure.OnceAnswered)
+            RaceToTheFirstAnswer(roster, racing);
+        else
+        {
+            racing.Pass(23);
+            Report(First, roster, bestSeat: SeatOf(roster, 0), over: false);
+            First.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
+            First.SkipTo(S2C_SuccessedMovInform_GotoLobby);
+            racing.Racing[0] = false;
+        }
+        racing.Pass(1);
+        Assert.Equal([SeatOf(roster, 0)], racing.RetiredSeats(1).Select(retired => retired.Seat));
+    }
+
+    /// <summary>
+    /// A race that runs past the last frame that a record can name sends away those who have not reported, also once
+    /// the first report has been answered.
+    /// </summary>
+    [Fact]
+    public void ARaceThatRunsPastItsLastFrameSendsAwayWhoeverHasNotReportedAfterTheFirstAnswer()
+    {
+        var (roster, racing) = StartRacing(GameRoomType.PvP_Normal);
+        RaceToTheFirstAnswer(roster, racing);
+        racing.Pass(RaceWire.LastFrame / RaceWire.FramesPerSecond - racing.Seconds);
+        Assert.Null(Second.Ending);
+        Assert.DoesNotContain(racing.Heard(1), message => message.Id == S2C_Ready__TryReLogin);
+        racing.Pass(2);
+        Assert.Equal((int)Dismissal.RaceTooLong, Dismissed(racing.Heard(1)));
+    }
+
+    (RosterRecord, RacingClients) StartRacing(GameRoomType room)
+    {
+        var roster = StartRace(room);
+        return (roster, new RacingClients(roster, m_server, m_clients, [SeatOf(roster, 0), SeatOf(roster, 1)]));
+    }
+
+    /// <summary>
+    /// Races on until the first player reports, a little past the frame that its report names, and is answered once
+    /// the race's clock has left that frame behind the window; it races no more.
+    /// </summary>
+    static void RaceToTheFirstAnswer(RosterRecord roster, RacingClients racing)
+    {
+        const int reportedSeconds = 900 / RaceWire.FramesPerSecond + 1;
+        racing.Pass(reportedSeconds - racing.Seconds);
+        Report(racing.Client(0), roster, bestSeat: 0, over: false);
+        racing.Pass(1 + RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond);
+        Assert.True(racing.IsAnswered(0), "The first report was not answered once its frames were past the window.");
+        racing.Racing[0] = false;
+    }
+
+    int SeatOf(RosterRecord roster, int player) =>
+        roster.playerInforms.FindIndex(seat => seat.userId_real == m_players[player].Id);
 
     /// <summary>
     /// A player who loaded first says nothing while it waits for the others to load, however long that takes: its

@@ -100,8 +100,8 @@ public sealed class TestServer : IDisposable
     static readonly TimeSpan AmpleCheck = TimeSpan.FromMinutes(10);
 
     /// <summary>
-    /// The tests' made-up clients say nothing while the clock passes a race's time at once, which no client that races
-    /// does; a test of the bound of silence gives the players' own.
+    /// The tests' made-up clients say nothing, and drive nothing, while the clock passes a race's time at once, which no
+    /// client that races does; a test of the bounds of silence and of driving gives the players' own.
     /// </summary>
     static readonly TimeSpan QuietClients = TimeSpan.FromDays(1);
 
@@ -165,6 +165,7 @@ public sealed class TestServer : IDisposable
                     CheckRaces = m_checkRaces,
                     LongestCheck = AmpleCheck,
                     LongestSilence = QuietClients,
+                    LongestUndriven = _ => QuietClients,
                 }
             )
         );

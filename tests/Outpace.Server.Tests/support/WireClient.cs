@@ -81,6 +81,15 @@ public sealed class WireClient : RpcStub, IDisposable
         return Next(id);
     }
 
+    /// <summary>Every message that has come so far, without waiting for one.</summary>
+    public List<(ushort Id, NetMessage Body)> TakeAll()
+    {
+        Link.Pump();
+        var taken = m_inbox.ToList();
+        m_inbox.Clear();
+        return taken;
+    }
+
     /// <summary>Whether a message with that id has come, without waiting for one.</summary>
     public bool Has(ushort id)
     {

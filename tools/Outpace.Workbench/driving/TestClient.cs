@@ -37,7 +37,8 @@ public sealed partial class TestClient : IDisposable
     static readonly TimeSpan OwnServerCheck = TimeSpan.FromSeconds(HangSeconds);
 
     /// <summary>
-    /// How long its own server hears nothing from a player before it takes it as gone: against a true hang only. The
+    /// How long its own server hears nothing from a player, or nothing that drives its runner, before it takes it as
+    /// gone: against a true hang only. The
     /// server's clock is the client's, which runs many times faster than the wall's, and a busy machine that holds the
     /// server's thread back for a few wall seconds would otherwise take the client for silent.
     /// </summary>
@@ -77,6 +78,7 @@ public sealed partial class TestClient : IDisposable
                     MatchPeople = options.MatchPeople,
                     LongestCheck = OwnServerCheck,
                     LongestSilence = OwnServerSilence,
+                    LongestUndriven = _ => OwnServerSilence,
                 }
             );
         else

@@ -78,6 +78,9 @@ public partial class OperationManager : Singleton<OperationManager>
     /// <summary>The server has told that the seat's player has gone or fallen silent, and the race has reached it.</summary>
     public bool IsRetired(int hPId) => hPId < m_seats.Length && m_seats[hPId].IsRetired;
 
+    /// <summary>The frame from which the seat's runner is retired; <see cref="RaceRanking.NotRetired"/> while it is not.</summary>
+    public int RetiredSince(int hPId) => hPId < m_seats.Length ? m_seats[hPId].RetiredSince : RaceRanking.NotRetired;
+
     /// <summary>The seat's records as they stand.</summary>
     public IReadOnlyList<IntVec3> RecordsOf(int hPId) => m_seats[hPId].Records;
 

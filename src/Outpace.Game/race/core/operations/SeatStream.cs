@@ -4,7 +4,7 @@ namespace Outpace.Game;
 public sealed class SeatStream
 {
     const int WaveSlots = 4;
-    const int NotRetired = int.MaxValue;
+    const int NotRetired = RaceRanking.NotRetired;
 
     /// <summary>In arrival order, not sorted: execution stops at the first record that lies in the future.</summary>
     public readonly List<IntVec3> Records = new(1024);
@@ -38,6 +38,9 @@ public sealed class SeatStream
 
     /// <summary>The server's record that the seat's player has gone or fallen silent has been executed.</summary>
     public bool IsRetired => m_retiredSince != NotRetired;
+
+    /// <summary>The frame of the executed record that retired the seat's runner; <see cref="NotRetired"/> before it.</summary>
+    public int RetiredSince => m_retiredSince;
 
     public bool IsDue(int frame) => Pointer < Records.Count && Records[Pointer].val0 <= frame;
 

@@ -26,6 +26,21 @@ public static class RaceRanking
     /// </summary>
     public const int Absent = -1;
 
+    /// <summary>The frame from which a runner is retired, for one whose seat the server never retired: after every frame.</summary>
+    public const int NotRetired = int.MaxValue;
+
+    /// <summary>
+    /// The knock-out frame that ranks a runner whose seat the server retired from <paramref name="retiredSince"/> on,
+    /// as it does when its player has gone, fallen silent or stopped driving: the runner takes no place from those who
+    /// race, unless a knock-out before that frame had already given it its place for good. The server retires every
+    /// player who leaves a race that goes on, also one whose report it has answered.
+    /// </summary>
+    public static int RankedKnockOut(int knockOutFrame, int retiredSince)
+    {
+        var placedBefore = knockOutFrame > Standing && knockOutFrame <= retiredSince;
+        return retiredSince == NotRetired || placedBefore ? knockOutFrame : Absent;
+    }
+
     /// <summary>
     /// The rooms in which a knock-out ends a runner's part in the ranking. In the wave rooms of limited speed the first
     /// knock-out counts, though the next wave brings the runner back; in the others a knocked-out runner watches.

@@ -178,12 +178,11 @@ public abstract partial class Root_Play_Base
     }
 
     /// <summary>
-    /// The knock-out frame that ranks the runner: <see cref="RaceRanking.Absent"/> too from the frame of the server's
-    /// record that its player has gone or fallen silent without a report, so that nobody's runner takes a place from
-    /// those who race. The record is the seat's, so a rollback takes it back with the seat's stream.
+    /// The knock-out frame that ranks the runner (<see cref="RaceRanking.RankedKnockOut"/>), from the server's record
+    /// that retired its seat, if any. The record is the seat's, so a rollback takes it back with the seat's stream.
     /// </summary>
     public static int RankedKnockOutOf(Hero hero) =>
-        OperationManager.Instance.IsRetired(hero.PId_Hero) ? RaceRanking.Absent : hero.knockOutFrame;
+        RaceRanking.RankedKnockOut(hero.knockOutFrame, OperationManager.Instance.RetiredSince(hero.PId_Hero));
 
     /// <summary>The runner takes no place: its player was not there at the start, or has gone or fallen silent since.</summary>
     public static bool IsOutOfTheRanking(Hero hero) => RankedKnockOutOf(hero) == RaceRanking.Absent;
