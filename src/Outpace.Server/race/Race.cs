@@ -338,9 +338,9 @@ sealed class Race
     /// A player gone, silent or not driving after the start races no more: the server relays for its seat the record
     /// that takes its runner out of the ranking, stamped a little ahead of the race's clock, and keeps it with the
     /// seat's records, so that every client, the check and the replay run it at the same frame. Its computer runners
-    /// pass to another. A player who leaves is retired also when it has reported, as nothing it reported holds its
-    /// runner's place: a place that a knock-out gave before the record's frame stays, in every run, and so does one
-    /// that the race's finish gave, since the race is ranked as it stood then.
+    /// pass to another. A player is retired also when it has reported, as nothing it reported holds its runner's
+    /// place: a place that a knock-out gave before the record's frame stays, in every run, and so does one that the
+    /// race's finish gave, since the race is ranked as it stood then.
     /// </summary>
     /// <returns>Whether the seat was retired now, and its runners are to be handed over.</returns>
     bool Retire(Player player)
@@ -367,8 +367,8 @@ sealed class Race
 
     /// <summary>
     /// Players who have said nothing, or not driven their runners, for too long since the start: they race no more.
-    /// One that has reported waits for its answer, which lets it go, and is retired then. Allocates nothing, as it runs
-    /// on every step of the loop.
+    /// Also one that has reported and waits for its answer: a report fixes no place, and a place that the race gave for
+    /// good stays (<see cref="Retire"/>). Allocates nothing, as it runs on every step of the loop.
     /// </summary>
     void RetireTheGone()
     {
@@ -378,8 +378,6 @@ sealed class Race
         var retired = false;
         foreach (var player in m_players)
         {
-            if (HasReported(player.UserId))
-                continue;
             var silent = now - m_heard.GetValueOrDefault(player, m_startTime!.Value) > silence;
             var notDriving = m_driving.TryGetValue(player, out var driving) && now - driving.Last > undriven;
             if ((silent || notDriving) && Retire(player))

@@ -574,7 +574,39 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
-    /// Three people are matched, and the one whose runner the race with all three would place best never loads: the
+    /// The server retires every player who leaves a fight that goes on, also one knocked out and paid: in the run of
+    /// the race, a knock-out at or before the frame of the record that retires the runner keeps its place, while a
+    /// runner retired still standing takes none, whatever befalls it later.
+    /// </summary>
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    [InlineData(-100, true)]
+    public void AKnockOutBeforeTheRecordThatRetiresTheRunnerKeepsItsPlace(int retiredAfterTheKnockOut, bool absent)
+    {
+        const int SetsOff = 270;
+        const int Rises = SetsOff + 10;
+        TestPlayer[] joined = [m_server.Join("질주"), m_server.Join("버티기")];
+        using var first = WireClient.ToRaces(m_server, joined[0].Session);
+        using var second = WireClient.ToRaces(m_server, joined[1].Session);
+        var roster = StartMatched(m_server, GameRoomType.PvP_Fight, joined, [first, second]);
+        var (dasher, stayer) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
+        var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        relayed[dasher]
+            .AddRange([
+                SetsOff + (ButtonCodes.AccelPress << RaceWire.CodeShift),
+                Rises + (ButtonCodes.MainPress << RaceWire.CodeShift),
+            ]);
+        int KnockOutOfTheDasher() =>
+            Run(roster, stayer, relayed).List("standings")!.Cast<JsonList>().ElementAt(dasher).Ints()[0];
+
+        var knockOut = KnockOutOfTheDasher();
+        Assert.True(knockOut > Rises, $"The dasher was knocked out at {knockOut}.");
+        relayed[dasher].Add(knockOut + retiredAfterTheKnockOut + (OperationCodes.Retire << RaceWire.CodeShift));
+        Assert.Equal(absent ? RaceRanking.Absent : knockOut, KnockOutOfTheDasher());
+    }
+
     /// others wait for it, then the race starts without it and it is sent away. Nobody drives its runner, which would
     /// have kept its place; it takes none. Both who raced report the check's run, and are told one ranking, with the
     /// absent runner below both; the kept verdict pays them by it, and nothing is kept for the absent player.
