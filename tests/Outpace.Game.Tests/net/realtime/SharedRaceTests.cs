@@ -138,6 +138,228 @@ public sealed class SharedRaceTests : IDisposable
             int.Parse(shown.TrimEnd('등'), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    public enum Undriven
+    {
+        /// <summary>Pings, as a client does, and nothing else.</summary>
+        Pings,
+
+        /// <summary>Chats, sends emoticons for its runner and probes the race's clock.</summary>
+        Talks,
+
+        /// <summary>Drives its runner until the first report is checked, then sends nothing, its link kept open.</summary>
+        FallsSilentOnceAReportIsChecked,
+
+        /// <summary>Reports a race in which nobody ran, and leaves.</summary>
+        ReportsFalselyAndLeaves,
+    }
+
+    /// <summary>
+    /// Two game processes race with a third player of the test's own, who talks to the server but does not drive its
+    /// runner, or stops once a report has been checked, or reports a race of nobody's and leaves. Both are checked and
+    /// paid; both windows end in the same state where the room allows it, and the third's runner, which the server
+    /// takes out of the ranking at a frame that it tells every client, is below both players on both results and in
+    /// the kept verdicts, but where it still raced when the first was paid.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, Undriven.Pings)]
+    [InlineData(GameRoomType.PvP_Normal, Undriven.Talks)]
+    [InlineData(GameRoomType.PvP_Fight, Undriven.FallsSilentOnceAReportIsChecked)]
+    [InlineData(GameRoomType.PvP_Fight, Undriven.ReportsFalselyAndLeaves)]
+    public void APlayerWhoDoesNotDriveHoldsNobodyUpAndIsBelowEveryoneWhoRaced(GameRoomType room, Undriven undriven)
+    {
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
+        );
+        var third = OpenAccount(server, "third");
+        using var players = StartBothPlaying(server, room);
+        var clients = players.Both;
+        JsonMap[] ends;
+        using (new UndrivenPlayer(server, third, room, clients, undriven))
+            ends = [.. clients.Select(client => client.End())];
+
+        if (room != GameRoomType.PvP_Fight)
+            Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
+        var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
+        Assert.Equal(2, kept.Count);
+        var seat = SeatOfIn(server, kept[0], third.Id);
+        var names = kept.ToDictionary(race => race, race => server.Store.Transact(db => db.Get(race.UserId).Name!));
+        var cards = new[] { "first", "second" }
+            .Zip(ends)
+            .ToDictionary(player => player.First, player => PlacesOnTheCards(player.Second));
+        if (undriven == Undriven.FallsSilentOnceAReportIsChecked)
+        {
+            // The first knocked out was paid by the fight as it stood then, when the third still drove. The server
+            // retired the third once it had been silent for the bound, and from that frame on it takes no place from
+            // the one who raced on: below it, unless that one was knocked out before the frame, when the third stood.
+            var racedOn = kept.MaxBy(race => race.Id)!;
+            var retiredAt = RetiredFrameIn(racedOn, seat);
+            var firstReport = ((JsonList)Json.Parse(kept.MinBy(race => race.Id)!.Report)!).Ints()[0];
+            Assert.True(retiredAt > firstReport, $"The third was retired at {retiredAt}, before the first report.");
+            var ownSeat = SeatOfIn(server, racedOn, racedOn.UserId);
+            var ownKnockOut = RaceChecks.StandingsOf(racedOn)![ownSeat].KnockOutFrame;
+            if (ownKnockOut != RaceRanking.Standing && ownKnockOut <= retiredAt)
+                return;
+            var places = cards[names[racedOn]];
+            Assert.True(
+                places["third"] > places[names[racedOn]],
+                $"The cards of {names[racedOn]} show {Json.Write(places)}."
+            );
+            Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(racedOn)![seat].KnockOutFrame);
+            return;
+        }
+        foreach (var (name, places) in cards)
+            Assert.True(
+                places["third"] > places["first"] && places["third"] > places["second"],
+                $"The cards of {name} show {Json.Write(places)}."
+            );
+        Assert.All(kept, race => Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(race)![seat].KnockOutFrame));
+    }
+
+    static Dictionary<string, int> PlacesOnTheCards(JsonMap end) =>
+        end.List("cards")!
+            .Cast<JsonMap>()
+            .ToDictionary(
+                card => card.Text("name")!,
+                card => int.Parse(card.Text("rank")!.TrimEnd('등'), System.Globalization.CultureInfo.InvariantCulture)
+            );
+
+    /// <summary>The frame of the record that retired the seat, in a kept race's replay.</summary>
+    static int RetiredFrameIn(RaceRecord race, int seat)
+    {
+        var record = (JsonMap)
+            Json.Parse((string)((JsonMap)Json.Parse(race.Request)!).Map("replay")!.List("playData")![seat]!)!;
+        var records = OperationRecords.Unpack([.. record.List("operData")!.Ints()]);
+        return Assert.Single(records, operation => operation.val1 == OperationCodes.Retire).val0;
+    }
+
+    /// <summary>The seat of a user in a kept race's replay.</summary>
+    static int SeatOfIn(LocalServer server, RaceRecord race, int user) =>
+        server
+            .Store.Transact(db => ((JsonMap)Json.Parse(race.Request)!).Map("replay")!)
+            .List("playData")!
+            .Select(record => (JsonMap)Json.Parse((string)record!)!)
+            .ToList()
+            .FindIndex(record => record.Int("id_user") == user);
+
+    /// <summary>
+    /// A player of the test's own: it joins the queue and loads as long as the game processes, which are to be matched
+    /// with it, go on, and then, on a thread of its own, does as it is told every 200 ms until it is disposed of.
+    /// </summary>
+    sealed class UndrivenPlayer : IDisposable
+    {
+        static readonly TimeSpan Beat = TimeSpan.FromMilliseconds(200);
+
+        /// <summary>A made-up report comes once the race has run this far: the others race on long after it.</summary>
+        const int ReportFrame = 400;
+
+        readonly LocalServer m_server;
+        readonly (int Id, int Session) m_player;
+        readonly Undriven m_undriven;
+        readonly NetClient m_client = new();
+        readonly Ready.Proxy m_ready = new();
+        readonly Play.Proxy m_play = new();
+        readonly RosterTaker m_rosters = new();
+        readonly Thread m_thread;
+        volatile bool m_stopping;
+        bool m_started;
+        int m_frame;
+        int m_beats;
+
+        public UndrivenPlayer(
+            LocalServer server,
+            (int Id, int Session) player,
+            GameRoomType room,
+            GameProcess[] clients,
+            Undriven undriven
+        )
+        {
+            (m_server, m_player, m_undriven) = (server, player, undriven);
+            m_client.Attach(m_ready);
+            m_client.Attach(m_play);
+            m_client.Attach(m_rosters);
+            m_client.Attach(
+                new Play.Stub
+                {
+                    S2C_LetsPlayGame = (_, _) => m_started = true,
+                    S2C_Play__SyncMsg = (_, _, serverFrame, _) => m_frame = serverFrame,
+                }
+            );
+            m_client.JoinCompleted += _ =>
+                m_ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, player.Id, "", (int)room);
+            m_client.Connect(
+                "127.0.0.1",
+                server.RacePort,
+                Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
+                player.Session
+            );
+            for (; !m_started; Thread.Sleep(50))
+            {
+                Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the race with the third client"));
+                m_client.Pump();
+                m_play.C2S_CompleteLoadGame(HostId.Server, player.Id);
+            }
+            m_thread = new Thread(Run) { IsBackground = true, Name = "the undriven player" };
+            m_thread.Start();
+        }
+
+        public void Dispose()
+        {
+            m_stopping = true;
+            m_thread.Join();
+            m_client.Dispose();
+        }
+
+        void Run()
+        {
+            for (var gone = false; !m_stopping && !gone; Thread.Sleep(Beat))
+            {
+                m_client.Pump();
+                gone = Act(m_rosters.Roster!, m_beats++);
+            }
+        }
+
+        /// <returns>Whether it has left, or fallen silent for good.</returns>
+        bool Act(RosterRecord roster, int beat)
+        {
+            var group = roster.p2pGroupId;
+            var seat = roster.playerInforms.FindIndex(seat => seat.userId_real == m_player.Id);
+            void Send(int code) => m_play.C2C_Operation(group, group, seat, m_frame + 7 + (code << RaceWire.CodeShift));
+            m_play.C2S_Play__SyncMsg(HostId.Server, 0, group, 0);
+            switch (m_undriven)
+            {
+                case Undriven.Pings:
+                    m_play.C2S_Ping(HostId.Server);
+                    break;
+                case Undriven.Talks when m_frame > 0:
+                    m_play.C2C_Chat(group, group, m_player.Id, "안녕하세요");
+                    Send(OperationCodes.Emoticon + beat % 10);
+                    break;
+                case Undriven.FallsSilentOnceAReportIsChecked:
+                    if (m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 1)).Count > 0)
+                        return true;
+                    m_play.C2S_Ping(HostId.Server);
+                    if (m_frame > 0 && beat % 5 == 0)
+                        Send(beat % 10 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease);
+                    break;
+                case Undriven.ReportsFalselyAndLeaves:
+                    m_play.C2S_Ping(HostId.Server);
+                    if (m_frame < ReportFrame)
+                        break;
+                    m_play.C2S_FinishedGame(
+                        HostId.Server,
+                        m_player.Id,
+                        0,
+                        m_frame,
+                        ReportOfNobody(roster, m_frame),
+                        ""
+                    );
+                    m_play.C2S_GotoLobby_OnTheWay(HostId.Server, m_player.Id, m_frame);
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>
     /// Joins the queue, loads, and from the start on sends nothing, its link kept open, as long as the game processes,
     /// which are to be matched with it, go on. The caller disposes of the link once they have ended.
