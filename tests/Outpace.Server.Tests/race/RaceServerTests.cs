@@ -1009,8 +1009,9 @@ public sealed class RaceServerTests : IDisposable
     /// A co-operative room answers each read of its accounts that fails. A newcomer whose seats cannot be read is
     /// told that it has no room, and leaves as if it had never come: nobody else hears of it, and it comes in later as
     /// the room's second. A room all ready whose accounts cannot be read does not start: every mark is taken back and
-    /// each member told, and the race starts once they are all ready again. The host's stored account is made
-    /// unreadable meanwhile, which fails each read of the room's accounts, and none of a newcomer's login.
+    /// each member told, so that one mark alone then starts nothing, and the race starts once they are all ready
+    /// again. The host's stored account is made unreadable meanwhile, which fails each read of the room's accounts, and
+    /// none of a newcomer's login.
     /// </summary>
     [Fact]
     public void ACoopRoomTellsItsMembersOfEachReadOfTheirAccountsThatFails()
@@ -1057,7 +1058,20 @@ public sealed class RaceServerTests : IDisposable
                     Assert.Equal([(players[0].Id, 0), (players[1].Id, 0)], marks.Skip(1).Order());
                 }
             }
-            Array.ForEach([hosting, visiting], client => client.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1));
+
+            // The host's mark alone starts nothing, since the guest's was taken back, as the guest's own client shows.
+            hosting.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
+            AfterReads();
+            foreach (var client in new[] { hosting, visiting })
+            {
+                var told = Beat(client);
+                Assert.True(
+                    told.Count == 1 && told[0].Id == S2C_Ready__Res_Ready,
+                    $"After the host's mark alone, the room told {string.Join(", ", told.Select(message => message.Id))}."
+                );
+                Assert.Equal((players[0].Id, 1), Pair(told[0].Body));
+            }
+            visiting.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
             Array.ForEach([hosting, visiting], client => client.SkipTo(S2C_Ready__LetsStartPlay));
             Assert.Equal(2, FailedReads());
         }
@@ -1070,6 +1084,12 @@ public sealed class RaceServerTests : IDisposable
         void AfterAFailedRead(int failedBefore)
         {
             Waits.Until(() => FailedReads() > failedBefore, "a failed read in the log");
+            AfterReads();
+        }
+
+        // Any read of the room's that came before has been answered, and what followed it done.
+        void AfterReads()
+        {
             Enqueue(behind, players[2].Id, GameRoomType.PvP_Fight);
             behind.Next(S2C_Ready__Res_Login_NoRoom);
         }
