@@ -56,6 +56,7 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>The <see cref="LongestSilence"/> of a server that players use.</summary>
     public static readonly TimeSpan PlayersLongestSilence = TimeSpan.FromSeconds(12);
 
+    /// <summary>The date and time of day; by it, too, stopping times its wait for a read that the disk holds.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>

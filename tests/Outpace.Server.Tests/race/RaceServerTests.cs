@@ -1099,16 +1099,25 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
-    /// Stopping the server waits for a read of the loop that the disk holds only for a bounded time: it returns while
-    /// the read still waits, logs it, and the loop's connection closes once the disk lets the read go. The disk holds
-    /// that one read, and lets the store's other calls through, as it does those of the store's own stop.
+    /// Stopping the server waits for a read of the loop that the disk holds for two seconds of the server's clock at
+    /// most: it returns while the read still waits, logs it, and the loop's connection closes once the disk lets the read
+    /// go. That clock goes on only as the test moves it, so that the bound holds whatever the machine's load. The disk
+    /// holds that one read, and lets the store's other calls through, as it does those of the store's own stop.
     /// </summary>
     [Fact]
     public async Task StoppingWaitsForAReadThatTheDiskHoldsOnlyForABoundedTime()
     {
+        var longestWait = TimeSpan.FromSeconds(2);
+        var clock = new DrivenClock();
+        var start = clock.GetUtcNow();
         using var server = new TestServer(
             checkRaces: false,
-            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+            adjust: options =>
+                options with
+                {
+                    Clock = clock,
+                    Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                }
         );
         var player = server.Join("멈춤");
         using var lobby = WireClient.ToLobby(server, player.Session);
@@ -1117,7 +1126,19 @@ public sealed class RaceServerTests : IDisposable
         {
             lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, player.Id, 0);
             lobby.WaitUntil(() => stall.Waits);
-            await Waits.For(Task.Run(server.Running.Dispose));
+            var stop = Task.Run(server.Running.Dispose);
+            Waits.Until(
+                () => clock.Due.Count > 0,
+                "the stop to wait for the read",
+                gone: () => stop.IsCompleted ? "the stop did not wait for the read." : null
+            );
+            clock.Advance(longestWait);
+            var due = clock.Due;
+            Assert.True(
+                due.Count == 0,
+                $"At {longestWait.TotalSeconds} s the stop still waits for the read, until {(due.FirstOrDefault() - start).TotalSeconds} s."
+            );
+            await Waits.For(stop);
             Assert.True(stall.Waits, "The read was let go before the server stopped.");
         }
         finally
