@@ -27,7 +27,7 @@ public sealed class LocalServer : IDisposable
             Bodies = web.Bodies;
             var host = PublicHost(options);
             // One connection for both, which share the loop's thread and read off it.
-            var reads = Run(new LoopReads(Store.OpenOwnReader(), Backend.Log));
+            var reads = Run(new LoopReads(Store.OpenOwnReader(), Backend.Log, options.Clock));
             var races = Run(new RaceServer(Backend, reads));
             var lobby = Run(new LobbyServer(Backend, reads, options.RaceAddress ?? new DnsEndPoint(host, races.Port)));
             m_realtime = Run(new RealtimeLoop(Backend.Log, [.. lobby.Pumps, .. races.Pumps]));

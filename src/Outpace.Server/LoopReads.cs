@@ -10,7 +10,8 @@ namespace Outpace.Server;
 /// in the same place: whoever waited for it must hear of it, or wait for ever.
 /// </summary>
 /// <param name="log">Told, in the background, of a read that failed.</param>
-sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
+/// <param name="clock">What stopping keeps its bound by.</param>
+sealed class LoopReads(OwnReader reader, TextLog log, TimeProvider clock) : IDisposable
 {
     /// <summary>
     /// How long stopping waits for the read under way: a read from the cache or a sound disk takes milliseconds, and
@@ -58,7 +59,7 @@ sealed class LoopReads(OwnReader reader, TextLog log) : IDisposable
         Task last;
         lock (m_lock)
             last = m_last;
-        if (last.Wait(LongestWaitOnStop))
+        if (Task.WhenAny(last, Task.Delay(LongestWaitOnStop, clock)).GetAwaiter().GetResult() == last)
         {
             reader.Dispose();
             return;

@@ -75,6 +75,7 @@ public sealed record ServerOptions(string DataFolder)
             _ => TimeSpan.FromSeconds(15),
         };
 
+    /// <summary>The date and time of day; by it, too, stopping times its wait for a read that the disk holds.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>

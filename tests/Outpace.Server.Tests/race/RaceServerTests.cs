@@ -1162,8 +1162,9 @@ public sealed class RaceServerTests : IDisposable
     /// A co-operative room answers each read of its accounts that fails. A newcomer whose seats cannot be read is
     /// told that it has no room, and leaves as if it had never come: nobody else hears of it, and it comes in later as
     /// the room's second. A room all ready whose accounts cannot be read does not start: every mark is taken back and
-    /// each member told, and the race starts once they are all ready again. The host's stored account is made
-    /// unreadable meanwhile, which fails each read of the room's accounts, and none of a newcomer's login.
+    /// each member told, so that one mark alone then starts nothing, and the race starts once they are all ready
+    /// again. The host's stored account is made unreadable meanwhile, which fails each read of the room's accounts, and
+    /// none of a newcomer's login.
     /// </summary>
     [Fact]
     public void ACoopRoomTellsItsMembersOfEachReadOfTheirAccountsThatFails()
@@ -1210,7 +1211,20 @@ public sealed class RaceServerTests : IDisposable
                     Assert.Equal([(players[0].Id, 0), (players[1].Id, 0)], marks.Skip(1).Order());
                 }
             }
-            Array.ForEach([hosting, visiting], client => client.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1));
+
+            // The host's mark alone starts nothing, since the guest's was taken back, as the guest's own client shows.
+            hosting.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
+            AfterReads();
+            foreach (var client in new[] { hosting, visiting })
+            {
+                var told = Beat(client);
+                Assert.True(
+                    told.Count == 1 && told[0].Id == S2C_Ready__Res_Ready,
+                    $"After the host's mark alone, the room told {string.Join(", ", told.Select(message => message.Id))}."
+                );
+                Assert.Equal((players[0].Id, 1), Pair(told[0].Body));
+            }
+            visiting.Ready.C2S_Ready__Req_Ready(ToServer, 0, 1);
             Array.ForEach([hosting, visiting], client => client.SkipTo(S2C_Ready__LetsStartPlay));
             Assert.Equal(2, FailedReads());
         }
@@ -1223,6 +1237,12 @@ public sealed class RaceServerTests : IDisposable
         void AfterAFailedRead(int failedBefore)
         {
             Waits.Until(() => FailedReads() > failedBefore, "a failed read in the log");
+            AfterReads();
+        }
+
+        // Any read of the room's that came before has been answered, and what followed it done.
+        void AfterReads()
+        {
             Enqueue(behind, players[2].Id, GameRoomType.PvP_Fight);
             behind.Next(S2C_Ready__Res_Login_NoRoom);
         }
@@ -1232,16 +1252,25 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
-    /// Stopping the server waits for a read of the loop that the disk holds only for a bounded time: it returns while
-    /// the read still waits, logs it, and the loop's connection closes once the disk lets the read go. The disk holds
-    /// that one read, and lets the store's other calls through, as it does those of the store's own stop.
+    /// Stopping the server waits for a read of the loop that the disk holds for two seconds of the server's clock at
+    /// most: it returns while the read still waits, logs it, and the loop's connection closes once the disk lets the read
+    /// go. That clock goes on only as the test moves it, so that the bound holds whatever the machine's load. The disk
+    /// holds that one read, and lets the store's other calls through, as it does those of the store's own stop.
     /// </summary>
     [Fact]
     public async Task StoppingWaitsForAReadThatTheDiskHoldsOnlyForABoundedTime()
     {
+        var longestWait = TimeSpan.FromSeconds(2);
+        var clock = new DrivenClock();
+        var start = clock.GetUtcNow();
         using var server = new TestServer(
             checkRaces: false,
-            adjust: options => options with { Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() } }
+            adjust: options =>
+                options with
+                {
+                    Clock = clock,
+                    Disk = StoreDisk.Local with { FileLayer = DiskLayer.Register() },
+                }
         );
         var player = server.Join("멈춤");
         using var lobby = WireClient.ToLobby(server, player.Session);
@@ -1250,7 +1279,19 @@ public sealed class RaceServerTests : IDisposable
         {
             lobby.Lobby.C2S_Lobby__Req_FirstLogin(ToServer, player.Id, 0);
             lobby.WaitUntil(() => stall.Waits);
-            await Waits.For(Task.Run(server.Running.Dispose));
+            var stop = Task.Run(server.Running.Dispose);
+            Waits.Until(
+                () => clock.Due.Count > 0,
+                "the stop to wait for the read",
+                gone: () => stop.IsCompleted ? "the stop did not wait for the read." : null
+            );
+            clock.Advance(longestWait);
+            var due = clock.Due;
+            Assert.True(
+                due.Count == 0,
+                $"At {longestWait.TotalSeconds} s the stop still waits for the read, until {(due.FirstOrDefault() - start).TotalSeconds} s."
+            );
+            await Waits.For(stop);
             Assert.True(stall.Waits, "The read was let go before the server stopped.");
         }
         finally

@@ -8,13 +8,15 @@ namespace Outpace.Workbench;
 /// <param name="DataFolder">A folder that outlives the client; otherwise it gets a temporary one.</param>
 /// <param name="Configuration">The JSON of another server's client configuration; otherwise the client starts its own server.</param>
 /// <param name="MatchPeople">For its own server: the players at whom a queue starts its race, and not before.</param>
+/// <param name="CheckTime">For its own server: the time that it gives the check of a race; otherwise as long as a wait.</param>
 public sealed record ClientOptions(
     bool Window = false,
     string? DataFolder = null,
     string? Configuration = null,
     int Width = Screen.DefaultWidth,
     int Height = Screen.DefaultHeight,
-    int? MatchPeople = null
+    int? MatchPeople = null,
+    TimeSpan? CheckTime = null
 );
 
 /// <summary>The real game with the real content and server, on a hand-driven clock. One to a process or load context.</summary>
@@ -26,7 +28,7 @@ public sealed partial class TestClient : IDisposable
     /// often another thread's or process's work (a server's answer, a check, a bot's login), which a machine loaded
     /// several times over, or a slow disk, has held back for minutes.
     /// </summary>
-    const double HangSeconds = 10 * 60;
+    public const double HangSeconds = 10 * 60;
 
     /// <summary>
     /// The time that its own server gives the check of a race, as long as a wait's: against a true hang only. The checks
@@ -76,7 +78,7 @@ public sealed partial class TestClient : IDisposable
                     RaceClock = () => Volatile.Read(ref m_seconds),
                     LoadingPace = () => Volatile.Read(ref m_loadingPace),
                     MatchPeople = options.MatchPeople,
-                    LongestCheck = OwnServerCheck,
+                    LongestCheck = options.CheckTime ?? OwnServerCheck,
                     LongestSilence = OwnServerSilence,
                     LongestUndriven = _ => OwnServerSilence,
                 }

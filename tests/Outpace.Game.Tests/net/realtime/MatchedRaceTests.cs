@@ -35,6 +35,49 @@ public sealed class MatchedRaceTests
         });
 
     /// <summary>
+    /// A check that runs out of time decides nothing: the server puts the race off and sends its player away unpaid, to
+    /// the title, and the wait for the result fails at once with the notice. A machine as busy as a whole test run
+    /// stretches a check past the server's own minute, so a client's own server gives a check no less time than a wait
+    /// gives what it waits for. Here the check has a millisecond, as if the machine were busier than any.
+    /// </summary>
+    [Fact]
+    public void ACheckOutOfTimeSendsThePlayerAwaySoTheOwnServerGivesOneAsLongAsAWait()
+    {
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var check = client.Server.Backend.Options.LongestCheck;
+            Assert.True(
+                check >= TimeSpan.FromSeconds(TestClient.HangSeconds),
+                $"A check has {check}; a wait gives up only after {TestClient.HangSeconds} s."
+            );
+        });
+        Isolated.Run(() =>
+        {
+            var room = GameRoomType.PvP_Normal;
+            using var client = TestClient.StartInLobby(
+                new ClientOptions(CheckTime: TimeSpan.FromMilliseconds(1)),
+                prepare: OpenAllRooms
+            );
+            var tour = new Tour(client, "");
+            tour.WaitForLobby();
+            var before = Standing();
+            PressPlay(tour, room);
+
+            var sentAway = Assert.Throws<ScreenNotReachedException>(() => tour.Race("cut"));
+            Assert.Contains("The race lost its server", sentAway.Message);
+            Assert.Contains("A race check ran out of time", sentAway.Message);
+            Assert.Equal(before, Standing());
+
+            (int, int, int) Standing()
+            {
+                var league = client.Server.Store.Read(PlayerData.myUserData.myPrivateId)!.Leagues[room];
+                return (league.Wins, league.Losses, league.Trophies);
+            }
+        });
+    }
+
+    /// <summary>
     /// The server runs the race again from every seat's records, and only this client holds those of the computer
     /// runners that it drives: each seat that has records is sent once, with its place on the course.
     /// </summary>

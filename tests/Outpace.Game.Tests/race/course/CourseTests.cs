@@ -171,10 +171,13 @@ public class CourseTests
     /// main thread, and the join adds to them again; a worker that tested such a list's length and then read it could
     /// fail between the two, and only that client's course would stop growing. Here the lists are empty for the whole
     /// of the worker's run, a wider gap than any recovery leaves: it reads only what was copied for it, and assembles
-    /// the same sections.
+    /// the same sections. A fight's sections all run at one pace, so their ends do not depend on the section starts;
+    /// the marathon's sections stretch one after another, so that the worker's section ends are reckoned from them.
     /// </summary>
-    [Fact]
-    public void TheWorkerReadsOnlyWhatWasCopiedForItAtItsStart() =>
+    [Theory]
+    [InlineData(205, 21)]
+    [InlineData(101, 11)]
+    public void TheWorkerReadsOnlyWhatWasCopiedForItAtItsStart(int room, int course) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
@@ -183,7 +186,7 @@ public class CourseTests
             List<LongVec> Joined(bool emptied)
             {
                 using var hold = ColliderMaker.WorkerHold = new ManualResetEventSlim(false);
-                var race = TestRace.Start(client, new(205, Seed: 3, Course: 21));
+                var race = TestRace.Start(client, new(room, Seed: 3, Course: course));
                 var maker = race.Root.ColliderMaker;
                 long firstLength = maker.TotLongMeter;
                 race.StepUntil(() => maker.m_bgCnt > maker.m_fe2_meterXsPerSpdUp.Count + 1);
