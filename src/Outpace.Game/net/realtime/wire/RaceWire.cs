@@ -3,7 +3,10 @@ namespace Outpace.Game;
 /// <summary>What the clients and the servers of a race must agree on: how an operation travels, and the race's clock.</summary>
 public static class RaceWire
 {
-    const int PvpDelayFrames = 7; // race frames
+    /// <summary>
+    /// How far ahead a shared race stamps its operations and predicts the own runner: the most that any race does.
+    /// </summary>
+    public const int PvpDelayFrames = 7; // race frames
 
     /// <summary>Race frames in a second of the race server's clock, as of every client's.</summary>
     public const int FramesPerSecond = 40;
