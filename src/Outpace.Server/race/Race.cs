@@ -42,7 +42,11 @@ sealed class Race
     /// </summary>
     public const int ClockAllowanceFrames = 20;
 
-    /// <summary>How far behind the race's clock an operation is still relayed: the peers' window, less the clock allowance.</summary>
+    /// <summary>
+    /// How far behind the race's clock an operation is still relayed: the peers' window ahead, less the clock allowance,
+    /// which a client stalled by its machine stays within. The peers compute a record further behind their frames than
+    /// this, by a slow link's time and their clocks' allowance (<see cref="Socket_Play.FramesComputedBehind"/>).
+    /// </summary>
     public const int FramesBehindTheWindow = RaceWire.AcceptanceFrames - ClockAllowanceFrames;
 
     /// <summary>

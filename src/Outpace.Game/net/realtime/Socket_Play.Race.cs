@@ -19,6 +19,16 @@ public sealed partial class Socket_Play
     const int NeverOffline = int.MaxValue - 1000;
 
     /// <summary>
+    /// How far behind this client's frame another's operation is still taken and computed: as far as the histories let
+    /// a recovery go, with a frame to spare. One taken n frames behind is run by the next step, n + 1 frames late, and
+    /// recovered from the frame before it, n + 2 deep: the furthest taken, 251 behind, is recovered 253 deep. The server
+    /// relays a record up to 179 frames behind its clock; a link of 1 s one way brings it 40 frames later, and this
+    /// client's clock may be ahead of the server's by the 20 frames of its allowance: 239 frames behind in all, which
+    /// leaves 12 frames (0.3 s) for the link's jitter.
+    /// </summary>
+    public const int FramesComputedBehind = RollbackManager.MaxDepthFrames - 2;
+
+    /// <summary>
     /// How many times faster than real time the race runs. A player's race keeps real time. A driver that runs it faster,
     /// against a server whose race clock follows the driver's, says so here: the watchdog then waits as long in wall
     /// time as it does in play, so that a stall of the server that play would survive does not end the race.
@@ -169,14 +179,14 @@ public sealed partial class Socket_Play
         seat == ownSeat && !ownSteeredByComputer && code != OperationCodes.Retire;
 
     /// <summary>
-    /// An operation near enough to this client's frame to be computed, or at most as far ahead of the frame that a
+    /// An operation near enough behind this client's frame to be computed, or at most as far ahead of the frame that a
     /// client that stalled is about to be run up to: it is ahead by as much as the stall, comes before the step that runs
     /// the frame up, and the run-up passes every frame in between.
     /// </summary>
     static bool IsWithinTheWindow(int frame)
     {
         var runUpTo = P2PManager.Instance.Exists() ? P2PManager.Instance.RunUpTarget : Frame;
-        return frame > Frame - RaceWire.AcceptanceFrames && frame < runUpTo + RaceWire.AcceptanceFrames;
+        return frame > Frame - FramesComputedBehind && frame < runUpTo + RaceWire.AcceptanceFrames;
     }
 
     /// <summary>

@@ -7,8 +7,9 @@ namespace Outpace.Game;
 public class RollbackManager : Singleton<RollbackManager>, IUpdateManager_FinishFixedUpdate
 {
     /// <summary>
-    /// How far back the race's histories are safe to read. The session accepts operations up to 199 frames old, which
-    /// the next step finds 200 frames late and undoes 201 frames for: the histories are longer than that.
+    /// How far back the race's histories are safe to read. The session takes another's operation up to 251 frames
+    /// behind its frame (<see cref="Socket_Play.FramesComputedBehind"/>), which the next step finds 252 frames late and
+    /// undoes 253 frames for: a frame short of this.
     /// </summary>
     public const int MaxDepthFrames = Root_Play_Base.HistoryFrames - 2;
 

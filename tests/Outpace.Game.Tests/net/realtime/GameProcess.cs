@@ -139,6 +139,16 @@ sealed class GameProcess : IDisposable
         ThrowIfStalled(what);
     }
 
+    /// <summary>Whether it still runs: throws when it has fallen silent while another waits on it to end.</summary>
+    /// <exception cref="TimeoutException"/>
+    public bool IsGoingOn(string what)
+    {
+        if (m_process.HasExited)
+            return false;
+        ThrowIfStalled(what);
+        return true;
+    }
+
     void ThrowIfStalled(string what)
     {
         lock (m_seen)

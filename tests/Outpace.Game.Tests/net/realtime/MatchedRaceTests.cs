@@ -162,11 +162,11 @@ public sealed class MatchedRaceTests
         });
 
     /// <summary>
-    /// Operations up to 199 frames old are computed again in their frames; one that cannot be leaves this client apart
+    /// Operations up to 251 frames old are computed again in their frames; one that cannot be leaves this client apart
     /// from its peers, which ends the race as a lost connection does. While the clock sync pauses, any frame is accepted.
     /// </summary>
     [Theory]
-    [InlineData(200, false)]
+    [InlineData(252, false)]
     [InlineData(300, true)]
     public void AnOperationTooLateToComputeAgainEndsTheRaceAsALostConnection(int lastLateness, bool pausing) =>
         Isolated.Run(() =>
@@ -175,7 +175,7 @@ public sealed class MatchedRaceTests
             using var client = RaceFromLobby(GameRoomType.PvP_Normal, underWayFrames: 600);
             var seat = (Root_Play.Instance.MyPlayer.PId_Hero + 1) % Root_Play.Instance.m_allHeros.Length;
 
-            foreach (var lateness in new[] { 197, 198, 199 })
+            foreach (var lateness in new[] { 249, 250, 251 })
             {
                 SendLate(lateness);
                 client.Wait(0.5);
@@ -473,7 +473,7 @@ public sealed class MatchedRaceTests
     }
 
     /// <summary>Hands the race session a message as if it had come from <paramref name="sender"/>.</summary>
-    static void Deliver(int sender, NetMessage message)
+    internal static void Deliver(int sender, NetMessage message)
     {
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var link = typeof(Socket_Play).GetField("m_netClient", Private)!.GetValue(PlayerData.Socket_Play);

@@ -435,8 +435,6 @@ public sealed class SharedRaceTests : IDisposable
     /// <summary>The server closed the hostile sender's connection.</summary>
     const string Cut = "cut";
 
-    static readonly TimeSpan ProbeEvery = TimeSpan.FromMilliseconds(100);
-
     /// <summary>
     /// Joins the race, sends what no client sends, reports a race of nobody's and waits for the answer, as long as the
     /// game processes go on.
@@ -445,40 +443,8 @@ public sealed class SharedRaceTests : IDisposable
     {
         const int Resyncs = 400;
         const int ResyncsPerSecond = 40;
-        var user = hostile.Id;
-        using var client = new NetClient();
-        var (ready, play) = (new Ready.Proxy(), new Play.Proxy());
-        var rosters = new RosterTaker();
-        var (started, frame) = (false, 0);
-        string? told = null;
-        client.Attach(ready);
-        client.Attach(play);
-        client.Attach(rosters);
-        client.Attach(new Ready.Stub { S2C_Ready__TryReLogin = (_, code) => told = $"sent away ({code})" });
-        client.Attach(
-            new Play.Stub
-            {
-                S2C_LetsPlayGame = (_, _) => started = true,
-                S2C_Play__SyncMsg = (_, _, serverFrame, _) => frame = serverFrame,
-                S2C_EndGame = (_, hack, _, _, _, _) => told = hack != 0 ? Refused : "paid",
-            }
-        );
-        client.JoinCompleted += _ => ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, user, "", (int)Room);
-        client.Left += _ => told ??= Cut;
-        client.Connect(
-            "127.0.0.1",
-            server.RacePort,
-            Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
-            hostile.Session
-        );
+        using var player = new OwnPlayer(server, hostile);
         var (own, driven) = (-1, -1);
-        void Send(int seat, int at, int code) =>
-            play.C2C_Operation(
-                rosters.Roster!.p2pGroupId,
-                rosters.Roster.p2pGroupId,
-                seat,
-                at + (code << RaceWire.CodeShift)
-            );
 
         // Each at a frame of the race, in turn, once the frames before it have passed.
         var attacks = new (int Frame, Action<int> Send)[]
@@ -493,8 +459,8 @@ public sealed class SharedRaceTests : IDisposable
                 {
                     foreach (var code in new[] { 5, 200, 230, 300, 500, 1000 })
                     {
-                        Send(own, now + 7, code);
-                        Send(driven, now + 7, code);
+                        player.Send(own, now + 7, code);
+                        player.Send(driven, now + 7, code);
                     }
                 }
             ),
@@ -509,41 +475,184 @@ public sealed class SharedRaceTests : IDisposable
         };
         void Pair(int seat, int ahead, int behind)
         {
-            Send(seat, ahead, ButtonCodes.MainPress);
-            Send(seat, behind, ButtonCodes.MainRelease);
+            player.Send(seat, ahead, ButtonCodes.MainPress);
+            player.Send(seat, behind, ButtonCodes.MainRelease);
         }
 
         var (next, resyncs, reported) = (0, 0, false);
         var sinceResyncs = new Stopwatch();
-        var sinceProbe = Stopwatch.StartNew();
-        for (; told == null; Thread.Sleep(10))
+        for (; player.Told == null; Thread.Sleep(10))
         {
             Array.ForEach(clients, game => game.AssertGoesOn("Waited in vain for the hostile sender's answer"));
-            client.Pump();
-            if (rosters.Roster is not { } roster || sinceProbe.Elapsed < ProbeEvery)
+            if (!player.Pump())
                 continue;
-            // No faster than a client, whose probes and pings the server's allowance is made for.
-            sinceProbe.Restart();
-            play.C2S_CompleteLoadGame(HostId.Server, user);
-            play.C2S_Play__SyncMsg(HostId.Server, 0, roster.p2pGroupId, 0);
-            if (!started || frame == 0)
-                continue;
-            own = roster.playerInforms.FindIndex(seat => seat.userId_real == user);
-            driven = roster.playerInforms.FindIndex(seat => seat.playerType == PlayerType.AI && seat.hPId_owner == own);
+            var frame = player.Frame;
+            (own, driven) = (player.Own, player.Driven);
             if (next < attacks.Length && frame >= attacks[next].Frame)
                 attacks[next++].Send(frame);
             if (next < attacks.Length)
                 continue;
             sinceResyncs.Start();
             for (; resyncs < Resyncs && resyncs < sinceResyncs.Elapsed.TotalSeconds * ResyncsPerSecond; resyncs++)
-                Send(own, frame + 7, OperationCodes.Resync);
+                player.Send(own, frame + 7, OperationCodes.Resync);
             if (resyncs == Resyncs && !reported)
             {
                 reported = true;
-                play.C2S_FinishedGame(HostId.Server, user, 0, frame, ReportOfNobody(roster, frame), "");
+                player.Report(frame);
             }
         }
-        return told;
+        return player.Told;
+    }
+
+    /// <summary>
+    /// Two game processes race with a third player of the test's own, who reads the race's clock with its probes and
+    /// sends records for its own seat as far behind the clock as the server relays them. The second player's link is
+    /// half a second to a second long each way, which brings those records later still. Both race on to the end in one
+    /// state, and both are checked and paid.
+    /// </summary>
+    [Fact]
+    public void RecordsAtTheBackOfTheRelayReachAPlayerOnASlowLinkInTimeToBeComputed()
+    {
+        using var slowLink = new UdpRelay
+        {
+            DelayMillis = 500,
+            JitterMillis = 500,
+            DelayedClients = 1,
+        };
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server"))
+            {
+                RaceAddress = new("127.0.0.1", slowLink.Port),
+                MatchPeople = 3,
+                LoadingPace = () => AmpleLoading,
+            }
+        );
+        slowLink.ServerPort = server.RacePort;
+        var sender = OpenAccount(server, "sender");
+        using var players = StartBothPlaying(server, slowLink: slowLink);
+        var clients = players.Both;
+        var relayed = SendAtTheBackOfTheRelay(server, sender, clients);
+        var ends = clients.Select(client => client.End()).ToArray();
+
+        Assert.True(relayed > 0, $"None of the records at the back of the relay was relayed.\n{clients[0].Output}");
+        Assert.Equal(ends[0].Text("digest"), ends[1].Text("digest"));
+        Assert.Equal(ends[0].Text("result"), ends[1].Text("result"));
+        var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
+        Assert.Equal(2, kept.Count);
+        Assert.DoesNotContain(kept, race => race.UserId == sender.Id);
+    }
+
+    /// <summary>
+    /// Joins the race and, a few seconds apart, sends a record for its own seat as far behind the race's clock as the
+    /// server relays one, each as soon as an answer to a probe has told the clock, as long as the game processes go on.
+    /// Gives how many of them the server relayed.
+    /// </summary>
+    static int SendAtTheBackOfTheRelay(LocalServer server, (int Id, int Session) sender, GameProcess[] clients)
+    {
+        // The server relays a record up to 179 frames behind its clock, which may move on by a frame meanwhile.
+        const int BehindTheClock = 178;
+
+        // Each is charged as a stall that holds records this far behind, and four of them are what a seat may spend at once.
+        int[] frames = [400, 480, 560, 640];
+        using var player = new OwnPlayer(server, sender);
+        var sent = new List<int>();
+        while (clients.Count(game => game.IsGoingOn("Waited in vain for the players' end")) > 0)
+        {
+            Thread.Sleep(10);
+            if (!player.Pump() || sent.Count == frames.Length || player.Frame < frames[sent.Count])
+                continue;
+            var code = sent.Count % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease;
+            sent.Add(player.Frame - BehindTheClock + (code << RaceWire.CodeShift));
+            player.Send(player.Own, player.Frame - BehindTheClock, code);
+        }
+        return player.Relayed.Count(record => record.Seat == player.Own && sent.Contains(record.Packed));
+    }
+
+    /// <summary>
+    /// A player of the test's own in a race of the shortest room: it joins the queue, loads at once and reads the race's
+    /// clock with its probes, no faster than a client, whose probes and pings the server's allowance is made for.
+    /// </summary>
+    sealed class OwnPlayer : IDisposable
+    {
+        static readonly TimeSpan ProbeEvery = TimeSpan.FromMilliseconds(100);
+
+        readonly NetClient m_client = new();
+        readonly Play.Proxy m_play = new();
+        readonly RosterTaker m_rosters = new();
+        readonly Stopwatch m_sinceProbe = Stopwatch.StartNew();
+        readonly int m_user;
+        bool m_started;
+        bool m_answered;
+
+        public OwnPlayer(LocalServer server, (int Id, int Session) account)
+        {
+            m_user = account.Id;
+            var ready = new Ready.Proxy();
+            m_client.Attach(ready);
+            m_client.Attach(m_play);
+            m_client.Attach(m_rosters);
+            m_client.Attach(new Ready.Stub { S2C_Ready__TryReLogin = (_, code) => Told = $"sent away ({code})" });
+            m_client.Attach(
+                new Play.Stub
+                {
+                    S2C_LetsPlayGame = (_, _) => m_started = true,
+                    S2C_Play__SyncMsg = (_, _, serverFrame, _) => (Frame, m_answered) = (serverFrame, true),
+                    S2C_EndGame = (_, hack, _, _, _, _) => Told = hack != 0 ? Refused : "paid",
+                    C2C_Operation = (_, _, seat, packed) => Relayed.Add((seat, packed)),
+                }
+            );
+            m_client.JoinCompleted += _ =>
+                ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, m_user, "", (int)Room);
+            m_client.Left += _ => Told ??= Cut;
+            m_client.Connect(
+                "127.0.0.1",
+                server.RacePort,
+                Guid.Parse(ClientConfiguration.DefaultRaceProtocol),
+                account.Session
+            );
+        }
+
+        /// <summary>What it was told of its report, or that it was sent away or cut; null while it waits.</summary>
+        public string? Told { get; private set; }
+
+        /// <summary>The race's frame in the server's latest answer to a probe.</summary>
+        public int Frame { get; private set; }
+
+        /// <summary>The operations that the server relayed to the race's group, for a seat, packed as they travel.</summary>
+        public List<(int Seat, int Packed)> Relayed { get; } = [];
+
+        RosterRecord Roster => m_rosters.Roster!;
+
+        public int Own => Roster.playerInforms.FindIndex(seat => seat.userId_real == m_user);
+
+        /// <summary>The computer runner that it drives.</summary>
+        public int Driven =>
+            Roster.playerInforms.FindIndex(seat => seat.playerType == PlayerType.AI && seat.hPId_owner == Own);
+
+        /// <summary>
+        /// Takes what has come, and probes the clock when it is due. True when an answer to a probe has just told the
+        /// race's clock, once the race has begun.
+        /// </summary>
+        public bool Pump()
+        {
+            m_answered = false;
+            m_client.Pump();
+            if (m_rosters.Roster is not { } roster || m_sinceProbe.Elapsed < ProbeEvery)
+                return m_answered && m_started;
+            m_sinceProbe.Restart();
+            m_play.C2S_CompleteLoadGame(HostId.Server, m_user);
+            m_play.C2S_Play__SyncMsg(HostId.Server, 0, roster.p2pGroupId, 0);
+            return m_answered && m_started;
+        }
+
+        public void Send(int seat, int at, int code) =>
+            m_play.C2C_Operation(Roster.p2pGroupId, Roster.p2pGroupId, seat, at + (code << RaceWire.CodeShift));
+
+        /// <summary>Reports a race of nobody's as over for it at that frame.</summary>
+        public void Report(int frame) =>
+            m_play.C2S_FinishedGame(HostId.Server, m_user, 0, frame, ReportOfNobody(Roster, frame), "");
+
+        public void Dispose() => m_client.Dispose();
     }
 
     /// <summary>The roster of the race, as the server sends it.</summary>
@@ -735,9 +844,10 @@ public sealed class SharedRaceTests : IDisposable
 
     /// <summary>
     /// Starts the players "first" and "second", each in a game process of its own against the server, and has both ask
-    /// to play once they are in the lobby.
+    /// to play once they are in the lobby. With a slow link, the race server's address, the second asks first and is the
+    /// link's first client, which alone it delays.
     /// </summary>
-    TwoPlayers StartBothPlaying(LocalServer server, GameRoomType room = Room)
+    TwoPlayers StartBothPlaying(LocalServer server, GameRoomType room = Room, UdpRelay? slowLink = null)
     {
         var configuration = Path.Combine(m_folder, "client.json");
         File.WriteAllText(configuration, server.Configuration.ToJson());
@@ -747,6 +857,17 @@ public sealed class SharedRaceTests : IDisposable
             players.Both[0] = StartClient(server, configuration, "first", room);
             players.Both[1] = StartClient(server, configuration, "second", room);
             Array.ForEach(players.Both, client => client.WaitForLine(MatchCommand.InLobby));
+            if (slowLink != null)
+            {
+                players.Both[1].WriteLine("play");
+                for (; slowLink.Clients == 0; Thread.Sleep(50))
+                    Array.ForEach(
+                        players.Both,
+                        client => client.AssertGoesOn("Waited in vain for the slow link's client")
+                    );
+                players.Both[0].WriteLine("play");
+                return players;
+            }
             Array.ForEach(players.Both, client => client.WriteLine("play"));
             return players;
         }

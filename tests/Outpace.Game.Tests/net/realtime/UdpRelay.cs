@@ -8,6 +8,8 @@ sealed class UdpRelay : IDisposable
 {
     readonly Socket m_front = Open();
     readonly Dictionary<EndPoint, Socket> m_backs = [];
+    readonly HashSet<EndPoint> m_delayed = [];
+    int m_clients;
     readonly PriorityQueue<(Socket Via, EndPoint To, byte[] Bytes), long> m_underWay = new();
     readonly Random m_random = new(5);
     readonly Thread m_thread;
@@ -23,6 +25,15 @@ sealed class UdpRelay : IDisposable
     public int ServerPort { get; set; }
     public int DelayMillis { get; init; }
     public int JitterMillis { get; init; }
+
+    /// <summary>
+    /// How many clients, the first to come through it, have its delay and jitter; the packets of those after them pass
+    /// at once.
+    /// </summary>
+    public int DelayedClients { get; init; } = int.MaxValue;
+
+    /// <summary>The clients that have come through it so far.</summary>
+    public int Clients => Volatile.Read(ref m_clients);
 
     /// <summary>From 0 to 1, which is silence.</summary>
     public double Loss { get; set; }
@@ -71,8 +82,8 @@ sealed class UdpRelay : IDisposable
             {
                 var (client, bytes) = Receive(m_front);
                 if (!m_backs.TryGetValue(client, out var back))
-                    m_backs[client] = back = Open();
-                Hold(back, new IPEndPoint(IPAddress.Loopback, ServerPort), bytes);
+                    Take(client, back = Open());
+                Hold(back, new IPEndPoint(IPAddress.Loopback, ServerPort), bytes, m_delayed.Contains(client));
             }
             foreach (var (client, back) in m_backs)
             {
@@ -80,7 +91,7 @@ sealed class UdpRelay : IDisposable
                 {
                     var bytes = Receive(back).Bytes;
                     if (!SilentTowardTheClient)
-                        Hold(m_front, client, bytes);
+                        Hold(m_front, client, bytes, m_delayed.Contains(client));
                 }
             }
             while (m_underWay.TryPeek(out var packet, out var due) && due <= Environment.TickCount64)
@@ -88,9 +99,19 @@ sealed class UdpRelay : IDisposable
         }
     }
 
-    void Hold(Socket via, EndPoint to, byte[] bytes)
+    void Take(EndPoint client, Socket back)
     {
-        if (m_random.NextDouble() >= Loss && Environment.TickCount64 >= Volatile.Read(ref m_silentUntil))
-            m_underWay.Enqueue((via, to, bytes), Environment.TickCount64 + DelayMillis + m_random.Next(JitterMillis));
+        m_backs[client] = back;
+        if (m_backs.Count <= DelayedClients)
+            m_delayed.Add(client);
+        Volatile.Write(ref m_clients, m_backs.Count);
+    }
+
+    void Hold(Socket via, EndPoint to, byte[] bytes, bool delayed)
+    {
+        if (m_random.NextDouble() < Loss || Environment.TickCount64 < Volatile.Read(ref m_silentUntil))
+            return;
+        var delay = delayed ? DelayMillis + m_random.Next(JitterMillis) : 0;
+        m_underWay.Enqueue((via, to, bytes), Environment.TickCount64 + delay);
     }
 }

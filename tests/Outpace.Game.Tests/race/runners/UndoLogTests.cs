@@ -16,14 +16,36 @@ public class UndoLogTests
                 log.Push(frame, next++);
         }
 
-        for (int frame = LastFrame; frame > LastFrame - 200; frame--)
+        for (int frame = LastFrame; frame > LastFrame - RollbackManager.MaxDepthFrames; frame--)
         {
             Assert.False(log.TryPop(frame - 1, out _));
             Assert.Equal(perFrame, log.CountAt(frame));
             while (log.TryPop(frame, out int value))
                 Assert.Equal(--next, value);
         }
-        Assert.Equal((LastFrame - 200) * perFrame, next);
+        Assert.Equal((LastFrame - RollbackManager.MaxDepthFrames) * perFrame, next);
+    }
+
+    /// <summary>
+    /// A ring of one entry a frame gives back every frame of the deepest recovery, which comes at the end of a step, though
+    /// the prediction drawn before that step pushed its frames over the oldest entries and popped them again.
+    /// </summary>
+    [Fact]
+    public void A_ring_of_every_frame_holds_the_deepest_recovery_after_a_prediction()
+    {
+        const int LastFrame = 1000;
+        const int Predicted = -1;
+        var ring = new UndoRing<int>(UndoRing<int>.EveryFrame);
+        for (int frame = 1; frame < LastFrame; frame++)
+            ring.Push(frame);
+        for (int i = 0; i < RaceWire.PvpDelayFrames; i++)
+            ring.Push(Predicted);
+        for (int i = 0; i < RaceWire.PvpDelayFrames; i++)
+            Assert.Equal(Predicted, ring.Pop());
+        ring.Push(LastFrame);
+
+        for (int frame = LastFrame; frame > LastFrame - RollbackManager.MaxDepthFrames; frame--)
+            Assert.Equal(frame, ring.Pop());
     }
 
     [Fact]

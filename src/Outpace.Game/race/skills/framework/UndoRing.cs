@@ -6,8 +6,12 @@ namespace Outpace.Game;
 /// </summary>
 public sealed class UndoRing<T>(int capacity)
 {
-    /// <summary>Room for one entry a frame through the deepest rollback and a prediction.</summary>
-    public const int EveryFrame = 256;
+    /// <summary>
+    /// Room for one entry a frame through the deepest recovery and a prediction. The prediction pushes an entry for each
+    /// of its frames and pops them again, and the oldest entries that it pushed over are lost: between two steps the
+    /// ring holds that many frames fewer.
+    /// </summary>
+    public const int EveryFrame = Root_Play_Base.HistoryFrames + RaceWire.PvpDelayFrames;
 
     readonly T[] m_slots = new T[capacity];
     int m_newest;
