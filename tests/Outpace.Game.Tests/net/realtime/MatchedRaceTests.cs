@@ -162,8 +162,10 @@ public sealed class MatchedRaceTests
         });
 
     /// <summary>
-    /// Operations up to 251 frames old are computed again in their frames; one that cannot be leaves this client apart
+    /// Operations as old as the server's window and a slow link make them are computed again in their frames, also when
+    /// a busy machine has the client run a few steps before it takes them; one that cannot be leaves this client apart
     /// from its peers, which ends the race as a lost connection does. While the clock sync pauses, any frame is accepted.
+    /// The exact edge is held where no clock runs (<see cref="LateOperationTests"/>).
     /// </summary>
     [Theory]
     [InlineData(252, false)]
@@ -175,7 +177,7 @@ public sealed class MatchedRaceTests
             using var client = RaceFromLobby(GameRoomType.PvP_Normal, underWayFrames: 600);
             var seat = (Root_Play.Instance.MyPlayer.PId_Hero + 1) % Root_Play.Instance.m_allHeros.Length;
 
-            foreach (var lateness in new[] { 249, 250, 251 })
+            foreach (var lateness in new[] { 200, 239 })
             {
                 SendLate(lateness);
                 client.Wait(0.5);

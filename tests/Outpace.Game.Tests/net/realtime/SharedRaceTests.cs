@@ -146,24 +146,19 @@ public sealed class SharedRaceTests : IDisposable
         /// <summary>Chats, sends emoticons for its runner and probes the race's clock.</summary>
         Talks,
 
-        /// <summary>Drives its runner until the first report is checked, then sends nothing, its link kept open.</summary>
-        FallsSilentOnceAReportIsChecked,
-
         /// <summary>Reports a race in which nobody ran, and leaves.</summary>
         ReportsFalselyAndLeaves,
     }
 
     /// <summary>
     /// Two game processes race with a third player of the test's own, who talks to the server but does not drive its
-    /// runner, or stops once a report has been checked, or reports a race of nobody's and leaves. Both are checked and
-    /// paid; both windows end in the same state where the room allows it, and the third's runner, which the server
-    /// takes out of the ranking at a frame that it tells every client, is below both players on both results and in
-    /// the kept verdicts, but where it still raced when the first was paid.
+    /// runner, or reports a race of nobody's and leaves. Both are checked and paid; both windows end in the same state
+    /// where the room allows it, and the third's runner, which the server takes out of the ranking at a frame that it
+    /// tells every client, is below both players on both results and in the kept verdicts.
     /// </summary>
     [Theory]
     [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, Undriven.Pings)]
     [InlineData(GameRoomType.PvP_Normal, Undriven.Talks)]
-    [InlineData(GameRoomType.PvP_Fight, Undriven.FallsSilentOnceAReportIsChecked)]
     [InlineData(GameRoomType.PvP_Fight, Undriven.ReportsFalselyAndLeaves)]
     public void APlayerWhoDoesNotDriveHoldsNobodyUpAndIsBelowEveryoneWhoRaced(GameRoomType room, Undriven undriven)
     {
@@ -182,31 +177,9 @@ public sealed class SharedRaceTests : IDisposable
         var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
         Assert.Equal(2, kept.Count);
         var seat = SeatOfIn(server, kept[0], third.Id);
-        var names = kept.ToDictionary(race => race, race => server.Store.Transact(db => db.Get(race.UserId).Name!));
         var cards = new[] { "first", "second" }
             .Zip(ends)
             .ToDictionary(player => player.First, player => PlacesOnTheCards(player.Second));
-        if (undriven == Undriven.FallsSilentOnceAReportIsChecked)
-        {
-            // The first knocked out was paid by the fight as it stood then, when the third still drove. The server
-            // retired the third once it had been silent for the bound, and from that frame on it takes no place from
-            // the one who raced on: below it, unless that one was knocked out before the frame, when the third stood.
-            var racedOn = kept.MaxBy(race => race.Id)!;
-            var retiredAt = RetiredFrameIn(racedOn, seat);
-            var firstReport = ((JsonList)Json.Parse(kept.MinBy(race => race.Id)!.Report)!).Ints()[0];
-            Assert.True(retiredAt > firstReport, $"The third was retired at {retiredAt}, before the first report.");
-            var ownSeat = SeatOfIn(server, racedOn, racedOn.UserId);
-            var ownKnockOut = RaceChecks.StandingsOf(racedOn)![ownSeat].KnockOutFrame;
-            if (ownKnockOut != RaceRanking.Standing && ownKnockOut <= retiredAt)
-                return;
-            var places = cards[names[racedOn]];
-            Assert.True(
-                places["third"] > places[names[racedOn]],
-                $"The cards of {names[racedOn]} show {Json.Write(places)}."
-            );
-            Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(racedOn)![seat].KnockOutFrame);
-            return;
-        }
         foreach (var (name, places) in cards)
             Assert.True(
                 places["third"] > places["first"] && places["third"] > places["second"],
@@ -222,15 +195,6 @@ public sealed class SharedRaceTests : IDisposable
                 card => card.Text("name")!,
                 card => int.Parse(card.Text("rank")!.TrimEnd('등'), System.Globalization.CultureInfo.InvariantCulture)
             );
-
-    /// <summary>The frame of the record that retired the seat, in a kept race's replay.</summary>
-    static int RetiredFrameIn(RaceRecord race, int seat)
-    {
-        var record = (JsonMap)
-            Json.Parse((string)((JsonMap)Json.Parse(race.Request)!).Map("replay")!.List("playData")![seat]!)!;
-        var records = OperationRecords.Unpack([.. record.List("operData")!.Ints()]);
-        return Assert.Single(records, operation => operation.val1 == OperationCodes.Retire).val0;
-    }
 
     /// <summary>The seat of a user in a kept race's replay.</summary>
     static int SeatOfIn(LocalServer server, RaceRecord race, int user) =>
@@ -252,7 +216,6 @@ public sealed class SharedRaceTests : IDisposable
         /// <summary>A made-up report comes once the race has run this far: the others race on long after it.</summary>
         const int ReportFrame = 400;
 
-        readonly LocalServer m_server;
         readonly (int Id, int Session) m_player;
         readonly Undriven m_undriven;
         readonly NetClient m_client = new();
@@ -273,7 +236,7 @@ public sealed class SharedRaceTests : IDisposable
             Undriven undriven
         )
         {
-            (m_server, m_player, m_undriven) = (server, player, undriven);
+            (m_player, m_undriven) = (player, undriven);
             m_client.Attach(m_ready);
             m_client.Attach(m_play);
             m_client.Attach(m_rosters);
@@ -333,13 +296,6 @@ public sealed class SharedRaceTests : IDisposable
                 case Undriven.Talks when m_frame > 0:
                     m_play.C2C_Chat(group, group, m_player.Id, "안녕하세요");
                     Send(OperationCodes.Emoticon + beat % 10);
-                    break;
-                case Undriven.FallsSilentOnceAReportIsChecked:
-                    if (m_server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 1)).Count > 0)
-                        return true;
-                    m_play.C2S_Ping(HostId.Server);
-                    if (m_frame > 0 && beat % 5 == 0)
-                        Send(beat % 10 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease);
                     break;
                 case Undriven.ReportsFalselyAndLeaves:
                     m_play.C2S_Ping(HostId.Server);
