@@ -107,8 +107,7 @@ public sealed class RaceServerTests : IDisposable
 
         Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
         Second.Next(S2C_SuccessedMovInform_GotoLobby);
-        AssertRetired(First.Next(C2C_Operation), group, seat: 1);
-        Assert.Equal((1, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+        AssertRetiredAndHandedOver(Beat(First), group, seat: 1, heir: 0);
         First.Play.C2C_Operation(group, group, 1, Operation);
         First.Play.C2C_Operation(group, group, othersRunner, Operation);
         Assert.Equal((group, othersRunner), Pair(First.Next(C2C_Operation)));
@@ -131,7 +130,7 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal((group, ownRunner), Pair(First.Next(C2C_Operation)));
 
         // The first player pings as a client does; the second says nothing, and stays connected. Once the second's
-        // silence is past the bound the first sends nothing, so that the record comes next whenever the loop steps.
+        // silence is past the bound, what the loop's steps have sent the first by two more of its pings is read.
         var silence = m_server.Backend.Options.LongestSilence;
         for (var heard = TimeSpan.Zero; heard < silence; heard += silence / 4)
         {
@@ -140,8 +139,7 @@ public sealed class RaceServerTests : IDisposable
             First.Next(S2C_Pong);
         }
         m_server.Pass(silence / 4);
-        var frame = AssertRetired(First.Next(C2C_Operation), group, silentRunner);
-        Assert.Equal((silentRunner, 0), Pair(First.Next(S2C_Update_AI_Owner)));
+        var frame = AssertRetiredAndHandedOver(Beat(First), group, silentRunner, heir: 0);
         var clock = (int)(silence * 5 / 4).TotalSeconds * RaceWire.FramesPerSecond;
         Assert.InRange(frame, clock + 1, clock + RaceWire.AcceptanceFrames / 2);
         Assert.Null(Second.Ending);
@@ -273,6 +271,227 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal((int)Dismissal.RaceTooLong, Dismissed(racing.Heard(1)));
     }
 
+    /// <summary>
+    /// The computer runners of a retired player pass to one who races on, never to one retired too: the player who
+    /// came first falls silent, and its runners pass to the other; once the other leaves, nobody races on to take
+    /// them, and they wait. What each player hears tells it.
+    /// </summary>
+    [Fact]
+    public void ARetiredPlayersRunnersPassOnlyToOneWhoRacesOn()
+    {
+        var (roster, racing) = StartRacing(GameRoomType.PvP_Normal);
+        var (first, second) = (SeatOf(roster, 0), SeatOf(roster, 1));
+        racing.Pinging[0] = false;
+        racing.Pass((int)m_server.Backend.Options.LongestSilence.TotalSeconds + 2);
+        Assert.Equal([(first, second)], HandOvers(racing.Heard(1)));
+
+        Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
+        Second.SkipTo(S2C_SuccessedMovInform_GotoLobby);
+        racing.Racing[1] = false;
+        Assert.Equal([first, second], racing.RetiredSeats(0).Select(retired => retired.Seat));
+        Assert.Equal([(first, second)], HandOvers(racing.Heard(0)));
+    }
+
+    /// <summary>The seats whose computer runners the client was told pass to another, with their heirs.</summary>
+    static List<(int Seat, int Heir)> HandOvers(List<(ushort Id, NetMessage Body)> heard) =>
+        [
+            .. heard
+                .Where(message => message.Id == S2C_Update_AI_Owner)
+                .Select(message =>
+                {
+                    var position = message.Body.Position;
+                    var handOver = Pair(message.Body);
+                    message.Body.Position = position;
+                    return handOver;
+                }),
+        ];
+
+    /// <summary>
+    /// Two players have reported and a third races on: the reports are checked together once the race's clock has
+    /// left the frames of both behind the relay window, not once it has left those of the first, and the check has
+    /// every record relayed for those frames meanwhile, also one that the third sent late, while the second's frames
+    /// were still in the window. What the server kept for the check tells both: the frames that it runs to, which are
+    /// the second report's only while the check starts as soon as they are past, and the records.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void ReportsAreCheckedOnceTheFramesOfEveryOneArePastTheWindow(GameRoomType room)
+    {
+        const int firstFrame = 900; // past the window from second 27 on
+        const int secondFrame = 980; // past the window from second 29 on
+        const int lateFrame = 960; // relayed at second 28
+        var third = m_server.Join("세나");
+        using var thirdClient = WireClient.ToRaces(m_server, third.Session);
+        TestPlayer[] players = [.. m_players, third];
+        WireClient[] clients = [.. m_clients, thirdClient];
+        var roster = StartRace(room, players, clients);
+        int[] seats =
+        [
+            .. players.Select(player => roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id)),
+        ];
+        var racing = new RacingClients(roster, m_server, clients, seats);
+        racing.Pass(23);
+        Report(First, roster, bestSeat: seats[0], over: false, frame: firstFrame);
+        racing.Pass(2);
+        Report(Second, roster, bestSeat: seats[0], over: false, frame: secondFrame);
+        racing.Pass(3);
+        var late = lateFrame + (ButtonCodes.MainPress << RaceWire.CodeShift);
+        racing.SendNow(2, client => client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seats[2], late));
+        // Far past both frames, whatever the window: the check has started by then, whenever its answer comes.
+        racing.Pass(2 * RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond);
+        racing.WaitForTheAnswer(0);
+        racing.WaitForTheAnswer(1);
+
+        foreach (var player in players.Take(2))
+        {
+            var (frames, records) = KeptCheckOf(player, roster.seed);
+            Assert.True(
+                frames == secondFrame,
+                $"The check runs to frame {frames}: it started {(frames > secondFrame ? "later than" : "before")} the clock left the second report's frame {secondFrame} behind the window."
+            );
+            Assert.True(
+                records[seats[2]].Contains(new IntVec3(lateFrame, ButtonCodes.MainPress, 0)),
+                $"The check started before the record of frame {lateFrame}, relayed while frame {secondFrame} was in the window, came."
+            );
+        }
+    }
+
+    /// <summary>What the server kept to check a player's race: the frames that its run goes to, and each seat's records.</summary>
+    (int Frames, List<IntVec3>[] Records) KeptCheckOf(TestPlayer player, int seed)
+    {
+        var kept = m_server.Store.Transact(db => db.FindRace(player.Id, seed))!;
+        var request = (JsonMap)Json.Parse(kept.Request)!;
+        var seats = request
+            .Map("replay")!
+            .List("playData")!
+            .Select(seat => ((JsonMap)Json.Parse((string)seat!)!).List("operData")!.Ints());
+        return (request.Int("reportedFrame"), [.. seats.Select(OperationRecords.Unpack)]);
+    }
+
+    /// <summary>How a player stops racing.</summary>
+    public enum Going
+    {
+        Leaves,
+
+        /// <summary>It sends emoticons, stamped as far ahead as the relay takes, and nothing that drives.</summary>
+        StopsDriving,
+    }
+
+    /// <summary>Frames ahead of the race's clock at which a player stamps a record that the relay still takes.</summary>
+    const int FarAhead = 100;
+
+    /// <summary>Frames by which a client's clock may lead the server's: the allowance that the server is held to.</summary>
+    const int ClockAllowance = 20;
+
+    /// <summary>Frames that a record takes to reach a client, one way: a tenth of a second.</summary>
+    const int OneWay = 4;
+
+    /// <summary>
+    /// The record that retires a seat is stamped after the seat's last record, however far ahead its player stamped
+    /// that, and ahead of the frame of every client that it reaches, also of one whose clock leads the server's by the
+    /// whole allowance. So each client holds the seat's records in the order of their frames: one that has them all
+    /// in time runs each at its own frame, and one that rewinds to any frame and runs on ends where running straight
+    /// does, as it would not with the record put before a record of a later frame.
+    /// </summary>
+    [Theory]
+    [InlineData(Going.Leaves, 0)]
+    [InlineData(Going.Leaves, FarAhead)]
+    [InlineData(Going.StopsDriving, FarAhead)]
+    public void TheRecordThatRetiresASeatComesAfterItsLastRecordAndAheadOfEveryClient(Going going, int lead)
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        var (stayer, goer) = (SeatOf(roster, 0), SeatOf(roster, 1));
+        var group = roster.p2pGroupId;
+        var bound = (int)ServerOptions.PlayersLongestUndriven(room).TotalSeconds;
+        racing.DrivingEvery[0] = bound - 1;
+        if (going == Going.Leaves)
+        {
+            racing.Pass(5);
+            Second.Play.C2C_Operation(group, group, goer, racing.Frame + lead);
+            Second.Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
+            Second.SkipTo(S2C_SuccessedMovInform_GotoLobby);
+            racing.Racing[1] = false;
+        }
+        else
+        {
+            racing.Talk[1] = (client, frame) =>
+                client.Play.C2C_Operation(
+                    group,
+                    group,
+                    goer,
+                    frame + lead + (OperationCodes.Emoticon << RaceWire.CodeShift)
+                );
+            racing.Pass(bound + 3);
+        }
+
+        var records = racing.RecordsOf(goer);
+        var retiring = records.FindIndex(record => record.Record >> RaceWire.CodeShift == OperationCodes.Retire);
+        var (retire, heardAt) = records[retiring];
+        var frame = retire & RaceWire.FrameMask;
+        var last = records.Take(retiring).Max(record => record.Record & RaceWire.FrameMask);
+        AssertEveryClientRunsTheSeatAlike(records.Select(record => record.Record));
+        Assert.True(frame > last, $"The seat was retired at frame {frame}, before its own record of frame {last}.");
+        Assert.True(
+            frame > heardAt + ClockAllowance + OneWay,
+            $"The seat was retired at frame {frame}, by then behind a client whose clock leads the server's {heardAt} by the allowance."
+        );
+    }
+
+    /// <summary>
+    /// The seat's records as every client holds them, in the order in which they came: a client that has them all in
+    /// time runs each at its own frame, and one that rewinds to any frame and runs on ends as it does.
+    /// </summary>
+    static void AssertEveryClientRunsTheSeatAlike(IEnumerable<int> relayed)
+    {
+        IntVec3[] records =
+        [
+            .. relayed.Select(packed => new IntVec3(packed & RaceWire.FrameMask, packed >> RaceWire.CodeShift, 0)),
+        ];
+        var end = records.Max(record => record.val0) + 1;
+        SeatStream Held()
+        {
+            var stream = new SeatStream();
+            stream.Records.AddRange(records);
+            return stream;
+        }
+        static void RunTo(SeatStream stream, int from, int to, List<(int Frame, int Late)>? late = null)
+        {
+            for (var frame = from; frame <= to; frame++)
+            {
+                while (stream.IsDue(frame))
+                {
+                    if (stream.Records[stream.Pointer].val0 < frame)
+                        late?.Add((frame, stream.Records[stream.Pointer].val0));
+                    stream.MarkExecuted();
+                }
+            }
+        }
+        static (int, bool, int) StateOf(SeatStream stream) =>
+            (stream.RetiredSince, stream.IsRightPressed, stream.Pointer);
+
+        var straight = Held();
+        var late = new List<(int Frame, int Late)>();
+        RunTo(straight, 0, end, late);
+        for (var target = 0; target < end; target++)
+        {
+            var rewound = Held();
+            RunTo(rewound, 0, end);
+            RunTo(rewound, rewound.Rewind(target).Target + 1, end);
+            Assert.True(
+                StateOf(rewound) == StateOf(straight),
+                $"A client that rewinds to frame {target} parts from one that runs straight: (retired since, pressed, records run) {StateOf(rewound)} against {StateOf(straight)}."
+            );
+        }
+        Assert.True(
+            late.Count == 0,
+            $"A client that had every record in time runs the record of frame {late.FirstOrDefault().Late} late, at frame {late.FirstOrDefault().Frame}."
+        );
+    }
+
     (RosterRecord, RacingClients) StartRacing(GameRoomType room)
     {
         var roster = StartRace(room);
@@ -367,6 +586,18 @@ public sealed class RaceServerTests : IDisposable
             }
         }
         return heard;
+    }
+
+    /// <summary>
+    /// What a client heard when a seat was retired: the record that retires its runner, and then the word that its
+    /// computer runners pass to the heir. Gives the record's frame.
+    /// </summary>
+    static int AssertRetiredAndHandedOver(List<(ushort Id, NetMessage Body)> heard, int group, int seat, int heir)
+    {
+        Assert.Equal([C2C_Operation, S2C_Update_AI_Owner], heard.Select(message => message.Id));
+        var frame = AssertRetired(heard[0].Body, group, seat);
+        Assert.Equal((seat, heir), Pair(heard[1].Body));
+        return frame;
     }
 
     /// <summary>The frame of a record that retires the seat's runner.</summary>
@@ -1346,6 +1577,7 @@ public sealed class RaceServerTests : IDisposable
 
     /// <param name="bestSeat">Runs and scores most, and so does <paramref name="tiedSeat"/>.</param>
     /// <param name="escapedSeat">The one runner that reached the goal, if any.</param>
+    /// <param name="frame">The frame that the report names.</param>
     static void Report(
         WireClient client,
         RosterRecord roster,
@@ -1353,7 +1585,8 @@ public sealed class RaceServerTests : IDisposable
         int deadSeat = -1,
         int tiedSeat = -1,
         int escapedSeat = -1,
-        bool over = true
+        bool over = true,
+        int frame = 900
     )
     {
         var rows = roster.playerInforms.SelectMany(
@@ -1369,7 +1602,14 @@ public sealed class RaceServerTests : IDisposable
                 }
         );
         int[] escaped = escapedSeat < 0 ? [] : [roster.playerInforms[escapedSeat].userId_real];
-        client.Play.C2S_FinishedGame(ToServer, 0, over ? 1 : 0, 900, [900, escaped.Length, .. escaped, .. rows], "");
+        client.Play.C2S_FinishedGame(
+            ToServer,
+            0,
+            over ? 1 : 0,
+            frame,
+            [frame, escaped.Length, .. escaped, .. rows],
+            ""
+        );
     }
 
     static int Winner(WireClient client)

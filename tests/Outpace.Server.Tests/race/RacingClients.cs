@@ -21,6 +21,7 @@ sealed class RacingClients
     readonly bool[] m_done;
     readonly List<(ushort Id, NetMessage Body)>[] m_heard;
     readonly List<(int Seat, int Frame)>[] m_retired;
+    readonly List<(int Seat, int Record, int HeardAt)>[] m_operations;
 
     /// <param name="seats">Each client's own seat.</param>
     public RacingClients(RosterRecord roster, TestServer server, WireClient[] clients, int[] seats)
@@ -33,6 +34,7 @@ sealed class RacingClients
         m_done = new bool[clients.Length];
         m_heard = [.. clients.Select(_ => new List<(ushort, NetMessage)>())];
         m_retired = [.. clients.Select(_ => new List<(int, int)>())];
+        m_operations = [.. clients.Select(_ => new List<(int, int, int)>())];
         Racing = [.. clients.Select(_ => true)];
         Pinging = [.. clients.Select(_ => true)];
         DrivingEvery = new int[clients.Length];
@@ -86,7 +88,35 @@ sealed class RacingClients
         return m_retired[client];
     }
 
+    /// <summary>
+    /// The packed records of the seat that the client has heard, in the order in which it heard them, each with the
+    /// race's frame on the server's clock by which it had come.
+    /// </summary>
+    public List<(int Record, int HeardAt)> RecordsOf(int seat, int client = 0)
+    {
+        Heard(client);
+        return
+        [
+            .. m_operations[client].Where(heard => heard.Seat == seat).Select(heard => (heard.Record, heard.HeardAt)),
+        ];
+    }
+
+    /// <summary>Waits for the client's result, however long the server takes to write it, keeping what comes before.</summary>
+    public void WaitForTheAnswer(int client)
+    {
+        while (!m_done[client])
+            Keep(client, m_clients[client].Next());
+        Assert.True(IsAnswered(client), $"Client {client} was sent away rather than answered.");
+    }
+
     public WireClient Client(int client) => m_clients[client];
+
+    /// <summary>Has the client send something now, and returns once the server has taken it, keeping what came.</summary>
+    public void SendNow(int client, Action<WireClient> send)
+    {
+        send(m_clients[client]);
+        PingAndKeep(client);
+    }
 
     /// <summary>Whether the client has been told the result of its race.</summary>
     public bool IsAnswered(int client) => m_heard[client].Exists(message => message.Id == S2C_EndGame);
@@ -102,8 +132,12 @@ sealed class RacingClients
             if (DrivingEvery[client] > 0 && Seconds % DrivingEvery[client] == 0)
                 Drive(client);
         }
+        // Twice, so that what the server's steps sent by this second's clock is heard in it.
         if (Racing[client] && Pinging[client])
+        {
             PingAndKeep(client);
+            PingAndKeep(client);
+        }
         else
             wire.TakeAll().ForEach(message => Keep(client, message));
     }
@@ -134,6 +168,7 @@ sealed class RacingClients
         var position = body.Position;
         var (_, seat, record) = (body.ReadInt(), body.ReadInt(), body.ReadInt());
         body.Position = position;
+        m_operations[client].Add((seat, record, Frame));
         if (record >> RaceWire.CodeShift == OperationCodes.Retire)
             m_retired[client].Add((seat, record & RaceWire.FrameMask));
     }
