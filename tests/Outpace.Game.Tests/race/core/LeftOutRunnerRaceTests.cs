@@ -1,8 +1,8 @@
 namespace Outpace.Game.Tests;
 
 /// <summary>
-/// A runner whose player was not there at the start takes no place, and so it neither holds up the end of a fight nor
-/// adds to its side's total on the score bar.
+/// A runner that takes no place, as its player was not there at the start or the server has retired its seat since,
+/// neither holds up the end of a fight nor adds to its side's total on the score bar.
 /// </summary>
 public class LeftOutRunnerRaceTests
 {
@@ -11,16 +11,30 @@ public class LeftOutRunnerRaceTests
     /// <summary>Longer than the gap between two looks for the end of the race.</summary>
     const int FinishWaitFrames = 3 * Root_Play_Base.FramesPerSecond;
 
+    /// <summary>The frame of the server's records that retire seats here, a moment after the start.</summary>
+    const int RetiredAt = 2;
+
+    /// <summary>How a runner comes to take no place.</summary>
+    public enum LeftOut
+    {
+        AbsentAtTheStart,
+
+        /// <summary>The server's record for its seat, as for a player who has gone, fallen silent or stopped driving.</summary>
+        Retired,
+    }
+
     /// <summary>
     /// The own runner and a left-out one are the last alive: nobody is left to fight, so the fight is over at once,
     /// though two runners still stand.
     /// </summary>
-    [Fact]
-    public void AFightEndsWhenOnlyALeftOutRunnerIsAliveBesideTheOwnOne() =>
+    [Theory]
+    [InlineData(LeftOut.AbsentAtTheStart)]
+    [InlineData(LeftOut.Retired)]
+    public void AFightEndsWhenOnlyALeftOutRunnerIsAliveBesideTheOwnOne(LeftOut how) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
-            var race = Start(client, (int)GameRoomType.PvP_Fight, leftOut: [3]);
+            var race = Start(client, (int)GameRoomType.PvP_Fight, how, leftOut: [3]);
             race.Step(Root_Play_Base.FRAME_WAIT_START + 10);
             race.Root.KillAll([race.Runners[1], race.Runners[2]]);
 
@@ -39,12 +53,14 @@ public class LeftOutRunnerRaceTests
     /// A left-out runner on each side has a score of its own, and each half of the bar shows only the score of the
     /// runner that races for that side.
     /// </summary>
-    [Fact]
-    public void TheScoreBarLeavesOutTheScoresOfLeftOutRunners() =>
+    [Theory]
+    [InlineData(LeftOut.AbsentAtTheStart)]
+    [InlineData(LeftOut.Retired)]
+    public void TheScoreBarLeavesOutTheScoresOfLeftOutRunners(LeftOut how) =>
         Isolated.Run(() =>
         {
             using var client = TestClient.Prepare();
-            var race = Start(client, (int)GameRoomType.PvP_Normal, leftOut: [2, 3]);
+            var race = Start(client, (int)GameRoomType.PvP_Normal, how, leftOut: [2, 3]);
             int[] scores = [100, 20, 3000, 400];
             foreach (var (seat, runner) in race.Runners.Index())
                 runner.GameScore = scores[seat];
@@ -56,15 +72,22 @@ public class LeftOutRunnerRaceTests
             Assert.Empty(race.Errors);
         });
 
-    /// <summary>A race of four with no driver, whose seats in <paramref name="leftOut"/> had nobody at the start.</summary>
-    static TestRace Start(TestClient client, int room, int[] leftOut)
+    /// <summary>
+    /// A race of four with no driver, whose seats in <paramref name="leftOut"/> had nobody at the start or are
+    /// retired by the server's records, which the race has run by the time that this returns.
+    /// </summary>
+    static TestRace Start(TestClient client, int room, LeftOut how, int[] leftOut)
     {
         var race = TestRace.Start(client, new(room, Seed: 1, Seats: 4, Course: 11), Drivers.Nobody, OwnSeat);
         foreach (var seat in leftOut)
         {
-            race.Root.LeaveOutAbsentRunner(seat);
-            Assert.True(Root_Play_Base.IsOutOfTheRanking(race.Runners[seat]));
+            if (how == LeftOut.AbsentAtTheStart)
+                race.Root.LeaveOutAbsentRunner(seat);
+            else
+                OperationManager.Instance.AddOperation(seat, new IntVec3(RetiredAt, OperationCodes.Retire, 0));
         }
+        race.StepUntil(() => race.Frame > RetiredAt);
+        Assert.All(leftOut, seat => Assert.True(Root_Play_Base.IsOutOfTheRanking(race.Runners[seat])));
         return race;
     }
 
