@@ -781,6 +781,199 @@ public sealed class RaceCheckTests : IDisposable
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
     }
 
+    /// <summary>
+    /// One player sends a code that no client sends: the relay refuses it, and that player's report is refused whatever
+    /// its run gives, and the log says why. The other's report, which the same run gives, is paid.
+    /// </summary>
+    [Fact]
+    public void ASenderOfACodeThatNoClientSendsIsRefusedAndTheOtherIsPaid()
+    {
+        const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
+        TestPlayer[] joined = [m_server.Join("정직"), m_server.Join("위조")];
+        WireClient[] clients = [.. joined.Select(player => WireClient.ToRaces(m_server, player.Session))];
+        try
+        {
+            var roster = StartMatched(m_server, room, joined, clients);
+            var forger = clients[1];
+            var forged = Frame / 100 + (OperationCodes.Resync << RaceWire.CodeShift);
+            forger.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, SeatOf(roster, joined[1]), forged);
+            forger.Play.C2S_Ping(HostId.Server);
+            forger.SkipTo(S2C_Pong);
+            m_server.Pass(RaceTime);
+            foreach (var (player, client) in joined.Zip(clients))
+            {
+                var run = RunAgain(roster, SeatOf(roster, player));
+                client.Play.C2S_FinishedGame(HostId.Server, 0, 1, run[0], [.. run], "");
+            }
+
+            Assert.Equal([0, 1], clients.Select(client => EndOf(client).Hack));
+            Assert.Equal(
+                [1, 0],
+                joined.Select(player => player.Account.Leagues[room].Wins + player.Account.Leagues[room].Losses)
+            );
+            m_server.Running.Dispose();
+            var log = File.ReadAllText(Path.Combine(m_server.Folder, "server.log"));
+            Assert.Contains(
+                $"The race {roster.seed} of user {joined[1].Id} is refused: it sent an operation of code {OperationCodes.Resync}",
+                log
+            );
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// A player leaves while the race goes on, and the server relays the record that retires its seat: the other
+    /// player's report, run from the relayed records with that one, is paid, the runner of the one who left comes
+    /// last in the order that it is told, and the kept standings show that runner out of the ranking.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal)]
+    [InlineData(GameRoomType.PvP_Fight)]
+    public void TheRunnerOfAPlayerWhoLeftIsOutOfTheRankingInTheVerdict(GameRoomType room)
+    {
+        TestPlayer[] joined = [m_server.Join("남기"), m_server.Join("떠나기")];
+        using var stayer = WireClient.ToRaces(m_server, joined[0].Session);
+        using var leaver = WireClient.ToRaces(m_server, joined[1].Session);
+        var roster = StartMatched(m_server, room, joined, [stayer, leaver]);
+        var (stayerSeat, leaverSeat) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
+        m_server.Pass(TimeSpan.FromSeconds(10));
+        leaver.Play.C2S_GotoLobby_OnTheWay(HostId.Server, 0, 0);
+        leaver.SkipTo(S2C_SuccessedMovInform_GotoLobby);
+        var retiring = stayer.SkipTo(C2C_Operation);
+        var (_, seat, record) = (retiring.ReadInt(), retiring.ReadInt(), retiring.ReadInt());
+        Assert.Equal((leaverSeat, OperationCodes.Retire), (seat, record >> RaceWire.CodeShift));
+        var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        relayed[leaverSeat].Add(record);
+
+        var run = RunAgain(roster, stayerSeat, relayed);
+        m_server.Pass(TimeSpan.FromSeconds((double)run[0] / RaceWire.FramesPerSecond) + RaceTime);
+        stayer.Play.C2S_FinishedGame(HostId.Server, 0, 1, run[0], [.. run], "");
+        var end = EndOf(stayer);
+        Assert.Equal(0, end.Hack);
+        Assert.Equal(joined[1].Id, end.Ranking.Split(',').Select(int.Parse).Last());
+        var kept = m_server.Store.Transact(db => db.FindRace(joined[0].Id, roster.seed))!;
+        Assert.True(
+            RaceChecks.StandingsOf(kept)![leaverSeat].KnockOutFrame == RaceRanking.Absent,
+            $"The kept standings place seat {leaverSeat}, retired at frame {record & RaceWire.FrameMask}: {kept.Standings}"
+        );
+    }
+
+    /// <summary>
+    /// A report that comes once the race has been checked keeps the places that the first payment gave for good and
+    /// places the runners that still stood then by its own run. In a fight of three, the first is knocked out, and is
+    /// paid while the other two stand; of those, the one that the first run ranked higher is knocked out next, while
+    /// the third stands, and is told that it is below the third and above the first.
+    /// </summary>
+    [Fact]
+    public void ALateReportPlacesTheRunnersThatStillStoodByItsOwnRun()
+    {
+        using var server = new TestServer(adjust: options => options with { MatchPeople = 3 });
+        TestPlayer[] joined = [server.Join("질주"), server.Join("다음"), server.Join("버티기")];
+        WireClient[] clients = [.. joined.Select(player => WireClient.ToRaces(server, player.Session))];
+        try
+        {
+            var race = new RelayedRace(server, StartMatched(server, GameRoomType.PvP_Fight, joined, clients));
+            var seats = joined.Select(player => SeatOf(race.Roster, player)).ToArray();
+            var first = Array.IndexOf(seats, seats.Min());
+            race.KnockOut(clients[first], seats[first], from: 270);
+            var firstRun = race.RunFrom(seats[first]);
+            race.Report(clients[first], firstRun);
+            var stood = RaceRanking.Order(ReadStandings(firstRun));
+            var (next, third) = Enumerable
+                .Range(0, joined.Length)
+                .Where(player => player != first)
+                .OrderBy(player => Array.IndexOf(stood, seats[player]))
+                .ToArray() switch
+            {
+                var others => (others[0], others[1]),
+            };
+            race.RaceTo(race.Frame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+            var toFirst = EndOf(clients[first]);
+
+            race.KnockOut(clients[next], seats[next], from: race.Frame + RaceWire.FramesPerSecond);
+            var nextRun = race.RunFrom(seats[next]);
+            var standings = ReadStandings(nextRun);
+            Assert.True(
+                standings[seats[next]].KnockOutFrame > 0
+                    && standings[seats[third]].KnockOutFrame == RaceRanking.Standing,
+                $"The runs' standings: {Json.Write(nextRun["standings"])}"
+            );
+            race.Report(clients[next], nextRun);
+            var toNext = EndOf(clients[next]);
+            var ranking = toNext.Ranking.Split(',').Select(int.Parse).ToList();
+            Assert.True(
+                ranking.IndexOf(joined[third].Id) < ranking.IndexOf(joined[next].Id),
+                $"{joined[next].Id}, knocked out while {joined[third].Id} stood, is told {toNext.Ranking}."
+            );
+            Assert.All(
+                new[] { toFirst.Ranking, toNext.Ranking },
+                told => Assert.Equal(joined[first].Id, told.Split(',').Select(int.Parse).Last())
+            );
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// A matched race whose clock the test moves, and the records that the server relayed, which the test's players
+    /// send a little ahead of it and the test keeps as it sends them.
+    /// </summary>
+    sealed class RelayedRace(TestServer server, RosterRecord roster)
+    {
+        /// <summary>How long a runner that dashes off holding both keys takes to lift them.</summary>
+        const int LiftsAfter = 10;
+
+        readonly List<int>[] m_relayed = [.. roster.playerInforms.Select(_ => new List<int>())];
+
+        public RosterRecord Roster => roster;
+
+        /// <summary>The race's frame on the server's clock, in whole seconds.</summary>
+        public int Frame { get; private set; }
+
+        /// <summary>The server relays an operation only near its own race frame, and takes a report only once it has run.</summary>
+        public void RaceTo(int frame)
+        {
+            var seconds = (frame + RaceWire.FramesPerSecond - 1) / RaceWire.FramesPerSecond;
+            if (seconds * RaceWire.FramesPerSecond <= Frame)
+                return;
+            server.Pass(TimeSpan.FromSeconds(seconds - Frame / RaceWire.FramesPerSecond));
+            Frame = seconds * RaceWire.FramesPerSecond;
+        }
+
+        public void Press(WireClient client, int seat, int frame, int code)
+        {
+            RaceTo(frame);
+            var packed = frame + (code << RaceWire.CodeShift);
+            client.Play.C2C_Operation(roster.p2pGroupId, roster.p2pGroupId, seat, packed);
+            m_relayed[seat].Add(packed);
+            // Taken once the server answers what came after it: taken after the clock has moved on, it would be too
+            // old to relay, and the check's run would part from the reports.
+            client.Play.C2S_Ping(HostId.Server);
+            client.SkipTo(S2C_Pong);
+        }
+
+        /// <summary>The runner dashes off holding the key that lifts it, which knocks it out within a thousand frames.</summary>
+        public void KnockOut(WireClient client, int seat, int from)
+        {
+            Press(client, seat, from, ButtonCodes.AccelPress);
+            Press(client, seat, from + LiftsAfter, ButtonCodes.MainPress);
+        }
+
+        public JsonMap RunFrom(int seat) => Run(roster, seat, m_relayed);
+
+        public void Report(WireClient client, JsonMap run)
+        {
+            var result = run.List("resultDatas")!.Ints();
+            RaceTo(result[0]);
+            client.Play.C2S_FinishedGame(HostId.Server, 0, 1, result[0], [.. result], "");
+        }
+    }
+
     /// <summary>Matches the players in the room, each on its connection, and starts their race.</summary>
     internal static RosterRecord StartMatched(
         TestServer server,
