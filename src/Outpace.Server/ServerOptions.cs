@@ -75,6 +75,13 @@ public sealed record ServerOptions(string DataFolder)
             _ => TimeSpan.FromSeconds(15),
         };
 
+    /// <summary>
+    /// How long, in wall time, a race waits for the other players' reports once a report has called it over for all:
+    /// a player whose client runs ahead of the race's clock is answered then, rather than once the clock has left its
+    /// frames behind the relay window. Tests shorten it to see that wait begin.
+    /// </summary>
+    public TimeSpan LongestWaitForReports { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>The date and time of day; by it, too, stopping times its wait for a read that the disk holds.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

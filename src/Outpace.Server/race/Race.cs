@@ -71,9 +71,6 @@ sealed class Race
     /// </summary>
     const int RetireAheadFrames = ClockAllowanceFrames + 10;
 
-    /// <summary>How long the race waits, after the first report that calls it over, for the other players' reports.</summary>
-    static readonly TimeSpan LongestWaitForReports = TimeSpan.FromSeconds(10);
-
     readonly RaceLine m_line;
     readonly Roster m_roster;
     readonly int m_group;
@@ -488,7 +485,7 @@ sealed class Race
         if (m_check != null || m_reports.Count == 0)
             return;
         var allIn = m_players.TrueForAll(player => HasReported(player.UserId) || m_retired.ContainsKey(SeatOf(player)));
-        var waited = m_sinceOver.IsRunning && m_sinceOver.Elapsed > LongestWaitForReports;
+        var waited = m_sinceOver.IsRunning && m_sinceOver.Elapsed >= m_line.Backend.Options.LongestWaitForReports;
         if (!allIn && !waited && !AreSettled())
             return;
         m_check = KeepAndCheck(m_reports.Keys);

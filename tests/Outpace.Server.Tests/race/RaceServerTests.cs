@@ -492,6 +492,78 @@ public sealed class RaceServerTests : IDisposable
         );
     }
 
+    /// <summary>Who stands beside the reporter's runner in a fight, at the frame of its report.</summary>
+    public enum StandingBeside
+    {
+        /// <summary>The runner of a player who left, whom the server has retired: it holds nobody's fight up.</summary>
+        ARetiredRunner,
+
+        /// <summary>The runner of a player who races on.</summary>
+        ARacingRunner,
+    }
+
+    /// <summary>
+    /// A fight of three whose report names a frame ahead of the race's clock, as a client that runs ahead gives it: the
+    /// fight is over for all once fewer than two of the runners that take a place stand, and then its report is
+    /// checked as soon as the wait for the others' reports is over, which this server keeps short. While another runner
+    /// that takes a place stands it waits for the third player, until the clock has left its frames behind the window.
+    /// What the server kept for the check tells which: the frames that it runs to.
+    /// </summary>
+    [Theory]
+    [InlineData(StandingBeside.ARetiredRunner, ReportAhead)]
+    [InlineData(StandingBeside.ARacingRunner, ReportAhead + SettledAfter)]
+    public void AFightIsOverForAllOnceOnlyRunnersThatTakeNoPlaceStandBesideTheReporters(
+        StandingBeside beside,
+        int checkedTo
+    )
+    {
+        using var server = new TestServer(
+            checkRaces: false,
+            adjust: options => options with { MatchPeople = 3, LongestWaitForReports = TimeSpan.Zero }
+        );
+        TestPlayer[] players = [server.Join("하나"), server.Join("두리"), server.Join("세나")];
+        WireClient[] clients = [.. players.Select(player => WireClient.ToRaces(server, player.Session))];
+        try
+        {
+            var roster = RaceCheckTests.StartMatched(server, GameRoomType.PvP_Fight, players, clients);
+            int[] seats =
+            [
+                .. players.Select(player => roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id)),
+            ];
+            clients[2].Play.C2S_GotoLobby_OnTheWay(ToServer, 0, 0);
+            clients[2].SkipTo(S2C_SuccessedMovInform_GotoLobby);
+            var other = beside == StandingBeside.ARetiredRunner ? seats[2] : seats[1];
+            Report(clients[0], roster, bestSeat: seats[0], standing: [seats[0], other], frame: ReportAhead);
+            // The reporter may be answered, and let go, at any moment from now on: the loop's steps are seen through
+            // the other's pings.
+            Beat(clients[1]);
+
+            // Far past the report's frames, so that it is checked either way.
+            server.Pass(TimeSpan.FromSeconds((double)(ReportAhead + 2 * SettledAfter) / RaceWire.FramesPerSecond));
+            Beat(clients[1]);
+            clients[0].SkipTo(S2C_EndGame);
+            var kept = server.Store.Transact(db => db.FindRace(players[0].Id, roster.seed))!;
+            var frames = ((JsonMap)Json.Parse(kept.Request)!).Int("reportedFrame");
+            Assert.True(
+                frames == checkedTo,
+                $"The check runs to frame {frames}, not {checkedTo}: the fight was {(frames < checkedTo ? "" : "not ")}taken as over for all beside {beside}."
+            );
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>The frame of a report that a client ahead of the race's clock gives at its start.</summary>
+    const int ReportAhead = 2000;
+
+    /// <summary>
+    /// How far the race's clock is past a report's frame once the check that it waits for starts: the relay window,
+    /// less the clock allowance, rounded up to the seconds by which the test moves the clock.
+    /// </summary>
+    const int SettledAfter = 180;
+
     (RosterRecord, RacingClients) StartRacing(GameRoomType room)
     {
         var roster = StartRace(room);
@@ -1578,6 +1650,7 @@ public sealed class RaceServerTests : IDisposable
     /// <param name="bestSeat">Runs and scores most, and so does <paramref name="tiedSeat"/>.</param>
     /// <param name="escapedSeat">The one runner that reached the goal, if any.</param>
     /// <param name="frame">The frame that the report names.</param>
+    /// <param name="standing">The seats whose runners stand, if not all but <paramref name="deadSeat"/>.</param>
     static void Report(
         WireClient client,
         RosterRecord roster,
@@ -1586,7 +1659,8 @@ public sealed class RaceServerTests : IDisposable
         int tiedSeat = -1,
         int escapedSeat = -1,
         bool over = true,
-        int frame = 900
+        int frame = 900,
+        int[]? standing = null
     )
     {
         var rows = roster.playerInforms.SelectMany(
@@ -1598,7 +1672,7 @@ public sealed class RaceServerTests : IDisposable
                     i == bestSeat || i == tiedSeat ? 9 : 1,
                     i == bestSeat || i == tiedSeat ? 9 : 1,
                     0,
-                    i == deadSeat ? 1 : 0,
+                    (standing == null ? i == deadSeat : !standing.Contains(i)) ? 1 : 0,
                 }
         );
         int[] escaped = escapedSeat < 0 ? [] : [roster.playerInforms[escapedSeat].userId_real];
