@@ -64,16 +64,24 @@ public sealed record ServerOptions(string DataFolder)
     public Func<GameRoomType, TimeSpan> LongestUndriven { get; init; } = PlayersLongestUndriven;
 
     /// <summary>
-    /// The <see cref="LongestUndriven"/> of a server that players use: well above the longest that honest play leaves
-    /// a runner between two records that move it, with a stop of the player's machine of 10 s on top (its presses
-    /// meanwhile are dropped as it runs its frames up), and in the fight below the earliest knock-outs, some 17 s in,
-    /// which a runner left standing would otherwise be placed above.
+    /// The <see cref="LongestUndriven"/> of a server that players use, from the countdown's end or the last record that
+    /// moved the runner, while it holds no button. Honest play leaves a runner that holds nothing unmoved for at most
+    /// 5.0 s in the main league (201), 6.3 s in 202, 12.4 s in 203, where a runner that holds nothing flies along the
+    /// floor, 0.7 s in the co-operative room (204) and 7.4 s in the fight (205): the longest of the computer runners' in
+    /// 213 races of each room, over seeds, levels, heroes, courses and seat counts; the drivers of the tests' real
+    /// clients move theirs every 16 frames and hold a button throughout. Each bound leaves room beside that for a stop
+    /// of the player's machine of 10 s, whose presses are dropped as it runs its frames up; and in the fight it stays
+    /// below the earliest knock-outs, some 17 s in, which a runner left standing would otherwise be placed above.
     /// </summary>
     public static TimeSpan PlayersLongestUndriven(GameRoomType room) =>
-        room switch
-        {
-            _ => TimeSpan.FromSeconds(15),
-        };
+        TimeSpan.FromSeconds(
+            room switch
+            {
+                GameRoomType.PvP_LimitSkill_UnlimitAccel => 20,
+                GameRoomType.PvP_LimitSkill_LimitAccel => 25,
+                _ => 15,
+            }
+        );
 
     /// <summary>
     /// How long, in wall time, a race waits for the other players' reports once a report has called it over for all:

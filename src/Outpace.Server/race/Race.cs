@@ -380,7 +380,7 @@ sealed class Race
         foreach (var player in m_players)
         {
             var silent = now - m_heard.GetValueOrDefault(player, m_startTime!.Value) > silence;
-            var notDriving = m_driving.TryGetValue(player, out var driving) && now - driving.Last > undriven;
+            var notDriving = m_driving.TryGetValue(player, out var driving) && driving.IsUndriven(now, undriven);
             if ((silent || notDriving) && Retire(player))
                 retired = true;
         }
@@ -442,8 +442,10 @@ sealed class Race
 
         // Silence is counted from the start: a loaded client says nothing while it waits for the others to load.
         m_heard.Clear();
+        // A runner can be driven once the countdown is over.
+        var drivable = m_startTime.Value + (double)Root_Play_Base.PvpCountdownFrames / RaceWire.FramesPerSecond;
         foreach (var player in m_players)
-            m_driving[player] = new Driving(m_startTime.Value);
+            m_driving[player] = new Driving(drivable);
 
         // Told before the start, which every client waits for: so each of them takes the runners of those who are
         // not there out of the ranking, and hands over their computer runners, before its first frame.

@@ -28,6 +28,7 @@ public sealed class RaceServerTests : IDisposable
     readonly TestServer m_server;
     readonly TestPlayer[] m_players;
     readonly WireClient[] m_clients;
+    readonly List<RacingClients> m_racing = [];
 
     /// <summary>
     /// How long a player may leave its runner undriven: these made-up clients drive nothing unless a test says so, and
@@ -57,6 +58,7 @@ public sealed class RaceServerTests : IDisposable
     /// <summary>The log is read once the server has stopped, and so has written all that its loop handed over.</summary>
     public void Dispose()
     {
+        m_racing.ForEach(racing => racing.Dispose());
         Array.ForEach(m_clients, client => client.Dispose());
         m_server.Running.Dispose();
         var log = Path.Combine(m_server.Folder, "server.log");
@@ -195,12 +197,50 @@ public sealed class RaceServerTests : IDisposable
             }
         };
 
-        racing.Pass(bound);
+        // Counted from the countdown's end: retired at the first second after the bound has passed, by a record a
+        // little ahead of the clock's frame then.
+        var retiredAt = (int)(CountdownSeconds + bound) + 1;
+        racing.Pass(retiredAt - 1);
         Assert.Empty(racing.RetiredSeats());
         racing.Pass(3);
-        // Retired as soon as the bound had passed, a little ahead of the clock's frame then.
-        Assert.Equal([(talker, (bound + 1) * RaceWire.FramesPerSecond + 30)], racing.RetiredSeats());
+        Assert.Equal([(talker, retiredAt * RaceWire.FramesPerSecond + 30)], racing.RetiredSeats());
     }
+
+    /// <summary>
+    /// A runner is driven for as long as it holds a button, however long that is, as honest runners hold one for 20 s
+    /// and more; once it has let go, it is undriven after the bound.
+    /// </summary>
+    [Fact]
+    public void ARunnerIsDrivenWhileItHoldsAButtonAndUndrivenOnceItHasLetGoForTooLong()
+    {
+        const GameRoomType room = GameRoomType.PvP_Fight;
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        var (group, holder) = (roster.p2pGroupId, SeatOf(roster, 1));
+        var bound = (int)ServerOptions.PlayersLongestUndriven(room).TotalSeconds;
+        const int pressAt = 8;
+        var releaseAt = pressAt + 3 * bound;
+        racing.DrivingEvery[0] = 3;
+        racing.Talk[1] = (client, frame) =>
+        {
+            var code = racing.Seconds switch
+            {
+                pressAt => ButtonCodes.AccelPress,
+                _ when racing.Seconds == releaseAt => ButtonCodes.AccelRelease,
+                _ => -1,
+            };
+            if (code >= 0)
+                client.Play.C2C_Operation(group, group, holder, frame + (code << RaceWire.CodeShift));
+        };
+
+        racing.Pass(releaseAt + bound);
+        Assert.Empty(racing.RetiredSeats());
+        racing.Pass(3);
+        Assert.Equal([(holder, (releaseAt + bound + 1) * RaceWire.FramesPerSecond + 30)], racing.RetiredSeats());
+    }
+
+    /// <summary>The seconds after the start before a runner can first be driven.</summary>
+    static readonly double CountdownSeconds = (double)Root_Play_Base.PvpCountdownFrames / RaceWire.FramesPerSecond;
 
     /// <summary>
     /// The bounds of silence and of driving hold for every player until the last is answered: also once the first
@@ -217,7 +257,7 @@ public sealed class RaceServerTests : IDisposable
         racing.DrivingEvery[0] = racing.DrivingEvery[1] = 3;
         RaceToTheFirstAnswer(roster, racing);
 
-        racing.DrivingEvery[1] = 0;
+        racing.StopDriving(1);
         racing.Pinging[1] = stillPings;
         var bound = stillPings ? ServerOptions.PlayersLongestUndriven(room) : m_server.Backend.Options.LongestSilence;
         racing.Pass(2 * (int)bound.TotalSeconds);
@@ -331,7 +371,7 @@ public sealed class RaceServerTests : IDisposable
         [
             .. players.Select(player => roster.playerInforms.FindIndex(seat => seat.userId_real == player.Id)),
         ];
-        var racing = new RacingClients(roster, m_server, clients, seats);
+        var racing = Racing(roster, clients, seats);
         racing.Pass(23);
         Report(First, roster, bestSeat: seats[0], over: false, frame: firstFrame);
         racing.Pass(2);
@@ -425,7 +465,7 @@ public sealed class RaceServerTests : IDisposable
                     goer,
                     frame + lead + (OperationCodes.Emoticon << RaceWire.CodeShift)
                 );
-            racing.Pass(bound + 3);
+            racing.Pass((int)(CountdownSeconds + bound) + 3);
         }
 
         var records = racing.RecordsOf(goer);
@@ -567,7 +607,7 @@ public sealed class RaceServerTests : IDisposable
     (RosterRecord, RacingClients) StartRacing(GameRoomType room)
     {
         var roster = StartRace(room);
-        return (roster, new RacingClients(roster, m_server, m_clients, [SeatOf(roster, 0), SeatOf(roster, 1)]));
+        return (roster, Racing(roster, m_clients, [SeatOf(roster, 0), SeatOf(roster, 1)]));
     }
 
     /// <summary>
@@ -582,6 +622,12 @@ public sealed class RaceServerTests : IDisposable
         racing.Pass(1 + RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond);
         Assert.True(racing.IsAnswered(0), "The first report was not answered once its frames were past the window.");
         racing.Racing[0] = false;
+    }
+
+    RacingClients Racing(RosterRecord roster, WireClient[] clients, int[] seats)
+    {
+        m_racing.Add(new RacingClients(roster, m_server, clients, seats));
+        return m_racing[^1];
     }
 
     int SeatOf(RosterRecord roster, int player) =>

@@ -7,13 +7,15 @@ namespace Outpace.Server.Tests;
 /// Made-up clients in a race that has just started, on a server whose clock the test moves. Second by second, each
 /// that still races says what the test gives it, drives its own runner every few seconds as a player does (a press
 /// of the main button, then its release), and pings, as a client does; what each hears is kept. A client that is
-/// answered or sent away races no more.
+/// answered or sent away races no more. After each second a connection of its own, in no race, pings the server
+/// twice, so that the race has taken the second's clock before the next, also when every racing client is silent.
 /// </summary>
-sealed class RacingClients
+sealed class RacingClients : IDisposable
 {
     const int ToServer = HostId.Server;
 
     readonly TestServer m_server;
+    readonly WireClient m_metronome;
     readonly WireClient[] m_clients;
     readonly int[] m_seats;
     readonly int m_group;
@@ -27,6 +29,7 @@ sealed class RacingClients
     public RacingClients(RosterRecord roster, TestServer server, WireClient[] clients, int[] seats)
     {
         m_server = server;
+        m_metronome = WireClient.ToRaces(server);
         m_clients = clients;
         m_seats = seats;
         m_group = roster.p2pGroupId;
@@ -67,8 +70,15 @@ sealed class RacingClients
             Seconds++;
             for (var client = 0; client < m_clients.Length; client++)
                 Step(client);
+            for (var ping = 0; ping < 2; ping++)
+            {
+                m_metronome.Play.C2S_Ping(ToServer);
+                m_metronome.SkipTo(S2C_Pong);
+            }
         }
     }
+
+    public void Dispose() => m_metronome.Dispose();
 
     /// <summary>What the client has heard so far, but for the pongs; after two more pings where it is still there.</summary>
     public List<(ushort Id, NetMessage Body)> Heard(int client)
@@ -140,6 +150,14 @@ sealed class RacingClients
         }
         else
             wire.TakeAll().ForEach(message => Keep(client, message));
+    }
+
+    /// <summary>The client drives its runner no more, and lets go of the button if it holds it: a held button drives.</summary>
+    public void StopDriving(int client)
+    {
+        DrivingEvery[client] = 0;
+        if (m_pressed[client])
+            Drive(client);
     }
 
     void Drive(int client)

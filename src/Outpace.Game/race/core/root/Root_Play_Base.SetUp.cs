@@ -4,7 +4,9 @@ namespace Outpace.Game;
 public abstract partial class Root_Play_Base
 {
     const int CountdownFrames = 142;
-    const int PvpCountdownFrames = 262;
+
+    /// <summary>The frames before a shared race's runners can first be driven.</summary>
+    public const int PvpCountdownFrames = 262;
     const int PercentBeforeRunners = 29;
     const float PercentOfRunners = 60f;
     const string Preloads = "Play/Prefabs/Preloads/";
