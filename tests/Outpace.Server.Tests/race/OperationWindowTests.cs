@@ -107,9 +107,22 @@ public sealed class OperationWindowTests : IDisposable
         .. new[] { 0, 1, 2, 3, 4, 6, 7, 10, 54, 90, 99, 210, 219 }.Select(code =>
             ("a code that clients send", true, 1, code, true)
         ),
-        .. new[] { 5, 200, OperationCodes.Resync, 230, 300, 500, 1000 }.Select(code =>
-            ("a code that no client sends", true, 1, code, false)
-        ),
+        // Each range's first code past its end, and the code before the emoticons, beside codes far from any range.
+        .. new[]
+        {
+            5,
+            8,
+            9,
+            100,
+            200,
+            OperationCodes.Resync,
+            209,
+            OperationCodes.EmoticonEnd,
+            230,
+            300,
+            500,
+            1000,
+        }.Select(code => ("a code that no client sends", true, 1, code, false)),
         ("an emoticon stamped a frame later", true, 3, 210, true),
         ("then a press a frame behind it", true, 2, 0, true),
         ("then one two frames behind it", true, 1, 1, false),
