@@ -177,6 +177,59 @@ public sealed class RelayAllowanceTests : IDisposable
         Assert.True(cost <= most, $"{relayed} records cost every client {cost} frames beyond the honest lateness.");
     }
 
+    /// <summary>
+    /// A computer runner's owner spends its allowances of late codes and of lateness, stamps a press as far ahead of
+    /// the clock as the window allows and leaves. Its heir is told as a stall of 2.4 s begins; once it is over, its
+    /// records for the runner come as late as a stalled client's do, stamped at the frame that it had when it was
+    /// told, the first of them some 200 frames behind that press; then a few codes stamped a frame later than the
+    /// next. All are relayed: the heir pays for nothing that the old owner spent, and the recovery that its first
+    /// record asks for stays within every client's histories. One further behind the press than those reach is not.
+    /// </summary>
+    [Fact]
+    public void ARunnersHeirStalledAfterAHostileOwnerIsRelayed()
+    {
+        var (own, heir) = (SeatOf(First), SeatOf(Second));
+        var driven = DrivenBy(own);
+        Pass(ticks: 200 / TickFrames);
+        var spent = new List<(int, int, int)>();
+        for (var stall = 0; stall < 4; stall++)
+        {
+            Pass(ticks: 1);
+            spent.AddRange(Exchange(First, [(driven, m_frame - 179, ButtonCodes.MainPress)]));
+        }
+        var pairs = Enumerable.Range(m_frame + 1, 80);
+        spent.AddRange(
+            Exchange(
+                First,
+                pairs.SelectMany(frame =>
+                    new[] { (driven, frame + 1, ButtonCodes.MainPress), (driven, frame, ButtonCodes.MainRelease) }
+                )
+            )
+        );
+        var ahead = m_frame + 139;
+        spent.AddRange(Exchange(First, [(driven, ahead, ButtonCodes.AccelPress)]));
+        Assert.Equal(4 + 2 * 80 + 1, spent.Count);
+
+        First.Play.C2S_GotoLobby_OnTheWay(HostId.Server, 0, 0);
+        var handedOver = Second.SkipTo(S2C_Update_AI_Owner);
+        Assert.Equal((own, heir), (handedOver.ReadInt(), handedOver.ReadInt()));
+        var told = m_frame;
+        Assert.Empty(Exchange(Second, [(driven, ahead - RollbackManager.MaxDepthFrames, ButtonCodes.AccelPress)]));
+
+        Pass(ticks: 20);
+        var stalled = Enumerable
+            .Range(0, 8)
+            .Select(i => (driven, told - 60 + 3 * i, i % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease))
+            .ToList();
+        Assert.Equal(stalled, Exchange(Second, stalled));
+        foreach (var frame in Enumerable.Range(ahead + 1, 4))
+        {
+            Pass(ticks: 1);
+            List<(int, int, int)> late = [(driven, frame + 1, 210), (driven, frame, 211)];
+            Assert.Equal(late, Exchange(Second, late));
+        }
+    }
+
     /// <summary>Passes the races' clock on by ticks.</summary>
     void Pass(int ticks)
     {
