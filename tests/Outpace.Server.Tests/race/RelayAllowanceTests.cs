@@ -79,7 +79,7 @@ public sealed class RelayAllowanceTests : IDisposable
     }
 
     /// <summary>
-    /// However long a sender saves its allowance up, its late codes cost every client no more at once, nor over a
+    /// However long a sender was quiet after a record, its late codes cost every client no more at once, nor over a
     /// minute, than one owner's share of the check's recoveries; and an honest pace of them, one every two seconds for
     /// ten minutes, all goes through.
     /// </summary>
@@ -87,6 +87,7 @@ public sealed class RelayAllowanceTests : IDisposable
     public void LateCodesCostTheOthersNoMoreThanAnOwnersShareOfTheChecksRecoveries()
     {
         var own = SeatOf(First);
+        Assert.Single(Exchange(First, [(own, m_frame, ButtonCodes.AccelPress)]));
         Pass(ticks: 5 * 60 * TicksPerSecond);
         var burst = LatePairs(own, pairs: 120) * StepsOfALateCode;
         Assert.True(burst <= ChecksSlackSteps / OwnersOfARoom, $"A burst after five quiet minutes cost {burst} steps.");
@@ -143,7 +144,7 @@ public sealed class RelayAllowanceTests : IDisposable
 
     /// <summary>
     /// Beyond the honest lateness, a sender's records behind the clock make every client compute no more than four
-    /// stalls as deep as the window allows at once, and one more every ten seconds; an honest sender's records, on
+    /// stalls as deep as the window allows at once, however long it was quiet, and one more every ten seconds; an honest sender's records, on
     /// time or after stalls as long as the server's own was seen to hold, all go through.
     /// </summary>
     [Theory]
@@ -152,7 +153,9 @@ public sealed class RelayAllowanceTests : IDisposable
     {
         var (_, behind, records, gaps, honest) = BehindTheClock.Single(entry => entry.Case == name);
         var own = SeatOf(First);
-        Pass(ticks: 200 / TickFrames);
+        // However long the seat was quiet after a record on time.
+        Assert.Single(Exchange(First, [(own, m_frame, ButtonCodes.AccelPress)]));
+        Pass(ticks: 5 * 60 * TicksPerSecond);
         var (sent, relayed, cost) = (0, 0, 0);
         foreach (var gap in gaps)
         {
