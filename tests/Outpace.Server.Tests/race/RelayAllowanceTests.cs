@@ -172,7 +172,7 @@ public sealed class RelayAllowanceTests : IDisposable
         }
         if (honest)
         {
-            Assert.Equal(sent, relayed);
+            Assert.True(relayed == sent, $"{relayed} of the honest {sent} records were relayed.");
             return;
         }
         var seconds = (double)gaps.Sum() / TicksPerSecond;
