@@ -833,7 +833,11 @@ public sealed class RaceCheckTests : IDisposable
         Assert.Equal(1, joined[1].Account.Leagues[room].Wins + joined[1].Account.Leagues[room].Losses);
         var spent = relayed[own].Count / 2 * StepsOfALateCode;
         var handover = 2 * ((ahead - behind) + 1);
-        Assert.Equal(spent + handover, ((JsonMap)Json.Parse(paid.Request)!).Int(HeadlessRace.ExcusedRecoveryStepsKey));
+        var excused = ((JsonMap)Json.Parse(paid.Request)!).Int(HeadlessRace.ExcusedRecoveryStepsKey);
+        Assert.True(
+            excused == spent + handover,
+            $"The check was allowed {excused} steps, not the sender's {spent} and the heir's first record's {handover}."
+        );
         var log = server.Backend.Log.FilePath;
         server.Running.Dispose();
         Assert.Contains(

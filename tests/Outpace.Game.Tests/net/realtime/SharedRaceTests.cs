@@ -223,7 +223,9 @@ public sealed class SharedRaceTests : IDisposable
         using var client = StartClient(server, configuration, "unsent", Room, "--unsent-press", "400");
         client.WaitForLine(MatchCommand.InLobby);
         client.WriteLine("play");
-        var end = client.End(MatchCommand.RefusedStatus);
+        // As the readme tells the scripts that run it.
+        const int RefusedStatus = 3;
+        var end = client.End(RefusedStatus);
 
         Assert.Equal(Root_Play.FlaggedRaceNotice.Replace('\n', ' '), end.Text("refused"));
         Assert.Null(end["cards"]);
