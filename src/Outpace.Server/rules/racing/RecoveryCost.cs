@@ -12,8 +12,9 @@ public struct RecoveryCost()
     /// <summary>
     /// How far a computer runner's new owner's first record may come behind its old owner's furthest: every client and
     /// the check hold it behind that record, run it at that frame and recover as deep as the gap, which must stay
-    /// within their histories, as a recovery that goes further gives the race up. An honest new owner comes far less
-    /// behind: its clock is within the allowance of the old owner's, less a stall's frames, which move the clock too.
+    /// within their histories, as a recovery that goes further gives the race up. An honest new owner's comes some 220
+    /// frames behind at the most: the old owner's stamps lie at most the window ahead of the clock, the new one's come
+    /// 80 behind it while nothing stalls, and a stall that makes them later moves the clock on past the old stamps too.
     /// </summary>
     public const int MostFramesBehindAnotherOwner = RollbackManager.MaxDepthFrames - 1;
 
