@@ -753,9 +753,10 @@ public sealed class RaceCheckTests : IDisposable
     /// A sender spends its allowance of late codes on its own seat all through a long loading and the race, its
     /// records all relayed, which costs the check more than a client's play makes over the race; it stamps a code for
     /// its computer runner as far ahead of the clock as the window allows, reports what the check will give it, and
-    /// leaves. Its heir's first record for that runner comes some 200 frames behind that code. The check is allowed
-    /// what the sender's records cost and what the heir's first record cost, the honest heir is checked and paid, and
-    /// the sender alone is refused, for what its records cost.
+    /// leaves. Its heir's first record for that runner comes some 200 frames behind that code, and then it spends its
+    /// own allowance of late codes. The check is allowed what the sender's records cost and what the heir's first
+    /// record cost, the heir, charged for its own codes alone, is checked and paid, and the sender alone is refused,
+    /// for what its records cost.
     /// </summary>
     [Fact]
     public void ASenderWhoseRelayedRecordsCostMoreThanAClientsPlayIsRefusedAndTheOthersArePaid()
@@ -815,6 +816,17 @@ public sealed class RaceCheckTests : IDisposable
         var ahead = clock + 139 + (210 << RaceWire.CodeShift);
         var behind = clock - 60 + (210 << RaceWire.CodeShift);
         relayed[runner].AddRange([ahead, behind]);
+        // A second later the heir spends its own allowance of late codes for the runner, past that code: with the
+        // recovery that its first record asked for, they would cost more than a client's play makes over the race.
+        List<int> heirs =
+        [
+            .. Enumerable
+                .Range(clock + 140, 39)
+                .SelectMany(frame =>
+                    new[] { frame + 1 + (210 << RaceWire.CodeShift), frame + (211 << RaceWire.CodeShift) }
+                ),
+        ];
+        relayed[runner].AddRange(heirs);
         var truths = new[] { own, heir }.Select(seat => RunAgain(roster, seat, relayed)).ToArray();
 
         Assert.Equal(1, Relay(hostile, group, runner, [ahead]));
@@ -823,6 +835,8 @@ public sealed class RaceCheckTests : IDisposable
         var handedOver = honest.SkipTo(S2C_Update_AI_Owner);
         Assert.Equal((own, heir), (handedOver.ReadInt(), handedOver.ReadInt()));
         Assert.Equal(1, Relay(honest, group, runner, [behind]));
+        server.Pass(TimeSpan.FromSeconds(1));
+        Assert.Equal(heirs.Count, Relay(honest, group, runner, heirs));
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truths[1][0], [.. truths[1]], "");
 
         Assert.Equal(0, EndOf(honest).Hack);
