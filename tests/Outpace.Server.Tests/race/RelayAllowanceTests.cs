@@ -54,6 +54,7 @@ public sealed class RelayAllowanceTests : IDisposable
         m_clients = [.. m_players.Select(player => WireClient.ToRaces(m_server, player.Session))];
         try
         {
+            // The race starts as the last load is taken, on a clock that stands until the test moves it.
             m_roster = RaceCheckTests.StartMatched(m_server, Room, m_players, m_clients);
             Pass(ticks: 1);
             First.Play.C2S_Play__SyncMsg(HostId.Server, 0, Group, 0);
