@@ -55,7 +55,8 @@ public static class HeadlessRace
 
     /// <summary>
     /// The request's steps of recovery allowed beside the frames' share and the slack: what records that the server
-    /// holds against their senders cost, whom it refuses for them, while the others' race ran through them.
+    /// holds against their senders cost, whom it refuses for them, while the others' race ran through them; and what
+    /// runners' new owners' first records cost behind their old owners' last.
     /// </summary>
     public const string ExcusedRecoveryStepsKey = "excusedRecoverySteps";
 

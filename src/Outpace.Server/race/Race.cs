@@ -533,7 +533,7 @@ sealed class Race
             [.. m_relayed.Select(operations => new List<int>(operations))],
             Math.Max(FurthestReport, SettledFrame),
             backend.Options.LongestCheck,
-            m_overspenders.Values.Sum()
+            m_overspenders.Values.Sum() + RecoveryCost.Handovers(m_relayed, m_relayedBy)
         );
         var reports = users.ToDictionary(
             user => user,

@@ -65,8 +65,10 @@ sealed class SeatRelay(double now)
     int m_lateCharged;
 
     /// <summary>
-    /// Takes a record for relaying. A new owner's first record behind the old owner's last costs a recovery as deep
-    /// as the gap, which its fresh allowance pays for only up to <see cref="RecoveryCost.MostFramesBetweenDrivers"/>.
+    /// Takes a record for relaying. A new owner's first record behind the old owner's furthest costs every client a
+    /// recovery as deep as the gap, which the old owner's stamps ahead of the clock may make as deep as a stalled
+    /// client's lateness behind it: it is relayed while that stays within every client's histories, and charged to
+    /// neither owner's allowance, as it comes once for each hand-over (<see cref="RecoveryCost.Handovers"/>).
     /// </summary>
     /// <param name="driver">The seat whose client sent it.</param>
     /// <param name="clock">The race's frame on the server's clock.</param>
@@ -78,14 +80,19 @@ sealed class SeatRelay(double now)
             return $"an operation of code {code}";
         if (driver == m_driver && frame < m_driversFurthest - MostFramesADriverGoesBack)
             return $"an operation for frame {frame} after one for frame {m_driversFurthest}";
+        var handover = m_driver >= 0 && driver != m_driver;
+        if (handover && m_cost.Furthest - frame > RecoveryCost.MostFramesBehindAnotherOwner)
+            return $"a new owner's operation for frame {frame}, past every client's histories behind frame {m_cost.Furthest}";
         if (driver != m_driver)
         {
-            // A new owner is not charged for what the old one spent: it may stamp behind it once, by its clock.
+            // A new owner is not charged for what the old one spent.
             (m_steps, m_lateFrames, m_time) = (RecoveryCost.HonestBurstSteps, LateBurstFrames, now);
         }
         Refill(now);
         var next = m_cost;
         var steps = next.Add(frame, code);
+        if (handover)
+            steps = 0;
         if (steps > m_steps)
             return $"late operations that cost more recoveries than a client's play makes, at frame {frame}";
         var lateness = Math.Max(0, clock - frame - HonestFramesBehindTheClock);

@@ -107,9 +107,22 @@ public sealed class OperationWindowTests : IDisposable
         .. new[] { 0, 1, 2, 3, 4, 6, 7, 10, 54, 90, 99, 210, 219 }.Select(code =>
             ("a code that clients send", true, 1, code, true)
         ),
-        .. new[] { 5, 200, OperationCodes.Resync, 230, 300, 500, 1000 }.Select(code =>
-            ("a code that no client sends", true, 1, code, false)
-        ),
+        // Each range's first code past its end, and the code before the emoticons, beside codes far from any range.
+        .. new[]
+        {
+            5,
+            8,
+            9,
+            100,
+            200,
+            OperationCodes.Resync,
+            209,
+            OperationCodes.EmoticonEnd,
+            230,
+            300,
+            500,
+            1000,
+        }.Select(code => ("a code that no client sends", true, 1, code, false)),
         ("an emoticon stamped a frame later", true, 3, 210, true),
         ("then a press a frame behind it", true, 2, 0, true),
         ("then one two frames behind it", true, 1, 1, false),
@@ -149,14 +162,17 @@ public sealed class OperationWindowTests : IDisposable
 
     /// <summary>
     /// Codes stamped a frame later than the next, each of which makes every client and the check compute two frames
-    /// again: a burst as deep as a runner's new owner may ask for is relayed, and then no more than the rate allows.
+    /// again: a burst as deep as a record at the window's front asks for is relayed, and then no more than the rate
+    /// allows.
     /// </summary>
     [Fact]
     public void LateOperationsAreRelayedNoFasterThanTheirRecoveriesAllow()
     {
         const int Pairs = 100;
         const int StepsEach = 4;
-        const int BurstOfLateOnes = 2 * (RecoveryCost.MostFramesBetweenDrivers + 1) / StepsEach;
+        // A recovery as deep as the 160 frames between the window's front and a record of the clock's frame.
+        const int BurstSteps = 2 * (160 + 1);
+        const int BurstOfLateOnes = BurstSteps / StepsEach;
         const double StepsGainedPerSecond = 3;
         const int SecondsBetween = 4;
         var own = SeatOf(0);
@@ -283,7 +299,8 @@ public sealed class OperationWindowTests : IDisposable
         Assert.Equal((SeatOf(0), SeatOf(1)), (handedOver.ReadInt(), handedOver.ReadInt()));
 
         var heirs = Frame(Second);
-        foreach (var frame in new[] { now + 139 - 200, heirs - 10, heirs })
+        // The first is further behind the press than a client's histories reach, also were it still in the window.
+        foreach (var frame in new[] { now + 139 - 254, heirs - 10, heirs })
             Second.Play.C2C_Operation(Group, Group, driven, frame + (ButtonCodes.AccelPress << RaceWire.CodeShift));
         // Its own seat's operation, which is relayed whatever came before it.
         Second.Play.C2C_Operation(Group, Group, SeatOf(1), heirs + (ButtonCodes.AccelPress << RaceWire.CodeShift));

@@ -11,6 +11,9 @@ public sealed class TestServer : IDisposable
 
     readonly bool m_checkRaces;
 
+    /// <summary>The step in which the races' clock moves.</summary>
+    readonly TimeSpan m_raceTick;
+
     /// <summary>Where the web side and the lobby listen, and listen again after a restart.</summary>
     readonly IPEndPoint m_listen = LoopbackPort.Next();
 
@@ -19,13 +22,26 @@ public sealed class TestServer : IDisposable
     /// <param name="random">Decides rosters and rewards; a fixed seed by default. The server draws from it one thread at a time.</param>
     /// <param name="checkRaces">Off for tests of the settlement rules, whose reports are made up.</param>
     /// <param name="adjust">Changes the test's options further.</param>
-    public TestServer(Random? random = null, bool checkRaces = true, Func<ServerOptions, ServerOptions>? adjust = null)
+    /// <param name="raceTick">
+    /// The races' clock moves in steps of this much of the test's clock: whole seconds by default, as those of most tests
+    /// pass. A binary fraction of a second keeps every frame exact.
+    /// </param>
+    public TestServer(
+        Random? random = null,
+        bool checkRaces = true,
+        Func<ServerOptions, ServerOptions>? adjust = null,
+        TimeSpan? raceTick = null
+    )
     {
         m_random = random ?? new Random(7);
         m_checkRaces = checkRaces;
         m_adjust = adjust ?? (options => options);
+        m_raceTick = raceTick ?? TimeSpan.FromSeconds(1);
         Running = Start();
     }
+
+    /// <summary>Seconds on the races' clock: the test's clock in whole steps of <see cref="m_raceTick"/>.</summary>
+    double RaceSeconds() => (m_clock.Now - DateTimeOffset.UnixEpoch).Ticks / m_raceTick.Ticks * m_raceTick.TotalSeconds;
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("outpace-server").FullName;
     public LocalServer Running { get; private set; }
@@ -160,7 +176,7 @@ public sealed class TestServer : IDisposable
                 {
                     Listen = m_listen,
                     Clock = m_clock,
-                    RaceClock = () => m_clock.Now.ToUnixTimeSeconds(),
+                    RaceClock = RaceSeconds,
                     Random = m_random,
                     CheckRaces = m_checkRaces,
                     LongestCheck = AmpleCheck,

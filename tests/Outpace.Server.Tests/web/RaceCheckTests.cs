@@ -862,6 +862,117 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
+    /// A sender spends its allowance of late codes on its own seat all through a long loading and the race, its
+    /// records all relayed, which costs the check more than a client's play makes over the race; it stamps a code for
+    /// its computer runner as far ahead of the clock as the window allows, reports what the check will give it, and
+    /// leaves. Its heir's first record for that runner comes some 200 frames behind that code, and then it spends its
+    /// own allowance of late codes. The check is allowed what the sender's records cost and what the heir's first
+    /// record cost, the heir, charged for its own codes alone, is checked and paid, and the sender alone is refused,
+    /// for what its records cost.
+    /// </summary>
+    [Fact]
+    public void ASenderWhoseRelayedRecordsCostMoreThanAClientsPlayIsRefusedAndTheOthersArePaid()
+    {
+        const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
+        const int StepsOfALateCode = 4;
+        using var server = new TestServer();
+        TestPlayer[] joined = [server.Join("과소비"), server.Join("정직")];
+        using var hostile = WireClient.ToRaces(server, joined[0].Session);
+        using var honest = WireClient.ToRaces(server, joined[1].Session);
+        WireClient[] clients = [hostile, honest];
+        for (var i = 0; i < clients.Length; i++)
+        {
+            clients[i].Ready.C2S_Ready__Req_Login_NoRoom(HostId.Server, 0, 0, joined[i].Id, "", (int)room);
+            clients[i].Next(S2C_Ready__Res_Login_NoRoom);
+        }
+        server.Pass(TimeSpan.FromSeconds(3));
+        var roster = clients.Select(client => client.SkipTo(S2C_Ready__LetsStartPlay).ReadRosterRecord()!).First();
+        var (own, heir) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
+        var runner = roster.playerInforms.FindIndex(seat => seat.playerType == PlayerType.AI && seat.hPId_owner == own);
+        var group = roster.p2pGroupId;
+
+        // Its late codes: emoticons, each a frame later than the next, which change nothing in the race. Within the
+        // allowance at each sending: a burst as the race opens, and then what it gains back in 20 s, less a little.
+        var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
+        var furthest = -1;
+        void SpendLateCodes(int from, int pairs)
+        {
+            var start = Math.Max(from, furthest + 1);
+            var records = Enumerable
+                .Range(start, pairs)
+                .SelectMany(frame =>
+                    new[] { frame + 1 + (210 << RaceWire.CodeShift), frame + (211 << RaceWire.CodeShift) }
+                )
+                .ToList();
+            Assert.Equal(records.Count, Relay(hostile, group, own, records));
+            relayed[own].AddRange(records);
+            furthest = start + pairs;
+        }
+        SpendLateCodes(0, pairs: 70);
+        for (var loading = 0; loading < 4; loading++)
+        {
+            server.Pass(TimeSpan.FromSeconds(20));
+            for (var i = 0; i < clients.Length; i++)
+                clients[i].Play.C2C_LoadingPlayScene(group, group, joined[i].Id, 50);
+            SpendLateCodes(0, pairs: 14);
+        }
+        Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
+        Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
+        for (var second = 20; second <= 60; second += 20)
+        {
+            server.Pass(TimeSpan.FromSeconds(20));
+            SpendLateCodes(second * RaceWire.FramesPerSecond, pairs: 14);
+        }
+        server.Pass(TimeSpan.FromSeconds(6));
+        var clock = 66 * RaceWire.FramesPerSecond;
+        var ahead = clock + 139 + (210 << RaceWire.CodeShift);
+        var behind = clock - 60 + (210 << RaceWire.CodeShift);
+        relayed[runner].AddRange([ahead, behind]);
+        // A second later the heir spends its own allowance of late codes for the runner, past that code: with the
+        // recovery that its first record asked for, they would cost more than a client's play makes over the race.
+        List<int> heirs =
+        [
+            .. Enumerable
+                .Range(clock + 140, 39)
+                .SelectMany(frame =>
+                    new[] { frame + 1 + (210 << RaceWire.CodeShift), frame + (211 << RaceWire.CodeShift) }
+                ),
+        ];
+        relayed[runner].AddRange(heirs);
+        var truths = new[] { own, heir }.Select(seat => RunAgain(roster, seat, relayed)).ToArray();
+
+        Assert.Equal(1, Relay(hostile, group, runner, [ahead]));
+        hostile.Play.C2S_FinishedGame(HostId.Server, 0, 0, truths[0][0], [.. truths[0]], "");
+        hostile.Play.C2S_GotoLobby_OnTheWay(HostId.Server, 0, 0);
+        var handedOver = honest.SkipTo(S2C_Update_AI_Owner);
+        Assert.Equal((own, heir), (handedOver.ReadInt(), handedOver.ReadInt()));
+        Assert.Equal(1, Relay(honest, group, runner, [behind]));
+        server.Pass(TimeSpan.FromSeconds(1));
+        Assert.Equal(heirs.Count, Relay(honest, group, runner, heirs));
+        honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truths[1][0], [.. truths[1]], "");
+
+        Assert.Equal(0, EndOf(honest).Hack);
+        var (paid, refused) = server.Store.Transact(db =>
+            (db.FindRace(joined[1].Id, roster.seed)!, db.FindRace(joined[0].Id, roster.seed)!)
+        );
+        Assert.Equal((CheckState.Checked, CheckState.Failed), (paid.State, refused.State));
+        Assert.Equal(1, joined[1].Account.Leagues[room].Wins + joined[1].Account.Leagues[room].Losses);
+        var spent = relayed[own].Count / 2 * StepsOfALateCode;
+        var handover = 2 * ((ahead - behind) + 1);
+        var excused = ((JsonMap)Json.Parse(paid.Request)!).Int(HeadlessRace.ExcusedRecoveryStepsKey);
+        Assert.True(
+            excused == spent + handover,
+            $"The check was allowed {excused} steps, not the sender's {spent} and the heir's first record's {handover}."
+        );
+        var log = server.Backend.Log.FilePath;
+        server.Running.Dispose();
+        Assert.Contains(
+            $"of user {joined[0].Id} is refused: its operations cost the check {spent} steps",
+            File.ReadAllText(log)
+        );
+    }
+
+    /// <summary>
     /// A report that comes once the race has been checked keeps the places that the first payment gave for good and
     /// places the runners that still stood then by its own run. In a fight of three, the first is knocked out, and is
     /// paid while the other two stand; of those, the one that the first run ranked higher is knocked out next, while
@@ -972,6 +1083,26 @@ public sealed class RaceCheckTests : IDisposable
             RaceTo(result[0]);
             client.Play.C2S_FinishedGame(HostId.Server, 0, 1, result[0], [.. result], "");
         }
+    }
+
+    /// <summary>
+    /// Sends the records for the seat, then a ping, and gives how many of those for the seat the sender hears relayed
+    /// before the pong, which the server sends once it has taken them all.
+    /// </summary>
+    static int Relay(WireClient client, int group, int seat, IEnumerable<int> records)
+    {
+        foreach (var record in records)
+            client.Play.C2C_Operation(group, group, seat, record);
+        client.Play.C2S_Ping(HostId.Server);
+        var relayed = 0;
+        for (var (id, body) = client.Next(); id != S2C_Pong; (id, body) = client.Next())
+        {
+            if (id != C2C_Operation)
+                continue;
+            body.Position += sizeof(int);
+            relayed += body.ReadInt() == seat ? 1 : 0;
+        }
+        return relayed;
     }
 
     /// <summary>Matches the players in the room, each on its connection, and starts their race.</summary>

@@ -69,7 +69,8 @@ public sealed class StartupTests
     /// <summary>
     /// A program bound to a port on every address holds it on each loopback address: an address is claimed all the same,
     /// the next spare one after the last that this process holds, also once a lower one is free again, and the port is
-    /// passed over, named as held.
+    /// passed over, named as held. The first of the ports is that where a claim that is no name would be bound; the test
+    /// holds both ports on the address itself, unless another program already holds one on every address.
     /// </summary>
     [Fact]
     public void APortThatAnotherProgramHoldsStandsInTheWayOfNoClaimAndIsPassedOver()
@@ -81,9 +82,23 @@ public sealed class StartupTests
         var next = new IPAddress(
             BitConverter.GetBytes(BinaryPrimitives.ReadUInt32BigEndian(bytes) + 1).Reverse().ToArray()
         );
-        using var lobby = new UdpClient(new IPEndPoint(next, Held));
-        using var web = new TcpListener(next, Held + 1);
-        web.Start();
+        using var lobby = HoldUnlessHeld(new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp));
+        using var web = HoldUnlessHeld(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp));
+        Socket HoldUnlessHeld(Socket socket)
+        {
+            var port = socket.SocketType == SocketType.Dgram ? Held : Held + 1;
+            try
+            {
+                socket.Bind(new IPEndPoint(next, port));
+                if (socket.SocketType == SocketType.Stream)
+                    socket.Listen();
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                // Another program holds it on every address, as the test would have held it on this one.
+            }
+            return socket;
+        }
 
         using var claim = LoopbackPort.ClaimAddress(Environment.ProcessId, after: LoopbackPort.ClaimedAddress(spare));
         Assert.Equal(next, LoopbackPort.ClaimedAddress(claim));

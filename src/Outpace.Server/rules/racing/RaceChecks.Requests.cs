@@ -81,7 +81,8 @@ public sealed partial class RaceChecks
     /// </param>
     /// <param name="excusedRecoverySteps">
     /// Steps of recovery that the run may take beside its own allowance: what the records of senders who are refused
-    /// for them cost, which the others' race ran through.
+    /// for them cost, which the others' race ran through, and what runners' new owners' first records cost behind
+    /// their old owners' last.
     /// </param>
     public static string ReplayRequestOf(
         Roster roster,

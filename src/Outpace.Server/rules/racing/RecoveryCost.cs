@@ -10,23 +10,28 @@ namespace Outpace.Server;
 public struct RecoveryCost()
 {
     /// <summary>
-    /// How far a computer runner's new owner may stamp behind its old owner's last record: the server relays a record
-    /// up to this many frames ahead of its clock, less the clock allowance, and a client's clock may trail it by that
-    /// allowance. A record so late still runs well within every client's histories.
+    /// How far a computer runner's new owner's first record may come behind its old owner's furthest: every client and
+    /// the check hold it behind that record, run it at that frame and recover as deep as the gap, which must stay
+    /// within their histories, as a recovery that goes further gives the race up. An honest new owner's comes some 220
+    /// frames behind at the most: the old owner's stamps lie at most the window ahead of the clock, the new one's come
+    /// 80 behind it while nothing stalls, and a stall that makes them later moves the clock on past the old stamps too.
     /// </summary>
-    public const int MostFramesBetweenDrivers = RaceWire.AcceptanceFrames - P2PManager.RunUpAtOnceFrames;
+    public const int MostFramesBehindAnotherOwner = RollbackManager.MaxDepthFrames - 1;
 
     /// <summary>
-    /// One recovery as deep as a new owner's first record may ask for: a record later than that behind the furthest
-    /// one costs more than a seat's allowance holds, and is never relayed.
+    /// The steps of recovery that a seat's late codes may cost every client at once: as deep as a record stamped at
+    /// the front of the relay window asks for behind a record of the clock's frame, far more than a client's emoticons
+    /// and computer runners' releases after a flip ever stamp together. Over the six seats of a room, and two owners of
+    /// each, these bursts stay within the recoveries that the check allows any race beside its frames' share.
     /// </summary>
-    public const double HonestBurstSteps = 2 * (MostFramesBetweenDrivers + 1);
+    public const double HonestBurstSteps = 2 * (RaceWire.AcceptanceFrames - P2PManager.RunUpAtOnceFrames + 1);
 
     /// <summary>
     /// Three in four of a code stamped a frame later than the next one each second (a recovery of two frames, back and
     /// forth), far more than a player's emoticons make. Over the six seats of a room, and two owners of each, this and
     /// the burst stay within what the check allows a race: a step a frame, 40 a second, and eight deepest recoveries.
-    /// Each owner of a seat has them: the old owner's spending is not the new one's.
+    /// Each owner of a seat has them: the old owner's spending is not the new one's, nor is the recovery that the new
+    /// one's first record asks for behind the old one's (<see cref="Handovers"/>).
     /// </summary>
     public const double HonestStepsPerSecond = 3;
 
@@ -67,7 +72,8 @@ public struct RecoveryCost()
     /// <summary>
     /// The senders whose relayed records of a seat cost more recoveries than honest records of a seat do over the
     /// race, with what their records cost: the check is allowed those steps beside its own allowance, so that it
-    /// runs the race that the others ran, and only those senders are refused.
+    /// runs the race that the others ran, and only those senders are refused. A runner's new owner is not charged for
+    /// its first record's recovery behind its old owner's (<see cref="Handovers"/>).
     /// </summary>
     /// <param name="relayed">For each seat, its records in the order that they were relayed.</param>
     /// <param name="senders">For each seat, the user who sent each of its records.</param>
@@ -82,12 +88,40 @@ public struct RecoveryCost()
         var overspent = new Dictionary<int, long>();
         for (var seat = 0; seat < relayed.Count; seat++)
         {
-            var costs = Of(relayed[seat]);
-            var bySender = senders[seat].Zip(costs).GroupBy(record => record.First, record => (long)record.Second);
+            var charged = Charges(relayed[seat], senders[seat]).Where(record => !record.Handover);
+            var bySender = charged.GroupBy(record => record.Sender, record => (long)record.Steps);
             foreach (var sender in bySender.Where(sender => sender.Sum() > most))
                 overspent[sender.Key] = overspent.GetValueOrDefault(sender.Key) + sender.Sum();
         }
         return overspent;
+    }
+
+    /// <summary>
+    /// The steps of recovery that the first records of runners' new owners cost, each behind its old owner's furthest:
+    /// every client and the check ran them, within their histories, and the check is allowed them beside its own
+    /// allowance. There is one at most for each hand-over, and none costs more than a recovery as deep as the histories.
+    /// </summary>
+    /// <param name="relayed">For each seat, its records in the order that they were relayed.</param>
+    /// <param name="senders">For each seat, the user who sent each of its records.</param>
+    public static long Handovers(
+        IReadOnlyList<IReadOnlyList<int>> relayed,
+        IReadOnlyList<IReadOnlyList<int>> senders
+    ) =>
+        relayed
+            .Zip(senders)
+            .Sum(seat =>
+                Charges(seat.First, seat.Second).Where(record => record.Handover).Sum(record => (long)record.Steps)
+            );
+
+    /// <summary>Each record's sender and cost, and whether it is a new sender's first after another's.</summary>
+    static IEnumerable<(int Sender, int Steps, bool Handover)> Charges(
+        IReadOnlyList<int> relayed,
+        IReadOnlyList<int> senders
+    )
+    {
+        var costs = Of(relayed);
+        for (var i = 0; i < costs.Length; i++)
+            yield return (senders[i], costs[i], i > 0 && senders[i] != senders[i - 1]);
     }
 
     /// <summary>What each record of a seat costs, as relayed (packed: its code above its frame).</summary>

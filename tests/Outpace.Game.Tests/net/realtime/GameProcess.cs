@@ -30,7 +30,8 @@ sealed class GameProcess : IDisposable
     readonly Stopwatch m_silence = Stopwatch.StartNew();
     string m_lastProgress = "";
 
-    public GameProcess(string configuration, string dataFolder, GameRoomType room)
+    /// <param name="options">The command's further options.</param>
+    public GameProcess(string configuration, string dataFolder, GameRoomType room, params string[] options)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -51,6 +52,7 @@ sealed class GameProcess : IDisposable
             dataFolder,
             "--room",
             $"{(int)room}",
+            .. options,
         ];
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
@@ -104,14 +106,14 @@ sealed class GameProcess : IDisposable
 
     public void WriteLine(string line) => m_process.StandardInput.WriteLine(line);
 
-    /// <summary>The figures of the last line, once the process has ended with success.</summary>
+    /// <summary>The figures of the last line, once the process has ended with that status, by default success.</summary>
     /// <exception cref="TimeoutException">The client fell silent before it ended.</exception>
-    public JsonMap End()
+    public JsonMap End(int status = 0)
     {
         while (!m_process.WaitForExit(TimeSpan.FromSeconds(1)))
             ThrowIfStalled("The client did not end");
         m_process.WaitForExit(); // the rest of the output
-        Assert.True(m_process.ExitCode == 0, Output);
+        Assert.True(m_process.ExitCode == status, $"It exited {m_process.ExitCode}, not {status}:\n{Output}");
         lock (m_seen)
             return (JsonMap)Json.Parse(m_seen.Last(line => line.StartsWith('{')))!;
     }

@@ -385,6 +385,30 @@ public sealed class SharedRaceTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// One game process races alone with the computer runners, and brakes its own runner for two seconds without
+    /// sending the press: the server's run of the race differs from its report, and refuses it. The client shows the
+    /// notice of a refused race in place of the result, and the command says so and ends with its own status.
+    /// </summary>
+    [Fact]
+    public void ARaceThatTheServerRefusesEndsTheMatchWithTheStatusOfARefusal()
+    {
+        using var server = LocalServer.Start(
+            new(Path.Combine(m_folder, "server")) { MatchPeople = 1, LoadingPace = () => AmpleLoading }
+        );
+        var configuration = Path.Combine(m_folder, "client.json");
+        File.WriteAllText(configuration, server.Configuration.ToJson());
+        using var client = StartClient(server, configuration, "unsent", Room, "--unsent-press", "400");
+        client.WaitForLine(MatchCommand.InLobby);
+        client.WriteLine("play");
+        // As the readme tells the scripts that run it.
+        const int RefusedStatus = 3;
+        var end = client.End(RefusedStatus);
+
+        Assert.Equal(Root_Play.FlaggedRaceNotice.Replace('\n', ' '), end.Text("refused"));
+        Assert.Null(end["cards"]);
+    }
+
     /// <summary>What the hostile sender is told of its report: refused, not paid.</summary>
     const string Refused = "refused";
 
@@ -846,11 +870,18 @@ public sealed class SharedRaceTests : IDisposable
         }
     }
 
-    GameProcess StartClient(LocalServer server, string configuration, string name, GameRoomType room = Room)
+    /// <param name="options">The command's further options.</param>
+    GameProcess StartClient(
+        LocalServer server,
+        string configuration,
+        string name,
+        GameRoomType room = Room,
+        params string[] options
+    )
     {
         OpenAccount(server, name);
         var folder = Directory.CreateDirectory(Path.Combine(m_folder, name)).FullName;
         File.WriteAllText(Path.Combine(folder, "device-id"), name);
-        return new GameProcess(configuration, folder, room) { ServerLog = server.Backend.Log.FilePath };
+        return new GameProcess(configuration, folder, room, options) { ServerLog = server.Backend.Log.FilePath };
     }
 }
