@@ -69,9 +69,11 @@ public sealed record ServerOptions(string DataFolder)
     /// 5.0 s in the main league (201), 6.3 s in 202, 12.4 s in 203, where a runner that holds nothing flies along the
     /// floor, 0.7 s in the co-operative room (204) and 7.4 s in the fight (205): the longest of the computer runners' in
     /// 213 races of each room, over seeds, levels, heroes, courses and seat counts; the drivers of the tests' real
-    /// clients move theirs every 16 frames and hold a button throughout. Each bound leaves room beside that for a stop
-    /// of the player's machine of 10 s, whose presses are dropped as it runs its frames up; and in the fight it stays
-    /// below the earliest knock-outs, some 17 s in, which a runner left standing would otherwise be placed above.
+    /// clients move theirs every 16 frames and hold a button throughout. Each bound but the fight's leaves room beside
+    /// that for a stop of the player's machine of 10 s, whose presses are dropped as it runs its frames up. The fight's
+    /// is short: a runner left standing there is placed above everyone knocked out before its retirement, and
+    /// knock-outs have been seen from frame 607 on, some 9 s after the countdown. Its bound retires an undriven runner by
+    /// frame 692, and still leaves honest play 2.6 s.
     /// </summary>
     public static TimeSpan PlayersLongestUndriven(GameRoomType room) =>
         TimeSpan.FromSeconds(
@@ -79,6 +81,7 @@ public sealed record ServerOptions(string DataFolder)
             {
                 GameRoomType.PvP_LimitSkill_UnlimitAccel => 20,
                 GameRoomType.PvP_LimitSkill_LimitAccel => 25,
+                GameRoomType.PvP_Fight => 10,
                 _ => 15,
             }
         );

@@ -177,15 +177,47 @@ public sealed class SharedRaceTests : IDisposable
         var kept = server.Store.Transact(db => db.Races(CheckState.Checked, null, 0, 10));
         Assert.Equal(2, kept.Count);
         var seat = SeatOfIn(server, kept[0], third.Id);
-        var cards = new[] { "first", "second" }
-            .Zip(ends)
-            .ToDictionary(player => player.First, player => PlacesOnTheCards(player.Second));
-        foreach (var (name, places) in cards)
+        var retiredAt = kept.Select(race => RetiredFrameIn(race, seat)).Max();
+        Assert.True(retiredAt > 0, "The third was never retired.");
+        var names = new[] { "first", "second" };
+        // A knock-out before the frame at which the server retired the third gave a place for good while the third still
+        // stood: the third is placed below those who fell after that frame, or still stand.
+        var knockOuts = names.ToDictionary(name => name, name => KnockOutIn(server, kept, name));
+        var fellBefore = names
+            .Where(name => knockOuts[name] is > RaceRanking.Standing and var frame && frame <= retiredAt)
+            .ToHashSet();
+        foreach (var (name, end) in names.Zip(ends))
+        {
+            var places = PlacesOnTheCards(end);
             Assert.True(
-                places["third"] > places["first"] && places["third"] > places["second"],
-                $"The cards of {name} show {Json.Write(places)}."
+                names.Where(other => !fellBefore.Contains(other)).All(other => places["third"] > places[other]),
+                $"The cards of {name} show {Json.Write(places)}; the third was retired at frame {retiredAt}, the players knocked out at {Json.Write(knockOuts)}."
             );
-        Assert.All(kept, race => Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(race)![seat].KnockOutFrame));
+        }
+        Assert.All(
+            kept.Where(race => !fellBefore.Contains(server.Store.Transact(db => db.Get(race.UserId).Name!))),
+            race => Assert.Equal(RaceRanking.Absent, RaceChecks.StandingsOf(race)![seat].KnockOutFrame)
+        );
+    }
+
+    /// <summary>The frame of the record that retired the seat, in a kept race's replay; 0 where it holds none.</summary>
+    static int RetiredFrameIn(RaceRecord race, int seat)
+    {
+        var replay = ((JsonMap)Json.Parse(race.Request)!).Map("replay")!;
+        var record = (JsonMap)Json.Parse((string)replay.List("playData")![seat]!)!;
+        var records = OperationRecords.Unpack([.. record.List("operData")!.Ints()]);
+        return records
+            .Where(operation => operation.val1 == OperationCodes.Retire)
+            .Select(r => r.val0)
+            .DefaultIfEmpty()
+            .Max();
+    }
+
+    /// <summary>The player's knock-out frame in its own kept race's standings.</summary>
+    static int KnockOutIn(LocalServer server, List<RaceRecord> kept, string name)
+    {
+        var own = kept.Single(race => server.Store.Transact(db => db.Get(race.UserId).Name) == name);
+        return RaceChecks.StandingsOf(own)![SeatOfIn(server, own, own.UserId)].KnockOutFrame;
     }
 
     static Dictionary<string, int> PlacesOnTheCards(JsonMap end) =>
