@@ -10,8 +10,10 @@ public partial class ChkObj
         IMoveFrame_AfterAfterHeroFU,
         IMoveFrame_AfterAfterHeroFU_Imitation
 {
-    /// <summary>How many activations of one object can be undone.</summary>
-    public const int LEN_LOG = 20;
+    /// <summary>
+    /// How many activations of one object can be undone: as many as skills fire through the deepest recovery.
+    /// </summary>
+    public const int LEN_LOG = Base_HeroMagic.LEN_SAVE_LOG;
 
     const long HurdleBreakerReach = 1_400_000; // ahead of the owner
 

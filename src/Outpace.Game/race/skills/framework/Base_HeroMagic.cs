@@ -6,7 +6,14 @@ namespace Outpace.Game;
 /// </summary>
 public partial class Base_HeroMagic : Base_Destroy, IMoveFrame_BeforeHeroFU, ICallback_BeforeHit
 {
-    public const int LEN_SAVE_LOG = 20;
+    /// <summary>
+    /// Entries of a skill's undo rings: one for every 10 frames through the deepest recovery, so that a skill that fires
+    /// no more often than that never loses one.
+    /// </summary>
+    public const int LEN_SAVE_LOG = RollbackManager.MaxDepthFrames / ShortestCooldownFrames + 1;
+
+    /// <summary>The shortest cooldown for which the rings hold every fire.</summary>
+    const int ShortestCooldownFrames = 10;
 
     /// <summary>Above the runners' group: a runner must stay the first mover of its seat.</summary>
     public const int IdGroup = 5000;

@@ -102,15 +102,17 @@ public sealed partial class Play_UI
     public int ShownRivalSeat => m_targetHPId_several == NoRival ? BestOtherSeat() : m_targetHPId_several;
 
     /// <summary>
-    /// The runner with the best score but the player's own; of equals the higher seat, as on the panel. -1 when the
-    /// player runs alone.
+    /// The runner with the best score but the player's own and those that take no place; of equals the higher seat, as
+    /// on the panel. -1 when no other runner takes a place.
     /// </summary>
     int BestOtherSeat()
     {
         var best = -1;
         for (var seat = 0; seat < m_heroLen; seat++)
         {
-            if (seat != m_myPId_Hero && (best < 0 || m_allHeros[seat].m_score >= m_allHeros[best].m_score))
+            if (seat == m_myPId_Hero || Root_Play_Base.IsOutOfTheRanking(m_allHeros[seat]))
+                continue;
+            if (best < 0 || m_allHeros[seat].m_score >= m_allHeros[best].m_score)
                 best = seat;
         }
         return best;
