@@ -47,8 +47,8 @@ public sealed record ServerOptions(string DataFolder)
     /// frames of its loop, which runs 60 a second while pictures come quickly and up to four for each picture when they
     /// are slow, so a window is heard within 12 s as long as it draws a picture in 1.2 s; one slower than that cannot
     /// race. A machine that stops sends nothing, but the transport cuts its connection after 6 s of that. The bound is
-    /// short beside a fight, whose first runners are knocked out some 17 s in at the earliest: a runner that nobody
-    /// drives, left standing, would be placed above them. A server whose race clock runs faster takes as many times
+    /// short beside a fight, whose first runners have been seen knocked out from frame 539 on, 13.5 s in: a runner that
+    /// nobody drives, left standing, is placed above them. A server whose race clock runs faster takes as many times
     /// longer.
     /// </summary>
     public TimeSpan LongestSilence { get; init; } = PlayersLongestSilence;
@@ -72,8 +72,8 @@ public sealed record ServerOptions(string DataFolder)
     /// clients move theirs every 16 frames and hold a button throughout. Each bound but the fight's leaves room beside
     /// that for a stop of the player's machine of 10 s, whose presses are dropped as it runs its frames up. The fight's
     /// is short: a runner left standing there is placed above everyone knocked out before its retirement, and
-    /// knock-outs have been seen from frame 607 on, some 9 s after the countdown. Its bound retires an undriven runner by
-    /// frame 692, and still leaves honest play 2.6 s.
+    /// knock-outs have been seen from frame 539 on, some 7 s after the countdown. Its bound retires an undriven runner by
+    /// frame 692, and still leaves honest play 2.6 s; a player knocked out before that frame is placed below it.
     /// </summary>
     public static TimeSpan PlayersLongestUndriven(GameRoomType room) =>
         TimeSpan.FromSeconds(
