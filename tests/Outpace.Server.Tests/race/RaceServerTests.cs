@@ -239,6 +239,34 @@ public sealed class RaceServerTests : IDisposable
         Assert.Equal([(holder, (releaseAt + bound + 1) * RaceWire.FramesPerSecond + 30)], racing.RetiredSeats());
     }
 
+    /// <summary>
+    /// Only a player's own runner counts: one who drives nothing but the computer runner that it was handed is retired
+    /// once the bound has passed since it last moved its own runner.
+    /// </summary>
+    [Fact]
+    public void DrivingAComputerRunnerKeepsNoPlaceForTheOwnRunner()
+    {
+        const GameRoomType room = GameRoomType.PvP_Fight;
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        var (group, own) = (roster.p2pGroupId, SeatOf(roster, 0));
+        var computer = roster.playerInforms.FindIndex(seat =>
+            seat.playerType == PlayerType.AI && seat.hPId_owner == own
+        );
+        Assert.True(computer >= 0, "The first player drives no computer runner.");
+        var bound = (int)ServerOptions.PlayersLongestUndriven(room).TotalSeconds;
+        var pressed = false;
+        racing.DrivingEvery[1] = 2;
+        racing.Talk[0] = (client, frame) =>
+        {
+            var code = (pressed = !pressed) ? ButtonCodes.MainPress : ButtonCodes.MainRelease;
+            client.Play.C2C_Operation(group, group, computer, frame + (code << RaceWire.CodeShift));
+        };
+        var retiredAt = (int)(CountdownSeconds + bound) + 1;
+        racing.Pass(retiredAt + 2);
+        Assert.Equal([(own, retiredAt * RaceWire.FramesPerSecond + 30)], racing.RetiredSeats(1));
+    }
+
     /// <summary>The seconds after the start before a runner can first be driven.</summary>
     static readonly double CountdownSeconds = (double)Root_Play_Base.PvpCountdownFrames / RaceWire.FramesPerSecond;
 
