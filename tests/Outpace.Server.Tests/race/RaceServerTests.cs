@@ -324,6 +324,85 @@ public sealed class RaceServerTests : IDisposable
     }
 
     /// <summary>
+    /// A player who has reported and stays, but drives its runner no more or falls silent, is held to the bounds as
+    /// any other while its report waits for its answer: a report keeps no place for a runner that nobody drives. Its
+    /// report names a frame that the clock leaves behind the window only well after the bound.
+    /// </summary>
+    [Theory]
+    [InlineData(GameRoomType.PvP_Normal, true)]
+    [InlineData(GameRoomType.PvP_Fight, true)]
+    [InlineData(GameRoomType.PvP_Normal, false)]
+    public void APlayerWhoReportsAndStaysIsHeldToTheBoundsBeforeItsAnswer(GameRoomType room, bool stillPings)
+    {
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        racing.DrivingEvery[0] = racing.DrivingEvery[1] = 3;
+        const int reportedAt = 23;
+        racing.Pass(reportedAt);
+        var bound = (int)(
+            stillPings ? ServerOptions.PlayersLongestUndriven(room) : m_server.Backend.Options.LongestSilence
+        ).TotalSeconds;
+        racing.SendNow(
+            0,
+            client =>
+            {
+                racing.StopDriving(0);
+                var frame = (reportedAt + 2 * bound) * RaceWire.FramesPerSecond;
+                Report(client, roster, bestSeat: 0, over: false, frame: frame);
+            }
+        );
+        racing.Pinging[0] = stillPings;
+
+        racing.Pass(bound + 2);
+        Assert.False(racing.IsAnswered(0), "The report was answered before the bound had passed.");
+        var retiredAt = (reportedAt + bound + 1) * RaceWire.FramesPerSecond + 30;
+        Assert.Equal([(SeatOf(roster, 0), retiredAt)], racing.RetiredSeats(1));
+    }
+
+    /// <summary>
+    /// A player whose runner was retired while it left it alone may drive again: its records for frames before the
+    /// record that retired the runner would run late behind that record on every client, and are not relayed, but
+    /// they are held against nobody; from that record's frame on, they are relayed as anyone's are, and it is paid.
+    /// </summary>
+    [Fact]
+    public void ARetiredPlayerWhoDrivesAgainIsRelayedFromTheRetiringFrameOnAndPaid()
+    {
+        const GameRoomType room = GameRoomType.PvP_Normal;
+        m_longestUndriven = ServerOptions.PlayersLongestUndriven;
+        var (roster, racing) = StartRacing(room);
+        var (group, idle) = (roster.p2pGroupId, SeatOf(roster, 1));
+        racing.DrivingEvery[0] = 3;
+        racing.Pass((int)(CountdownSeconds + ServerOptions.PlayersLongestUndriven(room).TotalSeconds) + 1);
+        var (_, retiredAt) = Assert.Single(racing.RetiredSeats());
+
+        // Pressed and let go twice, the first time just before the record came.
+        var frames = Enumerable.Range(retiredAt - 2, 4).ToList();
+        racing.SendNow(
+            1,
+            client =>
+            {
+                foreach (var frame in frames)
+                {
+                    var code = frame % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease;
+                    client.Play.C2C_Operation(group, group, idle, frame + (code << RaceWire.CodeShift));
+                }
+            }
+        );
+        var relayed = racing
+            .RecordsOf(idle)
+            .Where(heard => heard.Record >> RaceWire.CodeShift != OperationCodes.Retire)
+            .Select(heard => heard.Record & RaceWire.FrameMask);
+        Assert.Equal([retiredAt, retiredAt + 1], relayed);
+
+        racing.Pass(2);
+        Report(racing.Client(1), roster, bestSeat: 1, over: false, frame: racing.Frame);
+        Report(racing.Client(0), roster, bestSeat: 0, over: false, frame: racing.Frame);
+        racing.WaitForTheAnswer(1);
+        var answer = racing.Heard(1).Last(message => message.Id == S2C_EndGame).Body;
+        Assert.True(answer.ReadInt() == 0, "The player who drove again was refused.");
+    }
+
+    /// <summary>
     /// A race that runs past the last frame that a record can name sends away those who have not reported, also once
     /// the first report has been answered.
     /// </summary>

@@ -183,14 +183,17 @@ public sealed class RelayAllowanceTests : IDisposable
 
     /// <summary>
     /// A computer runner's owner spends its allowances of late codes and of lateness, stamps a press as far ahead of
-    /// the clock as the window allows and leaves. Its heir is told as a stall of 2.4 s begins; once it is over, its
-    /// records for the runner come as late as a stalled client's do, stamped at the frame that it had when it was
-    /// told, the first of them some 200 frames behind that press; then a few codes stamped a frame later than the
-    /// next. All are relayed: the heir pays for nothing that the old owner spent, and the recovery that its first
-    /// record asks for stays within every client's histories. One further behind the press than those reach is not.
+    /// the clock as the window allows and leaves. Its heir is told as a stall begins; once it is over, its records for
+    /// the runner come as late as a stalled client's do, the first of them behind that press: some 200 frames after a
+    /// stall of 2.4 s, or as far as every client's histories reach from a stall that makes it as late behind the
+    /// clock as the window takes; then a few codes stamped a frame later than the next. All are relayed: the heir
+    /// pays for nothing that the old owner spent, and the recovery that its first record asks for stays within every
+    /// client's histories. One further behind the press than those reach is not.
     /// </summary>
-    [Fact]
-    public void ARunnersHeirStalledAfterAHostileOwnerIsRelayed()
+    [Theory]
+    [InlineData(20, 199)]
+    [InlineData(13, RollbackManager.MaxDepthFrames - 1)]
+    public void ARunnersHeirStalledAfterAHostileOwnerIsRelayed(int stallTicks, int firstBehindThePress)
     {
         var (own, heir) = (SeatOf(First), SeatOf(Second));
         var driven = DrivenBy(own);
@@ -220,10 +223,12 @@ public sealed class RelayAllowanceTests : IDisposable
         var told = m_frame;
         Assert.Empty(Exchange(Second, [(driven, ahead - RollbackManager.MaxDepthFrames, ButtonCodes.AccelPress)]));
 
-        Pass(ticks: 20);
+        Pass(ticks: stallTicks);
+        var first = ahead - firstBehindThePress;
+        Assert.True(m_frame - first <= DeepestStallFrames + HonestFramesBehind, "The heir's first record is behind the window.");
         var stalled = Enumerable
             .Range(0, 8)
-            .Select(i => (driven, told - 60 + 3 * i, i % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease))
+            .Select(i => (driven, first + 3 * i, i % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease))
             .ToList();
         Assert.Equal(stalled, Exchange(Second, stalled));
         foreach (var frame in Enumerable.Range(ahead + 1, 4))

@@ -12,9 +12,10 @@ public struct RecoveryCost()
     /// <summary>
     /// How far a computer runner's new owner's first record may come behind its old owner's furthest: every client and
     /// the check hold it behind that record, run it at that frame and recover as deep as the gap, which must stay
-    /// within their histories, as a recovery that goes further gives the race up. An honest new owner's comes some 220
-    /// frames behind at the most: the old owner's stamps lie at most the window ahead of the clock, the new one's come
-    /// 80 behind it while nothing stalls, and a stall that makes them later moves the clock on past the old stamps too.
+    /// within their histories, as a recovery that goes further gives the race up. The old owner's stamps lie at most
+    /// the window ahead of the clock, and an honest new owner's come 80 behind it while nothing stalls, some 220 frames
+    /// behind those; a new owner that stalled as it was told comes further, as far as the relay window takes, and is
+    /// relayed for as long as every client can still compute it.
     /// </summary>
     public const int MostFramesBehindAnotherOwner = RollbackManager.MaxDepthFrames - 1;
 
