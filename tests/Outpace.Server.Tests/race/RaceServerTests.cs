@@ -339,9 +339,10 @@ public sealed class RaceServerTests : IDisposable
         racing.DrivingEvery[0] = racing.DrivingEvery[1] = 3;
         const int reportedAt = 23;
         racing.Pass(reportedAt);
-        var bound = (int)(
-            stillPings ? ServerOptions.PlayersLongestUndriven(room) : m_server.Backend.Options.LongestSilence
-        ).TotalSeconds;
+        var bound = (int)
+            (
+                stillPings ? ServerOptions.PlayersLongestUndriven(room) : m_server.Backend.Options.LongestSilence
+            ).TotalSeconds;
         racing.SendNow(
             0,
             client =>

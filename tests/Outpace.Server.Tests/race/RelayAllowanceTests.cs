@@ -225,7 +225,10 @@ public sealed class RelayAllowanceTests : IDisposable
 
         Pass(ticks: stallTicks);
         var first = ahead - firstBehindThePress;
-        Assert.True(m_frame - first <= DeepestStallFrames + HonestFramesBehind, "The heir's first record is behind the window.");
+        Assert.True(
+            m_frame - first <= DeepestStallFrames + HonestFramesBehind,
+            "The heir's first record is behind the window."
+        );
         var stalled = Enumerable
             .Range(0, 8)
             .Select(i => (driven, first + 3 * i, i % 2 == 0 ? ButtonCodes.MainPress : ButtonCodes.MainRelease))
