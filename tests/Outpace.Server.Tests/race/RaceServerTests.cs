@@ -339,10 +339,9 @@ public sealed class RaceServerTests : IDisposable
         racing.DrivingEvery[0] = racing.DrivingEvery[1] = 3;
         const int reportedAt = 23;
         racing.Pass(reportedAt);
-        var bound = (int)
-            (
-                stillPings ? ServerOptions.PlayersLongestUndriven(room) : m_server.Backend.Options.LongestSilence
-            ).TotalSeconds;
+        var options = m_server.Backend.Options;
+        var limit = stillPings ? options.LongestUndriven(room) : options.LongestSilence;
+        var bound = (int)limit.TotalSeconds;
         racing.SendNow(
             0,
             client =>
