@@ -304,10 +304,8 @@ public sealed class RaceCheckTests : IDisposable
 
         Assert.Equal(1, EndOf(liar).Hack);
         Assert.Equal((int)Dismissal.NotSettled, honest.SkipTo(S2C_Ready__TryReLogin).ReadInt());
-        int[] Games() =>
-            [.. players.Select(player => player.Account.Leagues[room] is var league ? league.Wins + league.Losses : 0)];
-        CheckState[] States() =>
-            server.Store.Transact(db => players.Select(player => db.FindRace(player.Id, roster.seed)!.State).ToArray());
+        int[] Games() => GamesOf(players, room);
+        CheckState[] States() => StatesOf(server, players, roster.seed);
         Assert.Equal([0, 0], Games());
         Assert.Equal([CheckState.Pending, CheckState.Failed], States());
 
@@ -319,6 +317,14 @@ public sealed class RaceCheckTests : IDisposable
         await Waits.For(server.Backend.Checks.LeftPendingChecked);
         Assert.Equal([1, 0], Games());
     }
+
+    /// <summary>The matched races that each player has been paid for in the room.</summary>
+    static int[] GamesOf(TestPlayer[] players, GameRoomType room) =>
+        [.. players.Select(player => player.Account.Leagues[room] is var league ? league.Wins + league.Losses : 0)];
+
+    /// <summary>Where the check of each player's race with the seed stands.</summary>
+    static CheckState[] StatesOf(TestServer server, TestPlayer[] players, int seed) =>
+        server.Store.Transact(db => players.Select(player => db.FindRace(player.Id, seed)!.State).ToArray());
 
     /// <summary>
     /// The first player says that the race is over; the other races on. Once the server has waited for the other's
@@ -342,10 +348,8 @@ public sealed class RaceCheckTests : IDisposable
 
         later.Play.C2S_FinishedGame(HostId.Server, 0, 1, truth[0], [.. truth], "");
         Assert.Equal((int)Dismissal.NotSettled, later.SkipTo(S2C_Ready__TryReLogin).ReadInt());
-        int[] Games() =>
-            [.. players.Select(player => player.Account.Leagues[room] is var league ? league.Wins + league.Losses : 0)];
-        CheckState[] States() =>
-            server.Store.Transact(db => players.Select(player => db.FindRace(player.Id, roster.seed)!.State).ToArray());
+        int[] Games() => GamesOf(players, room);
+        CheckState[] States() => StatesOf(server, players, roster.seed);
         Assert.Equal([0, 0], Games());
         Assert.Equal([CheckState.Pending, CheckState.Pending], States());
 
