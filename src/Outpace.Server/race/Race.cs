@@ -132,12 +132,6 @@ sealed class Race
     /// </summary>
     readonly Dictionary<int, string> m_forgers = [];
 
-    /// <summary>
-    /// Those whose relayed operations cost the check more recoveries than honest ones do, with the steps that they
-    /// cost: their reports are refused, and the others' checks are allowed those steps.
-    /// </summary>
-    readonly Dictionary<int, long> m_overspenders = [];
-
     /// <summary>The players' reports by user id; a player who has gone is still paid.</summary>
     readonly Dictionary<int, (Player Player, int[] Report)> m_reports = [];
 
@@ -232,6 +226,10 @@ sealed class Race
             m_loadingNews[sender] = m_line.Now;
         if (id != Messages.C2C_Operation)
             return Relaying.Relayed;
+        // Before the start, a client still loading could not take a record, and its race would part from the others';
+        // no client of ours sends one before its race has begun.
+        if (m_startTime == null)
+            return Relaying.OutOfWindow;
         var operation = message.ReadInt();
         var frame = operation & RaceWire.FrameMask;
         if (!IsInWindow(frame))
@@ -526,14 +524,13 @@ sealed class Race
     Task<Dictionary<int, CheckRun>> KeepAndCheck(IEnumerable<int> users)
     {
         var backend = m_line.Backend;
-        NoteOverspenders();
         var replay = new ReplayCopy(
             m_roster,
             new HashSet<int>(m_absentAtStart),
             [.. m_relayed.Select(operations => new List<int>(operations))],
             Math.Max(FurthestReport, SettledFrame),
             backend.Options.LongestCheck,
-            m_overspenders.Values.Sum() + RecoveryCost.Handovers(m_relayed, m_relayedBy)
+            RecoveryCost.Handovers(m_relayed, m_relayedBy)
         );
         var reports = users.ToDictionary(
             user => user,
@@ -582,24 +579,9 @@ sealed class Race
             RaceChecks.ReplayRequestOf(Roster, Relayed, seat, Frames, Longest, AbsentAtStart, ExcusedRecoverySteps);
     }
 
-    /// <summary>
-    /// Notes the senders whose relayed records cost more recoveries than honest records do, should any have passed the
-    /// relay's rules: the check runs the race that the others ran, with those steps allowed beside its own, and only
-    /// those senders are refused.
-    /// </summary>
-    void NoteOverspenders()
-    {
-        var frames = Math.Max(Frame, FurthestReport);
-        foreach (var (user, steps) in RecoveryCost.Overspent(m_relayed, m_relayedBy, frames))
-            m_overspenders[user] = steps;
-    }
-
     /// <summary>Why a player's report is refused whatever its run gives, if it is: it sent what no client sends.</summary>
     string? FaultOf(int user) =>
-        m_forgers.TryGetValue(user, out var forged) ? $"it sent {forged}, which no client of ours sends"
-        : m_overspenders.TryGetValue(user, out var steps)
-            ? $"its operations cost the check {steps} steps of recovery, more than a client's play makes"
-        : null;
+        m_forgers.TryGetValue(user, out var forged) ? $"it sent {forged}, which no client of ours sends" : null;
 
     /// <summary>Refuses a report for what its player sent, and says why.</summary>
     Ending RefusalFor(Player player, int user, string fault)

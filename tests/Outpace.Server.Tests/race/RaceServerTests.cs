@@ -741,6 +741,21 @@ public sealed class RaceServerTests : IDisposable
         roster.playerInforms.FindIndex(seat => seat.userId_real == m_players[player].Id);
 
     /// <summary>
+    /// Nothing is relayed for a runner before the race starts: a client still loading could not take it, and its race
+    /// would part from those of the players who had loaded, which would.
+    /// </summary>
+    [Fact]
+    public void NoRecordIsRelayedWhileAPlayerStillLoads()
+    {
+        var roster = Match(GameRoomType.PvP_Normal, m_players, m_clients);
+        var group = roster.p2pGroupId;
+        First.Play.C2S_CompleteLoadGame(ToServer, 0);
+        First.Play.C2C_Operation(group, group, SeatOf(roster, 0), Operation);
+        Assert.DoesNotContain(C2C_Operation, Beat(First).Select(message => message.Id));
+        Assert.DoesNotContain(C2C_Operation, Beat(Second).Select(message => message.Id));
+    }
+
+    /// <summary>
     /// A player who loaded first says nothing while it waits for the others to load, however long that takes: its
     /// silence is counted from the start, so it races on once they have loaded.
     /// </summary>

@@ -747,12 +747,12 @@ public sealed class RaceCheckTests : IDisposable
 
     /// <summary>
     /// A matched race in which one player's seat holds 400 resyncs, one a frame, and the other's a press and a release,
-    /// as a relay that let them through would have kept them: every client ran them, and the check, allowed only its
-    /// own recoveries, stops. The sender of the resyncs alone is found to have overspent, by what they cost, and with
-    /// those steps allowed the other player's run goes through to its result.
+    /// as the recoveries of many hand-overs would make every client run: the check, allowed only its own recoveries,
+    /// stops; with the steps that those records cost allowed beside them, the other player's run goes through to its
+    /// result.
     /// </summary>
     [Fact]
-    public void TheRecordsOfOneSenderThatCostTheCheckTooMuchAreChargedToItAlone()
+    public void ACheckIsAllowedTheRecoveriesThatItIsExcusedBesideItsOwn()
     {
         const int Resyncs = 400;
         const int From = 400;
@@ -761,26 +761,21 @@ public sealed class RaceCheckTests : IDisposable
         using var first = WireClient.ToRaces(m_server, joined[0].Session);
         using var second = WireClient.ToRaces(m_server, joined[1].Session);
         var roster = StartMatched(m_server, room, joined, [first, second]);
-        var (hostile, honest) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
+        var (costly, honest) = (SeatOf(roster, joined[0]), SeatOf(roster, joined[1]));
         var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
-        var senders = roster.playerInforms.Select(_ => new List<int>()).ToArray();
-        void Relay(int seat, int frame, int code, TestPlayer sender)
-        {
-            relayed[seat].Add(frame + (code << RaceWire.CodeShift));
-            senders[seat].Add(sender.Id);
-        }
         for (var i = 0; i < Resyncs; i++)
-            Relay(hostile, From + i, OperationCodes.Resync, joined[0]);
-        Relay(honest, From, ButtonCodes.MainPress, joined[1]);
-        Relay(honest, From + 20, ButtonCodes.MainRelease, joined[1]);
+            relayed[costly].Add(From + i + (OperationCodes.Resync << RaceWire.CodeShift));
+        relayed[honest]
+            .AddRange([
+                From + (ButtonCodes.MainPress << RaceWire.CodeShift),
+                From + 20 + (ButtonCodes.MainRelease << RaceWire.CodeShift),
+            ]);
 
-        var overspent = RecoveryCost.Overspent(relayed, senders, From + Resyncs);
-        Assert.Equal([joined[0].Id], overspent.Keys);
         Assert.True(
             Run(roster, honest, relayed, excused: 0).ContainsKey(HeadlessRace.RecoveredPastFramesKey),
             "The check ran through the resyncs on its own allowance."
         );
-        var outcome = Run(roster, honest, relayed, excused: overspent.Values.Sum());
+        var outcome = Run(roster, honest, relayed, excused: RecoveryCost.Of(relayed[costly]).Sum());
         outcome.Remove("operData");
         Assert.True(outcome.ContainsKey("resultDatas"), Json.Write(outcome));
     }
@@ -866,19 +861,16 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
-    /// A sender spends its allowance of late codes on its own seat all through a long loading and the race, its
-    /// records all relayed, which costs the check more than a client's play makes over the race; it stamps a code for
-    /// its computer runner as far ahead of the clock as the window allows, reports what the check will give it, and
-    /// leaves. Its heir's first record for that runner comes some 200 frames behind that code, and then it spends its
-    /// own allowance of late codes. The check is allowed what the sender's records cost and what the heir's first
-    /// record cost, the heir, charged for its own codes alone, is checked and paid, and the sender alone is refused,
-    /// for what its records cost.
+    /// A sender spends its allowance of late codes on its own seat all through the race, its records all relayed; it
+    /// stamps a code for its computer runner as far ahead of the clock as the window allows, reports what the check
+    /// will give it, and leaves. Its heir's first record for that runner comes some 200 frames behind that code, and
+    /// then it spends its own allowance of late codes. The check is allowed the recovery that the heir's first record
+    /// cost beside its own, which holds what every owner spent, and both players are checked and paid.
     /// </summary>
     [Fact]
-    public void ASenderWhoseRelayedRecordsCostMoreThanAClientsPlayIsRefusedAndTheOthersArePaid()
+    public void AHeirsFirstRecordFarBehindItsOldOwnersIsAllowedTheCheckAndEveryoneIsPaid()
     {
         const GameRoomType room = GameRoomType.PvP_LimitSkill_LimitAccel;
-        const int StepsOfALateCode = 4;
         using var server = new TestServer();
         TestPlayer[] joined = [server.Join("과소비"), server.Join("정직")];
         using var hostile = WireClient.ToRaces(server, joined[0].Session);
@@ -896,7 +888,7 @@ public sealed class RaceCheckTests : IDisposable
         var group = roster.p2pGroupId;
 
         // Its late codes: emoticons, each a frame later than the next, which change nothing in the race. Within the
-        // allowance at each sending: a burst as the race opens, and then what it gains back in 20 s, less a little.
+        // allowance at each sending: a burst as the race starts, and then what it gains back in 20 s, less a little.
         var relayed = roster.playerInforms.Select(_ => new List<int>()).ToArray();
         var furthest = -1;
         void SpendLateCodes(int from, int pairs)
@@ -912,16 +904,9 @@ public sealed class RaceCheckTests : IDisposable
             relayed[own].AddRange(records);
             furthest = start + pairs;
         }
-        SpendLateCodes(0, pairs: 70);
-        for (var loading = 0; loading < 4; loading++)
-        {
-            server.Pass(TimeSpan.FromSeconds(20));
-            for (var i = 0; i < clients.Length; i++)
-                clients[i].Play.C2C_LoadingPlayScene(group, group, joined[i].Id, 50);
-            SpendLateCodes(0, pairs: 14);
-        }
         Array.ForEach(clients, client => client.Play.C2S_CompleteLoadGame(HostId.Server, 0));
         Array.ForEach(clients, client => client.SkipTo(S2C_LetsPlayGame));
+        SpendLateCodes(0, pairs: 70);
         for (var second = 20; second <= 60; second += 20)
         {
             server.Pass(TimeSpan.FromSeconds(20));
@@ -932,8 +917,7 @@ public sealed class RaceCheckTests : IDisposable
         var ahead = clock + 139 + (210 << RaceWire.CodeShift);
         var behind = clock - 60 + (210 << RaceWire.CodeShift);
         relayed[runner].AddRange([ahead, behind]);
-        // A second later the heir spends its own allowance of late codes for the runner, past that code: with the
-        // recovery that its first record asked for, they would cost more than a client's play makes over the race.
+        // A second later the heir spends its own allowance of late codes for the runner, past that code.
         List<int> heirs =
         [
             .. Enumerable
@@ -956,23 +940,16 @@ public sealed class RaceCheckTests : IDisposable
         honest.Play.C2S_FinishedGame(HostId.Server, 0, 1, truths[1][0], [.. truths[1]], "");
 
         Assert.Equal(0, EndOf(honest).Hack);
-        var (paid, refused) = server.Store.Transact(db =>
-            (db.FindRace(joined[1].Id, roster.seed)!, db.FindRace(joined[0].Id, roster.seed)!)
+        var races = server.Store.Transact(db =>
+            joined.Select(player => db.FindRace(player.Id, roster.seed)!).ToArray()
         );
-        Assert.Equal((CheckState.Checked, CheckState.Failed), (paid.State, refused.State));
-        Assert.Equal(1, joined[1].Account.Leagues[room].Wins + joined[1].Account.Leagues[room].Losses);
-        var spent = relayed[own].Count / 2 * StepsOfALateCode;
+        Assert.Equal([CheckState.Checked, CheckState.Checked], races.Select(race => race.State));
+        Assert.Equal([1, 1], GamesOf(joined, room));
         var handover = 2 * ((ahead - behind) + 1);
-        var excused = ((JsonMap)Json.Parse(paid.Request)!).Int(HeadlessRace.ExcusedRecoveryStepsKey);
+        var excused = ((JsonMap)Json.Parse(races[1].Request)!).Int(HeadlessRace.ExcusedRecoveryStepsKey);
         Assert.True(
-            excused == spent + handover,
-            $"The check was allowed {excused} steps, not the sender's {spent} and the heir's first record's {handover}."
-        );
-        var log = server.Backend.Log.FilePath;
-        server.Running.Dispose();
-        Assert.Contains(
-            $"of user {joined[0].Id} is refused: its operations cost the check {spent} steps",
-            File.ReadAllText(log)
+            excused == handover,
+            $"The check was allowed {excused} steps, not the heir's first record's {handover}."
         );
     }
 

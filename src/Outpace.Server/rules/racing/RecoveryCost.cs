@@ -67,36 +67,6 @@ public struct RecoveryCost()
         return steps;
     }
 
-    /// <summary>The most steps of recovery that honest records of one seat cost over a race so long.</summary>
-    public static double MostHonestSteps(double seconds) => HonestBurstSteps + HonestStepsPerSecond * seconds;
-
-    /// <summary>
-    /// The senders whose relayed records of a seat cost more recoveries than honest records of a seat do over the
-    /// race, with what their records cost: the check is allowed those steps beside its own allowance, so that it
-    /// runs the race that the others ran, and only those senders are refused. A runner's new owner is not charged for
-    /// its first record's recovery behind its old owner's (<see cref="Handovers"/>).
-    /// </summary>
-    /// <param name="relayed">For each seat, its records in the order that they were relayed.</param>
-    /// <param name="senders">For each seat, the user who sent each of its records.</param>
-    /// <param name="frames">The frames that the race ran.</param>
-    public static Dictionary<int, long> Overspent(
-        IReadOnlyList<IReadOnlyList<int>> relayed,
-        IReadOnlyList<IReadOnlyList<int>> senders,
-        int frames
-    )
-    {
-        var most = MostHonestSteps((double)frames / RaceWire.FramesPerSecond);
-        var overspent = new Dictionary<int, long>();
-        for (var seat = 0; seat < relayed.Count; seat++)
-        {
-            var charged = Charges(relayed[seat], senders[seat]).Where(record => !record.Handover);
-            var bySender = charged.GroupBy(record => record.Sender, record => (long)record.Steps);
-            foreach (var sender in bySender.Where(sender => sender.Sum() > most))
-                overspent[sender.Key] = overspent.GetValueOrDefault(sender.Key) + sender.Sum();
-        }
-        return overspent;
-    }
-
     /// <summary>
     /// The steps of recovery that the first records of runners' new owners cost, each behind its old owner's furthest:
     /// every client and the check ran them, within their histories, and the check is allowed them beside its own
