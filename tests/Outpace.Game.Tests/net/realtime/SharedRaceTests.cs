@@ -23,6 +23,23 @@ public sealed class SharedRaceTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
+    /// <summary>A stand-alone server of races for so many people, reached through the link where one is given.</summary>
+    /// <param name="loading">How many times longer than a player's the loading waits are.</param>
+    LocalServer StartServer(int people, double loading = AmpleLoading, UdpRelay? link = null)
+    {
+        var options = new ServerOptions(Path.Combine(m_folder, "server"))
+        {
+            MatchPeople = people,
+            LoadingPace = () => loading,
+        };
+        var server = LocalServer.Start(
+            link == null ? options : options with { RaceAddress = new("127.0.0.1", link.Port) }
+        );
+        if (link != null)
+            link.ServerPort = server.RacePort;
+        return server;
+    }
+
     [Fact]
     public void BothEndInTheSameStateWithTheSameResult()
     {
@@ -32,15 +49,7 @@ public sealed class SharedRaceTests : IDisposable
             JitterMillis = 40,
             Loss = 0.05,
         };
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server"))
-            {
-                RaceAddress = new("127.0.0.1", badLink.Port),
-                MatchPeople = 3,
-                LoadingPace = () => AmpleLoading,
-            }
-        );
-        badLink.ServerPort = server.RacePort;
+        using var server = StartServer(people: 3, link: badLink);
         var doomed = OpenAccount(server, "doomed");
         using var players = StartBothPlaying(server);
         var clients = players.Both;
@@ -63,9 +72,7 @@ public sealed class SharedRaceTests : IDisposable
     [Fact]
     public void ALoaderSentAwayIsLastOnBothWindowsAndInTheVerdict()
     {
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => SentAwayLoading }
-        );
+        using var server = StartServer(people: 3, loading: SentAwayLoading);
         var absent = OpenAccount(server, "absent");
         using var players = StartBothPlaying(server);
         var clients = players.Both;
@@ -102,9 +109,7 @@ public sealed class SharedRaceTests : IDisposable
     [InlineData(GameRoomType.PvP_Fight)]
     public void ASilentPlayerHoldsNobodyUpAndIsBelowEveryoneWhoRaced(GameRoomType room)
     {
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
-        );
+        using var server = StartServer(people: 3);
         var silent = OpenAccount(server, "silent");
         using var players = StartBothPlaying(server, room);
         var clients = players.Both;
@@ -162,9 +167,7 @@ public sealed class SharedRaceTests : IDisposable
     [InlineData(GameRoomType.PvP_Fight, Undriven.ReportsFalselyAndLeaves)]
     public void APlayerWhoDoesNotDriveHoldsNobodyUpAndIsBelowEveryoneWhoRaced(GameRoomType room, Undriven undriven)
     {
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
-        );
+        using var server = StartServer(people: 3);
         var third = OpenAccount(server, "third");
         using var players = StartBothPlaying(server, room);
         var clients = players.Both;
@@ -393,9 +396,7 @@ public sealed class SharedRaceTests : IDisposable
     [Fact]
     public void WhatAHostileSenderSendsLeavesTheOthersRacingCheckedAndPaid()
     {
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { MatchPeople = 3, LoadingPace = () => AmpleLoading }
-        );
+        using var server = StartServer(people: 3);
         var hostile = OpenAccount(server, "hostile");
         using var players = StartBothPlaying(server);
         var clients = players.Both;
@@ -425,9 +426,7 @@ public sealed class SharedRaceTests : IDisposable
     [Fact]
     public void ARaceThatTheServerRefusesEndsTheMatchWithTheStatusOfARefusal()
     {
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { MatchPeople = 1, LoadingPace = () => AmpleLoading }
-        );
+        using var server = StartServer(people: 1);
         var configuration = Path.Combine(m_folder, "client.json");
         File.WriteAllText(configuration, server.Configuration.ToJson());
         using var client = StartClient(server, configuration, "unsent", Room, "--unsent-press", "400");
@@ -531,15 +530,7 @@ public sealed class SharedRaceTests : IDisposable
             JitterMillis = 500,
             DelayedClients = 1,
         };
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server"))
-            {
-                RaceAddress = new("127.0.0.1", slowLink.Port),
-                MatchPeople = 3,
-                LoadingPace = () => AmpleLoading,
-            }
-        );
-        slowLink.ServerPort = server.RacePort;
+        using var server = StartServer(people: 3, link: slowLink);
         var sender = OpenAccount(server, "sender");
         using var players = StartBothPlaying(server, slowLink: slowLink);
         var clients = players.Both;
@@ -739,9 +730,7 @@ public sealed class SharedRaceTests : IDisposable
     [InlineData(GameRoomType.PvP_Fight)]
     public void TwoWindowsShowOneRace(GameRoomType room)
     {
-        using var server = LocalServer.Start(
-            new(Path.Combine(m_folder, "server")) { MatchPeople = 2, LoadingPace = () => AmpleLoading }
-        );
+        using var server = StartServer(people: 2);
         var configuration = Path.Combine(m_folder, "client.json");
         File.WriteAllText(configuration, server.Configuration.ToJson());
         using var first = Start("first");
