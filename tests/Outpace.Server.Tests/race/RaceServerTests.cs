@@ -158,6 +158,9 @@ public sealed class RaceServerTests : IDisposable
 
         /// <summary>Releases of buttons that it never pressed, and records for a runner that it does not drive.</summary>
         RecordsThatMoveNothing,
+
+        /// <summary>Presses and releases for frames that the relay no longer takes, which it refuses.</summary>
+        RecordsOutsideTheWindow,
     }
 
     /// <summary>
@@ -170,6 +173,7 @@ public sealed class RaceServerTests : IDisposable
     [InlineData(GameRoomType.PvP_LimitSkill_LimitAccel, Talk.ChatEmoticonsAndProbes)]
     [InlineData(GameRoomType.PvP_Fight, Talk.RecordsThatMoveNothing)]
     [InlineData(GameRoomType.PvP_Normal, Talk.RecordsThatMoveNothing)]
+    [InlineData(GameRoomType.PvP_Fight, Talk.RecordsOutsideTheWindow)]
     public void ARunnerWhosePlayerOnlyTalksIsRetiredOnceItIsLeftUndrivenTooLong(GameRoomType room, Talk talk)
     {
         m_longestUndriven = ServerOptions.PlayersLongestUndriven;
@@ -194,6 +198,11 @@ public sealed class RaceServerTests : IDisposable
                     Send(talker, ButtonCodes.AccelRelease);
                     Send(driver, ButtonCodes.MainPress);
                     break;
+                case Talk.RecordsOutsideTheWindow:
+                    var ahead = frame + 2 * RaceWire.AcceptanceFrames;
+                    foreach (var code in new[] { ButtonCodes.MainPress, ButtonCodes.MainRelease })
+                        client.Play.C2C_Operation(group, group, talker, ahead + (code << RaceWire.CodeShift));
+                    break;
             }
         };
 
@@ -208,10 +217,14 @@ public sealed class RaceServerTests : IDisposable
 
     /// <summary>
     /// A runner is driven for as long as it holds a button, however long that is, as honest runners hold one for 20 s
-    /// and more; once it has let go, it is undriven after the bound.
+    /// and more; once it has let go, it is undriven after the bound. The brake is let go with the accelerator's release.
     /// </summary>
-    [Fact]
-    public void ARunnerIsDrivenWhileItHoldsAButtonAndUndrivenOnceItHasLetGoForTooLong()
+    [Theory]
+    [InlineData(ButtonCodes.AccelPress, ButtonCodes.AccelRelease)]
+    [InlineData(ButtonCodes.BrakePress, ButtonCodes.AccelRelease)]
+    [InlineData(ButtonCodes.BoosterPress, ButtonCodes.BoosterRelease)]
+    [InlineData(ButtonCodes.MainPress, ButtonCodes.MainRelease)]
+    public void ARunnerIsDrivenWhileItHoldsAButtonAndUndrivenOnceItHasLetGoForTooLong(int press, int release)
     {
         const GameRoomType room = GameRoomType.PvP_Fight;
         m_longestUndriven = ServerOptions.PlayersLongestUndriven;
@@ -225,8 +238,8 @@ public sealed class RaceServerTests : IDisposable
         {
             var code = racing.Seconds switch
             {
-                pressAt => ButtonCodes.AccelPress,
-                _ when racing.Seconds == releaseAt => ButtonCodes.AccelRelease,
+                pressAt => press,
+                _ when racing.Seconds == releaseAt => release,
                 _ => -1,
             };
             if (code >= 0)
