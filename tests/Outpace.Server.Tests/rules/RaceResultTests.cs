@@ -75,19 +75,28 @@ public sealed class RaceResultTests
 
     /// <summary>
     /// In the team room a runner that takes no place, whose player was not there at the start or was retired since,
-    /// adds nothing to its team's score: with it the second team would win, 120 to 90.
+    /// adds nothing to its team's score. First it is last by seat and by rank, and with it the second team would win,
+    /// 120 to 90. Then the seat order and the ranked order part: the runner in the first seat, out of the ranking with
+    /// the best score, would win for the first team, 110 to 90; the second seat's, out with 90, would win for the
+    /// second, 120 to 50.
     /// </summary>
-    [Fact]
-    public void ARunnerThatTakesNoPlaceAddsNothingToItsTeamsScore()
+    [Theory]
+    [InlineData(new[] { 90, 60, 0, 60 }, 3, "13")]
+    [InlineData(new[] { 90, 60, 20, 30 }, 0, "24")]
+    [InlineData(new[] { 10, 90, 40, 30 }, 1, "13")]
+    public void ARunnerThatTakesNoPlaceAddsNothingToItsTeamsScore(int[] scores, int absentSeat, string winners)
     {
-        var seats = Distances.SelectMany((distance, i) => new[] { i + 1, i % 2, distance, Scores[i], 0, 0 });
-        RunnerStanding[] standings = [new(0, 90), new(0, 60), new(0, 0), new(Absent, 60)];
+        var seats = Distances.SelectMany((distance, i) => new[] { i + 1, i % 2, distance, scores[i], 0, 0 });
+        RunnerStanding[] standings =
+        [
+            .. scores.Select((score, seat) => new RunnerStanding(seat == absentSeat ? Absent : 0, score)),
+        ];
         var result = RaceResult.Parse(
             new RaceTerms(GameRoomType.PvP_Normal, GameRoomTeamType.Team, 11, 201),
             [100, 0, .. seats],
             standings
         )!;
-        Assert.Equal("13", string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
+        Assert.Equal(winners, string.Concat(Enumerable.Range(1, 4).Where(result.HasWon)));
     }
 
     const int Absent = RaceRanking.Absent;

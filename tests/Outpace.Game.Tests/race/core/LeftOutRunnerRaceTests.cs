@@ -2,7 +2,8 @@ namespace Outpace.Game.Tests;
 
 /// <summary>
 /// A runner that takes no place, as its player was not there at the start or the server has retired its seat since,
-/// neither holds up the end of a fight nor adds to its side's total on the score bar.
+/// neither holds up the end of a fight nor adds to its side's total on the score bar; the rank panel places it last, and
+/// the score bar of a free-for-all never shows it as the runner to beat.
 /// </summary>
 public class LeftOutRunnerRaceTests
 {
@@ -69,6 +70,53 @@ public class LeftOutRunnerRaceTests
             var bar = ShownRace.Read().Map("bar")!;
             Assert.Equal([0, 2], bar.List("teamSeats")!.Select(Convert.ToInt32));
             Assert.Equal((scores[0], scores[1]), (bar.Int("team"), bar.Int("enemy")));
+            Assert.Empty(race.Errors);
+        });
+
+    /// <summary>
+    /// The rank panel places a left-out runner below every runner that races on, though its score is the best; the
+    /// others keep the order of their scores.
+    /// </summary>
+    [Theory]
+    [InlineData(LeftOut.Retired, GameRoomType.PvP_Normal)]
+    [InlineData(LeftOut.Retired, GameRoomType.PvP_LimitSkill_UnlimitAccel)]
+    [InlineData(LeftOut.AbsentAtTheStart, GameRoomType.PvP_LimitSkill_UnlimitAccel)]
+    public void TheRankPanelPlacesALeftOutRunnerBelowThoseWhoRaceOn(LeftOut how, GameRoomType room) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = Start(client, (int)room, how, leftOut: [1]);
+            int[] scores = [100, 3000, 20, 400];
+            foreach (var (seat, runner) in race.Runners.Index())
+                runner.GameScore = scores[seat];
+
+            race.Root.play_ui.UpdateRankPanel();
+            Assert.Equal([2, 4, 3, 1], race.Root.play_ui.m_heroScoreRanks);
+            Assert.Empty(race.Errors);
+        });
+
+    /// <summary>
+    /// In a free-for-all with no rival chosen, the other half of the score bar shows the best of the runners that take
+    /// a place, not a left-out runner with a better score. That runner sits behind another that takes a place, so it
+    /// is left out also where it is not the first one looked at.
+    /// </summary>
+    [Theory]
+    [InlineData(LeftOut.AbsentAtTheStart)]
+    [InlineData(LeftOut.Retired)]
+    public void TheFreeForAllsScoreBarShowsTheBestRunnerThatTakesAPlace(LeftOut how) =>
+        Isolated.Run(() =>
+        {
+            using var client = TestClient.Prepare();
+            var race = Start(client, (int)GameRoomType.PvP_LimitSkill_UnlimitAccel, how, leftOut: [2]);
+            int[] scores = [100, 20, 3000, 400];
+            foreach (var (seat, runner) in race.Runners.Index())
+                runner.GameScore = scores[seat];
+            race.Step();
+
+            Assert.Equal(3, race.Root.play_ui.ShownRivalSeat);
+            var bar = ShownRace.Read().Map("bar")!;
+            Assert.Equal([3], bar.List("enemySeats")!.Select(Convert.ToInt32));
+            Assert.Equal((scores[0], scores[3]), (bar.Int("team"), bar.Int("enemy")));
             Assert.Empty(race.Errors);
         });
 
