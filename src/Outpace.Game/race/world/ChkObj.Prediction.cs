@@ -23,8 +23,8 @@ public partial class ChkObj
     [NotSimulated]
     public bool settedPosToPre;
 
-    readonly History<(Launch Launch, int Frame)> m_predictedActivations = new((default, NeverInPrediction));
-    readonly History<int> m_predictedDeactivations = new(NeverInPrediction);
+    readonly UndoRing<(Launch Launch, int Frame)> m_predictedActivations = new(LEN_LOG, (default, NeverInPrediction));
+    readonly UndoRing<int> m_predictedDeactivations = new(LEN_LOG, NeverInPrediction);
 
     [NotSimulated]
     int m_lastActiveTrue_ChkObj_Imitation;

@@ -61,9 +61,9 @@ public partial class ChkObj
     /// <summary>Activations minus deactivations: above 0 while active.</summary>
     public int isActiving;
 
-    readonly History<(Launch Launch, int CurFrame)> m_beforeActivation = new(default);
-    readonly History<(Launch Launch, int Frame)> m_activations = new(default);
-    readonly History<int> m_deactivations = new(0);
+    readonly UndoRing<(Launch Launch, int CurFrame)> m_beforeActivation = new(LEN_LOG);
+    readonly UndoRing<(Launch Launch, int Frame)> m_activations = new(LEN_LOG);
+    readonly UndoRing<int> m_deactivations = new(LEN_LOG);
 
     /// <summary>Frames since the latest activation.</summary>
     public int CurFrame
@@ -260,28 +260,4 @@ public partial class ChkObj
 
     /// <summary>A position and the motion's arguments.</summary>
     readonly record struct Launch(LongVec Pos, int Param1, int Param2, int Param3);
-
-    /// <summary>A stack that keeps only its latest <see cref="LEN_LOG"/> entries.</summary>
-    sealed class History<T>
-    {
-        readonly T[] m_slots = new T[LEN_LOG];
-        int m_newest;
-
-        public History(T empty) => Array.Fill(m_slots, empty);
-
-        public T Newest => m_slots[m_newest];
-
-        public void Push(T value)
-        {
-            m_newest = (m_newest + 1) % LEN_LOG;
-            m_slots[m_newest] = value;
-        }
-
-        public T Pop()
-        {
-            var value = Newest;
-            m_newest = (m_newest + LEN_LOG - 1) % LEN_LOG;
-            return value;
-        }
-    }
 }

@@ -217,6 +217,31 @@ public class CourseTests
         });
 
     /// <summary>
+    /// Every worker of a race, not only the first, reads the course's section starts and backgrounds as they are when
+    /// it starts: the lists that it is given are used again from one worker to the next, and what an earlier one read
+    /// must not be left in them. The marathon's section ends are reckoned from every section start before them.
+    /// </summary>
+    [Fact]
+    public void EveryWorkerOfARaceReadsFreshCopiesOfTheCourse() =>
+        Isolated.Run(() =>
+        {
+            const int Workers = 2;
+            using var client = TestClient.Prepare();
+            var race = TestRace.Start(client, new(101, Seed: 3, Course: 11));
+            var maker = race.Root.ColliderMaker;
+            for (int worker = 0; worker < Workers; worker++)
+            {
+                Assert.True(race.StepUntil(() => maker.WorkerCopies != null), $"Worker {worker} never started.");
+                var copies = maker.WorkerCopies!.Value;
+                Assert.Equal(maker.m_fe2_meterXsPerSpdUp, copies.SectionStarts);
+                Assert.Equal(maker.bgIds, copies.Backgrounds);
+                long length = maker.TotLongMeter;
+                Assert.True(race.StepUntil(() => maker.TotLongMeter > length), $"Worker {worker} never joined.");
+            }
+            Assert.Empty(race.Errors.Select(error => error.Message));
+        });
+
+    /// <summary>
     /// The endless tutorial course is one section long, so the worker for the next sections starts right after a join.
     /// A recovery back past that join, while that worker waits to begin, and forward again joins the same sections and
     /// then the same next ones.

@@ -48,6 +48,33 @@ public class UndoLogTests
             Assert.Equal(frame, ring.Pop());
     }
 
+    /// <summary>
+    /// A skill that fires every 10 frames, or an object that its skill activates as often, logs as many entries as fall
+    /// in the deepest recovery, and that recovery takes back every one of them, newest first, whichever frame of the
+    /// cooldown it ends on.
+    /// </summary>
+    [Theory]
+    [InlineData("skill", Base_HeroMagic.LEN_SAVE_LOG)]
+    [InlineData("check object", ChkObj.LEN_LOG)]
+    public void A_ring_of_fires_holds_every_fire_of_the_deepest_recovery(string owner, int capacity)
+    {
+        const int Cooldown = 10;
+        for (int lastFrame = 1000; lastFrame < 1000 + Cooldown; lastFrame++)
+        {
+            var ring = new UndoRing<int>(capacity);
+            for (int frame = 1; frame <= lastFrame; frame++)
+            {
+                if (frame % Cooldown == 0)
+                    ring.Push(frame);
+            }
+
+            int oldestUndone = lastFrame - RollbackManager.MaxDepthFrames + 1;
+            int expected = lastFrame - lastFrame % Cooldown;
+            for (; expected >= oldestUndone; expected -= Cooldown)
+                Assert.True(expected == ring.Pop(), $"The {owner} lost its fire of frame {expected} in {lastFrame}");
+        }
+    }
+
     [Fact]
     public void A_long_race_reuses_old_slots()
     {

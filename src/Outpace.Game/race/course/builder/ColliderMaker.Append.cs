@@ -37,6 +37,10 @@ public sealed partial class ColliderMaker
     /// <summary>A worker has been started for the next sections and is done.</summary>
     public bool AppendWorkerDone => m_append is { done: true };
 
+    /// <summary>For tests: the section starts and backgrounds that the started worker, if any, was given.</summary>
+    public (IReadOnlyList<long> SectionStarts, IReadOnlyList<int> Backgrounds)? WorkerCopies =>
+        m_append is { } append ? (append.sectionStartsBefore, append.backgroundsBefore) : null;
+
     void ExtendEndlessCourse(long frontX)
     {
         if (!Root.loopGame || m_insertedDoor || m_appendFailed)

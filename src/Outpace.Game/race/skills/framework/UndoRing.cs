@@ -16,6 +16,10 @@ public sealed class UndoRing<T>(int capacity)
     readonly T[] m_slots = new T[capacity];
     int m_newest;
 
+    /// <summary>A ring whose entries, before anything is pushed over them, read as <paramref name="empty"/>.</summary>
+    public UndoRing(int capacity, T empty)
+        : this(capacity) => Array.Fill(m_slots, empty);
+
     public T Newest => m_slots[m_newest];
 
     public void Push(T value)
