@@ -740,7 +740,9 @@ public sealed class RaceServerTests : IDisposable
         racing.Pass(reportedSeconds - racing.Seconds);
         Report(racing.Client(0), roster, bestSeat: 0, over: false);
         racing.Pass(1 + RaceWire.AcceptanceFrames / RaceWire.FramesPerSecond);
-        Assert.True(racing.IsAnswered(0), "The first report was not answered once its frames were past the window.");
+        // Its frames are past the window: the answer comes once the check off the loop and the store's write are done,
+        // however long a busy machine takes over them.
+        racing.WaitForTheAnswer(0);
         racing.Racing[0] = false;
     }
 
