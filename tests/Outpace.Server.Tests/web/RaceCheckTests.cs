@@ -1012,6 +1012,78 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
+    /// The reports checked together are all ranked by the run that went furthest. In a fight of three, the first is
+    /// knocked out while the other two stand, and the one of them that its run ranks higher is knocked out after it,
+    /// while the third stands; the second reports, and the first, late, while the second's frame is still in the window,
+    /// so that both are checked together. The first's run, which ends at its own knock-out, ranks the second above the
+    /// third, and the second's below: both are told the second's order, and paid by it.
+    /// </summary>
+    [Fact]
+    public void ReportsCheckedTogetherAreAllRankedByTheRunThatWentFurthest()
+    {
+        using var server = new TestServer(adjust: options => options with { MatchPeople = 3 });
+        TestPlayer[] joined = [server.Join("질주"), server.Join("다음"), server.Join("버티기")];
+        WireClient[] clients = [.. joined.Select(player => WireClient.ToRaces(server, player.Session))];
+        try
+        {
+            var race = new RelayedRace(server, StartMatched(server, GameRoomType.PvP_Fight, joined, clients));
+            var seats = joined.Select(player => SeatOf(race.Roster, player)).ToArray();
+            var first = Array.IndexOf(seats, seats.Min());
+            race.KnockOut(clients[first], seats[first], from: 270);
+            var firstRun = race.RunFrom(seats[first]);
+            var (second, third) = Enumerable
+                .Range(0, joined.Length)
+                .Where(player => player != first)
+                .OrderBy(player => PlaceOf(race.Roster, firstRun, joined[player]))
+                .ToArray() switch
+            {
+                var others => (others[0], others[1]),
+            };
+            // Past the first's knock-out, which its run is the same without.
+            var firstOut = firstRun.List("resultDatas")!.Ints()[0];
+            race.KnockOut(clients[second], seats[second], from: firstOut + RaceWire.FramesPerSecond);
+            var secondRun = race.RunFrom(seats[second]);
+            Assert.Equal(firstRun.List("resultDatas")!.Ints(), race.RunFrom(seats[first]).List("resultDatas")!.Ints());
+            Assert.True(
+                PlaceOf(race.Roster, firstRun, joined[second]) < PlaceOf(race.Roster, firstRun, joined[third])
+                    && PlaceOf(race.Roster, secondRun, joined[third]) < PlaceOf(race.Roster, secondRun, joined[second]),
+                $"The runs' standings: {Json.Write(firstRun["standings"])} and {Json.Write(secondRun["standings"])}"
+            );
+            // The second's frame is still in the window as the first reports, late: the check waits for it.
+            race.Report(clients[second], secondRun);
+            race.Report(clients[first], firstRun);
+            // Both taken before the clock moves on: taken after, the second's would be checked by itself.
+            foreach (var client in new[] { clients[second], clients[first] })
+            {
+                client.Play.C2S_Ping(HostId.Server);
+                client.SkipTo(S2C_Pong);
+            }
+            race.RaceTo(race.Frame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+
+            var told = new[] { first, second }.Select(player => EndOf(clients[player])).ToArray();
+            Assert.All(told, end => Assert.Equal((0, told[1].Ranking), end));
+            var ranking = told[1].Ranking.Split(',').Select(int.Parse).ToList();
+            Assert.True(
+                ranking.IndexOf(joined[third].Id) < ranking.IndexOf(joined[second].Id)
+                    && ranking.Last() == joined[first].Id,
+                $"Told {told[0].Ranking} and {told[1].Ranking}."
+            );
+            Assert.Equal([1, 1], GamesOf([joined[first], joined[second]], GameRoomType.PvP_Fight));
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>The place of the player in the order that a run of the race gives, as the server ranks it.</summary>
+    static int PlaceOf(RosterRecord roster, JsonMap run, TestPlayer player)
+    {
+        var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
+        return RaceResult.Parse(terms, run.List("resultDatas")!.Ints(), ReadStandings(run))!.PlaceOf(player.Id);
+    }
+
+    /// <summary>
     /// A matched race whose clock the test moves, and the records that the server relayed, which the test's players
     /// send a little ahead of it and the test keeps as it sends them.
     /// </summary>
