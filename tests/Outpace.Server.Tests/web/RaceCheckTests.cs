@@ -1076,6 +1076,80 @@ public sealed class RaceCheckTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A report ahead of the race's clock waits for nobody, and holds nobody up. In a fight of three, one player sends a
+    /// report far ahead of the clock as the race starts, and another is knocked out and reports what its run gives,
+    /// while the third races on. The second's report is checked once its own frames are past the window, with the
+    /// records relayed until then and no later one of the third's; the early report is checked with it, and refused.
+    /// </summary>
+    [Fact]
+    public void AReportAheadOfTheClockIsRefusedAndNeitherStartsNorHoldsUpTheOthersCheck()
+    {
+        using var server = new TestServer(adjust: options => options with { MatchPeople = 3 });
+        TestPlayer[] joined = [server.Join("질주"), server.Join("서두름"), server.Join("버티기")];
+        WireClient[] clients = [.. joined.Select(player => WireClient.ToRaces(server, player.Session))];
+        try
+        {
+            var race = new RelayedRace(server, StartMatched(server, GameRoomType.PvP_Fight, joined, clients));
+            var seats = joined.Select(player => SeatOf(race.Roster, player)).ToArray();
+            var knocked = Array.IndexOf(seats, seats.Min());
+            var (early, racing) = Enumerable.Range(0, joined.Length).Where(player => player != knocked).ToArray() switch
+            {
+                var others => (others[0], others[1]),
+            };
+            // Every runner standing two minutes in, sent as the race starts.
+            const int EarlyFrame = 120 * RaceWire.FramesPerSecond;
+            int[] ahead =
+            [
+                EarlyFrame,
+                0,
+                .. race.Roster.playerInforms.SelectMany(seat =>
+                    new[] { seat.userId_real, seat.id_ingameTeam, 0, 0, 0, 0 }
+                ),
+            ];
+            clients[early].Play.C2S_FinishedGame(HostId.Server, 0, 1, ahead[0], [.. ahead], "");
+            Taken(clients[early]);
+
+            race.KnockOut(clients[knocked], seats[knocked], from: 270);
+            var run = race.RunFrom(seats[knocked]);
+            race.Report(clients[knocked], run);
+            Taken(clients[knocked]);
+            var checkedWith = ReplayOf(race.Roster, race.Relayed);
+            race.RaceTo(race.Frame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+            // The second answer comes from a step of the loop after one that has ticked the race at this clock.
+            Taken(clients[racing]);
+            Taken(clients[racing]);
+            race.Press(clients[racing], seats[racing], race.Frame, ButtonCodes.AccelPress);
+            race.RaceTo(EarlyFrame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+
+            Assert.Equal((0, 1), (EndOf(clients[knocked]).Hack, EndOf(clients[early]).Hack));
+            var kept = server.Store.Transact(db =>
+                new[] { early, knocked }.Select(player => db.FindRace(joined[player].Id, race.Roster.seed)!).ToArray()
+            );
+            Assert.Equal([CheckState.Flagged, CheckState.Checked], kept.Select(record => record.State));
+            // As the race stood when the second's frames had left the window, in both.
+            Assert.All(kept.Select(record => ReplayOf(record.Request)), replay => Assert.Equal(checkedWith, replay));
+            Assert.Equal([0, 1], GamesOf([joined[early], joined[knocked]], GameRoomType.PvP_Fight));
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>Once the server answers what came after them, the client's messages have been taken.</summary>
+    static void Taken(WireClient client)
+    {
+        client.Play.C2S_Ping(HostId.Server);
+        client.SkipTo(S2C_Pong);
+    }
+
+    /// <summary>The race that a kept check's request replays: the roster and every seat's records.</summary>
+    static string ReplayOf(string request) => Json.Write(((JsonMap)Json.Parse(request)!)["replay"]);
+
+    static string ReplayOf(RosterRecord roster, List<int>[] relayed) =>
+        ReplayOf(RaceChecks.ReplayRequestOf(RosterOf(roster), relayed, 0, 0, Waits.Hang));
+
     /// <summary>The place of the player in the order that a run of the race gives, as the server ranks it.</summary>
     static int PlaceOf(RosterRecord roster, JsonMap run, TestPlayer player)
     {
@@ -1129,6 +1203,9 @@ public sealed class RaceCheckTests : IDisposable
         }
 
         public JsonMap RunFrom(int seat) => Run(roster, seat, m_relayed);
+
+        /// <summary>A copy of the records relayed so far.</summary>
+        public List<int>[] Relayed => [.. m_relayed.Select(records => new List<int>(records))];
 
         public void Report(WireClient client, JsonMap run)
         {
@@ -1207,6 +1284,20 @@ public sealed class RaceCheckTests : IDisposable
         IReadOnlySet<int>? absent = null
     )
     {
+        var request = RaceChecks.ReplayRequestOf(
+            RosterOf(roster),
+            relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
+            ownSeat,
+            ushort.MaxValue,
+            Waits.Hang,
+            absent,
+            excused
+        );
+        return (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+    }
+
+    static Roster RosterOf(RosterRecord roster)
+    {
         var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
         var seats = roster.playerInforms.Select(seat => new Seat(
             seat.userId_real,
@@ -1216,16 +1307,7 @@ public sealed class RaceCheckTests : IDisposable
             seat.id_ingameTeam,
             seat.playerType == PlayerType.Real ? -1 : seat.hPId_owner
         ));
-        var request = RaceChecks.ReplayRequestOf(
-            new Roster(terms, roster.seed, [.. seats]),
-            relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
-            ownSeat,
-            ushort.MaxValue,
-            Waits.Hang,
-            absent,
-            excused
-        );
-        return (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+        return new Roster(terms, roster.seed, [.. seats]);
     }
 
     /// <summary>Starts a race and lets it run: a report cannot come sooner than its frames take.</summary>
