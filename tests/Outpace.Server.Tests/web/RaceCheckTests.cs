@@ -1012,6 +1012,152 @@ public sealed class RaceCheckTests : IDisposable
     }
 
     /// <summary>
+    /// The reports checked together are all ranked by the run that went furthest. In a fight of three, the first is
+    /// knocked out while the other two stand, and the one of them that its run ranks higher is knocked out after it,
+    /// while the third stands; the second reports, and the first, late, while the second's frame is still in the window,
+    /// so that both are checked together. The first's run, which ends at its own knock-out, ranks the second above the
+    /// third, and the second's below: both are told the second's order, and paid by it.
+    /// </summary>
+    [Fact]
+    public void ReportsCheckedTogetherAreAllRankedByTheRunThatWentFurthest()
+    {
+        using var server = new TestServer(adjust: options => options with { MatchPeople = 3 });
+        TestPlayer[] joined = [server.Join("질주"), server.Join("다음"), server.Join("버티기")];
+        WireClient[] clients = [.. joined.Select(player => WireClient.ToRaces(server, player.Session))];
+        try
+        {
+            var race = new RelayedRace(server, StartMatched(server, GameRoomType.PvP_Fight, joined, clients));
+            var seats = joined.Select(player => SeatOf(race.Roster, player)).ToArray();
+            var first = Array.IndexOf(seats, seats.Min());
+            race.KnockOut(clients[first], seats[first], from: 270);
+            var firstRun = race.RunFrom(seats[first]);
+            var (second, third) = Enumerable
+                .Range(0, joined.Length)
+                .Where(player => player != first)
+                .OrderBy(player => PlaceOf(race.Roster, firstRun, joined[player]))
+                .ToArray() switch
+            {
+                var others => (others[0], others[1]),
+            };
+            // Past the first's knock-out, which its run is the same without.
+            var firstOut = firstRun.List("resultDatas")!.Ints()[0];
+            race.KnockOut(clients[second], seats[second], from: firstOut + RaceWire.FramesPerSecond);
+            var secondRun = race.RunFrom(seats[second]);
+            Assert.Equal(firstRun.List("resultDatas")!.Ints(), race.RunFrom(seats[first]).List("resultDatas")!.Ints());
+            Assert.True(
+                PlaceOf(race.Roster, firstRun, joined[second]) < PlaceOf(race.Roster, firstRun, joined[third])
+                    && PlaceOf(race.Roster, secondRun, joined[third]) < PlaceOf(race.Roster, secondRun, joined[second]),
+                $"The runs' standings: {Json.Write(firstRun["standings"])} and {Json.Write(secondRun["standings"])}"
+            );
+            // The second's frame is still in the window as the first reports, late: the check waits for it.
+            race.Report(clients[second], secondRun);
+            race.Report(clients[first], firstRun);
+            // Both taken before the clock moves on: taken after, the second's would be checked by itself.
+            foreach (var client in new[] { clients[second], clients[first] })
+            {
+                client.Play.C2S_Ping(HostId.Server);
+                client.SkipTo(S2C_Pong);
+            }
+            race.RaceTo(race.Frame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+
+            var told = new[] { first, second }.Select(player => EndOf(clients[player])).ToArray();
+            Assert.All(told, end => Assert.Equal((0, told[1].Ranking), end));
+            var ranking = told[1].Ranking.Split(',').Select(int.Parse).ToList();
+            Assert.True(
+                ranking.IndexOf(joined[third].Id) < ranking.IndexOf(joined[second].Id)
+                    && ranking.Last() == joined[first].Id,
+                $"Told {told[0].Ranking} and {told[1].Ranking}."
+            );
+            Assert.Equal([1, 1], GamesOf([joined[first], joined[second]], GameRoomType.PvP_Fight));
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// A report ahead of the race's clock waits for nobody, and holds nobody up. In a fight of three, one player sends a
+    /// report far ahead of the clock as the race starts, and another is knocked out and reports what its run gives,
+    /// while the third races on. The second's report is checked once its own frames are past the window, with the
+    /// records relayed until then and no later one of the third's; the early report is checked with it, and refused.
+    /// </summary>
+    [Fact]
+    public void AReportAheadOfTheClockIsRefusedAndNeitherStartsNorHoldsUpTheOthersCheck()
+    {
+        using var server = new TestServer(adjust: options => options with { MatchPeople = 3 });
+        TestPlayer[] joined = [server.Join("질주"), server.Join("서두름"), server.Join("버티기")];
+        WireClient[] clients = [.. joined.Select(player => WireClient.ToRaces(server, player.Session))];
+        try
+        {
+            var race = new RelayedRace(server, StartMatched(server, GameRoomType.PvP_Fight, joined, clients));
+            var seats = joined.Select(player => SeatOf(race.Roster, player)).ToArray();
+            var knocked = Array.IndexOf(seats, seats.Min());
+            var (early, racing) = Enumerable.Range(0, joined.Length).Where(player => player != knocked).ToArray() switch
+            {
+                var others => (others[0], others[1]),
+            };
+            // Every runner standing two minutes in, sent as the race starts.
+            const int EarlyFrame = 120 * RaceWire.FramesPerSecond;
+            int[] ahead =
+            [
+                EarlyFrame,
+                0,
+                .. race.Roster.playerInforms.SelectMany(seat =>
+                    new[] { seat.userId_real, seat.id_ingameTeam, 0, 0, 0, 0 }
+                ),
+            ];
+            clients[early].Play.C2S_FinishedGame(HostId.Server, 0, 1, ahead[0], [.. ahead], "");
+            Taken(clients[early]);
+
+            race.KnockOut(clients[knocked], seats[knocked], from: 270);
+            var run = race.RunFrom(seats[knocked]);
+            race.Report(clients[knocked], run);
+            Taken(clients[knocked]);
+            var checkedWith = ReplayOf(race.Roster, race.Relayed);
+            race.RaceTo(race.Frame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+            // The second answer comes from a step of the loop after one that has ticked the race at this clock.
+            Taken(clients[racing]);
+            Taken(clients[racing]);
+            race.Press(clients[racing], seats[racing], race.Frame, ButtonCodes.AccelPress);
+            race.RaceTo(EarlyFrame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
+
+            Assert.Equal((0, 1), (EndOf(clients[knocked]).Hack, EndOf(clients[early]).Hack));
+            var kept = server.Store.Transact(db =>
+                new[] { early, knocked }.Select(player => db.FindRace(joined[player].Id, race.Roster.seed)!).ToArray()
+            );
+            Assert.Equal([CheckState.Flagged, CheckState.Checked], kept.Select(record => record.State));
+            // As the race stood when the second's frames had left the window, in both.
+            Assert.All(kept.Select(record => ReplayOf(record.Request)), replay => Assert.Equal(checkedWith, replay));
+            Assert.Equal([0, 1], GamesOf([joined[early], joined[knocked]], GameRoomType.PvP_Fight));
+        }
+        finally
+        {
+            Array.ForEach(clients, client => client.Dispose());
+        }
+    }
+
+    /// <summary>Once the server answers what came after them, the client's messages have been taken.</summary>
+    static void Taken(WireClient client)
+    {
+        client.Play.C2S_Ping(HostId.Server);
+        client.SkipTo(S2C_Pong);
+    }
+
+    /// <summary>The race that a kept check's request replays: the roster and every seat's records.</summary>
+    static string ReplayOf(string request) => Json.Write(((JsonMap)Json.Parse(request)!)["replay"]);
+
+    static string ReplayOf(RosterRecord roster, List<int>[] relayed) =>
+        ReplayOf(RaceChecks.ReplayRequestOf(RosterOf(roster), relayed, 0, 0, Waits.Hang));
+
+    /// <summary>The place of the player in the order that a run of the race gives, as the server ranks it.</summary>
+    static int PlaceOf(RosterRecord roster, JsonMap run, TestPlayer player)
+    {
+        var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
+        return RaceResult.Parse(terms, run.List("resultDatas")!.Ints(), ReadStandings(run))!.PlaceOf(player.Id);
+    }
+
+    /// <summary>
     /// A matched race whose clock the test moves, and the records that the server relayed, which the test's players
     /// send a little ahead of it and the test keeps as it sends them.
     /// </summary>
@@ -1057,6 +1203,9 @@ public sealed class RaceCheckTests : IDisposable
         }
 
         public JsonMap RunFrom(int seat) => Run(roster, seat, m_relayed);
+
+        /// <summary>A copy of the records relayed so far.</summary>
+        public List<int>[] Relayed => [.. m_relayed.Select(records => new List<int>(records))];
 
         public void Report(WireClient client, JsonMap run)
         {
@@ -1135,6 +1284,20 @@ public sealed class RaceCheckTests : IDisposable
         IReadOnlySet<int>? absent = null
     )
     {
+        var request = RaceChecks.ReplayRequestOf(
+            RosterOf(roster),
+            relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
+            ownSeat,
+            ushort.MaxValue,
+            Waits.Hang,
+            absent,
+            excused
+        );
+        return (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+    }
+
+    static Roster RosterOf(RosterRecord roster)
+    {
         var terms = new RaceTerms(roster.type_room, roster.type_team, roster.bundleId_big, roster.bundleId_sub);
         var seats = roster.playerInforms.Select(seat => new Seat(
             seat.userId_real,
@@ -1144,16 +1307,7 @@ public sealed class RaceCheckTests : IDisposable
             seat.id_ingameTeam,
             seat.playerType == PlayerType.Real ? -1 : seat.hPId_owner
         ));
-        var request = RaceChecks.ReplayRequestOf(
-            new Roster(terms, roster.seed, [.. seats]),
-            relayed ?? [.. roster.playerInforms.Select(_ => new List<int>())],
-            ownSeat,
-            ushort.MaxValue,
-            Waits.Hang,
-            absent,
-            excused
-        );
-        return (JsonMap)Json.Parse(Isolated.Run(() => HeadlessRace.Run(request)))!;
+        return new Roster(terms, roster.seed, [.. seats]);
     }
 
     /// <summary>Starts a race and lets it run: a report cannot come sooner than its frames take.</summary>
