@@ -1049,15 +1049,13 @@ public sealed class RaceCheckTests : IDisposable
                     && PlaceOf(race.Roster, secondRun, joined[third]) < PlaceOf(race.Roster, secondRun, joined[second]),
                 $"The runs' standings: {Json.Write(firstRun["standings"])} and {Json.Write(secondRun["standings"])}"
             );
-            // The second's frame is still in the window as the first reports, late: the check waits for it.
+            // The second's frame is still in the window as the first reports, late: the check waits for it. Each is
+            // taken before the next is sent, as the two come on connections of their own: the first's, taken alone,
+            // would be checked by itself; and both before the clock moves on, after which the second's would be.
             race.Report(clients[second], secondRun);
+            Taken(clients[second]);
             race.Report(clients[first], firstRun);
-            // Both taken before the clock moves on: taken after, the second's would be checked by itself.
-            foreach (var client in new[] { clients[second], clients[first] })
-            {
-                client.Play.C2S_Ping(HostId.Server);
-                client.SkipTo(S2C_Pong);
-            }
+            Taken(clients[first]);
             race.RaceTo(race.Frame + RaceWire.AcceptanceFrames + RaceWire.FramesPerSecond);
 
             var told = new[] { first, second }.Select(player => EndOf(clients[player])).ToArray();
